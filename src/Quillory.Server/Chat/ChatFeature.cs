@@ -1,17 +1,24 @@
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Hosting;
+using Quillory.Server.Hosting;
 using Quillory.Server.Membership;
 using Quillory.Server.Rules;
+using Quillory.Server.Storage;
 
 namespace Quillory.Server.Chat;
 
 /// <summary>Puts the team chat's rule in place as the service starts.</summary>
-public sealed class ChatFeature(AccessRules rules, TeamMembership members, TimeProvider clock) : IHostedService
+public sealed class ChatFeature(
+    AccessRules rules,
+    TeamMembership members,
+    IDocumentStore store,
+    CloudServiceOptions options,
+    TimeProvider clock) : IHostedService
 {
     public Task StartAsync(CancellationToken cancellationToken)
     {
-        rules.Add(ChatRules.Rule(members, clock));
+        rules.Add(ChatRules.Rule(members, store, options.Mail.AskCooldowns, clock));
         return Task.CompletedTask;
     }
 

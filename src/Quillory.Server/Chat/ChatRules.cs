@@ -2,13 +2,15 @@ using System.Text.Json.Nodes;
 using Quillory.Server.Documents;
 using Quillory.Server.Membership;
 using Quillory.Server.Rules;
+using Quillory.Server.Storage;
 
 namespace Quillory.Server.Chat;
 
 /// <summary>
 /// The row of "UserChat", one document a team chat message, its channel the team's id. A player reads and writes only in
 /// their own team's channel, and writes a message only as themselves with the service's times; on a teammate's message the
-/// one change they may make is to add their own id to its donors, once, while the ask still has room.
+/// one change they may make is to add their own id to its donors, once, while the ask still has room. An ask for a gift
+/// waits its kind's cooldown after the player's last one.
 /// </summary>
 public static class ChatRules
 {
@@ -19,8 +21,14 @@ public static class ChatRules
     public const string DonorsField = "idMemberDonate";
     public const string RoomField = "maxDonate";
 
+    /// <summary>The service's record of each player's last ask of a kind, "uid_kind".</summary>
+    public const string AskTimes = "UserChatAsk";
+
     /// <summary>How far a message's times may lie from the service's clock: the time it takes a write to be checked.</summary>
     public static readonly TimeSpan TimeSlack = TimeSpan.FromSeconds(5);
+
+    /// <summary>How much sooner than its cooldown an ask may come: the device counts the wait on a copy of the service's clock.</summary>
+    public static readonly TimeSpan AskSlack = TimeSpan.FromMinutes(1);
 
     /// <summary>The longest a message may live: a week of the longest kind, with room to spare.</summary>
     public static readonly TimeSpan MaxLifetime = TimeSpan.FromDays(31);
@@ -31,7 +39,7 @@ public static class ChatRules
     // Of a teammate's message only these may change, and only as the donation rule says.
     private static readonly HashSet<string> DonationFields = [DonorsField, "updatedAt"];
 
-    public static CollectionRule Rule(TeamMembership members, TimeProvider clock) => new(Messages)
+    public static CollectionRule Rule(TeamMembership members, IDocumentStore store, IReadOnlyDictionary<string, TimeSpan> askCooldowns, TimeProvider clock) => new(Messages)
     {
         Read = Access.Custom,
         Write = Access.Custom,
@@ -39,7 +47,12 @@ public static class ChatRules
         Indexes = ["channel", "updatedAt"],
         CanRead = async (uid, document, cancel) =>
             JsonFields.Text(document.Data, "channel") is { } channel && channel == await members.TeamOf(uid, cancel),
-        CheckWrite = async (attempt, cancel) => Check(attempt, await members.TeamOf(attempt.Uid, cancel), clock.GetUtcNow()),
+        CheckWrite = async (attempt, cancel) =>
+        {
+            var now = clock.GetUtcNow();
+            return Check(attempt, await members.TeamOf(attempt.Uid, cancel), now)
+                ?? await CheckAskCooldown(store, askCooldowns, attempt, now, cancel);
+        },
     };
 
     /// <summary>Why a player with the given team may not make this write at this time, or null when they may.</summary>
@@ -72,6 +85,39 @@ public static class ChatRules
             : !IsNow(after["createdAt"], now) ? "\"createdAt\" is the service's time."
             : JsonFields.Texts(after[DonorsField]) is { Count: > 0 } ? "A new message has no donors."
             : CheckContent(after, now);
+    }
+
+    // The gifts that answer an ask come from teammates, simulated ones among them, so a client that skips its button's
+    // wait would be paid again and again. The last ask's time is the service's own document, read and written with the
+    // ask: of asks that race, or share a batch, one commits.
+    private static async Task<string?> CheckAskCooldown(
+        IDocumentStore store,
+        IReadOnlyDictionary<string, TimeSpan> cooldowns,
+        WriteAttempt attempt,
+        DateTimeOffset now,
+        CancellationToken cancel)
+    {
+        if (attempt.Before is not null || JsonFields.Text(attempt.After, "typeChat") is not { } kind || !cooldowns.TryGetValue(kind, out var cooldown))
+        {
+            return null;
+        }
+
+        var path = new DocumentPath(AskTimes, $"{attempt.Uid}_{kind}");
+        var last = await store.GetAsync(path, cancel);
+        if (last is not null && DocumentValues.TryGetTimestamp(last.Data["askedAt"], out var askedAt) && now < askedAt + cooldown - AskSlack)
+        {
+            return "A player asks for this gift again when its wait is over.";
+        }
+
+        attempt.Effects.Add(new RuleEffect(
+            new DocumentWrite(WriteKind.Set, path, new JsonObject
+            {
+                ["uid"] = attempt.Uid,
+                ["askedAt"] = DocumentValues.Timestamp(now),
+                ["ttl"] = DocumentValues.Timestamp(now + cooldown),
+            }),
+            last?.Version ?? 0));
+        return null;
     }
 
     private static string? CheckOwnEdit(JsonObject before, JsonObject after, DateTimeOffset now) =>

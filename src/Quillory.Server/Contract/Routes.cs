@@ -24,6 +24,9 @@ public static class Routes
     public const string Time = "/v1/time";
     public const string Listen = "/v1/listen";
 
+    /// <summary>Moves the clock of a service started on a test clock; a service on the real clock has no such call.</summary>
+    public const string TestClock = "/v1/test/clock";
+
     /// <summary>
     /// Every call carries the install's proof: its id and the secret it made on its first start. The service keeps only a
     /// hash of the secret, and issues a guest's token only to the install that created or last signed in to that guest.

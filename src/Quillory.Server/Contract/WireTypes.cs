@@ -87,6 +87,9 @@ public sealed record FunctionReply(JsonNode? Data, long ServerTime) : ITimedRepl
 
 public sealed record TimeReply(long ServerTime) : ITimedReply;
 
+/// <summary>Where a test moves the service's clock to, in Unix milliseconds.</summary>
+public sealed record TestClockRequest(long Time);
+
 /// <summary>
 /// A listener's result. Without <see cref="Order"/> it is whole. With it, <see cref="Documents"/> holds only what is new
 /// or changed since the listener's previous snapshot, and <see cref="Order"/> the path of every document of the result,

@@ -112,6 +112,7 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
         var current = new Dictionary<DocumentPath, JsonObject?>();
         var now = clock.GetUtcNow();
         var committed = new List<DocumentWrite>(writes.Count);
+        var effected = new HashSet<DocumentPath>();
         foreach (var given in writes)
         {
             if (!current.TryGetValue(given.Path, out var before))
@@ -134,7 +135,10 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
             committed.Add(write);
             foreach (var effect in effects)
             {
-                if (versions.TryGetValue(effect.Write.Path, out var read) && read != effect.ReadVersion)
+                // A rule checks each write against the stored documents, not the batch: two writes of one batch that both
+                // lean on one document (two answers to one ask, two keys of one season) would each pass, so they conflict.
+                if (!effected.Add(effect.Write.Path)
+                    || (versions.TryGetValue(effect.Write.Path, out var read) && read != effect.ReadVersion))
                 {
                     throw new CommitConflictException(effect.Write.Path);
                 }

@@ -261,6 +261,11 @@ public sealed class CloudServiceHost : IAsyncDisposable
         app.UseAuthorization();
         AuthEndpoints.Map(app);
         DocumentEndpoints.Map(app);
+        if (clock is TestClock testClock)
+        {
+            TestClockEndpoints.Map(app, testClock);
+        }
+
         app.MapHub<ListenHub>(Routes.Listen, hub => hub.ApplicationMaxBufferSize = 64 * 1024);
         app.MapFallback(context => Refusals.Write(context, 404, WireError.NotFound, "No such call."));
         return app;

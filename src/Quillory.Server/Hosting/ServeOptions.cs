@@ -1,18 +1,25 @@
+using System.Globalization;
+
 namespace Quillory.Server.Hosting;
 
 /// <summary>The command line of the service run alone.</summary>
 public static class ServeOptions
 {
     public const string Usage = """
-        Usage: serve [--data DIR] [--port N] [--database sqlite|CONNECTION] [--listen ADDRESS] [--quiet-world]
+        Usage: serve [--data DIR] [--port N] [--database sqlite|CONNECTION] [--listen ADDRESS] [--quiet-world] [--test-clock TIME]
           --data DIR        the folder for the service's files (default: the game's data folder)
           --port N          the port to answer on (default 7350)
           --database X      sqlite (a file in the data folder) or a PostgreSQL connection string
           --listen ADDRESS  the address to listen on (default 127.0.0.1: this machine only)
           --quiet-world     no simulated players: no seeded teams, and nobody else chats, asks or donates
+          --test-clock TIME for playtests: the service's clock starts at TIME (such as 2025-06-02T09:00:00Z) and
+                            follows the test's moves, each followed by a round of the upkeep
         """;
 
     public const int DefaultPort = 7350;
+
+    // As quick as the simulated teammates of a game that runs the service inside it on a playtest's clock.
+    private static readonly TimeSpan TestClockTurn = TimeSpan.FromSeconds(20);
 
     /// <summary>The options, or null with the reason (the usage itself for --help).</summary>
     public static CloudServiceOptions? Parse(string[] args, out string error)
@@ -22,6 +29,7 @@ public static class ServeOptions
         var database = "sqlite";
         var listen = "127.0.0.1";
         var simulated = true;
+        TestClock? testClock = null;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -44,6 +52,10 @@ public static class ServeOptions
                 case "--quiet-world":
                     simulated = false;
                     break;
+                case "--test-clock" when DateTimeOffset.TryParse(value, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var start):
+                    testClock = new TestClock(start);
+                    i++;
+                    break;
                 case "--listen" when System.Net.IPAddress.TryParse(value, out _):
                     listen = value!;
                     i++;
@@ -55,7 +67,7 @@ public static class ServeOptions
         }
 
         error = "";
-        return new CloudServiceOptions
+        var options = new CloudServiceOptions
         {
             DataFolder = data ?? DefaultDataFolder,
             Port = port,
@@ -63,6 +75,7 @@ public static class ServeOptions
             ListenAddress = listen,
             SimulatedPlayers = simulated,
         };
+        return testClock is null ? options : options with { Clock = testClock, UpkeepTimer = false, SimulatedTurn = TestClockTurn };
     }
 
     private static string DefaultDataFolder => Path.Combine(

@@ -22,7 +22,8 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
     public const string Closing = "closing";
     public const string Ranked = "ranked";
     public const string Done = "done";
-    public const string MailKind = "season_reward";
+    /// <summary>The kind of the season's reward mail: the game's mailbox lists a mail of this kind with its gifts, and no unknown kind.</summary>
+    public const string MailKind = "system";
     public static readonly TimeSpan MailLifetime = TimeSpan.FromDays(30);
     public static readonly TimeSpan HistoryLifetime = TimeSpan.FromDays(400);
     public const string Rewarded = "Rewarded";
@@ -204,7 +205,9 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
             {
                 ["mailType"] = MailKind,
                 ["senderName"] = "Quillory",
-                ["title"] = "Season Rewards",
+                // The mailbox's row has room for a short title and a short line; the mail's content says it in full.
+                ["title"] = "Season Gifts",
+                ["description"] = $"#{place} in {title}",
                 ["content"] = $"You finished #{place} on the {title} leaderboard. Here are your rewards!",
                 ["rank"] = rank,
                 ["seasonId"] = historyId,

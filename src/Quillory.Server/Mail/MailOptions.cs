@@ -13,6 +13,13 @@ public sealed record MailOptions
         ["donate_coin"] = new("coin", 10),
     };
 
+    /// <summary>How long a player waits between two asks of a kind, as the game's ask buttons make them wait.</summary>
+    public IReadOnlyDictionary<string, TimeSpan> AskCooldowns { get; init; } = new Dictionary<string, TimeSpan>
+    {
+        ["donate_live"] = TimeSpan.FromHours(4),
+        ["donate_coin"] = TimeSpan.FromHours(24),
+    };
+
     /// <summary>The longest a player's mail may last.</summary>
     public TimeSpan MaxLifetime { get; init; } = TimeSpan.FromDays(31);
 

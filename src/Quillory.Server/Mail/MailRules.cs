@@ -137,7 +137,15 @@ public static class MailRules
         }
 
         var donors = new JsonArray([.. Donors(open.Data).Append(donor).Select(id => (JsonNode)JsonValue.Create(id))]);
-        attempt.Effects.Add(new RuleEffect(new DocumentWrite(WriteKind.Merge, open.Path, new JsonObject { ["idMemberDonate"] = donors }), open.Version));
+        // The ask's time of change moves with its donors, so that the teammates' chats redraw it.
+        attempt.Effects.Add(new RuleEffect(
+            new DocumentWrite(WriteKind.Merge, open.Path, new JsonObject { ["idMemberDonate"] = donors, ["updatedAt"] = DocumentValues.Timestamp(now) }),
+            open.Version));
+
+        // The helps a member shows the team are counted here, with the gift, and not taken from the member's own word.
+        var helped = team.Team.DeepClone().AsObject();
+        TeamDocument.CountHelp(TeamDocument.Entry(helped, donor)!, now);
+        attempt.Effects.Add(new RuleEffect(new DocumentWrite(WriteKind.Set, TeamDocument.PathOf(team.Id), helped), team.Version));
         return null;
     }
 

@@ -120,11 +120,19 @@ public static class UserRules
     private static string? Unknown(JsonObject? document, HashSet<string> known) =>
         document?.Select(pair => pair.Key).FirstOrDefault(key => !known.Contains(key));
 
-    // A name others see is what a player chose to show: no invisible characters, no padding that only makes it longer.
+    /// <summary>Whether a player's name may be shown to others, wherever it is copied: the document's rule for "displayName".</summary>
+    public static bool IsPlayerName(string name) => name.Length is >= MinNameLength and <= MaxNameLength && IsShownText(name);
+
+    /// <summary>
+    /// Whether a text others see is what its writer chose to show: no invisible or control characters, no padding that only
+    /// makes it longer.
+    /// </summary>
+    public static bool IsShownText(string text) =>
+        text.Trim().Length == text.Length
+        && !text.Any(static c => char.IsControl(c) || System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format);
+
     private static bool IsName(JsonNode? value) =>
-        value is null || value is JsonValue text && text.TryGetValue<string>(out var name)
-            && name.Length is >= MinNameLength and <= MaxNameLength && name.Trim().Length == name.Length
-            && !name.Any(static c => char.IsControl(c) || System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format);
+        value is null || value is JsonValue text && text.TryGetValue<string>(out var name) && IsPlayerName(name);
 
     private static bool IsText(JsonNode? value, int maxLength) =>
         value is null || value is JsonValue text && text.TryGetValue<string>(out var s) && s.Length <= maxLength;

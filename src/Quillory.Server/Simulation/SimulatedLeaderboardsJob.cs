@@ -44,12 +44,38 @@ public sealed class SimulatedLeaderboardsJob(IDocumentStore store) : IUpkeepJob
             lastTick = DocumentValues.TryGetTimestamp(marker.Data["tickedAt"], out var ticked) ? ticked : now;
         }
 
-        if (now - lastTick < TickLength)
+        if (now - lastTick < TickLength || !await ClaimTick(now, cancel))
         {
             return;
         }
 
         await Tick(now, cancel);
+    }
+
+    // Services on one database share the world: the one whose write of the marker lands plays the tick, the others skip it,
+    // so the players win at one pace however many services run.
+    private async Task<bool> ClaimTick(DateTimeOffset now, CancellationToken cancel)
+    {
+        var marker = await store.GetAsync(Marker, cancel);
+        if (marker is not null && DocumentValues.TryGetTimestamp(marker.Data["tickedAt"], out var ticked) && now - ticked < TickLength)
+        {
+            lastTick = ticked;
+            return false;
+        }
+
+        try
+        {
+            await store.CommitAsync(
+                [new DocumentWrite(WriteKind.Set, Marker, new JsonObject { ["tickedAt"] = DocumentValues.Timestamp(now) })],
+                [new ReadVersion(Marker, marker?.Version ?? 0)],
+                now,
+                cancel);
+            return true;
+        }
+        catch (CommitConflictException)
+        {
+            return false;
+        }
     }
 
     private async Task SeedAll(DateTimeOffset now, CancellationToken cancel)
@@ -110,7 +136,6 @@ public sealed class SimulatedLeaderboardsJob(IDocumentStore store) : IUpkeepJob
             }
         }
 
-        writes.Add(new DocumentWrite(WriteKind.Set, Marker, new JsonObject { ["tickedAt"] = DocumentValues.Timestamp(now) }));
         foreach (var chunk in writes.Chunk(MaxWrites))
         {
             await store.CommitAsync(chunk, [], now, cancel);

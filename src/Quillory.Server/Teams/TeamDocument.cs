@@ -15,6 +15,8 @@ public static class TeamDocument
     public const string Leader = "admin";
     public const string Member = "member";
     public const int MaxMembers = 50;
+    private const int DaysInWeek = 7;
+    private const long MaxUnixSeconds = 253_402_300_799;
 
     public static DocumentPath PathOf(string teamId) => new(Teams, teamId);
 
@@ -56,6 +58,20 @@ public static class TeamDocument
         ["moreInfo"] = new JsonObject(),
     };
 
+    /// <summary>
+    /// A member's entry after one more help given: the week's count goes on, or starts again in a new week (Monday to
+    /// Sunday, UTC), with the help's time in Unix seconds.
+    /// </summary>
+    public static void CountHelp(JsonObject entry, DateTimeOffset now)
+    {
+        var last = Number(entry["helpAt"]) is { } seconds && seconds is >= 0 and <= MaxUnixSeconds
+            ? DateTimeOffset.FromUnixTimeSeconds(seconds)
+            : DateTimeOffset.UnixEpoch;
+        var help = MondayOf(last) == MondayOf(now) ? Number(entry["help"]) ?? 0 : 0;
+        entry["help"] = Math.Max(0, help) + 1;
+        entry["helpAt"] = now.ToUnixTimeSeconds();
+    }
+
     /// <summary>The player's level as others see it: the profile's, else one more than the saved level counter.</summary>
     public static int UserLevel(JsonObject user)
     {
@@ -69,6 +85,12 @@ public static class TeamDocument
 
     public static string? Text(JsonObject map, string field) =>
         map[field] is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;
+
+    private static DateOnly MondayOf(DateTimeOffset time)
+    {
+        var day = DateOnly.FromDateTime(time.UtcDateTime);
+        return day.AddDays(-(((int)day.DayOfWeek + DaysInWeek - 1) % DaysInWeek));
+    }
 
     private static long? Number(JsonNode? node) => node switch
     {

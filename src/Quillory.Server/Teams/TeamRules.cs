@@ -41,8 +41,8 @@ public static class TeamRules
         },
     };
 
-    /// <summary>The team a user is in, when any.</summary>
-    public static async Task<(string Id, JsonObject Team)?> TeamOfUser(IDocumentStore store, string uid, CancellationToken cancel)
+    /// <summary>The team a user is in, when any, with the version it was read at.</summary>
+    public static async Task<(string Id, JsonObject Team, long Version)?> TeamOfUser(IDocumentStore store, string uid, CancellationToken cancel)
     {
         var user = await store.GetAsync(new DocumentPath(UserRules.Users, uid), cancel);
         var teamId = user is null ? null : TeamDocument.Text(user.Data, "guild");
@@ -51,6 +51,6 @@ public static class TeamRules
             return null;
         }
 
-        return TeamDocument.Entry(team.Data, uid) is null ? null : (teamId, team.Data);
+        return TeamDocument.Entry(team.Data, uid) is null ? null : (teamId, team.Data, team.Version);
     }
 }

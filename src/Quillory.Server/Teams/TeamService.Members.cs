@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Quillory.Server.Documents;
 using Quillory.Server.Hosting;
 using Quillory.Server.Rules;
+using Quillory.Server.Storage;
 
 namespace Quillory.Server.Teams;
 
@@ -10,6 +11,9 @@ public sealed partial class TeamService
 {
     private const int MaxMoreInfoBytes = 4096;
     private const int MaxSharedDataBytes = 8192;
+    private const int WritesPerCommit = 400;
+    private const int RequestsRemovedWithTeam = 100;
+    private static readonly string[] RequestCollections = [TeamDocument.Applications, TeamDocument.Invitations];
 
     private Task<JsonNode?> UpdateMemberRole(string uid, Arguments args, CancellationToken cancel)
     {
@@ -43,10 +47,16 @@ public sealed partial class TeamService
     private Task<JsonNode?> UpdateMemberInfo(string uid, Arguments args, CancellationToken cancel)
     {
         var name = args.TextOrNull("name", 50);
+        if (name is not null && !UserRules.IsPlayerName(name))
+        {
+            // The team shows this to every member: it holds to the rule of the name on the player's own document.
+            throw ServiceException.Invalid("A member's name is a player's name: 3 to 50 characters, none of them invisible.");
+        }
+
         var level = args.Number("level", 0, MaxLevel);
         var moreInfo = args.Map("moreInfo", MaxMoreInfoBytes);
-        var help = args.Number("help", 0, 1_000_000);
-        var helpAt = args.Number("helpAt", 0, long.MaxValue / 2);
+
+        // "help" and "helpAt" are the service's, counted with each donation a member sends; the member's own word is ignored.
         return Run(async transaction =>
         {
             var (_, teamId) = await UserOf(transaction, uid, cancel);
@@ -71,16 +81,6 @@ public sealed partial class TeamService
                 entry["moreInfo"] = moreInfo;
             }
 
-            if (help is { } newHelp)
-            {
-                entry["help"] = newHelp;
-            }
-
-            if (helpAt is { } at)
-            {
-                entry["helpAt"] = at;
-            }
-
             transaction.Write(new DocumentWrite(WriteKind.Set, TeamDocument.PathOf(teamId!), team));
             return (JsonNode?)new JsonObject { ["success"] = true };
         }, cancel);
@@ -88,11 +88,7 @@ public sealed partial class TeamService
 
     private Task<JsonNode?> UpdateInfo(string uid, Arguments args, CancellationToken cancel)
     {
-        var name = args.TextOrNull("name", MaxNameLength)?.Trim();
-        if (name is { Length: < MinNameLength })
-        {
-            throw ServiceException.Invalid($"A team's name has {MinNameLength} to {MaxNameLength} characters.");
-        }
+        var name = args.TextOrNull("name", MaxNameLength) is { } given ? TeamName(given) : null;
 
         var edits = new JsonObject();
         Put(edits, "name", name);
@@ -249,18 +245,39 @@ public sealed partial class TeamService
         }
     }
 
+    // The team goes with the first of its requests, as many as keep the commit within its size; the rest follow it (Run).
     private static async Task RemoveTeam(Transaction transaction, string teamId, CancellationToken cancel)
     {
         transaction.Write(new DocumentWrite(WriteKind.Delete, TeamDocument.PathOf(teamId)));
-        foreach (var collection in new[] { TeamDocument.Applications, TeamDocument.Invitations })
+        foreach (var collection in RequestCollections)
         {
-            var filter = new QueryFilter("guildId", FilterOperator.Equal, JsonValue.Create(teamId));
-            foreach (var request in await transaction.Query(new DocumentQuery(collection, [filter], [], 200), cancel))
+            foreach (var request in await transaction.Query(RequestsOf(collection, teamId, RequestsRemovedWithTeam), cancel))
             {
                 transaction.Write(new DocumentWrite(WriteKind.Delete, request.Path));
             }
         }
     }
+
+    // Requests to a team that is gone answer nothing, so they are removed after it a commit at a time.
+    private async Task RemoveRequestsLeft(string teamId, CancellationToken cancel)
+    {
+        foreach (var collection in RequestCollections)
+        {
+            IReadOnlyList<StoredDocument> found;
+            do
+            {
+                found = await store.QueryAsync(RequestsOf(collection, teamId, WritesPerCommit), cancel);
+                if (found.Count > 0)
+                {
+                    await store.CommitAsync([.. found.Select(request => new DocumentWrite(WriteKind.Delete, request.Path))], [], clock.GetUtcNow(), cancel);
+                }
+            }
+            while (found.Count == WritesPerCommit);
+        }
+    }
+
+    private static DocumentQuery RequestsOf(string collection, string teamId, int limit) =>
+        new(collection, [new QueryFilter("guildId", FilterOperator.Equal, JsonValue.Create(teamId))], [], limit);
 
     private static void SetTeamOf(Transaction transaction, string uid, string? teamId) =>
         transaction.Write(new DocumentWrite(WriteKind.Merge, new DocumentPath(UserRules.Users, uid), new JsonObject

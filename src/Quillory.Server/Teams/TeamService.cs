@@ -50,11 +50,7 @@ public sealed partial class TeamService(IDocumentStore store, TimeProvider clock
 
     private Task<JsonNode?> Create(string uid, Arguments args, CancellationToken cancel)
     {
-        var name = args.Text("name", MaxNameLength).Trim();
-        if (name.Length < MinNameLength)
-        {
-            throw ServiceException.Invalid($"A team's name has {MinNameLength} to {MaxNameLength} characters.");
-        }
+        var name = TeamName(args.Text("name", MaxNameLength));
 
         var description = args.TextOrNull("description", MaxDescriptionLength) ?? "";
         var levelRequire = LevelRequire(args) ?? 0;
@@ -262,8 +258,25 @@ public sealed partial class TeamService(IDocumentStore store, TimeProvider clock
 
     private static JsonObject Joined(string teamId) => new() { ["success"] = true, ["guildId"] = teamId };
 
-    private Task<JsonNode?> Run(Func<Transaction, Task<JsonNode?>> work, CancellationToken cancel) =>
-        Transaction.Run(store, clock, work, cancel);
+    private async Task<JsonNode?> Run(Func<Transaction, Task<JsonNode?>> work, CancellationToken cancel)
+    {
+        var removed = new List<string>();
+        var answer = await Transaction.Run(store, clock, async transaction =>
+        {
+            var result = await work(transaction);
+            removed.Clear();
+            removed.AddRange(transaction.Writes
+                .Where(write => write.Kind == WriteKind.Delete && write.Path.Collection == TeamDocument.Teams)
+                .Select(write => write.Path.Id));
+            return result;
+        }, cancel);
+        foreach (var teamId in removed)
+        {
+            await RemoveRequestsLeft(teamId, cancel);
+        }
+
+        return answer;
+    }
 
     private static DocumentPath RequestPath(string collection, string teamId, string uid) =>
         new(collection, DocumentPath.IsValidId($"{teamId}-{uid}") ? $"{teamId}-{uid}" : teamId);
@@ -274,6 +287,15 @@ public sealed partial class TeamService(IDocumentStore store, TimeProvider clock
     {
         var id = args.Text(name, DocumentPath.MaxIdLength);
         return DocumentPath.IsValidId(id) ? id : throw ServiceException.Invalid($"\"{name}\" is not a valid id.");
+    }
+
+    // Teams are listed to everyone, so their names keep to what a player's name may hold.
+    private static string TeamName(string given)
+    {
+        var name = given.Trim();
+        return name.Length >= MinNameLength && UserRules.IsShownText(name)
+            ? name
+            : throw ServiceException.Invalid($"A team's name has {MinNameLength} to {MaxNameLength} characters, none of them invisible.");
     }
 
     private static int? LevelRequire(Arguments args)

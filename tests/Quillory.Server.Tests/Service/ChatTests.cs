@@ -72,6 +72,32 @@ public sealed class ChatTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_player_asks_for_a_kind_of_gift_once_a_cooldown_however_the_asks_are_sent()
+    {
+        WireWrite Ask(RunningService.Client asker, string id, string kind)
+        {
+            var ask = Message(asker, "t1", "asked for gifts");
+            ask["typeChat"] = kind;
+            return new WireWrite("set", "UserChat/" + id, ask);
+        }
+
+        Assert.True((await ann.Commit(Ask(ann, "live-1", "donate_live"))).IsSuccessStatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await ann.Commit(Ask(ann, "live-2", "donate_live"))).StatusCode);
+        Assert.True((await ann.Commit(Ask(ann, "coin-1", "donate_coin"))).IsSuccessStatusCode);
+        Assert.True((await ben.Commit(Ask(ben, "ben-live", "donate_live"))).IsSuccessStatusCode);
+        var racing = await Task.WhenAll(Enumerable.Range(0, 4).Select(i => Task.Run(() => cat.Commit(Ask(cat, $"cat-{i}", "donate_live")))));
+        Assert.Single(racing, response => response.IsSuccessStatusCode);
+
+        service.Clock.Advance(TimeSpan.FromHours(4));
+        ann.Take(await RunningService.Client.Expect<SessionReply>(await ann.Post(Routes.Refresh, new RefreshRequest(ann.Session!.RefreshToken))));
+        Assert.Equal(HttpStatusCode.Conflict, (await ann.Commit(Ask(ann, "live-3", "donate_live"), Ask(ann, "live-4", "donate_live"))).StatusCode);
+        Assert.True((await ann.Commit(Ask(ann, "live-5", "donate_live"))).IsSuccessStatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await ann.Commit(Ask(ann, "coin-2", "donate_coin"))).StatusCode);
+        Assert.Null(await Stored("UserChat/live-2"));
+        Assert.Null(await Stored("UserChat/live-3"));
+    }
+
+    [Fact]
     public async Task Only_the_sender_edits_a_text_and_teammates_only_add_themselves_to_its_donors_once_while_it_has_room()
     {
         var ask = Message(ann, "t1", "asked for lives");

@@ -51,7 +51,7 @@ public sealed class MailTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Donations_racing_for_one_ask_send_one_mail_and_mark_the_donor_in_the_ask()
+    public async Task Donations_racing_for_one_ask_send_one_mail_and_mark_the_donor_and_the_time_in_the_ask()
     {
         var ask = await Ask(bob, "donate_live");
 
@@ -61,8 +61,48 @@ public sealed class MailTests : IAsyncLifetime
         Assert.All(sent.Where(response => !response.IsSuccessStatusCode), response =>
             Assert.Contains(response.StatusCode, new[] { HttpStatusCode.Forbidden, HttpStatusCode.Conflict }));
         Assert.Equal(1, await Count(bob, "UserMail"));
-        var donors = (await world.Store.GetAsync(ask))!.Data["idMemberDonate"]!.AsArray().Select(id => id!.GetValue<string>());
-        Assert.Equal([aiko.Uid], donors);
+        var answered = (await world.Store.GetAsync(ask))!.Data;
+        Assert.Equal([aiko.Uid], answered["idMemberDonate"]!.AsArray().Select(id => id!.GetValue<string>()));
+        // The chats of the team see the answer by the ask's time of change.
+        Assert.True(DocumentValues.TryGetTimestamp(answered["updatedAt"], out var changed));
+        Assert.Equal(world.Service.Clock.GetUtcNow(), changed);
+    }
+
+    [Fact]
+    public async Task A_donation_counts_one_help_of_the_donors_week_and_no_member_counts_their_own()
+    {
+        var now = world.Service.Clock.GetUtcNow();
+        await aiko.Call("updateGuildMemberInfo", new JsonObject { ["name"] = "Aiko", ["help"] = 99.0, ["helpAt"] = now.ToUnixTimeSeconds() });
+        Assert.Equal((0L, 0L), await Help(aiko));
+
+        await Ask(bob, "donate_live");
+        Assert.True((await Send(aiko, Mail(bob, "donate_live", "live", 1))).IsSuccessStatusCode);
+        Assert.Equal((1L, now.ToUnixTimeSeconds()), await Help(aiko));
+        world.Service.Clock.Advance(TimeSpan.FromMinutes(1));
+        await Ask(bob, "donate_live");
+        Assert.True((await Send(aiko, Mail(bob, "donate_live", "live", 1))).IsSuccessStatusCode);
+        Assert.Equal((2L, now.AddMinutes(1).ToUnixTimeSeconds()), await Help(aiko));
+
+        // A help of an earlier week no longer counts: the next one starts the week's count again.
+        var document = await world.TeamDocument(team);
+        document["members"]!.AsArray().Single(member => member!["uid"]!.GetValue<string>() == aiko.Uid)!["helpAt"] = now.AddDays(-7).ToUnixTimeSeconds();
+        await world.Store.CommitAsync([new DocumentWrite(WriteKind.Set, new DocumentPath("UserGuild", team), document.DeepClone().AsObject())], [], world.Service.Clock.GetUtcNow());
+        world.Service.Clock.Advance(TimeSpan.FromMinutes(1));
+        await Ask(bob, "donate_live");
+        Assert.True((await Send(aiko, Mail(bob, "donate_live", "live", 1))).IsSuccessStatusCode);
+        Assert.Equal((1L, now.AddMinutes(2).ToUnixTimeSeconds()), await Help(aiko));
+    }
+
+    [Fact]
+    public async Task Donations_to_one_ask_in_one_batch_send_no_second_gift()
+    {
+        var ask = await Ask(bob, "donate_live");
+        var twice = Enumerable.Range(0, 2).Select(i => new WireWrite("set", $"UserMail/twice-{i}", Mail(bob, "donate_live", "live", 1))).ToArray();
+
+        Assert.Equal(HttpStatusCode.Conflict, (await aiko.Commit(twice)).StatusCode);
+        Assert.Equal(0, await Count(bob, "UserMail"));
+        Assert.Empty((await world.Store.GetAsync(ask))!.Data["idMemberDonate"]!.AsArray());
+        Assert.True((await Send(aiko, Mail(bob, "donate_live", "live", 1))).IsSuccessStatusCode);
     }
 
     [Theory]
@@ -180,6 +220,12 @@ public sealed class MailTests : IAsyncLifetime
         mail["GiftMails"] = gift is null ? null : new JsonArray(new JsonObject { ["nameGift"] = gift, ["countGift"] = count });
         mail["info"] = new JsonObject { ["senderName"] = "Aiko", ["mailType"] = kind, ["title"] = "Team Donate", ["isRead"] = false };
         return mail;
+    }
+
+    private async Task<(long Help, long At)> Help(RunningService.Client member)
+    {
+        var entry = (await world.TeamDocument(team))["members"]!.AsArray().Single(entry => entry!["uid"]!.GetValue<string>() == member.Uid)!;
+        return (entry["help"]!.GetValue<long>(), entry["helpAt"]!.GetValue<long>());
     }
 
     private static Task<HttpResponseMessage> Send(RunningService.Client from, JsonObject mail) =>

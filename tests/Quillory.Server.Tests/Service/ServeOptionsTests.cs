@@ -22,10 +22,27 @@ public sealed class ServeOptionsTests
     [InlineData("--port 70000")]
     [InlineData("--port")]
     [InlineData("--open")]
+    [InlineData("--test-clock soon")]
     public void A_line_it_does_not_understand_starts_nothing(string line)
     {
         Assert.Null(ServeOptions.Parse(line.Split(' '), out var error));
         Assert.Contains("Usage", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_test_clock_starts_where_told_drives_the_upkeep_and_never_goes_back()
+    {
+        var options = ServeOptions.Parse(["--test-clock", "2025-06-02T09:00:00Z"], out var error);
+
+        Assert.True(options is not null, error);
+        var clock = Assert.IsType<TestClock>(options.Clock);
+        var start = new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero);
+        Assert.InRange(clock.GetUtcNow(), start, start + TestClock.Step);
+        Assert.False(options.UpkeepTimer);
+        var later = start.AddDays(7);
+        Assert.Equal(later, clock.MoveTo(later));
+        Assert.True(clock.MoveTo(start) >= later);
+        Assert.InRange(clock.GetUtcNow(), later, later + TestClock.Step);
     }
 
     [Fact]

@@ -119,6 +119,24 @@ public sealed class TeamTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Forbidden, (await bob.Commit(write)).StatusCode);
     }
 
+    [Theory]
+    [InlineData("createGuild", """{"name":"Owls\u202E"}""")]
+    [InlineData("updateGuildInfo", """{"name":"Ow\u0007ls"}""")]
+    [InlineData("updateGuildMemberInfo", """{"name":"Aiko\u200B"}""")]
+    [InlineData("updateGuildMemberInfo", """{"name":"  Aiko  "}""")]
+    [InlineData("updateGuildMemberInfo", """{"name":"A"}""")]
+    public async Task A_name_shown_in_a_team_follows_the_rule_of_a_players_name(string function, string data)
+    {
+        var team = function == "createGuild" ? null : await world.Team(leader, "Owls");
+        var before = team is null ? null : (await world.TeamDocument(team)).ToJsonString();
+
+        var (status, _) = await Try(leader, function, Json(data));
+
+        Assert.Equal(HttpStatusCode.BadRequest, status);
+        Assert.Equal(before, team is null ? null : (await world.TeamDocument(team)).ToJsonString());
+        Assert.Equal(team, await world.TeamOf(leader));
+    }
+
     [Fact]
     public async Task The_leader_edits_and_removes_and_leaving_passes_the_lead_on_until_the_last_one_out_removes_the_team()
     {
@@ -143,6 +161,29 @@ public sealed class TeamTests : IAsyncLifetime
         await bob.Call("leaveGuild", new JsonObject());
         Assert.Null(await world.Store.GetAsync(new DocumentPath("UserGuild", team)));
         Assert.Equal((null, null), (await world.TeamOf(leader), await world.TeamOf(bob)));
+    }
+
+    [Fact]
+    public async Task A_team_that_goes_takes_every_request_and_invitation_to_it_along()
+    {
+        var team = await world.Team(leader, "Quiet Pines", isPublic: false);
+        var now = world.Service.Clock.GetUtcNow();
+        var requests = Enumerable.Range(0, 450).Select(i => new DocumentWrite(
+            WriteKind.Set,
+            new DocumentPath(i % 2 == 0 ? "GuildApplication" : "GuildInvitation", $"{team}-p{i}"),
+            new JsonObject { ["guildId"] = team, ["uid"] = $"p{i}", ["inviteBy"] = "" }));
+        foreach (var chunk in requests.Chunk(200))
+        {
+            await world.Store.CommitAsync(chunk, [], now);
+        }
+
+        await leader.Call("leaveGuild", new JsonObject());
+
+        foreach (var collection in new[] { "GuildApplication", "GuildInvitation" })
+        {
+            var left = await world.Store.QueryAsync(new DocumentQuery(collection, [new QueryFilter("guildId", FilterOperator.Equal, JsonValue.Create(team))], []));
+            Assert.Empty(left);
+        }
     }
 
     [Fact]

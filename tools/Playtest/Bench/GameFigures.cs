@@ -25,6 +25,7 @@ internal sealed class GameFigures : IBenchmark
     private const string HomeEventsPart = "home-events";
     private const string HomePart = "home";
     private const string HomeNoServicePart = "home-no-service";
+    private const string SpaceRacePart = "space-race";
     private const int Creatures = 6;
     private const float CreatureSteeringSeconds = 20;
     private const float SteeringSeconds = 40;
@@ -37,7 +38,7 @@ internal sealed class GameFigures : IBenchmark
     private const float WindowSteeringSeconds = 15;
 
     /// <summary>The groups of figures that `./playtest bench --only` can pick, each measured by runs of its own.</summary>
-    public static readonly IReadOnlyList<string> Groups = [LevelGroup, WindowGroup, FirstFrameGroup, HeapGroup, ParkGroup, CreaturesGroup, HomeGroup];
+    public static readonly IReadOnlyList<string> Groups = [LevelGroup, WindowGroup, FirstFrameGroup, HeapGroup, ParkGroup, CreaturesGroup, HomeGroup, SpaceRaceGroup];
 
     private const string LevelGroup = "level";
     private const string WindowGroup = "window";
@@ -46,6 +47,7 @@ internal sealed class GameFigures : IBenchmark
     private const string ParkGroup = "park";
     private const string CreaturesGroup = "creatures";
     private const string HomeGroup = "home";
+    private const string SpaceRaceGroup = "space-race";
 
     private readonly IReadOnlyCollection<string> only;
 
@@ -75,6 +77,7 @@ internal sealed class GameFigures : IBenchmark
         var barePark = Wants(ParkGroup) ? Run(content.Path, BareParkPart, 1) : null;
         var board = Wants(ParkGroup) ? Run(content.Path, BoardPart, 1) : null;
         var creatures = Wants(CreaturesGroup) ? Run(content.Path, CreaturesPart, levels.Large) : null;
+        var spaceRace = Wants(SpaceRaceGroup) ? RunCompiled(content.Path, SpaceRacePart, 1) : null;
 
         // After the parts above, which leave the picture cache and the files warm.
         (HomePair First, List<HomePair> Turns)? homes = Wants(HomeGroup) ? HomePairs(content.Path) : null;
@@ -204,6 +207,17 @@ internal sealed class GameFigures : IBenchmark
             yield return ("creaturesSteeringFrames", creatures["steeringFrames"]);
         }
 
+        if (spaceRace is not null)
+        {
+            yield return ("spaceRaceTableMs", spaceRace["raceTableMs"]);
+            yield return ("spaceRaceTableRounds", spaceRace["raceTableRounds"]);
+            yield return ("spaceRaceScreenRacers", spaceRace["raceScreenRacers"]);
+            yield return ("spaceRaceScreenToHome", spaceRace["raceScreenProcessorMeanMs"] / spaceRace["raceHomeProcessorMeanMs"]);
+            yield return ("spaceRaceScreenBytesPerFrame", spaceRace["raceScreenBytesMean"]);
+            yield return ("spaceRaceScreenFrameMs", spaceRace["raceScreenMeanMs"]);
+            yield return ("spaceRaceHomeFrameMs", spaceRace["raceHomeMeanMs"]);
+        }
+
         if (Wants(FirstFrameGroup))
         {
             yield return ("firstFrameMs", firstFrame);
@@ -241,6 +255,7 @@ internal sealed class GameFigures : IBenchmark
             HomeEventsPart => HomeFrames.Measure(data.Path, events: true),
             HomePart => HomeFrames.Measure(data.Path, events: false),
             HomeNoServicePart => HomeFrames.Measure(data.Path, events: false, service: false),
+            SpaceRacePart => SpaceRaceFrames.Measure(data.Path),
             CreaturesPart => new LevelFrames(level, CreatureSteeringSeconds, BenchDrawing.Lists, new LevelCreatures(Creatures)).Measure(data.Path),
             WindowPart => new LevelFrames(level, WindowSteeringSeconds, BenchDrawing.Window).Measure(data.Path),
             _ when draw => new LevelFrames(level, SteeringSeconds, BenchDrawing.Repeated, settledSeconds: SettledSteeringSeconds).Measure(data.Path),

@@ -37,9 +37,14 @@ public static class PlaytestCommand
         var seed = new Option<int>("--seed") { HelpName = "N", Description = "Seeds the game's chances and the monkey.", DefaultValueFactory = _ => 1 };
         var window = new Option<bool>("--window") { Description = "Shows the game in a window while it plays." };
         var size = new Option<PixelSize?>("--size") { Description = "The screen's size, such as 540x960.", HelpName = "WxH", CustomParser = PixelSize.FromOption };
+        var serveOn = new Option<string>("--serve-on")
+        {
+            HelpName = "postgres[:N]",
+            Description = "Runs the service of every script's serve step on the PostgreSQL server of QUILLORY_TEST_POSTGRES, in N processes.",
+        };
         var jobs = Jobs();
 
-        var command = new Command("run", "Plays scripts, one step a line (docs/architecture.md lists them), and prints \"N passed, N failed\".") { files, data, output, seed, window, size, jobs };
+        var command = new Command("run", "Plays scripts, one step a line (docs/architecture.md lists them), and prints \"N passed, N failed\".") { files, data, output, seed, window, size, serveOn, jobs };
         command.SetAction(parsed =>
         {
             var folder = parsed.GetValue(data);
@@ -48,7 +53,8 @@ public static class PlaytestCommand
                 Path.GetFullPath(parsed.GetValue(output)!),
                 parsed.GetValue(seed),
                 parsed.GetValue(window),
-                parsed.GetValue(size) ?? RunSettings.PhoneSize);
+                parsed.GetValue(size) ?? RunSettings.PhoneSize,
+                ServeOn: parsed.GetValue(serveOn)?.Replace(':', ' '));
 
             // Scripts that share one data folder cannot run side by side.
             return ScriptBatch.Run(parsed.GetRequiredValue(files), settings, folder is null ? parsed.GetValue(jobs) : 1);
@@ -189,8 +195,10 @@ public static class PlaytestCommand
         var window = new Option<bool>("--window");
         var check = new Option<bool>("--check");
         var locale = new Option<string>("--locale") { DefaultValueFactory = _ => RunSettings.EnglishLocale };
+        var server = new Option<string>("--server");
+        var clocks = new Option<string[]>("--service-clock");
 
-        var command = new Command(GameProcess.Command, "Runs the game for the driver.") { data, pictures, seed, clock, size, window, check, locale };
+        var command = new Command(GameProcess.Command, "Runs the game for the driver.") { data, pictures, seed, clock, size, window, check, locale, server, clocks };
         command.Hidden = true;
         command.SetAction(parsed => GameServer.Serve(new MachineSettings(
             parsed.GetRequiredValue(data),
@@ -200,7 +208,9 @@ public static class PlaytestCommand
             parsed.GetValue(size) ?? RunSettings.PhoneSize,
             parsed.GetValue(window),
             parsed.GetValue(check),
-            parsed.GetRequiredValue(locale))));
+            parsed.GetRequiredValue(locale),
+            parsed.GetValue(server),
+            parsed.GetValue(clocks))));
         return command;
     }
 }

@@ -33,6 +33,8 @@ internal sealed class GameProcess : IDisposable
         arguments.AddRange(settings.PictureFolder is { } folder ? ["--pictures", folder] : []);
         arguments.AddRange(settings.Window ? ["--window"] : []);
         arguments.AddRange(settings.CheckLayout ? ["--check"] : []);
+        arguments.AddRange(settings.Server is { } server ? ["--server", server] : []);
+        arguments.AddRange((settings.Clocks ?? []).SelectMany(clock => new[] { "--service-clock", clock }));
 
         var start = ChildRun.StartInfo(typeof(GameProcess), arguments);
         start.RedirectStandardInput = true;

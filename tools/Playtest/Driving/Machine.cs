@@ -32,6 +32,7 @@ internal sealed class Machine
     private readonly StringBuilder output = new();
     private readonly List<string> pictures = [];
     private readonly Action frameWork;
+    private readonly ServiceClock? serviceClock;
     private GameWindow? window;
 
     /// <param name="launch">Starts the game once the platform runs; the real game unless a test has its own scene.</param>
@@ -40,6 +41,7 @@ internal sealed class Machine
         Settings = settings;
         Clock = new ScriptClock(settings.Clock);
         Finger = new Finger(RunFrame);
+        serviceClock = settings.Server is { } server ? new ServiceClock(settings.Clocks is { Count: > 0 } clocks ? clocks : [server]) : null;
         this.launch = launch ?? GameApp.Launch;
         frameWork = TickAndDraw;
         Log.Written += Hear;
@@ -164,7 +166,15 @@ internal sealed class Machine
         Display.Resize(Settings.Size.Width, Settings.Size.Height);
         try
         {
-            PlatformHost.Start(new PlatformOptions { DataFolder = Settings.DataFolder, Config = ConfigurationFile, Link = link, Locale = Settings.Locale, Developer = developer });
+            PlatformHost.Start(new PlatformOptions
+            {
+                DataFolder = Settings.DataFolder,
+                Config = ConfigurationFile,
+                Link = link,
+                Locale = Settings.Locale,
+                Developer = developer,
+                Server = Settings.Server,
+            });
         }
         catch (Exception refusal) when (DataFolder.IsDiskError(refusal))
         {
@@ -232,6 +242,7 @@ internal sealed class Machine
         }
 
         Trace?.Frame();
+        serviceClock?.Follow(Clock.Now);
     }
 
     private void TickAndDraw()

@@ -5,6 +5,7 @@ namespace Quillory.Playtest;
 /// <summary>How the driver runs scripts: the options of the run command, and those that the gallery sets.</summary>
 /// <param name="DataFolder">The one folder for every script's data; none for a fresh folder each.</param>
 /// <param name="PictureFolder">Where shots go; none for no pictures.</param>
+/// <param name="ServeOn">What every `serve` step serves on instead of its own words, such as "postgres 2"; none to keep them.</param>
 internal sealed record RunSettings(
     string? DataFolder,
     string? PictureFolder,
@@ -12,7 +13,8 @@ internal sealed record RunSettings(
     bool Window,
     PixelSize Size,
     bool CheckLayout = false,
-    string Locale = RunSettings.EnglishLocale)
+    string Locale = RunSettings.EnglishLocale,
+    string? ServeOn = null)
 {
     /// <summary>The phone's locale unless a run says otherwise.</summary>
     public const string EnglishLocale = "en-US";

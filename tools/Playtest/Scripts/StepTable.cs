@@ -231,9 +231,9 @@ internal static class StepTable
     {
         var words = new StepWords(line);
         var name = words.Word("a step");
-        if (!Readers.TryGetValue(name, out var read))
+        if (!Readers.TryGetValue(name, out var read) && !WorldSteps.Readers.TryGetValue(name, out read))
         {
-            throw new StepFailure($"there is no step '{name}'. The steps are: {string.Join(", ", Readers.Keys)}");
+            throw new StepFailure($"there is no step '{name}'. The steps are: {string.Join(", ", Readers.Keys.Concat(WorldSteps.Readers.Keys))}");
         }
 
         var run = read(words);

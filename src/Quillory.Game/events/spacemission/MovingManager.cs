@@ -13,6 +13,8 @@ public sealed class MovingManager
     private StageConfigDto? _stage;
     private int _userStreakInStage;
     private LastWinningData _lastWinningData = new();
+    private int[] _rankedSteps = [];
+    private DateTime[] _timeMoved = [];
 
     public MovingManager(Func<float> value, Func<int, int, int> range)
     {
@@ -56,6 +58,15 @@ public sealed class MovingManager
 
     /// <summary>The player's rank, 1 first: by step, and among equal steps the one who got there first.</summary>
     public int UserRank { get; private set; } = 1;
+
+    /// <summary>Every racer by rank, first first: 0 is the player, i the simulated racer i - 1.</summary>
+    public int[] RankOrder { get; private set; } = [0];
+
+    /// <summary>The rank of a racer, 1 first: 0 is the player, i the simulated racer i - 1.</summary>
+    public int RankOf(int racer) => Array.IndexOf(RankOrder, racer) + 1;
+
+    /// <summary>A racer's step: 0 is the player, i the simulated racer i - 1.</summary>
+    public int StepOf(int racer) => racer == 0 ? UserStep : racer - 1 < AiSteps.Length ? AiSteps[racer - 1] : 0;
 
     public bool IsFirstTimeForShowReward { get; set; }
 
@@ -180,6 +191,9 @@ public sealed class MovingManager
         AiWinner = null;
         UserStep = 0;
         AiSteps = [];
+        _rankedSteps = [];
+        RankOrder = [0];
+        UserRank = 1;
         _table = new AIDataTable();
         _stage = null;
         _lastWinningData = new LastWinningData();
@@ -211,11 +225,30 @@ public sealed class MovingManager
         DataManager.SaveLastWinningData(_lastWinningData);
     }
 
-    // Equal steps rank the player first only when the player won; otherwise a racer who got there keeps the place.
+    // Racers rank by step; among equal steps the one who got there first, and among those the player, then racer order.
+    // A racer got to its step when an update first found it there.
     private void Rank()
     {
-        var ahead = AiSteps.Count(step => step > UserStep || (step == UserStep && step > 0 && !IsUserWin && AiWinner is not null));
-        UserRank = ahead + 1;
+        var count = AiSteps.Length + 1;
+        if (_rankedSteps.Length != count)
+        {
+            _rankedSteps = Enumerable.Repeat(-1, count).ToArray();
+            _timeMoved = new DateTime[count];
+        }
+
+        var now = WallClock.UtcNow;
+        for (var racer = 0; racer < count; racer++)
+        {
+            var step = StepOf(racer);
+            if (step != _rankedSteps[racer])
+            {
+                _timeMoved[racer] = _rankedSteps[racer] < 0 ? DateTime.MinValue : now;
+                _rankedSteps[racer] = step;
+            }
+        }
+
+        RankOrder = [.. Enumerable.Range(0, count).OrderByDescending(StepOf).ThenBy(racer => _timeMoved[racer])];
+        UserRank = RankOf(0);
     }
 
     // A stage's racers of one kind share one course; the configuration's own records stay as they came.

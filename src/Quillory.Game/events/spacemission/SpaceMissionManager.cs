@@ -49,6 +49,12 @@ public sealed class SpaceMissionManager
 
     public event Action? OnNoInternetNotification;
 
+    /// <summary>The mini bottom banner is asked to open, with its winner's effect when true.</summary>
+    public event Action<bool>? OnOpenBottomBanner;
+
+    /// <summary>The mini bottom banner is asked to close; a pending opening gives up.</summary>
+    public event Action? OnCloseBottomBanner;
+
     /// <summary>The race's state changed: the home button and the banners lay themselves out again.</summary>
     public event Action? Changed;
 
@@ -170,7 +176,19 @@ public sealed class SpaceMissionManager
         OnUserJoinEvent?.Invoke();
         Racers.OnUpdateAIStep();
         Changed?.Invoke();
+        ForceOpenBottomBanner(false);
     }
+
+    /// <summary>Opens the mini bottom banner while the race is available, with its winner's effect when asked.</summary>
+    public void ForceOpenBottomBanner(bool isShowWinFx)
+    {
+        if (HasSpaceMission)
+        {
+            OnOpenBottomBanner?.Invoke(isShowWinFx);
+        }
+    }
+
+    public void ForceCloseBottomBanner() => OnCloseBottomBanner?.Invoke();
 
     /// <summary>The race screen opens: the start panel while the player has not joined.</summary>
     public void OnOpenSpaceMission()
@@ -186,6 +204,7 @@ public sealed class SpaceMissionManager
             return;
         }
 
+        ForceCloseBottomBanner();
         OnReInitSpaceMission?.Invoke();
         IsOpeningSpaceMissionPopup = true;
         if (!HasJoinedSpaceMission)
@@ -296,6 +315,8 @@ public sealed class SpaceMissionManager
         {
             OnExitBtnClick();
         }
+
+        ForceCloseBottomBanner();
     }
 
     /// <summary>The end of the season: the race is wiped and asked to start again, in the next season or hidden.</summary>

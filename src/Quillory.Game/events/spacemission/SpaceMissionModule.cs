@@ -19,6 +19,7 @@ public sealed class SpaceMissionModule : IEventModule
         .Level(new EventLevelHooks { Won = SpaceMissionHome.Won, Lost = SpaceMissionHome.Lost, Quit = SpaceMissionHome.Quit })
         .LossWarning(14, "Space Mission", "icons/rocket", SpaceMissionHome.RankAtStake)
         .PreLevelBanner(static () => new SpaceMissionPreLevelBanner())
+        .ResultBanner(static () => new SpaceMissionMiniBanner())
         .OnHomeRefresh(static () => SpaceMissionSyncToMain.Current?.InitSpaceMissionEvent())
         .Screen(SpaceMissionPopup.TemplatePath, SpaceMissionPopup.Build);
 }

@@ -147,6 +147,49 @@ public sealed class SpaceMissionSyncToMain : GameEvent
     }
 
     /// <summary>
+    /// Shows or hides the race's mini bottom banner and answers by <paramref name="callback"/> whether the race is there to
+    /// show: never offline. A player who has joined sees the racers' row when <paramref name="openWhenJoined"/>; one who has
+    /// not sees no banner.
+    /// </summary>
+    public void ShowMiniBottomBanner(bool isShow, bool isShowWinFx, Action<bool>? callback, bool openWhenJoined)
+    {
+        if (Race is not { } race || (isShow && _hasNoInternet))
+        {
+            callback?.Invoke(false);
+            return;
+        }
+
+        if (isShow && race.HasSpaceMission)
+        {
+            callback?.Invoke(true);
+            if (!race.HasJoinedSpaceMission)
+            {
+                race.ForceCloseBottomBanner();
+                return;
+            }
+
+            if (!race.Racers.IsDoneSpawnRacers)
+            {
+                InitSpaceMissionEvent();
+            }
+
+            if (openWhenJoined)
+            {
+                race.ForceOpenBottomBanner(isShowWinFx);
+            }
+            else
+            {
+                race.ForceCloseBottomBanner();
+            }
+
+            return;
+        }
+
+        callback?.Invoke(false);
+        race.ForceCloseBottomBanner();
+    }
+
+    /// <summary>
     /// Pays the won stage: the rewards, the next stage and the claim's key reach the disk in one save, so a claim killed at
     /// any moment pays once.
     /// </summary>
@@ -173,6 +216,18 @@ public sealed class SpaceMissionSyncToMain : GameEvent
         }
 
         return paid;
+    }
+
+    /// <summary>The player leaves a stage a racer won: its end is reported, and the streak carried on starts from nothing.</summary>
+    public void OnTrackFailedStage()
+    {
+        if (Race is not { } race)
+        {
+            return;
+        }
+
+        OnTrackCompleteStage(false, race.Racers.UserWinStreakInWholeEvent);
+        DataManager.SaveTrackingWinStreakPreviousStage(0);
     }
 
     public void OnTrackCompleteStage(bool isUserWin, int highestStepInStage)
@@ -267,8 +322,17 @@ public sealed class SpaceMissionSyncToMain : GameEvent
 
     private void ReInitSpaceMission() => Race?.Init(GameData.GetCurrentLevel() + 1, this.FetchEvents<SpaceMissionEventConfig>(Info.Id), false);
 
+    // The race screen's music and its loops end with it, and the home's music comes back.
+    private static readonly string[] ScreenSounds = ["Open Chest 1", "Open Chest 2", "BGM_Event_magical", "GH_fail_bgm_1", "GH_Drill_1", "GH_Chest_Jump_1"];
+
     private void OnCloseScreen()
     {
+        Quillory.UI.AudioSystem.playMusicAtHome(true);
+        foreach (var sound in ScreenSounds)
+        {
+            Quillory.UI.AudioSystem.StopEffect(sound);
+        }
+
         var close = _closeEventCallback;
         _closeEventCallback = null;
         close?.Invoke();
@@ -287,6 +351,7 @@ public sealed class SpaceMissionSyncToMain : GameEvent
         }
 
         Race?.OnDeleteAccount();
+        ShowMiniBottomBanner(false, false, null, true);
     }
 
     private AiRacerInfoDto? GetAiRacerNameForStage(AiRacerInfoDto previous, int count)

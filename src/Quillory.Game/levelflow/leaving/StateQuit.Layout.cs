@@ -38,6 +38,7 @@ public sealed partial class StateQuit
         EventLossRow.AddAll(grid, popup.objectItems);
         popup.OriginalCellSize = CellSize;
         streak.meritBonusObject.Active = false;
+        popup.resultBanners = Results.ResultBanners.Attach(root, popup.moveablePanel, VNKGameEvent.LevelResultScreen.Quit);
         return root.Add(popup);
     });
 }

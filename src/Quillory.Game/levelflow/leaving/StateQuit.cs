@@ -42,6 +42,9 @@ public sealed partial class StateQuit : GamePopup
 
     public int QuitClickCount => quitClickCount;
 
+    /// <summary>The events' banners at the screen's bottom.</summary>
+    public Results.ResultBanners? resultBanners { get; set; }
+
     public override void OnEnter(bool isAnim, bool isSlide)
     {
         var replay = LevelTreeReplaySession.IsActive;
@@ -65,6 +68,13 @@ public sealed partial class StateQuit : GamePopup
 
         base.OnEnter(isAnim, isSlide);
         LayOutGrid();
+        resultBanners?.Show();
+    }
+
+    public override void OnExit(bool isAnim, bool isSlide)
+    {
+        base.OnExit(isAnim, isSlide);
+        resultBanners?.Hide();
     }
 
     /// <summary>Up to three warnings: the win streak, the events' multipliers, then the quit.</summary>

@@ -55,6 +55,7 @@ public sealed partial class StateCompliment
             (first, coinScene, claimLong.Box, claimShort.Box, advert.Box);
         (popup.coinRewardAmount, popup.getXCoin, popup.confetti) = (amount, getX, [left, right, rain]);
         popup.doublePackBanner = doublePack;
+        popup.resultBanners = ResultBanners.Attach(root, popup.moveablePanel, VNKGameEvent.LevelResultScreen.Won);
         return root.Add(popup);
     });
 

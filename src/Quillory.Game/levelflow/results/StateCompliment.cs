@@ -72,6 +72,9 @@ public sealed partial class StateCompliment : GamePopup
 
     public bool ClickedAdButton => clickedAdButton;
 
+    /// <summary>The events' banners at the screen's bottom.</summary>
+    public ResultBanners? resultBanners { get; set; }
+
     public override void OnEnter(bool isAnim, bool isSlide)
     {
         // The level's lessons end with it, so that none of their bubbles stays behind the popup.
@@ -98,15 +101,18 @@ public sealed partial class StateCompliment : GamePopup
             streakBar?.SetupData(false);
             progressionGoals?.Hide();
             StartAnimations(null);
+            resultBanners?.Hide();
             return;
         }
 
         CreditWin();
+        resultBanners?.Show();
     }
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
         base.OnExit(false, isSlide);
+        resultBanners?.Hide();
         streakBar?.OnResetShoppingBasketAnim();
         progressionGoals?.Hide();
         canvasGroup?.FadeTo(0, durationOut);

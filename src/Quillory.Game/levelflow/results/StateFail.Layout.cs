@@ -52,6 +52,7 @@ public sealed partial class StateFail
             (dialog.Find("Close")!.Get<Button>()!, tryAgain, tryAgainWithSkip, withSkip, normal);
         (popup.lvTreeBanner, popup.lvTreeReplay, popup.lvTreeStart, popup.lvTreeStars, popup.lvTreeDetail) =
             (banner, replay, normal, stars, detail);
+        popup.resultBanners = ResultBanners.Attach(root, popup.moveablePanel, VNKGameEvent.LevelResultScreen.Failed);
         return root.Add(popup);
     });
 }

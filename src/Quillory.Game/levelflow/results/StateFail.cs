@@ -60,6 +60,9 @@ public sealed partial class StateFail : GamePopup
     /// <summary>The crown-rush streak's banner, which empties after a loss.</summary>
     public ShoppingBasketCompleteLevel? streakBar { get; set; }
 
+    /// <summary>The events' banners at the screen's bottom.</summary>
+    public ResultBanners? resultBanners { get; set; }
+
     public override void OnEnter(bool isAnim, bool isSlide)
     {
         var replay = LevelTreeReplaySession.IsActive;
@@ -107,6 +110,7 @@ public sealed partial class StateFail : GamePopup
         LevelDifficultyRewardCtrl.Existing?.HideFailMultiplyLabel();
         mascot?.Play("sad");
         base.OnEnter(isAnim, isSlide);
+        resultBanners?.Show();
         if (streak)
         {
             streakBar?.OnPlayAnimation(false);
@@ -116,6 +120,7 @@ public sealed partial class StateFail : GamePopup
     public override void OnExit(bool isAnim, bool isSlide)
     {
         base.OnExit(isAnim, isSlide);
+        resultBanners?.Hide();
         streakBar?.OnResetShoppingBasketAnim();
         streakBar?.Node.Active = false;
         canvasGroup?.FadeTo(0, durationOut);

@@ -7,7 +7,9 @@ namespace SpaceMissionPlugin;
 /// <summary>
 /// The racers' lanes: for each racer, its name and a bar that fills a step at a time towards the finish, with the racer's
 /// rocket riding at the bar's front, the player's lane first. A rocket moves to its step with a short ease whenever the
-/// race is brought up to date. The stage's winner gets its light: a beam along its lane and a burst at its rocket.
+/// race is brought up to date. Beside the lanes stand the ranking icons, the first a medal and the others their place,
+/// each gliding to the lane of the racer who holds that place. The stage's winner gets its light: a beam along its lane
+/// and a burst at its rocket.
 /// </summary>
 public sealed class RacerTrack : Component
 {
@@ -18,13 +20,21 @@ public sealed class RacerTrack : Component
     private const float MoveSeconds = 0.5f;
 
     private const float WinnerLightSeconds = 0.6f;
+    private const float LaneSpacing = 14;
+    private const float RankIconSize = 64;
+    private const float RankDelay = 0.1f;
+    private const float RankSeconds = 0.2f;
 
-    private readonly List<(Label Name, Meter Bar, Image Rocket)> lanes = [];
+    // The racer's name sits this far below its lane's top, over its bar; its place stands before it.
+    private const float NameBelowTop = 44;
+
+    private readonly List<(RectNode Lane, Label Name, Meter Bar, Image Rocket)> lanes = [];
     private readonly List<(Image Light, CanvasParticles Burst)> lights = [];
+    private readonly List<Image> rankIcons = [];
 
     public static RacerTrack Build()
     {
-        var column = Column(14).Named("Track");
+        var column = Column(LaneSpacing).Named("Track");
         var track = column.Add(new RacerTrack());
         for (var i = 0; i <= SpaceMissionManager.MaxRacerInStage; i++)
         {
@@ -48,15 +58,36 @@ public sealed class RacerTrack : Component
             }));
             burst.Box.SetParent(rocket.Box);
             burst.Box.At(Anchor.Center);
-            var lane = Column(4, Label(out var name, TextKind.Body, BarWidth).Also(static label => label.Alignment = new System.Numerics.Vector2(0, 0.5f)), bar.Box)
+            var nameRow = Row(8, Gap(RankIconSize), Label(out var name, TextKind.Body, BarWidth - RankIconSize - 8).Also(static label => label.Alignment = new System.Numerics.Vector2(0, 0.5f)));
+            var lane = Column(4, nameRow, bar.Box)
                 .Named("Lane" + i.ToString(CultureInfo.InvariantCulture));
             lane.Sized(Width, LaneHeight);
             column.With(lane);
-            track.lanes.Add((name, bar, rocket));
+            track.lanes.Add((lane, name, bar, rocket));
             track.lights.Add((light, burst));
         }
 
+        for (var rank = 1; rank <= SpaceMissionManager.MaxRacerInStage + 1; rank++)
+        {
+            var icon = rank == 1 ? Icon("icons/medal", RankIconSize) : RankBadge(rank);
+            icon.Node.Name = "RankIcon" + rank.ToString(CultureInfo.InvariantCulture);
+            icon.Box.SetParent(column);
+            icon.Box.At(Anchor.Center, RankX, 0);
+            icon.Floating();
+            icon.Node.Active = false;
+            track.rankIcons.Add(icon);
+        }
+
         return track;
+    }
+
+    private static float RankX => (-BarWidth / 2) + (RankIconSize / 2);
+
+    private static Image RankBadge(int rank)
+    {
+        var badge = Sliced("RankBadge", "kit/badge").Sized(RankIconSize * 0.85f);
+        badge.With(Value(rank.ToString(CultureInfo.InvariantCulture), TextKind.Counter, RankIconSize).Stretch(6, 4, 6, 8));
+        return badge;
     }
 
     /// <summary>The winner's lane lights up and its rocket bursts; <paramref name="done"/> runs once the light has risen.</summary>
@@ -93,9 +124,9 @@ public sealed class RacerTrack : Component
         var total = Math.Max(1, racers.TotalSteps);
         for (var i = 0; i < lanes.Count; i++)
         {
-            var (name, bar, rocket) = lanes[i];
+            var (lane, name, bar, rocket) = lanes[i];
             var shown = i == 0 || i - 1 < racers.AiSteps.Length;
-            name.Node.Parent!.Active = shown;
+            lane.Active = shown;
             if (!shown)
             {
                 continue;
@@ -120,6 +151,40 @@ public sealed class RacerTrack : Component
                 rocket.Box.AnchoredPosition = rocket.Box.AnchoredPosition with { X = value * BarWidth };
             }, target, MoveSeconds).SetEase(Easing.CubicOut).SetTarget(bar.Node);
             bar.Text.Text = step.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
+        }
+
+        PlaceRankIcons(racers);
+    }
+
+    // Icon k glides, a moment after the racers moved, to the lane of the racer ranked k-th.
+    private void PlaceRankIcons(MovingManager racers)
+    {
+        var order = racers.RankOrder;
+        var count = racers.AiSteps.Length + 1;
+        Node.Get<ColumnLayout>()?.RebuildNow();
+        for (var k = 0; k < rankIcons.Count; k++)
+        {
+            var icon = rankIcons[k];
+            var shown = k < count && k < order.Length;
+            if (!shown)
+            {
+                icon.Node.Active = false;
+                continue;
+            }
+
+            var lane = lanes[order[k]].Lane;
+            var y = lane.LocalPosition.Y + (lane.Size.Y / 2) - NameBelowTop;
+            var box = icon.Box;
+            Tweens.Kill(box);
+            if (!icon.Node.Active)
+            {
+                icon.Node.Active = true;
+                box.AnchoredPosition = new System.Numerics.Vector2(RankX, y);
+                continue;
+            }
+
+            Tweens.To(() => box.AnchoredPosition.Y, value => box.AnchoredPosition = box.AnchoredPosition with { Y = value }, y, RankSeconds)
+                .SetDelay(RankDelay).SetEase(Easing.CubicOut).SetUnscaled().SetTarget(box);
         }
     }
 }

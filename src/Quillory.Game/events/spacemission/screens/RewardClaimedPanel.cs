@@ -22,6 +22,7 @@ public sealed class RewardClaimedPanel : Component
     private const float TileSize = 140;
     private const float FlyInSeconds = 0.22f;
     private const float FloatSeconds = 0.8f;
+    private const float OpenChestVolume = 0.7f;
 
     private readonly List<RectNode> tiles = [];
     private List<SpaceMissionReward> rewardList = [];
@@ -120,11 +121,18 @@ public sealed class RewardClaimedPanel : Component
         sequence.AppendCallback(() =>
         {
             chest.Sprite = Sprites.Get(chestOpenSprite);
-            AudioSystem.PlaySFX("Openchest_GH_1");
+            PlayRewardOpenChestSound();
             DoThrowReward();
         });
         sequence.Append(Tweens.To(() => chest.Box.LocalScale.Y, y => chest.Box.LocalScale = chest.Box.LocalScale with { Y = y }, size, TotalJumpTime * ReformTimePercent).SetEase(Easing.BackOut));
         sequence.Append(Tweens.To(() => tapToContinue.Box.UniformScale, scale => tapToContinue.Box.UniformScale = scale, 1, 0.2f).SetEase(Easing.BackOut));
+    }
+
+    // The chest's lid and its spill of rewards, a little under full volume so that the tiles' pop stands out.
+    private static void PlayRewardOpenChestSound()
+    {
+        AudioSystem.PlaySFX("Open Chest 1", OpenChestVolume);
+        AudioSystem.PlaySFX("Open Chest 2", OpenChestVolume);
     }
 
     /// <summary>The tiles leave the chest all at once for their places on the arc, and float there.</summary>

@@ -15,6 +15,10 @@ public sealed class SpaceMissionPopup : GameEventPopup
 {
     public const string TemplatePath = "SpaceMission/GE_Popup_Variant";
     private const float EndStageDelay = 0.8f;
+    private const float FailMusicVolume = 0.8f;
+    private const float ElectricSeconds = 1;
+    private const float FireSeconds = 3.5f;
+    private const float FireDelay = 0.2f;
 
     private EventPopupParts parts = null!;
     private Label description = null!;
@@ -28,6 +32,8 @@ public sealed class SpaceMissionPopup : GameEventPopup
     private JourneyMap journey = null!;
     private bool failShown;
     private bool winShown;
+    private Routine? electric;
+    private Routine? fire;
 
     public static SpaceMissionPopup Build()
     {
@@ -64,6 +70,11 @@ public sealed class SpaceMissionPopup : GameEventPopup
 
     public override void OnDismiss()
     {
+        if (failShown)
+        {
+            OnExitFailedPnl();
+        }
+
         claimPanel.Hide();
         journey.OnExit();
         failShown = winShown = false;
@@ -159,7 +170,28 @@ public sealed class SpaceMissionPopup : GameEventPopup
         window.UniformScale = 1;
         Tweens.Punch(() => window.LocalScale, scale => window.LocalScale = scale, new System.Numerics.Vector3(0.03f, 0.03f, 0), 0.4f, 10, 1).SetTarget(window).SetUnscaled();
         Quillory.UI.AudioSystem.PlaySFX("GH_fail_1");
-        Quillory.UI.AudioSystem.PlaySFX("GH_damage_1");
+        Quillory.UI.AudioSystem.PlayMusicAtPopup("GH_fail_bgm_1", FailMusicVolume);
+
+        // The wreck keeps sparking and flaring until the player leaves it.
+        electric = Every(ElectricSeconds, () => Spark(window, "GH_damage_2", 0.01f));
+        fire = Every(FireSeconds, () => Spark(window, "GH_damage_1", 0.02f), FireDelay);
+    }
+
+    private static void Spark(RectNode window, string sound, float strength)
+    {
+        Quillory.UI.AudioSystem.PlaySFX(sound);
+        Tweens.Kill(window, complete: true);
+        Tweens.Punch(() => window.LocalScale, scale => window.LocalScale = scale, new System.Numerics.Vector3(strength, strength, 0), 0.3f, 8, 1).SetTarget(window).SetUnscaled();
+    }
+
+    // Leaving a stage lost to a racer: its sparks stop, the stage's end is reported with the streak the player reached,
+    // and the streak carried into the next stage starts again from nothing.
+    private void OnExitFailedPnl()
+    {
+        electric?.Stop();
+        fire?.Stop();
+        (electric, fire) = (null, null);
+        SpaceMissionSyncToMain.Current?.OnTrackFailedStage();
     }
 
     private void Close()

@@ -16,7 +16,7 @@ public sealed class SpaceMissionPreLevelBanner : IPreLevelBanner
 
     private RectNode invite = null!;
     private RectNode racers = null!;
-    private readonly List<(Image Rocket, Label Step, RectNode Box)> cells = [];
+    private readonly List<(Image Rocket, Label Step, Image Medal, RectNode Box)> cells = [];
 
     public RectNode Build(float width)
     {
@@ -26,8 +26,11 @@ public sealed class SpaceMissionPreLevelBanner : IPreLevelBanner
         for (var i = 0; i < Rows; i++)
         {
             var cell = Column(0, Icon(out var rocket, SpaceMissionSyncToMain.Avatars[i], 96), Label(out var step, TextKind.Counter, 140)).Named("MiniRacer");
+            var medal = Icon("icons/medal", 44).Named("FirstMedal");
+            medal.Box.SetParent(rocket.Box);
+            medal.Box.At(Anchor.TopRight, 4, 4);
             racers.With(cell);
-            cells.Add((rocket, step, cell));
+            cells.Add((rocket, step, medal, cell));
         }
 
         return Panel(width, Height).Named("GrandHuntBanner").Box.With(invite, racers);
@@ -44,9 +47,8 @@ public sealed class SpaceMissionPreLevelBanner : IPreLevelBanner
         shows(show);
     }
 
-    public void Played()
-    {
-    }
+    // The race's own bottom banner stays closed while the level is played.
+    public void Played() => SpaceMissionSyncToMain.Current?.ShowMiniBottomBanner(false, false, null, true);
 
     public void Exit()
     {
@@ -72,7 +74,7 @@ public sealed class SpaceMissionPreLevelBanner : IPreLevelBanner
         var total = moving.TotalSteps.ToString(CultureInfo.InvariantCulture);
         for (var i = 0; i < cells.Count; i++)
         {
-            var (rocket, step, box) = cells[i];
+            var (rocket, step, medal, box) = cells[i];
             box.Active = i == 0 || i - 1 < moving.AiSteps.Length;
             if (!box.Active)
             {
@@ -81,7 +83,8 @@ public sealed class SpaceMissionPreLevelBanner : IPreLevelBanner
 
             var info = i == 0 ? race.UserInfo?.userInfo : i - 1 < race.CurrentInfoList.aiInfoList.Count ? race.CurrentInfoList.aiInfoList[i - 1] : null;
             rocket.Sprite = Sprites.Get(SpaceMissionSyncToMain.Avatars[(info?.avatarId ?? i) % SpaceMissionSyncToMain.Avatars.Length]);
-            step.Text = (i == 0 ? moving.UserStep : moving.AiSteps[i - 1]).ToString(CultureInfo.InvariantCulture) + "/" + total;
+            step.Text = moving.StepOf(i).ToString(CultureInfo.InvariantCulture) + "/" + total;
+            medal.Node.Active = moving.RankOrder[0] == i;
         }
     }
 }

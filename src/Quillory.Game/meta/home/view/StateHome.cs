@@ -202,12 +202,15 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
             Widgets.ForceUpdateUIFromSyncData(true);
             GameRefManager.Existing?.ClearLevelData();
             QueueRefreshTeamFeastAfterAccountDeletion();
+            LevelMap.RefreshLevelTree();
         };
         StateSetting.OnPullDataFromFirebase += () =>
         {
             Widgets.ForceUpdateUIFromSyncData(false);
             ProgressionGoalState.OnAccountSynced(GameData.GetCurrentDisplayLevel());
             GameRefManager.Existing?.ClearLevelData();
+            // The level pulled, or the first after a wipe, is the one the map and the play button show from now on.
+            LevelMap.RefreshLevelTree();
         };
         if (ViewManager.Existing is { } views)
         {

@@ -19,7 +19,8 @@ public sealed class AppleManager : Component
     {
         if (length < 1)
         {
-            throw new ArgumentOutOfRangeException(nameof(length), length, "Expected nonce to have positive length");
+            // The text is the whole message: no parameter name or value is appended to it.
+            throw new ArgumentOutOfRangeException("Expected nonce to have positive length", innerException: null);
         }
 
         var result = new StringBuilder(length);

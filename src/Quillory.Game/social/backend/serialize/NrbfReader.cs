@@ -22,7 +22,7 @@ internal sealed class NrbfReader(Stream stream)
             Expect(input.ReadInt32() == 1 && input.ReadInt32() == 0, "another version of the format");
             Expect(input.ReadByte() == NrbfFormat.Library, "no library");
             var libraryId = input.ReadInt32();
-            Expect(input.ReadString() == NrbfFormat.LibraryName, "another library");
+            Expect(ReadText() == NrbfFormat.LibraryName, "another library");
             var root = Read(input.ReadByte(), depth: 0, libraryId, out var id);
             Expect(id == rootId, "a root that is not the one named");
             Expect(input.ReadByte() == NrbfFormat.MessageEnd, "no end");
@@ -52,7 +52,7 @@ internal sealed class NrbfReader(Stream stream)
                 return null;
             case NrbfFormat.ObjectString:
                 id = NewId();
-                return input.ReadString();
+                return ReadText();
             case NrbfFormat.PrimitiveTyped:
                 return input.ReadByte() switch
                 {
@@ -94,12 +94,12 @@ internal sealed class NrbfReader(Stream stream)
     private Dictionary<string, object?> ReadMap(int depth, int libraryId, out int id)
     {
         id = NewId();
-        Expect(input.ReadString() == NrbfFormat.MapClass, "a class of another type");
+        Expect(ReadText() == NrbfFormat.MapClass, "a class of another type");
         var count = Count();
         var names = new string[count];
         for (var i = 0; i < count; i++)
         {
-            names[i] = input.ReadString();
+            names[i] = ReadText();
         }
 
         for (var i = 0; i < count; i++)
@@ -115,6 +115,28 @@ internal sealed class NrbfReader(Stream stream)
         }
 
         return map;
+    }
+
+    // A length-prefixed text. Its length is read here rather than by the binary reader, so that a broken length is a
+    // broken stream (refused) and not taken for a failing disk, and a length past five bytes is no uncaught format error.
+    private string ReadText()
+    {
+        const int MaxLengthBytes = 5;
+        var length = 0;
+        for (var read = 0; ; read++)
+        {
+            Expect(read < MaxLengthBytes, "a text length of more than five bytes");
+            var part = input.ReadByte();
+            length |= (part & 0x7F) << (7 * read);
+            if ((part & 0x80) == 0)
+            {
+                break;
+            }
+        }
+
+        Expect(length >= 0 && (!stream.CanSeek || length <= stream.Length - stream.Position), "a text past its end");
+        var bytes = input.ReadBytes(length);
+        return bytes.Length == length ? Encoding.UTF8.GetString(bytes) : throw new EndOfStreamException();
     }
 
     private int NewId()

@@ -8,6 +8,7 @@ namespace SocialServices.Demo.Advance;
 public sealed class ChatLedger
 {
     private readonly List<ChatMessageAdvance> accepted = [];
+    private readonly HashSet<string> acceptedIds = [];
     private DateTimeOffset lastTime = DateTimeOffset.UnixEpoch;
 
     public IReadOnlyList<ChatMessageAdvance> OldChatMessageAdvances => accepted;
@@ -34,13 +35,14 @@ public sealed class ChatLedger
         }
 
         var first = IsFirstLoad;
-        var arrived = cache.Where(message => message.CreatedOr(now) > lastTime);
+        // Two messages can carry one server time, so the newest shown time lets in its equals, and the ids keep each once.
+        var arrived = cache.Where(message => message.CreatedOr(now) >= lastTime && !acceptedIds.Contains(message.id ?? ""));
         var ordered = first ? FirstOrder(arrived, myUid, setting) : arrived.ToList();
         var added = new List<ChatAddition>();
         var mine = false;
         foreach (var message in ordered)
         {
-            if (message.ttl is not { } ttl || ttl < now)
+            if (message.ttl is not { } ttl || ttl < now || !acceptedIds.Add(message.id ?? ""))
             {
                 continue;
             }
@@ -55,7 +57,13 @@ public sealed class ChatLedger
             mine |= message.sender == myUid;
         }
 
-        lastTime = cache.Count > 0 && cache[^1].createdAt is DateTimeOffset newest ? newest : now;
+        // An empty channel keeps the mark where it was: the device's own clock, which may run ahead of the service's, would
+        // hide the first messages the service stamps.
+        if (cache.Count > 0)
+        {
+            lastTime = cache[^1].createdAt is DateTimeOffset newest ? newest : now;
+        }
+
         IsFirstLoad = false;
         return new ChatPass(changed, added, first, !first && mine);
     }

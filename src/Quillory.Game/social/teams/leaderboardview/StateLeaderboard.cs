@@ -145,7 +145,9 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
 
     protected override void OnFrame()
     {
-        if (Canvas is not { Enabled: true } || ++frames % ReachabilityFrames != 0)
+        // Only the view on screen follows the connection: one slid past, or left with its canvas on, must not enter
+        // itself again and take the home's bars away.
+        if (Canvas is not { Enabled: true } || ++frames % ReachabilityFrames != 0 || ViewManager.Existing?.CurrentViewId != ViewID.LeaderBoard)
         {
             return;
         }

@@ -100,4 +100,34 @@ public sealed class SpaceMissionRaceTests : IDisposable
                 race.HasJoinedSpaceMission, race.Racers.HasWinnerInStage));
         });
     }
+    [Fact]
+    public void RacersOnOneStepRankByWhoGotThereFirst()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var clock = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
+            var race = Race(clock);
+            race.Init(17, Catalogue(round: 10), false);
+            race.Join();
+
+            // The player's first step comes before the racers': the player keeps the lead when they draw level.
+            clock.Now += TimeSpan.FromMinutes(5);
+            race.OnTriggerUserWin();
+            clock.Now += TimeSpan.FromMinutes(7);
+            race.OnTriggerUpdateAiStep();
+            Assert.Equal([1, 1, 1], [race.Racers.StepOf(0), race.Racers.StepOf(1), race.Racers.StepOf(2)]);
+            Assert.Equal(1, race.Racers.UserRank);
+
+            // The racers reach step 2 first; the player who comes level later ranks behind them both.
+            clock.Now += TimeSpan.FromMinutes(10);
+            race.OnTriggerUpdateAiStep();
+            clock.Now += TimeSpan.FromMinutes(1);
+            race.OnTriggerUserWin();
+            Assert.Equal((2, 3), (race.Racers.StepOf(0), race.Racers.UserRank));
+            Assert.Equal([1, 2, 0], race.Racers.RankOrder);
+            Assert.Equal(3, race.Stages.CurrentStageInfo!.currentRank);
+        });
+    }
 }

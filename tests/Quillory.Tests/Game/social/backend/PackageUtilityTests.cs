@@ -41,11 +41,13 @@ public sealed class PackageUtilityTests
         Assert.Equal((1, 5), (map.Count, map["D"]));
     }
 
-    [Fact]
-    public void A_link_gives_its_parameters_undecoded_and_drops_what_follows_a_second_equals_sign() =>
-        Assert.Equal(
-            new Dictionary<string, string> { ["a"] = "1", ["b"] = "x" },
-            ShareUtils.GetParametersFromUrl("https://quillory.example/open?a=1&b=x=y"));
+    [Theory]
+    [InlineData("https://quillory.example/open?a=1&b=x=y", "a=1 b=x")]
+    [InlineData("https://quillory.example/open?a=%41&b=%zz&c=\u00e9#top?d=1", "a=%41 b=%zz c=\u00e9")]
+    [InlineData("https://quillory.example/open?a=1?b=2&a=3", "a=3")]
+    [InlineData("https://quillory.example/open#a=1", "")]
+    public void A_link_gives_its_parameters_as_written_and_drops_what_follows_a_second_equals_sign(string link, string parameters) =>
+        Assert.Equal(parameters, string.Join(" ", ShareUtils.GetParametersFromUrl(link).Select(pair => pair.Key + "=" + pair.Value)));
 
     [Theory]
     [InlineData(125, "2m 5s")]

@@ -81,6 +81,28 @@ public sealed class ChatRulesTests
     }
 
     [Fact]
+    public void A_message_stamped_with_the_same_server_time_as_the_newest_shown_one_is_added_once()
+    {
+        var ledger = new ChatLedger();
+        var line = Message("l", "normal", "b", 1);
+        ledger.Refresh([line], "me", Now, Setting);
+
+        var ask = Message("a", "donate_live", "me", 1);
+        Assert.Equal(["a"], ledger.Refresh([line, ask], "me", Now, Setting).Added.Select(added => added.Message.id));
+        Assert.Empty(ledger.Refresh([line, ask], "me", Now, Setting).Added);
+    }
+
+    [Fact]
+    public void A_channel_first_seen_empty_takes_the_services_first_message_even_from_behind_the_devices_clock()
+    {
+        var ledger = new ChatLedger();
+        ledger.Refresh([], "me", Now, Setting);
+
+        var notice = Message("j", "notification", "me", 1);
+        Assert.Equal(["j"], ledger.Refresh([notice], "me", Now, Setting).Added.Select(added => added.Message.id));
+    }
+
+    [Fact]
     public void An_ask_reads_its_room_and_is_full_at_it()
     {
         var ask = Message("a", "donate_live", "b", 1);

@@ -74,11 +74,17 @@ public sealed class MailboxRulesTests
         Assert.Equal(accepted["donate_live"], new DonationGift(setting.LiveDonateID, setting.LiveReceived_Donate));
         Assert.Equal(accepted["donate_coin"], new DonationGift(setting.CoinDonateID, setting.CoinReceived_Donate));
         Assert.True(setting.LiveReceived_Donate > 0 && setting.CoinReceived_Donate > 0);
+        var waits = new MailOptions().AskCooldowns;
+        Assert.Equal((waits["donate_live"], waits["donate_coin"]), (TimeSpan.FromHours(setting.TimerAskLive), TimeSpan.FromHours(setting.TimerAskCoin)));
         Assert.Equal("teams/badge-0", setting.GetBadgeByID("no such badge"));
         Assert.Null(setting.GetBadgeByID("no such badge", allowedEmpty: true));
         Assert.Equal(setting.Medals[^1], setting.GetMedal(5));
         Assert.Equal("3/10", MailboxRules.LivesWaiting(3));
     }
+
+    [Fact]
+    public void The_services_season_rewards_come_in_a_kind_of_mail_the_mailbox_lists() =>
+        Assert.True(SSMailSetting.I.IsContainMailType(Quillory.Server.Leaderboards.SeasonCloseJob.MailKind));
 
     private static MailMessageAdvance Mail(string id, string type, params (string Name, int Count)[] gifts) => new()
     {

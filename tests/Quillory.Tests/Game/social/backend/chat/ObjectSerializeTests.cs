@@ -34,6 +34,9 @@ public sealed class ObjectSerializeTests
         { "another library", Replace(Write(Sample()), "Quillory.Game", "mscorlib\0\0\0\0\0") },
         { "a graph of another shape", Write(new Dictionary<string, object?> { ["id"] = "m" }) },
         { "text that is no stream", Encoding.UTF8.GetBytes("{\"id\":\"m1\"}") },
+        { "a text length of more than five bytes", WithLibraryNameLength(0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01) },
+        { "a negative text length", WithLibraryNameLength(0xFF, 0xFF, 0xFF, 0xFF, 0x0F) },
+        { "a text length past the end", WithLibraryNameLength(0xFF, 0x7F) },
     };
 
     [Theory]
@@ -79,6 +82,14 @@ public sealed class ObjectSerializeTests
         var stream = new MemoryStream();
         ObjectSerialize.Serialize(graph, stream);
         return stream.ToArray();
+    }
+
+    // The library's name is the first text of a stream, its length prefix right after the header and the library's id.
+    private static byte[] WithLibraryNameLength(params byte[] length)
+    {
+        const int LengthAt = 22;
+        var bytes = Write(Sample());
+        return [.. bytes[..LengthAt], .. length, .. bytes[(LengthAt + 1)..]];
     }
 
     // Replaces a text inside the stream by one of the same length, so that only the name changes.

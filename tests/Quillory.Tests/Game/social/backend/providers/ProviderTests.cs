@@ -125,7 +125,7 @@ public sealed class ProviderTests : IDisposable
         Assert.Equal(32, nonce.Length);
         Assert.All(nonce, character => Assert.Contains(character, Alphabet));
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => AppleManager.GenerateRandomString(0));
-        Assert.StartsWith("Expected nonce to have positive length", error.Message, StringComparison.Ordinal);
+        Assert.Equal("Expected nonce to have positive length", error.Message);
         Assert.Equal("ba7816bf8f01cfea414140de5dae2223b00361a396177a9cb410ff61f20015ad", AppleManager.GenerateSHA256NonceFromRawNonce("abc"));
     }
 

@@ -4,16 +4,20 @@ using System.Text.RegularExpressions;
 namespace Quillory.Playtest;
 
 /// <summary>
-/// The cloud service run alone in a process of its own, as ./serve runs it, on a fresh data folder; or the bare endpoint
-/// it is set against, in a process started the same way with the same runtime settings.
+/// The cloud service run alone in a process of its own, as ./serve runs it, on a fresh data folder or on one it shares
+/// with another service of the same world; or the bare endpoint the bench sets it against, started the same way with the
+/// same runtime settings.
 /// </summary>
 internal sealed partial class ServiceProcess : IDisposable
 {
     private readonly Process process;
-    private readonly string folder = Directory.CreateTempSubdirectory("quillory-bench-service-").FullName;
+    private readonly string folder;
+    private readonly bool ownsFolder;
 
-    private ServiceProcess(Func<string, string[]> arguments)
+    private ServiceProcess(Func<string, string[]> arguments, string? sharedFolder = null)
     {
+        ownsFolder = sharedFolder is null;
+        folder = sharedFolder ?? Directory.CreateTempSubdirectory("quillory-service-").FullName;
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -36,8 +40,8 @@ internal sealed partial class ServiceProcess : IDisposable
             if (answer.Match(line) is { Success: true } match)
             {
                 Url = match.Groups[1].Value;
-                // Drained from here on, so that a full pipe never stops the service.
-                _ = process.StandardOutput.ReadToEndAsync();
+                // Drained from here on into its folder, so that a full pipe never stops the service and a failed run can be read.
+                _ = Keep(process.StandardOutput, Path.Combine(folder, $"service-{process.Id}.log"));
                 _ = process.StandardError.ReadToEndAsync();
                 return;
             }
@@ -71,18 +75,40 @@ internal sealed partial class ServiceProcess : IDisposable
     public static ServiceProcess Start(string database = "sqlite") => new(folder =>
         [Path.Combine(AppContext.BaseDirectory, "Quillory.Server.dll"), "--data", folder, "--port", "0", "--database", database]);
 
-    /// <summary>The bare endpoint, which answers on <see cref="BareEndpoint.Path"/>.</summary>
-    public static ServiceProcess StartBare() => new(_ => [Path.Combine(AppContext.BaseDirectory, "Playtest.dll"), BareEndpoint.Command]);
+    /// <summary>
+    /// The service of a script's world, on a test clock that starts at the script's time and that its games move. Services
+    /// of one world on one database share a folder, and with it the key that signs their tokens.
+    /// </summary>
+    public static ServiceProcess StartOnTestClock(DateTimeOffset clock, string database, string? sharedFolder) => new(
+        folder =>
+        [
+            Path.Combine(AppContext.BaseDirectory, "Quillory.Server.dll"), "--data", folder, "--port", "0", "--database", database,
+            "--test-clock", clock.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
+        ],
+        sharedFolder);
 
-    public void Dispose()
+    /// <summary>Ends the service at once, as a crash would: it finishes no call and closes no file.</summary>
+    public void Kill()
     {
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit(5000);
         }
+    }
 
+    /// <summary>The bare endpoint, which answers on <see cref="BareEndpoint.Path"/>.</summary>
+    public static ServiceProcess StartBare() => new(_ => [Path.Combine(AppContext.BaseDirectory, "Playtest.dll"), BareEndpoint.Command]);
+
+    public void Dispose()
+    {
+        Kill();
         process.Dispose();
+        if (!ownsFolder)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(folder, recursive: true);
@@ -90,6 +116,15 @@ internal sealed partial class ServiceProcess : IDisposable
         catch (IOException)
         {
             // Left to the temporary folder's own clean-up.
+        }
+    }
+
+    private static async Task Keep(StreamReader lines, string path)
+    {
+        await using var log = new StreamWriter(path) { AutoFlush = true };
+        while (await lines.ReadLineAsync() is { } line)
+        {
+            await log.WriteLineAsync(line);
         }
     }
 
