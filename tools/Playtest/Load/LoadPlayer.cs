@@ -28,6 +28,12 @@ internal sealed class LoadPlayer(HttpClient http, int index)
 
     public string Name => $"Loader {Index}";
 
+    /// <summary>Whether it has asked its team for lives.</summary>
+    public bool Asked { get; set; }
+
+    /// <summary>The times its listeners' connection dropped and came back.</summary>
+    public int Reconnections;
+
     /// <summary>The snapshots its listeners were sent.</summary>
     public int Snapshots;
 
@@ -44,12 +50,16 @@ internal sealed class LoadPlayer(HttpClient http, int index)
         })]);
     }
 
-    /// <summary>Listens to the team's chat and to its own mail, as the game's team screen and mailbox do.</summary>
+    /// <summary>
+    /// Listens to the team's chat and to its own mail, as the game's team screen and mailbox do; after a dropped connection
+    /// it listens again, as the game does.
+    /// </summary>
     public async Task Listen(string url, string team)
     {
         hub = new HubConnectionBuilder()
             .WithUrl(url + Routes.Listen, options => options.AccessTokenProvider = () => Task.FromResult<string?>(Token))
             .AddJsonProtocol(json => WireJson.CopyTo(json.PayloadSerializerOptions))
+            .WithAutomaticReconnect()
             .Build();
         hub.On<string, System.Text.Json.JsonElement>(Routes.SnapshotMethod, (id, message) =>
         {
@@ -60,11 +70,22 @@ internal sealed class LoadPlayer(HttpClient http, int index)
                 : message.GetProperty("documents").EnumerateArray().Select(document => document.GetProperty("path").GetString()!);
             held[id] = [.. paths];
         });
+        hub.Reconnected += _ =>
+        {
+            Interlocked.Increment(ref Reconnections);
+            return Register(team);
+        };
         await hub.StartAsync();
-        await hub.InvokeAsync(Routes.ChangesMethod);
-        await hub.InvokeAsync(Routes.ListenMethod, "chat", new QueryRequest(
+        await Register(team);
+    }
+
+    private async Task Register(string team)
+    {
+        var connection = hub!;
+        await connection.InvokeAsync(Routes.ChangesMethod);
+        await connection.InvokeAsync(Routes.ListenMethod, "chat", new QueryRequest(
             "UserChat", [new WireFilter("channel", "==", JsonValue.Create(team))], [new WireOrder("updatedAt", true)], 50, null));
-        await hub.InvokeAsync(Routes.ListenMethod, "mail", new QueryRequest(
+        await connection.InvokeAsync(Routes.ListenMethod, "mail", new QueryRequest(
             "UserMail", [new WireFilter("uid", "==", JsonValue.Create(Uid))], null, 0, null));
     }
 

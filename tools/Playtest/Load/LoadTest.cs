@@ -64,7 +64,7 @@ internal sealed class LoadTest(int clients, TimeSpan duration)
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $$"""
-            {"loadClients": {{clients}}, "loadSeconds": {{seconds:F0}}, "loadCalls": {{ledger.Calls}}, "loadCallsPerSecond": {{ledger.Calls / seconds:F0}}, "loadErrors": {{ledger.Errors}}, "loadRefusedInRaces": {{ledger.Refusals}}, "loadDonations": {{ledger.Donations}}, "loadClaims": {{ledger.Claims}}, "loadSnapshots": {{snapshots}}, "loadMemoryMb": [{{string.Join(", ", Quarters(memory).Select(mb => mb.ToString("F0", CultureInfo.InvariantCulture)))}}]}
+            {"loadClients": {{clients}}, "loadSeconds": {{seconds:F0}}, "loadCalls": {{ledger.Calls}}, "loadCallsPerSecond": {{ledger.Calls / seconds:F0}}, "loadErrors": {{ledger.Errors}}, "loadRefusedInRaces": {{ledger.Refusals}}, "loadDonations": {{ledger.Donations}}, "loadClaims": {{ledger.Claims}}, "loadSnapshots": {{snapshots}}, "loadReconnections": {{players.Sum(player => player.Reconnections)}}, "loadMemoryMb": [{{string.Join(", ", Quarters(memory).Select(mb => mb.ToString("F0", CultureInfo.InvariantCulture)))}}]}
             """));
         foreach (var fault in faults)
         {
@@ -130,7 +130,7 @@ internal sealed class LoadTest(int clients, TimeSpan duration)
     private async Task Act(LoadPlayer player, string team, Random random)
     {
         var roll = random.Next(100);
-        var what = roll switch { < 30 => "chat", < 40 => "ask", < 65 => "donate", < 80 => "claim", < 90 => "push", _ => "report" };
+        var what = roll switch { < 40 => player.Asked ? "chat" : "ask", < 65 => "donate", < 80 => "claim", < 90 => "push", _ => "report" };
         try
         {
             switch (what)
@@ -140,6 +140,8 @@ internal sealed class LoadTest(int clients, TimeSpan duration)
                     ledger.Called();
                     break;
                 case "ask":
+                    // An ask waits hours for the next: each phone asks once in a run.
+                    player.Asked = true;
                     await player.Commit([new("set", $"UserChat/{Guid.NewGuid():N}", LoadPlayer.ChatLine(player.Uid, team, "asked for lives", "donate_live", DateTimeOffset.UtcNow))]);
                     ledger.Called();
                     break;
