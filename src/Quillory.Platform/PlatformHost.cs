@@ -17,7 +17,7 @@ public static class PlatformHost
     public static bool IsRunning => session is not null;
 
     /// <summary>The cloud service inside this process, once it runs; for tests that act as the service itself.</summary>
-    internal static Quillory.Server.Hosting.CloudServiceHost? CloudHost => session?.Cloud.Host;
+    public static Quillory.Server.Hosting.CloudServiceHost? CloudHost => session?.Cloud.Host;
 
     private static string DefaultDataFolder => Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),

@@ -15,6 +15,14 @@ internal sealed unsafe class MeshBuffers
     /// </summary>
     private const int Turns = 3;
 
+    /// <summary>
+    /// Room staged for each instance of the scene seen whole: the instance itself and a caster's copies in the shadow map's
+    /// parts. A frame that draws the whole map draws each caster once more, in the settled shadows or over them,
+    /// and one that draws parts of it draws far fewer; room for one more copy spare keeps a level's later frames from
+    /// growing it while the level is played.
+    /// </summary>
+    private const int StagedPerInstance = 3;
+
     private static readonly int[] VertexAttributeSizes = [3, 3, 4, 2];
 
     private readonly Dictionary<Mesh, uint> arrays = [];
@@ -33,6 +41,7 @@ internal sealed unsafe class MeshBuffers
     public void Upload(WorldDrawList list, ShadowMap shadows)
     {
         firstInstanceOfBatch.Clear();
+        firstInstanceOfBatch.EnsureCapacity(list.Reserved.Batches);
         var count = 0;
         foreach (var batch in list.Batches)
         {
@@ -40,10 +49,13 @@ internal sealed unsafe class MeshBuffers
             count += batch.Instances.Length;
         }
 
-        if (count > staged.Length)
+        var (reserved, batches) = list.Reserved;
+        if (Math.Max(count, reserved) > staged.Length)
         {
-            staged = new MeshInstance[count * 2];
+            staged = new MeshInstance[Math.Max(count, reserved) * StagedPerInstance];
         }
+
+        shadowRanges.EnsureCapacity(ShadowMap.MostParts * Math.Max(list.Batches.Length, batches));
 
         for (var i = 0; i < list.Batches.Length; i++)
         {

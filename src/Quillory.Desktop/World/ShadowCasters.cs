@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quillory.Engine;
 using Quillory.Engine.Rendering;
 
@@ -17,10 +18,25 @@ internal sealed class ShadowCasters
     private readonly Dictionary<DrawKind, Drawn> drawn = [];
     private readonly ChangedGround changed = new();
     private readonly ChangedGround unsettled = new();
-    private readonly List<CasterRole[]> roles = [];
+
+    // Every array is sized by all the instances of the scene, not kind by kind or batch by batch, nor by those in view: a
+    // level's instances only shrink in number as it is played, while a kind's grow and its batch moves as props change
+    // stand-ins, and more come into view as the camera pulls back, so that arrays fitted to each would grow all through it.
+    private CasterRole[] roles = [];
+    private int[] firstRoleOfBatch = [];
+    private int batchCount;
     private Matrix4x4[] current = [];
     private int[] currentAges = [];
     private int[] currentInstances = [];
+
+    // The casters of every kind as the map shows them, each kind in a run of its own; the frame writes its casters into
+    // the other pair, and the two change places after the comparison.
+    private Matrix4x4[] keptTransforms = [];
+    private int[] keptAges = [];
+    private Matrix4x4[] nextTransforms = [];
+    private int[] nextAges = [];
+    private int nextCount;
+    private int comparisons;
 
     /// <summary>
     /// The ground, in x and z, that holds every shadow that changed, in a few rectangles: where each moved caster's shadow
@@ -35,7 +51,8 @@ internal sealed class ShadowCasters
     public bool AnySettling { get; private set; }
 
     /// <summary>What each instance of a batch of the frame is to the shadows, in the batch's order; none for a batch that casts none.</summary>
-    public ReadOnlySpan<CasterRole> RolesOf(int batch) => batch < roles.Count ? roles[batch] : [];
+    public ReadOnlySpan<CasterRole> RolesOf(int batch) =>
+        batch < batchCount ? roles.AsSpan(firstRoleOfBatch[batch], firstRoleOfBatch[batch + 1] - firstRoleOfBatch[batch]) : [];
 
     /// <summary>Compares the frame's casters with those remembered and remembers the frame's.</summary>
     /// <param name="keepNear">Whether a caster that moved by less than the tolerance is remembered where it was, as the map still shows it.</param>
@@ -44,39 +61,28 @@ internal sealed class ShadowCasters
         changed.Clear();
         unsettled.Clear();
         AnySettling = false;
-        foreach (var kind in drawn.Values)
-        {
-            kind.Seen = false;
-        }
-
+        comparisons++;
+        Fit(list);
         for (var index = 0; index < list.Batches.Length; index++)
         {
             var batch = list.Batches[index];
-            while (roles.Count <= index)
-            {
-                roles.Add([]);
-            }
-
             if (!ShadowMap.IsCaster(batch.Kind))
             {
                 continue;
             }
 
-            if (!drawn.TryGetValue(batch.Kind, out var before))
-            {
-                drawn[batch.Kind] = before = new Drawn();
-            }
-
-            before.Seen = true;
+            ref var before = ref CollectionsMarshal.GetValueRefOrAddDefault(drawn, batch.Kind, out _);
+            before.SeenIn = comparisons;
             var bounds = batch.Kind.Mesh.Bounds;
             var count = Throwing(batch, bounds);
-            Align(before, count, bounds, tolerance, keepNear);
-            Cast(index, batch.Instances.Length, count);
+            Align(ref before, count, bounds, tolerance, keepNear);
+            Cast(index, count);
         }
 
-        foreach (var (kind, gone) in drawn)
+        foreach (var kind in drawn.Keys)
         {
-            if (!gone.Seen && gone.Count > 0)
+            ref var gone = ref CollectionsMarshal.GetValueRefOrNullRef(drawn, kind);
+            if (gone.SeenIn != comparisons && gone.Count > 0)
             {
                 for (var i = 0; i < gone.Count; i++)
                 {
@@ -86,6 +92,47 @@ internal sealed class ShadowCasters
                 gone.Count = 0;
             }
         }
+
+        (keptTransforms, nextTransforms) = (nextTransforms, keptTransforms);
+        (keptAges, nextAges) = (nextAges, keptAges);
+    }
+
+    /// <summary>
+    /// Lays out the roles of the frame's batches one after another and makes room for all the instances of the scene seen
+    /// whole, with as many again to spare, so that a frame whose camera sees more of the level finds the room there.
+    /// </summary>
+    private void Fit(WorldDrawList list)
+    {
+        var batches = list.Batches.Length;
+        if (firstRoleOfBatch.Length < batches + 1)
+        {
+            firstRoleOfBatch = new int[Math.Max(16, Math.Max(batches, list.Reserved.Batches) * 2 + 1)];
+        }
+
+        var instances = 0;
+        for (var i = 0; i < batches; i++)
+        {
+            firstRoleOfBatch[i] = instances;
+            instances += list.Batches[i].Instances.Length;
+        }
+
+        firstRoleOfBatch[batches] = instances;
+        batchCount = batches;
+        drawn.EnsureCapacity(list.Reserved.Batches * 2);
+        if (roles.Length < instances)
+        {
+            var room = Math.Max(64, Math.Max(instances, list.Reserved.Instances) * 2);
+            roles = new CasterRole[room];
+            (current, currentAges, currentInstances) = (new Matrix4x4[room], new int[room], new int[room]);
+        }
+
+        if (nextTransforms.Length < instances)
+        {
+            // The kept pair is read by this comparison still; it is grown, in turn, by the next.
+            (nextTransforms, nextAges) = (new Matrix4x4[roles.Length], new int[roles.Length]);
+        }
+
+        nextCount = 0;
     }
 
     /// <summary>
@@ -118,12 +165,6 @@ internal sealed class ShadowCasters
     /// <summary>Gathers the batch's instances that throw a shadow, in their order, and counts them.</summary>
     private int Throwing(DrawBatch batch, in Bounds bounds)
     {
-        if (current.Length < batch.Instances.Length)
-        {
-            var length = Math.Max(64, batch.Instances.Length * 2);
-            (current, currentAges, currentInstances) = (new Matrix4x4[length], new int[length], new int[length]);
-        }
-
         var count = 0;
         for (var i = 0; i < batch.Instances.Length; i++)
         {
@@ -138,15 +179,11 @@ internal sealed class ShadowCasters
     }
 
     /// <summary>Notes what each of the batch's instances is to the shadows, now that the casters among them are aligned.</summary>
-    private void Cast(int batch, int instances, int count)
+    private void Cast(int batch, int count)
     {
-        if (roles[batch].Length < instances)
-        {
-            roles[batch] = new CasterRole[Math.Max(16, instances * 2)];
-        }
-
-        var cast = roles[batch];
-        Array.Clear(cast, 0, instances);
+        var first = firstRoleOfBatch[batch];
+        var cast = roles.AsSpan(first, firstRoleOfBatch[batch + 1] - first);
+        cast.Clear();
         for (var now = 0; now < count; now++)
         {
             var age = currentAges[now];
@@ -157,11 +194,11 @@ internal sealed class ShadowCasters
     }
 
     /// <summary>A caster that was drawn left where it was: its shadow there changed, and a settled one's leaves the settled shadows.</summary>
-    private void Went(in Bounds bounds, Drawn before, int old)
+    private void Went(in Bounds bounds, in Drawn before, int old)
     {
-        var shadow = Shadow(bounds, before.Transforms[old]);
+        var shadow = Shadow(bounds, keptTransforms[before.Start + old]);
         changed.Add(shadow);
-        if (before.Ages[old] >= FramesToSettle)
+        if (keptAges[before.Start + old] >= FramesToSettle)
         {
             unsettled.Add(shadow);
         }
@@ -171,24 +208,26 @@ internal sealed class ShadowCasters
     /// Walks the kind's casters as drawn and as they are now side by side, both in the order the level lists them: a caster
     /// that came or went shifts the rest by one, which a look one ahead tells from a caster that moved.
     /// </summary>
-    private void Align(Drawn before, int count, in Bounds bounds, float tolerance, bool keepNear)
+    private void Align(ref Drawn before, int count, in Bounds bounds, float tolerance, bool keepNear)
     {
         var same = before.Count == count;
+        var transforms = keptTransforms.AsSpan(before.Start, before.Count);
+        var ages = keptAges.AsSpan(before.Start, before.Count);
         var (old, now) = (0, 0);
         while (old < before.Count && now < count)
         {
-            if (Near(before.Transforms[old], current[now], tolerance))
+            if (Near(transforms[old], current[now], tolerance))
             {
                 // Kept where it was drawn, so that the map and the memory agree.
-                current[now] = keepNear ? before.Transforms[old] : current[now];
-                currentAges[now] = Math.Min(before.Ages[old] + 1, FramesToSettle + 1);
+                current[now] = keepNear ? transforms[old] : current[now];
+                currentAges[now] = Math.Min(ages[old] + 1, FramesToSettle + 1);
             }
-            else if (!same && old + 1 < before.Count && Near(before.Transforms[old + 1], current[now], tolerance))
+            else if (!same && old + 1 < before.Count && Near(transforms[old + 1], current[now], tolerance))
             {
                 Went(bounds, before, old++);
                 continue;
             }
-            else if (!same && now + 1 < count && Near(before.Transforms[old], current[now + 1], tolerance))
+            else if (!same && now + 1 < count && Near(transforms[old], current[now + 1], tolerance))
             {
                 Came(bounds, now++);
                 continue;
@@ -212,7 +251,10 @@ internal sealed class ShadowCasters
             Came(bounds, now);
         }
 
-        before.Keep(current, currentAges, count);
+        Array.Copy(current, 0, nextTransforms, nextCount, count);
+        Array.Copy(currentAges, 0, nextAges, nextCount, count);
+        (before.Start, before.Count) = (nextCount, count);
+        nextCount += count;
     }
 
     /// <summary>A caster that came, or came where it was not: its shadow there changed, and it has not kept still yet.</summary>
@@ -235,26 +277,13 @@ internal sealed class ShadowCasters
             && Min.X <= other.Max.X && other.Min.X <= Max.X && Min.Y <= other.Max.Y && other.Min.Y <= Max.Y;
     }
 
-    private sealed class Drawn
+    /// <summary>Where a kind's casters, as the map shows them, lie among the kept ones.</summary>
+    private struct Drawn
     {
-        public Matrix4x4[] Transforms = [];
-
-        /// <summary>For each caster, the frames since it last moved, came or went, up to one past settling.</summary>
-        public int[] Ages = [];
-
+        public int Start;
         public int Count;
-        public bool Seen;
 
-        public void Keep(Matrix4x4[] transforms, int[] ages, int count)
-        {
-            if (Transforms.Length < count)
-            {
-                (Transforms, Ages) = (new Matrix4x4[Math.Max(16, count * 2)], new int[Math.Max(16, count * 2)]);
-            }
-
-            Array.Copy(transforms, Transforms, count);
-            Array.Copy(ages, Ages, count);
-            Count = count;
-        }
+        /// <summary>The comparison that last met the kind.</summary>
+        public int SeenIn;
     }
 }

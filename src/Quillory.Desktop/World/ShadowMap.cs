@@ -29,6 +29,9 @@ internal sealed class ShadowMap
     private const int BlendMax = 0x8008;
     private const int One = 1;
 
+    /// <summary>The most parts that a frame draws again: the settled shadows' changes, the settling casters and the map shown's changes.</summary>
+    public const int MostParts = 2 * ChangedGround.Most + 1;
+
     private static readonly (int X, int Y, int Width, int Height) Whole = (0, 0, Pixels, Pixels);
 
     // Each keeps the highest caster over a pixel by blending to the greater value, so neither needs a depth buffer.
@@ -36,7 +39,7 @@ internal sealed class ShadowMap
     private readonly Picture settled = new();
     private readonly ShadowCasters casters = new();
     private readonly PictureCopy copy = new();
-    private readonly Part[] parts = new Part[2 * ChangedGround.Most + 1];
+    private readonly Part[] parts = new Part[MostParts];
     private Vector4 drawnSun;
 
     /// <summary>The lowest x and z of the square of ground that it covers.</summary>

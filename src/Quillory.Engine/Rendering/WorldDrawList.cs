@@ -62,6 +62,13 @@ public sealed class WorldDrawList
     public ReadOnlySpan<DrawBatch> Batches => CollectionsMarshal.AsSpan(batches);
 
     /// <summary>
+    /// The instances and batches of the scene drawn whole, as the last room-taking pass found them: what a frame holds when
+    /// the camera sees everything, so that whoever keeps the frame's instances can take room for them once rather than grow
+    /// as more come into view.
+    /// </summary>
+    public (int Instances, int Batches) Reserved { get; private set; }
+
+    /// <summary>
     /// Whether the renderer drawing now was culled by the area kept from an earlier frame: it has not changed since, and so
     /// is worth keeping a drawing of; one that moves every frame would only throw it away.
     /// </summary>
@@ -368,6 +375,13 @@ public sealed class WorldDrawList
         }
 
         seesAll = false;
+        var instances = 0;
+        foreach (var batch in batches)
+        {
+            instances += batch.Instances.Length;
+        }
+
+        Reserved = (instances, batches.Count);
         Clear();
         Renderer.ForgetFresh();
         while (spares.Count < SpareBatches)

@@ -98,9 +98,9 @@ internal sealed class CloudConnection
             };
             request.Headers.Add(Routes.InstallIdHeader, installId);
             request.Headers.Add(Routes.InstallSecretHeader, Session.InstallSecret());
-            if (signed)
+            if (signed && await SignedToken(force: attempt > 0) is { } token)
             {
-                request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", await IdToken(force: attempt > 0));
+                request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
             }
 
             using var response = await http.SendAsync(request);
@@ -117,6 +117,20 @@ internal sealed class CloudConnection
             var reply = await response.Content.ReadFromJsonAsync<T>(WireJson.Options)
                 ?? throw new CloudException(CloudError.Internal, "The service answered nothing.");
             return reply;
+        }
+    }
+
+    // A sign-in that the service ended for good is forgotten on the way (see CloudSession.IdToken); the call then goes as no
+    // one, which the calls open to callers not signed in (a guest's next sign-in) need, and the others are refused for.
+    private async Task<string?> SignedToken(bool force)
+    {
+        try
+        {
+            return await IdToken(force);
+        }
+        catch (CloudException refused) when (refused.Error == CloudError.Unauthenticated && !Session.SignedIn)
+        {
+            return null;
         }
     }
 

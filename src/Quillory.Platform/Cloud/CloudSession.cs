@@ -20,8 +20,9 @@ internal sealed class CloudSession(ProtectedStore secrets, bool remembered = tru
     private readonly Lock gate = new();
     private Stored? stored = remembered ? Load(secrets) : null;
 
-    // The renewal under way and the refresh token it spends. The service takes a refresh token once, so calls that find
-    // the identity token due together wait for one renewal instead of each spending the same refresh token.
+    // The renewal under way, or the last one that went through, and the refresh token it spends. The service takes a
+    // refresh token once, so calls that find the identity token due together wait for one renewal instead of each spending
+    // the same refresh token.
     private Task<SessionReply>? renewal;
     private string? renewalFor;
 
@@ -103,7 +104,19 @@ internal sealed class CloudSession(ProtectedStore secrets, bool remembered = tru
             return current.IdToken;
         }
 
-        var reply = await Renew(refresh, current.RefreshToken);
+        SessionReply reply;
+        try
+        {
+            reply = await Renew(refresh, current.RefreshToken);
+        }
+        catch (CloudException refused) when (refused.Error == CloudError.Unauthenticated)
+        {
+            // The service no longer takes this refresh token (its account was deleted, or it was revoked): the sign-in
+            // is over for good, and keeping it would send every later call, the next sign-in's included, with it.
+            Drop(current.RefreshToken);
+            throw;
+        }
+
         lock (gate)
         {
             // A sign-in that came meanwhile wins over this renewal.
@@ -113,6 +126,17 @@ internal sealed class CloudSession(ProtectedStore secrets, bool remembered = tru
             }
 
             return stored?.IdToken ?? reply.IdToken;
+        }
+    }
+
+    private void Drop(string refreshToken)
+    {
+        lock (gate)
+        {
+            if (stored?.RefreshToken == refreshToken)
+            {
+                Clear();
+            }
         }
     }
 
@@ -146,9 +170,11 @@ internal sealed class CloudSession(ProtectedStore secrets, bool remembered = tru
             }
             finally
             {
+                // A renewal that went through stays the answer for its refresh token: a call that read the session before
+                // the new tokens were kept still holds the spent token, and must get these tokens rather than spend it again.
                 lock (gate)
                 {
-                    if (renewal == mine.Task)
+                    if (renewal == mine.Task && mine.Task.IsFaulted)
                     {
                         renewal = null;
                         renewalFor = null;

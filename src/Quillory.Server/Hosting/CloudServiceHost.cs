@@ -179,6 +179,7 @@ public sealed class CloudServiceHost : IAsyncDisposable
             deleteAccount.Remove(new OwnedDocuments(TeamDocument.Invitations, "uid"));
             deleteAccount.Remove(new OwnedDocuments(LevelDesignRules.Levels, "uid"));
             deleteAccount.Remove(new OwnedDocuments(JourneyRules.Journeys, "uid"));
+            deleteAccount.Remove(new OwnedDocuments(Chat.TeamOfferRules.Counts, "uid"));
             registry.Add(deleteAccount);
             return registry;
         });

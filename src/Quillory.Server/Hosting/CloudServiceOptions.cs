@@ -27,6 +27,9 @@ public sealed record CloudServiceOptions
     /// <summary>What players may mail one another.</summary>
     public Mail.MailOptions Mail { get; init; } = new();
 
+    /// <summary>The team offer's bundles and how often each may be posted to a team in a season.</summary>
+    public Chat.TeamOfferOptions TeamOffer { get; init; } = new();
+
     /// <summary>Whether the simulated players act.</summary>
     public bool SimulatedPlayers { get; init; } = true;
 

@@ -34,6 +34,7 @@ public sealed partial class TeamService(IDocumentStore store, TimeProvider clock
         functions.Add(new TeamFunction("updateGuildSharedData", UpdateSharedData));
         functions.Add(new TeamFunction("kickGuildMember", Kick));
         functions.Add(new TeamFunction("leaveGuild", Leave));
+        functions.Add(new TeamFunction("searchGuild", Search));
     }
 
     /// <summary>Takes a user out of their team, as leaving does; nothing when they are in none.</summary>

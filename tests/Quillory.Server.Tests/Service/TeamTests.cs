@@ -52,6 +52,24 @@ public sealed class TeamTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_search_finds_the_teams_whose_name_holds_the_words_in_any_case_those_that_begin_with_them_first()
+    {
+        var carol = await world.Player("Carol");
+        await world.Team(leader, "Night Owls Club");
+        await world.Team(bob, "OWLS");
+        await world.Team(carol, "Blue Harbor");
+
+        async Task<string[]> Found(string term) =>
+            [.. (await leader.Call("searchGuild", new JsonObject { ["name"] = term, ["limit"] = 10 }))!["teams"]!.AsArray()
+                .Select(team => team!["team"]!["name"]!.GetValue<string>())];
+
+        Assert.Equal(["OWLS", "Night Owls Club"], await Found("owl"));
+        Assert.Equal(["Blue Harbor"], await Found("HARB"));
+        Assert.Empty(await Found("swan"));
+        Assert.Equal(HttpStatusCode.BadRequest, (await Try(leader, "searchGuild", new JsonObject { ["name"] = "ow" })).Status);
+    }
+
+    [Fact]
     public async Task A_private_team_keeps_a_request_that_only_its_leader_answers()
     {
         var team = await world.Team(leader, "Quiet Pines", isPublic: false);

@@ -119,4 +119,37 @@ public class ShadowCastersTests
         Assert.Equal(ShadowOf(Crate, At(30, 0)), casters.Unsettled.Bounds);
         Assert.Equal(ShadowOf(Crate, At(10, 3), At(41, 0), At(30, 0)), casters.Changed.Bounds);
     }
+    [Fact]
+    public void ALevelsCastersMovingFromKindToKindAndBatchToBatchAreComparedWithoutAllocating()
+    {
+        Matrix4x4[] CrateRow(int count) => [.. Enumerable.Range(0, count).Select(static i => At(i * 2, 0))];
+        Matrix4x4[] BallRow(int count) => [.. Enumerable.Range(0, count).Select(static i => At(i * 2, 9))];
+        var casters = new ShadowCasters();
+        var mostlyCrates = Frame(CrateRow(60), BallRow(4));
+        casters.Compare(mostlyCrates, Tolerance, keepNear: true);
+        casters.Compare(mostlyCrates, Tolerance, keepNear: true);
+
+        // Props change stand-ins: one kind takes most of the level from the other, and its batch now comes first.
+        var mostlyBalls = Frame(CrateRow(4), BallRow(60));
+        var ballsFirst = new WorldDrawList();
+        foreach (var transform in BallRow(40))
+        {
+            ballsFirst.Add(Balls, new MeshInstance(transform, Color.White));
+        }
+
+        foreach (var transform in CrateRow(24))
+        {
+            ballsFirst.Add(Crates, new MeshInstance(transform, Color.White));
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        casters.Compare(mostlyBalls, Tolerance, keepNear: true);
+        casters.Compare(ballsFirst, Tolerance, keepNear: true);
+        casters.Compare(mostlyCrates, Tolerance, keepNear: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(ShadowOf(Crate, CrateRow(60)[24..]).Including(ShadowOf(Ball, BallRow(40)[4..])), casters.Changed.Bounds);
+        Assert.Equal(60, casters.RolesOf(0).Length);
+        Assert.Equal(4, casters.RolesOf(1).Length);
+    }
 }

@@ -226,6 +226,22 @@ public sealed class CloudTests : IDisposable
         Assert.Equal("id-2", await session.IdToken(Refresh, DateTimeOffset.UtcNow, force: true));
     }
 
+    [Theory]
+    [InlineData(CloudError.Unauthenticated, false)]
+    [InlineData(CloudError.Unavailable, true)]
+    public async Task A_refused_refresh_token_ends_the_sign_in_for_good_and_an_unreachable_service_does_not(CloudError refusal, bool kept)
+    {
+        // An account deleted while the game was stopped: the service refuses its refresh token at the next start.
+        var session = new CloudSession(new ProtectedStore(new DataFolder(rig.Folder)));
+        session.Take(new SessionReply(new WireUser("gone", "", "", [], 0, 0), "id-0", "refresh-0", 0, 0));
+        Task<SessionReply> Refused(string _) => Task.FromException<SessionReply>(new CloudException(refusal, "refused"));
+
+        await Assert.ThrowsAsync<CloudException>(() => session.IdToken(Refused, DateTimeOffset.UtcNow, force: true));
+
+        Assert.Equal(kept, session.SignedIn);
+        Assert.Equal(kept, new CloudSession(new ProtectedStore(new DataFolder(rig.Folder))).SignedIn);
+    }
+
     // The game's guest sign-in: a custom token for the install's uid, then a sign-in with it.
     private static async Task<string> SignInAsGuest(string uid)
     {

@@ -35,8 +35,8 @@ internal static class Bench
         [
             .. only.Count == 0 || only.Contains(EnginePart) ? new IBenchmark[] { new IdleObjects(), new UnchangedCanvas(), new PhysicsSteps() } : [],
             .. game ? [new GameFigures(only)] : Array.Empty<IBenchmark>(),
-            .. only.Count == 0 || only.Contains(ServiceFigures.Group) ? [new ServiceFigures(), new SocialServiceFigures()] : Array.Empty<IBenchmark>(),
-            .. only.Count == 0 || only.Contains(ServiceFigures.Group) || only.Contains(SocialFigures.Group) ? [new SocialFigures()] : Array.Empty<IBenchmark>(),
+            .. only.Count == 0 || only.Contains(ServiceFigures.Group) ? [new ServiceFigures()] : Array.Empty<IBenchmark>(),
+            .. only.Count == 0 || only.Contains(ServiceFigures.Group) || only.Contains(SocialFigures.Group) ? [new SocialServiceFigures(), new SocialFigures()] : Array.Empty<IBenchmark>(),
         ];
         var figures = new Dictionary<string, double>();
         foreach (var benchmark in benchmarks)

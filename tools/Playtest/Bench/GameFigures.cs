@@ -25,6 +25,7 @@ internal sealed class GameFigures : IBenchmark
     private const string HomeEventsPart = "home-events";
     private const string HomePart = "home";
     private const string HomeNoServicePart = "home-no-service";
+    private const string TeamPart = "team";
     private const string SpaceRacePart = "space-race";
     private const int Creatures = 6;
     private const float CreatureSteeringSeconds = 20;
@@ -38,7 +39,7 @@ internal sealed class GameFigures : IBenchmark
     private const float WindowSteeringSeconds = 15;
 
     /// <summary>The groups of figures that `./playtest bench --only` can pick, each measured by runs of its own.</summary>
-    public static readonly IReadOnlyList<string> Groups = [LevelGroup, WindowGroup, FirstFrameGroup, HeapGroup, ParkGroup, CreaturesGroup, HomeGroup, SpaceRaceGroup];
+    public static readonly IReadOnlyList<string> Groups = [LevelGroup, WindowGroup, FirstFrameGroup, HeapGroup, ParkGroup, CreaturesGroup, HomeGroup, TeamGroup, SpaceRaceGroup];
 
     private const string LevelGroup = "level";
     private const string WindowGroup = "window";
@@ -47,6 +48,7 @@ internal sealed class GameFigures : IBenchmark
     private const string ParkGroup = "park";
     private const string CreaturesGroup = "creatures";
     private const string HomeGroup = "home";
+    private const string TeamGroup = "team";
     private const string SpaceRaceGroup = "space-race";
 
     private readonly IReadOnlyCollection<string> only;
@@ -82,6 +84,7 @@ internal sealed class GameFigures : IBenchmark
         // After the parts above, which leave the picture cache and the files warm.
         (HomePair First, List<HomePair> Turns)? homes = Wants(HomeGroup) ? HomePairs(content.Path) : null;
         var homeNoService = Wants(HomeGroup) ? Run(content.Path, HomeNoServicePart, HomeFrames.Level) : null;
+        var team = Wants(TeamGroup) ? RunCompiled(content.Path, TeamPart, 1) : null;
 
         if (small is not null && large is not null && huge is not null && compiledLarge is { } compiled)
         {
@@ -198,6 +201,16 @@ internal sealed class GameFigures : IBenchmark
             yield return ("homeServiceToNoServiceProcessor", first.None["homeProcessorMeanMs"] / homeNoService!["homeProcessorMeanMs"]);
         }
 
+        if (team is not null)
+        {
+            // The team view scrolling against the idle home of the same game, by the main thread's processor time.
+            yield return ("teamScrollFrameMs", team["teamScrollMeanMs"]);
+            yield return ("teamScrollToHome", team["teamScrollProcessorMeanMs"] / team["homeProcessorMeanMs"]);
+            yield return ("teamScrollBytesPerFrame", team["teamScrollBytesMean"]);
+            yield return ("teamScrollAllocatingFrames", team["teamScrollAllocatingShare"]);
+            yield return ("teamScrollFrames", team["teamScrollFrames"]);
+        }
+
         if (creatures is not null)
         {
             yield return ("creaturesFrameMs", creatures["steeringMeanMs"]);
@@ -255,6 +268,7 @@ internal sealed class GameFigures : IBenchmark
             HomeEventsPart => HomeFrames.Measure(data.Path, events: true),
             HomePart => HomeFrames.Measure(data.Path, events: false),
             HomeNoServicePart => HomeFrames.Measure(data.Path, events: false, service: false),
+            TeamPart => TeamFrames.Measure(data.Path),
             SpaceRacePart => SpaceRaceFrames.Measure(data.Path),
             CreaturesPart => new LevelFrames(level, CreatureSteeringSeconds, BenchDrawing.Lists, new LevelCreatures(Creatures)).Measure(data.Path),
             WindowPart => new LevelFrames(level, WindowSteeringSeconds, BenchDrawing.Window).Measure(data.Path),

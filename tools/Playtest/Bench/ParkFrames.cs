@@ -67,7 +67,8 @@ internal static class ParkFrames
 
         // On a phone the saves and the lines that the game leaves to the background are written on a worker, not in the
         // frame: the scripts' runs write them at once, in the frame, only so that a kill finds the same files in every run.
-        MainThread.Deterministic &= !board;
+        // So in the window and without one too: both are a player's frames, and are set against each other.
+        MainThread.Deterministic = false;
         var recorder = new LevelFrames.FrameRecorder(buildLists: board, board ? BoardStepClock.Instance : null);
 
         var rounds = 0;

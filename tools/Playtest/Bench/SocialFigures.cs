@@ -6,7 +6,7 @@ namespace Quillory.Playtest;
 /// <summary>What the social layer costs the game's own thread: masking a chat line against a list of 100 words.</summary>
 internal sealed class SocialFigures : IBenchmark
 {
-    /// <summary>Its own group, which the service's group also runs.</summary>
+    /// <summary>Its own group, with the social service's scaling figures; the service's group also runs both.</summary>
     public const string Group = "social";
 
     private const int Words = 100;

@@ -14,8 +14,9 @@ using Quillory.Server.Storage;
 namespace Quillory.Playtest;
 
 /// <summary>
-/// How team chat and the leaderboards scale: a chat line reaching a whole team's listeners, and 500, against one listener, and a
-/// rank and a board's top among 100,000 entries against among 1,000. The service runs in this process, so that the
+/// How team chat, the leaderboards and the mailbox scale: a chat line reaching a whole team's listeners, and 500, against one
+/// listener; a rank and a board's top among 100,000 entries against among 1,000; and a mailbox's page of 10 from 1,000
+/// mails against from 10. The service runs in this process, so that the
 /// entries and teams can be laid down straight in its store.
 /// </summary>
 internal sealed class SocialServiceFigures : IBenchmark
@@ -30,6 +31,9 @@ internal sealed class SocialServiceFigures : IBenchmark
     private const int LargeBoard = 100_000;
     private const int RankCalls = 300;
     private const int SeedBatch = 400;
+    private const int MailPage = 10;
+    private const int SmallMailbox = 10;
+    private const int LargeMailbox = 1_000;
 
     public IEnumerable<(string Key, double Value)> Measure()
     {
@@ -86,6 +90,11 @@ internal sealed class SocialServiceFigures : IBenchmark
                 + $"getTopRanks median: {small.Top:F3} ms, {large.Top:F3} ms");
             figures["rankMs"] = large.Rank / small.Rank;
             figures["topRanksMs"] = large.Top / small.Top;
+
+            var fewMails = await MailPageTime(store, team[1], SmallMailbox);
+            var manyMails = await MailPageTime(store, team[2], LargeMailbox);
+            await Console.Error.WriteLineAsync($"mail page median: {fewMails:F3} ms from {SmallMailbox} mails, {manyMails:F3} ms from {LargeMailbox}");
+            figures["mailPage1000To10"] = manyMails / fewMails;
         }
         finally
         {
@@ -219,6 +228,31 @@ internal sealed class SocialServiceFigures : IBenchmark
         var rank = await Median(() => Call(player, "getRank", new JsonObject { ["leaderboardId"] = board, ["filtered"] = false }));
         var top = await Median(() => Call(player, "getTopRanks", new JsonObject { ["leaderboardId"] = board, ["filterValue"] = "all" }));
         return (rank, top);
+    }
+
+    // The mailbox's own first page: the player's newest mails, ten of them.
+    private static async Task<double> MailPageTime(IDocumentStore store, Member player, int mails)
+    {
+        var now = DateTimeOffset.UtcNow;
+        for (var from = 0; from < mails; from += SeedBatch)
+        {
+            var writes = Enumerable.Range(from, Math.Min(SeedBatch, mails - from)).Select(i => new DocumentWrite(
+                WriteKind.Set,
+                new DocumentPath("UserMail", $"{player.Uid}-{i}"),
+                new JsonObject
+                {
+                    ["uid"] = player.Uid,
+                    ["sender"] = "bench",
+                    ["createdAt"] = DocumentValues.Timestamp(now.AddSeconds(-i)),
+                    ["ttl"] = DocumentValues.Timestamp(now.AddDays(30)),
+                    ["GiftMails"] = new JsonArray(new JsonObject { ["nameGift"] = "coin", ["countGift"] = 1 }),
+                    ["info"] = new JsonObject { ["mailType"] = "system", ["title"] = "Gift", ["isRead"] = false },
+                })).ToList();
+            await store.CommitAsync(writes, [], now);
+        }
+
+        var page = new QueryRequest("UserMail", [new WireFilter("uid", "==", JsonValue.Create(player.Uid))], [new WireOrder("createdAt", Descending: true)], MailPage, null);
+        return await Median(async () => await Read<QueryReply>(await player.Http.PostAsJsonAsync(Routes.Query, page, WireJson.Options)));
     }
 
     private static async Task<double> Median(Func<Task> call)

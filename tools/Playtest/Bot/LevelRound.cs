@@ -31,6 +31,7 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
     private string Name => eventTitle is null ? $"level {number}" : $"event level {number}";
     private const string Advert = "Simulated advert";
     private const string HomePlayButton = "ButtonPlay";
+    private const string HomeTab = "HomeTab";
     private const float LongestWayIn = 120;
     private const float LongestWayOut = 30;
     private const float IntroSeconds = 6;
@@ -247,6 +248,12 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
             {
                 MoveOn();
             }
+            else if (GameScreens.CurrentView() == nameof(ViewID.Guild) && new Screen().Locate(HomeTab) is { } tab)
+            {
+                // A popup's way on led to the team view, to find a team: the level starts from home.
+                machine.Finger.Tap(tab);
+                machine.Wait(PatienceSeconds);
+            }
             else if (GameScreens.CurrentView() == nameof(ViewID.Home) && !TapOnwards())
             {
                 if (eventTitle is null)
@@ -344,6 +351,12 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
         if (AdvertShows())
         {
             TapExact("Close");
+        }
+        else if (GameScreens.OpenPopups().Count == 0 && GameScreens.CurrentView() is { } view && view != nameof(ViewID.Home) && view != nameof(ViewID.Game)
+            && new Screen().Locate("HomeTab") is { } homeTab)
+        {
+            // A button that moved on led to another tab's view (a team feast's Continue to the teams): the tab bar leads home.
+            machine.Finger.Tap(homeTab);
         }
         else if (!LostPopupInFront() && !TapOnwards() && new Screen().Locate("Close") is { } close)
         {

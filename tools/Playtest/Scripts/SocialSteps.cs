@@ -1,3 +1,7 @@
+using System.Text.Json.Nodes;
+using Microsoft.Extensions.DependencyInjection;
+using Quillory.Server.Documents;
+using Quillory.Server.Storage;
 using SocialServices;
 
 namespace Quillory.Playtest;
@@ -6,6 +10,8 @@ namespace Quillory.Playtest;
 /// `social signin|link PROVIDER`: what a sign-in button of the settings does, signing in with (or linking) google,
 /// facebook, apple or gamecenter; a provider that needs the player opens the account chooser. `social join TEAM`: what a
 /// team's Join button does, joining the team of that id (or `open`: the first open team with room and no level to reach); the player's user document is read again once the service answers.
+/// `social mails N GIFT COUNT`: the service in the game's process lays N gift mails of COUNT GIFT each in the signed-in
+/// player's mailbox, as a long absence would leave them.
 /// </summary>
 internal static class SocialSteps
 {
@@ -17,8 +23,23 @@ internal static class SocialSteps
         ["gamecenter"] = SignInType.GameCenter,
     };
 
+    private const int MailBatch = 200;
+    private static readonly TimeSpan MailLifetime = TimeSpan.FromDays(30);
+
     public static Action<Machine> Read(StepWords words)
     {
+        if (words.Take("mails"))
+        {
+            var count = (int)words.Number("N");
+            var gift = words.Word("GIFT");
+            var amount = (int)words.Number("COUNT");
+            return machine =>
+            {
+                machine.RequireRunning();
+                LayMails(count, gift, amount);
+            };
+        }
+
         if (words.Take("join"))
         {
             var team = words.Word("TEAM");
@@ -62,6 +83,29 @@ internal static class SocialSteps
                 login.SignIn(type);
             }
         };
+    }
+
+    private static void LayMails(int count, string gift, int amount)
+    {
+        var host = Quillory.Platform.PlatformHost.CloudHost ?? throw new StepFailure("the game runs no service of its own");
+        var uid = LoginManager.CurrentUser?.Uid ?? throw new StepFailure("the player is not signed in");
+        var store = host.Services.GetRequiredService<IDocumentStore>();
+        var now = Quillory.Engine.Timing.WallClock.Source.GetUtcNow();
+        foreach (var batch in Enumerable.Range(0, count).Chunk(MailBatch))
+        {
+            store.CommitAsync(
+                [.. batch.Select(index => new DocumentWrite(WriteKind.Set, new DocumentPath("UserMail", $"gift-{index:D5}"), new JsonObject
+                {
+                    ["uid"] = uid,
+                    ["sender"] = "service",
+                    ["createdAt"] = DocumentValues.Timestamp(now.AddSeconds(-index)),
+                    ["ttl"] = DocumentValues.Timestamp(now + MailLifetime),
+                    ["GiftMails"] = new JsonArray(new JsonObject { ["nameGift"] = gift, ["countGift"] = amount }),
+                    ["info"] = new JsonObject { ["mailType"] = SocialServices.Demo.Advance.SocialMailType.SYSTEM, ["title"] = "Gift", ["description"] = "A gift for you", ["content"] = "", ["isRead"] = false },
+                }))],
+                [],
+                now).GetAwaiter().GetResult();
+        }
     }
 
     // The first open team without a level to reach that has room, as a player would pick one from the list.

@@ -8,6 +8,9 @@ namespace Quillory.Foundation;
 // The game's side of the social hooks: its numbers, its analytics, the cloud save and the gifts of claimed mail.
 public sealed partial class StateSetting : ISocialServicesConstant
 {
+    private const int SyncEveryLevelUpTo = 3;
+    private const int SyncEveryNthLevel = 5;
+
     public int UserLevel => GameData.GetCurrentDisplayLevel();
 
     public int UserGold
@@ -64,6 +67,34 @@ public sealed partial class StateSetting : ISocialServicesConstant
 
     public IReadOnlyList<T>? ArrayClaimAllMails<T>(IReadOnlyList<T> mails, Func<T, IReadOnlyList<SSGiftInfo>> gifts) =>
         MailGiftClaim.ClaimAll(mails, gifts, Heart.GetHeart(), Heart.GetMaxHeartBaseOnMissionPassActivated());
+
+    /// <summary>
+    /// Reads the account's document again and syncs its cloud copy with the device, on the levels where a returning player
+    /// most likely played elsewhere: the first three and every fifth. A sign-in just made passes <paramref name="isByPassProvider"/>.
+    /// </summary>
+    public static void FetchNewDataAndSyncData(bool isByPassProvider)
+    {
+        if (UserManager.instance is not { CurrentUser: not null } users || !LoginManager.IsLoggedIn)
+        {
+            return;
+        }
+
+        var level = GameData.GetCurrentDisplayLevel();
+        if ((!RzSocialAccountData.HaveAnyProvider() && !isByPassProvider) || (level > SyncEveryLevelUpTo && level % SyncEveryNthLevel != 0))
+        {
+            return;
+        }
+
+        users.LoadUser((success, exists) =>
+        {
+            if (success && exists)
+            {
+                DunmoraSocialAdapter.StartSyncDataWithSocialServer(true, null);
+            }
+
+            NotificationDot.RefreshAllNotificationDots();
+        });
+    }
 
     /// <summary>Registers this view as the game's social hooks again.</summary>
     public void SetupSocialServicesDelegate() => ISocialServicesData.Delegate = this;

@@ -248,6 +248,11 @@ public sealed partial class SocialGuildManager
 
     private void OnLoggedIn(bool success)
     {
+        if (success)
+        {
+            RZItemDonate.FinishStaged();
+        }
+
         if (!success || !SocialAccountData.HasGuild)
         {
             return;

@@ -311,7 +311,7 @@ public sealed partial class SocialGuildManager : Component
         return parameters;
     }
 
-    private static void Notice(string text) => Quillory.Economy.Toast.Show(text);
+    private static void Notice(string text) => SocialPopUpManager.ShowPopUp(SocialPopUpType.Notice, text);
 
     private static void Track(string name, Dictionary<string, object?>? parameters = null) =>
         ISocialServicesData.Delegate?.TrackEvent(name, parameters);

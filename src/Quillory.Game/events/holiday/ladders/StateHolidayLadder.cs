@@ -361,15 +361,17 @@ public sealed class StateHolidayLadder : GamePopup
             HolidayFrames.Wear(frame);
         }
 
-        AudioSystem.PlaySFX("Pick Coin 3");
         OnExitPopupClick();
         ShowPanel(null);
-        // TODO(social/account): fly the frame to the player's profile icon (OnPlayFrameFlyAnim), then go on below.
-        // As on the pack offers, the group invitation follows the answer when it is due.
-        if (StateFbGroupInvite.CheckConditionToShow())
+
+        // As on the pack offers, the frame flies to the player's picture and the group invitation follows when it is due.
+        SocialServices.Demo.Advance.ProfileFrameFlight.Fly(_pressClaimFrame ?? "", static () =>
         {
-            PopupManager.Existing?.LoadPopup(PopupID.FbGroupInvite);
-        }
+            if (StateFbGroupInvite.CheckConditionToShow())
+            {
+                PopupManager.Existing?.LoadPopup(PopupID.FbGroupInvite);
+            }
+        });
     }
 
     public void OnExitPopupClick()

@@ -368,14 +368,16 @@ public sealed class StateHolidayOffer : GamePopup
             HolidayFrames.Wear(offer.Frame);
         }
 
-        AudioSystem.PlaySFX("Pick Coin 3");
-        // The answer ends the offer's visit, and the home queue hears it; the group invitation follows when it is due.
+        // The answer ends the offer's visit, and the home queue hears it; the frame flies to the player's picture, and the
+        // group invitation follows when it is due.
         OnExitPopupClick();
-        // TODO(social/account): fly the frame to the player's profile icon (OnPlayFrameFlyAnim), then go on below.
-        if (StateFbGroupInvite.CheckConditionToShow())
+        SocialServices.Demo.Advance.ProfileFrameFlight.Fly(offer.Frame, static () =>
         {
-            PopupManager.Existing?.LoadPopup(PopupID.FbGroupInvite);
-        }
+            if (StateFbGroupInvite.CheckConditionToShow())
+            {
+                PopupManager.Existing?.LoadPopup(PopupID.FbGroupInvite);
+            }
+        });
     }
 
     /// <summary>Closes the popup; unless the visit goes on, the home queue that opened it hears the close.</summary>

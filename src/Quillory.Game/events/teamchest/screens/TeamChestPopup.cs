@@ -90,14 +90,15 @@ public sealed class TeamChestPopup : GamePopup
 
     public void OnClickContinue()
     {
+        Log.Info("OnClickContinue");
         PopupManager.I.ClosePopup(PopupID.TeamChestJoin);
+        isFromAutoShow = false;
+        TeamFeastHelper.StopTeamFeastMusicAndRestoreHome();
         if (QLRTeamFeastService.IsEnoughLevel() && !QLRTeamFeastService.HasCurrentUserGuild())
         {
-            // TODO(social/teams): open the team view (ViewID Guild) so that the player can find a team.
-            Log.Info("[TeamFeast] The player looks for a team.");
+            // A player who may play but has no team is taken to the teams to find one.
+            TeamFeastHelper.OnClickFindTeam();
         }
-
-        TeamFeastHelper.StopTeamFeastMusicAndRestoreHome();
     }
 
     public void OnClickBtn_Close()

@@ -19,7 +19,7 @@ public sealed partial class HomePopupQueue
         RunEventRows(pass, 29);
         TryAddQueuePopup(pass, CheckAddQueue_StarterPack);
         RunEventRows(pass, 31);
-        // TODO(events/teamchest): row 32, CheckAddQueue_PopupUnlockTeamChat (gated, owner TeamFeature).
+        TryAddQueuePopup(pass, CheckAddQueue_PopupUnlockTeamChat, ProgressionGoalFeatureId.TeamFeature);
         RunEventRows(pass, 33);
         if (pass.ProgressionGoalFeature != ProgressionGoalFeatureId.Profile && !CheckAddQueue_ProfileTutorial())
         {

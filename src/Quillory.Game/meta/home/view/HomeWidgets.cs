@@ -138,9 +138,8 @@ public sealed class HomeWidgets(StateHome home)
 
     public void UpdateLeaderboardNotificationDot()
     {
-        // TODO(social/account/leaderboard): shown exactly when the display level reached SSSetting's LevelToShowLeaderboard and the player
-        // never opened the leaderboard (GameData.IsHaveOpenLeaderboard).
-        NotificationDotLeaderboard?.Active = false;
+        NotificationDotLeaderboard?.Active = GameData.GetCurrentDisplayLevel() >= SocialServices.Demo.Advance.SSSetting.I.LeaderboardSetting.LevelToShowLeaderboard
+            && !GameData.IsHaveOpenLeaderboard();
     }
 
     public void UpdateTeamChatNotificationDot(int unreadMsgCount)

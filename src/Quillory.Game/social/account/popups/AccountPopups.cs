@@ -14,5 +14,7 @@ public static class AccountPopups
         PopupShell.Register(PopupID.SocialNewAccountGoogle, SocialPopUpNewAccountGoogle.Create);
         PopupShell.Register(PopupID.SocialSwitchAccount, SocialPopUpSwitchAccount.Create);
         PopupShell.Register(PopupID.SocialNotice, SocialPopUpNotice.Create);
+        PopupShell.Register(PopupID.SocialSubView, SocialPopUpSubView.Create);
+        PopupShell.Register(PopupID.SocialToolTip, SocialPopUpToolTip.Create);
     }
 }

@@ -50,7 +50,7 @@ public sealed partial class SocialPopUpDeleteAccount : SocialPopUp
         }
 
         SocialPopUpManager.ShowLoading("Deleting your account...", DeleteLimitSeconds);
-        if (UserManager.instance is { } users)
+        if (UserManager.instance is { } users && LoginManager.CurrentUser is { } user && PendingDeletion.Mark(user.Uid))
         {
             users.DeleteAccount();
         }

@@ -18,6 +18,8 @@ public static class SocialPopUpManager
         [SocialPopUpType.NewAccountGoogle] = PopupID.SocialNewAccountGoogle,
         [SocialPopUpType.SwitchAccount] = PopupID.SocialSwitchAccount,
         [SocialPopUpType.Notice] = PopupID.SocialNotice,
+        [SocialPopUpType.SubView] = PopupID.SocialSubView,
+        [SocialPopUpType.ToolTip] = PopupID.SocialToolTip,
         [SocialPopUpType.UserProfile] = PopupID.SocialUserProfile,
         [SocialPopUpType.EditProfile] = PopupID.SocialEditProfile,
         [SocialPopUpType.TeamChest] = PopupID.TeamChest,
@@ -87,7 +89,8 @@ public static class SocialPopUpManager
     public static bool IsPopUpShowing(SocialPopUpType type) =>
         Templates.TryGetValue(type, out var id) && PopupManager.Existing?.IsPopupActive(id) == true;
 
-    public static bool IsAnyPopUpShowing() => Templates.Keys.Any(IsPopUpShowing);
+    /// <summary>Some dialog is shown; the row menu and the tooltip never count, as they dim and hold nothing.</summary>
+    public static bool IsAnyPopUpShowing() => Templates.Keys.Where(static type => type is not (SocialPopUpType.SubView or SocialPopUpType.ToolTip)).Any(IsPopUpShowing);
 
     public static void ShowLoading(string msg, float TimeRemain)
     {

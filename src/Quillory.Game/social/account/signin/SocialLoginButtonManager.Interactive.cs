@@ -191,6 +191,7 @@ public sealed partial class SocialLoginButtonManager
 
     private void OnLoginSuccess()
     {
+        FinishPendingDeletion();
         StartRoutine(CountryLookup.DetectCountry());
         if (RecentLoginButton is { } button)
         {
@@ -200,6 +201,7 @@ public sealed partial class SocialLoginButtonManager
 
         if (!_onSwitchAccount)
         {
+            ShowLevelToOthers();
             SocialAccountData.SyncDataWithServerData();
             return;
         }
@@ -240,7 +242,6 @@ public sealed partial class SocialLoginButtonManager
         ISocialServicesData.Delegate?.TrackEvent("social_link_provider", new() { ["type"] = type.ToString(), ["success"] = success ? "True" : "False" });
         if (success)
         {
-            // Others see a saved game's level only on the public profile: a player who may be offered to another device shows it.
             ShowLevelToOthers();
             SocialAccountData.SyncDataWithServerData();
         }
@@ -252,18 +253,41 @@ public sealed partial class SocialLoginButtonManager
         UpdateAccountStatus();
     }
 
+    // Others see a saved game's level only on its public profile, so a linked account shows it at every sign-in and link:
+    // a link that a stopped game never finished writing shows it from the next start on.
     private static void ShowLevelToOthers()
     {
-        if (ISocialServicesData.Delegate is { } game)
+        if (SocialAccountData.HaveAnyProvider && ISocialServicesData.Delegate is { } game)
         {
             var level = new Dictionary<string, object?> { ["level"] = (long)game.UserLevel };
             UserManager.instance?.UpdateProfile(new Dictionary<string, object?> { ["profile"] = level }, null);
         }
     }
 
+    // A deletion confirmed in a run that stopped before its outcome: when the account is gone, the device is wiped as the
+    // outcome would have wiped it; when it still stands, the player keeps it, and its progress, as it was.
+    private static void FinishPendingDeletion()
+    {
+        if (PendingDeletion.Account is null || LoginManager.CurrentUser is not { } user)
+        {
+            return;
+        }
+
+        if (PendingDeletion.WentThrough(user))
+        {
+            Logger.Log("The account deleted before the last stop is wiped from the device too");
+            ResetAllLogoutProviderStatus();
+            SocialAccountData.DeleteDeviceDataForAccountDeletion();
+            ISocialServicesData.Delegate?.TrackEvent("social_delete_account", null);
+        }
+
+        PendingDeletion.Clear();
+    }
+
     private void OnDeleteAccount(bool success)
     {
         RecentLoginButton = null;
+        PendingDeletion.Clear();
         if (!success)
         {
             SocialPopUpManager.HideLoading("Failed!", OutcomeSeconds);

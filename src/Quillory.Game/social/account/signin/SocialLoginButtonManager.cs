@@ -30,6 +30,14 @@ public sealed partial class SocialLoginButtonManager : Component
             return;
         }
 
+        // After a deletion that a stopped game never heard the end of, the account's own id tells whether it still stands.
+        if (PendingDeletion.Account is { } deleting)
+        {
+            AutoLoginStep = 2;
+            LoginManager.instance?.SignIn(SignInType.Guest, new() { ["guestId"] = deleting });
+            return;
+        }
+
         if (AutoLoginStep == 1 || LoginManager.LastLoginInfo is not { } info || info.GetValueOrDefault("signInType") is not SignInType type)
         {
             LoginWithGuest();

@@ -16,6 +16,7 @@ public static class CloudFunction
     public const string UPDATE_GUILD_SHARED_DATA = "updateGuildSharedData";
     public const string KICK_GUILD_MEMBER = "kickGuildMember";
     public const string LEAVE_GUILD = "leaveGuild";
+    public const string SEARCH_GUILD = "searchGuild";
     public const string PUSH_LEADERBOARD = "pushLeaderboardData";
     public const string GET_RANK = "getRank";
     public const string GET_AROUND_PLAYERS = "getAroundPlayers";

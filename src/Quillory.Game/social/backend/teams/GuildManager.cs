@@ -37,9 +37,18 @@ public sealed partial class GuildManager : Component
         users.LoadUser((read, exists) => callback(read && exists && UserManager.HasGuild(users.CurrentUser)));
     }
 
-    /// <summary>The teams whose field sorts at or after the value, up to the limit.</summary>
+    /// <summary>
+    /// The teams found by a field, up to the limit. By "name", the service finds the names that hold the value anywhere,
+    /// in any case; by another field, those that sort at or after it.
+    /// </summary>
     public void Search(string field, string value, int limit, Action<bool, Exception?, CloudDocument[]?>? callback)
     {
+        if (field == NameField)
+        {
+            SearchByName(value, limit, callback);
+            return;
+        }
+
         FirestoreQueryParameter[] steps =
         [
             new(FirestoreQueryMethod.GREATER_OR_EQUAL, new object?[] { field, value }),
@@ -54,6 +63,35 @@ public sealed partial class GuildManager : Component
             }
 
             callback?.Invoke(false, null, result);
+        });
+    }
+
+    private const string NameField = "name";
+
+    private static void SearchByName(string value, int limit, Action<bool, Exception?, CloudDocument[]?>? callback)
+    {
+        if (CloudFunctionManager.instance is not { } functions)
+        {
+            callback?.Invoke(true, new SocialError(ErrorMessage.SEARCH_GUILD_FAILED), null);
+            return;
+        }
+
+        functions.Call(CloudFunction.SEARCH_GUILD, new Dictionary<string, object?> { [NameField] = value, ["limit"] = limit }, null, answer =>
+        {
+            if (!answer.Success || answer.Result is not IReadOnlyDictionary<string, object?> reply || reply.GetValueOrDefault("teams") is not IEnumerable<object?> teams)
+            {
+                callback?.Invoke(true, answer.Exception ?? new SocialError(ErrorMessage.SEARCH_GUILD_FAILED), null);
+                return;
+            }
+
+            CloudDocument[] found =
+            [
+                .. teams.OfType<IReadOnlyDictionary<string, object?>>()
+                    .Where(static team => team.GetValueOrDefault("id") is string && team.GetValueOrDefault("team") is IReadOnlyDictionary<string, object?>)
+                    .Select(static team => (Id: (string)team["id"]!, Data: (IReadOnlyDictionary<string, object?>)team["team"]!))
+                    .Select(static team => new CloudDocument(Collection.USER_GUILD + "/" + team.Id, team.Id, team.Data, 0, default, default)),
+            ];
+            callback?.Invoke(false, null, found);
         });
     }
 

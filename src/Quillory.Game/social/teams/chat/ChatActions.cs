@@ -35,10 +35,22 @@ public sealed class ChatActions
             GiftMails = [new SSGiftInfo(isCoin ? setting.CoinDonateID : setting.LiveDonateID, isCoin ? setting.CoinReceived_Donate : setting.LiveReceived_Donate)],
             info = MailInfo.FromTemplate(template, SocialAccountData.UserName),
         };
+        // Helping with lives pays the helper; that payment is noted before the mail goes, so that it survives the game dying.
+        var pays = !isCoin;
+        if (pays && !RZItemDonate.Stage(id))
+        {
+            pending.Remove(id);
+            return;
+        }
+
         mail.Send(donation, SSMailSetting.I.ExpirySeconds, result =>
         {
             pending.Remove(id);
-            if (result.Success)
+            if (!result.Success && pays)
+            {
+                RZItemDonate.Unstage(id);
+            }
+            else
             {
                 (ask.idMemberDonate ??= []).Add(myUid);
                 SocialGuildManager.Instance?.AddHelp();

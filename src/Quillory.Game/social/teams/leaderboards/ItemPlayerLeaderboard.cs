@@ -50,6 +50,9 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
 
     public bool isMe { get; private set; }
 
+    /// <summary>The row is a team's, on the team board; its uid is the team's id.</summary>
+    public bool isTeam { get; private set; }
+
     public bool isTopRank { get; private set; }
 
     public Action<Dictionary<string, object?>>? OnUpdateData { get; set; }
@@ -86,6 +89,7 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
         hasGuild = guildName.Length > 0;
         rank = DemoExtension.Int(map, "rank") ?? -1;
         isMe = map.GetValueOrDefault("isme") is true;
+        isTeam = map.GetValueOrDefault("isGuild") is true;
         if (isMe)
         {
             countryStr = SocialAccountData.UserCountry is { Length: > 0 } mine ? mine : countryStr;
@@ -123,11 +127,31 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
         UserName.Box.AnchoredPosition = new Vector2(UserName.Box.AnchoredPosition.X, hasGuild ? 24 : 0);
     }
 
+    /// <summary>
+    /// A team's row opens the team, from where a player may join it; another player's row offers their profile in a menu at
+    /// the row; the player's own opens their profile at once.
+    /// </summary>
     public virtual void OnClickItem()
     {
-        if (uid.Length > 0)
+        if (uid.Length == 0)
+        {
+            return;
+        }
+
+        if (isTeam)
+        {
+            SocialGuildManager.Instance?.GetGuildInfo(uid);
+            return;
+        }
+
+        if (uid == SocialAccountData.UserID)
         {
             SocialPopUpUserProfile.Open(uid, "leaderboard");
+            return;
         }
+
+        var shown = uid;
+        SocialPopUpManager.ShowPopUp(SocialPopUpType.SubView, new SubViewData(Box.ScreenRect.Center,
+            [new SubViewButton(SubViewButtonType.ViewProfile, OnClicked: () => SocialPopUpUserProfile.Open(shown, "leaderboard"))]));
     }
 }

@@ -48,7 +48,9 @@ public static class LeaderboardRows
             names.At(left + 290 + NameWidth / 2, 0), flag.At(Width / 2 - 300, 0),
             chest.At(Width / 2 - 225, 0), score.At(Width / 2 - 30 - ScoreWidth / 2, 0)).Sized(Width, Height);
         chest.Node.Active = false;
-        var tap = box.Add(new Button());
+        // The row's background takes the press, so that tapping anywhere on a row opens the player or the team.
+        background.CatchesPointer = true;
+        var tap = background.Node.Add(new Button());
         ItemPlayerLeaderboard row = seasonal
             ? new ItemSeasonalLeaderboard
             {

@@ -376,6 +376,7 @@ public partial class SocialLeaderboardLayer
         var isMe = DemoExtension.Text(entry.GetValueOrDefault("uid")) == myId && myId.Length > 0;
         entry["rank"] = rank;
         entry["isme"] = isMe;
+        entry["isGuild"] = leaderboardType == LeaderboardType.GuildLeaderboard;
         AddInfiniteItem(entry, itemLeaderBoard, isMe);
         return isMe;
     }

@@ -61,6 +61,9 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
             return;
         }
 
+        // Seen once unlocked, the boards no longer call for a look from the home's tab.
+        GameData.SetHaveOpenLeaderboard(true);
+        StateHome.instance?.Widgets.UpdateLeaderboardNotificationDot();
         (boards.Active, NoInternetLayer.Active, LockedLayer.Active, leaderboardSwitchPanel.Active) = (true, false, false, true);
         (PanelButtonFilter_Player.Active, PanelButtonFilter_Team.Active) = (!teamSide, teamSide);
         if (isFirstEnter)

@@ -31,7 +31,7 @@ public sealed partial class SocialMailManager
         {
             if (!done)
             {
-                Quillory.Economy.Toast.Show(ErrorText);
+                SocialPopUpManager.ShowPopUp(SocialPopUpType.Notice, ErrorText);
                 callback?.Invoke(false);
                 return;
             }

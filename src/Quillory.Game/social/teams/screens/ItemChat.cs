@@ -171,12 +171,12 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
     private static RectNode Offer() => Construction.Run(() =>
     {
         ItemChat? row = null;
-        var claim = Button("Claim", ButtonStyle.Gold, () => row!.OnAction(), 240, 110);
+        var claim = Button("Claim", ButtonStyle.Gold, () => row!.OnAction(), 270, 110);
         GButton.On(claim);
         var card = Card(960, 180,
             Icon("icons/offer-tag", 110).Dock(Anchor.Left, 24, 0),
             Label(out var name, TextKind.Caption, 500).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 150, -16),
-            Label(out var text, TextKind.Body, 520).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 150, 22),
+            Label(out var text, TextKind.Body, 500).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 150, 22),
             claim.Dock(Anchor.Right, -24, 0));
         var root = new RectNode("TeamOffer").Sized(1000, 200).With(card.Box.At(0, 0));
         row = root.Add(new ItemChat { _nameUser = name, _chat = text, _button = claim.Box });

@@ -4,7 +4,7 @@ using static Quillory.UI.Kit.Kit;
 namespace SocialServices.Demo.Advance;
 
 /// <summary>One mail of the mailbox: its icon, title, line, time left and gifts, a collect button, or a delete button for a notice.</summary>
-public sealed class ItemMailDonate : Component, IInfiniteScrollItem
+public sealed class ItemMailDonate : ListRow<ItemMailData>
 {
     public const float Height = 250;
 
@@ -31,21 +31,11 @@ public sealed class ItemMailDonate : Component, IInfiniteScrollItem
 
     public required Image imgIsRead { get; init; }
 
-    public ItemMailData? Data { get; private set; }
-
     public static RowTemplate Template => new(Height, Build);
 
-    public void Hide() => Node.Active = false;
-
-    public void UpdateItemData(object? data)
+    protected override void Show(ItemMailData data)
     {
-        Node.Active = true;
-        Data = data as ItemMailData;
-        if (Data?.MailData is not { } mail)
-        {
-            return;
-        }
-
+        var mail = data.MailData;
         var info = mail.info;
         var template = SSMailSetting.I.FindItemMailBox(info?.mailType);
         var name = SocialAccountData.UserName;

@@ -4,7 +4,7 @@ using static Quillory.UI.Kit.Kit;
 namespace SocialServices.Demo.Advance;
 
 /// <summary>A member of a team: rank and medal, name, helps of the week and level, the leader's crown, and a remove button for the leader.</summary>
-public sealed class ItemMember : Component, IInfiniteScrollItem
+public sealed class ItemMember : ListRow<ItemMemberData>
 {
     public const float Height = 150;
 
@@ -24,21 +24,10 @@ public sealed class ItemMember : Component, IInfiniteScrollItem
 
     public required Image background { get; init; }
 
-    public ItemMemberData? Data { get; private set; }
-
     public static RowTemplate Template => new(Height, Build);
 
-    public void Hide() => Node.Active = false;
-
-    public void UpdateItemData(object? data)
+    protected override void Show(ItemMemberData member)
     {
-        Node.Active = true;
-        Data = data as ItemMemberData;
-        if (Data is not { } member)
-        {
-            return;
-        }
-
         _textLeaderboard.Node.Active = member.topNumber >= 4;
         _textLeaderboard.Text = member.topNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _imageLeaderboard.Sprite = Sprites.Get(SSGuildSetting.I.GetMedal(member.topNumber) ?? "icons/medal");
@@ -49,6 +38,23 @@ public sealed class ItemMember : Component, IInfiniteScrollItem
         background.Color = member.isYou ? Palette.Sky : Palette.Cream;
         kickButton.Active = member.isMyOwnGuild && !member.isYou && member.role != MemberInfoAdvance.Leader && member.OnKick is not null;
         SocialAdvanceListener.Guild.UpdateUIMember?.Invoke(this);
+    }
+
+    /// <summary>A teammate's row offers their profile, and to the leader their removal, in a menu at the row.</summary>
+    public void OnClickItem()
+    {
+        if (Data is not { isYou: false } member)
+        {
+            return;
+        }
+
+        List<SubViewButton> buttons = [new(SubViewButtonType.ViewProfile, OnClicked: () => SocialPopUpUserProfile.Open(member.id, "team"))];
+        if (kickButton.Active && member.OnKick is { } kick)
+        {
+            buttons.Add(new(SubViewButtonType.KickMember, OnClicked: () => kick(member.id)));
+        }
+
+        SocialPopUpManager.ShowPopUp(SocialPopUpType.SubView, new SubViewData(Box.ScreenRect.Center, buttons));
     }
 
     private static RectNode Build() => Construction.Run(() =>
@@ -65,6 +71,8 @@ public sealed class ItemMember : Component, IInfiniteScrollItem
             Label(out var level, TextKind.Caption, 220).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 380, 16),
             kick.Dock(Anchor.Right, -20, 0));
         var root = new RectNode("Member").Sized(940, Height).With(card.Box.At(0, 0));
+        card.CatchesPointer = true;
+        card.Node.Add(new Button()).Clicked += () => row?.OnClickItem();
         row = root.Add(new ItemMember
         {
             _textLeaderboard = rank,

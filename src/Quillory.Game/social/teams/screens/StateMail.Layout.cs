@@ -52,18 +52,5 @@ public sealed partial class StateMail
     });
 
     /// <summary>The lives are full: the text grows, rises and fades.</summary>
-    public void StartFullTextAnimation()
-    {
-        var box = textFullLives.Box;
-        Tweens.Kill(box);
-        box.AnchoredPosition = new Vector2(0, 300);
-        box.LocalScale = Vector3.Zero;
-        textFullLives.Color = textFullLives.Color.WithAlpha(1);
-        Tweens.Sequence()
-            .Append(box.ScaleTo(Vector3.One, 0.3f))
-            .Append(box.MoveAnchoredTo(new Vector2(0, 400), 2))
-            .AppendInterval(1)
-            .Append(Tweens.Value(1, 0, 0.3f, alpha => textFullLives.Color = textFullLives.Color.WithAlpha(alpha)))
-            .SetTarget(box);
-    }
+    public void StartFullTextAnimation() => FullLivesText.Play(textFullLives, new Vector2(0, 300));
 }

@@ -231,12 +231,15 @@ public sealed partial class StateMail : GamePopup, IMailLayer
         }
 
         var wasUnread = item.MailData.info?.isRead != true;
+        var floating = item.MailData.HasGifts ? DunmoraSocialAdapter.FloatingRewards(item.MailData.Gifts, isClaimAll: false) : null;
         manager.ClaimMail(item.MailData, success =>
         {
             if (!success)
             {
                 return;
             }
+
+            DunmoraSocialAdapter.PlayFloating(floating, row.Node);
 
             infiniteScroll.RemoveItemByData(item);
             MailManager.instance?.Caching.Clear();

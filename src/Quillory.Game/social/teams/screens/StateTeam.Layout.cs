@@ -10,6 +10,9 @@ public sealed partial class StateTeam
     private const float ListTop = 430;
     private const float Width = 1000;
 
+    // The team feast's bar stands this far below the team's header.
+    private const float TagGap = 10;
+
     public static StateTeam Build() => Construction.Run(() =>
     {
         StateTeam? view = null;
@@ -48,12 +51,15 @@ public sealed partial class StateTeam
         var send = RoundButton("icons/chat", ButtonStyle.Go, () => view!.OnClickSend()).Named("Send");
         GButton.On(send);
         ChatController? controller = null;
-        var ask = AskLiveButton.Build(() => controller!);
+        var askLives = AskButton.Build(AskButton.Lives, () => controller!);
+        var askCoins = AskButton.Build(AskButton.Coins, () => controller!);
+        var feastTag = SocialServices.Demo.Advance.Event.TeamChestTagControl.Build(chat).Dock(Anchor.Top, 0, -ListTop - TagGap);
         var team = Group("TeamChat",
             info.Dock(Anchor.Top, 0, -TopRoom - 130),
             chat,
+            feastTag,
             Row(20, inputCard, send).Dock(Anchor.Bottom, 0, TabBarRoom + 170),
-            ask.Dock(Anchor.Bottom, 0, TabBarRoom + 20)).Stretch();
+            Row(40, askLives, askCoins).Dock(Anchor.Bottom, 0, TabBarRoom + 20)).Stretch();
 
         var loading = Group("Loading", Backdrop(), Column(20, Icon("icons/refresh", 120).Having(new Spin { Speed = 300 }), Label(out var loadingText, TextKind.Heading, 700)))
             .Stretch();
@@ -80,7 +86,7 @@ public sealed partial class StateTeam
             headerName = teamName,
             headerCount = teamCount,
             headerBadge = badge,
-            askButton = ask.Get<AskLiveButton>()!,
+            askButton = askLives.Get<AskButton>()!,
             infoPanel = details,
             createPanel = form,
             ChatController = controller,

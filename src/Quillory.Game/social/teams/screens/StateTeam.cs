@@ -49,7 +49,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
 
     public required Image headerBadge { get; init; }
 
-    public required AskLiveButton askButton { get; init; }
+    public required AskButton askButton { get; init; }
 
     public required TeamInfoPanel infoPanel { get; init; }
 
@@ -81,10 +81,13 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
             manager.GuildLayer = this;
             manager.ShowGuild();
         }
+
+        StartTeamChestTagVisibilityCheck();
     }
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
+        StopTeamChestTagVisibilityCheck();
         IsShow = false;
         ChatController.SetLastTimeSeen();
         base.OnExit(isAnim, isSlide);
@@ -230,7 +233,16 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         chatList.DestroyAllItem();
     }
 
-    public void ShowTeamInfo(GuildInfoAdvance team) => infoPanel.Open(team);
+    /// <summary>Opens a team's details, on the team view: a team tapped on the boards opens there.</summary>
+    public void ShowTeamInfo(GuildInfoAdvance team)
+    {
+        if (Quillory.UI.ViewManager.Existing is { } views && !views.IsTeam())
+        {
+            views.ChangeToView(ViewID.Guild);
+        }
+
+        infoPanel.Open(team);
+    }
 
     public void InitScrollview()
     {
@@ -404,7 +416,12 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         {
             if (success)
             {
-                RZItemDonate.GetGift(row);
+                // Helping with lives pays the helper a few coins; coins given are their own reward.
+                if (message.typeChat == ChatMessageAdvance.DonateLive)
+                {
+                    RZItemDonate.GetGift(row, message.id ?? "");
+                }
+
                 UpdateItemData(message);
             }
 

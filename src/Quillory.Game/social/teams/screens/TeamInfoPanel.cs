@@ -12,6 +12,7 @@ public sealed class TeamInfoPanel : Component
 {
     // The header keeps its own height so that the badge and the name never reach into the rows below.
     private const float HeaderHeight = 220;
+    private const float ChoiceHeight = 270;
 
     private string kickMemberID = "";
 
@@ -38,6 +39,20 @@ public sealed class TeamInfoPanel : Component
     public required RectNode btnLeave { get; init; }
 
     public required Func<CreateTeamPanel> editPanel { get; init; }
+
+    public required RectNode changeGuildPopUp { get; init; }
+
+    public required Label txtCurrentName { get; init; }
+
+    public required Label txtNewName { get; init; }
+
+    public required Image imgCurrentGuild { get; init; }
+
+    public required Image imgNewGuild { get; init; }
+
+    public required RectNode confirmLeavePopUp { get; init; }
+
+    public required RectNode warningTeamFeast { get; init; }
 
     public GuildInfoAdvance? Data { get; private set; }
 
@@ -66,7 +81,25 @@ public sealed class TeamInfoPanel : Component
             Row(30, Label(out var helps, TextKind.Body, 440), Label(out var score, TextKind.Body, 440)),
             view,
             Row(24, join, leave, editButton));
-        var root = Group("TeamInfo", Backdrop(), dialog).Stretch();
+        var change = Dialog("Change Team", () => panel!.CloseConfirms(), 900,
+            Row(30,
+                Column(16, Icon(out var currentBadge, "teams/badge-0", 180), Label(out var currentName, TextKind.Body, 300).Also(OneLine)).Sized(300, ChoiceHeight),
+                Icon("icons/arrow", 110),
+                Column(16, Icon(out var newBadge, "teams/badge-0", 180), Label(out var newName, TextKind.Body, 300).Also(OneLine)).Sized(300, ChoiceHeight)).Sized(760, ChoiceHeight),
+            Text("You leave your team to join this one.", TextKind.Body, 760),
+            Button("Change", ButtonStyle.Go, () => panel!.OnConfirmChange(), 420, 140).Named("ConfirmChange").Also(static button => GButton.On(button)));
+        var leaveConfirm = Dialog("Leave Team", () => panel!.CloseConfirms(), 900,
+            Group("Hero", Sunburst(380), Icon("icons/team", 240)).Sized(380, 280),
+            Text("Are you sure you want to leave the team?", TextKind.Body, 760),
+            Text("Your team's feast goes on without you.", TextKind.Caption, 760).Into(out var feastWarning),
+            Button("Leave", ButtonStyle.Danger, () => panel!.OnConfirmLeave(), 420, 140).Named("ConfirmLeave").Also(static button => GButton.On(button)));
+        feastWarning.Color = Palette.Danger;
+        foreach (var confirm in new[] { change, leaveConfirm })
+        {
+            confirm.Find("Close")?.Name = "CloseConfirm";
+        }
+
+        var root = Group("TeamInfo", Backdrop(), dialog, change, leaveConfirm).Stretch();
         panel = root.Add(new TeamInfoPanel
         {
             guildFlag = badge,
@@ -81,8 +114,15 @@ public sealed class TeamInfoPanel : Component
             btnJoin = join.Box,
             btnLeave = leave.Box,
             editPanel = edit,
+            changeGuildPopUp = change,
+            txtCurrentName = currentName,
+            txtNewName = newName,
+            imgCurrentGuild = currentBadge,
+            imgNewGuild = newBadge,
+            confirmLeavePopUp = leaveConfirm,
+            warningTeamFeast = feastWarning.Box,
         });
-        root.Active = false;
+        (change.Active, leaveConfirm.Active, root.Active) = (false, false, false);
         return panel;
     });
 
@@ -97,6 +137,7 @@ public sealed class TeamInfoPanel : Component
         btnEdit.Active = mine && TeamRules.IsAdmin(team, myUid);
         btnJoin.Active = !mine;
         btnLeave.Active = mine;
+        CloseConfirms();
         TeamRules.SortData(team);
         UpdateData();
     }
@@ -148,9 +189,15 @@ public sealed class TeamInfoPanel : Component
         {
             if (TeamRules.Notice(refusal, Setting) is { } text)
             {
-                Quillory.Economy.Toast.Show(text);
+                SocialPopUpManager.ShowPopUp(SocialPopUpType.Notice, text);
             }
 
+            return;
+        }
+
+        if (SocialAccountData.HasGuild)
+        {
+            OpenChangeTeam(team);
             return;
         }
 
@@ -163,21 +210,71 @@ public sealed class TeamInfoPanel : Component
 
         ClaimOverlay.Show(SocialGuildManager.Loading, 35);
         Subscribe();
-        if (SocialAccountData.HasGuild)
+        SocialGuildManager.Instance?.ApplyToGuild(team.id);
+    }
+
+    // A player in a team is shown the team they leave beside the one they join, and asked first.
+    private void OpenChangeTeam(GuildInfoAdvance team)
+    {
+        ClaimOverlay.Show(SocialGuildManager.Loading, 35);
+        if (SocialGuildManager.Instance is not { } manager)
         {
-            SocialGuildManager.Instance?.ChangeGuild(team.id);
+            ClaimOverlay.Hide();
+            return;
         }
-        else
+
+        manager.GetGuildInfo((success, current) =>
         {
-            SocialGuildManager.Instance?.ApplyToGuild(team.id);
+            ClaimOverlay.Hide();
+            if (!success || current is null)
+            {
+                SocialPopUpManager.ShowPopUp(SocialPopUpType.Notice, SocialGuildManager.ErrorText);
+                return;
+            }
+
+            txtCurrentName.Text = current.name;
+            imgCurrentGuild.Sprite = Sprites.Get(Setting.GetBadgeByID(current.badgeId) ?? "icons/team");
+            txtNewName.Text = team.name;
+            imgNewGuild.Sprite = Sprites.Get(Setting.GetBadgeByID(team.badgeId) ?? "icons/team");
+            PopIn(changeGuildPopUp);
+        });
+    }
+
+    public void OnConfirmChange()
+    {
+        if (Data is not { } team)
+        {
+            return;
         }
+
+        CloseConfirms();
+        ClaimOverlay.Show(SocialGuildManager.Loading, 35);
+        Subscribe();
+        SocialGuildManager.Instance?.ChangeGuild(team.id);
     }
 
     public void OnClickLeave()
     {
+        warningTeamFeast.Active = VNKGameEvent.EventRegistry.Game.Features.Any(static feature => feature.Button == QLR.HomeUI.GameFeatureWithLock.TeamChest && feature.IsJoined());
+        PopIn(confirmLeavePopUp);
+    }
+
+    public void OnConfirmLeave()
+    {
+        CloseConfirms();
         ClaimOverlay.Show(SocialGuildManager.Loading, 35);
         Subscribe();
         SocialGuildManager.Instance?.LeaveGuild();
+    }
+
+    public void CloseConfirms() => (changeGuildPopUp.Active, confirmLeavePopUp.Active) = (false, false);
+
+    private static void PopIn(RectNode confirm)
+    {
+        Tweens.Kill(confirm);
+        confirm.LocalScale = new Vector3(0.8f);
+        confirm.Active = true;
+        confirm.ScaleTo(Vector3.One, 0.1f).SetUnscaled().SetTarget(confirm);
     }
 
     public void OnClickEdit()

@@ -107,6 +107,8 @@ public sealed class PopupConfigs(IReadOnlyList<PopupEntry> dynamicPopups)
         Entry(PopupID.SocialNewAccountGoogle, "SocialPopUpNewAccountGoogle"),
         Entry(PopupID.SocialSwitchAccount, "SocialPopUpSwitchAccount"),
         Entry(PopupID.SocialNotice, "SocialPopUpNotice"),
+        Entry(PopupID.SocialSubView, "SocialPopUpSubView"),
+        Entry(PopupID.SocialToolTip, "SocialPopUpToolTip"),
     ]);
 
     /// <summary>The first entry for the identifier, or none.</summary>

@@ -89,4 +89,6 @@ public enum PopupID
     SocialNewAccountGoogle = 126,
     SocialSwitchAccount = 127,
     SocialNotice = 128,
+    SocialSubView = 129,
+    SocialToolTip = 130,
 }

@@ -57,8 +57,14 @@ public sealed partial class ViewManager
         MainHomeCam?.Node.Active = true;
         GameSceneRoot?.Active = false;
 
-        // TODO(social/account): after the first entry (or on it when StateSetting.SyncLoadingSuccess is false or the display
-        // level is 2, setting SyncLoadingSuccess first) call StateSetting.FetchNewDataAndSyncData(false).
+        // The first entry follows the loading screen's own sync, unless that ran out of time (or the first level was just
+        // won); from then on the returns home read the account's copy again.
+        if (_enterHomeViewCount > 0 || !StateSetting.SyncLoadingSuccess || GameData.GetCurrentDisplayLevel() == 2)
+        {
+            StateSetting.SyncLoadingSuccess = true;
+            StateSetting.FetchNewDataAndSyncData(false);
+        }
+
         _enterHomeViewCount++;
         EndSwitchLater();
     }

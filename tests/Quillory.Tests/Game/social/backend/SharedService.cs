@@ -15,9 +15,10 @@ internal sealed class SharedService(CloudServiceHost host) : IAsyncDisposable
 
     public IDocumentStore Store => Host.Services.GetRequiredService<IDocumentStore>();
 
-    public static async Task<SharedService> Start() => new(await CloudServiceHost.StartAsync(new CloudServiceOptions
+    public static async Task<SharedService> Start(TimeProvider? clock = null) => new(await CloudServiceHost.StartAsync(new CloudServiceOptions
     {
         DataFolder = Directory.CreateTempSubdirectory("quillory-service-").FullName,
+        Clock = clock ?? TimeProvider.System,
         Log = _ => { },
         UpkeepTimer = false,
         SimulatedPlayers = false,

@@ -6,7 +6,7 @@ namespace SocialServices.Demo.Advance;
 /// Where the game dresses the social side: the golden name of a season-pass holder, the pass's frame for the rest of its
 /// season, and the frames won in events.
 /// </summary>
-public static class DunmoraSocialAdapter
+public static partial class DunmoraSocialAdapter
 {
     public const string missionPassFrameCode = "FrameMP";
     public const float FrameChangeDelay = 1.1f;

@@ -13,6 +13,9 @@ public sealed class ORV_ProfileHomeAvaCtrl(AvatarItem avatarItem) : Component
 
     public AvatarItem AvatarItem => avatarItem;
 
+    /// <summary>The button on the home's top bar, where won frames land.</summary>
+    public static ORV_ProfileHomeAvaCtrl? Instance { get; private set; }
+
     /// <summary>The button, for the top bar.</summary>
     public static ORV_ProfileHomeAvaCtrl Build()
     {
@@ -20,7 +23,7 @@ public sealed class ORV_ProfileHomeAvaCtrl(AvatarItem avatarItem) : Component
         var button = Group("Avatar", picture).Sized(Size).Having(new TouchArea());
         var click = button.Add(new Button());
         button.Add(new ButtonAnim());
-        var control = button.Add(new ORV_ProfileHomeAvaCtrl(avatar));
+        var control = Instance = button.Add(new ORV_ProfileHomeAvaCtrl(avatar));
         click.Clicked += control.OnClickAvatarBtn;
         return control;
     }

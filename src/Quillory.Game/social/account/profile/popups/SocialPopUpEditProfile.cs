@@ -219,7 +219,7 @@ public sealed partial class SocialPopUpEditProfile : GamePopup
 
         if (locked || entry.Lock.IsLocked)
         {
-            SSToolTip.Show(new ToolTipData(look.LockPosition, LocalizationUtil.GetText(entry.Lock.ToolTipMsg)));
+            SocialPopUpManager.ShowPopUp(SocialPopUpType.ToolTip, new ToolTipData(look.LockPosition, LocalizationUtil.GetText(entry.Lock.ToolTipMsg)));
             return;
         }
 
