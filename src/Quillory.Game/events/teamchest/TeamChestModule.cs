@@ -44,10 +44,11 @@ public sealed class TeamChestModule : IEventModule
             .PendingScreen(new PendingHomeScreen(QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin, static () => QLRTeamFeastService.OpenTeamFeastUi(),
                 QLRTeamFeastService.ClearPendingOpenMainScreenAfterAutoJoin))
             .TutorialTexts(Quillory.LevelFlow.Tutorial.StateTutorialFullScreen.TutorialType.TeamFeast, TeamChestTexts.Tutorial)
-            .OnAccountDeleted(QLRTeamFeastService.RefreshAfterAccountDeletion);
+            .OnAccountDeleted(QLRTeamFeastService.RefreshAfterAccountDeletion)
+            .TeamChatTag(TeamChestTagControl.Build, static () => TeamChestTagControl.instance);
         PopupShell.Register(PopupID.TeamChest, TeamChestLayer.Build);
         PopupShell.Register(PopupID.TeamChestJoin, TeamChestPopup.Build);
-        PopupShell.Register(PopupID.PopupUnlockTeamChat, PopupUnlockTeamChat.Build);
+        PopupShell.Register(PopupID.PopupUnlockTeamChat, TeamChatUnlockPopup.Build);
     }
 
     private static bool OpenMainScreen(Action? onClose)

@@ -3,6 +3,7 @@ using QLR.TeamFeast;
 using Quillory.UI;
 using Quillory.UI.Kit;
 using VarnokLocalization;
+using VNKGameEvent;
 using static Quillory.UI.Kit.Kit;
 
 namespace SocialServices.Demo.Advance.Event;
@@ -12,7 +13,7 @@ namespace SocialServices.Demo.Advance.Event;
 /// left and the way into the event. Showing it lowers the chat's top edge by the bar's height and gap; hiding it gives the
 /// edge back exactly.
 /// </summary>
-public sealed class TeamChestTagControl : Component
+public sealed class TeamChestTagControl : Component, ITeamChatTag
 {
     public const float heightTag = 150;
     public const float gapTag = 10;
@@ -77,6 +78,8 @@ public sealed class TeamChestTagControl : Component
     }
 
     /// <summary>Whether the bar belongs over the chat now: a season the team plays, with something left to claim.</summary>
+    bool ITeamChatTag.ShouldShow() => ShouldShow();
+
     public static bool ShouldShow() =>
         TeamChestHomeButton.instance is { IsEnable: true } && TeamFeastHelper.IsJoinedEvent() && TeamChestPrefs.ClaimedAll.Get() != 1 && !TeamChestManager.IsBlock;
 

@@ -1,4 +1,4 @@
-using SocialServices.Demo.Advance.Event;
+using VNKGameEvent;
 
 namespace SocialServices.Demo.Advance;
 
@@ -9,7 +9,7 @@ public sealed partial class StateTeam
     public const float TeamChestTagRefreshInterval = 0.5f;
 
     private Routine? _teamChestTagVisibilityCoroutine;
-    private TeamChestTagControl? _teamChestTagControl;
+    private ITeamChatTag? _teamChestTagControl;
     private bool? _lastShouldShowTeamChestTag;
 
     public void StartTeamChestTagVisibilityCheck()
@@ -30,14 +30,14 @@ public sealed partial class StateTeam
 
     public void RefreshTeamChestTagVisibility()
     {
-        var control = TeamChestTagControl.instance;
+        var control = EventRegistry.Game.CurrentTeamChatTag;
         if (control != _teamChestTagControl)
         {
             _teamChestTagControl = control;
             _lastShouldShowTeamChestTag = null;
         }
 
-        var show = control is not null && TeamChestTagControl.ShouldShow();
+        var show = control?.ShouldShow() == true;
         if (_lastShouldShowTeamChestTag == show)
         {
             return;

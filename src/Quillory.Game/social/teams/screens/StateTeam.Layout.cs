@@ -53,7 +53,7 @@ public sealed partial class StateTeam
         ChatController? controller = null;
         var askLives = AskButton.Build(AskButton.Lives, () => controller!);
         var askCoins = AskButton.Build(AskButton.Coins, () => controller!);
-        var feastTag = SocialServices.Demo.Advance.Event.TeamChestTagControl.Build(chat).Dock(Anchor.Top, 0, -ListTop - TagGap);
+        var feastTag = VNKGameEvent.EventRegistry.Game.BuildTeamChatTag(chat).Dock(Anchor.Top, 0, -ListTop - TagGap);
         var team = Group("TeamChat",
             info.Dock(Anchor.Top, 0, -TopRoom - 130),
             chat,

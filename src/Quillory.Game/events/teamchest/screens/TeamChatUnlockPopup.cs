@@ -4,17 +4,17 @@ using static Quillory.UI.Kit.Kit;
 namespace SocialServices.Demo.Advance.Event;
 
 /// <summary>Tells a player without a team, once, that teams have opened to them, and leads to the team view.</summary>
-public sealed class PopupUnlockTeamChat : GamePopup
+public sealed class TeamChatUnlockPopup : GamePopup
 {
     private const float Width = 900;
 
     /// <summary>The team view comes once the popup has gone.</summary>
     public const float TeamViewDelay = 0.5f;
 
-    public static PopupUnlockTeamChat Build()
+    public static TeamChatUnlockPopup Build()
     {
         var root = CanvasLayer.CreateRoot("PopupUnlockTeamChat").Box;
-        var popup = root.Add(new PopupUnlockTeamChat());
+        var popup = root.Add(new TeamChatUnlockPopup());
         var dialog = Dialog("team_unlock_title", popup.OnClickClose, Width,
             Group("Hero", Sunburst(400), Icon("icons/team", 250), Icon("icons/chest-team", 130).At(150, -80), Icon("teamchest/pot", 96).At(-150, -90)).Sized(Width - 140, 340),
             Text("team_unlock_content", TextKind.Body, Width - 180),
