@@ -177,10 +177,23 @@ public partial class SocialLeaderboardLayer : Component
     {
         var info = SocialAccountData.ProfileSubset();
         var inTeam = SocialAccountData.HasGuild && !IsLeaveGuild;
-        info["guildBadgeID"] = LeaderboardTeam.BadgeId;
-        info["guildID"] = inTeam ? SocialAccountData.GuildId : null;
-        info["guildName"] = inTeam ? LeaderboardTeam.Name : null;
         info["displayName"] = SocialAccountData.UserName;
+        if (!inTeam)
+        {
+            (info["guildID"], info["guildName"], info["guildBadgeID"]) = (null, null, SocialAccountData.GuildBadgeId);
+            return info;
+        }
+
+        // The team manager holds the team from sign-in on; the boards' own copy is read only once they are shown, and a
+        // push from a won level can come first.
+        info["guildID"] = SocialAccountData.GuildId;
+        var name = SocialAccountData.GuildName is { Length: > 0 } held ? held : LeaderboardTeam.Name;
+        if (name.Length > 0)
+        {
+            info["guildName"] = name;
+            info["guildBadgeID"] = SocialAccountData.GuildName is { Length: > 0 } ? SocialAccountData.GuildBadgeId : LeaderboardTeam.BadgeId;
+        }
+
         return info;
     }
 }
