@@ -116,7 +116,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
         {
             var collections = notice.Changed.Select(path => path.Collection).ToHashSet();
             var results = new Dictionary<string, IReadOnlyList<StoredDocument>?>();
-            var wholes = new Dictionary<string, WholeResult>();
+            var wholes = new Dictionary<string, ListenerResult>();
             var reach = new ChangeReach(documents.Store, notice);
             foreach (var connection in connections.Values)
             {
@@ -147,7 +147,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
         bool force,
         CancellationToken cancel,
         Dictionary<string, IReadOnlyList<StoredDocument>?>? shared = null,
-        Dictionary<string, WholeResult>? wholes = null)
+        Dictionary<string, ListenerResult>? wholes = null)
     {
         try
         {
@@ -175,7 +175,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
                     }
                 }
 
-                result = new WholeResult(documentsRead, [.. paths], [.. parts]);
+                result = new ListenerResult(documentsRead, [.. paths], [.. parts]);
                 if (whole && wholes is not null)
                 {
                     wholes[listener.Key] = result;
@@ -243,66 +243,6 @@ public sealed class ListenerDispatcher : IAsyncDisposable
         return result;
     }
 
-    // A result as sent: each visible document written out on its own, and the whole list made of them.
-    private sealed class WholeResult(IReadOnlyList<StoredDocument> documents, string[] paths, byte[][] parts)
-    {
-        private readonly Lock gate = new();
-        private WholeResult? changesFrom;
-        private SnapshotDocuments? changes;
-
-        public IReadOnlyList<StoredDocument> Documents { get; } = documents;
-
-        public string[] Paths { get; } = paths;
-
-        private byte[][] Parts { get; } = parts;
-
-        public SnapshotDocuments Text { get; } = Join(parts, _ => true);
-
-        /// <summary>The documents new or changed since <paramref name="previous"/>; listeners sent the same one share them.</summary>
-        public SnapshotDocuments ChangesSince(WholeResult previous)
-        {
-            lock (gate)
-            {
-                if (!ReferenceEquals(changesFrom, previous))
-                {
-                    var before = new Dictionary<string, byte[]>(previous.Paths.Length);
-                    for (var i = 0; i < previous.Paths.Length; i++)
-                    {
-                        before[previous.Paths[i]] = previous.Parts[i];
-                    }
-
-                    changes = Join(Parts, i => !before.TryGetValue(Paths[i], out var was) || !was.AsSpan().SequenceEqual(Parts[i]));
-                    changesFrom = previous;
-                }
-
-                return changes!;
-            }
-        }
-
-        private static SnapshotDocuments Join(byte[][] parts, Func<int, bool> include)
-        {
-            using var list = new MemoryStream();
-            list.WriteByte((byte)'[');
-            var first = true;
-            for (var i = 0; i < parts.Length; i++)
-            {
-                if (include(i))
-                {
-                    if (!first)
-                    {
-                        list.WriteByte((byte)',');
-                    }
-
-                    list.Write(parts[i]);
-                    first = false;
-                }
-            }
-
-            list.WriteByte((byte)']');
-            return new SnapshotDocuments(list.ToArray());
-        }
-    }
-
     private sealed class Listener(string uid, string id, DocumentQuery? query, DocumentPath? path)
     {
         public string Uid { get; } = uid;
@@ -317,7 +257,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
 
         public Lock Gate { get; } = new();
 
-        public WholeResult? Sent { get; set; }
+        public ListenerResult? Sent { get; set; }
     }
 
     // One sender per connection: the newest snapshot of each listener waits, older ones are dropped unsent.
