@@ -8,9 +8,10 @@ namespace Quillory.Server.Listeners;
 /// Which listeners a commit can reach. A query that asks a text field to equal a value, such as a mailbox's recipient or a
 /// chat's channel, keeps its result when none of the changed documents was in the result it last sent and none of them
 /// holds that value now: such a document was not among its candidates before the commit and is not one after it. Each
-/// player's mailbox is then read again only for their own mail, not for everybody's.
+/// player's mailbox is then read again only for their own mail, not for everybody's. It weighs several commits taken
+/// together as one: what they wrote, each document once.
 /// </summary>
-internal sealed class ChangeReach(IDocumentStore store, ChangeNotice notice)
+internal sealed class ChangeReach(IDocumentStore store, IReadOnlyList<ChangeNotice> notices)
 {
     // A commit of more documents than this reaches its listeners without the check: reading them all would cost more.
     private const int MostChecked = 16;
@@ -23,8 +24,8 @@ internal sealed class ChangeReach(IDocumentStore store, ChangeNotice notice)
         var equal = query.Filters
             .Where(filter => filter.Operator == FilterOperator.Equal && filter.Value is JsonValue value && value.TryGetValue<string>(out _))
             .ToList();
-        var changed = notice.Changed.Where(path => path.Collection == query.Collection).ToList();
-        if (equal.Count == 0 || changed.Count > MostChecked)
+        var changed = notices.SelectMany(notice => notice.Changed).Where(path => path.Collection == query.Collection).Distinct().ToList();
+        if (equal.Count == 0 || notices.Any(notice => notice.Changed.Count(path => path.Collection == query.Collection) > MostChecked))
         {
             return true;
         }

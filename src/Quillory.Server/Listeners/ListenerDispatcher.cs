@@ -13,12 +13,15 @@ namespace Quillory.Server.Listeners;
 
 /// <summary>
 /// Keeps the live queries of every connection and answers each with its whole result: at once, then after every commit
-/// that changes it (or, to a connection that applies changes, with what changed since its previous snapshot). Commits are taken one at a time in the change log's order; a query that many listen to runs once a
-/// commit. Each connection has its own sender, so one that never reads holds up nobody else; it gets only the newest result.
+/// that changes it (or, to a connection that applies changes, with what changed since its previous snapshot). Commits are taken in the change log's order, those that came meanwhile together; a query that many listen to runs once
+/// for them. Each connection has its own sender, so one that never reads holds up nobody else; it gets only the newest result.
 /// </summary>
 public sealed class ListenerDispatcher : IAsyncDisposable
 {
     public const int MaxListenersPerConnection = 100;
+
+    // Commits weighed together at most, when they come faster than the listeners are read.
+    private const int MostNoticesTogether = 64;
 
     private readonly DocumentService documents;
     private readonly IHubContext<ListenHub> hub;
@@ -112,12 +115,22 @@ public sealed class ListenerDispatcher : IAsyncDisposable
 
     private async Task Run()
     {
-        await foreach (var notice in notices.Reader.ReadAllAsync(stopping.Token))
+        var batch = new List<ChangeNotice>(MostNoticesTogether);
+        while (await notices.Reader.WaitToReadAsync(stopping.Token))
         {
-            var collections = notice.Changed.Select(path => path.Collection).ToHashSet();
+            // The commits that came while the last ones were weighed are weighed together: each listener they reach is read
+            // once for all of them, so that a burst of commits cannot put the listeners further and further behind.
+            batch.Clear();
+            while (batch.Count < MostNoticesTogether && notices.Reader.TryRead(out var next))
+            {
+                batch.Add(next);
+            }
+
+            var collections = batch.SelectMany(notice => notice.Changed).Select(path => path.Collection).ToHashSet();
+            var sequence = batch.Max(notice => notice.Sequence);
             var results = new Dictionary<string, IReadOnlyList<StoredDocument>?>();
             var wholes = new Dictionary<string, ListenerResult>();
-            var reach = new ChangeReach(documents.Store, notice);
+            var reach = new ChangeReach(documents.Store, batch);
             foreach (var connection in connections.Values)
             {
                 foreach (var listener in connection.Listeners.Values)
@@ -125,12 +138,12 @@ public sealed class ListenerDispatcher : IAsyncDisposable
                     var collection = listener.Query?.Collection ?? listener.Path!.Value.Collection;
                     if (collections.Contains(collection) && await MayChange(reach, listener, stopping.Token))
                     {
-                        await Evaluate(connection, listener, notice.Sequence, force: false, stopping.Token, results, wholes);
+                        await Evaluate(connection, listener, sequence, force: false, stopping.Token, results, wholes);
                     }
                 }
             }
 
-            Interlocked.Exchange(ref processed, Math.Max(Processed, notice.Sequence));
+            Interlocked.Exchange(ref processed, Math.Max(Processed, sequence));
         }
     }
 
