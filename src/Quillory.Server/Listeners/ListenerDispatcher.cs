@@ -31,6 +31,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
     private readonly Channel<ChangeNotice> notices = Channel.CreateUnbounded<ChangeNotice>(new() { SingleReader = true });
     private readonly Task loop;
     private readonly CancellationTokenSource stopping = new();
+    private readonly SemaphoreSlim evaluating = new(1, 1);
     private long processed;
 
     public ListenerDispatcher(DocumentService documents, IHubContext<ListenHub> hub, Action<string> log, TimeProvider clock)
@@ -54,9 +55,19 @@ public sealed class ListenerDispatcher : IAsyncDisposable
             throw new HubException($"A connection may hold at most {MaxListenersPerConnection} listeners.");
         }
 
-        var listener = new Listener(uid, id, query, path);
-        connection.Listeners[id] = listener;
-        await Evaluate(connection, listener, Processed, force: true, stopping.Token);
+        // A listener's first result is read between two rounds of commits, never during one: otherwise a round's newer
+        // result could be sent first and then overtaken by this older one, which the client would keep until the next change.
+        await evaluating.WaitAsync(stopping.Token);
+        try
+        {
+            var listener = new Listener(uid, id, query, path);
+            connection.Listeners[id] = listener;
+            await Evaluate(connection, listener, Processed, force: true, stopping.Token);
+        }
+        finally
+        {
+            evaluating.Release();
+        }
     }
 
     /// <summary>From now on the connection's listeners are sent what changed after their first result.</summary>
@@ -126,25 +137,39 @@ public sealed class ListenerDispatcher : IAsyncDisposable
                 batch.Add(next);
             }
 
-            var collections = batch.SelectMany(notice => notice.Changed).Select(path => path.Collection).ToHashSet();
-            var sequence = batch.Max(notice => notice.Sequence);
-            var results = new Dictionary<string, IReadOnlyList<StoredDocument>?>();
-            var wholes = new Dictionary<string, ListenerResult>();
-            var reach = new ChangeReach(documents.Store, batch);
-            foreach (var connection in connections.Values)
+            await evaluating.WaitAsync(stopping.Token);
+            try
             {
-                foreach (var listener in connection.Listeners.Values)
+                await Weigh(batch);
+            }
+            finally
+            {
+                evaluating.Release();
+            }
+        }
+    }
+
+    // Reads again each listener that the commits may have changed.
+    private async Task Weigh(List<ChangeNotice> batch)
+    {
+        var collections = batch.SelectMany(notice => notice.Changed).Select(path => path.Collection).ToHashSet();
+        var sequence = batch.Max(notice => notice.Sequence);
+        var results = new Dictionary<string, IReadOnlyList<StoredDocument>?>();
+        var wholes = new Dictionary<string, ListenerResult>();
+        var reach = new ChangeReach(documents.Store, batch);
+        foreach (var connection in connections.Values)
+        {
+            foreach (var listener in connection.Listeners.Values)
+            {
+                var collection = listener.Query?.Collection ?? listener.Path!.Value.Collection;
+                if (collections.Contains(collection) && await MayChange(reach, listener, stopping.Token))
                 {
-                    var collection = listener.Query?.Collection ?? listener.Path!.Value.Collection;
-                    if (collections.Contains(collection) && await MayChange(reach, listener, stopping.Token))
-                    {
-                        await Evaluate(connection, listener, sequence, force: false, stopping.Token, results, wholes);
-                    }
+                    await Evaluate(connection, listener, sequence, force: false, stopping.Token, results, wholes);
                 }
             }
-
-            Interlocked.Exchange(ref processed, Math.Max(Processed, sequence));
         }
+
+        Interlocked.Exchange(ref processed, Math.Max(Processed, sequence));
     }
 
     private static async Task<bool> MayChange(ChangeReach reach, Listener listener, CancellationToken cancel)
