@@ -18,21 +18,23 @@ internal sealed class ChangeReach(IDocumentStore store, IReadOnlyList<ChangeNoti
 
     private readonly Dictionary<DocumentPath, JsonObject?> current = [];
 
+    // For each collection the commits wrote: its documents, each once, or null when one commit wrote too many to check.
+    private readonly Dictionary<string, List<DocumentPath>?> written = [];
+
     /// <summary>Whether the commit may have changed the query's result, which was last sent as these documents.</summary>
-    public async Task<bool> MayChange(DocumentQuery query, IReadOnlyList<StoredDocument> sent, CancellationToken cancel)
+    public async Task<bool> MayChange(DocumentQuery query, IReadOnlySet<DocumentPath> sent, CancellationToken cancel)
     {
         var equal = query.Filters
             .Where(filter => filter.Operator == FilterOperator.Equal && filter.Value is JsonValue value && value.TryGetValue<string>(out _))
             .ToList();
-        var changed = notices.SelectMany(notice => notice.Changed).Where(path => path.Collection == query.Collection).Distinct().ToList();
-        if (equal.Count == 0 || notices.Any(notice => notice.Changed.Count(path => path.Collection == query.Collection) > MostChecked))
+        if (equal.Count == 0 || Written(query.Collection) is not { } changed)
         {
             return true;
         }
 
         foreach (var path in changed)
         {
-            if (sent.Any(document => document.Path == path))
+            if (sent.Contains(path))
             {
                 return true;
             }
@@ -50,6 +52,18 @@ internal sealed class ChangeReach(IDocumentStore store, IReadOnlyList<ChangeNoti
         }
 
         return false;
+    }
+
+    private List<DocumentPath>? Written(string collection)
+    {
+        if (!written.TryGetValue(collection, out var paths))
+        {
+            var each = notices.Select(notice => notice.Changed.Where(path => path.Collection == collection).ToList()).ToList();
+            paths = each.Any(commit => commit.Count > MostChecked) ? null : [.. each.SelectMany(commit => commit).Distinct()];
+            written[collection] = paths;
+        }
+
+        return paths;
     }
 
     private static bool Holds(JsonObject data, QueryFilter filter) =>

@@ -175,7 +175,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
     private static async Task<bool> MayChange(ChangeReach reach, Listener listener, CancellationToken cancel)
     {
         var sent = listener.Sent;
-        return listener.Query is not { } query || sent is null || await reach.MayChange(query, sent.Documents, cancel);
+        return listener.Query is not { } query || sent is null || await reach.MayChange(query, sent.Read, cancel);
     }
 
     private async Task Evaluate(

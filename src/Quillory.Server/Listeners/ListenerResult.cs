@@ -15,10 +15,14 @@ internal sealed class ListenerResult(IReadOnlyList<StoredDocument> documents, st
     // The previous result is remembered by its number, not held: a listener's results must not chain back to its first.
     private long changesFrom;
     private SnapshotDocuments? changes;
+    private HashSet<DocumentPath>? read;
 
     public IReadOnlyList<StoredDocument> Documents { get; } = documents;
 
     public string[] Paths { get; } = paths;
+
+    /// <summary>The paths of the documents read, the hidden ones included: what the next commit is weighed against.</summary>
+    public IReadOnlySet<DocumentPath> Read => read ??= Documents.Select(document => document.Path).ToHashSet();
 
     public SnapshotDocuments Text { get; } = Join(parts, _ => true);
 
