@@ -115,4 +115,21 @@ public class SocialBenchTests
         Assert.Equal(1, SocialMailDemo.Hearts(mail));
         Assert.Equal(2, SocialMailDemo.Hearts(new Dictionary<string, object?> { ["heart"] = 2 }));
     }
+
+    [Fact]
+    public void AGeneratorRunThatFailsEndsSoTheNextSignInIsLeftAlone() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        foreach (var fail in new Action<SocialUIDemo>[] { shell => shell.OnSignedIn(false), shell => shell.OnTestScorePushed(false, 42) })
+        {
+            var shell = new SocialUIDemo();
+            shell.AutoCreateAndPushLeaderboard();
+            Assert.True(shell.IsAutoCreateTesting);
+            fail(shell);
+            Assert.False(shell.IsAutoCreateTesting);
+        }
+
+        PlatformHost.Stop();
+    });
 }
