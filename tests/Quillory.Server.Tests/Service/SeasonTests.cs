@@ -4,6 +4,7 @@ using Quillory.Server.Contract;
 using Quillory.Server.Documents;
 using Quillory.Server.Leaderboards;
 using Quillory.Server.Mail;
+using Quillory.Server.Simulation;
 using Quillory.Server.Storage;
 
 namespace Quillory.Server.Tests.Service;
@@ -45,6 +46,7 @@ public sealed class SeasonTests : IAsyncLifetime
 
     [Theory]
     [InlineData(null)]
+    [InlineData(SeasonCloseJob.Opened)]
     [InlineData(SeasonCloseJob.Closing)]
     [InlineData(SeasonCloseJob.Ranked)]
     public async Task A_close_stopped_at_any_step_completes_once_with_one_mail_a_rewarded_rank(string? stopAt)
@@ -140,6 +142,26 @@ public sealed class SeasonTests : IAsyncLifetime
         Assert.Equal(2, test!["value"]!.GetValue<long>());
         Assert.Equal("seasonal", (await store.GetAsync(GameBoards.PathOf(GameBoards.TestSeasonal)))!.Data["type"]!.GetValue<string>());
         Assert.Null(await store.GetAsync(RankedEntry.PathOf(GameBoards.Seasonal, player.Uid)));
+    }
+
+    [Fact]
+    public async Task The_simulated_players_win_nothing_for_a_season_that_is_closing()
+    {
+        await using var world = await RunningService.Start();
+        await world.Host.Upkeep.RunOnce(default);
+        var worldStore = world.Host.Services.GetRequiredService<IDocumentStore>();
+        var seasonScores = async () => (await worldStore.QueryAsync(new DocumentQuery(RankedEntry.Collection,
+                [new QueryFilter("leaderboardId", FilterOperator.Equal, JsonValue.Create(GameBoards.Seasonal))], [])))
+            .Sum(entry => entry.Data["value"]!.GetValue<long>());
+        var before = await seasonScores();
+        var start = SeasonCalendar.StartOf(world.Clock.GetUtcNow(), SeasonCalendar.Monthly, SeasonCalendar.Zone(SeasonCalendar.DefaultZone));
+        world.Clock.Advance(SeasonCalendar.EndOf(start, SeasonCalendar.Monthly, SeasonCalendar.Zone(SeasonCalendar.DefaultZone)) - world.Clock.GetUtcNow() + TimeSpan.FromMinutes(1));
+
+        var ranks = world.Host.Services.GetRequiredService<LeaderboardRanks>();
+        await new SeasonCloseJob(worldStore, ranks) { StopAfter = step => step == SeasonCloseJob.Opened }.Run(world.Clock.GetUtcNow(), default);
+        await new SimulatedLeaderboardsJob(worldStore).Run(world.Clock.GetUtcNow(), default);
+
+        Assert.Equal(before, await seasonScores());
     }
 
     private LeaderboardRanks Ranks => service.Host.Services.GetRequiredService<LeaderboardRanks>();

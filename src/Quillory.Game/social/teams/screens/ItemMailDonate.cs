@@ -71,7 +71,8 @@ public sealed class ItemMailDonate : ListRow<ItemMailData>
                 Label(out var line, TextKind.Caption, TextWidth).Also(label => label.Alignment = Anchor.Left),
                 Label(out var expiry, TextKind.Caption, TextWidth).Also(label => (label.Alignment, label.FontSize) = (Anchor.Left, 34)))
                 .Sized(TextWidth, 10).Dock(Anchor.Left, 200, 0),
-            Label(out var reward, TextKind.Amount, 250).Dock(Anchor.TopRight, -30, -22),
+            // One line above the button: a mail of several gifts shrinks them rather than wrapping under it.
+            Label(out var reward, TextKind.Amount, 280).Also(label => label.Wraps = false).Dock(Anchor.TopRight, -16, -22),
             collect.Dock(Anchor.BottomRight, -30, 20),
             delete.Dock(Anchor.BottomRight, -30, 20));
         var dot = new RectNode("Unread").Add(new Image(Sprites.Get("kit/badge"))).Sized(40);
