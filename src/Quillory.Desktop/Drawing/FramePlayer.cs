@@ -2,6 +2,7 @@ using Quillory.Desktop.Windowing;
 using Quillory.Desktop.World;
 using Quillory.Engine.Assets;
 using Quillory.Engine.Canvas;
+using Quillory.Engine.Rendering;
 using Quillory.LevelFlow.PreLevel;
 using Raylib_cs;
 
@@ -28,6 +29,9 @@ internal sealed class FramePlayer
 
     /// <summary>How many frames have drawn the shadows again, rather than keep them.</summary>
     public int ShadowDraws => world.ShadowDraws;
+
+    /// <summary>The world's frame last gathered.</summary>
+    public WorldDrawList WorldList => world.List;
 
     /// <summary>How many frames have drawn the canvas's kept backdrop again, rather than copy it.</summary>
     public int KeptDraws => canvas.KeptDraws;

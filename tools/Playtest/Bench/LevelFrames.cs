@@ -23,7 +23,9 @@ internal enum BenchDrawing
 /// the bot then plays on until the runtime has stopped compiling the game's code afresh, and the frames of a further stretch
 /// of steering are reported as the settled part.
 /// </summary>
-internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing drawing, LevelCreatures? creatures = null, float settledSeconds = 0)
+/// <param name="trianglesFile">Where a window's run writes the world's triangles of its last steering frame, for the floor program.</param>
+internal sealed class LevelFrames(
+    int level, float steeringSeconds, BenchDrawing drawing, LevelCreatures? creatures = null, float settledSeconds = 0, string? trianglesFile = null)
 {
     // The runtime compiles a method again, in full, only once it has been called often and its compiler has had a spell
     // without new methods. The bench's frames pass many times faster than a player's, so that the compiler would still be at
@@ -69,6 +71,12 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         figures["steeringMainProcessorMs"] = steering.Average(static sample => sample.ThreadProcessorMilliseconds);
         figures["steeringShadowDrawShare"] = ((machine.Window?.ShadowDraws ?? 0) - shadows) / (double)steering.Count;
         recorder.Keep = null;
+        if (trianglesFile is not null && machine.Window is { } window)
+        {
+            figures["drawnTriangles"] = FloorTriangles.Write(window.WorldList, trianglesFile);
+            figures["multisampled"] = window.Multisampled ? 1 : 0;
+        }
+
         figures["propsAfter"] = PropsLeft();
         Describe(figures, "home", home);
         Describe(figures, "loading", loading);
