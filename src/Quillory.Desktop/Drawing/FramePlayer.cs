@@ -50,12 +50,17 @@ internal sealed class FramePlayer
         }
 
         TextureCache.Prepare(world.List, canvasList);
-        DrawGathered(viewport);
+        Play(viewport, again: false);
         TextureCache.EndFrame();
     }
 
-    /// <summary>Draws the frame last gathered again, with the same calls and nothing of the engine's work: the bench's yardstick.</summary>
-    public void DrawGathered(Viewport viewport)
+    /// <summary>
+    /// Draws the frame last gathered again, with the same calls, the same parts of the shadows drawn again, and nothing of the
+    /// engine's work nor of the shadows' planning: the bench's yardstick.
+    /// </summary>
+    public void DrawGathered(Viewport viewport) => Play(viewport, again: true);
+
+    private void Play(Viewport viewport, bool again)
     {
         // A root that covers the display paints every pixel of a viewport that fills the window.
         if (!canvasList.CoversDisplay || (viewport.Width, viewport.Height) != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
@@ -64,7 +69,7 @@ internal sealed class FramePlayer
         }
 
         viewport.Apply();
-        world.DrawWorld(viewport);
+        world.DrawWorld(viewport, again);
         canvas.Draw(canvasList, viewport, LetterBox);
         world.DrawOverCanvas();
     }

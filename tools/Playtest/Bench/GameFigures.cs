@@ -125,6 +125,8 @@ internal sealed class GameFigures : IBenchmark
             yield return ("drawnFrameMs", large["drawnMs"]);
             yield return ("bareFrameMs", large["bareMs"]);
             yield return ("drawToBare", large["drawnMs"] / large["bareMs"]);
+            yield return ("drawnShadowShare", large["drawnShadowShare"]);
+            yield return ("bareShadowShare", large["bareShadowShare"]);
             yield return ("drawCalls", large["drawCalls"]);
             yield return ("steeringBytesPerFrame", large["steeringBytesMean"]);
             yield return ("steeringAllThreadsBytesPerFrame", large["steeringAllBytesMean"]);

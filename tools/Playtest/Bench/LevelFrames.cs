@@ -38,8 +38,7 @@ internal sealed class LevelFrames(
     private const float HomeSettleSeconds = 10;
     private const float HomeSeconds = 5;
     private const int DrawSettlingFrames = 30;
-    private const int DrawTurns = 12;
-    private const int FramesInTurn = 20;
+    private const int DrawnFrames = 240;
 
     public Dictionary<string, double> Measure(string dataFolder)
     {
@@ -87,7 +86,7 @@ internal sealed class LevelFrames(
         figures["peakMemoryMb"] = PeakMemoryMb();
         if (drawing == BenchDrawing.Repeated)
         {
-            DrawAgain(figures);
+            DrawAgain(machine, figures);
         }
 
         if (settledSeconds > 0)
@@ -168,40 +167,48 @@ internal sealed class LevelFrames(
     }
 
     /// <summary>
-    /// The present frame drawn over and over, and its draw calls; then the bare loop: the same frame's calls to the graphics
-    /// library again and again, the same shaders, passes and one upload of the instances each frame, with nothing of the
-    /// engine's work of gathering the frame. The two take turns in short runs, so that a busy spell of the machine falls on both.
+    /// The bot steers on while a hidden window draws each frame, so that the frames move and the shadows are drawn again where
+    /// casters moved; beside each drawn frame, the bare loop draws the same frame again: the same calls to the graphics
+    /// library, the same shaders and passes, the same parts of the shadows and one upload of the instances, with nothing of
+    /// the engine's work of gathering the frame nor of planning its shadows. The two alternate frame by frame, so that a busy
+    /// spell of the machine falls on both. The game's own step between frames is not timed.
     /// </summary>
-    private static void DrawAgain(Dictionary<string, double> figures)
+    private static void DrawAgain(Machine machine, Dictionary<string, double> figures)
     {
         using var window = new GameWindow(RunSettings.PhoneSize, hidden: true);
-        for (var i = 0; i < DrawSettlingFrames; i++)
+        var (frames, drawn, bare, drawnShadows, bareShadows) = (0, 0L, 0L, 0, 0);
+        void Frame(Action work)
         {
+            work();
+            var (start, before) = (Stopwatch.GetTimestamp(), window.ShadowDraws);
             window.Present();
+            var (between, shadows) = (Stopwatch.GetTimestamp(), window.ShadowDraws);
             window.PresentAgain();
+            var end = Stopwatch.GetTimestamp();
+            if (frames++ >= DrawSettlingFrames)
+            {
+                (drawn, bare) = (drawn + between - start, bare + end - between);
+                (drawnShadows, bareShadows) = (drawnShadows + shadows - before, bareShadows + window.ShadowDraws - shadows);
+            }
         }
 
-        var (drawn, bare) = (0.0, 0.0);
-        for (var turn = 0; turn < DrawTurns; turn++)
+        machine.MeasureFrame = Frame;
+        try
         {
-            drawn += Milliseconds(window.Present);
-            bare += Milliseconds(window.PresentAgain);
+            new Autoplay(machine).Play((DrawSettlingFrames + DrawnFrames) * Machine.FrameSeconds);
+        }
+        finally
+        {
+            machine.MeasureFrame = null;
         }
 
-        figures["drawnMs"] = drawn / (DrawTurns * FramesInTurn);
-        figures["bareMs"] = bare / (DrawTurns * FramesInTurn);
+        var measured = Math.Max(1, frames - DrawSettlingFrames);
+        figures["drawnMs"] = drawn * 1000.0 / Stopwatch.Frequency / measured;
+        figures["bareMs"] = bare * 1000.0 / Stopwatch.Frequency / measured;
+        figures["drawnFrames"] = measured;
+        figures["drawnShadowShare"] = drawnShadows / (double)measured;
+        figures["bareShadowShare"] = bareShadows / (double)measured;
         figures["drawCalls"] = window.DrawCalls;
-    }
-
-    private static double Milliseconds(Action frame)
-    {
-        var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < FramesInTurn; i++)
-        {
-            frame();
-        }
-
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private static double Percentile(IEnumerable<double> values, double share)
