@@ -42,6 +42,24 @@ internal sealed class FramePlayer
     /// <summary>Gathers the engine's present frame and draws it.</summary>
     public void Draw(Viewport viewport)
     {
+        Gather();
+        Play(viewport, again: false);
+        TextureCache.EndFrame();
+    }
+
+    /// <summary>
+    /// Does all of a frame's work up to its drawing: gathers the engine's present frame, uploads its new pictures, plans its
+    /// shadows and uploads its instances. The bench counts it in a frame that it does not draw.
+    /// </summary>
+    public void Prepare()
+    {
+        Gather();
+        world.Prepare();
+        TextureCache.EndFrame();
+    }
+
+    private void Gather()
+    {
         // What the frame shows for the first time is painted side by side, and is all there before anything is uploaded.
         using (PictureCache.PaintTogether())
         {
@@ -50,8 +68,6 @@ internal sealed class FramePlayer
         }
 
         TextureCache.Prepare(world.List, canvasList);
-        Play(viewport, again: false);
-        TextureCache.EndFrame();
     }
 
     /// <summary>

@@ -112,6 +112,9 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>Does the engine's present frame's work short of drawing it: gathering, planning and uploading.</summary>
+    public void Prepare() => player.Prepare();
+
     /// <summary>Draws the frame last presented again, gathering nothing from the engine, and shows it.</summary>
     public void PresentAgain()
     {

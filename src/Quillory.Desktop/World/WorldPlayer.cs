@@ -28,6 +28,16 @@ internal sealed class WorldPlayer
     /// <summary>Gathers what the main camera sees now.</summary>
     public void Build() => list.Build();
 
+    /// <summary>The renderer's own work on the frame last gathered before it draws anything: its shadows' plan and its upload.</summary>
+    public void Prepare()
+    {
+        if (list.Camera is { } camera && !list.Batches.IsEmpty)
+        {
+            shadows.Plan(camera, list);
+            meshes.Upload(list, shadows);
+        }
+    }
+
     /// <summary>Draws what lies behind the canvas in the frame last gathered.</summary>
     /// <param name="again">Whether the frame was drawn just before: its shadows' plan then stands, and the parts of the map
     /// that it drew are drawn again, as the first drawing of a frame that moved draws them.</param>

@@ -57,8 +57,11 @@ internal sealed class LevelFrames(
         MainThread.Deterministic = false;
         creatures?.Join(machine);
 
-        // The recorder's own lists grow while home settles, so that the frames measured after it find them grown.
-        var recorder = new FrameRecorder(buildLists: drawing != BenchDrawing.Window);
+        // The recorder's own lists grow while home settles, so that the frames measured after it find them grown. Where the
+        // frames are drawn again, a hidden window does each frame's work up to its drawing, the renderer's plan and upload
+        // included, as a player's window does.
+        using var renderer = drawing == BenchDrawing.Repeated ? new GameWindow(RunSettings.PhoneSize, hidden: true) : null;
+        var recorder = new FrameRecorder(buildLists: drawing == BenchDrawing.Lists, renderer: renderer);
         recorder.Record(machine, () => machine.Wait(HomeSettleSeconds));
         var home = recorder.Record(machine, () => machine.Wait(HomeSeconds));
         var loading = recorder.Record(machine, () => new LevelRound(machine, level).Enter());
@@ -86,7 +89,7 @@ internal sealed class LevelFrames(
         figures["peakMemoryMb"] = PeakMemoryMb();
         if (drawing == BenchDrawing.Repeated)
         {
-            DrawAgain(machine, figures);
+            DrawAgain(machine, renderer!, figures);
         }
 
         if (settledSeconds > 0)
@@ -173,9 +176,8 @@ internal sealed class LevelFrames(
     /// the engine's work of gathering the frame nor of planning its shadows. The two alternate frame by frame, so that a busy
     /// spell of the machine falls on both. The game's own step between frames is not timed.
     /// </summary>
-    private static void DrawAgain(Machine machine, Dictionary<string, double> figures)
+    private static void DrawAgain(Machine machine, GameWindow window, Dictionary<string, double> figures)
     {
-        using var window = new GameWindow(RunSettings.PhoneSize, hidden: true);
         var (frames, drawn, bare, drawnShadows, bareShadows) = (0, 0L, 0L, 0, 0);
         void Frame(Action work)
         {
@@ -228,14 +230,17 @@ internal sealed class LevelFrames(
         private readonly Action<Action> measure;
         private readonly Action run;
         private readonly IStepClock? clock;
+        private readonly GameWindow? renderer;
         private List<FrameSample> samples = [];
         private Action? frame;
         private long listsTicks;
 
         /// <param name="buildLists">Whether each frame also builds the draw lists, as a window's drawing would.</param>
         /// <param name="clock">The solver whose step the samples tell apart; the level's unless given.</param>
-        public FrameRecorder(bool buildLists, IStepClock? clock = null)
+        /// <param name="renderer">A window that does each frame's work up to its drawing, in place of the lists alone.</param>
+        public FrameRecorder(bool buildLists, IStepClock? clock = null, GameWindow? renderer = null)
         {
+            this.renderer = renderer;
             (world, canvas) = buildLists ? (new WorldDrawList(), new CanvasDrawList()) : (null, null);
             this.clock = clock;
             measure = Measure;
@@ -275,6 +280,7 @@ internal sealed class LevelFrames(
         {
             frame!();
             var lists = Stopwatch.GetTimestamp();
+            renderer?.Prepare();
             world?.Build();
             if (canvas is not null)
             {
