@@ -46,8 +46,7 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
     {
         Logger.Log("---Enter Leaderboard---");
         base.OnEnter(isAnim, isSlide);
-        ViewManager.Existing?.SetActiveTaskbarComponent(TaskBarComp.All, false);
-        ViewManager.Existing?.SetActiveTaskbarComponent(TaskBarComp.BottomSelection, true);
+        ViewManager.Existing?.ShowTaskbarFor(TaskbarScreen.Leaderboard);
         reachableLast = Services.Reachability.IsReachable;
         if (!Services.Reachability.IsReachable)
         {
