@@ -33,6 +33,15 @@ public enum Fault
     /// <summary>Events are raised on another thread than the main one.</summary>
     OtherThread,
 
+    /// <summary>A season close stops once the season's history is opened, as a kill there would leave it.</summary>
+    HaltOpened,
+
+    /// <summary>A season close stops once the final ranking is kept and mailed.</summary>
+    HaltRanked,
+
+    /// <summary>A season close stops once the season's scores are cleared, before the next season starts.</summary>
+    HaltCleared,
+
     /// <summary>The disk refuses every write to the data folder, as a full or read-only one does.</summary>
     Full,
 }

@@ -18,6 +18,9 @@ public static class Faults
     public const string Adverts = "adverts";
     public const string Storage = "storage";
 
+    /// <summary>The season closes of the service inside the game.</summary>
+    public const string Seasons = "seasons";
+
     public const double LateSeconds = 6;
 
     private static readonly Fault[] Common = [Fault.Fail, Fault.Stall, Fault.Late];
@@ -40,6 +43,7 @@ public static class Faults
             Fault.OtherThread,
         ],
         [Storage] = [Fault.Full],
+        [Seasons] = [Fault.HaltOpened, Fault.HaltRanked, Fault.HaltCleared],
     };
 
     private static readonly Dictionary<(string Service, string? Target), Fault> Switches = [];

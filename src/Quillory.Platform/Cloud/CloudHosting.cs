@@ -1,4 +1,5 @@
 using Quillory.Server.Hosting;
+using Quillory.Server.Leaderboards;
 
 namespace Quillory.Platform.Cloud;
 
@@ -119,6 +120,7 @@ internal sealed class CloudHosting
             UpkeepTimer = !MainThread.Deterministic,
             SimulatedTurn = MainThread.Deterministic ? TimeSpan.FromSeconds(20) : TimeSpan.FromMinutes(3),
             Log = line => MainThread.Post(() => Log.Info("[Service] " + line)),
+            SeasonCloseStop = HaltsAfter,
         };
         var task = Task.Run(() => CloudServiceHost.StartAsync(options));
         task.ContinueWith(
@@ -138,6 +140,14 @@ internal sealed class CloudHosting
             TaskScheduler.Default);
         return task;
     }
+
+    private static bool HaltsAfter(string step) => Faults.Of(Faults.Seasons) switch
+    {
+        Fault.HaltOpened => step == SeasonCloseJob.Opened,
+        Fault.HaltRanked => step == SeasonCloseJob.Closing,
+        Fault.HaltCleared => step == SeasonCloseJob.Ranked,
+        _ => false,
+    };
 
     // The engine's wall clock, read from the service's threads: a playtest's clock moves the service's time too.
     private sealed class EngineClock : TimeProvider

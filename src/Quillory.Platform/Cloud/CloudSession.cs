@@ -20,8 +20,9 @@ internal sealed class CloudSession(ProtectedStore secrets, bool remembered = tru
     private readonly Lock gate = new();
     private Stored? stored = remembered ? Load(secrets) : null;
 
-    // The renewal under way and the refresh token it spends. The service takes a refresh token once, so calls that find
-    // the identity token due together wait for one renewal instead of each spending the same refresh token.
+    // The renewal under way, or the last one that went through, and the refresh token it spends. The service takes a
+    // refresh token once, so calls that find the identity token due together wait for one renewal instead of each spending
+    // the same refresh token.
     private Task<SessionReply>? renewal;
     private string? renewalFor;
 
@@ -169,9 +170,11 @@ internal sealed class CloudSession(ProtectedStore secrets, bool remembered = tru
             }
             finally
             {
+                // A renewal that went through stays the answer for its refresh token: a call that read the session before
+                // the new tokens were kept still holds the spent token, and must get these tokens rather than spend it again.
                 lock (gate)
                 {
-                    if (renewal == mine.Task)
+                    if (renewal == mine.Task && mine.Task.IsFaulted)
                     {
                         renewal = null;
                         renewalFor = null;

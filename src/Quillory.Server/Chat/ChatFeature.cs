@@ -8,7 +8,7 @@ using Quillory.Server.Storage;
 
 namespace Quillory.Server.Chat;
 
-/// <summary>Puts the team chat's rule in place as the service starts.</summary>
+/// <summary>Puts the team chat's rule in place as the service starts, with the asks' cooldowns and the team offer's counts.</summary>
 public sealed class ChatFeature(
     AccessRules rules,
     TeamMembership members,
@@ -18,7 +18,7 @@ public sealed class ChatFeature(
 {
     public Task StartAsync(CancellationToken cancellationToken)
     {
-        rules.Add(ChatRules.Rule(members, store, options.Mail.AskCooldowns, clock));
+        rules.Add(ChatRules.Rule(members, store, options.Mail.AskCooldowns, options.TeamOffer, clock));
         return Task.CompletedTask;
     }
 

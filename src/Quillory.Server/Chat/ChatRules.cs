@@ -39,7 +39,7 @@ public static class ChatRules
     // Of a teammate's message only these may change, and only as the donation rule says.
     private static readonly HashSet<string> DonationFields = [DonorsField, "updatedAt"];
 
-    public static CollectionRule Rule(TeamMembership members, IDocumentStore store, IReadOnlyDictionary<string, TimeSpan> askCooldowns, TimeProvider clock) => new(Messages)
+    public static CollectionRule Rule(TeamMembership members, IDocumentStore store, IReadOnlyDictionary<string, TimeSpan> askCooldowns, TeamOfferOptions offers, TimeProvider clock) => new(Messages)
     {
         Read = Access.Custom,
         Write = Access.Custom,
@@ -50,8 +50,21 @@ public static class ChatRules
         CheckWrite = async (attempt, cancel) =>
         {
             var now = clock.GetUtcNow();
-            return Check(attempt, await members.TeamOf(attempt.Uid, cancel), now)
-                ?? await CheckAskCooldown(store, askCooldowns, attempt, now, cancel);
+            if ((Check(attempt, await members.TeamOf(attempt.Uid, cancel), now) ?? await CheckAskCooldown(store, askCooldowns, attempt, now, cancel)) is { } reason)
+            {
+                return reason;
+            }
+
+            // A bundle's line is new or was one already: an edit never makes one, as each is counted when it is posted.
+            if (attempt.Before is { } before && (TeamOfferRules.IsBundle(offers, before) || TeamOfferRules.IsBundle(offers, attempt.After))
+                && !Same(before, attempt.After!, "typeChat"))
+            {
+                return "A message does not become a team offer, nor stop being one.";
+            }
+
+            return attempt.Before is null && TeamOfferRules.IsBundle(offers, attempt.After)
+                ? await TeamOfferRules.CheckPost(store, offers, attempt, now, cancel)
+                : null;
         },
     };
 

@@ -179,6 +179,7 @@ public sealed class CloudServiceHost : IAsyncDisposable
             deleteAccount.Remove(new OwnedDocuments(TeamDocument.Invitations, "uid"));
             deleteAccount.Remove(new OwnedDocuments(LevelDesignRules.Levels, "uid"));
             deleteAccount.Remove(new OwnedDocuments(JourneyRules.Journeys, "uid"));
+            deleteAccount.Remove(new OwnedDocuments(Chat.TeamOfferRules.Counts, "uid"));
             registry.Add(deleteAccount);
             return registry;
         });
@@ -188,10 +189,10 @@ public sealed class CloudServiceHost : IAsyncDisposable
         services.AddSingleton(provider => new UpkeepRunner(
             options.SimulatedPlayers
                 // Seasons close before expiry runs, so that a season missed while nothing ran still finds its entries.
-                ? [new SeasonCloseJob(documents, provider.GetRequiredService<LeaderboardRanks>()), new ExpiryJob(documents), new TeamChestSeasonJob(documents),
+                ? [new SeasonCloseJob(documents, provider.GetRequiredService<LeaderboardRanks>()) { StopAfter = options.SeasonCloseStop }, new ExpiryJob(documents), new TeamChestSeasonJob(documents),
                     new SimulatedTeamsJob(documents), new SimulatedTeamChestJob(documents, clock),
                     new SimulatedTeammatesJob(documents, provider.GetRequiredService<FunctionRegistry>(), options.SimulatedTurn), new SimulatedLeaderboardsJob(documents)]
-                : [new SeasonCloseJob(documents, provider.GetRequiredService<LeaderboardRanks>()), new ExpiryJob(documents), new TeamChestSeasonJob(documents)],
+                : [new SeasonCloseJob(documents, provider.GetRequiredService<LeaderboardRanks>()) { StopAfter = options.SeasonCloseStop }, new ExpiryJob(documents), new TeamChestSeasonJob(documents)],
             clock,
             options.Log));
         services.Configure<RouteHandlerOptions>(route => route.ThrowOnBadRequest = true);

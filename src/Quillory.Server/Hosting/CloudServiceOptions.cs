@@ -27,6 +27,9 @@ public sealed record CloudServiceOptions
     /// <summary>What players may mail one another.</summary>
     public Mail.MailOptions Mail { get; init; } = new();
 
+    /// <summary>The team offer's bundles and how often each may be posted to a team in a season.</summary>
+    public Chat.TeamOfferOptions TeamOffer { get; init; } = new();
+
     /// <summary>Whether the simulated players act.</summary>
     public bool SimulatedPlayers { get; init; } = true;
 
@@ -35,6 +38,9 @@ public sealed record CloudServiceOptions
 
     /// <summary>Where the service writes its log lines; they never hold a token, a password or an e-mail.</summary>
     public Action<string> Log { get; init; } = Console.WriteLine;
+
+    /// <summary>Whether a season close stops after the named step, as a kill there would leave it; for test runs.</summary>
+    public Func<string, bool>? SeasonCloseStop { get; init; }
 
     /// <summary>Calls a user or an address may make in a second before the service answers 429.</summary>
     public int CallsPerSecond { get; init; } = 200;

@@ -101,7 +101,9 @@ public sealed class PushLeaderboardData(IDocumentStore store, TimeProvider clock
             entry["uid"] = team;
             entry["isGuild"] = true;
             entry["filterValue"] = JsonFields.Text(teamData, "country") ?? "";
-            entry["countMember"] = await store.CountAsync(query, cancel);
+            // A member who is about to leave pushes the team as it will be: one fewer is taken, never any other count.
+            var counted = await store.CountAsync(query, cancel);
+            entry["countMember"] = JsonFields.Integer(arguments, "countMember") is { } told && told == counted - 1 && told >= 1 ? told : counted;
             entry["displayName"] = Shorten(JsonFields.Text(teamData, "name") ?? JsonFields.Text(arguments, "displayName"));
             if (arguments["badgeId"] is JsonValue badge && JsonFields.Length(badge) <= MaxNameLength)
             {

@@ -19,6 +19,8 @@ namespace Quillory.Server.Leaderboards;
 /// </summary>
 public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks) : IUpkeepJob
 {
+    /// <summary>The step after which the season's history is opened and the board refuses pushes.</summary>
+    public const string Opened = "opened";
     public const string Closing = "closing";
     public const string Ranked = "ranked";
     public const string Done = "done";
@@ -80,6 +82,11 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
         var state = JsonFields.Text(history.Data, "state");
         if (state == Closing)
         {
+            if (Stopped(Opened))
+            {
+                return false;
+            }
+
             await Rank(boardId, historyId, history.Data, zone, now, cancel);
             if (Stopped(Closing))
             {

@@ -39,7 +39,9 @@ public static class WinBound
         {
             // A first push of the level board: the level the player's own document has reached (its saved counter is from 0).
             var user = (await store.GetAsync(new DocumentPath("User", uid), cancel))?.Data;
-            allowed = Math.Max(allowed, Math.Max(JsonFields.Integer(user?["profile"] as JsonObject, "level") ?? 1, (JsonFields.Integer(user, "level") ?? 0) + 1));
+            allowed = Math.Max(allowed, Math.Max(
+                JsonFields.Integer(user?["profile"] as JsonObject, "level") ?? 1,
+                (JsonFields.Integer(user?["gameData"] as JsonObject, "level") ?? 0) + 1));
         }
 
         if (rise > allowed)

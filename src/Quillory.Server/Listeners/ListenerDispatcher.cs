@@ -117,12 +117,13 @@ public sealed class ListenerDispatcher : IAsyncDisposable
             var collections = notice.Changed.Select(path => path.Collection).ToHashSet();
             var results = new Dictionary<string, IReadOnlyList<StoredDocument>?>();
             var wholes = new Dictionary<string, WholeResult>();
+            var reach = new ChangeReach(documents.Store, notice);
             foreach (var connection in connections.Values)
             {
                 foreach (var listener in connection.Listeners.Values)
                 {
                     var collection = listener.Query?.Collection ?? listener.Path!.Value.Collection;
-                    if (collections.Contains(collection))
+                    if (collections.Contains(collection) && await MayChange(reach, listener, stopping.Token))
                     {
                         await Evaluate(connection, listener, notice.Sequence, force: false, stopping.Token, results, wholes);
                     }
@@ -131,6 +132,12 @@ public sealed class ListenerDispatcher : IAsyncDisposable
 
             Interlocked.Exchange(ref processed, Math.Max(Processed, notice.Sequence));
         }
+    }
+
+    private static async Task<bool> MayChange(ChangeReach reach, Listener listener, CancellationToken cancel)
+    {
+        var sent = listener.Sent;
+        return listener.Query is not { } query || sent is null || await reach.MayChange(query, sent.Documents, cancel);
     }
 
     private async Task Evaluate(
@@ -188,6 +195,12 @@ public sealed class ListenerDispatcher : IAsyncDisposable
                         ? new SnapshotPayload(result.ChangesSince(previous), readTime, seq, result.Paths)
                         : null;
                     connection.Send(listener.Id, new SnapshotPayload(result.Text, readTime, seq), changes);
+                }
+                else
+                {
+                    // The same as the client holds, but read anew: the documents behind it, hidden ones included, are
+                    // what the next commit is weighed against.
+                    listener.Sent = result;
                 }
             }
         }

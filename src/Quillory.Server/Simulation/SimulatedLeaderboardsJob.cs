@@ -123,10 +123,11 @@ public sealed class SimulatedLeaderboardsJob(IDocumentStore store) : IUpkeepJob
     {
         var random = new Random(unchecked(Seed + (int)(now.ToUnixTimeSeconds() / 60)));
         var writes = new List<DocumentWrite>();
+        string[] boards = await SeasonRuns(now, cancel) ? [GameBoards.Player, GameBoards.Seasonal] : [GameBoards.Player];
         foreach (var index in Enumerable.Range(0, PlayersATick).Select(_ => random.Next(PlayerCount)).Distinct())
         {
             var wins = random.Next(1, 4);
-            foreach (var board in new[] { GameBoards.Player, GameBoards.Seasonal })
+            foreach (var board in boards)
             {
                 var path = RankedEntry.PathOf(board, PlayerId(index));
                 var held = await store.GetAsync(path, cancel);
@@ -142,6 +143,19 @@ public sealed class SimulatedLeaderboardsJob(IDocumentStore store) : IUpkeepJob
         }
 
         lastTick = now;
+    }
+
+    // Wins count for the season only while it runs: a season past its end, or one being closed, keeps its final scores.
+    private async Task<bool> SeasonRuns(DateTimeOffset now, CancellationToken cancel)
+    {
+        var board = (await store.GetAsync(GameBoards.PathOf(GameBoards.Seasonal), cancel))?.Data;
+        if (board is null || JsonFields.Flag(board, "onProcessing") == true || !DocumentValues.TryGetTimestamp(board["seasonStart"], out var start))
+        {
+            return false;
+        }
+
+        var lifeCycle = JsonFields.Text(board["seasonal"] as JsonObject, "lifeCycle") ?? SeasonCalendar.Monthly;
+        return now < SeasonCalendar.EndOf(start, lifeCycle, SeasonCalendar.Zone(JsonFields.Text(board, "timezone")));
     }
 
     // Each player draws from a seed of their own, so they keep their name and country whenever they are written.

@@ -129,6 +129,36 @@ public sealed class ChatTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_bought_bundle_is_posted_twice_a_season_at_most_and_each_teammate_claims_it_once()
+    {
+        async Task<HttpStatusCode> Post(string id, string bundle)
+        {
+            var line = Message(ann, "t1", "team offer");
+            line["typeChat"] = bundle;
+            return (await ann.Commit(new WireWrite("set", "UserChat/" + id, line))).StatusCode;
+        }
+
+        Assert.Equal(HttpStatusCode.OK, await Post("gold1", "Gold"));
+        Assert.Equal(HttpStatusCode.OK, await Post("gold2", "Gold"));
+        Assert.Equal(HttpStatusCode.Forbidden, await Post("gold3", "Gold"));
+        Assert.Equal(HttpStatusCode.OK, await Post("silver1", "Silver"));
+        Assert.Null(await Stored("UserChat/gold3"));
+
+        // Neither an edit nor a write of the count itself gets round it.
+        Assert.Equal(HttpStatusCode.OK, await Post("plain", "normal"));
+        Assert.Equal(HttpStatusCode.Forbidden, (await ann.Commit(Update("UserChat/plain", """{"typeChat":"Gold"}"""))).StatusCode);
+        var reset = new JsonObject { ["uid"] = ann.Uid, ["season"] = 0, ["counts"] = new JsonObject() };
+        Assert.Equal(HttpStatusCode.Forbidden, (await ann.Commit(new WireWrite("set", "TeamOfferCount/" + ann.Uid, reset))).StatusCode);
+
+        Assert.True((await ben.Commit(Update("UserChat/gold1", $$"""{"idMemberDonate":["{{ben.Uid}}"]}"""))).IsSuccessStatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await ben.Commit(Update("UserChat/gold1", $$"""{"idMemberDonate":["{{ben.Uid}}","{{ben.Uid}}"]}"""))).StatusCode);
+
+        service.Clock.Advance(TimeSpan.FromHours(12));
+        ann.Take(await RunningService.Client.Expect<SessionReply>(await ann.Post(Routes.Refresh, new RefreshRequest(ann.Session!.RefreshToken))));
+        Assert.Equal(HttpStatusCode.OK, await Post("gold4", "Gold"));
+    }
+
+    [Fact]
     public async Task Only_members_read_a_channel_and_a_listener_of_another_team_hears_nothing_of_it()
     {
         Assert.True((await ann.Commit(new WireWrite("set", "UserChat/m1", Message(ann, "t1", "secret plan")))).IsSuccessStatusCode);

@@ -85,6 +85,32 @@ public sealed class LeaderboardTests : IAsyncLifetime
     }
 
     [Theory]
+    [InlineData("the saved game", """{"gameData":{"level":11}}""")]
+    [InlineData("the public profile", """{"profile":{"level":12}}""")]
+    public async Task A_first_push_of_a_board_by_wins_reaches_the_level_the_players_document_holds_and_no_further(string where, string held)
+    {
+        await store.CommitAsync(
+            [new DocumentWrite(WriteKind.Set, new DocumentPath("Leaderboard", "levels"), new JsonObject
+            {
+                ["name"] = "levels", ["type"] = "default", ["aggregation"] = "maximum", ["sorting"] = "desc", ["topItemsLimit"] = 100, ["byWins"] = true,
+            })],
+            [],
+            service.Clock.GetUtcNow());
+        var bold = await Player("VN");
+        var honest = await Player("VN");
+        foreach (var player in new[] { bold, honest })
+        {
+            Assert.True((await player.Commit(new WireWrite("merge", $"User/{player.Uid}", JsonNode.Parse(held)!.AsObject()))).IsSuccessStatusCode, where);
+        }
+
+        var refused = await bold.Post(Routes.Functions + "pushLeaderboardData", new FunctionRequest(new JsonObject { ["leaderboardId"] = "levels", ["value"] = 13 }));
+        await honest.Call("pushLeaderboardData", new JsonObject { ["leaderboardId"] = "levels", ["value"] = 12 });
+
+        Assert.False(refused.IsSuccessStatusCode, where);
+        Assert.Equal(12, (await honest.Call("getRank", new JsonObject { ["leaderboardId"] = "levels", ["filtered"] = false }))!["value"]!.GetValue<long>());
+    }
+
+    [Theory]
     [InlineData("a negative value", """{"leaderboardId":"b","value":-1}""", HttpStatusCode.BadRequest)]
     [InlineData("a value past the bound", """{"leaderboardId":"b","value":10000000000}""", HttpStatusCode.BadRequest)]
     [InlineData("a value that is no number", """{"leaderboardId":"b","value":"many"}""", HttpStatusCode.BadRequest)]
@@ -102,7 +128,7 @@ public sealed class LeaderboardTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_team_pushes_only_for_its_own_entry_with_the_services_count_and_a_dissolved_team_drops_out()
+    public async Task A_team_pushes_only_for_its_own_entry_with_the_services_count_or_one_fewer_as_a_member_leaves_and_a_dissolved_team_drops_out()
     {
         await Board("teams", "sum");
         var leader = await Player("VN");
@@ -121,6 +147,9 @@ public sealed class LeaderboardTests : IAsyncLifetime
 
         var entry = (await member.Call("getTopRanks", new JsonObject { ["leaderboardId"] = "teams", ["filterValue"] = "VN" }))!.AsArray().Single()!;
         Assert.Equal(("g1", 7L, 2L, "Owls"), (entry["uid"]!.GetValue<string>(), entry["value"]!.GetValue<long>(), entry["countMember"]!.GetValue<long>(), entry["displayName"]!.GetValue<string>()));
+        await member.Call("pushLeaderboardData", new JsonObject { ["leaderboardId"] = "teams", ["value"] = 0, ["isGuild"] = true, ["countMember"] = 1 });
+        var leaving = (await member.Call("getTopRanks", new JsonObject { ["leaderboardId"] = "teams" }))!.AsArray().Single()!;
+        Assert.Equal(1L, leaving["countMember"]!.GetValue<long>());
 
         var gone = await store.CommitAsync([new DocumentWrite(WriteKind.Delete, new DocumentPath("UserGuild", "g1"))], [], service.Clock.GetUtcNow());
         await Eventually(async () => (await member.Call("getTopRanks", new JsonObject { ["leaderboardId"] = "teams" }))!.AsArray().Count == 0);

@@ -3,14 +3,15 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
 using Quillory.Server.Contract;
+using Quillory.Server.Documents;
 using Quillory.Server.Hosting;
+using Quillory.Server.Storage;
 
 namespace Quillory.Server.Tests.Service;
 
 /// <summary>Listeners answer at once with the whole result, even empty, then after every change, the caller's own included, until stopped.</summary>
 public abstract class ListenerTests : ServiceTest
 {
-
     [SkippableFact]
     public async Task A_listener_hears_the_empty_result_then_each_change_until_stopped()
     {
@@ -43,6 +44,43 @@ public abstract class ListenerTests : ServiceTest
             await player.Commit(new WireWrite("set", $"User/{player.Uid}", new JsonObject { ["level"] = 4 })));
         await hub.InvokeAsync(Routes.SyncMethod, after.Seq);
         Assert.False(snapshots.TryTake(out _, TimeSpan.FromMilliseconds(300)));
+    }
+
+    // A mailbox's listener is weighed against each commit by its recipient: it must still hear a mail that comes in, one that
+    // leaves, and one that an unchanged mail's place in a short page takes over.
+    [SkippableFact]
+    public async Task A_filtered_listener_hears_mail_that_comes_leaves_or_moves_up_and_nothing_of_other_mailboxes()
+    {
+        await Ready();
+        var player = service.NewInstall();
+        await player.SignInAnonymously();
+        var store = service.Host.Services.GetRequiredService<IDocumentStore>();
+        var snapshots = new BlockingCollection<SnapshotMessage>();
+        await using var hub = new HubConnectionBuilder()
+            .WithUrl(service.Url + Routes.Listen, options => options.AccessTokenProvider = () => Task.FromResult<string?>(player.Session!.IdToken))
+            .AddJsonProtocol(json => WireJson.CopyTo(json.PayloadSerializerOptions))
+            .Build();
+        hub.On<string, SnapshotMessage>(Routes.SnapshotMethod, (_, message) => snapshots.Add(message));
+        await hub.StartAsync();
+        await hub.InvokeAsync(Routes.ListenMethod, "first", new QueryRequest(
+            "UserMail", [new WireFilter("uid", "==", JsonValue.Create(player.Uid))], [new WireOrder("rank", false)], 1, null));
+        Assert.True(snapshots.TryTake(out var empty, TimeSpan.FromSeconds(5)));
+        Assert.Empty(empty!.Documents);
+
+        async Task<SnapshotMessage?> Write(string id, string uid, long rank)
+        {
+            var mail = new JsonObject { ["uid"] = uid, ["rank"] = rank };
+            var commit = await store.CommitAsync([new DocumentWrite(WriteKind.Set, new DocumentPath("UserMail", id), mail)], [], service.Clock.GetUtcNow());
+            await hub.InvokeAsync(Routes.SyncMethod, commit.Sequence);
+            return snapshots.TryTake(out var heard, TimeSpan.FromMilliseconds(500)) ? heard : null;
+        }
+
+        Assert.Null(await Write("theirs", "someone-else", 0));
+        Assert.Equal(["UserMail/second"], (await Write("second", player.Uid, 2))!.Documents.Select(mail => mail.Path));
+        Assert.Equal(["UserMail/first"], (await Write("first", player.Uid, 1))!.Documents.Select(mail => mail.Path));
+        Assert.Null(await Write("third", player.Uid, 3));
+        // The first mail goes to another player: the unchanged second one takes its place.
+        Assert.Equal(["UserMail/second"], (await Write("first", "someone-else", 1))!.Documents.Select(mail => mail.Path));
     }
 }
 

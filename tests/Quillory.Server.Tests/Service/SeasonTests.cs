@@ -4,6 +4,7 @@ using Quillory.Server.Contract;
 using Quillory.Server.Documents;
 using Quillory.Server.Leaderboards;
 using Quillory.Server.Mail;
+using Quillory.Server.Simulation;
 using Quillory.Server.Storage;
 
 namespace Quillory.Server.Tests.Service;
@@ -45,6 +46,7 @@ public sealed class SeasonTests : IAsyncLifetime
 
     [Theory]
     [InlineData(null)]
+    [InlineData(SeasonCloseJob.Opened)]
     [InlineData(SeasonCloseJob.Closing)]
     [InlineData(SeasonCloseJob.Ranked)]
     public async Task A_close_stopped_at_any_step_completes_once_with_one_mail_a_rewarded_rank(string? stopAt)
@@ -102,7 +104,7 @@ public sealed class SeasonTests : IAsyncLifetime
         var histories = await store.QueryAsync(new DocumentQuery(LeaderboardRules.History, [], [new QueryOrder("startTime", false)]));
         Assert.Equal(
             ["player_seasonal-202701", "player_seasonal-202702", "player_seasonal-202703"],
-            histories.Select(history => history.Path.Id));
+            histories.Select(history => history.Path.Id).Where(id => id.StartsWith(GameBoards.Seasonal + "-", StringComparison.Ordinal)));
         Assert.All(histories, history => Assert.Equal(SeasonCloseJob.Done, history.Data["state"]!.GetValue<string>()));
         Assert.Single(await Mails(player.Uid));
     }
@@ -129,6 +131,37 @@ public sealed class SeasonTests : IAsyncLifetime
         var worldStore = world.Host.Services.GetRequiredService<IDocumentStore>();
         var lastSeason = await worldStore.QueryAsync(DocumentQuery.All(SeasonCloseJob.TopItemsOf("player_seasonal-202612")));
         Assert.Equal(GameBoards.HistoryTop, lastSeason.Count);
+    }
+
+    [Fact]
+    public async Task The_developers_test_season_takes_wins_apart_from_the_players_season()
+    {
+        var player = await Player("Ann", "GB");
+        await player.Call("pushLeaderboardData", new JsonObject { ["leaderboardId"] = GameBoards.TestSeasonal, ["value"] = 2 });
+        var test = await player.Call("getRank", new JsonObject { ["leaderboardId"] = GameBoards.TestSeasonal, ["filtered"] = false });
+        Assert.Equal(2, test!["value"]!.GetValue<long>());
+        Assert.Equal("seasonal", (await store.GetAsync(GameBoards.PathOf(GameBoards.TestSeasonal)))!.Data["type"]!.GetValue<string>());
+        Assert.Null(await store.GetAsync(RankedEntry.PathOf(GameBoards.Seasonal, player.Uid)));
+    }
+
+    [Fact]
+    public async Task The_simulated_players_win_nothing_for_a_season_that_is_closing()
+    {
+        await using var world = await RunningService.Start();
+        await world.Host.Upkeep.RunOnce(default);
+        var worldStore = world.Host.Services.GetRequiredService<IDocumentStore>();
+        var seasonScores = async () => (await worldStore.QueryAsync(new DocumentQuery(RankedEntry.Collection,
+                [new QueryFilter("leaderboardId", FilterOperator.Equal, JsonValue.Create(GameBoards.Seasonal))], [])))
+            .Sum(entry => entry.Data["value"]!.GetValue<long>());
+        var before = await seasonScores();
+        var start = SeasonCalendar.StartOf(world.Clock.GetUtcNow(), SeasonCalendar.Monthly, SeasonCalendar.Zone(SeasonCalendar.DefaultZone));
+        world.Clock.Advance(SeasonCalendar.EndOf(start, SeasonCalendar.Monthly, SeasonCalendar.Zone(SeasonCalendar.DefaultZone)) - world.Clock.GetUtcNow() + TimeSpan.FromMinutes(1));
+
+        var ranks = world.Host.Services.GetRequiredService<LeaderboardRanks>();
+        await new SeasonCloseJob(worldStore, ranks) { StopAfter = step => step == SeasonCloseJob.Opened }.Run(world.Clock.GetUtcNow(), default);
+        await new SimulatedLeaderboardsJob(worldStore).Run(world.Clock.GetUtcNow(), default);
+
+        Assert.Equal(before, await seasonScores());
     }
 
     private LeaderboardRanks Ranks => service.Host.Services.GetRequiredService<LeaderboardRanks>();

@@ -39,8 +39,8 @@ public class DamagedSaveTests : IDisposable
         using var original = PreferenceStore.Open(new DataFolder(saved));
         (string Key, int Value)[] kept = [.. new[] { "level", "coin", Stars }.Select(key => (key, original.GetInt(key)))];
         Assert.True(original.GetInt("coin") > Coins, "the purchase was not delivered");
-        var texts = original.Keys.Where(key => original.Find(key) is string).ToList();
-        var numbers = original.Keys.Except(texts).ToList();
+        var texts = original.Keys.Where(key => original.Find(key) is string).ToDictionary(key => key, key => original.GetString(key));
+        var numbers = original.Keys.Except(texts.Keys).ToList();
 
         List<(string Name, Action<string> Damage, string[] Steps, string? Lost)> cases =
         [
@@ -49,19 +49,21 @@ public class DamagedSaveTests : IDisposable
                 ($"{file} cut off", data => CutOff(Path.Combine(data, file)), Start, null),
                 ($"{file} garbled", data => Garble(Path.Combine(data, file)), Start, null),
             }),
-            .. texts.SelectMany(key => new (string, Action<string>, string[], string?)[]
+            .. texts.SelectMany(pair => new (string, Action<string>, string[], string?)[]
             {
-                ($"preference {key} cut off", data => SetText(data, key, original.GetString(key)[..(original.GetString(key).Length / 2)]), Start, key),
-                ($"preference {key} garbled", data => SetText(data, key, Garbage), Start, key),
+                ($"preference {pair.Key} cut off", data => SetText(data, pair.Key, pair.Value[..(pair.Value.Length / 2)]), Start, pair.Key),
+                ($"preference {pair.Key} garbled", data => SetText(data, pair.Key, Garbage), Start, pair.Key),
             }),
             .. numbers.Select(key => ($"preference {key} of the wrong kind", (Action<string>)(data => SetText(data, key, Garbage)), Start, (string?)key)),
             ("the clock a year on", _ => { }, ["clock +365d", .. Start], null),
             ("the clock a year back", _ => { }, ["clock -365d", .. Start], null),
         ];
 
-        var failures = new List<string>();
-        foreach (var (index, (name, damage, steps, lost)) in cases.Index())
+        // Each case has a folder and a game of its own, so several play at once, as the driver's own jobs do.
+        var failures = new string?[cases.Count];
+        Parallel.For(0, cases.Count, new ParallelOptions { MaxDegreeOfParallelism = Jobs }, index =>
         {
+            var (name, damage, steps, lost) = cases[index];
             var data = scratch.PathOf($"case-{index}");
             Copy(saved, data);
             damage(data);
@@ -69,24 +71,21 @@ public class DamagedSaveTests : IDisposable
             {
                 Play(data, steps);
                 using var store = PreferenceStore.Open(new DataFolder(data));
-                foreach (var (key, value) in kept)
-                {
-                    if (key != lost && store.GetInt(key) != value)
-                    {
-                        failures.Add($"{name}: {key} is {store.GetInt(key)}, not {value}");
-                    }
-                }
+                failures[index] = string.Join("\n", kept
+                    .Where(pair => pair.Key != lost && store.GetInt(pair.Key) != pair.Value)
+                    .Select(pair => $"{name}: {pair.Key} is {store.GetInt(pair.Key)}, not {pair.Value}"));
             }
             catch (Xunit.Sdk.XunitException failure)
             {
-                failures.Add($"{name}: {failure.Message}");
-                continue;
+                failures[index] = $"{name}: {failure.Message}";
+                return;
             }
 
             Directory.Delete(data, recursive: true);
-        }
+        });
 
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        var failed = failures.Where(failure => !string.IsNullOrEmpty(failure)).ToList();
+        Assert.True(failed.Count == 0, string.Join("\n", failed));
     }
 
     public void Dispose()

@@ -70,7 +70,7 @@ public class EventKillTests : IDisposable
             [.. prelude, .. action, "kill"],
         ];
         var states = new string[plays.Length];
-        Parallel.For(0, plays.Length, new ParallelOptions { MaxDegreeOfParallelism = 2 }, i => states[i] = Play(plays[i], keys));
+        Parallel.For(0, plays.Length, new ParallelOptions { MaxDegreeOfParallelism = SaveDamage.Jobs }, i => states[i] = Play(plays[i], keys));
 
         var (before, after) = (states[0], states[1]);
         for (var i = 2; i < states.Length; i++)

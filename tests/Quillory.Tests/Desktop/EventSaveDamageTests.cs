@@ -59,7 +59,7 @@ public class EventSaveDamageTests : IDisposable
         ];
 
         var failures = new List<string>();
-        Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = 2 }, each =>
+        Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = Jobs }, each =>
         {
             var data = scratch.PathOf($"case-{Interlocked.Increment(ref runs)}");
             Copy(saved, data);

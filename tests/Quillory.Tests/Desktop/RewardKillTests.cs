@@ -63,17 +63,22 @@ public class RewardKillTests : IDisposable
     public void TheNextStartHasTheRewardOnceOrStillOwesIt(string name)
     {
         var kill = Cases[name];
-        var before = Play(kill, kill.Prelude, "quit");
-        var after = Play(kill, [.. kill.Prelude, .. kill.Action], "quit");
-        Assert.NotEqual(before, after);
+        string[][] plays =
+        [
+            [.. kill.Prelude, "quit"],
+            [.. kill.Prelude, .. kill.Action, "quit"],
+            .. kill.Moments.Select(moment => (string[])[.. kill.Prelude, .. kill.Action.Take(moment.Steps), Wait(moment.Seconds), "kill"]),
+        ];
+        var states = new string[plays.Length];
+        Parallel.For(0, plays.Length, new ParallelOptions { MaxDegreeOfParallelism = SaveDamage.Jobs }, i => states[i] = Play(kill, plays[i][..^1], plays[i][^1]));
 
-        foreach (var (steps, seconds) in kill.Moments)
+        var (before, after) = (states[0], states[1]);
+        Assert.NotEqual(before, after);
+        foreach (var ((steps, seconds), state) in kill.Moments.Zip(states.Skip(2)))
         {
-            var moment = $"wait {seconds.ToString(CultureInfo.InvariantCulture)}";
-            var state = Play(kill, [.. kill.Prelude, .. kill.Action.Take(steps), moment], "kill");
             Assert.True(
                 state == before || state == after,
-                $"killed after \"{kill.Action[steps - 1]}\" and {moment}: {state}; before the {name}: {before}; after it: {after}");
+                $"killed after \"{kill.Action[steps - 1]}\" and {Wait(seconds)}: {state}; before the {name}: {before}; after it: {after}");
         }
     }
 
@@ -86,7 +91,7 @@ public class RewardKillTests : IDisposable
     /// <summary>Plays the steps on a fresh data folder, ends the game as told, starts it again and reads what it keeps.</summary>
     private string Play(KillCase kill, IEnumerable<string> steps, string end)
     {
-        var folder = Directory.CreateDirectory(scratch.PathOf($"run-{++runs}")).FullName;
+        var folder = Directory.CreateDirectory(scratch.PathOf($"run-{Interlocked.Increment(ref runs)}")).FullName;
         var script = Path.Combine(folder, "kill.play");
         File.WriteAllLines(script, [.. steps, end, .. Settle]);
         var run = new ScriptRun(Script.Read(script), new RunSettings(Path.Combine(folder, "data"), null, 1, false, RunSettings.PhoneSize)).Run();
@@ -98,6 +103,8 @@ public class RewardKillTests : IDisposable
         return string.Join(", ", kill.Keys.Select(key => $"{key}={Convert.ToString(
             key == "coin" && store.Find(key) is int coins ? coins - levelCoins : store.Find(key), CultureInfo.InvariantCulture)}"));
     }
+
+    private static string Wait(double seconds) => $"wait {seconds.ToString(CultureInfo.InvariantCulture)}";
 
     // The coins eaten in a level vary from one run to the next; the level's end records how many it paid out, and counts
     // once the win itself is saved.

@@ -8,6 +8,12 @@ internal static class SaveDamage
 {
     public const string Garbage = "\u0001{]\"garbage";
 
+    /// <summary>
+    /// How many games a test of many starts plays side by side: each start is a process of its own, and a test that plays
+    /// a hundred of them one after another outlasts every other test of its run.
+    /// </summary>
+    public static readonly int Jobs = Math.Clamp(Environment.ProcessorCount / 2, 2, 6);
+
     /// <summary>Plays the steps on the data folder, which must pass.</summary>
     public static string Play(string data, string[] steps)
     {

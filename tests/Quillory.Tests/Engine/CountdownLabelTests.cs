@@ -25,6 +25,40 @@ public class CountdownLabelTests
     });
 
     [Fact]
+    public void ALabelThatOpensWithAScreenIsLaidOutInTheFrameSoItsFirstDrawingMakesNothing() => Isolated.Run(() =>
+    {
+        // A title on a ribbon of fixed size, as a popup's header has: its size never follows its text.
+        RectNode Screen()
+        {
+            var root = CanvasLayer.CreateRoot("Screen").Box;
+            var ribbon = new RectNode("Ribbon", root).Sized(700, 150);
+            var title = new RectNode("Title", ribbon).Stretch(45, 18, 45, 34).Add(new Label("", new TextStyle(60, Color.White)));
+            title.Text = "Space Race";
+            title.Wraps = false;
+            return root;
+        }
+
+        // The first screen reads the font's glyphs; the one that opens after it must make nothing when first drawn.
+        var list = new CanvasDrawList();
+        var first = Screen();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            GameLoop.Tick(Frames.Length);
+            Canvases.Draw(list);
+        }
+
+        first.Destroy();
+        GameLoop.Tick(Frames.Length);
+        Canvases.Draw(list);
+
+        Screen();
+        GameLoop.Tick(Frames.Length);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Canvases.Draw(list);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    });
+
+    [Fact]
     public void ACountdownThatTicksAndIsRestyledToTheSameSizeMakesNothing() => Isolated.Run(() =>
     {
         var label = Laid();

@@ -1,6 +1,10 @@
+using System.Text.Json.Nodes;
 using Quillory.Platform.Cloud;
 using Quillory.Platform.Storage;
 using Quillory.Server.Contract;
+using Quillory.Server.Documents;
+using Quillory.Server.Hosting;
+using Quillory.Server.Storage;
 using static Quillory.Tests.PlatformRig;
 
 namespace Quillory.Tests;
@@ -16,6 +20,17 @@ public sealed class CloudTests : IDisposable
         rig.Dispose();
         other.Dispose();
     }
+
+    private static CloudServiceHost StartService(string folder, int port) =>
+        Task.Run(() => CloudServiceHost.StartAsync(new CloudServiceOptions
+        {
+            DataFolder = folder,
+            Port = port,
+            Log = _ => { },
+            UpkeepTimer = false,
+            SimulatedPlayers = false,
+            CallsPerSecond = 100_000,
+        })).Result;
 
     [Fact]
     public void A_guest_stays_the_same_user_after_a_restart_and_another_folder_is_another_user()
@@ -140,6 +155,41 @@ public sealed class CloudTests : IDisposable
         });
 
         Assert.Equal("0,1", heard);
+    }
+
+    [Fact]
+    public void A_listener_whose_connection_drops_listens_again_and_hears_the_whole_result()
+    {
+        var (folder, serviceFolder) = (rig.Folder, other.Folder);
+        var heard = Isolated.Run(() =>
+        {
+            var service = StartService(serviceFolder, port: 0);
+            var port = new Uri(service.Url).Port;
+            Start(folder, server: service.Url);
+            var uid = Finish(Services.CloudIdentity.SignInAnonymously()).Uid;
+            var snapshots = new List<int>();
+            using var listener = Services.CloudDocuments.Listen(
+                new CloudQuery("User", [new CloudFilter("level", CloudOperator.GreaterOrEqual, 1)]),
+                result => snapshots.Add(result.Documents.Count));
+            Finish(Services.CloudDocuments.Commit([new CloudWrite(CloudWriteKind.Merge, $"User/{uid}", new Dictionary<string, object?> { ["level"] = 4 })]));
+            SharedService.Arrives(() => snapshots.Count > 0 && snapshots[^1] == 1);
+
+            // The service goes away and comes back on its address, with another player written while it was away.
+            Task.Run(() => service.DisposeAsync().AsTask()).Wait();
+            service = StartService(serviceFolder, port);
+            var store = (IDocumentStore)service.Services.GetService(typeof(IDocumentStore))!;
+            Task.Run(() => store.CommitAsync(
+                [new(WriteKind.Set, new("User", "elsewhere"), new JsonObject { ["level"] = 2, ["displayName"] = "Elsewhere" })],
+                [],
+                DateTimeOffset.UtcNow)).Wait();
+            SharedService.Arrives(() => snapshots[^1] == 2);
+            PlatformHost.Stop();
+            Task.Run(() => service.DisposeAsync().AsTask()).Wait();
+            return string.Join(",", snapshots.Distinct());
+        });
+
+        // The first answer may already hold the player's own write; then the whole result again, the other player in it.
+        Assert.EndsWith("1,2", heard, StringComparison.Ordinal);
     }
 
     [Fact]

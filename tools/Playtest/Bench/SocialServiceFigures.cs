@@ -15,9 +15,9 @@ namespace Quillory.Playtest;
 
 /// <summary>
 /// How team chat, the leaderboards and the mailbox scale: a chat line reaching a whole team's listeners, and 500, against one
-/// listener; a rank and a board's top among 100,000 entries against among 1,000; and a mailbox's page of 10 from 1,000
-/// mails against from 10. The service runs in this process, so that the
-/// entries and teams can be laid down straight in its store.
+/// listener; a rank, a board's top and the places around a player among 100,000 entries against among 1,000; a season's
+/// close of 100,000 entries against one of 10,000; and a mailbox's page of 10 from 1,000 mails against from 10. The service
+/// runs in this process, so that the entries and teams can be laid down straight in its store.
 /// </summary>
 internal sealed class SocialServiceFigures : IBenchmark
 {
@@ -28,6 +28,7 @@ internal sealed class SocialServiceFigures : IBenchmark
     private const int ChatWrites = 40;
     private const int ChannelPage = 50;
     private const int SmallBoard = 1_000;
+    private const int SmallSeason = 10_000;
     private const int LargeBoard = 100_000;
     private const int RankCalls = 300;
     private const int SeedBatch = 400;
@@ -90,6 +91,14 @@ internal sealed class SocialServiceFigures : IBenchmark
                 + $"getTopRanks median: {small.Top:F3} ms, {large.Top:F3} ms");
             figures["rankMs"] = large.Rank / small.Rank;
             figures["topRanksMs"] = large.Top / small.Top;
+            figures["aroundMs"] = large.Around / small.Around;
+            await Console.Error.WriteLineAsync($"getAroundPlayers median: {small.Around:F3} ms among {SmallBoard}, {large.Around:F3} ms among {LargeBoard}");
+
+            var ranks = host.Services.GetRequiredService<LeaderboardRanks>();
+            var smallClose = await SeasonClose(store, ranks, SmallSeason);
+            var largeClose = await SeasonClose(store, ranks, LargeBoard);
+            await Console.Error.WriteLineAsync($"season close: {smallClose:F0} ms of {SmallSeason} entries, {largeClose:F0} ms of {LargeBoard}");
+            figures["seasonCloseMs"] = largeClose / smallClose;
 
             var fewMails = await MailPageTime(store, team[1], SmallMailbox);
             var manyMails = await MailPageTime(store, team[2], LargeMailbox);
@@ -194,7 +203,7 @@ internal sealed class SocialServiceFigures : IBenchmark
     };
 
     // A board of so many entries, the measuring player among them near the middle; the medians of many reads after the first.
-    private static async Task<(double Rank, double Top)> RankTimes(IDocumentStore store, Member player, int entries)
+    private static async Task<(double Rank, double Top, double Around)> RankTimes(IDocumentStore store, Member player, int entries)
     {
         var board = $"bench-{entries}";
         var now = DateTimeOffset.UtcNow;
@@ -227,7 +236,51 @@ internal sealed class SocialServiceFigures : IBenchmark
         await Call(player, "pushLeaderboardData", new JsonObject { ["leaderboardId"] = board, ["value"] = 500_000 });
         var rank = await Median(() => Call(player, "getRank", new JsonObject { ["leaderboardId"] = board, ["filtered"] = false }));
         var top = await Median(() => Call(player, "getTopRanks", new JsonObject { ["leaderboardId"] = board, ["filterValue"] = "all" }));
-        return (rank, top);
+        var around = await Median(() => Call(player, "getAroundPlayers", new JsonObject { ["leaderboardId"] = board, ["count"] = 10, ["filtered"] = false }));
+        return (rank, top, around);
+    }
+
+    // A season board of so many entries whose season ended yesterday; the milliseconds of its close, from its history's
+    // opening to the next season's start, its best places kept and mailed.
+    private static async Task<double> SeasonClose(IDocumentStore store, LeaderboardRanks ranks, int entries)
+    {
+        var board = $"bench-season-{entries}";
+        var now = DateTimeOffset.UtcNow;
+        var zone = SeasonCalendar.Zone(SeasonCalendar.DefaultZone);
+        var definition = new JsonObject
+        {
+            ["name"] = board,
+            ["type"] = "seasonal",
+            ["aggregation"] = "sum",
+            ["sorting"] = "desc",
+            ["topItemsLimit"] = 50,
+            ["onProcessing"] = false,
+            ["timezone"] = SeasonCalendar.DefaultZone,
+            ["seasonStart"] = new JsonObject { ["$time"] = SeasonCalendar.StartOf(now - TimeSpan.FromDays(40), SeasonCalendar.Monthly, zone).ToUnixTimeMilliseconds() },
+            ["seasonal"] = GameBoards.Season(SeasonCalendar.Monthly),
+        };
+        await store.CommitAsync([new DocumentWrite(WriteKind.Set, new DocumentPath("Leaderboard", board), definition)], [], now);
+        for (var from = 0; from < entries; from += SeedBatch)
+        {
+            var writes = Enumerable.Range(from, Math.Min(SeedBatch, entries - from)).Select(i => new DocumentWrite(
+                WriteKind.Set,
+                RankedEntry.PathOf(board, $"sim{i}"),
+                new JsonObject
+                {
+                    ["leaderboardId"] = board,
+                    ["uid"] = $"sim{i}",
+                    ["value"] = 1 + (i * 7919L) % 400,
+                    ["filterValue"] = "VN",
+                    ["displayName"] = $"Player {i}",
+                    [RankedEntry.ReachedAtField] = now.AddDays(-40).ToUnixTimeMilliseconds(),
+                    ["ttl"] = new JsonObject { ["$time"] = now.AddDays(30).ToUnixTimeMilliseconds() },
+                })).ToList();
+            await store.CommitAsync(writes, [], now);
+        }
+
+        var started = Stopwatch.GetTimestamp();
+        await new SeasonCloseJob(store, ranks).Run(now, default);
+        return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     // The mailbox's own first page: the player's newest mails, ten of them.

@@ -31,6 +31,7 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
     private string Name => eventTitle is null ? $"level {number}" : $"event level {number}";
     private const string Advert = "Simulated advert";
     private const string HomePlayButton = "ButtonPlay";
+    private const string HomeTab = "HomeTab";
     private const float LongestWayIn = 120;
     private const float LongestWayOut = 30;
     private const float IntroSeconds = 6;
@@ -246,6 +247,12 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
             else if (popups.Count > 0 || AdvertShows())
             {
                 MoveOn();
+            }
+            else if (GameScreens.CurrentView() == nameof(ViewID.Guild) && new Screen().Locate(HomeTab) is { } tab)
+            {
+                // A popup's way on led to the team view, to find a team: the level starts from home.
+                machine.Finger.Tap(tab);
+                machine.Wait(PatienceSeconds);
             }
             else if (GameScreens.CurrentView() == nameof(ViewID.Home) && !TapOnwards())
             {

@@ -10,7 +10,7 @@ public static class PlaytestCommand
     {
         var root = new RootCommand("Drives the whole game from outside, on a virtual clock, as a player would.")
         {
-            RunCommand(), LevelsCommand(), GalleryCommand(), BenchCommand(), BenchGameCommand(), BenchBareCommand(), SoakCommand.Create(), ServeCommand(),
+            RunCommand(), LevelsCommand(), GalleryCommand(), BenchCommand(), BenchGameCommand(), BenchBareCommand(), SoakCommand.Create(), LoadCommand(), ServeCommand(),
         };
         return root;
     }
@@ -136,6 +136,30 @@ public static class PlaytestCommand
         };
         var command = new Command("bench", "Prints what a frame costs, as JSON.") { only };
         command.SetAction(parsed => Bench.Run(parsed.GetValue(only) ?? []));
+        return command;
+    }
+
+    private static Command LoadCommand()
+    {
+        var clients = new Option<int>("--clients") { HelpName = "N", Description = "How many phones.", DefaultValueFactory = _ => 1000 };
+        var minutes = new Option<double>("--minutes") { HelpName = "M", Description = "How long they play.", DefaultValueFactory = _ => 10 };
+        var command = new Command("load", "Many phones against the service run alone on loopback; checks its ledger of grants and its memory, then prints \"N passed, N failed\".")
+        {
+            clients, minutes,
+        };
+        command.Validators.Add(result =>
+        {
+            if (result.GetValue(clients) is < 1 or > LoadTest.MostClients)
+            {
+                result.AddError($"--clients is from 1 to {LoadTest.MostClients}.");
+            }
+
+            if (result.GetValue(minutes) is var length && (length <= 0 || length > LoadTest.LongestRun.TotalMinutes))
+            {
+                result.AddError($"--minutes is more than 0 and at most {LoadTest.LongestRun.TotalMinutes}.");
+            }
+        });
+        command.SetAction(parsed => new LoadTest(parsed.GetValue(clients), TimeSpan.FromMinutes(parsed.GetValue(minutes))).Run().GetAwaiter().GetResult());
         return command;
     }
 

@@ -27,4 +27,24 @@ internal static class CreatureLure
             node.Position = new Vector3(under.X, node.Position.Y, under.Z);
         }
     }
+
+    /// <summary>One of the team feast's pots still on the ground is set down under the hole, which swallows it as in play.</summary>
+    public static void LurePot()
+    {
+        var pot = Quillory.LevelFlow.GameRefManager.Existing?.ExtraObjects.TeamChestProps.FirstOrDefault(static prop => prop.IsAlive() && !prop.IsEaten)
+            ?? throw new StepFailure("the level has no team feast pot left on the ground");
+        var under = PlayerBehavior.Position;
+        var spot = new Vector3(under.X, pot.Node.Position.Y, under.Z);
+        if (pot.Rigidbody is { } body)
+        {
+            body.Teleport(spot, pot.Node.Rotation);
+        }
+        else
+        {
+            pot.Node.Position = spot;
+        }
+
+        pot.ActivateWithDistance();
+        pot.WakeAlone();
+    }
 }

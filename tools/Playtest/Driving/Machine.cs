@@ -153,11 +153,20 @@ internal sealed class Machine
 
     /// <param name="link">A deep link to start with.</param>
     /// <param name="developer">Whether the developers' panels may open, as with the command line's switch.</param>
+    private const string LeaderboardIntroduced = "openPopupLeaderboard";
+
     public void Boot(string? link, bool developer = false)
     {
         if (State != GameLife.NotStarted)
         {
             throw new StepFailure("the game is already running");
+        }
+
+        // Scripts start with the leaderboard's one-time introduction seen, as they start past its level; one about it
+        // says `pref openPopupLeaderboard int 0`.
+        if (Preference(LeaderboardIntroduced) is null)
+        {
+            SetPreference(LeaderboardIntroduced, 1);
         }
 
         Rng.Seed(Settings.Seed);

@@ -94,6 +94,15 @@ internal static class StepTable
         },
         ["lure"] = words =>
         {
+            if (words.Take("pot"))
+            {
+                return machine =>
+                {
+                    machine.RequireRunning();
+                    CreatureLure.LurePot();
+                };
+            }
+
             int? count = words.Take("all") ? null : (int)words.Number("COUNT");
             return machine =>
             {

@@ -210,11 +210,14 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     /// <summary>Bent text is drawn anew each frame: its curve may read anything, and so change without a word to the label.</summary>
     protected override bool KeepsTriangles => Lift is null;
 
+    // A changed text is laid out here, in the frame, even when the label's size does not follow it: left to its first
+    // drawing, a label that opens with a screen would lay out (and make its room for glyphs) inside the drawing.
     void ILayoutDriver.Rebuild()
     {
+        var size = Layout.Size;
         if (FitsWidth)
         {
-            Box.Width = Layout.Size.X;
+            Box.Width = size.X;
         }
 
         if (FitsHeight)

@@ -4,7 +4,7 @@ namespace SpaceMissionPlugin;
 /// The courses of the simulated racers. A racer's step is the number of rounds it has won in a row, and a lost round sends
 /// it back to 0; its course is drawn ahead, a step for each round, so that where it stands at a moment is read from the
 /// minutes since the stage began. Courses are drawn in batches of N + 1 rounds, each opening at step 0, until some racer
-/// finishes, and are then filled up to that racer's finishing minute, so every course is known for as long as the stage lasts.
+/// finishes, and the others are then drawn on towards that racer's finishing minute.
 /// </summary>
 public static class RacerTables
 {
@@ -30,8 +30,8 @@ public static class RacerTables
     }
 
     /// <summary>
-    /// Draws the courses of a fresh stage: batches for every racer until one finishes, then the others filled up to the
-    /// finishing minute. A racer that can never win a round leaves the stage without a winner after one extra batch.
+    /// Draws the courses of a fresh stage: batches for every racer until one finishes, then the others drawn on towards
+    /// the finishing minute. A racer that can never win a round leaves the stage without a winner after one extra batch.
     /// </summary>
     public static AIDataTable Draw(List<AIConfigDto> racers, int steps, Func<float> value)
     {
@@ -129,7 +129,9 @@ public static class RacerTables
         return finish;
     }
 
-    // Every course is drawn on, streak from 0, until it covers the finishing minute, so no racer stands still while the race runs.
+    // The other courses are drawn on, streak from 0, towards the finishing minute: a course shorter than the rounds up to
+    // that minute gains all but the last two of the rounds it lacks (read past its end, a course holds its last step). A
+    // racer that finishes on the way brings the finishing minute forward for those drawn after it.
     private static void FillToTime(AIDataTable table, double finish, Func<float> value)
     {
         if (finish <= 0)
@@ -142,8 +144,14 @@ public static class RacerTables
         {
             var rounds = (int)Math.Floor(finish / racer.minCompletePerRound);
             var course = racer.stepByTimeList;
+            var missing = rounds - course.Count - 1;
+            if (rounds <= course.Count || missing <= 0)
+            {
+                continue;
+            }
+
             var streak = 0;
-            while (course.Count <= rounds)
+            for (var drawn = 0; drawn < missing; drawn++)
             {
                 streak = racer.winRate > value() ? streak + 1 : 0;
                 table.highestStepInData = Math.Max(table.highestStepInData, course.Count);
@@ -151,6 +159,7 @@ public static class RacerTables
                 if (streak >= steps)
                 {
                     table.hasWinnerInData = true;
+                    finish = racer.minCompletePerRound * (course.Count - 1);
                     break;
                 }
             }

@@ -159,24 +159,30 @@ public sealed class SpaceMissionManager
         return HasSpaceMission;
     }
 
-    /// <summary>Joins the current stage: the race clock starts now, unless it already runs.</summary>
+    /// <summary>Joins the current stage from the start panel: the race clock starts now, unless it already runs.</summary>
     public void Join()
     {
-        if (!HasSpaceMission || HasJoinedSpaceMission)
+        if (JoinStage())
         {
-            return;
+            Racers.OnUpdateAIStep();
+            Changed?.Invoke();
+            ForceOpenBottomBanner(false);
         }
+    }
 
-        DataManager.SaveStartPnlStatus(1);
-        if (DataManager.LoadStageStartTime() is null)
+    /// <summary>
+    /// Joins the current stage without the start panel (the pre-level popup's start button): the game is asked to
+    /// initialise the race again, so the joined stage and its racers are read afresh, and the bottom banner opens.
+    /// </summary>
+    public void ForceStartSpaceMission()
+    {
+        if (JoinStage())
         {
-            DataManager.SaveStageStartTime();
+            ReInitAfterEndTime();
+            Racers.OnUpdateAIStep();
+            Changed?.Invoke();
+            ForceOpenBottomBanner(false);
         }
-
-        OnUserJoinEvent?.Invoke();
-        Racers.OnUpdateAIStep();
-        Changed?.Invoke();
-        ForceOpenBottomBanner(false);
     }
 
     /// <summary>Opens the mini bottom banner while the race is available, with its winner's effect when asked.</summary>
@@ -345,6 +351,23 @@ public sealed class SpaceMissionManager
             UserInfo = given;
             DataManager.SaveUserRacerInfo(given);
         }
+    }
+
+    private bool JoinStage()
+    {
+        if (!HasSpaceMission || HasJoinedSpaceMission)
+        {
+            return false;
+        }
+
+        OnUserJoinEvent?.Invoke();
+        DataManager.SaveStartPnlStatus(1);
+        if (DataManager.LoadStageStartTime() is null)
+        {
+            DataManager.SaveStageStartTime();
+        }
+
+        return true;
     }
 
     private void PrepareStage(SpaceMissionEventConfig config)

@@ -1,3 +1,4 @@
+using EventTracking;
 using VNKGameEvent.DynamicReward;
 
 namespace SpaceMissionPlugin;
@@ -35,6 +36,37 @@ public static class SpaceMissionRewards
         ["HeartMinutes"] = RewardNames.HeartTime,
         ["OTime"] = RewardNames.OTime,
     };
+
+    // How each kind is reported as a gain: the resource it is and whether its amount is minutes.
+    private static readonly Dictionary<string, (ItemType Item, bool IsTime)> Reported = new(StringComparer.Ordinal)
+    {
+        [RewardNames.Coin] = (ItemType.Coin, false),
+        [RewardNames.Magnet] = (ItemType.Magnet, false),
+        [RewardNames.Compass] = (ItemType.Compass, false),
+        [RewardNames.Freeze] = (ItemType.Freeze, false),
+        [RewardNames.Growth] = (ItemType.Growth, false),
+        [RewardNames.Lightning] = (ItemType.Lightning, false),
+        [RewardNames.LightningTime] = (ItemType.Lightning, true),
+        [RewardNames.ExtraT] = (ItemType.Extra, false),
+        [RewardNames.ExtraTTime] = (ItemType.Extra, true),
+        [RewardNames.HeartTime] = (ItemType.Heart, true),
+        [RewardNames.OTime] = (ItemType.OTime, true),
+    };
+
+    /// <summary>
+    /// Reports each granted reward as a gain of the race, one report a kind. The weekly double collect is reported as
+    /// its own resource, which a bundle's report leaves out.
+    /// </summary>
+    public static void ReportGains(IEnumerable<(string Name, int Amount)> granted, int level)
+    {
+        foreach (var (name, amount) in granted)
+        {
+            if (amount > 0 && Reported.TryGetValue(name, out var reported))
+            {
+                ResourceChangeTracking.TrackSourceDefault(ItemTypeSource.Event, ItemIDSource.GrandHunt, amount, reported.Item, level, reported.IsTime);
+            }
+        }
+    }
 
     /// <summary>The rewards as the game's kinds, added up; unknown names are logged and skipped.</summary>
     public static List<(string Name, int Amount)> ToGrant(IEnumerable<SpaceMissionReward> rewards, bool weeklyRunning)

@@ -207,8 +207,9 @@ public sealed class SpaceMissionSyncToMain : GameEvent
         var bundle = RewardKinds.Bundle(rewards);
         var paid = DurableGrant.Claim(key, bundle, () =>
         {
-            var granted = RewardGrant.Give(SpaceMissionRewards.ToGrant(race.ClaimStage(), weekly));
-            ResourceChangeTracking.TrackSourceEvent(granted, ItemIDSource.GrandHunt);
+            var granted = SpaceMissionRewards.ToGrant(race.ClaimStage(), weekly);
+            RewardGrant.Give(granted);
+            SpaceMissionRewards.ReportGains(granted, GameData.GetCurrentDisplayLevel());
         });
         if (paid)
         {

@@ -44,9 +44,11 @@ public sealed class TeamChestModule : IEventModule
             .PendingScreen(new PendingHomeScreen(QLRTeamFeastService.HasPendingOpenMainScreenAfterAutoJoin, static () => QLRTeamFeastService.OpenTeamFeastUi(),
                 QLRTeamFeastService.ClearPendingOpenMainScreenAfterAutoJoin))
             .TutorialTexts(Quillory.LevelFlow.Tutorial.StateTutorialFullScreen.TutorialType.TeamFeast, TeamChestTexts.Tutorial)
-            .OnAccountDeleted(QLRTeamFeastService.RefreshAfterAccountDeletion);
+            .OnAccountDeleted(QLRTeamFeastService.RefreshAfterAccountDeletion)
+            .TeamChatTag(TeamChestTagControl.Build, static () => TeamChestTagControl.instance);
         PopupShell.Register(PopupID.TeamChest, TeamChestLayer.Build);
         PopupShell.Register(PopupID.TeamChestJoin, TeamChestPopup.Build);
+        PopupShell.Register(PopupID.PopupUnlockTeamChat, TeamChatUnlockPopup.Build);
     }
 
     private static bool OpenMainScreen(Action? onClose)
@@ -120,6 +122,9 @@ public sealed class TeamChestModule : IEventModule
 /// <summary>The team feast in a level: its pots placed on the ground, the counter that fills, the report of a win, the quit warning.</summary>
 public static class TeamChestLevel
 {
+    // The pots draw from a stream of their own, so that a run repeats and the level's other chances stay as they were.
+    private static readonly RngStream PotChance = Rng.Stream("teamchest-pots");
+
     public static void Prepare(LevelRun run)
     {
         TeamChestManager.IsInLevelPlay = true;
@@ -130,7 +135,7 @@ public static class TeamChestLevel
             return;
         }
 
-        var random = new Random(HashCode.Combine(run.DisplayLevel, TeamChestManager.seasonOrderCached));
+        var random = PotChance.Source;
         icon.PrepareStartLevel(run.DisplayLevel, random);
         var count = icon.GetObjectCountToSpawn();
         if (count < 1 || Models.Find(TeamChestIconInGamePlay.PotModel) is not { } model || Quillory.LevelFlow.GameRefManager.Existing is not { } level)

@@ -49,6 +49,7 @@ public sealed class WeeklyChallengeModule : IEventModule
             })
             .HoldPlayButton(static () => WeeklyChallengeManager.Existing?.CheckIfAnimationPending() == true ? 1 : 0)
             .Reading(EventReadings.WeeklyObjectIndex, static () => WeeklyChallengeManager.Existing?.ObjectIndex ?? 0)
+            .Reading(EventReadings.WeeklyRunning, static () => WeeklyChallengeManager.Existing?.IsInWeeklyChallenge() == true ? 1 : 0)
             .Reading(EventReadings.WeeklyRewardsFromLevel, static () => WeeklyChallengeManager.Existing?.IsValid == true ? UnlockDisplayLevel : 0)
             .OnPlayerDataReplaced(static () =>
             {

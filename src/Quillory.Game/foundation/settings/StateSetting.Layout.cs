@@ -109,7 +109,7 @@ public sealed partial class StateSetting
         SocialDeleteButton? deletion = null;
         var delete = Button("settings_delete_account", ButtonStyle.Danger, () => deletion?.OnClickDelete(), DeleteButtonWidth, DeleteButtonHeight).Named("DeleteAccount");
         deletion = delete.Node.Add(new SocialDeleteButton { button = delete });
-        var profile = Row(18, Icon("icons/profile", 80), Text("settings_guest", TextKind.Heading, 420).Also(OneLine).Also(label => (label.Alignment, profileName) = (Anchor.Left, label)));
+        var profile = Row(18, Icon("icons/profile", 80), Label(out _, TextKind.Heading, 420).Also(OneLine).Also(label => (label.Alignment, profileName) = (Anchor.Left, label)));
         profileNameHorLayoutRect = profile;
         return Group("PopupSaveProgress",
             RoundButton("icons/back", ButtonStyle.Blue, BackToTotalSetting, 110).Dock(Anchor.TopLeft, 0, 0),

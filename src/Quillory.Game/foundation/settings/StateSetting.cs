@@ -173,6 +173,7 @@ public sealed partial class StateSetting : GamePopup
 
     public IEnumerator EnableHorLayoutAfterOneFrame()
     {
+        ShowAccountName();
         yield return null;
         profileNameHorLayoutRect?.Get<LayoutGroup>()?.RebuildNow();
     }
@@ -184,6 +185,7 @@ public sealed partial class StateSetting : GamePopup
         showLanguage?.Invoke();
         canvasGroup?.Alpha = 1;
         SetTapToCopyText(TapToCopy);
+        ShowAccountName();
         if (profileName is { } name)
         {
             VNKGameEvent.EventRegistry.Game.ShowPlayerName(name, true);
@@ -222,8 +224,13 @@ public sealed partial class StateSetting : GamePopup
 
     private static bool HasDisplayName => SocialServices.UserManager.instance?.CurrentUser?.GetValueOrDefault("displayName") is string { Length: > 0 };
 
+    // The save page names the account the progress is kept in: the player's name once they have one, else a guest.
+    private void ShowAccountName() =>
+        profileName?.Text = SocialServices.SocialAccountData.UserName is { Length: > 0 } name ? name : LocalizationUtil.GetText("settings_guest");
+
     private void OnSocialLoggedIn(bool success)
     {
+        ShowAccountName();
         SetIdToFireBaseIfEmpty(success, SocialServices.LoginManager.CurrentUser?.Uid ?? "");
         SetUpNotificationDots_1(success, HasDisplayName);
     }

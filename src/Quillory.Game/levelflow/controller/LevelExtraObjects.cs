@@ -20,6 +20,9 @@ public sealed class LevelExtraObjects(GameRefManager controller)
     private readonly List<PropBehavior> _teamChestProps = [];
     private readonly List<PropBehavior> _crownRushProps = [];
 
+    /// <summary>The team feast's pots of this level.</summary>
+    public IReadOnlyList<PropBehavior> TeamChestProps => _teamChestProps;
+
     /// <summary>The crown-rush reward boosters of this level.</summary>
     public IReadOnlyList<PropBehavior> CrownRushProps => _crownRushProps;
 

@@ -7,7 +7,7 @@ public sealed partial class StatePrebooster
 {
     private const float UnsetY = float.MinValue;
 
-    private IReadOnlyList<(IPreLevelBanner Banner, RectNode Box)> eventBanners = [];
+    private IReadOnlyList<(IPreLevelBanner Banner, RectNode Box, float RestY)> eventBanners = [];
     private float originalBodyY = UnsetY;
     private float originalPanelY = UnsetY;
     private float originalPanelScale;
@@ -26,7 +26,7 @@ public sealed partial class StatePrebooster
             box.SetParent(window);
             box.Dock(Anchor.Bottom, 0, -box.Size.Y * 0.35f);
             box.Active = false;
-            return (banner, box);
+            return (banner, box, box.AnchoredPosition.Y);
         })];
     }
 
@@ -36,7 +36,7 @@ public sealed partial class StatePrebooster
         var request = ++bannerRequest;
         var replay = LevelTreeReplaySession.IsActive;
         var shown = false;
-        foreach (var (banner, box) in eventBanners)
+        foreach (var (banner, box, _) in eventBanners)
         {
             banner.Enter(replay, shows =>
             {
@@ -75,13 +75,18 @@ public sealed partial class StatePrebooster
         Tweens.To(() => cell.AnchoredPosition.Y, y => cell.AnchoredPosition = cell.AnchoredPosition with { Y = y }, bodyY, PreLevelBannerLayout.LiftSeconds)
             .SetEase(Easing.QuadOut).SetUnscaled().SetTarget(cell);
         var tablet = shows && PreLevelBannerLayout.IsTablet(ratio);
+        foreach (var (_, box, restY) in eventBanners)
+        {
+            box.AnchoredPosition = box.AnchoredPosition with { Y = PreLevelBannerLayout.BannerY(ratio, shows, restY) };
+        }
+
         moveablePanel.UniformScale = tablet ? PreLevelBannerLayout.TabletPanelScale : originalPanelScale;
         moveablePanel.AnchoredPosition = moveablePanel.AnchoredPosition with { Y = originalPanelY + (tablet ? PreLevelBannerLayout.TabletPanelLift : 0) };
     }
 
     private void EventBannersPlayed()
     {
-        foreach (var (banner, _) in eventBanners)
+        foreach (var (banner, _, _) in eventBanners)
         {
             banner.Played();
         }
@@ -90,7 +95,7 @@ public sealed partial class StatePrebooster
     private void EventBannersExit()
     {
         bannerRequest++;
-        foreach (var (banner, box) in eventBanners)
+        foreach (var (banner, box, _) in eventBanners)
         {
             banner.Exit();
             box.Active = false;

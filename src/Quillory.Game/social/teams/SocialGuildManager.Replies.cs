@@ -28,6 +28,7 @@ public sealed partial class SocialGuildManager
         GuildListener.OnUpdateInfo += OnUpdateGuildInfo;
         GuildListener.OnKickMember += OnKickGuildMember;
         GuildListener.OnLeave += OnLeaveGuild;
+        WatchTeam(guildInfo?.id);
     }
 
     protected override void OnDisabled()
@@ -42,6 +43,7 @@ public sealed partial class SocialGuildManager
         GuildListener.OnUpdateInfo -= OnUpdateGuildInfo;
         GuildListener.OnKickMember -= OnKickGuildMember;
         GuildListener.OnLeave -= OnLeaveGuild;
+        WatchTeam(null);
     }
 
     private void OnLoadGuildInfo(bool failed, CloudDocument? document)
@@ -57,8 +59,12 @@ public sealed partial class SocialGuildManager
             GuildLayer?.SetupChat();
         }
 
-        GuildInfo = GuildInfoAdvance.From(document);
-        TeamRules.SortData(GuildInfo);
+        if (GuildInfo is null || !IsOlderThanHeard(document))
+        {
+            GuildInfo = GuildInfoAdvance.From(document);
+            TeamRules.SortData(GuildInfo);
+        }
+
         GuildLayer?.UpdateGuildInfo(GuildInfo);
         if (isPushScore)
         {

@@ -20,6 +20,7 @@ public sealed partial class SocialGuildManager : Component
     private bool isSetUSerHelp;
     private MemberInfoAdvance meInfoAdvanceCaching = new();
     private IGuildLayer? layer;
+    private GuildInfoAdvance? guildInfo;
 
     public static SocialGuildManager? Instance { get; private set; }
 
@@ -30,8 +31,16 @@ public sealed partial class SocialGuildManager : Component
         set => layer = value;
     }
 
-    /// <summary>The player's team as last loaded, members by level; none without a team.</summary>
-    public GuildInfoAdvance? GuildInfo { get; private set; }
+    /// <summary>The player's team as last loaded or heard, members by level; none without a team.</summary>
+    public GuildInfoAdvance? GuildInfo
+    {
+        get => guildInfo;
+        private set
+        {
+            guildInfo = value;
+            WatchTeam(value?.id);
+        }
+    }
 
     /// <summary>The player's own name, level and helps as last sent, for a member row the team document has not caught up with.</summary>
     public MemberInfoAdvance MeInfoAdvanceCaching => meInfoAdvanceCaching;
@@ -106,7 +115,7 @@ public sealed partial class SocialGuildManager : Component
 
             var team = GuildInfoAdvance.From(document);
             GuildLayer?.ShowTeamInfo(team);
-            if (team.id == SocialAccountData.GuildId)
+            if (team.id == SocialAccountData.GuildId && !IsOlderThanHeard(document))
             {
                 GuildInfo = GuildInfoAdvance.From(document);
                 CheckAndUpdateLevelGuild();

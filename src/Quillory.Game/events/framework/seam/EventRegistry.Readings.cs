@@ -12,6 +12,9 @@ public static class EventReadings
     /// <summary>The index of the object that the weekly challenge collects this season; 0 while none runs.</summary>
     public const string WeeklyObjectIndex = "weekly_object_index";
 
+    /// <summary>1 while the player is in a weekly challenge's season, else 0.</summary>
+    public const string WeeklyRunning = "weekly_running";
+
     /// <summary>The display level from which the weekly challenge's timed rewards count while it runs; 0 while it does not.</summary>
     public const string WeeklyRewardsFromLevel = "weekly_rewards_from_level";
 }

@@ -6,9 +6,9 @@ using static Quillory.UI.Kit.Kit;
 namespace SpaceMissionPlugin;
 
 /// <summary>
-/// The race's home button: its padlock with the level below the race's level, the player's rank in a badge once joined, a
-/// green dot while racing and a red one while a stage waits to be started or claimed, and "Open" over a won stage. It is
-/// read again whenever the race changes. A step won while the player was away is held until the home's queue comes to
+/// The race's home button: its padlock with the level below the race's level, the player's rank in a badge once joined
+/// (kept while a won stage waits to be claimed), a green dot beside a rank and a red one while a stage waits to be started,
+/// and "Open" over a won stage. Going offline changes nothing on it. It is read again whenever the race changes. A step won while the player was away is held until the home's queue comes to
 /// the race: then the button hops, its rocket flies up and the new rank shows.
 /// </summary>
 public sealed class SpaceMissionButton : Component
@@ -111,18 +111,33 @@ public sealed class SpaceMissionButton : Component
         return true;
     }
 
-    /// <summary>The state a race shows on its button.</summary>
+    /// <summary>The state a race shows on its button; offline the button keeps the state it had.</summary>
     public static EventButtonState StateOf(SpaceMissionManager race) =>
-        race.IsNoInternet ? EventButtonState.NoInternet
-        : race.IsShowLockBtn ? EventButtonState.Locked
+        race.IsShowLockBtn ? EventButtonState.Locked
         : race.CanClaim ? EventButtonState.Open
         : EventButtonState.Unlocked;
 
     /// <summary>The rank the badge shows: none until the player joined, and none at 0.</summary>
     public static string RankText(SpaceMissionManager race) =>
-        race.HasJoinedSpaceMission && !race.Racers.HasWinnerInStage && race.Stages.CurrentStageInfo is { currentRank: > 0 } stage
+        race.HasJoinedSpaceMission && race.Stages.CurrentStageInfo is { currentRank: > 0 } stage
             ? stage.currentRank.ToString(CultureInfo.InvariantCulture)
             : "";
+
+    /// <summary>
+    /// The dots beside the rank: green while a rank shows; without one, red while the stage waits to be started, or once
+    /// joined while a won stage waits. None on a locked button or below the race's level.
+    /// </summary>
+    public static (bool Red, bool Green) DotsOf(SpaceMissionManager race)
+    {
+        if (!race.IsReachLevelToShow || !race.HasEnableEvent || StateOf(race) == EventButtonState.Locked)
+        {
+            return (false, false);
+        }
+
+        return RankText(race).Length > 0 ? (false, true)
+            : !race.HasJoinedSpaceMission ? (true, false)
+            : (race.Racers.IsUserWin, false);
+    }
 
     private void Watch(SpaceMissionManager? race)
     {
@@ -173,18 +188,11 @@ public sealed class SpaceMissionButton : Component
         var text = state == EventButtonState.Locked ? "" : RankText(race);
         rank.Text = text;
         rankBadge.Node.Active = text.Length > 0;
-        var unlocked = state is EventButtonState.Unlocked or EventButtonState.Open;
-        greenDot.Node.Active = unlocked && text.Length > 0;
-        redDot.Node.Active = unlocked && text.Length == 0 && (!race.HasJoinedSpaceMission || race.Racers.IsUserWin);
+        (redDot.Node.Active, greenDot.Node.Active) = DotsOf(race);
         if (state != State)
         {
             State = state;
-            LocalizationUtil.SetTextWithID(tile.Caption, state switch
-            {
-                EventButtonState.Open => "common_button_open",
-                EventButtonState.NoInternet => "grand_hunt_offline",
-                _ => "grand_hunt_button",
-            });
+            LocalizationUtil.SetTextWithID(tile.Caption, state == EventButtonState.Open ? "common_button_open" : "grand_hunt_button");
         }
     }
 }

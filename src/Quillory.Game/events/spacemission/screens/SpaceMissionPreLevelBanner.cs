@@ -56,7 +56,7 @@ public sealed class SpaceMissionPreLevelBanner : IPreLevelBanner
 
     private void OnJoin()
     {
-        SpaceMissionManager.I?.Join();
+        SpaceMissionManager.I?.ForceStartSpaceMission();
         Refresh();
     }
 

@@ -36,6 +36,11 @@ public static class TeamFeastHelper
 
     public static void PlayTeamFeastPopupMusic() => UpdateTeamFeastMusic(false);
 
+    /// <summary>How long the slide into the team view takes when the event sends a player to find a team.</summary>
+    public const float FindTeamSlideSeconds = 0.66f;
+
+    public static void OnClickFindTeam() => ViewManager.Existing?.ChangeToView(ViewID.Guild, FindTeamSlideSeconds);
+
     public static void StopTeamFeastMusicAndRestoreHome()
     {
         currentMusic = null;

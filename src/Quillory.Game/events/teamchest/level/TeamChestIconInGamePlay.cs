@@ -128,7 +128,7 @@ public sealed class TeamChestIconInGamePlay : Component
         var points = 0;
         if (currentQuantity > 0 && !TeamChestManager.isReachedMaxPoint())
         {
-            points = currentQuantity * (multiplier >= 2 ? multiplier : 1);
+            points = TeamChestScoring.LevelPoints(currentQuantity, multiplier);
             GameData.IncreaseTeamChestScoreTemp(points);
             TeamChestManager.Run(Report(points));
         }

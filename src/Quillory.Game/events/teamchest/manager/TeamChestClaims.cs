@@ -65,6 +65,7 @@ public static class TeamChestClaims
         return tier < 0 ? [] : document.info.topGifts[tier].gifts;
     }
 
+    // Credited at once; the chest opening sends the rewards to their counters when the player moves on.
     private static void Pay(string key, SSGiftInfo[] rewards) =>
-        DurableGrant.Claim(key, null, () => RewardGrant.Give(rewards.Select(gift => (gift.nameGift, gift.countGift))), mark: static () => { });
+        DurableGrant.Claim(key, null, () => RewardGrant.Give(rewards.Select(gift => (gift.nameGift, gift.countGift)), flight: RewardFlight.Held), mark: static () => { });
 }

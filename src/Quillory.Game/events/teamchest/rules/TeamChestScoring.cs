@@ -121,6 +121,9 @@ public static class TeamChestScoring
         member.fromGuildId = saved.fromGuildId;
     }
 
+    /// <summary>A won level's points: the pots that arrived, times the level's hard-level multiplier from 2 on.</summary>
+    public static int LevelPoints(int pots, int multiplier) => pots * (multiplier >= 2 ? multiplier : 1);
+
     /// <summary>The index of the first ranking tier that holds the 0-based position, -1 when none does.</summary>
     public static int GetRankChest(UserEventData? document, int position) =>
         document is null ? -1 : Array.FindIndex(document.info.topGifts, tier => tier.minRank <= position && position <= tier.maxRank);

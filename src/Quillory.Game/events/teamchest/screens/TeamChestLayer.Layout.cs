@@ -26,7 +26,8 @@ public sealed partial class TeamChestLayer
             Column(8).Named("Ranking").BoxInto(out popup.rankingList).Sized(RowWidth, RowsShown * (RowHeight + 8)),
             Label(out popup.txtLoading, TextKind.Body, Width - 180, "..."),
             Button("common_button_continue", ButtonStyle.Go, popup.OnClickContinue, 520).Into(out popup.btnContinue));
-        root.With(dialog, RewardOverlay(popup));
+        root.With(dialog);
+        popup.openChest = TeamChestOpenChest.Build(root);
         popup.chestItems = chests;
         popup.moveablePanel = dialog.Find("Window") as RectNode;
         popup.background = dialog.Find("Backdrop")?.Get<Image>();
@@ -39,33 +40,26 @@ public sealed partial class TeamChestLayer
         var item = new ChestItem { Index = index };
         item.Root = Group("Chest" + index, Icon(out item.Picture, "icons/chest-team", ChestSize).At(0, 40),
             Label(out item.Value, TextKind.Counter, 160).At(0, -54),
-            Button("team_feast_claim", ButtonStyle.Go, () => popup.OnClickClaimCheckpoint(index), 180, 96).Into(out item.Claim).At(0, -118))
+            Button("team_feast_claim", ButtonStyle.Go, () => popup.OnClickClaimCheckpoint(index), 250, 110).Named("TeamChestClaim" + index).Into(out item.Claim).At(0, -118))
             .Sized(200, 250).At(x - 10, 0);
+        item.Picture.CatchesPointer = true;
+        item.Picture.Node.Add(new Button()).Clicked += () => popup.OnClickChest(index);
         return item;
     }
 
-    /// <summary>The rewards a claim paid, over the popup: the open chest, the rewards and the way on.</summary>
-    private static RectNode RewardOverlay(TeamChestLayer popup)
-    {
-        var overlay = Group("RewardOverlay", Backdrop(),
-            Column(30,
-                Label(out popup.txtRewardTitle, TextKind.Title, 900),
-                Group("Chest", Sunburst(420), Icon(out popup.imgRewardChest, "icons/chest-team-open", 300)).Sized(600, 380),
-                Row(18).Named("Rewards").BoxInto(out popup.rewardRow).Sized(900, 220),
-                Button("common_button_continue", ButtonStyle.Go, popup.OnClickRewardContinue, 520)));
-        overlay.Stretch();
-        popup.rewardOverlay = overlay;
-        overlay.Active = false;
-        return overlay;
-    }
-
     /// <summary>One member's row: place or medal, name, score and the reward their place earns.</summary>
-    private static RectNode RankingRow(int position, string name, int score, bool isMine, bool belowMinimum, SSGiftInfo[]? gifts)
+    private RectNode RankingRow(int position, string name, int score, bool isMine, bool belowMinimum, SSGiftInfo[]? gifts, int claimStatus)
     {
         var place = position < 3 && score > 0 && !belowMinimum
             ? (IOnCanvas)Icon("icons/medal", 76)
             : Value((position + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TextKind.Counter, 76);
         var reward = gifts is { Length: > 0 } ? Icon(gifts.Length == 1 ? RewardIcon(gifts[0].nameGift) : "icons/chest-team", 72) : null;
+        if (reward is not null)
+        {
+            reward.CatchesPointer = true;
+            reward.Node.Add(new Button()).Clicked += () => OnClickRankingChest(reward.Box, gifts!, claimStatus, isMine);
+        }
+
         var row = Card(RowWidth, RowHeight,
             Row(20, place,
                 Value(name.Length > 0 ? name : LocalizationUtil.GetText("team_offer_ur_teammate"), TextKind.Body, 420),

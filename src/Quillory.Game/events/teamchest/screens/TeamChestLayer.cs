@@ -24,16 +24,12 @@ public sealed partial class TeamChestLayer : GamePopup
     private Label txtTeamScore = null!;
     private Label txtMinimumPots = null!;
     private Label txtLoading = null!;
-    private Label txtRewardTitle = null!;
     private Image imgChest = null!;
-    private Image imgRewardChest = null!;
     private Meter progress = null!;
     private RectNode rankingList = null!;
-    private RectNode rewardRow = null!;
-    private RectNode rewardOverlay = null!;
     private Button btnContinue = null!;
     private List<ChestItem> chestItems = [];
-    private Action? afterReward;
+    private TeamChestOpenChest openChest = null!;
     private bool isClaiming;
 
     public static TeamChestLayer? instance { get; private set; }
@@ -58,11 +54,18 @@ public sealed partial class TeamChestLayer : GamePopup
         TeamChestManager.OnDataSilent = SetDataSilent;
         TeamChestPrefs.FirstShowSeason.Set(TeamChestManager.seasonOrderCached);
         TeamFeastHelper.UpdateTeamFeastMusic(TeamChestManager.seasonCompleted);
-        rewardOverlay.Active = false;
+        openChest.Node.Active = false;
         Every(1, UpdateTimer);
         if (!TeamChestManager.IsOnline)
         {
             OnClickBack(LocalizationUtil.GetText("no_internet_title"));
+            return;
+        }
+
+        // Points won offline go first; the answer is what the screen shows, with no load of its own.
+        if (TeamChestManager.GetScoreOffline() > 0 && TeamChestManager.userEventData is not null)
+        {
+            TeamChestManager.Run(SendStoredScore());
             return;
         }
 
@@ -86,6 +89,10 @@ public sealed partial class TeamChestLayer : GamePopup
         base.OnExit(isAnim, isSlide);
         isFromAutoShow = false;
         TeamFeastHelper.StopTeamFeastMusicAndRestoreHome();
+        if (TeamChestTagControl.instance is { isShow: true } tag)
+        {
+            tag.UpdateUI();
+        }
     }
 
     /// <summary>A document that came back without the screen: shown at the next entry.</summary>
@@ -160,6 +167,31 @@ public sealed partial class TeamChestLayer : GamePopup
         OnClickBack("Error code 1002: Not found event guild");
     }
 
+    private async Task SendStoredScore()
+    {
+        ShowLoading(true);
+        var answer = await TeamChestManager.ReportScoreInSlilent(0, true);
+        if (!this.IsAlive())
+        {
+            return;
+        }
+
+        ShowLoading(false);
+        if (answer.Success && answer.Document is { } document)
+        {
+            lastTimeLoadData = Time.Real;
+            SetData(document);
+        }
+        else if (userEventData is { } shown)
+        {
+            SetData(shown);
+        }
+        else
+        {
+            await LoadData();
+        }
+    }
+
     /// <summary>Shows a document: the season, the total against the last chest, the chests and the ranking.</summary>
     public void SetData(UserEventData document)
     {
@@ -173,24 +205,7 @@ public sealed partial class TeamChestLayer : GamePopup
         txtSeasonName.Text = LocalizationUtil.GetText("team_feast_season", info.seasonOrder.ToString(CultureInfo.InvariantCulture));
         txtTeamScore.Text = string.Create(CultureInfo.InvariantCulture, $"{info.totalScore}/{info.LastValue}");
         imgChest.Sprite = Sprites.Get(reached >= info.checkpoints.Length ? "icons/chest-team-open" : "icons/chest-team");
-        progress.Progress = TrackProgress(info);
-        for (var index = 0; index < chestItems.Count; index++)
-        {
-            var item = chestItems[index];
-            var shown = index < info.checkpoints.Length;
-            item.Root.Active = shown;
-            if (!shown)
-            {
-                continue;
-            }
-
-            var status = blocked ? (index < reached ? 2 : 0) : SelfMemberData?.receivedCheckpoints.ElementAtOrDefault(index) ?? -1;
-            item.Value.Text = info.checkpoints[index].value.ToString(CultureInfo.InvariantCulture);
-            item.Picture.Sprite = Sprites.Get(status == 2 || status == -1 && index < reached ? "icons/chest-team-open" : "icons/chest-team");
-            item.Picture.Color = blocked ? Color.Hex("#9A96B0") : Color.White;
-            item.Claim.Node.Active = status == 1;
-        }
-
+        FillTrack(info, blocked);
         var minimum = TeamChestMinimumPotsHelper.GetMinimumPotsRequired(document);
         txtMinimumPots.Text = TeamChestMinimumPotsHelper.GetMinimumPotsText(minimum);
         BuildRanking(document, minimum);
@@ -281,14 +296,6 @@ public sealed partial class TeamChestLayer : GamePopup
         }
     }
 
-    public void OnClickRewardContinue()
-    {
-        rewardOverlay.Active = false;
-        var then = afterReward;
-        afterReward = null;
-        then?.Invoke();
-    }
-
     private async Task Claim(int checkpoint, Action? then)
     {
         isClaiming = true;
@@ -312,27 +319,15 @@ public sealed partial class TeamChestLayer : GamePopup
             return;
         }
 
-        var rank = answer.Document?.members.FindIndex(member => member.uid == TeamChestManager.UserId) ?? 0;
-        ShowRewards(checkpoint, rewards, Math.Max(1, rank + 1), then);
-    }
-
-    private void ShowRewards(int checkpoint, SSGiftInfo[] rewards, int rank, Action? then)
-    {
-        txtRewardTitle.Text = checkpoint < 0
-            ? LocalizationUtil.GetText("team_feast_top_rewards", rank.ToString(CultureInfo.InvariantCulture))
-            : LocalizationUtil.GetText("team_feast_chest_opened");
-        foreach (var child in rewardRow.Children.ToList())
+        if (checkpoint >= 0 && checkpoint < chestItems.Count)
         {
-            child.Destroy();
+            openChest.PlayCheckpoint(rewards, chestItems[checkpoint].Picture.Box, then);
         }
-
-        rewardRow.With(rewards.Select(gift => (IOnCanvas)RewardTile(RewardIcon(gift.nameGift), RewardNames.IsTime(gift.nameGift)
-            ? RewardFormat.GetFormatTime(gift.countGift)
-            : "x" + gift.countGift.ToString(CultureInfo.InvariantCulture), 190)));
-        rewardOverlay.Active = true;
-        rewardOverlay.BringToFront();
-        AudioSystem.PlaySFX("QLR_TeamFeast_Open");
-        afterReward = then;
+        else
+        {
+            var rank = answer.Document?.members.FindIndex(member => member.uid == TeamChestManager.UserId) ?? 0;
+            openChest.PlayRanking(rank + 1, rewards, then);
+        }
     }
 
     private void BuildRanking(UserEventData document, int minimum)
@@ -355,7 +350,8 @@ public sealed partial class TeamChestLayer : GamePopup
             var below = member.CurrentScore < minimum;
             var tier = below ? -1 : TeamChestScoring.GetRankChest(document, position);
             var name = member.uid == TeamChestManager.UserId && member.name.Length == 0 ? LocalizationUtil.GetText("team_feast_you") : member.name;
-            rankingList.With(RankingRow(position, name, member.CurrentScore, member.uid == TeamChestManager.UserId, below, tier < 0 ? null : document.info.topGifts[tier].gifts));
+            rankingList.With(RankingRow(position, name, member.CurrentScore, member.uid == TeamChestManager.UserId, below, tier < 0 ? null : document.info.topGifts[tier].gifts,
+                member.claimedLeaderboard));
         }
     }
 

@@ -90,14 +90,15 @@ public sealed class TeamChestPopup : GamePopup
 
     public void OnClickContinue()
     {
+        Log.Info("OnClickContinue");
         PopupManager.I.ClosePopup(PopupID.TeamChestJoin);
+        isFromAutoShow = false;
+        TeamFeastHelper.StopTeamFeastMusicAndRestoreHome();
         if (QLRTeamFeastService.IsEnoughLevel() && !QLRTeamFeastService.HasCurrentUserGuild())
         {
-            Log.Info("[TeamFeast] The player looks for a team.");
-            Quillory.UI.ViewManager.Existing?.ChangeToView(ViewID.Guild);
+            // A player who may play but has no team is taken to the teams to find one.
+            TeamFeastHelper.OnClickFindTeam();
         }
-
-        TeamFeastHelper.StopTeamFeastMusicAndRestoreHome();
     }
 
     public void OnClickBtn_Close()

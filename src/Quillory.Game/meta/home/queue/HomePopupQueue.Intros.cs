@@ -17,6 +17,8 @@ public sealed partial class HomePopupQueue
 
     public bool isShowing_FacebookInvite { get; private set; }
 
+    public bool isShowing_TeamChat { get; private set; }
+
     /// <summary>The unlocked booster's popup is open or queued.</summary>
     public bool isShowing_UnlockBooster { get; private set; }
 
@@ -81,12 +83,19 @@ public sealed partial class HomePopupQueue
                 onDone();
                 break;
             case ProgressionGoalFeatureId.SeasonalLeaderboard:
-                // TODO(social/account/leaderboard): the leaderboard unlock popup (36) as in row 27, with onDone as its exit callback.
-                onDone();
+                OpenUnlockLeaderboard(onDone);
                 break;
             case ProgressionGoalFeatureId.TeamFeature:
-                // TODO(events/teamchest): when "ShowPopupJoinTeam" is not 1, set it and open PopupUnlockTeamChat (38) with onDone.
-                onDone();
+                if (!GameData.IsHaveShowJoinTeamPopup())
+                {
+                    GameData.SetHaveShowJoinTeamPopup(true);
+                    PopupManager.Existing?.LoadPopup(PopupID.PopupUnlockTeamChat, onDone);
+                }
+                else
+                {
+                    onDone();
+                }
+
                 break;
             default:
                 // An event introduces its own feature; without an introduction the goal ends at once.
@@ -138,6 +147,24 @@ public sealed partial class HomePopupQueue
             GameData.SetShowFBInviteAtHome(true);
             PopupManager.Existing?.LoadPopup(PopupID.FbGroupInvite, () => isShowing_FacebookInvite = false);
         }, () => isShowing_FacebookInvite = false);
+    }
+
+    /// <summary>Row 32: once, for a player who has reached the teams without joining one, the popup that they have opened.</summary>
+    private void CheckAddQueue_PopupUnlockTeamChat()
+    {
+        if (GameData.GetCurrentDisplayLevel() < SSGuildSetting.I.LevelToShowGuild || SocialAccountData.HasGuild || GameData.IsHaveShowJoinTeamPopup()
+            || GamePlayStateManager.CurrentGamePlayState == GamePlayState.Play)
+        {
+            return;
+        }
+
+        isShowing_TeamChat = true;
+        Enqueue(AnimationQueueController.AutoAnimType.ShowPopup, () => isShowing_TeamChat && ViewManager.Existing?.IsHome() == true, () =>
+        {
+            GameData.SetHaveShowJoinTeamPopup(true);
+            PopupManager.Existing?.LoadPopup(PopupID.PopupUnlockTeamChat, () => isShowing_TeamChat = false);
+            Log.Info("--- CheckAddQueue_PopupUnlockTeamChat: ");
+        }, () => isShowing_TeamChat = false);
     }
 
     /// <summary>

@@ -14,12 +14,12 @@ public sealed partial class HomePopupQueue
         TryAddQueuePopup(pass, () => CheckAddQueue_PiggyBank(pass));
         TryAddQueuePopup(pass, () => CheckAddQueue_UnlockBooster(pass.SuppressBooster));
         RunEventRows(pass, 23, 26);
-        // TODO(social/account/leaderboard): row 27, CheckAddQueue_PopupUnlockLeaderboard (gated, owner SeasonalLeaderboard), and row 28,
-        // CheckAddQueue_PopupSeasonalLeaderboardNewSeason (gated; its never-busy item may append the new-season popup).
+        TryAddQueuePopup(pass, CheckAddQueue_PopupUnlockLeaderboard, ProgressionGoalFeatureId.SeasonalLeaderboard);
+        TryAddQueuePopup(pass, CheckAddQueue_PopupSeasonalLeaderboardNewSeason);
         RunEventRows(pass, 29);
         TryAddQueuePopup(pass, CheckAddQueue_StarterPack);
         RunEventRows(pass, 31);
-        // TODO(events/teamchest): row 32, CheckAddQueue_PopupUnlockTeamChat (gated, owner TeamFeature).
+        TryAddQueuePopup(pass, CheckAddQueue_PopupUnlockTeamChat, ProgressionGoalFeatureId.TeamFeature);
         RunEventRows(pass, 33);
         if (pass.ProgressionGoalFeature != ProgressionGoalFeatureId.Profile && !CheckAddQueue_ProfileTutorial())
         {

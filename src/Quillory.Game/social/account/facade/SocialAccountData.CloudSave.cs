@@ -110,8 +110,15 @@ public static partial class SocialAccountData
     {
         if (hooks.PlayerDataToPushToServer() is { } map)
         {
-            // A failed write is retried by the next push.
-            UserManager.instance?.UpdateProfile(new Dictionary<string, object?> { [GameDataKey] = map }, null);
+            // A failed write is retried by the next push. The level others see goes with the saved game, so the account
+            // chooser of another device offers the account at the level it was last saved at.
+            UserManager.instance?.UpdateProfile(
+                new Dictionary<string, object?>
+                {
+                    [GameDataKey] = map,
+                    ["profile"] = new Dictionary<string, object?> { ["level"] = (long)hooks.UserLevel },
+                },
+                null);
         }
     }
 }

@@ -160,6 +160,10 @@ public sealed partial class FirestoreManager : Component
     public IDisposable ListenData(string collection, FirestoreQueryParameter[]? parameters, Action<CloudDocument[]> callback) =>
         Db.Listen(CreateQuery(collection, parameters), result => callback([.. result.Documents]));
 
+    /// <summary>Hears every state of one document, the first at once (none while it does not exist); stop the registration to end it.</summary>
+    public IDisposable ListenData(string collection, string document, Action<CloudDocument?> callback) =>
+        Db.Listen(new DocumentReference(collection, document).Path, callback);
+
     /// <summary>The query of the steps in order; a step of another name is skipped.</summary>
     public CloudQuery CreateQuery(string collection, FirestoreQueryParameter[]? parameters)
     {

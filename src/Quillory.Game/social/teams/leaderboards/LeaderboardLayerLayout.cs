@@ -15,7 +15,7 @@ public static class LeaderboardLayerLayout
 
     public static SocialLeaderboardLayer Plain(RectNode area, string id, LeaderboardType type, string aggregation, IReadOnlyList<ButtonFilterLeaderboard> filters)
     {
-        var parts = Build(area, id, top: 0, LeaderboardRows.Player());
+        var parts = Build(area, id, top: 0, type == LeaderboardType.GuildLeaderboard ? LeaderboardRows.Team() : LeaderboardRows.Player());
         return parts.Panel.Add(new SocialLeaderboardLayer
         {
             leaderboardID = id,
@@ -87,7 +87,8 @@ public static class LeaderboardLayerLayout
             Icon("icons/offline", 260).At(0, 160),
             Text("leaderboard_no_internet", TextKind.Heading, 860).At(0, -60)).Stretch();
 
-    private static (SeasonalTopPLayer Entry, RectNode Box) Step(int place, float scale)
+    /// <summary>One step of a podium: a place's picture, medal, name, team, flag, score and reward chest.</summary>
+    public static (SeasonalTopPLayer Entry, RectNode Box) Step(int place, float scale)
     {
         var picture = ProfilePicture.Build(190 * scale, out var avatar, out var frame, isMine: false);
         var medal = Icon(SSSetting.I.LeaderboardSetting.GetMedal(place)!, 96);

@@ -18,6 +18,41 @@ public static class LeaderboardRows
 
     public static RowTemplate Seasonal() => new(Height, () => Build(seasonal: true).Box);
 
+    public static RowTemplate Team() => new(Height, () =>
+    {
+        var rank = Value("", TextKind.Heading, RankWidth).Also(static label => label.Wraps = false);
+        var rankHolder = Group("Rank", rank).Sized(RankWidth, Height);
+        var medal = Icon("leaderboards/medal-gold", 100);
+        var badge = Icon("teams/badge-0", PictureSize);
+        var name = Value("", TextKind.Body, NameWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left));
+        var capacity = Value("", TextKind.Caption, 150).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left));
+        var score = Value("", TextKind.Heading, ScoreWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Right));
+        var you = Tag(out var youLabel, 130, 60);
+        LocalizationUtil.SetTextWithID(youLabel, "common_you");
+        var members = Group("Members", Icon("icons/team", 52).At(-100, 0), capacity.At(0, 0)).Sized(250, 60);
+        var background = Sliced("BG", SSSetting.I.LeaderboardSetting.Cell_Other).Sized(Width, Height - 10);
+        var left = -Width / 2;
+        var box = Group("TeamRow", background.At(0, 0),
+            rankHolder.At(left + 20 + RankWidth / 2, 0), medal.At(left + 20 + RankWidth / 2, 0),
+            badge.At(left + 150 + PictureSize / 2, 0), you.At(left + 150 + PictureSize / 2, -Height / 2 + 26),
+            Group("Names", name.At(0, 24), members.At(-NameWidth / 2 + 125, -30)).Sized(NameWidth, Height).At(left + 290 + NameWidth / 2, 0),
+            score.At(Width / 2 - 30 - ScoreWidth / 2, 0)).Sized(Width, Height);
+        var row = box.Add(new ItemGuildLeaderboard
+        {
+            BG = background,
+            Flag = badge,
+            Medal = medal,
+            RankGO = rankHolder,
+            Rank = rank,
+            NameTxt = name,
+            Capacity = capacity,
+            Score = score,
+            You = you,
+        });
+        box.Add(new Button()).Clicked += row.OnClickGuildItem;
+        return box;
+    });
+
     public static RowTemplate Spacer() => new(SpacerHeight, () =>
     {
         var text = Value("TOP", TextKind.Heading, 400).Also(static label => label.Wraps = false);

@@ -39,9 +39,39 @@ public static class LeaderboardTeam
 
         teams.LoadInfo(id, (faulted, document) =>
         {
-            team = faulted ? team : document?.Data;
+            team = faulted || document is null ? team : new Dictionary<string, object?>(document.Data) { ["id"] = document.Id };
             loaded(team is not null);
         });
+    }
+
+    /// <summary>
+    /// Makes sure the player's team is known before a push: as held already, else as the team manager has it, else read
+    /// from its document.
+    /// </summary>
+    public static void Ensure(Action done)
+    {
+        var id = SocialAccountData.GuildId;
+        if (id is not { Length: > 0 } || Field("id") == id)
+        {
+            done();
+            return;
+        }
+
+        if (SocialGuildManager.Instance?.GuildInfo is { } info && info.id == id)
+        {
+            team = new Dictionary<string, object?>
+            {
+                ["id"] = info.id,
+                ["name"] = info.name,
+                ["badgeId"] = info.badgeId,
+                ["country"] = info.country,
+                ["members"] = info.members.Select(static member => (object?)new Dictionary<string, object?> { ["uid"] = member.uid, ["level"] = member.level }).ToList(),
+            };
+            done();
+            return;
+        }
+
+        Load(_ => done());
     }
 
     private static List<IReadOnlyDictionary<string, object?>> Members =>

@@ -63,6 +63,24 @@ public partial class SocialLeaderboardLayer : Component
             return;
         }
 
+        if (leaderboardType != LeaderboardType.GuildLeaderboard && !SocialAccountData.HasGuild)
+        {
+            PushReady(forcePush, callback);
+            return;
+        }
+
+        // The team must be known first, so that a push never sends a team not yet loaded as empty: its score and members
+        // for the team's board, its name and badge beside the player's own entry.
+        isPushingScoreToLeaderboard = true;
+        LeaderboardTeam.Ensure(() =>
+        {
+            isPushingScoreToLeaderboard = false;
+            PushReady(forcePush, callback);
+        });
+    }
+
+    private void PushReady(bool forcePush, Action<bool>? callback)
+    {
         var currentScore = ScoreToPush;
         if (!CanPush(currentScore, forcePush) || LeaderboardManager.instance is not { } backend)
         {
@@ -92,7 +110,7 @@ public partial class SocialLeaderboardLayer : Component
         }
 
         AddPushingData("expireTime", expireTime * SecondsADay);
-        backend.PushToLeaderboard(leaderboardID, currentScore, pushingData, null, success =>
+        void Send() => backend.PushToLeaderboard(leaderboardID, currentScore, pushingData, null, success =>
         {
             isPushingScoreToLeaderboard = false;
             if (success)
@@ -104,7 +122,22 @@ public partial class SocialLeaderboardLayer : Component
 
             callback?.Invoke(success);
         });
+
+        // The service lets a first entry of a level board start no higher than the level the player's profile shows, and
+        // the profile's level only follows the game every few levels: it is brought up to date first.
+        if (ScoredByLevel && ProfileLevel < currentScore && SocialProfileManager.Instance is { } profiles)
+        {
+            profiles.UpdateProfile(new Dictionary<string, object?> { ["level"] = (long)currentScore }, _ => Send());
+            return;
+        }
+
+        Send();
     }
+
+    /// <summary>Whether the board's score is the player's level, which the service checks against the profile.</summary>
+    protected virtual bool ScoredByLevel => leaderboardType == LeaderboardType.PlayerLeaderboard;
+
+    private static int ProfileLevel => SocialAccountData.UserProfile is { } profile ? DemoExtension.Int(profile, "level") ?? 0 : 0;
 
     public virtual void OnLoggedIn(bool success)
     {
@@ -144,10 +177,23 @@ public partial class SocialLeaderboardLayer : Component
     {
         var info = SocialAccountData.ProfileSubset();
         var inTeam = SocialAccountData.HasGuild && !IsLeaveGuild;
-        info["guildBadgeID"] = LeaderboardTeam.BadgeId;
-        info["guildID"] = inTeam ? SocialAccountData.GuildId : null;
-        info["guildName"] = inTeam ? LeaderboardTeam.Name : null;
         info["displayName"] = SocialAccountData.UserName;
+        if (!inTeam)
+        {
+            (info["guildID"], info["guildName"], info["guildBadgeID"]) = (null, null, SocialAccountData.GuildBadgeId);
+            return info;
+        }
+
+        // The team manager holds the team from sign-in on; the boards' own copy is read only once they are shown, and a
+        // push from a won level can come first.
+        info["guildID"] = SocialAccountData.GuildId;
+        var name = SocialAccountData.GuildName is { Length: > 0 } held ? held : LeaderboardTeam.Name;
+        if (name.Length > 0)
+        {
+            info["guildName"] = name;
+            info["guildBadgeID"] = SocialAccountData.GuildName is { Length: > 0 } ? SocialAccountData.GuildBadgeId : LeaderboardTeam.BadgeId;
+        }
+
         return info;
     }
 }

@@ -42,6 +42,8 @@ public sealed partial class SocialSeasonalLbLayer : SocialLeaderboardLayer
 
     public override int ScoreToPush => Math.Max(0, GetLastPush);
 
+    protected override bool ScoredByLevel => false;
+
     public override bool CanPush(int currentScore, bool forcePush) => (currentScore > 0 || forcePush) && base.CanPush(currentScore, forcePush);
 
     // Only what the service took leaves the count: wins won while the push was on their way stay for the next.
@@ -220,7 +222,8 @@ public sealed partial class SocialSeasonalLbLayer : SocialLeaderboardLayer
     {
         historyNextBtn.Active = _historyList.Count > 0 && _currentLbHistoryIndex >= 0;
         historyPreviousBtn.Active = _historyList.Count > 0 && _currentLbHistoryIndex < _historyList.Count - 1;
-        countdownText.Node.Active = _currentLbHistoryIndex < 0;
+        // A finished season has no time left: its stopwatch goes with the countdown.
+        (countdownText.Node.Parent ?? countdownText.Node).Active = _currentLbHistoryIndex < 0;
     }
 
     public void UpdateTimeShow()

@@ -33,16 +33,19 @@ public sealed partial class StateLeaderboard
         var teamWorld = Filter("leaderboard_world", "icons/globe", () => view!.OnClick_GlobalLeaderboard_Team());
         var teamCountry = CountryFilter(() => view!.OnClick_LocalLeaderboard_Team(), out var teamCountryButton);
         var teamFilters = Row(16, teamWorld.Box, teamCountry.Box).Sized(SwitchWidth, 110).Dock(Anchor.Top, 0, -FilterTop);
+        // The hand points up at the season filter, the first of the player side's three.
+        var hand = Icon("icons/pointer", 150).Named("TutorialHand").Dock(Anchor.Top, -SwitchWidth / 3 + 20, -FilterTop - 110).Floating();
+        hand.Node.Active = false;
         var area = new RectNode("Boards").Stretch(40, BoardTop, 40, TabBarRoom);
         var panel = Panel(1000, 100).Named("BoardPanel");
         panel.Box.Stretch(-20, -20, -20, -20).Under(area);
         var locked = LeaderboardLayerLayout.Locked(out var pass, out var unlock);
         var offline = LeaderboardLayerLayout.Offline();
         var cover = Group("Cover", locked, offline).Stretch(40, BoardTop, 40, TabBarRoom);
-        root.With(title, switcher, playerFilters, teamFilters, area, cover);
+        root.With(title, switcher, playerFilters, teamFilters, area, cover, hand.Box);
 
         var manager = root.Add(new SocialLeaderboardManager());
-        var seasonal = LeaderboardLayerLayout.Seasonal(area, SocialLeaderboardData.Player_Seasonal, []);
+        var seasonal = LeaderboardLayerLayout.Seasonal(area, LeaderboardSeasonalID, []);
         var playerBoard = LeaderboardLayerLayout.Plain(area, SocialLeaderboardData.Player_Leaderboard, LeaderboardType.PlayerLeaderboard,
             LeaderboardConst.Aggregation.MAXIMUM, [world.Box.Add(new ButtonFilterLeaderboard { MyButton = world }), countryButton]);
         var teamBoard = LeaderboardLayerLayout.Plain(area, SocialLeaderboardData.Team_Leaderboard, LeaderboardType.GuildLeaderboard,
@@ -64,6 +67,7 @@ public sealed partial class StateLeaderboard
             PanelButtonFilter_Team = teamFilters,
             playerFilters = [season, world, country],
             teamFilters = [teamWorld, teamCountry],
+            handTutorial = hand,
         });
         return view;
     });

@@ -7,14 +7,30 @@ namespace SocialServices.Demo.Advance;
 public sealed partial class StateLeaderboard : GameView<ViewID>
 {
     private const int ReachabilityFrames = 10;
+    private const float HandDelay = 1f;
+    private const float HandFade = 0.33f;
+    private const float HandNod = 24;
+    private const float HandNodSeconds = 0.45f;
+    private Tweener? handTutorialTweenDelayCall;
     private int frames;
     private bool? reachableLast;
     private bool isFirstEnter = true;
     private bool teamSide;
-    private string lastPlayerLeaderboardID = SocialLeaderboardData.Player_Seasonal;
+    private string lastPlayerLeaderboardID = LeaderboardSeasonalID;
 
-    /// <summary>The season board the level flow adds each win to.</summary>
-    public static string LeaderboardSeasonalID => SocialLeaderboardData.Player_Seasonal;
+    /// <summary>
+    /// The season board the view shows and the level flow adds each win to: the developers' test board while their test
+    /// switch is on, the players' board otherwise.
+    /// </summary>
+    public static string LeaderboardSeasonalID
+    {
+        get
+        {
+            var id = Quillory.Tools.CheatPanel.IsCheatTestSSL ? SocialLeaderboardData.Player_Seasonal_Test : SocialLeaderboardData.Player_Seasonal;
+            SocialLeaderboardManager.Instance?.UseSeasonalBoard(id);
+            return id;
+        }
+    }
 
     public required SocialLeaderboardManager manager { get; init; }
 
@@ -42,10 +58,18 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
 
     public required IReadOnlyList<Button> teamFilters { get; init; }
 
+    /// <summary>The hand that points at the season board while its tutorial is due.</summary>
+    public required Image handTutorial { get; init; }
+
+    /// <summary>Changes to the leaderboard view as its tab would, without the tab's clearing of the tutorial.</summary>
+    public static void Open() =>
+        ViewManager.Existing?.ViewButtons.FirstOrDefault(static button => button.Content is StateLeaderboard)?.RunClick();
+
     public override void OnEnter(bool isAnim, bool isSlide)
     {
         Logger.Log("---Enter Leaderboard---");
         base.OnEnter(isAnim, isSlide);
+        UseSeasonalBoard();
         ViewManager.Existing?.ShowTaskbarFor(TaskbarScreen.Leaderboard);
         reachableLast = Services.Reachability.IsReachable;
         if (!Services.Reachability.IsReachable)
@@ -68,6 +92,13 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
         if (isFirstEnter)
         {
             isFirstEnter = false;
+            // With the tutorial due the world board opens first, and the hand points the way to the season's.
+            if (GameData.IsLeaderboard_Needded_Tutorial())
+            {
+                lastPlayerLeaderboardID = SocialLeaderboardData.Player_Leaderboard;
+                ShowHandLater();
+            }
+
             OnPlayerButtonClick();
         }
         else if (teamSide)
@@ -86,6 +117,7 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
         }
 
         Prefs.SetInt("openLeaderboard", LoginManager.IsLoggedIn && UserManager.instance?.CurrentUser is not null ? 1 : 0);
+        StateHome.instance?.Widgets.UpdateLeaderboardNotificationDot();
     }
 
     public void ShowPlayerLeaderboard(string leaderboardID, bool isPush)
@@ -100,12 +132,10 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
         (playerLeaderboardButton.Interactable, teamsLeaderboardButton.Interactable) = (false, true);
         (PanelButtonFilter_Player.Active, PanelButtonFilter_Team.Active) = (true, false);
         (boards.Active, LockedLayer.Active) = (true, false);
-        SelectOnly(playerFilters, lastPlayerLeaderboardID switch
-        {
-            SocialLeaderboardData.Player_Seasonal => 0,
-            _ => manager.FindLeaderboardWithID(SocialLeaderboardData.Player_Leaderboard)?.lastFilter == true ? 2 : 1,
-        });
+        SelectOnly(playerFilters, lastPlayerLeaderboardID == LeaderboardSeasonalID ? 0
+            : manager.FindLeaderboardWithID(SocialLeaderboardData.Player_Leaderboard)?.lastFilter == true ? 2 : 1);
         ShowPlayerLeaderboard(lastPlayerLeaderboardID, true);
+        handTutorial.Alpha = 1;
     }
 
     public void OnTeamButtonClick()
@@ -113,6 +143,7 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
         teamSide = true;
         (playerLeaderboardButton.Interactable, teamsLeaderboardButton.Interactable) = (true, false);
         (PanelButtonFilter_Player.Active, PanelButtonFilter_Team.Active) = (false, true);
+        handTutorial.Alpha = 0;
         if (Level < TeamUnlockLevel)
         {
             ShowLocked("Team Leaderboard", "leaderboard_unlock_team", TeamUnlockLevel);
@@ -133,8 +164,25 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
 
     public void OnClick_SeasonalLeaderboard_Player()
     {
+        if (GameData.IsLeaderboard_Needded_Tutorial())
+        {
+            OnClick_TutorialSeasonalLb();
+        }
+
         SelectOnly(playerFilters, 0);
-        ShowPlayerLeaderboard(SocialLeaderboardData.Player_Seasonal, true);
+        ShowPlayerLeaderboard(LeaderboardSeasonalID, true);
+    }
+
+    // The season layer follows the developers' test switch, which may have changed since the view was last seen.
+    private void UseSeasonalBoard()
+    {
+        var wasSeason = manager.listLeaderboard.OfType<SocialSeasonalLbLayer>().Any(layer => layer.leaderboardID == lastPlayerLeaderboardID);
+        var id = LeaderboardSeasonalID;
+        manager.UseSeasonalBoard(id);
+        if (wasSeason)
+        {
+            lastPlayerLeaderboardID = id;
+        }
     }
 
     public void OnClick_GlobalLeaderboard_Player() => PlayerFilter(1, false);
@@ -144,6 +192,35 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
     public void OnClick_GlobalLeaderboard_Team() => TeamFilter(0, false);
 
     public void OnClick_LocalLeaderboard_Team() => TeamFilter(1, true);
+
+    /// <summary>The season board's tutorial, once: the hand goes and the full-screen page explains the seasons.</summary>
+    public void OnClick_TutorialSeasonalLb()
+    {
+        handTutorialTweenDelayCall?.Kill();
+        handTutorialTweenDelayCall = null;
+        if (handTutorial.Node.Active)
+        {
+            handTutorial.FadeTo(0, HandFade).OnComplete(() => handTutorial.Node.Active = false);
+        }
+
+        Quillory.LevelFlow.Tutorial.StateTutorialFullScreen.Request(Quillory.LevelFlow.Tutorial.StateTutorialFullScreen.TutorialType.SeasonalLb, null);
+        PopupManager.Existing?.LoadPopup(PopupID.TutorialFullScreen);
+        GameData.SetLeaderboard_Needded_Tutorial(false);
+    }
+
+    private void ShowHandLater()
+    {
+        handTutorialTweenDelayCall?.Kill();
+        handTutorialTweenDelayCall = Tweens.After(HandDelay, () =>
+        {
+            handTutorial.Node.Active = true;
+            handTutorial.Alpha = 0;
+            handTutorial.FadeTo(1, HandFade);
+            // It nods at the season filter until the filter is tapped.
+            Tweens.Kill(handTutorial.Box);
+            handTutorial.Box.MoveAnchoredTo(handTutorial.Box.AnchoredPosition + new Vector2(0, HandNod), HandNodSeconds).SetLoops(-1, LoopType.Yoyo);
+        }).SetUnscaled();
+    }
 
     protected override void OnFrame()
     {

@@ -41,7 +41,7 @@ public sealed class AskButton : Component
     public static RectNode Build(AskKind kind, Func<ChatController> chat)
     {
         AskButton? button = null;
-        var ask = Button(ButtonStyle.Go, () => button!.OnAsk(chat()), Width, 130, Row(10, Icon(kind.Icon, 70), Text(kind.Text, TextKind.Button, Width - 140).Also(static label => label.Wraps = false)));
+        var ask = Button(ButtonStyle.Go, () => button!.OnAsk(chat()), Width, 130, Row(10, Icon(kind.Icon, 70), Text(kind.Text, TextKind.Button, Width - 140).Also(static label => (label.Wraps, label.MinScale, label.EastAsianFloor) = (false, 0.5f, BadgeFloor))));
         var wait = Button(ButtonStyle.Grey, () => button!.OnClickDisable(), Width, 130, Row(10, Icon("icons/stopwatch", 64), Label(out var timer, TextKind.Button, 290).Also(static label => label.Wraps = false)));
         GButton.On(ask);
         GButton.On(wait);

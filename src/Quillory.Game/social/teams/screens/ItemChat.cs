@@ -18,6 +18,7 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
 
     private const float AgeRefreshSeconds = 60;
     private const float FullAskLinger = 0.5f;
+    private const float AppearSeconds = 0.2f;
 
     private float ageClock;
 
@@ -43,7 +44,12 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
         new(200, Offer),
     ];
 
-    public void Hide() => Node.Active = false;
+    public void Hide()
+    {
+        Tweens.Kill(this);
+        Box.LocalScale = Vector3.One;
+        Node.Active = false;
+    }
 
     public void UpdateItemData(object? data)
     {
@@ -85,10 +91,13 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
             SocialGuildManager.Instance?.TrackTeamOfferView(message.id ?? "", message.typeChat ?? "", claimable);
         }
 
+        // A new line grows into place; it never swells past its full size, which would push it over the list's edge.
+        Tweens.Kill(this);
+        Box.LocalScale = row.IsAnim ? Vector3.Zero : Vector3.One;
         if (row.IsAnim)
         {
             row.IsAnim = false;
-            Box.PunchScale(new Vector3(0.08f), 0.25f, 6, 0.5f);
+            Box.ScaleTo(1, AppearSeconds).SetTarget(this).SetUnscaled();
         }
     }
 
@@ -159,12 +168,12 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
     private static RectNode Offer() => Construction.Run(() =>
     {
         ItemChat? row = null;
-        var claim = Button("Claim", ButtonStyle.Gold, () => row!.OnAction(), 240, 110);
+        var claim = Button("Claim", ButtonStyle.Gold, () => row!.OnAction(), 270, 110);
         GButton.On(claim);
         var card = Card(960, 180,
             Icon("icons/offer-tag", 110).Dock(Anchor.Left, 24, 0),
             Label(out var name, TextKind.Caption, 500).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 150, -16),
-            Label(out var text, TextKind.Body, 520).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 150, 22),
+            Label(out var text, TextKind.Body, 500).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 150, 22),
             claim.Dock(Anchor.Right, -24, 0));
         var root = new RectNode("TeamOffer").Sized(1000, 200).With(card.Box.At(0, 0));
         row = root.Add(new ItemChat { _nameUser = name, _chat = text, _button = claim.Box });

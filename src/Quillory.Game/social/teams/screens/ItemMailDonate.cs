@@ -8,7 +8,7 @@ public sealed class ItemMailDonate : ListRow<ItemMailData>
 {
     public const float Height = 300;
 
-    private const float TextWidth = 420;
+    private const float TextWidth = 400;
     private const float TextLeft = 200;
     private const float EdgeMargin = 12;
 
@@ -81,7 +81,8 @@ public sealed class ItemMailDonate : ListRow<ItemMailData>
             Band(out var titleText, TextKind.Heading, TitleRows).Dock(Anchor.TopLeft, TextLeft, -EdgeMargin),
             Band(out var line, TextKind.Caption, LineRows).Dock(Anchor.Left, TextLeft, (expiryBand - titleBand) / 2),
             Band(out var expiry, TextKind.Caption, ExpiryRows, ExpirySize).Dock(Anchor.BottomLeft, TextLeft, EdgeMargin),
-            Label(out var reward, TextKind.Amount, 250).Dock(Anchor.TopRight, -30, -22),
+            // One line above the button: a mail of several gifts shrinks them rather than wrapping under it.
+            Label(out var reward, TextKind.Amount, 280).Also(label => label.Wraps = false).Dock(Anchor.TopRight, -16, -22),
             collect.Dock(Anchor.BottomRight, -30, 20),
             delete.Dock(Anchor.BottomRight, -30, 20));
         var dot = new RectNode("Unread").Add(new Image(Sprites.Get("kit/badge"))).Sized(40);

@@ -10,6 +10,9 @@ public sealed partial class StateTeam
     private const float ListTop = 430;
     private const float Width = 1000;
 
+    // The team feast's bar stands this far below the team's header.
+    private const float TagGap = 10;
+
     public static StateTeam Build() => Construction.Run(() =>
     {
         StateTeam? view = null;
@@ -50,9 +53,11 @@ public sealed partial class StateTeam
         ChatController? controller = null;
         var askLives = AskButton.Build(AskButton.Lives, () => controller!);
         var askCoins = AskButton.Build(AskButton.Coins, () => controller!);
+        var feastTag = VNKGameEvent.EventRegistry.Game.BuildTeamChatTag(chat).Dock(Anchor.Top, 0, -ListTop - TagGap);
         var team = Group("TeamChat",
             info.Dock(Anchor.Top, 0, -TopRoom - 130),
             chat,
+            feastTag,
             Row(20, inputCard, send).Dock(Anchor.Bottom, 0, TabBarRoom + 170),
             Row(40, askLives, askCoins).Dock(Anchor.Bottom, 0, TabBarRoom + 20)).Stretch();
 

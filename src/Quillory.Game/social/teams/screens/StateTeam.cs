@@ -82,10 +82,13 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
             manager.GuildLayer = this;
             manager.ShowGuild();
         }
+
+        StartTeamChestTagVisibilityCheck();
     }
 
     public override void OnExit(bool isAnim, bool isSlide)
     {
+        StopTeamChestTagVisibilityCheck();
         IsShow = false;
         ChatController.SetLastTimeSeen();
         base.OnExit(isAnim, isSlide);

@@ -16,7 +16,14 @@ public sealed class SSGiftSetting
 
     private static SSGiftSetting? loaded;
 
-    public SSGiftData[] GiftDatas { get; set; } = [new("coin", "icons/coin"), new("live", "icons/heart")];
+    // The donations' coins and lives, and the coins and minutes of unlimited lives of the season's rewards.
+    public SSGiftData[] GiftDatas { get; set; } =
+    [
+        new("coin", "icons/coin"),
+        new("live", "icons/heart"),
+        new("Coin", "icons/coin"),
+        new("HeartTime", "icons/heart-unlimited", "{replace}m"),
+    ];
 
     public string DefaultMergeStr { get; set; } = " + ";
 

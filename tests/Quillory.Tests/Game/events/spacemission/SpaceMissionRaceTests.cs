@@ -55,7 +55,16 @@ public sealed class SpaceMissionRaceTests : IDisposable
             var clock = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
             var race = Race(clock);
             race.Init(17, Catalogue(round: 600), false);
-            race.Join();
+
+            // Joining from the pre-level popup asks the game to initialise the race again, as a home entry would.
+            var reinits = 0;
+            race.OnReInitSpaceMission += () =>
+            {
+                reinits++;
+                race.Init(17, Catalogue(round: 600), false);
+            };
+            race.ForceStartSpaceMission();
+            Assert.Equal((1, true), (reinits, race.HasJoinedSpaceMission));
             for (var win = 0; win < 3; win++)
             {
                 clock.Now += TimeSpan.FromMinutes(2);
@@ -65,6 +74,14 @@ public sealed class SpaceMissionRaceTests : IDisposable
 
             Assert.True(race.CanClaim);
             Assert.True(race.Racers.IsUserWin);
+
+            // While the won stage waits, the home button keeps the player's rank beside a green dot.
+            Assert.Equal(("1", (false, true)), (SpaceMissionButton.RankText(race), SpaceMissionButton.DotsOf(race)));
+
+            // Going offline closes the race but leaves its button as it was.
+            race.OnNoInternetCloseAll();
+            Assert.Equal((EventButtonState.Open, "1", (false, true)),
+                (SpaceMissionButton.StateOf(race), SpaceMissionButton.RankText(race), SpaceMissionButton.DotsOf(race)));
             Assert.Equal(150, race.Stages.RewardList.Where(static reward => reward.name == "Coin").Sum(static reward => reward.amount));
             var claimed = race.ClaimStage();
             Assert.Equal(150, claimed.Sum(static reward => reward.amount));

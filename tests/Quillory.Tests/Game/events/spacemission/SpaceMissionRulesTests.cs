@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SocialServices;
 using SpaceMissionPlugin;
 using VNKGameEvent;
 
@@ -80,6 +81,21 @@ public sealed class SpaceMissionRulesTests : IDisposable
     }
 
     [Fact]
+    public void TheOtherCoursesAreDrawnOnTowardsTheWinnersMinuteWhichARacerFinishingOnTheWayBringsForward()
+    {
+        // The first racer finishes at minute 30. The second loses its first batch and wins its first three drawn-on
+        // rounds, finishing at minute 6; the third, never winning, is then drawn on only towards minute 6.
+        var draws = new Queue<float>([0.5f, 0.5f, 0.5f, 0.9f, 0.9f, 0.9f, 0.5f, 0.5f, 0.5f, 0.1f, 0.1f, 0.1f]);
+        var first = new AIConfigDto { aiNum = 1, winRate = 1, minCompletePerRound = 10 };
+        var second = new AIConfigDto { aiNum = 2, winRate = 0.5f, minCompletePerRound = 1 };
+        var third = new AIConfigDto { aiNum = 3, winRate = 0, minCompletePerRound = 1 };
+        var table = RacerTables.Draw([first, second, third], 3, () => draws.TryDequeue(out var draw) ? draw : 0.9f);
+        Assert.Equal([0, 0, 0, 0, 1, 2, 3], second.stepByTimeList);
+        Assert.Equal((4, 5), (first.stepByTimeList.Count, third.stepByTimeList.Count));
+        Assert.Equal((1, 6.0), RacerTables.FirstFinisher(table, double.MaxValue));
+    }
+
+    [Fact]
     public void TheWorstCaseCourseOfAThirtyDaySeasonIsDrawnWithinItsBound()
     {
         var racers = Enumerable.Range(1, 4).Select(static n => new AIConfigDto { aiNum = n, winRate = 0.05f, minCompletePerRound = 1 }).ToList();
@@ -113,6 +129,26 @@ public sealed class SpaceMissionRulesTests : IDisposable
             [new() { name = "Coin", amount = 100 }, new() { name = "Coin", amount = 50 }, new() { name = "lightning", amount = 1 }, new() { name = "OTime", amount = 30 }],
             weeklyRunning: false);
         Assert.Equal([("Coin", 150)], granted);
+    }
+
+    [Fact]
+    public void AClaimedStageReportsEachGainTheWeeklyDoubleCollectAmongThem()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var journal = ServicesRig.Boot(folder);
+            ServicesRig.RunUntil(() => FirebaseRemoteConfigMgr.fetchComplete && FirebaseManager.IsInitialized, 9);
+            Frames.RunFor(0.2f);
+            var granted = SpaceMissionRewards.ToGrant(
+                [new() { name = "Coin", amount = 100 }, new() { name = "OTime", amount = 30 }, new() { name = "HeartTime", amount = 15 }], weeklyRunning: true);
+            SpaceMissionRewards.ReportGains(granted, 20);
+            Assert.Equal(
+                [("event", "coin", 100L, "grand_hunt"), ("event", "_time", 30L, "grand_hunt"), ("event", "heart_time", 15L, "grand_hunt")],
+                journal.Named("resource_change").Select(entry => ((string)entry.Values["itemType"]!, (string)entry.Values["currency"]!,
+                    (long)entry.Values["amount"]!, (string)entry.Values["itemID"]!)));
+            PlatformHost.Stop();
+        });
     }
 
     [Fact]
@@ -224,5 +260,7 @@ public sealed class SpaceMissionRulesTests : IDisposable
     {
         Assert.Equal(lift, Quillory.LevelFlow.PreLevel.PreLevelBannerLayout.BodyLift(ratio));
         Assert.Equal(tablet, Quillory.LevelFlow.PreLevel.PreLevelBannerLayout.IsTablet(ratio));
+        Assert.Equal((tablet ? 0 : -70f, -70f),
+            (Quillory.LevelFlow.PreLevel.PreLevelBannerLayout.BannerY(ratio, true, -70), Quillory.LevelFlow.PreLevel.PreLevelBannerLayout.BannerY(ratio, false, -70)));
     }
 }

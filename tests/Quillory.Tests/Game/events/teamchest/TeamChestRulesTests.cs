@@ -86,6 +86,14 @@ public class TeamChestRulesTests
     }
 
     [Theory]
+    [InlineData(3, 2, 6)]
+    [InlineData(3, 1, 3)]
+    [InlineData(2, 0, 2)]
+    [InlineData(0, 2, 0)]
+    public void A_won_level_gives_its_pots_times_a_hard_levels_multiplier(int pots, int multiplier, int points) =>
+        Assert.Equal(points, TeamChestScoring.LevelPoints(pots, multiplier));
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
     [InlineData(2, 1)]

@@ -10,6 +10,8 @@ public static class HomeRig
         AudioSystem.Init();
         GameData.SetIsViBrate(false);
         HomeFixtures.AtLevel(displayLevel);
+        // The leaderboard's introduction, a row of its own, counts as seen; a test of it says otherwise.
+        GameData.SetHaveOpenPopupLeaderboard(true);
         ScreenFramework.Place();
         Shop.ShopScreens.Place();
         Frames.Run(3);

@@ -74,12 +74,12 @@ public static partial class DunmoraSocialAdapter
 
             if (name == WeeklyObject)
             {
-                if (WeeklyChallengeManager.Existing is not { } weekly || !weekly.IsInWeeklyChallenge())
+                if (VNKGameEvent.EventRegistry.Game.Read(VNKGameEvent.EventReadings.WeeklyRunning) == 0)
                 {
                     continue;
                 }
 
-                name = WeeklyObject + Math.Clamp(weekly.ObjectIndex + 1, 1, WeeklyObjects);
+                name = WeeklyObject + Math.Clamp(VNKGameEvent.EventRegistry.Game.Read(VNKGameEvent.EventReadings.WeeklyObjectIndex) + 1, 1, WeeklyObjects);
             }
 
             if (Picture(name) is not { } picture)
