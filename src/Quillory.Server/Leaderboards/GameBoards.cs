@@ -13,6 +13,9 @@ public static class GameBoards
     public const string Team = "team_level";
     public const string Seasonal = "player_seasonal";
 
+    /// <summary>A season board of its own for developers to try the season on, away from the players' board.</summary>
+    public const string TestSeasonal = "player_seasonal_test";
+
     /// <summary>The season's rewards by final rank, counted from 0, both ends included.</summary>
     public static readonly (int MinRank, int MaxRank, (string Name, int Count)[] Gifts)[] Rewards =
     [
@@ -35,14 +38,20 @@ public static class GameBoards
     {
         yield return (Player, Plain(Player, "Players", "maximum"));
         yield return (Team, Plain(Team, "Teams", "last"));
-        var seasonal = Plain(Seasonal, "Season", "sum");
+        yield return (Seasonal, SeasonBoard(Seasonal, "Season", now));
+        yield return (TestSeasonal, SeasonBoard(TestSeasonal, "Test season", now));
+    }
+
+    private static JsonObject SeasonBoard(string id, string name, DateTimeOffset now)
+    {
+        var seasonal = Plain(id, name, "sum");
         var zone = SeasonCalendar.Zone(SeasonCalendar.DefaultZone);
         seasonal["type"] = "seasonal";
         seasonal["onProcessing"] = false;
         seasonal["timezone"] = SeasonCalendar.DefaultZone;
         seasonal["seasonStart"] = DocumentValues.Timestamp(SeasonCalendar.StartOf(now, SeasonCalendar.Monthly, zone));
         seasonal["seasonal"] = Season(SeasonCalendar.Monthly);
-        yield return (Seasonal, seasonal);
+        return seasonal;
     }
 
     public static JsonObject Season(string lifeCycle) => new()

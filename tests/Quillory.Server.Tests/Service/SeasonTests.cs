@@ -104,7 +104,7 @@ public sealed class SeasonTests : IAsyncLifetime
         var histories = await store.QueryAsync(new DocumentQuery(LeaderboardRules.History, [], [new QueryOrder("startTime", false)]));
         Assert.Equal(
             ["player_seasonal-202701", "player_seasonal-202702", "player_seasonal-202703"],
-            histories.Select(history => history.Path.Id));
+            histories.Select(history => history.Path.Id).Where(id => id.StartsWith(GameBoards.Seasonal + "-", StringComparison.Ordinal)));
         Assert.All(histories, history => Assert.Equal(SeasonCloseJob.Done, history.Data["state"]!.GetValue<string>()));
         Assert.Single(await Mails(player.Uid));
     }
@@ -131,6 +131,17 @@ public sealed class SeasonTests : IAsyncLifetime
         var worldStore = world.Host.Services.GetRequiredService<IDocumentStore>();
         var lastSeason = await worldStore.QueryAsync(DocumentQuery.All(SeasonCloseJob.TopItemsOf("player_seasonal-202612")));
         Assert.Equal(GameBoards.HistoryTop, lastSeason.Count);
+    }
+
+    [Fact]
+    public async Task The_developers_test_season_takes_wins_apart_from_the_players_season()
+    {
+        var player = await Player("Ann", "GB");
+        await player.Call("pushLeaderboardData", new JsonObject { ["leaderboardId"] = GameBoards.TestSeasonal, ["value"] = 2 });
+        var test = await player.Call("getRank", new JsonObject { ["leaderboardId"] = GameBoards.TestSeasonal, ["filtered"] = false });
+        Assert.Equal(2, test!["value"]!.GetValue<long>());
+        Assert.Equal("seasonal", (await store.GetAsync(GameBoards.PathOf(GameBoards.TestSeasonal)))!.Data["type"]!.GetValue<string>());
+        Assert.Null(await store.GetAsync(RankedEntry.PathOf(GameBoards.Seasonal, player.Uid)));
     }
 
     [Fact]

@@ -14,6 +14,8 @@ namespace Quillory.Foundation;
 /// <param name="SkippedHearts">Lives left out, as the lives are full.</param>
 public sealed record MailGiftClaim(AnimateResource Bundle, IReadOnlyList<(string Name, int Amount)> EventItems, IReadOnlyList<string> Frames, int SkippedHearts)
 {
+    private const double TestFrameHours = 1;
+
     /// <summary>Frames granted only until the end of the month.</summary>
     public static readonly IReadOnlyList<string> TimeLimitedFrames = ["FrameGold", "FrameSilver", "FrameBronze"];
 
@@ -96,6 +98,12 @@ public sealed record MailGiftClaim(AnimateResource Bundle, IReadOnlyList<(string
                 RewardGrant.Give(EventItems);
             }
         }, markClaimed ?? NoMark);
+
+    /// <summary>
+    /// How long a time-limited frame from the mail lasts: until the next calendar month, or one hour while developers test
+    /// the seasonal leaderboard, so that its frames can be seen to run out.
+    /// </summary>
+    public static double TimeLimitedFrameHours(DateTime utcNow, bool testSeason) => testSeason ? TestFrameHours : HoursToNextMonth(utcNow);
 
     /// <summary>The hours from a moment to the first moment of the next calendar month, in universal time.</summary>
     public static double HoursToNextMonth(DateTime utcNow)

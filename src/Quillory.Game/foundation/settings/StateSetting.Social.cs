@@ -122,7 +122,7 @@ public sealed partial class StateSetting : ISocialServicesConstant
         foreach (var frame in claim.Frames)
         {
             var forever = !MailGiftClaim.TimeLimitedFrames.Contains(frame);
-            var hours = MailGiftClaim.HoursToNextMonth(SocialServices.TimeServer.CurrentTime.ToUniversalTime());
+            var hours = MailGiftClaim.TimeLimitedFrameHours(SocialServices.TimeServer.CurrentTime.ToUniversalTime(), Quillory.Tools.CheatPanel.IsCheatTestSSL);
             Log.Info(forever ? "Received Frame with code " + frame + " forever" : $"Received Frame with code {frame} and duration of {hours}");
             SocialServices.Demo.Advance.SocialProfileManager.UnlockFrame(frame, hours, forever);
         }

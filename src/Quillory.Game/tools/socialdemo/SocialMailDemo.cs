@@ -32,10 +32,25 @@ public sealed class SocialMailDemo : Component
         return root;
     }
 
-    /// <summary>The lives a mail carries, as its "heart" field holds them; none when it has no such field.</summary>
-    public static int Hearts(IReadOnlyDictionary<string, object?> mail) =>
-        mail.GetValueOrDefault("heart") is { } heart && int.TryParse(Convert.ToString(heart, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var count)
-            ? count : 0;
+    /// <summary>
+    /// The lives a mail carries: its "heart" field, or else the lives among its gifts, the form a gift mail is stored in.
+    /// </summary>
+    public static int Hearts(IReadOnlyDictionary<string, object?> mail)
+    {
+        if (mail.GetValueOrDefault("heart") is { } heart)
+        {
+            return Whole(heart);
+        }
+
+        return mail.GetValueOrDefault("GiftMails") is System.Collections.IEnumerable gifts
+            ? gifts.OfType<IReadOnlyDictionary<string, object?>>()
+                .Where(gift => gift.GetValueOrDefault("nameGift") as string == GiftMailMessage.LifeGift)
+                .Sum(gift => Whole(gift.GetValueOrDefault("countGift")))
+            : 0;
+    }
+
+    private static int Whole(object? value) =>
+        int.TryParse(Convert.ToString(value, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var count) ? count : 0;
 
     protected override void OnStarted()
     {

@@ -107,6 +107,9 @@ public sealed class SocialUIDemo : Component
     {
         if (!success)
         {
+            // A run that cannot sign its account in ends there; left running, it would write the test profile over the
+            // next account that signs in, the developer's own among them.
+            _autoCreateTesting = false;
             Logger.Log("Login failed.");
             return;
         }
@@ -181,16 +184,22 @@ public sealed class SocialUIDemo : Component
             }
 
             var score = Rng.Source.Next(ScoreMin, ScoreMax + 1);
-            LeaderboardManager.instance?.PushToLeaderboard(GeneratorLeaderboardId(), score, null, null, pushed =>
-            {
-                // A failed push ends the run and leaves it marked as running, so the next sign-in finishes that account.
-                if (pushed)
-                {
-                    Login?.SignOut();
-                    Logger.Log($"Done: {score}");
-                    AutoCreateAndPushLeaderboard();
-                }
-            });
+            LeaderboardManager.instance?.PushToLeaderboard(GeneratorLeaderboardId(), score, null, null, pushed => OnTestScorePushed(pushed, score));
         });
+    }
+
+    /// <summary>The end of one test account: the next one on a pushed score; a failed push ends the run, as not running.</summary>
+    internal void OnTestScorePushed(bool pushed, int score)
+    {
+        if (!pushed)
+        {
+            _autoCreateTesting = false;
+            Logger.LogError("Push failed.");
+            return;
+        }
+
+        Login?.SignOut();
+        Logger.Log($"Done: {score}");
+        AutoCreateAndPushLeaderboard();
     }
 }

@@ -42,6 +42,19 @@ public class CheatRulesTests
     });
 
     [Fact]
+    public void TheTestSeasonSwitchMovesTheSeasonBoardOfTheViewAndTheWins() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        Assert.Equal(SocialServices.Demo.Advance.SocialLeaderboardData.Player_Seasonal, SocialServices.Demo.Advance.StateLeaderboard.LeaderboardSeasonalID);
+
+        DeveloperSwitches.Toggle(DeveloperSwitches.TestSeasonalLeaderboard);
+        Assert.True(CheatPanel.IsCheatTestSSL);
+        Assert.Equal(SocialServices.Demo.Advance.SocialLeaderboardData.Player_Seasonal_Test, SocialServices.Demo.Advance.StateLeaderboard.LeaderboardSeasonalID);
+        PlatformHost.Stop();
+    });
+
+    [Fact]
     public void ThePreferenceEditorStoresOnlyWhatParsesAndReadsMissingAsNothing() => Isolated.Run(() =>
     {
         using var rig = new PlatformRig();

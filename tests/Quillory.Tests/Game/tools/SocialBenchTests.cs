@@ -85,4 +85,51 @@ public class SocialBenchTests
         Assert.Equal("Ada", ChatDemoWindow.AuthorName(users, "u1"));
         Assert.Equal("u2", ChatDemoWindow.AuthorName(users, "u2"));
     }
+
+    [Fact]
+    public void ABenchDonationIsALifeMailAnsweringALifeRequestOnceATeammate()
+    {
+        // The service takes a request only with the fields of a chat message, and pairs a gift mail with a life request.
+        var request = DonateMessage.Request("team1", "");
+        var stored = ChatMessage.ToDocument(request);
+        Assert.DoesNotContain("donated", stored.Keys);
+        Assert.Equal(DonateMessage.AskKind, stored["typeChat"]);
+        Assert.Equal(true, stored["isPublic"]);
+
+        request.sender = "asker";
+        Assert.Equal(0, request.Donated());
+        Assert.False(request.CanDonate("asker"));
+        Assert.True(request.CanDonate("helper"));
+        request.idMemberDonate = ["helper"];
+        Assert.False(request.CanDonate("helper"));
+        Assert.Equal(1, request.Donated());
+        Assert.False(new DonateMessage { sender = "asker" }.CanDonate("helper"));
+
+        // The mail holds only what a player's mail may: its one gift of a life and the text in its info.
+        var mail = new GiftMailMessage { uid = "asker", heart = 1, message = "Test donate" }.ToDictionary();
+        Assert.Equal(["GiftMails", "info", "uid"], mail.Keys.Order());
+        var gift = Assert.IsType<Dictionary<string, object?>>(Assert.Single(Assert.IsType<List<object?>>(mail["GiftMails"])));
+        Assert.Equal(("live", 1), ((string?)gift["nameGift"], (int?)gift["countGift"]));
+        var info = Assert.IsType<Dictionary<string, object?>>(mail["info"]);
+        Assert.Equal((DonateMessage.AskKind, "Test donate"), ((string?)info["mailType"], (string?)info["content"]));
+        Assert.Equal(1, SocialMailDemo.Hearts(mail));
+        Assert.Equal(2, SocialMailDemo.Hearts(new Dictionary<string, object?> { ["heart"] = 2 }));
+    }
+
+    [Fact]
+    public void AGeneratorRunThatFailsEndsSoTheNextSignInIsLeftAlone() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        foreach (var fail in new Action<SocialUIDemo>[] { shell => shell.OnSignedIn(false), shell => shell.OnTestScorePushed(false, 42) })
+        {
+            var shell = new SocialUIDemo();
+            shell.AutoCreateAndPushLeaderboard();
+            Assert.True(shell.IsAutoCreateTesting);
+            fail(shell);
+            Assert.False(shell.IsAutoCreateTesting);
+        }
+
+        PlatformHost.Stop();
+    });
 }

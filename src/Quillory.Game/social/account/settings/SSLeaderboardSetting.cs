@@ -43,4 +43,7 @@ public static class SocialLeaderboardData
     public const string Player_Leaderboard = "player_level";
     public const string Team_Leaderboard = "team_level";
     public const string Player_Seasonal = "player_seasonal";
+
+    /// <summary>The season board developers try the season on, while their test switch is on.</summary>
+    public const string Player_Seasonal_Test = "player_seasonal_test";
 }

@@ -49,7 +49,9 @@ public static class LeaderboardRows
             Score = score,
             You = you,
         });
-        box.Add(new Button()).Clicked += row.OnClickGuildItem;
+        // As on a player's row, the background takes the press, so that tapping anywhere on the row opens the team.
+        background.CatchesPointer = true;
+        background.Node.Add(new Button()).Clicked += row.OnClickGuildItem;
         return box;
     });
 

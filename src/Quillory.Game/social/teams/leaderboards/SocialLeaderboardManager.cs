@@ -93,6 +93,15 @@ public sealed class SocialLeaderboardManager : Component
     }
 
     /// <summary>Counts won levels on the device until the season board's next push.</summary>
+    /// <summary>Points the season layer at the season board in use, the players' or the developers' test board.</summary>
+    public void UseSeasonalBoard(string leaderboardID)
+    {
+        foreach (var layer in listLeaderboard.OfType<SocialSeasonalLbLayer>())
+        {
+            layer.leaderboardID = leaderboardID;
+        }
+    }
+
     public void IncreaseSeasonalScore(string leaderboardID, int score)
     {
         if (listLeaderboard.FirstOrDefault(layer => layer.leaderboardID == leaderboardID) is not { } layer)

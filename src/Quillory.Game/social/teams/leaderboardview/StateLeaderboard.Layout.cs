@@ -45,7 +45,7 @@ public sealed partial class StateLeaderboard
         root.With(title, switcher, playerFilters, teamFilters, area, cover, hand.Box);
 
         var manager = root.Add(new SocialLeaderboardManager());
-        var seasonal = LeaderboardLayerLayout.Seasonal(area, SocialLeaderboardData.Player_Seasonal, []);
+        var seasonal = LeaderboardLayerLayout.Seasonal(area, LeaderboardSeasonalID, []);
         var playerBoard = LeaderboardLayerLayout.Plain(area, SocialLeaderboardData.Player_Leaderboard, LeaderboardType.PlayerLeaderboard,
             LeaderboardConst.Aggregation.MAXIMUM, [world.Box.Add(new ButtonFilterLeaderboard { MyButton = world }), countryButton]);
         var teamBoard = LeaderboardLayerLayout.Plain(area, SocialLeaderboardData.Team_Leaderboard, LeaderboardType.GuildLeaderboard,

@@ -16,10 +16,21 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
     private bool? reachableLast;
     private bool isFirstEnter = true;
     private bool teamSide;
-    private string lastPlayerLeaderboardID = SocialLeaderboardData.Player_Seasonal;
+    private string lastPlayerLeaderboardID = LeaderboardSeasonalID;
 
-    /// <summary>The season board the level flow adds each win to.</summary>
-    public static string LeaderboardSeasonalID => SocialLeaderboardData.Player_Seasonal;
+    /// <summary>
+    /// The season board the view shows and the level flow adds each win to: the developers' test board while their test
+    /// switch is on, the players' board otherwise.
+    /// </summary>
+    public static string LeaderboardSeasonalID
+    {
+        get
+        {
+            var id = Quillory.Tools.CheatPanel.IsCheatTestSSL ? SocialLeaderboardData.Player_Seasonal_Test : SocialLeaderboardData.Player_Seasonal;
+            SocialLeaderboardManager.Instance?.UseSeasonalBoard(id);
+            return id;
+        }
+    }
 
     public required SocialLeaderboardManager manager { get; init; }
 
@@ -58,8 +69,8 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
     {
         Logger.Log("---Enter Leaderboard---");
         base.OnEnter(isAnim, isSlide);
-        ViewManager.Existing?.SetActiveTaskbarComponent(TaskBarComp.All, false);
-        ViewManager.Existing?.SetActiveTaskbarComponent(TaskBarComp.BottomSelection, true);
+        UseSeasonalBoard();
+        ViewManager.Existing?.ShowTaskbarFor(TaskbarScreen.Leaderboard);
         reachableLast = Services.Reachability.IsReachable;
         if (!Services.Reachability.IsReachable)
         {
@@ -121,11 +132,8 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
         (playerLeaderboardButton.Interactable, teamsLeaderboardButton.Interactable) = (false, true);
         (PanelButtonFilter_Player.Active, PanelButtonFilter_Team.Active) = (true, false);
         (boards.Active, LockedLayer.Active) = (true, false);
-        SelectOnly(playerFilters, lastPlayerLeaderboardID switch
-        {
-            SocialLeaderboardData.Player_Seasonal => 0,
-            _ => manager.FindLeaderboardWithID(SocialLeaderboardData.Player_Leaderboard)?.lastFilter == true ? 2 : 1,
-        });
+        SelectOnly(playerFilters, lastPlayerLeaderboardID == LeaderboardSeasonalID ? 0
+            : manager.FindLeaderboardWithID(SocialLeaderboardData.Player_Leaderboard)?.lastFilter == true ? 2 : 1);
         ShowPlayerLeaderboard(lastPlayerLeaderboardID, true);
         handTutorial.Alpha = 1;
     }
@@ -162,7 +170,19 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
         }
 
         SelectOnly(playerFilters, 0);
-        ShowPlayerLeaderboard(SocialLeaderboardData.Player_Seasonal, true);
+        ShowPlayerLeaderboard(LeaderboardSeasonalID, true);
+    }
+
+    // The season layer follows the developers' test switch, which may have changed since the view was last seen.
+    private void UseSeasonalBoard()
+    {
+        var wasSeason = manager.listLeaderboard.OfType<SocialSeasonalLbLayer>().Any(layer => layer.leaderboardID == lastPlayerLeaderboardID);
+        var id = LeaderboardSeasonalID;
+        manager.UseSeasonalBoard(id);
+        if (wasSeason)
+        {
+            lastPlayerLeaderboardID = id;
+        }
     }
 
     public void OnClick_GlobalLeaderboard_Player() => PlayerFilter(1, false);

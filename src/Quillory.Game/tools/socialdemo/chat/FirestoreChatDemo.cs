@@ -53,7 +53,7 @@ public sealed class FirestoreChatDemo : ChatDemoWindow
             return;
         }
 
-        _chat?.SendPublicMessage(new DonateMessage { channel = team, message = sendMessageText.Value, isPublic = true }, RequestSeconds, null);
+        _chat?.SendPublicMessage(DonateMessage.Request(team, sendMessageText.Value), RequestSeconds, null);
         sendMessageText.Value = "";
     }
 
@@ -65,15 +65,34 @@ public sealed class FirestoreChatDemo : ChatDemoWindow
         base.OnConnected();
     }
 
-    /// <summary>Donates once more to a request: its count rises, and its asker is sent a life by mail.</summary>
+    /// <summary>
+    /// Answers a teammate's request once: its asker is sent a life by mail, and the service adds the player to its donors
+    /// with the mail. Without a mail service the player adds themselves to the request.
+    /// </summary>
     public void Donate(DonateMessage request)
     {
-        request.donated = request.DonationCount() + 1;
-        _chat?.UpdatePublicMessage(request, null);
-        if (MailManager.instance is { } mail)
+        var me = LoginManager.CurrentUser?.Uid ?? "";
+        if (!request.CanDonate(me))
         {
-            mail.Send(new GiftMailMessage { uid = request.sender ?? "", heart = 1, message = "Test donate" }, GiftSeconds, _ => Logger.Log("sent donate"));
+            return;
         }
+
+        if (MailManager.instance is not { } mail)
+        {
+            (request.idMemberDonate ??= []).Add(me);
+            _chat?.UpdatePublicMessage(request, null);
+            return;
+        }
+
+        mail.Send(new GiftMailMessage { uid = request.sender ?? "", heart = 1, message = "Test donate" }, GiftSeconds, result =>
+        {
+            if (result.Success && request.idMemberDonate?.Contains(me) != true)
+            {
+                (request.idMemberDonate ??= []).Add(me);
+            }
+
+            Logger.Log("sent donate");
+        });
     }
 
     /// <summary>When a message was written, to the minute; the text of any other form the time may come in.</summary>
@@ -98,7 +117,9 @@ public sealed class FirestoreChatDemo : ChatDemoWindow
         var text = string.Format(CultureInfo.InvariantCulture, "{0}: {1}", AuthorName(_members, request.sender), ProfanityFilter.I.ReplaceAll(request.message ?? ""));
         var donate = Small("bench_chat_donate", ButtonStyle.Go, () => Donate(request), DonateWidth).Named("Donate");
         donate.Box.Active = request.isPublic;
-        var donated = Value(request.isPublic ? request.DonationCount().ToString(CultureInfo.InvariantCulture) : "", TextKind.Heading, CountWidth).Named("Donated");
+        // The service takes one answer a teammate: the player's own request and one already answered cannot be pressed.
+        donate.Interactable = request.CanDonate(LoginManager.CurrentUser?.Uid ?? "");
+        var donated = Value(request.isPublic ? request.Donated().ToString(CultureInfo.InvariantCulture) : "", TextKind.Heading, CountWidth).Named("Donated");
         var stamp = RowText(request.isPublic ? "" : Stamp(request.createdAt), TextKind.Caption, StampWidth).Named("Timestamp");
         // A request shows its donate button and count, a message its time; the text takes the rest of the row.
         donated.Box.Active = request.isPublic;

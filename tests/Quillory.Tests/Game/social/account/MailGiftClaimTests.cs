@@ -59,6 +59,14 @@ public sealed class MailGiftClaimTests
     public void A_frame_of_the_month_lasts_until_the_first_moment_of_the_next_month(string now, double hours) =>
         Assert.Equal(hours, MailGiftClaim.HoursToNextMonth(DateTime.Parse(now, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal)), 6);
 
+    [Fact]
+    public void While_the_test_season_is_on_a_frame_of_the_month_lasts_an_hour()
+    {
+        var now = new DateTime(2026, 12, 20, 0, 0, 0, DateTimeKind.Utc);
+        Assert.Equal(1, MailGiftClaim.TimeLimitedFrameHours(now, testSeason: true));
+        Assert.Equal(288, MailGiftClaim.TimeLimitedFrameHours(now, testSeason: false), 6);
+    }
+
     private static IReadOnlyList<SSGiftInfo> Gifts(string text) =>
         [.. text.Split(", ").Select(static gift => gift.Split(' ')).Select(static pair => new SSGiftInfo(pair[0], int.Parse(pair[1], CultureInfo.InvariantCulture)))];
 }
