@@ -49,7 +49,9 @@ public static class LeaderboardRows
             Score = score,
             You = you,
         });
-        box.Add(new Button()).Clicked += row.OnClickGuildItem;
+        // As on a player's row, the background takes the press: the row's own rectangle draws nothing to be hit.
+        background.CatchesPointer = true;
+        background.Node.Add(new Button()).Clicked += row.OnClickGuildItem;
         return box;
     });
 
