@@ -2,6 +2,7 @@ using Quillory.Desktop.Windowing;
 using Quillory.Desktop.World;
 using Quillory.Engine.Assets;
 using Quillory.Engine.Canvas;
+using Quillory.Engine.Rendering;
 using Quillory.LevelFlow.PreLevel;
 using Raylib_cs;
 
@@ -29,6 +30,9 @@ internal sealed class FramePlayer
     /// <summary>How many frames have drawn the shadows again, rather than keep them.</summary>
     public int ShadowDraws => world.ShadowDraws;
 
+    /// <summary>The world's frame last gathered.</summary>
+    public WorldDrawList WorldList => world.List;
+
     /// <summary>How many frames have drawn the canvas's kept backdrop again, rather than copy it.</summary>
     public int KeptDraws => canvas.KeptDraws;
 
@@ -38,6 +42,24 @@ internal sealed class FramePlayer
     /// <summary>Gathers the engine's present frame and draws it.</summary>
     public void Draw(Viewport viewport)
     {
+        Gather();
+        Play(viewport, again: false);
+        TextureCache.EndFrame();
+    }
+
+    /// <summary>
+    /// Does all of a frame's work up to its drawing: gathers the engine's present frame, uploads its new pictures, plans its
+    /// shadows and uploads its instances. The bench counts it in a frame that it does not draw.
+    /// </summary>
+    public void Prepare()
+    {
+        Gather();
+        world.Prepare();
+        TextureCache.EndFrame();
+    }
+
+    private void Gather()
+    {
         // What the frame shows for the first time is painted side by side, and is all there before anything is uploaded.
         using (PictureCache.PaintTogether())
         {
@@ -46,12 +68,15 @@ internal sealed class FramePlayer
         }
 
         TextureCache.Prepare(world.List, canvasList);
-        DrawGathered(viewport);
-        TextureCache.EndFrame();
     }
 
-    /// <summary>Draws the frame last gathered again, with the same calls and nothing of the engine's work: the bench's yardstick.</summary>
-    public void DrawGathered(Viewport viewport)
+    /// <summary>
+    /// Draws the frame last gathered again, with the same calls, the same parts of the shadows drawn again, and nothing of the
+    /// engine's work nor of the shadows' planning: the bench's yardstick.
+    /// </summary>
+    public void DrawGathered(Viewport viewport) => Play(viewport, again: true);
+
+    private void Play(Viewport viewport, bool again)
     {
         // A root that covers the display paints every pixel of a viewport that fills the window.
         if (!canvasList.CoversDisplay || (viewport.Width, viewport.Height) != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
@@ -60,7 +85,7 @@ internal sealed class FramePlayer
         }
 
         viewport.Apply();
-        world.DrawWorld(viewport);
+        world.DrawWorld(viewport, again);
         canvas.Draw(canvasList, viewport, LetterBox);
         world.DrawOverCanvas();
     }

@@ -1,5 +1,6 @@
 using Quillory.Desktop.Drawing;
 using Quillory.Engine;
+using Quillory.Engine.Rendering;
 using Raylib_cs;
 using SkiaSharp;
 
@@ -74,6 +75,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>How many frames have drawn the shadows again, rather than keep them.</summary>
     public int ShadowDraws => player.ShadowDraws;
 
+    /// <summary>The world's frame last drawn.</summary>
+    public WorldDrawList WorldList => player.WorldList;
+
     /// <summary>How many frames have drawn the kept backdrop of a screen that covers the display again, rather than copy it.</summary>
     public int KeptDraws => player.KeptDraws;
 
@@ -107,6 +111,9 @@ public sealed class GameWindow : IDisposable
 
         Raylib.EndDrawing();
     }
+
+    /// <summary>Does the engine's present frame's work short of drawing it: gathering, planning and uploading.</summary>
+    public void Prepare() => player.Prepare();
 
     /// <summary>Draws the frame last presented again, gathering nothing from the engine, and shows it.</summary>
     public void PresentAgain()

@@ -41,6 +41,7 @@ internal sealed class ShadowMap
     private readonly PictureCopy copy = new();
     private readonly Part[] parts = new Part[MostParts];
     private Vector4 drawnSun;
+    private bool planned;
 
     /// <summary>The lowest x and z of the square of ground that it covers.</summary>
     public Vector2 Corner { get; private set; }
@@ -67,8 +68,8 @@ internal sealed class ShadowMap
     {
         var moved = Fit(camera);
         var sun = new Vector4(Scenery.TowardsSun, Scenery.ShadowDistance);
-        RedrawsWhole = moved || sun != drawnSun || Draws == 0;
-        drawnSun = sun;
+        RedrawsWhole = moved || sun != drawnSun || !planned;
+        (drawnSun, planned) = (sun, true);
         casters.Compare(list, Size / Pixels, keepNear: !RedrawsWhole);
         Parts = 0;
         if (RedrawsWhole)

@@ -28,8 +28,20 @@ internal sealed class WorldPlayer
     /// <summary>Gathers what the main camera sees now.</summary>
     public void Build() => list.Build();
 
+    /// <summary>The renderer's own work on the frame last gathered before it draws anything: its shadows' plan and its upload.</summary>
+    public void Prepare()
+    {
+        if (list.Camera is { } camera && !list.Batches.IsEmpty)
+        {
+            shadows.Plan(camera, list);
+            meshes.Upload(list, shadows);
+        }
+    }
+
     /// <summary>Draws what lies behind the canvas in the frame last gathered.</summary>
-    public void DrawWorld(Viewport viewport)
+    /// <param name="again">Whether the frame was drawn just before: its shadows' plan then stands, and the parts of the map
+    /// that it drew are drawn again, as the first drawing of a frame that moved draws them.</param>
+    public void DrawWorld(Viewport viewport, bool again = false)
     {
         DrawCalls = 0;
         if (list.Camera is not { } camera || list.Batches.IsEmpty)
@@ -37,7 +49,11 @@ internal sealed class WorldPlayer
             return;
         }
 
-        shadows.Plan(camera, list);
+        if (!again)
+        {
+            shadows.Plan(camera, list);
+        }
+
         meshes.Upload(list, shadows);
         DrawShadows();
         viewport.Apply();

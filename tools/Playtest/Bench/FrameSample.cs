@@ -20,7 +20,10 @@ internal readonly partial record struct FrameSample(
     /// </summary>
     public double ThreadProcessorMilliseconds { get; init; }
 
-    /// <summary>The part of <see cref="Milliseconds"/> that went on building the draw lists, where a recorder builds them.</summary>
+    /// <summary>
+    /// The part of <see cref="Milliseconds"/> that went on building the draw lists, where a recorder builds them, and on the
+    /// renderer's plan and upload, where a hidden window does them.
+    /// </summary>
     public double ListsMilliseconds { get; init; }
 
     private const int StampReadings = 200_000;

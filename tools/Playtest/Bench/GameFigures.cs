@@ -38,6 +38,12 @@ internal sealed class GameFigures : IBenchmark
     // Long enough for a thousand drawn frames, short enough that a window's slower frames keep the bench to minutes.
     private const float WindowSteeringSeconds = 15;
 
+    // Turns of the two levels in the window; the floor program's frames a turn and its turns of the two frames.
+    private const int WindowRunTurns = 3;
+    private const int FloorFrames = 100;
+    private const int FloorTurns = 6;
+    private const string FloorProgram = "FloorFrames.dll";
+
     /// <summary>The groups of figures that `./playtest bench --only` can pick, each measured by runs of its own.</summary>
     public static readonly IReadOnlyList<string> Groups = [LevelGroup, WindowGroup, FirstFrameGroup, HeapGroup, ParkGroup, CreaturesGroup, HomeGroup, TeamGroup, SpaceRaceGroup];
 
@@ -52,6 +58,9 @@ internal sealed class GameFigures : IBenchmark
     private const string SpaceRaceGroup = "space-race";
 
     private readonly IReadOnlyCollection<string> only;
+
+    /// <summary>The window's turns of level 1 and of the large level, and the floor program's figures for their last frames.</summary>
+    private readonly record struct WindowRuns(List<Dictionary<string, double>> Small, List<Dictionary<string, double>> Large, Dictionary<string, double> Floor);
 
     /// <summary>The figures of one home with the events and of one without them.</summary>
     private readonly record struct HomePair(Dictionary<string, double> Events, Dictionary<string, double> None);
@@ -71,8 +80,8 @@ internal sealed class GameFigures : IBenchmark
         var large = Wants(LevelGroup) ? Run(content.Path, LevelPart, levels.Large, "--draw") : null;
         var huge = Wants(LevelGroup) ? Run(content.Path, LevelPart, levels.Huge) : null;
         var compiledLarge = Wants(LevelGroup) ? RunCompiled(content.Path, LevelPart, levels.Large) : null;
-        var firstInWindow = Wants(WindowGroup) ? Run(content.Path, WindowPart, 1) : null;
-        var largeInWindow = Wants(WindowGroup) ? Run(content.Path, WindowPart, levels.Large) : null;
+        WindowRuns? windows = Wants(WindowGroup) ? WindowTurns(content.Path, levels.Large) : null;
+        var (firstInWindow, largeInWindow) = windows is { } turns ? (turns.Small[0], turns.Large[0]) : (null, null);
         var (firstFrame, firstFrameCold) = Wants(FirstFrameGroup) ? FirstFrames(content.Path) : (0, 0);
         var heap = Wants(HeapGroup) ? Run(content.Path, HeapPart, 1) : null;
         var park = Wants(ParkGroup) ? Run(content.Path, ParkPart, 1) : null;
@@ -116,6 +125,8 @@ internal sealed class GameFigures : IBenchmark
             yield return ("drawnFrameMs", large["drawnMs"]);
             yield return ("bareFrameMs", large["bareMs"]);
             yield return ("drawToBare", large["drawnMs"] / large["bareMs"]);
+            yield return ("drawnShadowShare", large["drawnShadowShare"]);
+            yield return ("bareShadowShare", large["bareShadowShare"]);
             yield return ("drawCalls", large["drawCalls"]);
             yield return ("steeringBytesPerFrame", large["steeringBytesMean"]);
             yield return ("steeringAllThreadsBytesPerFrame", large["steeringAllBytesMean"]);
@@ -133,7 +144,11 @@ internal sealed class GameFigures : IBenchmark
         {
             yield return ("drawnFrameMsInWindow", largeInWindow["steeringMeanMs"]);
             yield return ("drawnSmallFrameMsInWindow", firstInWindow["steeringMeanMs"]);
-            yield return ("drawnLargeToSmall", largeInWindow["steeringMeanMs"] / firstInWindow["steeringMeanMs"]);
+            foreach (var figure in FloorFigures(windows!.Value))
+            {
+                yield return figure;
+            }
+
             yield return ("steeringBytesPerFrameInWindow", largeInWindow["steeringBytesMean"]);
             yield return ("smallSteeringBytesPerFrameInWindow", firstInWindow["steeringBytesMean"]);
             yield return ("homeBytesPerFrameInWindow", largeInWindow["homeBytesMean"]);
@@ -247,7 +262,7 @@ internal sealed class GameFigures : IBenchmark
     }
 
     /// <summary>The game process's side: measures one part and prints its figures as JSON.</summary>
-    public static int Serve(string content, string part, int level, bool draw, string? pictures)
+    public static int Serve(string content, string part, int level, bool draw, string? pictures, string? triangles)
     {
         var answers = Console.Out;
         Console.SetOut(Console.Error);
@@ -271,7 +286,7 @@ internal sealed class GameFigures : IBenchmark
             TeamPart => TeamFrames.Measure(data.Path),
             SpaceRacePart => SpaceRaceFrames.Measure(data.Path),
             CreaturesPart => new LevelFrames(level, CreatureSteeringSeconds, BenchDrawing.Lists, new LevelCreatures(Creatures)).Measure(data.Path),
-            WindowPart => new LevelFrames(level, WindowSteeringSeconds, BenchDrawing.Window).Measure(data.Path),
+            WindowPart => new LevelFrames(level, WindowSteeringSeconds, BenchDrawing.Window, trianglesFile: triangles).Measure(data.Path),
             _ when draw => new LevelFrames(level, SteeringSeconds, BenchDrawing.Repeated, settledSeconds: SettledSteeringSeconds).Measure(data.Path),
             _ => new LevelFrames(level, SteeringSeconds, BenchDrawing.Lists).Measure(data.Path),
         };
@@ -337,6 +352,74 @@ internal sealed class GameFigures : IBenchmark
         }
 
         return (first, turns);
+    }
+
+    /// <summary>
+    /// Level 1 and the large level in a visible window, in turns of one process each, so that a busy spell falls on both;
+    /// then the floor program draws each one's last frame of triangles, the two taking turns in its one process.
+    /// </summary>
+    private static WindowRuns WindowTurns(string content, int large)
+    {
+        using var triangles = new ScratchFolder();
+        var (smallFile, largeFile) = (Path.Combine(triangles.Path, "small.bin"), Path.Combine(triangles.Path, "large.bin"));
+        var (small, larges) = (new List<Dictionary<string, double>>(), new List<Dictionary<string, double>>());
+        for (var turn = 0; turn < WindowRunTurns; turn++)
+        {
+            small.Add(Run(content, WindowPart, 1, "--triangles", smallFile));
+            larges.Add(Run(content, WindowPart, large, "--triangles", largeFile));
+        }
+
+        var size = RunSettings.PhoneSize;
+        string[] arguments =
+        [
+            .. new[] { size.Width, size.Height, FloorFrames, FloorTurns }.Select(static number => number.ToString(CultureInfo.InvariantCulture)),
+            .. small[0]["multisampled"] > 0 ? ["--multisampled"] : Array.Empty<string>(),
+            smallFile,
+            largeFile,
+        ];
+        var floor = ChildRun.Of(new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, FloorProgram), .. arguments])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        });
+        var answer = floor.Output.Split('\n').Select(static line => line.Trim()).LastOrDefault(static line => line.StartsWith('{'));
+        if (!floor.Passed || answer is null)
+        {
+            throw new InvalidOperationException($"The floor program failed:\n{floor.Output}");
+        }
+
+        return new WindowRuns(small, larges, JsonSerializer.Deserialize<Dictionary<string, double>>(answer)!);
+    }
+
+    /// <summary>
+    /// Each level's drawn frame in the window over the floor program's frame of the same triangles, by wall time and by the
+    /// processor time of all threads (the driver draws on several); and the large level's frame over the small one's, in the
+    /// game and on the floor. Ratios are the medians of the turns.
+    /// </summary>
+    private static IEnumerable<(string Key, double Value)> FloorFigures(WindowRuns runs)
+    {
+        var floor = runs.Floor;
+        double Median(IEnumerable<double> values)
+        {
+            var sorted = values.Order().ToList();
+            return sorted[sorted.Count / 2];
+        }
+
+        yield return ("floorFrameMs", floor["ms1"]);
+        yield return ("smallFloorFrameMs", floor["ms0"]);
+        yield return ("floorProcessorMs", floor["processorMs1"]);
+        yield return ("smallFloorProcessorMs", floor["processorMs0"]);
+        yield return ("floorTriangles", floor["triangles1"]);
+        yield return ("smallFloorTriangles", floor["triangles0"]);
+        yield return ("drawnToFloor", Median(runs.Large.Select(run => run["steeringMeanMs"] / floor["ms1"])));
+        yield return ("smallDrawnToFloor", Median(runs.Small.Select(run => run["steeringMeanMs"] / floor["ms0"])));
+        yield return ("drawnToFloorProcessor", Median(runs.Large.Select(run => run["steeringProcessorMs"] / floor["processorMs1"])));
+        yield return ("smallDrawnToFloorProcessor", Median(runs.Small.Select(run => run["steeringProcessorMs"] / floor["processorMs0"])));
+        var pairs = runs.Small.Zip(runs.Large).ToList();
+        yield return ("windowLargeToSmall", Median(pairs.Select(static pair => pair.Second["steeringMeanMs"] / pair.First["steeringMeanMs"])));
+        yield return ("windowLargeToSmallProcessor", Median(pairs.Select(static pair => pair.Second["steeringProcessorMs"] / pair.First["steeringProcessorMs"])));
+        yield return ("floorLargeToSmall", floor["ms1"] / floor["ms0"]);
+        yield return ("floorLargeToSmallProcessor", floor["processorMs1"] / floor["processorMs0"]);
     }
 
     private static Dictionary<string, double> RunCompiled(string content, string part, int level)

@@ -23,7 +23,9 @@ internal enum BenchDrawing
 /// the bot then plays on until the runtime has stopped compiling the game's code afresh, and the frames of a further stretch
 /// of steering are reported as the settled part.
 /// </summary>
-internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing drawing, LevelCreatures? creatures = null, float settledSeconds = 0)
+/// <param name="trianglesFile">Where a window's run writes the world's triangles of its last steering frame, for the floor program.</param>
+internal sealed class LevelFrames(
+    int level, float steeringSeconds, BenchDrawing drawing, LevelCreatures? creatures = null, float settledSeconds = 0, string? trianglesFile = null)
 {
     // The runtime compiles a method again, in full, only once it has been called often and its compiler has had a spell
     // without new methods. The bench's frames pass many times faster than a player's, so that the compiler would still be at
@@ -36,8 +38,7 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
     private const float HomeSettleSeconds = 10;
     private const float HomeSeconds = 5;
     private const int DrawSettlingFrames = 30;
-    private const int DrawTurns = 12;
-    private const int FramesInTurn = 20;
+    private const int DrawnFrames = 240;
 
     public Dictionary<string, double> Measure(string dataFolder)
     {
@@ -56,8 +57,11 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         MainThread.Deterministic = false;
         creatures?.Join(machine);
 
-        // The recorder's own lists grow while home settles, so that the frames measured after it find them grown.
-        var recorder = new FrameRecorder(buildLists: drawing != BenchDrawing.Window);
+        // The recorder's own lists grow while home settles, so that the frames measured after it find them grown. Where the
+        // frames are drawn again, a hidden window does each frame's work up to its drawing, the renderer's plan and upload
+        // included, as a player's window does.
+        using var renderer = drawing == BenchDrawing.Repeated ? new GameWindow(RunSettings.PhoneSize, hidden: true) : null;
+        var recorder = new FrameRecorder(buildLists: drawing == BenchDrawing.Lists, renderer: renderer);
         recorder.Record(machine, () => machine.Wait(HomeSettleSeconds));
         var home = recorder.Record(machine, () => machine.Wait(HomeSeconds));
         var loading = recorder.Record(machine, () => new LevelRound(machine, level).Enter());
@@ -69,6 +73,12 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         figures["steeringMainProcessorMs"] = steering.Average(static sample => sample.ThreadProcessorMilliseconds);
         figures["steeringShadowDrawShare"] = ((machine.Window?.ShadowDraws ?? 0) - shadows) / (double)steering.Count;
         recorder.Keep = null;
+        if (trianglesFile is not null && machine.Window is { } window)
+        {
+            figures["drawnTriangles"] = FloorTriangles.Write(window.WorldList, trianglesFile);
+            figures["multisampled"] = window.Multisampled ? 1 : 0;
+        }
+
         figures["propsAfter"] = PropsLeft();
         Describe(figures, "home", home);
         Describe(figures, "loading", loading);
@@ -79,7 +89,7 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         figures["peakMemoryMb"] = PeakMemoryMb();
         if (drawing == BenchDrawing.Repeated)
         {
-            DrawAgain(figures);
+            DrawAgain(machine, renderer!, figures);
         }
 
         if (settledSeconds > 0)
@@ -160,40 +170,47 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
     }
 
     /// <summary>
-    /// The present frame drawn over and over, and its draw calls; then the bare loop: the same frame's calls to the graphics
-    /// library again and again, the same shaders, passes and one upload of the instances each frame, with nothing of the
-    /// engine's work of gathering the frame. The two take turns in short runs, so that a busy spell of the machine falls on both.
+    /// The bot steers on while a hidden window draws each frame, so that the frames move and the shadows are drawn again where
+    /// casters moved; beside each drawn frame, the bare loop draws the same frame again: the same calls to the graphics
+    /// library, the same shaders and passes, the same parts of the shadows and one upload of the instances, with nothing of
+    /// the engine's work of gathering the frame nor of planning its shadows. The two alternate frame by frame, so that a busy
+    /// spell of the machine falls on both. The game's own step between frames is not timed.
     /// </summary>
-    private static void DrawAgain(Dictionary<string, double> figures)
+    private static void DrawAgain(Machine machine, GameWindow window, Dictionary<string, double> figures)
     {
-        using var window = new GameWindow(RunSettings.PhoneSize, hidden: true);
-        for (var i = 0; i < DrawSettlingFrames; i++)
+        var (frames, drawn, bare, drawnShadows, bareShadows) = (0, 0L, 0L, 0, 0);
+        void Frame(Action work)
         {
+            work();
+            var (start, before) = (Stopwatch.GetTimestamp(), window.ShadowDraws);
             window.Present();
+            var (between, shadows) = (Stopwatch.GetTimestamp(), window.ShadowDraws);
             window.PresentAgain();
+            var end = Stopwatch.GetTimestamp();
+            if (frames++ >= DrawSettlingFrames)
+            {
+                (drawn, bare) = (drawn + between - start, bare + end - between);
+                (drawnShadows, bareShadows) = (drawnShadows + shadows - before, bareShadows + window.ShadowDraws - shadows);
+            }
         }
 
-        var (drawn, bare) = (0.0, 0.0);
-        for (var turn = 0; turn < DrawTurns; turn++)
+        machine.MeasureFrame = Frame;
+        try
         {
-            drawn += Milliseconds(window.Present);
-            bare += Milliseconds(window.PresentAgain);
+            new Autoplay(machine).Play((DrawSettlingFrames + DrawnFrames) * Machine.FrameSeconds);
+        }
+        finally
+        {
+            machine.MeasureFrame = null;
         }
 
-        figures["drawnMs"] = drawn / (DrawTurns * FramesInTurn);
-        figures["bareMs"] = bare / (DrawTurns * FramesInTurn);
+        var measured = Math.Max(1, frames - DrawSettlingFrames);
+        figures["drawnMs"] = drawn * 1000.0 / Stopwatch.Frequency / measured;
+        figures["bareMs"] = bare * 1000.0 / Stopwatch.Frequency / measured;
+        figures["drawnFrames"] = measured;
+        figures["drawnShadowShare"] = drawnShadows / (double)measured;
+        figures["bareShadowShare"] = bareShadows / (double)measured;
         figures["drawCalls"] = window.DrawCalls;
-    }
-
-    private static double Milliseconds(Action frame)
-    {
-        var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < FramesInTurn; i++)
-        {
-            frame();
-        }
-
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private static double Percentile(IEnumerable<double> values, double share)
@@ -213,14 +230,17 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         private readonly Action<Action> measure;
         private readonly Action run;
         private readonly IStepClock? clock;
+        private readonly GameWindow? renderer;
         private List<FrameSample> samples = [];
         private Action? frame;
         private long listsTicks;
 
         /// <param name="buildLists">Whether each frame also builds the draw lists, as a window's drawing would.</param>
         /// <param name="clock">The solver whose step the samples tell apart; the level's unless given.</param>
-        public FrameRecorder(bool buildLists, IStepClock? clock = null)
+        /// <param name="renderer">A window that does each frame's work up to its drawing, in place of the lists alone.</param>
+        public FrameRecorder(bool buildLists, IStepClock? clock = null, GameWindow? renderer = null)
         {
+            this.renderer = renderer;
             (world, canvas) = buildLists ? (new WorldDrawList(), new CanvasDrawList()) : (null, null);
             this.clock = clock;
             measure = Measure;
@@ -260,6 +280,7 @@ internal sealed class LevelFrames(int level, float steeringSeconds, BenchDrawing
         {
             frame!();
             var lists = Stopwatch.GetTimestamp();
+            renderer?.Prepare();
             world?.Build();
             if (canvas is not null)
             {

@@ -170,11 +170,13 @@ public static class PlaytestCommand
         var level = new Option<int>("--level") { Required = true };
         var draw = new Option<bool>("--draw");
         var pictures = new Option<string>("--pictures");
+        var triangles = new Option<string>("--triangles");
 
-        var command = new Command(GameFigures.Command, "Measures one part of the game for the bench.") { content, part, level, draw, pictures };
+        var command = new Command(GameFigures.Command, "Measures one part of the game for the bench.") { content, part, level, draw, pictures, triangles };
         command.Hidden = true;
         command.SetAction(parsed => GameFigures.Serve(
-            parsed.GetRequiredValue(content), parsed.GetRequiredValue(part), parsed.GetValue(level), parsed.GetValue(draw), parsed.GetValue(pictures)));
+            parsed.GetRequiredValue(content), parsed.GetRequiredValue(part), parsed.GetValue(level), parsed.GetValue(draw), parsed.GetValue(pictures),
+            parsed.GetValue(triangles)));
         return command;
     }
 
