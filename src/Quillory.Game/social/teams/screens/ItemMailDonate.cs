@@ -6,7 +6,8 @@ namespace SocialServices.Demo.Advance;
 /// <summary>One mail of the mailbox: its icon, title, line, time left and gifts, a collect button, or a delete button for a notice.</summary>
 public sealed class ItemMailDonate : ListRow<ItemMailData>
 {
-    public const float Height = 250;
+    // Room for the title, a line that wraps once beside the button, and the time left, clear of the card's edges.
+    public const float Height = 280;
 
     private const float TextWidth = 420;
     public const string DefaulMergeStr = "  ";
