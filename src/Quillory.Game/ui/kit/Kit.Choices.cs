@@ -4,7 +4,7 @@ public static partial class Kit
 {
     private const float SwitchWidth = 160;
     private const float SwitchHeight = 88;
-    private const float TabNameMargin = 22;
+    private const float TabNameMargin = 12;
 
     /// <summary>An on-off switch whose knob slides to the green side when on.</summary>
     public static Toggle Switch(bool isOn, Action<bool> onToggled)
