@@ -33,7 +33,7 @@ internal static class Bench
         var game = only.Count == 0 || only.Any(group => GameFigures.Groups.Contains(group));
         IEnumerable<IBenchmark> benchmarks =
         [
-            .. only.Count == 0 || only.Contains(EnginePart) ? new IBenchmark[] { new IdleObjects(), new UnchangedCanvas(), new PhysicsSteps() } : [],
+            .. only.Count == 0 || only.Contains(EnginePart) ? new IBenchmark[] { new IdleObjects(), new UnchangedCanvas(), new PhysicsSteps(), new LevelFormatFigures() } : [],
             .. game ? [new GameFigures(only)] : Array.Empty<IBenchmark>(),
             .. only.Count == 0 || only.Contains(ServiceFigures.Group) ? [new ServiceFigures()] : Array.Empty<IBenchmark>(),
             .. only.Count == 0 || only.Contains(ServiceFigures.Group) || only.Contains(SocialFigures.Group) ? [new SocialServiceFigures(), new SocialFigures()] : Array.Empty<IBenchmark>(),

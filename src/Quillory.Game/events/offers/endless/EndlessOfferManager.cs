@@ -222,10 +222,17 @@ public sealed class EndlessOfferManager : GameEvent, IEndlessOfferSource
     /// </summary>
     public void OnClosePopup()
     {
-        // The home's bars come back over the home; in a level, or over the game view, they stay hidden.
+        // The bars of the view under the popup come back; in a level, or over the game view, they stay hidden.
         if (ViewManager.Existing is { } bars)
         {
-            bars.SetActiveTaskbarComponent(TaskBarComp.All, GamePlayStateManager.CurrentGamePlayState == GamePlayState.Null && !bars.IsInGameView);
+            if (GamePlayStateManager.CurrentGamePlayState == GamePlayState.Null && !bars.IsInGameView)
+            {
+                bars.ShowTaskbarForCurrentView();
+            }
+            else
+            {
+                bars.SetActiveTaskbarComponent(TaskBarComp.All, false);
+            }
         }
 
         IsShowingEndlessOffer = false;

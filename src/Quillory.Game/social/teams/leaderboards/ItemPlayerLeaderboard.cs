@@ -90,7 +90,10 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
         rank = DemoExtension.Int(map, "rank") ?? -1;
         isMe = map.GetValueOrDefault("isme") is true;
         isTeam = map.GetValueOrDefault("isGuild") is true;
-        if (isMe)
+        // The player's own row shows the profile as the device has it, which may be newer than the board's copy. The
+        // player's own team is still a team: its row keeps the team's name and country.
+        var mineAsPlayer = isMe && !isTeam;
+        if (mineAsPlayer)
         {
             countryStr = SocialAccountData.UserCountry is { Length: > 0 } mine ? mine : countryStr;
             userName = SocialAccountData.UserName is { Length: > 0 } name ? name : userName;
@@ -112,10 +115,10 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
         Flag.Sprite = CountryNames.Flag(countryStr.Length > 0 ? countryStr : SSCountry.OtherCode);
         TextUtil.SetPlain(Score, rank < 0 ? "--" : score);
         TextUtil.SetName(UserName, userName);
-        VNKGameEvent.EventRegistry.Game.ShowPlayerName(UserName, isMe);
+        VNKGameEvent.EventRegistry.Game.ShowPlayerName(UserName, mineAsPlayer);
         You.Node.Active = isMe;
-        Avatar.CheckAndUpdateAvatar(isMe ? SocialAccountData.UserProfile : more);
-        Frame.CheckAndUpdateFrame(isMe ? SocialAccountData.UserProfile : more);
+        Avatar.CheckAndUpdateAvatar(mineAsPlayer ? SocialAccountData.UserProfile : more);
+        Frame.CheckAndUpdateFrame(mineAsPlayer ? SocialAccountData.UserProfile : more);
         CustomUI();
     }
 

@@ -49,7 +49,7 @@ public static class LeaderboardRows
             Score = score,
             You = you,
         });
-        // As on a player's row, the background takes the press: the row's own rectangle draws nothing to be hit.
+        // As on a player's row, the background takes the press, so that tapping anywhere on the row opens the team.
         background.CatchesPointer = true;
         background.Node.Add(new Button()).Clicked += row.OnClickGuildItem;
         return box;

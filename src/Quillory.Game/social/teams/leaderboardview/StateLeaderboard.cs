@@ -70,8 +70,7 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
         Logger.Log("---Enter Leaderboard---");
         base.OnEnter(isAnim, isSlide);
         UseSeasonalBoard();
-        ViewManager.Existing?.SetActiveTaskbarComponent(TaskBarComp.All, false);
-        ViewManager.Existing?.SetActiveTaskbarComponent(TaskBarComp.BottomSelection, true);
+        ViewManager.Existing?.ShowTaskbarFor(TaskbarScreen.Leaderboard);
         reachableLast = Services.Reachability.IsReachable;
         if (!Services.Reachability.IsReachable)
         {

@@ -73,11 +73,8 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
         {
             var max = message.moreInfo is { Count: > 0 } ? message.MaxDonate() : 5;
             bar.Show(message.Donors(), max);
-            var kind = message.typeChat == ChatMessageAdvance.DonateCoin ? SSGuildSetting.I.StringAskCoin : SSGuildSetting.I.StringAskLive;
-            var count = message.typeChat == ChatMessageAdvance.DonateCoin ? SSGuildSetting.I.CoinReceived_Donate : SSGuildSetting.I.LiveReceived_Donate;
-            _chat?.Text = LocalizationUtil.GetText(kind).Replace("{displayname}", row.SenderName, StringComparison.Ordinal)
-                .Replace("{count}", count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
             var mine = message.sender == SocialGuildManager.UserID();
+            _chat?.Text = AskTitle.Describe(message.typeChat, row.SenderName, mine, SSGuildSetting.I);
             _button?.Active = !mine && !message.AnsweredBy(SocialGuildManager.UserID()) && message.Donors() < max;
             if (message.Donors() >= max)
             {

@@ -6,10 +6,18 @@ namespace SocialServices.Demo.Advance;
 /// <summary>One mail of the mailbox: its icon, title, line, time left and gifts, a collect button, or a delete button for a notice.</summary>
 public sealed class ItemMailDonate : ListRow<ItemMailData>
 {
-    // Room for the title, a line that wraps once beside the button, and the time left, clear of the card's edges.
-    public const float Height = 280;
+    public const float Height = 300;
 
-    private const float TextWidth = 420;
+    private const float TextWidth = 400;
+    private const float TextLeft = 200;
+    private const float EdgeMargin = 12;
+
+    // Room beyond the rows themselves, so that a text at its full size is not measured a hair over its band.
+    private const float BandSlack = 8;
+    private const float ExpirySize = 34;
+    private const int TitleRows = 1;
+    private const int LineRows = 2;
+    private const int ExpiryRows = 1;
     public const string DefaulMergeStr = "  ";
     public const string DefaulNameGift = "<sprite={icon}>";
 
@@ -60,18 +68,19 @@ public sealed class ItemMailDonate : ListRow<ItemMailData>
     private static RectNode Build() => Construction.Run(() =>
     {
         ItemMailDonate? row = null;
+        var titleBand = EdgeMargin + BandHeight(TextKind.Heading, TitleRows);
+        var expiryBand = EdgeMargin + BandHeight(TextKind.Caption, ExpiryRows, ExpirySize);
         var collect = Button("Collect", ButtonStyle.Go, () => row!.OnClick(), 250, 116);
         var delete = Button("Delete", ButtonStyle.Danger, () => row!.OnClick(), 250, 116);
         GButton.On(collect);
         GButton.On(delete);
         var card = Card(900, Height - 16,
             Icon(out var picture, "icons/gift", 150).Dock(Anchor.Left, 30, 0),
-            // Stacked, so that a line that wraps in a longer language pushes the expiry down instead of running into it.
-            Column(2,
-                Label(out var titleText, TextKind.Heading, TextWidth).Also(label => label.Alignment = Anchor.Left),
-                Label(out var line, TextKind.Caption, TextWidth).Also(label => label.Alignment = Anchor.Left),
-                Label(out var expiry, TextKind.Caption, TextWidth).Also(label => (label.Alignment, label.FontSize) = (Anchor.Left, 34)))
-                .Sized(TextWidth, 10).Dock(Anchor.Left, 200, 0),
+            // Each line keeps a band of its own, held clear of the card's edges: a title or a line too long for its band
+            // shrinks, and the line may take two rows, so nothing pushes the expiry onto the edge in any language.
+            Band(out var titleText, TextKind.Heading, TitleRows).Dock(Anchor.TopLeft, TextLeft, -EdgeMargin),
+            Band(out var line, TextKind.Caption, LineRows).Dock(Anchor.Left, TextLeft, (expiryBand - titleBand) / 2),
+            Band(out var expiry, TextKind.Caption, ExpiryRows, ExpirySize).Dock(Anchor.BottomLeft, TextLeft, EdgeMargin),
             // One line above the button: a mail of several gifts shrinks them rather than wrapping under it.
             Label(out var reward, TextKind.Amount, 280).Also(label => label.Wraps = false).Dock(Anchor.TopRight, -16, -22),
             collect.Dock(Anchor.BottomRight, -30, 20),
@@ -92,6 +101,27 @@ public sealed class ItemMailDonate : ListRow<ItemMailData>
         });
         return root;
     });
+
+    // Japanese and Korean letters, a Korean sender's name among English words too, are never drawn below the least size
+    // of such text, so a band is as high as its rows at that size.
+    private static float BandHeight(TextKind kind, int rows, float? size = null)
+    {
+        var style = TextKinds.Style(kind);
+        return rows * Math.Max(size ?? style.Size, Quillory.Engine.Canvas.Label.DefaultEastAsianFloor) * style.LineHeight + BandSlack;
+    }
+
+    /// <summary>A left-aligned label of a fixed number of rows, whose text shrinks to fit rather than grow the band.</summary>
+    private static Label Band(out Label label, TextKind kind, int rows, float? size = null)
+    {
+        var node = Label(out label, kind, TextWidth).Sized(TextWidth, BandHeight(kind, rows, size));
+        (label.Alignment, label.FitsHeight, label.Wraps) = (Anchor.Left, false, rows > 1);
+        if (size is { } fontSize)
+        {
+            label.FontSize = fontSize;
+        }
+
+        return node;
+    }
 
     private static string Translated(string? template) => template is { Length: > 0 } ? LocalizationUtil.GetText(template) : "";
 }

@@ -76,6 +76,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
     public override void OnEnter(bool isAnim, bool isSlide)
     {
         base.OnEnter(isAnim, isSlide);
+        Quillory.UI.ViewManager.Existing?.ShowTaskbarFor(Quillory.UI.TaskbarScreen.Team);
         if (SocialGuildManager.Instance is { } manager)
         {
             manager.GuildLayer = this;

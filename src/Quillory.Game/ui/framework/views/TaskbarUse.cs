@@ -59,15 +59,24 @@ public static class TaskbarUse
         }
     }
 
-    /// <summary>A coin popup has closed: its counter goes, and the home's bars, its coin counter too, come back when no level is on.</summary>
+    /// <summary>A coin popup has closed: its counter goes, and the bars of the view under it come back when no level is on.</summary>
     public static void HideCoinPopupTaskbar(this ViewManager bars)
     {
         bars.SetActiveInGameTaskbarComponent(TaskBarComp.Coin, false);
         if (GamePlayStateManager.CurrentGamePlayState == GamePlayState.Null && !bars.IsInGameView)
         {
-            bars.SetActiveTaskbarComponent(TaskBarComp.All, true);
+            bars.ShowTaskbarForCurrentView();
         }
     }
+
+    /// <summary>Gives the bars back to the view on screen, as it set them when it was entered.</summary>
+    public static void ShowTaskbarForCurrentView(this ViewManager bars) => bars.ShowTaskbarFor(bars.CurrentViewId switch
+    {
+        ViewID.Shop => TaskbarScreen.Shop,
+        ViewID.LeaderBoard => TaskbarScreen.Leaderboard,
+        ViewID.Guild => TaskbarScreen.Team,
+        _ => TaskbarScreen.Home,
+    });
 
     private static void HideHeartMailAndSettings(ViewManager bars)
     {

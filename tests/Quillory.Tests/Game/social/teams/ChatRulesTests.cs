@@ -18,6 +18,22 @@ public sealed class ChatRulesTests
     public void A_lines_age_reads_in_its_largest_two_units(int days, int hours, int minutes, int seconds, string text) =>
         Assert.Equal(text, ChatAge.Describe(new TimeSpan(days, hours, minutes, seconds)));
 
+    [Theory]
+    [InlineData("EN", true, "You asked for 2 lives", "You asked for 10 coins")]
+    [InlineData("JP", true, "ライフを2個ねだっています", "コインを10枚ねだっています")]
+    [InlineData("KR", true, "하트 2개를 요청했어요", "코인 10개를 요청했어요")]
+    [InlineData("JP", false, "ユキがライフを2個ねだっています", "ユキがコインを10枚ねだっています")]
+    [InlineData("KR", false, "ユキ님이 하트 2개를 요청했어요", "ユキ님이 코인 10개를 요청했어요")]
+    public void An_asks_title_names_a_teammate_and_reads_as_its_own_line_for_the_player(string language, bool mine, string lives, string coins) => Isolated.Run(() =>
+    {
+        Prefs.SetString("CurrentLanguage", language);
+        _ = new SceneObject("localization").Add<LocalizationManager>();
+        var setting = new SSGuildSetting { LiveReceived_Donate = 2, CoinReceived_Donate = 10 };
+        var name = mine ? LocalizationUtil.GetText("You") : "ユキ";
+        Assert.Equal(lives, AskTitle.Describe(ChatMessageAdvance.DonateLive, name, mine, setting));
+        Assert.Equal(coins, AskTitle.Describe(ChatMessageAdvance.DonateCoin, name, mine, setting));
+    });
+
     [Fact]
     public void A_cooldown_shows_hours_minutes_and_seconds_and_is_cut_back_when_it_lies_an_hour_too_far()
     {
