@@ -4,6 +4,7 @@ public static partial class Kit
 {
     private const float SwitchWidth = 160;
     private const float SwitchHeight = 88;
+    private const float TabNameMargin = 12;
 
     /// <summary>An on-off switch whose knob slides to the green side when on.</summary>
     public static Toggle Switch(bool isOn, Action<bool> onToggled)
@@ -35,7 +36,8 @@ public static partial class Kit
         var root = new RectNode("Tab").Add(new TouchArea()).Sized(width, height);
         var chosen = new RectNode("Chosen").Add(new Image(Sprites.Get("kit/tab-chosen"))).Stretch(0, -20, 0, 0);
         var picture = Icon(icon, height * 0.62f).At(Anchor.Center, 0, height * 0.08f);
-        var name = Text(nameId, TextKind.Counter, width).Also(FillOneLine).Across(Anchor.Bottom, 56, 8);
+        // Kept clear of the gold ground's rounded outline, so a long name shrinks rather than touching it.
+        var name = Text(nameId, TextKind.Counter, width).Also(FillOneLine).Across(Anchor.Bottom, 56, 8, TabNameMargin);
         root.With(chosen, picture, name);
         var tab = root.Node.Add(new Tab(chosen, picture, name));
         tab.Clicked += onClick;

@@ -15,7 +15,8 @@ namespace SocialServices.Demo.Advance.Event;
 /// </summary>
 public sealed class TeamChestTagControl : Component, ITeamChatTag
 {
-    public const float heightTag = 150;
+    // Tall enough for the open button with the time left beneath it, both inside the card.
+    public const float heightTag = 176;
     public const float gapTag = 10;
     private const float Width = 1000;
 
@@ -57,7 +58,7 @@ public sealed class TeamChestTagControl : Component, ITeamChatTag
             Row(18,
                 Group("Chest", glow, chest).Sized(140, 140),
                 Group("Middle", progress, full.Box.Sized(480, 130)).Sized(480, 130),
-                Column(4, enter, timer).Sized(230, 140)));
+                Column(4, enter, timer).Sized(230, heightTag - 20)));
         var holder = Group("TeamChestTag", card).Sized(Width - 40, heightTag);
         holder.Add(control);
         (control.viewPort, control.tag, control.chest, control.glow, control.progress, control.bar, control.txtScore, control.txtChestFull, control.txtTimer) =

@@ -75,18 +75,24 @@ public sealed partial class StateLeaderboard
     private static Button Filter(string nameId, string icon, Action onClick)
     {
         var button = Button(ButtonStyle.Gold, onClick, FilterWidth, 110,
-            Group("Face", Icon(icon, 56).At(-104, 0), Text(nameId, TextKind.Button, 200).Sized(200, 96).At(30, 0)).Sized(260, 96));
+            Group("Face", Icon(icon, 56).At(-104, 0), Text(nameId, TextKind.Button, 200).Also(OneLine).Sized(200, 96).At(30, 0)).Sized(260, 96));
         GButton.On(button);
         return button;
     }
 
     private static Button CountryFilter(Action onClick, out ButtonCountryLeaderboard country)
     {
-        // A long country name takes two lines.
-        var name = Value("", TextKind.Button, 200).Sized(200, 96);
+        // A long country name shrinks to stay on one line inside its chip.
+        var name = Value("", TextKind.Button, 200).Also(OneLine).Sized(200, 96);
         var button = Button(ButtonStyle.Gold, onClick, FilterWidth, 110, Group("Face", Icon("icons/flag", 56).At(-104, 0), name.At(30, 0)).Sized(260, 96));
         GButton.On(button);
         country = button.Box.Add(new ButtonCountryLeaderboard { IsFilter = true, MyButton = button, txtCountry = name });
         return button;
+    }
+
+    private static void OneLine(Label label)
+    {
+        label.Wraps = false;
+        label.FitsHeight = false;
     }
 }

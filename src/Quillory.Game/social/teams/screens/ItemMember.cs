@@ -6,7 +6,10 @@ namespace SocialServices.Demo.Advance;
 /// <summary>A member of a team: rank and medal, name, helps of the week and level, the leader's crown, and a remove button for the leader.</summary>
 public sealed class ItemMember : ListRow<ItemMemberData>
 {
-    public const float Height = 150;
+    public const float Height = 170;
+
+    // The helps and level line stands clear of the card's lower outline.
+    private const float CaptionLift = 26;
 
     public required Label _textLeaderboard { get; init; }
 
@@ -67,8 +70,8 @@ public sealed class ItemMember : ListRow<ItemMemberData>
             medal.Dock(Anchor.Left, 20, 0),
             Icon("icons/crown", 60).Named("Leader").Dock(Anchor.TopLeft, 110, -4).Into(out var crown),
             Label(out var name, TextKind.Heading, 420).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 150, -16),
-            Label(out var helps, TextKind.Caption, 220).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 150, 16),
-            Label(out var level, TextKind.Caption, 220).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 380, 16),
+            Label(out var helps, TextKind.Caption, 220).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 150, CaptionLift),
+            Label(out var level, TextKind.Caption, 220).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 380, CaptionLift),
             kick.Dock(Anchor.Right, -20, 0));
         var root = new RectNode("Member").Sized(940, Height).With(card.Box.At(0, 0));
         card.CatchesPointer = true;
