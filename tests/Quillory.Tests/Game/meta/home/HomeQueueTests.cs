@@ -68,6 +68,8 @@ public class HomeQueueTests
     public void AGoalWhosePopupCannotOpenEndsAtOnceAndHoldsNoChest(ProgressionGoalFeatureId feature) => Isolated.Run(() =>
     {
         var home = HomeRig.Start(15);
+        // The teams' goal opens the team chat's popup once; a player who has seen it gets nothing more.
+        GameData.SetHaveShowJoinTeamPopup(true);
         ProgressionGoalState.QueueHomeAutoshow(feature);
         home.OnEnter(true, false);
         Frames.RunFor(1);
