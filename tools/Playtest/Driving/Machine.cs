@@ -151,6 +151,30 @@ internal sealed class Machine
         return store.Find(key);
     }
 
+    private bool PreferencesReadable()
+    {
+        var path = Path.Combine(Settings.DataFolder, "preferences.json");
+        if (Directory.Exists(path))
+        {
+            return false;
+        }
+
+        if (!File.Exists(path))
+        {
+            return true;
+        }
+
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(path));
+            return true;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
+    }
+
     /// <param name="link">A deep link to start with.</param>
     /// <param name="developer">Whether the developers' panels may open, as with the command line's switch.</param>
     private const string LeaderboardIntroduced = "openPopupLeaderboard";
@@ -164,7 +188,8 @@ internal sealed class Machine
 
         // Scripts start with the leaderboard's one-time introduction seen, as they start past its level; one about it
         // says `pref openPopupLeaderboard int 0`.
-        if (Preference(LeaderboardIntroduced) is null)
+        // A damaged preferences file is left for the game to find: opening the store would set it aside.
+        if (PreferencesReadable() && Preference(LeaderboardIntroduced) is null)
         {
             SetPreference(LeaderboardIntroduced, 1);
         }
