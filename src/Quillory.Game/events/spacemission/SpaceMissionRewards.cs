@@ -5,8 +5,8 @@ namespace SpaceMissionPlugin;
 
 /// <summary>
 /// What a stage's reward names credit. Amounts of one kind are added up, so two "Coin" rewards of 100 and 50 give 150. The
-/// weekly challenge's double collect is paid only while the challenge runs for the player; otherwise it is reported and
-/// not granted.
+/// weekly challenge's double collect is paid only while the challenge runs for the player; otherwise it is still reported
+/// as a gain, and not granted.
 /// </summary>
 public static class SpaceMissionRewards
 {
@@ -54,12 +54,26 @@ public static class SpaceMissionRewards
     };
 
     /// <summary>
-    /// Reports each granted reward as a gain of the race, one report a kind. The weekly double collect is reported as
-    /// its own resource, which a bundle's report leaves out.
+    /// Credits a claimed stage's rewards and reports each recognised one as a gain of the race, one report a kind. The
+    /// weekly double collect is reported also when it is not paid, so the gains show what the stage offered.
     /// </summary>
-    public static void ReportGains(IEnumerable<(string Name, int Amount)> granted, int level)
+    /// <returns>What was credited.</returns>
+    public static List<(string Name, int Amount)> Pay(IEnumerable<SpaceMissionReward> claimed, bool weeklyRunning, int level)
     {
-        foreach (var (name, amount) in granted)
+        var recognised = Recognised(claimed);
+        var granted = Payable(recognised, weeklyRunning);
+        RewardGrant.Give(granted);
+        ReportGains(recognised, level);
+        return granted;
+    }
+
+    /// <summary>
+    /// Reports each reward as a gain of the race, one report a kind. The weekly double collect is reported as its own
+    /// resource, which a bundle's report leaves out.
+    /// </summary>
+    public static void ReportGains(IEnumerable<(string Name, int Amount)> rewards, int level)
+    {
+        foreach (var (name, amount) in rewards)
         {
             if (amount > 0 && Reported.TryGetValue(name, out var reported))
             {
@@ -68,10 +82,17 @@ public static class SpaceMissionRewards
         }
     }
 
-    /// <summary>The rewards as the game's kinds, added up; unknown names are logged and skipped.</summary>
-    public static List<(string Name, int Amount)> ToGrant(IEnumerable<SpaceMissionReward> rewards, bool weeklyRunning)
+    /// <summary>The rewards the game pays, as its kinds, added up; unknown names are logged and skipped.</summary>
+    public static List<(string Name, int Amount)> ToGrant(IEnumerable<SpaceMissionReward> rewards, bool weeklyRunning) =>
+        Payable(Recognised(rewards), weeklyRunning);
+
+    // The double collect belongs to the weekly challenge: without it running for the player there is nothing to double.
+    private static List<(string Name, int Amount)> Payable(List<(string Name, int Amount)> recognised, bool weeklyRunning) =>
+        weeklyRunning ? recognised : recognised.FindAll(static entry => entry.Name != RewardNames.OTime);
+
+    private static List<(string Name, int Amount)> Recognised(IEnumerable<SpaceMissionReward> rewards)
     {
-        var granted = new List<(string Name, int Amount)>();
+        var recognised = new List<(string Name, int Amount)>();
         foreach (var reward in rewards)
         {
             if (!Kinds.TryGetValue(reward.name, out var kind))
@@ -80,22 +101,17 @@ public static class SpaceMissionRewards
                 continue;
             }
 
-            if (kind == RewardNames.OTime && !weeklyRunning)
-            {
-                continue;
-            }
-
-            var index = granted.FindIndex(entry => entry.Name == kind);
+            var index = recognised.FindIndex(entry => entry.Name == kind);
             if (index >= 0)
             {
-                granted[index] = (kind, granted[index].Amount + reward.amount);
+                recognised[index] = (kind, recognised[index].Amount + reward.amount);
             }
             else
             {
-                granted.Add((kind, reward.amount));
+                recognised.Add((kind, reward.amount));
             }
         }
 
-        return granted;
+        return recognised;
     }
 }
