@@ -10,6 +10,11 @@ namespace SpaceMissionPlugin;
 /// </summary>
 public static class SpaceMissionRewards
 {
+    /// <summary>The short name a configuration may give coins, whose tile shows no prefix.</summary>
+    public const string CoinShortName = "C";
+    private const string FallbackIcon = "icons/gift";
+    private const int WeeklyIconFromLevel = 12;
+
     /// <summary>The names a configuration may give, and the reward kind each credits.</summary>
     public static readonly IReadOnlyDictionary<string, string> Kinds = new Dictionary<string, string>(StringComparer.Ordinal)
     {
@@ -52,6 +57,47 @@ public static class SpaceMissionRewards
         [RewardNames.HeartTime] = (ItemType.Heart, true),
         [RewardNames.OTime] = (ItemType.OTime, true),
     };
+
+    /// <summary>
+    /// The text of a reward's tile. A timed reward (its name holds "Time") reads "+" and its span, as "+1h1m"; coins named "C"
+    /// read their bare amount; the others read the race's prefix before the amount. A name the race does not know has no
+    /// prefix, so its tile shows the bare amount or span.
+    /// </summary>
+    public static string TileText(string name, int amount, string racePrefix)
+    {
+        var timed = IsTimed(name);
+        if (!Kinds.ContainsKey(name))
+        {
+            return timed ? RewardFormat.GetFormatTime(amount) : VarnokLocalization.Amounts.Text(amount);
+        }
+
+        if (timed)
+        {
+            return "+" + RewardFormat.GetFormatTime(amount);
+        }
+
+        return name == CoinShortName ? VarnokLocalization.Amounts.Text(amount) : racePrefix + VarnokLocalization.Amounts.Text(amount);
+    }
+
+    /// <summary>Whether a reward's amount is minutes: every name that holds "Time", "OTime" among them.</summary>
+    public static bool IsTimed(string name) => name.Contains("Time", StringComparison.Ordinal);
+
+    /// <summary>
+    /// The picture of a reward's tile. On the claim chest the weekly double collect shows the object the weekly challenge
+    /// collects now (<paramref name="weeklyObject"/>, from 1; −1 while none counts for the player).
+    /// </summary>
+    public static string Icon(string name, bool onClaim, int weeklyObject)
+    {
+        var lookup = onClaim && name == RewardNames.OTime ? RewardNames.OTime + weeklyObject.ToString(System.Globalization.CultureInfo.InvariantCulture) : name;
+        return RewardKinds.Find(Kinds.GetValueOrDefault(lookup, lookup))?.Icon ?? RewardKinds.Find(Kinds.GetValueOrDefault(name, name))?.Icon ?? FallbackIcon;
+    }
+
+    /// <summary>
+    /// The weekly challenge's object whose double collect a claimed "OTime" pays, from 1: −1 unless the player is in the
+    /// challenge and at display level 12 or above.
+    /// </summary>
+    public static int GetOTimeIndex(bool inWeekly, int displayLevel, int objectIndex) =>
+        inWeekly && displayLevel >= WeeklyIconFromLevel ? Math.Clamp(objectIndex + 1, 1, RewardNames.WeeklyObjectKinds) : -1;
 
     /// <summary>
     /// Credits a claimed stage's rewards and reports each recognised one as a gain of the race, one report a kind. The
