@@ -64,8 +64,15 @@ public sealed class TeamOfferHomeBtn : Component
     }
 }
 
-/// <summary>Keeps the offer's home button current, shown or hidden, from a place that always has frames.</summary>
+/// <summary>
+/// Keeps the offer's home button current, shown or hidden, from a place that always has frames, and pays teammates' claims
+/// of bought bundles in the team chat.
+/// </summary>
 public sealed class TeamOfferTicker : Component
 {
+    protected override void OnEnabled() => SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnReceiveTeamOffer += TeamOfferClaim.OnShowRewardFloatWhenClaimTeamOffer;
+
+    protected override void OnDisabled() => SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnReceiveTeamOffer -= TeamOfferClaim.OnShowRewardFloatWhenClaimTeamOffer;
+
     protected override void OnFrame() => TeamOfferHomeBtn.instance?.Tick();
 }
