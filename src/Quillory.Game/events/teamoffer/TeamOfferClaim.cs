@@ -14,6 +14,8 @@ public static class TeamOfferClaim
 {
     private const string KeyPrefix = "teamoffer-claim/";
 
+    private static bool settled;
+
     /// <summary>The team chat's answer to a claim of the line of <paramref name="offerName"/>; <paramref name="row"/> is its chat row.</summary>
     public static void OnShowRewardFloatWhenClaimTeamOffer(string offerName, bool success, object? row)
     {
@@ -61,6 +63,31 @@ public static class TeamOfferClaim
         Heart.Existing?.UpdateHeartUI();
         ResourcesAnimationController.RequestUpdateCoinQuantity();
         return paid ? gift : null;
+    }
+
+    /// <summary>
+    /// Pays the lines the service holds as claimed by the player that this device never paid: a claim the service took just
+    /// before the game was stopped. The team chat's first delivery of a run is looked at once, before any row of it can be
+    /// tapped, so no claim of this run is on its way; lines that have run out are left, as the chat shows them no more.
+    /// </summary>
+    public static void SettleClaimsOnFirstDelivery()
+    {
+        if (settled || SocialGuildManager.Instance?.GuildLayer?.ChatController is not { CacheMessages: { Count: > 0 } lines })
+        {
+            return;
+        }
+
+        settled = true;
+        var me = SocialGuildManager.UserID();
+        var now = new DateTimeOffset(SocialServices.TimeServer.CurrentTime.ToUniversalTime());
+        for (var i = 0; i < lines.Count; i++)
+        {
+            if (lines[i] is { id: { } id, typeChat: { } offer, ttl: { } ttl } line && ttl > now && line.sender != me && line.AnsweredBy(me)
+                && !DurableGrant.IsClaimed(KeyPrefix + id) && Claim(offer, id) is { } gift)
+            {
+                Log.Info("[TeamOffer] The claim of the " + offer + " line " + id + " reached the service before the game stopped; its " + gift.Name + " is paid now.");
+            }
+        }
     }
 
     // The team settings name coins in lower case, as the mail's gifts do.

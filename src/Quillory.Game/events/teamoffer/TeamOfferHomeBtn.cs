@@ -66,7 +66,7 @@ public sealed class TeamOfferHomeBtn : Component
 
 /// <summary>
 /// Keeps the offer's home button current, shown or hidden, from a place that always has frames, and pays teammates' claims
-/// of bought bundles in the team chat.
+/// of bought bundles in the team chat, those the service took before the game last stopped among them.
 /// </summary>
 public sealed class TeamOfferTicker : Component
 {
@@ -74,5 +74,9 @@ public sealed class TeamOfferTicker : Component
 
     protected override void OnDisabled() => SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnReceiveTeamOffer -= TeamOfferClaim.OnShowRewardFloatWhenClaimTeamOffer;
 
-    protected override void OnFrame() => TeamOfferHomeBtn.instance?.Tick();
+    protected override void OnFrame()
+    {
+        TeamOfferHomeBtn.instance?.Tick();
+        TeamOfferClaim.SettleClaimsOnFirstDelivery();
+    }
 }
