@@ -148,15 +148,13 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
         {
             ShowLocked("Team Leaderboard", "leaderboard_unlock_team", TeamUnlockLevel);
             leaderboardSwitchPanel.Active = true;
-            foreach (var filter in teamFilters)
-            {
-                filter.Interactable = false;
-            }
+            LockTeamFilters(true);
 
             return;
         }
 
         (boards.Active, LockedLayer.Active) = (true, false);
+        LockTeamFilters(false);
         var team = manager.FindLeaderboardWithID(SocialLeaderboardData.Team_Leaderboard);
         SelectOnly(teamFilters, team?.lastFilter == true ? 1 : 0);
         manager.ShowLeaderboard(SocialLeaderboardData.Team_Leaderboard, true, true);
@@ -267,6 +265,15 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
     {
         SelectOnly(teamFilters, index);
         manager.FindLeaderboardWithID(SocialLeaderboardData.Team_Leaderboard)?.OnClickLbButton(country);
+    }
+
+    private void LockTeamFilters(bool locked)
+    {
+        foreach (var filter in teamFilters)
+        {
+            filter.Interactable &= !locked;
+            filter.Node.Get<ChoiceLook>()?.Locked = locked;
+        }
     }
 
     private static void SelectOnly(IReadOnlyList<Button> filters, int index)
