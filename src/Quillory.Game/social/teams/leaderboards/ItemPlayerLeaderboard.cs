@@ -131,8 +131,8 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
     }
 
     /// <summary>
-    /// A team's row opens the team, from where a player may join it; another player's row offers their profile in a menu at
-    /// the row; the player's own opens their profile at once.
+    /// A team's row opens the team, from where a player may join it; another player's row offers their profile, and their
+    /// team when they are in one, in a menu at the row; the player's own opens their profile at once.
     /// </summary>
     public virtual void OnClickItem()
     {
@@ -149,12 +149,10 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
 
         if (uid == SocialAccountData.UserID)
         {
-            SocialPopUpUserProfile.Open(uid, "leaderboard");
+            SocialPopUpUserProfile.Open(uid, LeaderboardRowMenu.Location);
             return;
         }
 
-        var shown = uid;
-        SocialPopUpManager.ShowPopUp(SocialPopUpType.SubView, new SubViewData(Box.ScreenRect.Center,
-            [new SubViewButton(SubViewButtonType.ViewProfile, OnClicked: () => SocialPopUpUserProfile.Open(shown, "leaderboard"))]));
+        LeaderboardRowMenu.Open(Box.ScreenRect.Center, uid, guildID);
     }
 }

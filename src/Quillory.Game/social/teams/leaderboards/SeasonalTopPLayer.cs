@@ -23,6 +23,8 @@ public sealed class SeasonalTopPLayer : Component
 
     public string uid { get; private set; } = "";
 
+    public string guildID { get; private set; } = "";
+
     public bool isMe { get; private set; }
 
     public bool IsCurrentSeason { get; private set; } = true;
@@ -34,6 +36,7 @@ public sealed class SeasonalTopPLayer : Component
     public void ResetData()
     {
         uid = "";
+        guildID = "";
         CurrentInfo = null;
         TextUtil.SetPlain(NameTxt, "");
         TextUtil.SetPlain(ScoreTxt, "");
@@ -50,6 +53,7 @@ public sealed class SeasonalTopPLayer : Component
         var team = DemoExtension.Text(more is null ? map.GetValueOrDefault("guildName") : more.GetValueOrDefault("guildName"));
         var country = DemoExtension.Text(map.GetValueOrDefault("filterValue"));
         uid = DemoExtension.Text(map.GetValueOrDefault("uid"));
+        guildID = DemoExtension.Text(more?.GetValueOrDefault("guildID"));
         isMe = map.GetValueOrDefault("isme") is true;
         if (isMe)
         {
@@ -80,11 +84,20 @@ public sealed class SeasonalTopPLayer : Component
 
     public void OnClickChest() => SeasonalRewardTip.Show(RectChest, Gifts);
 
+    /// <summary>Another player's step offers their profile and team in a menu; the player's own opens their profile.</summary>
     public void OnClickItem()
     {
-        if (uid.Length > 0)
+        if (uid.Length == 0)
         {
-            SocialPopUpUserProfile.Open(uid, "leaderboard");
+            return;
         }
+
+        if (uid == SocialAccountData.UserID)
+        {
+            SocialPopUpUserProfile.Open(uid, LeaderboardRowMenu.Location);
+            return;
+        }
+
+        LeaderboardRowMenu.Open(Box.ScreenRect.Center, uid, guildID);
     }
 }

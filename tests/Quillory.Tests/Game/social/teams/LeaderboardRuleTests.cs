@@ -82,6 +82,12 @@ public sealed class LeaderboardRuleTests
         Assert.NotEqual(SeasonalHistoryFiles.GetHistorySavePath("a_b", "c"), SeasonalHistoryFiles.GetHistorySavePath("a", "b_c"));
     }
 
+    [Theory]
+    [InlineData("team-1", new[] { SubViewButtonType.ViewProfile, SubViewButtonType.ViewTeam })]
+    [InlineData("", new[] { SubViewButtonType.ViewProfile })]
+    public void Another_players_row_offers_their_profile_and_their_team_when_they_have_one(string teamId, SubViewButtonType[] offered) =>
+        Assert.Equal(offered, LeaderboardRowMenu.Buttons("rival", teamId).Select(button => button.SubType));
+
     private static Rank Row(string uid, int value, int? rank = null)
     {
         var row = new Rank { ["uid"] = uid, ["value"] = value };
