@@ -77,7 +77,8 @@ public sealed class LeaderboardRuleTests
     public void A_history_id_never_leads_its_file_out_of_the_data_folder()
     {
         var path = SeasonalHistoryFiles.GetHistorySavePath("player_seasonal", "../../secrets/x");
-        Assert.DoesNotContain('/', path);
+        Assert.StartsWith("SocialServices_SeasonalLeaderboard_History/player%5Fseasonal_", path, StringComparison.Ordinal);
+        Assert.DoesNotContain('/', path["SocialServices_SeasonalLeaderboard_History/".Length..]);
         Assert.DoesNotContain("..", path, StringComparison.Ordinal);
         Assert.NotEqual(SeasonalHistoryFiles.GetHistorySavePath("a_b", "c"), SeasonalHistoryFiles.GetHistorySavePath("a", "b_c"));
     }
