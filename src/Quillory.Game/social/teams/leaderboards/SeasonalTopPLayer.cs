@@ -11,6 +11,9 @@ public sealed class SeasonalTopPLayer : Component
 
     public required Label TeamNameTxt { get; init; }
 
+    /// <summary>The team's badge, beside the picture as the medal is.</summary>
+    public Image? TeamLogo { get; init; }
+
     public required Label ScoreTxt { get; init; }
 
     public required Image Flag { get; init; }
@@ -41,6 +44,7 @@ public sealed class SeasonalTopPLayer : Component
         TextUtil.SetPlain(NameTxt, "");
         TextUtil.SetPlain(ScoreTxt, "");
         TeamNameTxt.Node.Active = false;
+        TeamLogo?.Node.Active = false;
         IsYourselfBG.Active = false;
         Filled.Active = false;
     }
@@ -54,6 +58,7 @@ public sealed class SeasonalTopPLayer : Component
         var country = DemoExtension.Text(map.GetValueOrDefault("filterValue"));
         uid = DemoExtension.Text(map.GetValueOrDefault("uid"));
         guildID = DemoExtension.Text(more?.GetValueOrDefault("guildID"));
+        var badgeId = DemoExtension.Text(more?.GetValueOrDefault("guildBadgeID"));
         isMe = map.GetValueOrDefault("isme") is true;
         if (isMe)
         {
@@ -67,6 +72,15 @@ public sealed class SeasonalTopPLayer : Component
         TextUtil.SetPlain(ScoreTxt, DemoExtension.Text(map.GetValueOrDefault("value")));
         TeamNameTxt.Node.Active = team.Length > 0;
         TextUtil.SetName(TeamNameTxt, team);
+        if (TeamLogo is not null)
+        {
+            TeamLogo.Node.Active = badgeId.Length > 0;
+            if (badgeId.Length > 0 && SSGuildSetting.I.GetBadgeByID(badgeId) is { } logo)
+            {
+                TeamLogo.Sprite = Sprites.Get(logo);
+            }
+        }
+
         IsYourselfBG.Active = isMe;
         Flag.Sprite = CountryNames.Flag(country.Length > 0 ? country : SSCountry.OtherCode);
         Avatar.CheckAndUpdateAvatar(isMe ? SocialAccountData.UserProfile : more);
