@@ -8,6 +8,7 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
 {
     private const int ReachabilityFrames = 10;
     private const float HandDelay = 1f;
+    private const float LeaveDelay = 0.5f;
     private const float HandFade = 0.33f;
     private const float HandNod = 24;
     private const float HandNodSeconds = 0.45f;
@@ -112,6 +113,14 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
 
         if (SocialAccountData.NeedToSetProfile)
         {
+            // The boards show each player's name and country: a player who declines to give theirs goes back home.
+            SocialPopUpSetUpProfile.OnDismiss = static () =>
+            {
+                if (SocialAccountData.NeedToSetProfile)
+                {
+                    Tweens.After(LeaveDelay, static () => ViewManager.Existing?.ChangeToView(ViewID.Home)).SetUnscaled();
+                }
+            };
             PopupManager.Existing?.LoadPopup(PopupID.SocialSetUpProfile);
             return;
         }
