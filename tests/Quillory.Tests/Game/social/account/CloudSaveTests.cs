@@ -68,7 +68,9 @@ public sealed class CloudSaveTests
         GameData.SetCoin(500);
         GameData.SetFreeze(9);
         GameData.ForceUpdateLevel(30);
+        Quillory.LevelFlow.Difficulty.LevelDifficultyRewardCtrl.WinHardLevelReward = 2;
         RzSocialAccountData.DeleteDeviceData();
+        Assert.Equal(0, Quillory.LevelFlow.Difficulty.LevelDifficultyRewardCtrl.WinHardLevelReward);
         Assert.Equal((1, 0, 3, 3), (GameData.GetCurrentLevel(), GameData.GetCoin(), GameData.GetFreeze(), GameData.GetGrowth()));
         Assert.Equal(Heart.GetMaxHeartBaseOnMissionPassActivated(), Heart.GetHeart());
         Assert.False(RzSocialAccountData.HasStagedApply);
