@@ -160,7 +160,9 @@ public sealed partial class SocialLoginButtonManager
             return;
         }
 
+        // The link's outcome comes later; the veil goes now, as it does when the provider is this account's already.
         LoginManager.instance?.LinkToProvider(type, auth);
+        EndCheck();
     }
 
     private void EndCheck()
