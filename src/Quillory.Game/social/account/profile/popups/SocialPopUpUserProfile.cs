@@ -157,7 +157,7 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
             stat.UpdateValue(user.profile?.stats);
         }
 
-        avatar.CheckAndUpdateAvatar(user.profile?.Map);
+        avatar.CheckAndUpdateAvatar(user);
         frame.CheckAndUpdateFrame(user.profile?.Map);
         editProfileIcon.Active = IsMine;
         if (!IsMine)
