@@ -168,7 +168,9 @@ public sealed partial class SocialLoginButtonManager
             return;
         }
 
+        // The link's outcome comes through OnLinked; the veil goes as after any answer that needs no popup.
         LoginManager.instance?.LinkToProvider(type, auth);
+        EndCheck();
     }
 
     private void EndCheck()
