@@ -38,6 +38,9 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
 
     public CloudDocument? UserSnapshot { get; private set; }
 
+    /// <summary>The shown player's team document was found; false without a team, or when theirs no longer exists.</summary>
+    public bool HasTeam { get; private set; }
+
     public bool IsMine => CurrentUid.Length == 0 || CurrentUid == SocialAccountData.UserID;
 
     public Image GuildBadge => guildBadge;
@@ -137,7 +140,8 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
             return;
         }
 
-        if (IsMine && SocialAccountData.NeedToSetProfile)
+        // Over a holiday purchase's animation the set-up waits, and the popup is filled as it stands.
+        if (IsMine && SocialAccountData.NeedToSetProfile && !ORV_ProfileManager.HolidayPurchaseShowing)
         {
             Loaded();
             SocialPopUpSetUpProfile.OnDismiss = Close;
@@ -178,31 +182,43 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
 
         guildName.UpdateValue("");
         guildBadge.Node.Active = false;
-
-        Loaded();
-        SocialAdvanceListener.Profile.RaiseUpdateUIProfile(this);
-        if (user.guild is { Length: > 0 } teamId)
+        HasTeam = false;
+        if (user.guild is { Length: > 0 } teamId && GuildManager.instance is { } teams)
         {
-            ShowTeam(user, teamId);
+            ShowTeam(teams, user, teamId);
         }
+        else
+        {
+            Loaded();
+        }
+
+        SocialAdvanceListener.Profile.RaiseUpdateUIProfile(this);
     }
 
-    /// <summary>The team's name and badge once its document is in, while the popup still shows the same player.</summary>
-    private void ShowTeam(AdvanceUserInfo user, string teamId) => GuildManager.instance?.LoadInfo(teamId, (failed, document) =>
+    /// <summary>
+    /// The team's name and badge once its document is in, while the popup still shows the same player; loading ends with
+    /// the answer, so the game's look knows whether the team still exists.
+    /// </summary>
+    private void ShowTeam(GuildManager teams, AdvanceUserInfo user, string teamId) => teams.LoadInfo(teamId, (failed, document) =>
     {
-        if (failed || document is null || UserInfo != user || !Node.Active)
+        if (UserInfo != user || !Node.Active)
         {
             return;
         }
 
-        var team = GuildInfoAdvance.From(document);
-        guildName.UpdateValue(team.name);
-        if (SSGuildSetting.I.GetBadgeByID(team.badgeId) is { } badge)
+        if (!failed && document is not null)
         {
-            guildBadge.Sprite = Sprites.Get(badge);
-            guildBadge.Node.Active = true;
+            HasTeam = true;
+            var team = GuildInfoAdvance.From(document);
+            guildName.UpdateValue(team.name);
+            if (SSGuildSetting.I.GetBadgeByID(team.badgeId) is { } badge)
+            {
+                guildBadge.Sprite = Sprites.Get(badge);
+                guildBadge.Node.Active = true;
+            }
         }
 
+        Loaded();
         SocialAdvanceListener.Profile.RaiseUpdateUIProfile(this);
     });
 
