@@ -82,7 +82,7 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
         if (SocialProfileManager.Instance is not { CanShowProfile: true })
         {
             Close();
-            Quillory.Economy.Toast.Show("profile_no_internet");
+            SocialPopUpManager.ShowPopUp(SocialPopUpType.Notice, "profile_no_internet");
             return;
         }
 
@@ -136,7 +136,7 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
         {
             Loaded();
             Close();
-            Quillory.Economy.Toast.Show("profile_user_missing");
+            SocialPopUpManager.ShowPopUp(SocialPopUpType.Notice, "profile_user_missing");
             return;
         }
 
