@@ -227,7 +227,11 @@ public sealed partial class SocialPopUpEditProfile : GamePopup
         }
     }
 
-    private void PickAvatar(object item, SelectingItem look, RectNode cell, bool locked) => Pick(item, look, locked, "avatar");
+    private void PickAvatar(object item, SelectingItem look, RectNode cell, bool locked)
+    {
+        ORV_ProfileSelectableBtn.OnClickBtn();
+        Pick(item, look, locked, "avatar");
+    }
 
     private void PickFrame(object item, SelectingItem look, RectNode cell, bool locked) => Pick(item, look, locked, "frame");
 
