@@ -183,9 +183,9 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
         guildName.UpdateValue("");
         guildBadge.Node.Active = false;
         HasTeam = false;
-        if (user.guild is { Length: > 0 } teamId && GuildManager.instance is { } teams)
+        if (user.guild is { Length: > 0 } teamId && SocialProfileManager.Instance is { } profiles)
         {
-            ShowTeam(teams, user, teamId);
+            ShowTeam(profiles, user, teamId);
         }
         else
         {
@@ -199,14 +199,14 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
     /// The team's name and badge once its document is in, while the popup still shows the same player; loading ends with
     /// the answer, so the game's look knows whether the team still exists.
     /// </summary>
-    private void ShowTeam(GuildManager teams, AdvanceUserInfo user, string teamId) => teams.LoadInfo(teamId, (failed, document) =>
+    private void ShowTeam(SocialProfileManager profiles, AdvanceUserInfo user, string teamId) => profiles.GetGuildInfo(teamId, document =>
     {
         if (UserInfo != user || !Node.Active)
         {
             return;
         }
 
-        if (!failed && document is not null)
+        if (document is not null)
         {
             HasTeam = true;
             var team = GuildInfoAdvance.From(document);
