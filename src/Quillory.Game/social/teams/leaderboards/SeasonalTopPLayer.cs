@@ -83,7 +83,7 @@ public sealed class SeasonalTopPLayer : Component
 
         IsYourselfBG.Active = isMe;
         Flag.Sprite = CountryNames.Flag(country.Length > 0 ? country : SSCountry.OtherCode);
-        Avatar.CheckAndUpdateAvatar(isMe ? SocialAccountData.UserProfile : more);
+        Avatar.CheckAndUpdateAvatar(isMe ? SocialAccountData.ProfileSubset() : more);
         Frame.CheckAndUpdateFrame(isMe ? SocialAccountData.UserProfile : more);
         SocialAdvanceListener.Leaderboard.RaiseUpdateUITopSeasonal(this);
     }
