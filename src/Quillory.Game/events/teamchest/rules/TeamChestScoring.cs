@@ -134,10 +134,39 @@ public static class TeamChestScoring
         seconds = Math.Max(0, seconds);
         long days = seconds / 86400, hours = seconds % 86400 / 3600, minutes = seconds % 3600 / 60, rest = seconds % 60;
         return seconds >= 86400
-            ? hours == 0 && minutes >= 1 ? Format("{0}d {1}m", days, minutes) : Format("{0}d {1}h", days, hours)
-            : hours >= 1 ? Format("{0}h {1}m", hours, minutes) : Format("{0}m {1}s", minutes, rest);
+            ? hours == 0 && minutes >= 1 ? Format(TimerUnits.DaysMinutes, days, minutes) : Format(TimerUnits.DaysHours, days, hours)
+            : hours >= 1 ? Format(TimerUnits.HoursMinutes, hours, minutes) : Format(TimerUnits.MinutesSeconds, minutes, rest);
     }
 
-    private static string Format(string format, long first, long second) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, format, first, second);
+    private enum TimerUnits
+    {
+        DaysHours,
+        DaysMinutes,
+        HoursMinutes,
+        MinutesSeconds,
+    }
+
+    private static readonly string[] TimerFormats = ["{0}d {1}h", "{0}d {1}m", "{0}h {1}m", "{0}m {1}s"];
+
+    // The screens ask for their timers every second while the text changes far less often: the last few texts are kept, so
+    // that asking again for a text already shown makes no new string.
+    private static readonly (long Key, string Text)[] RecentTimers = new (long, string)[4];
+    private static int nextTimer;
+
+    private static string Format(TimerUnits units, long first, long second)
+    {
+        var key = ((first * 100) + second) * 4 + (int)units + 1;
+        foreach (var (known, text) in RecentTimers)
+        {
+            if (known == key)
+            {
+                return text;
+            }
+        }
+
+        var made = string.Format(System.Globalization.CultureInfo.InvariantCulture, TimerFormats[(int)units], first, second);
+        RecentTimers[nextTimer] = (key, made);
+        nextTimer = (nextTimer + 1) % RecentTimers.Length;
+        return made;
+    }
 }
