@@ -15,7 +15,7 @@ internal static class TeamChestReport
 {
     private const int CatalogueWaits = 60;
 
-    public static string SeasonId(DateTimeOffset now) => TeamChestSeasonJob.SeasonId(Math.Max(1, TeamChestSeasonJob.SeasonAt(now)));
+    public static string SeasonId(DateTimeOffset now) => TeamChestSeasonJob.SeasonId(Math.Max(1, SeasonTimer.Default.SeasonAt(now)));
 
     public static string PathOf(string team, DateTimeOffset now) => $"{SeasonDocument.Collection}/{team}_{SeasonId(now)}";
 
