@@ -5,14 +5,20 @@ namespace SocialServices.Demo.Advance.Event;
 /// <summary>The answer of a change to the team's season document.</summary>
 public sealed record TeamChestAnswer(string Message, bool Success, UserEventData? Document = null, TeamChestMemberItem? Own = null, SSGiftInfo[]? Rewards = null, bool NewCheckpoint = false)
 {
+    /// <summary>The cloud did not answer, so the change may or may not have been made; a refusal is no such failure.</summary>
+    public bool Lost { get; init; }
+
     public static TeamChestAnswer Ok(UserEventData? document = null, TeamChestMemberItem? own = null, SSGiftInfo[]? rewards = null, bool newCheckpoint = false) =>
         new("Success", true, document, own, rewards, newCheckpoint);
 
     public static TeamChestAnswer Refused(string message, UserEventData? document = null, TeamChestMemberItem? own = null) => new(message, false, document, own);
 }
 
-/// <summary>A change the member's transaction refused, with the reason it goes to the log with.</summary>
-public sealed class TeamChestRefusal(string reason) : Exception(reason);
+/// <summary>A change the member's transaction refused, with the reason it goes to the log with and the document it read.</summary>
+public sealed class TeamChestRefusal(string reason) : Exception(reason)
+{
+    public UserEventData? Read { get; init; }
+}
 
 public sealed partial class TeamChestManager
 {
@@ -200,7 +206,15 @@ public sealed partial class TeamChestManager
                 runs++;
                 var read = await transaction.Get(path) ?? throw new TeamChestRefusal("the season document is gone");
                 var document = UserEventData.From(read.Data);
-                change(document);
+                try
+                {
+                    change(document);
+                }
+                catch (TeamChestRefusal refusal) when (refusal.Read is null)
+                {
+                    throw new TeamChestRefusal(refusal.Message) { Read = UserEventData.From(read.Data) };
+                }
+
                 transaction.Write(new CloudWrite(CloudWriteKind.Set, path, document.ToMap(includeCreatedAt: true)));
                 return document;
             }, TransactionAttempts);
@@ -214,13 +228,19 @@ public sealed partial class TeamChestManager
         }
         catch (TeamChestRefusal refusal)
         {
+            // The document as the refusal read it is what the screens show from now on, a claim made elsewhere included.
             Log.Info($"[TeamChest] {refusal.Message}");
+            if (refusal.Read is { } read)
+            {
+                Hold(guildDatadocId, read);
+            }
+
             return TeamChestAnswer.Refused(refusal.Message, userEventData, selfMemberData);
         }
         catch (CloudException failure)
         {
             Log.Warning($"[TeamChest] The change of the season document failed: {failure.Message}");
-            return TeamChestAnswer.Refused(failure.Message, userEventData, selfMemberData);
+            return TeamChestAnswer.Refused(failure.Message, userEventData, selfMemberData) with { Lost = true };
         }
     }
 

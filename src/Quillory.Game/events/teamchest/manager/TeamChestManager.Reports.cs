@@ -114,7 +114,7 @@ public sealed partial class TeamChestManager
         });
         return answer.Success
             ? answer with { Rewards = answer.Document!.info.checkpoints[index].gifts }
-            : TeamChestAnswer.Refused("Error: Transaction failed", userEventData, selfMemberData);
+            : TeamChestAnswer.Refused("Error: Transaction failed", userEventData, selfMemberData) with { Lost = answer.Lost };
     }
 
     /// <summary>Claims the ranking reward of the player's place in the team; answers the rewards of that place.</summary>
@@ -135,7 +135,7 @@ public sealed partial class TeamChestManager
         });
         if (!answer.Success)
         {
-            return TeamChestAnswer.Refused("Error: Transaction failed", userEventData, selfMemberData);
+            return TeamChestAnswer.Refused("Error: Transaction failed", userEventData, selfMemberData) with { Lost = answer.Lost };
         }
 
         var position = answer.Document!.members.FindIndex(member => member.uid == UserId);
