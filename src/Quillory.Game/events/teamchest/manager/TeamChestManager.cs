@@ -203,6 +203,11 @@ public sealed partial class TeamChestManager : Component
     {
         TeamChestPrefs.ClearSeason();
         ResetData();
+        if (TeamChestLayer.instance.IsAlive())
+        {
+            TeamChestLayer.instance.ResetData();
+        }
+
         seasonCompleted = false;
         isInit = false;
         instance?.StartLookup();

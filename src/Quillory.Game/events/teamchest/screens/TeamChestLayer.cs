@@ -95,6 +95,13 @@ public sealed partial class TeamChestLayer : GamePopup
         }
     }
 
+    /// <summary>Forgets what the screen showed, when the season's records are cleared: the next entry loads afresh.</summary>
+    public void ResetData()
+    {
+        (userEventData, SelfMemberData) = (null, null);
+        IsNeedRefreshUI = false;
+    }
+
     /// <summary>A document that came back without the screen: shown at the next entry.</summary>
     public void SetDataSilent(UserEventData document, TeamChestMemberItem? own)
     {
@@ -121,6 +128,18 @@ public sealed partial class TeamChestLayer : GamePopup
         {
             if (await TeamChestManager.GetTeamChestData() is { } found)
             {
+                if (found.Own is { fromGuildId.Length: 0 } && HasLeftThisSeason(found.Document))
+                {
+                    // Back in a team they left this season: their record there is marked as left, and they play no more.
+                    if (!(await TeamChestManager.UpdateMemberData_LeaveGuild()).Success)
+                    {
+                        OnClickBack("");
+                        return;
+                    }
+
+                    continue;
+                }
+
                 if (found.Own is null)
                 {
                     var joined = await TeamChestManager.RegisterUserToGuildEventData(isFromAutoShow);
@@ -166,6 +185,11 @@ public sealed partial class TeamChestLayer : GamePopup
 
         OnClickBack("Error code 1002: Not found event guild");
     }
+
+    // The player's user document keeps what they held in the team they last left; of this season, they left one.
+    private static bool HasLeftThisSeason(UserEventData document) =>
+        TeamChestEventUserSaved.From(UserManager.instance?.CurrentUser) is { } saved
+        && saved.type == TeamChestManager.EventType && saved.uid == document.seasonId;
 
     private async Task SendStoredScore()
     {
