@@ -124,6 +124,37 @@ public static class TeamChestScoring
     /// <summary>A won level's points: the pots that arrived, times the level's hard-level multiplier from 2 on.</summary>
     public static int LevelPoints(int pots, int multiplier) => pots * (multiplier >= 2 ? multiplier : 1);
 
+    /// <summary>
+    /// The contribution ranking's rows, highest current score first: only the team's members as the roster has them, with
+    /// the roster's names, and one row a player, the record changed last. Without a roster every record is a row.
+    /// </summary>
+    public static List<(TeamChestMemberItem Member, string Name)> RankingRows(UserEventData document, IReadOnlyDictionary<string, string>? roster)
+    {
+        var rows = new List<(TeamChestMemberItem Member, string Name)>();
+        var places = new Dictionary<string, int>();
+        foreach (var member in document.members.OrderByDescending(member => member.CurrentScore))
+        {
+            string? rostered = null;
+            if (roster is not null && !roster.TryGetValue(member.uid, out rostered))
+            {
+                continue;
+            }
+
+            var row = (member, rostered is { Length: > 0 } name ? name : member.name);
+            if (!places.TryGetValue(member.uid, out var place))
+            {
+                places[member.uid] = rows.Count;
+                rows.Add(row);
+            }
+            else if (member.lastUpdateDate > rows[place].Member.lastUpdateDate)
+            {
+                rows[place] = row;
+            }
+        }
+
+        return rows;
+    }
+
     /// <summary>The index of the first ranking tier that holds the 0-based position, -1 when none does.</summary>
     public static int GetRankChest(UserEventData? document, int position) =>
         document is null ? -1 : Array.FindIndex(document.info.topGifts, tier => tier.minRank <= position && position <= tier.maxRank);

@@ -361,22 +361,36 @@ public sealed partial class TeamChestLayer : GamePopup
             child.Destroy();
         }
 
-        var ordered = document.members.Select((member, index) => (member, index)).OrderByDescending(pair => pair.member.CurrentScore).ThenBy(pair => pair.index).ToList();
+        var ordered = TeamChestScoring.RankingRows(document, Roster(document));
         var shown = ordered.Take(RowsShown).ToList();
-        if (ordered.FindIndex(pair => pair.member.uid == TeamChestManager.UserId) is var mine and >= RowsShown)
+        if (ordered.FindIndex(row => row.Member.uid == TeamChestManager.UserId) is var mine and >= RowsShown)
         {
             shown[^1] = ordered[mine];
         }
 
-        foreach (var (member, _) in shown)
+        foreach (var (member, listed) in shown)
         {
-            var position = ordered.FindIndex(pair => pair.member == member);
+            var position = ordered.FindIndex(row => row.Member == member);
             var below = member.CurrentScore < minimum;
             var tier = below ? -1 : TeamChestScoring.GetRankChest(document, position);
-            var name = member.uid == TeamChestManager.UserId && member.name.Length == 0 ? LocalizationUtil.GetText("team_feast_you") : member.name;
+            var name = member.uid == TeamChestManager.UserId && listed.Length == 0 ? LocalizationUtil.GetText("team_feast_you") : listed;
             rankingList.With(RankingRow(position, name, member.CurrentScore, member.uid == TeamChestManager.UserId, below, tier < 0 ? null : document.info.topGifts[tier].gifts,
                 member.claimedLeaderboard));
         }
+    }
+
+    // The team's members by the team screens' last load, when it is the document's team; the player is one of them, whether
+    // or not that load had them yet.
+    private static Dictionary<string, string>? Roster(UserEventData document)
+    {
+        if (SocialGuildManager.Instance?.GuildInfo is not { } team || team.id != document.uid)
+        {
+            return null;
+        }
+
+        var roster = team.members.Where(member => member.uid.Length > 0).GroupBy(member => member.uid).ToDictionary(group => group.Key, group => group.First().name);
+        roster.TryAdd(TeamChestManager.UserId, "");
+        return roster;
     }
 
     private void ShowLoading(bool shown) => txtLoading.Node.Active = shown;
