@@ -47,11 +47,22 @@ public sealed partial class TeamChestManager
             guildIdCached = CurrentTeamId;
         }
 
-        var found = await database.Query(new CloudQuery(UserEventCollection, [
-            new CloudFilter("type", CloudOperator.Equal, EventType),
-            new CloudFilter("seasonId", CloudOperator.Equal, season),
-            new CloudFilter("uid", CloudOperator.Equal, team),
-        ]));
+        CloudQueryResult found;
+        try
+        {
+            found = await database.Query(new CloudQuery(UserEventCollection, [
+                new CloudFilter("type", CloudOperator.Equal, EventType),
+                new CloudFilter("seasonId", CloudOperator.Equal, season),
+                new CloudFilter("uid", CloudOperator.Equal, team),
+            ]));
+        }
+        catch (CloudException failure)
+        {
+            // Offline, or no longer in that team (removed by its leader while away): there is no document to hold.
+            Log.Warning($"[TeamChest] The team's season document could not be read: {failure.Message}");
+            return null;
+        }
+
         var best = found.Documents
             .Select(document => (document.Id, Data: UserEventData.From(document.Data)))
             .OrderByDescending(pair => pair.Data.info.seasonOrder).ThenByDescending(pair => pair.Data.info.totalScore)
