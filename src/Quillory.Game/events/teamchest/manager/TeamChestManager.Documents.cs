@@ -262,7 +262,7 @@ public sealed partial class TeamChestManager
 
     private static async Task<int> GoalLevel(string team, TeamChestSettingData settings)
     {
-        var document = Database is { } database ? await database.Get("UserGuild/" + team) : null;
+        var document = await ReadDocument("UserGuild/" + team);
         var goal = document is null ? null : CloudMap.Map(document.Data.GetValueOrDefault("privateData")).GetValueOrDefault("teamChestGoalLevel");
         return goal is null ? settings.defaultGoalLevel
             : goal is string text ? int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var parsed) ? parsed : settings.defaultGoalLevel

@@ -203,12 +203,12 @@ public sealed partial class TeamChestManager
     // When the player joined their current team: a stint that began before it belongs to an earlier membership.
     private static async Task<DateTime?> JoinedAt()
     {
-        if (Database is not { } database || CurrentTeamId.Length == 0)
+        if (CurrentTeamId.Length == 0)
         {
             return null;
         }
 
-        var team = await database.Get("UserGuild/" + CurrentTeamId);
+        var team = await ReadDocument("UserGuild/" + CurrentTeamId);
         var member = CloudMap.List(team?.Data ?? new Dictionary<string, object?>(), "members").Select(CloudMap.Map)
             .FirstOrDefault(entry => CloudMap.Text(entry, "uid") == UserId);
         return member is null || member.GetValueOrDefault("joinedAt") is null ? null : CloudMap.Time(member, "joinedAt");

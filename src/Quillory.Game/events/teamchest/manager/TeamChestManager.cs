@@ -358,15 +358,29 @@ public sealed partial class TeamChestManager : Component
             return cached;
         }
 
-        var catalogue = Database is { } database ? await database.Get(GameEventCollection + "/" + CatalogueId) : null;
+        var catalogue = await ReadDocument(GameEventCollection + "/" + CatalogueId);
         gameEventDataCached = GameEventItemData.Current(catalogue?.Data, EventType, NowTimestamp);
         return gameEventDataCached;
     }
 
     public static async Task<TeamChestSettingData?> ReadSettings()
     {
-        var settings = Database is { } database ? await database.Get(SettingCollection + "/" + SettingId) : null;
+        var settings = await ReadDocument(SettingCollection + "/" + SettingId);
         return settings is null ? null : TeamChestSettingData.From(settings.Data);
+    }
+
+    /// <summary>A document of the event's, or none when there is no cloud or it does not answer: the callers go on without it.</summary>
+    internal static async Task<CloudDocument?> ReadDocument(string path)
+    {
+        try
+        {
+            return Database is { } database ? await database.Get(path) : null;
+        }
+        catch (CloudException failure)
+        {
+            Log.Warning($"[TeamChest] {path} could not be read: {failure.Message}");
+            return null;
+        }
     }
 
     /// <summary>Keeps a document that came back from a write, and hands it to the screen when one is open.</summary>
