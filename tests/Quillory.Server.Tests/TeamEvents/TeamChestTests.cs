@@ -61,6 +61,7 @@ public sealed class TeamChestTests : IAsyncLifetime
     [InlineData("the end date")]
     [InlineData("an unearned chest")]
     [InlineData("a report after the end")]
+    [InlineData("a place the scores do not give")]
     public async Task A_member_changes_only_their_own_record_by_a_capped_report_before_the_end(string what)
     {
         var (path, joined) = await Registered();
@@ -85,6 +86,10 @@ public sealed class TeamChestTests : IAsyncLifetime
                 break;
             case "an unearned chest":
                 SeasonDocument.Record(after, ann.Uid)!["receivedCheckpoints"]![0] = 2;
+                break;
+            case "a place the scores do not give":
+                // Ahead of a teammate with more points, the ranking rewards would go to the wrong places.
+                after["members"] = new JsonArray([.. SeasonDocument.Members(after).Reverse().Select(record => record!.DeepClone())]);
                 break;
             case "a report after the end":
                 // The sign-in would not outlive the week, so the rule is asked directly.
