@@ -109,6 +109,12 @@ internal static class TeamChestReport
         }
 
         record["lastUpdateDate"] = DocumentValues.Timestamp(now);
+        if (added > 0)
+        {
+            // As the game's report does: the members by their scores, which the ranking rewards go by.
+            SeasonScoring.Sort(document);
+        }
+
         var total = SeasonDocument.Sum(document);
         if (values.Count > 0 && total >= values[^1])
         {
