@@ -138,6 +138,7 @@ public sealed partial class SocialGuildManager : Component
     public void ApplyToGuild(string guildId)
     {
         GuildLayer?.ShowLoading(Loading);
+        JoinNotice.Stage(guildId, UserID());
         WithTeamProfile(() => GuildManager.instance?.SendApplication(guildId));
     }
 

@@ -153,16 +153,13 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         unlockPanel.Active = false;
         noTeamViewPanel.Active = false;
         createPanel.Node.Active = false;
-        if (teamViewPanel.Active)
-        {
-            return;
-        }
-
-        teamViewPanel.Active = true;
+        // A change of team moves the player in one call, so the panel may be open already: the new team hears of the join all the same.
         if (isNotification)
         {
             Tweens.After(0.5f, () => SendNotification(joined: true)).SetUnscaled();
         }
+
+        teamViewPanel.Active = true;
     }
 
     public void OpenNoTeamViewPanel()
@@ -408,8 +405,16 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         infoPanel.Open(team);
     }
 
-    private void SendNotification(bool joined) =>
-        ChatController.SendPublicNotificationMessage(joined ? TeamNotice.Joined(SocialAccountData.UserName) : TeamNotice.Left(SocialAccountData.UserName));
+    private void SendNotification(bool joined)
+    {
+        if (joined)
+        {
+            JoinNotice.Post(ChatController.Chat, SocialAccountData.GuildId ?? "");
+            return;
+        }
+
+        ChatController.SendPublicNotificationMessage(TeamNotice.Left(SocialAccountData.UserName));
+    }
 
     private void OnClickDonate(ChatMessageAdvance message, ItemChat row)
     {
