@@ -75,6 +75,12 @@ public sealed partial class SocialGuildManager
         }
 
         SetUserHelp();
+        foreach (var ask in settledHelps)
+        {
+            ChatActions.CountHelp(ask);
+        }
+
+        settledHelps.Clear();
         CheckAndUpdateLevelGuild();
     }
 

@@ -53,19 +53,25 @@ public sealed class ChatActions
             else
             {
                 (ask.idMemberDonate ??= []).Add(myUid);
-                SocialGuildManager.Instance?.AddHelp();
-                ISocialServicesData.Delegate?.TrackEvent("social_guild_help", new()
-                {
-                    ["type"] = ask.typeChat,
-                    ["id"] = id,
-                    ["helpCount"] = ask.Donors(),
-                    ["isFull"] = ask.Donors() >= ask.MaxDonate(),
-                });
+                CountHelp(ask);
             }
 
             done(result.Success);
         });
         GuildManager.instance?.Caching.Clear();
+    }
+
+    /// <summary>Counts the player's help in an ask that names them among its donors: the week's helps and its report.</summary>
+    public static void CountHelp(ChatMessageAdvance ask)
+    {
+        SocialGuildManager.Instance?.AddHelp();
+        ISocialServicesData.Delegate?.TrackEvent("social_guild_help", new()
+        {
+            ["type"] = ask.typeChat,
+            ["id"] = ask.id,
+            ["helpCount"] = ask.Donors(),
+            ["isFull"] = ask.Donors() >= ask.MaxDonate(),
+        });
     }
 
     /// <summary>Marks a teammate's team offer claimed by the player; the answer says whether the write went.</summary>
