@@ -83,8 +83,8 @@ public static class JoinNotice
             return;
         }
 
-        var name = SocialAccountData.UserName;
-        var message = ChatMessageAdvance.Create(teamId, TeamNotice.Joined(name), ChatMessageAdvance.Notification, false, ChatController.ChatProfile(), null);
+        var text = TeamNotice.Joined(SocialAccountData.UserName, SocialGuildManager.UserID());
+        var message = ChatMessageAdvance.Create(teamId, text, ChatMessageAdvance.Notification, false, ChatController.ChatProfile(), null);
         chat.SendPublicMessage(noticeId, message, SSGuildSetting.I.ExpireTimeNotifyMessage_Hour * 3600.0, result =>
         {
             if (result?.Success == true && Note() is var (_, id) && id == noticeId)

@@ -10,9 +10,12 @@ public static class TeamNotice
 
     public const string LeftSuffix = " left the team";
 
-    public static string Joined(string name) => name + JoinedSuffix;
+    /// <summary>The join line of a player; one who never chose a name goes by their guest name, as the team shows them.</summary>
+    public static string Joined(string name, string uid) => Named(name, uid) + JoinedSuffix;
 
-    public static string Left(string name) => name + LeftSuffix;
+    public static string Left(string name, string uid) => Named(name, uid) + LeftSuffix;
+
+    private static string Named(string name, string uid) => name.Trim().Length > 0 ? name : SocialGuildManager.GuestName(uid);
 
     /// <summary>The notice as the player reads it; a line of another kind stands as it is.</summary>
     public static string Localized(string message)

@@ -413,7 +413,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
             return;
         }
 
-        ChatController.SendPublicNotificationMessage(TeamNotice.Left(SocialAccountData.UserName));
+        ChatController.SendPublicNotificationMessage(TeamNotice.Left(SocialAccountData.UserName, SocialGuildManager.UserID()));
     }
 
     private void OnClickDonate(ChatMessageAdvance message, ItemChat row)

@@ -34,6 +34,16 @@ public sealed class ChatRulesTests
         Assert.Equal(coins, AskTitle.Describe(ChatMessageAdvance.DonateCoin, name, mine, setting));
     });
 
+    [Theory]
+    [InlineData("Robin", "Robin joined the team", "Robin left the team")]
+    [InlineData("", "Guest 9F3C joined the team", "Guest 9F3C left the team")]
+    [InlineData("  ", "Guest 9F3C joined the team", "Guest 9F3C left the team")]
+    public void A_notice_always_names_the_player_a_nameless_one_by_their_guest_name(string name, string joined, string left)
+    {
+        Assert.Equal(joined, TeamNotice.Joined(name, "7a1e29f3c"));
+        Assert.Equal(left, TeamNotice.Left(name, "7a1e29f3c"));
+    }
+
     [Fact]
     public void A_cooldown_shows_hours_minutes_and_seconds_and_is_cut_back_when_it_lies_an_hour_too_far()
     {
