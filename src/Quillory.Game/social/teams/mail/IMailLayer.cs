@@ -21,4 +21,7 @@ public interface IMailLayer
     void ClearAll();
 
     void OnDeleteAccount();
+
+    /// <summary>Tells the player their lives are full, over the list.</summary>
+    void StartFullTextAnimation();
 }

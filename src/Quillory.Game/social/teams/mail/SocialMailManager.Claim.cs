@@ -88,13 +88,16 @@ public sealed partial class SocialMailManager
             return;
         }
 
-        IReadOnlyList<MailMessageAdvance> mails = ConvertToMailMessageAdvance(Documents(result));
-        if (ISocialServicesData.Delegate is { } hooks)
+        IReadOnlyList<MailMessageAdvance> fetched = ConvertToMailMessageAdvance(Documents(result));
+        var mails = ISocialServicesData.Delegate is { } hooks ? hooks.ArrayClaimAllMails(fetched, static mail => mail.Gifts) ?? [] : fetched;
+        var taken = MailboxRules.ClaimAll(mails, ISocialServicesData.Delegate?.UserLive ?? 0, ISocialServicesData.Delegate?.MaxDonate ?? 5, out var donations);
+
+        // Donated lives left in the mailbox for the lives are full: the player is told so, as a single claim tells them.
+        if (donations < fetched.Count(static mail => mail is { HasGifts: true, CountsAsDonation: true }))
         {
-            mails = hooks.ArrayClaimAllMails(mails, static mail => mail.Gifts) ?? [];
+            MailLayer?.StartFullTextAnimation();
         }
 
-        var taken = MailboxRules.ClaimAll(mails, ISocialServicesData.Delegate?.UserLive ?? 0, ISocialServicesData.Delegate?.MaxDonate ?? 5, out _);
         if (taken.Count == 0)
         {
             ClaimOverlay.Hide();
