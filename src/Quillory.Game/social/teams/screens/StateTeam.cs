@@ -282,7 +282,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
             OnFull = RemoveMessage,
         };
         listMessageID.Add(id);
-        chatList.AddItemData(data, templateId);
+        chatList.AddItemData(data, templateId, kind == TypeChat.chat ? ItemChat.LineRowHeight(message.message ?? "") : 0);
     }
 
     public void UpdateItemData(ChatMessageAdvance message)
