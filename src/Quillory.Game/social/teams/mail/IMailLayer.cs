@@ -22,6 +22,9 @@ public interface IMailLayer
 
     void OnDeleteAccount();
 
+    /// <summary>Where the gifts of a claim of all float up from.</summary>
+    SceneObject? ClaimAllAnchor { get; }
+
     /// <summary>Tells the player their lives are full, over the list.</summary>
     void StartFullTextAnimation();
 }

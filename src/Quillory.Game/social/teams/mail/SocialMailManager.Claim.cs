@@ -104,13 +104,20 @@ public sealed partial class SocialMailManager
             return;
         }
 
-        ClaimChunks([.. taken.Chunk(ClaimChunk)], 0);
+        // What floats up is chosen before the gifts land, so that lives filled up to their maximum still show.
+        var floating = DunmoraSocialAdapter.FloatingRewards(MailboxRules.MergeGifts(taken.Select(static mail => mail.Gifts)), isClaimAll: true);
+        ClaimChunks([.. taken.Chunk(ClaimChunk)], 0, floating);
     }
 
-    private void ClaimChunks(MailMessageAdvance[][] chunks, int next)
+    private void ClaimChunks(MailMessageAdvance[][] chunks, int next, List<FloatingRewardEffectController.FloatingRewardData>? floating)
     {
         if (next == chunks.Length)
         {
+            if (MailLayer?.ClaimAllAnchor is { } anchor)
+            {
+                DunmoraSocialAdapter.PlayFloating(floating, anchor);
+            }
+
             // The cache goes first, so that the screen counts what is left and not the answers of before.
             MailManager.instance?.Caching.Clear();
             MailLayer?.ClearAll();
@@ -126,7 +133,7 @@ public sealed partial class SocialMailManager
         {
             if (done)
             {
-                ClaimChunks(chunks, next + 1);
+                ClaimChunks(chunks, next + 1, floating);
             }
         });
     }

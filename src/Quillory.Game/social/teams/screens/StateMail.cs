@@ -37,6 +37,8 @@ public sealed partial class StateMail : GamePopup, IMailLayer
 
     public bool IsShow { get; private set; }
 
+    public SceneObject? ClaimAllAnchor => btnClaimAll;
+
     /// <summary>The mailbox while it is open, for the full-lives text of a refused claim.</summary>
     public static StateMail? Current { get; private set; }
 
