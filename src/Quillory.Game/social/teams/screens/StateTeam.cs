@@ -254,7 +254,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         }
 
         var mine = message.sender == SocialGuildManager.UserID();
-        message.moreInfo ??= new() { [ChatMessageAdvance.MaxDonateKey] = ISocialServicesData.Delegate?.MaxDonate ?? 5 };
+        message.DefaultMaxDonate(ISocialServicesData.Delegate?.MaxDonate ?? 5);
         var name = mine ? LocalizationUtil.GetText("You") : guildInfo?.Member(message.sender)?.name is { Length: > 0 } member ? member : message.SenderDisplayName() ?? "";
         int? template = kind switch
         {
