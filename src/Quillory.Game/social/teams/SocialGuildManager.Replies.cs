@@ -264,6 +264,7 @@ public sealed partial class SocialGuildManager
         if (success)
         {
             RZItemDonate.FinishStaged();
+            TeamOfferClaim.FinishStaged();
         }
 
         if (!success || !SocialAccountData.HasGuild)

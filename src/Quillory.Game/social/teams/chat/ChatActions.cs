@@ -74,7 +74,7 @@ public sealed class ChatActions
         });
     }
 
-    /// <summary>Marks a teammate's team offer claimed by the player; the answer says whether the write went.</summary>
+    /// <summary>Marks a teammate's team offer claimed by the player and pays its reward; the answer says whether the write went.</summary>
     public void ClaimTeamOffer(ChatMessageAdvance offer, Action<bool> done)
     {
         var myUid = SocialGuildManager.UserID();
@@ -83,18 +83,28 @@ public sealed class ChatActions
             return;
         }
 
-        (offer.idMemberDonate ??= []).Add(myUid);
-        if (SocialGuildManager.Instance?.GuildLayer?.ChatController?.Chat is not { } chat)
+        var offerName = offer.typeChat ?? "";
+        if (SocialGuildManager.Instance?.GuildLayer?.ChatController?.Chat is not { } chat || !TeamOfferClaim.Stage(id, offerName))
         {
             pending.Remove(id);
             done(false);
             return;
         }
 
+        (offer.idMemberDonate ??= []).Add(myUid);
         chat.UpdatePublicMessage(offer, result =>
         {
             pending.Remove(id);
             var success = result?.Success == true;
+            if (success)
+            {
+                TeamOfferClaim.Pay(id, offerName);
+            }
+            else
+            {
+                TeamOfferClaim.Unstage(id);
+            }
+
             ISocialServicesData.Delegate?.TrackEvent("social_team_offer_claim", new()
             {
                 ["type"] = offer.typeChat,

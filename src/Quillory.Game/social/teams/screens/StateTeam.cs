@@ -136,6 +136,9 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         ChatController.SetLastTimeSeen();
         SocialGuildManager.Instance?.LoadGuildInfo(TypeGuildInfo.ViewChat);
         ChatController.RefreshUI();
+
+        // The chat opens on its newest lines.
+        ScrollToBottom(0);
     }
 
     public void Hide() => IsShow = false;
@@ -437,8 +440,14 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
 
     private void OnClickClaimTeamOffer(ChatMessageAdvance message, ItemChat row)
     {
+        var floating = DunmoraSocialAdapter.FloatingRewards(TeamOfferClaim.Gifts(message.typeChat ?? ""), isClaimAll: false);
         actions.ClaimTeamOffer(message, success =>
         {
+            if (success && row._button is { } claim)
+            {
+                DunmoraSocialAdapter.PlayFloating(floating, claim);
+            }
+
             UpdateItemData(message);
             SocialAdvanceListener.Guild.OnReceiveTeamOffer?.Invoke(message.typeChat ?? "", success, row);
         });
