@@ -139,8 +139,11 @@ public sealed partial class SocialGuildManager : Component
     public void ApplyToGuild(string guildId)
     {
         GuildLayer?.ShowLoading(Loading);
-        JoinNotice.Stage(guildId, UserID());
-        WithTeamProfile(() => GuildManager.instance?.SendApplication(guildId));
+        WithTeamProfile(() =>
+        {
+            JoinNotice.Stage(guildId, UserID());
+            GuildManager.instance?.SendApplication(guildId);
+        });
     }
 
     // The service checks a join against the level in the player's user document, and teammates read the player's name

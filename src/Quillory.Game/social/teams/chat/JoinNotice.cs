@@ -83,7 +83,12 @@ public static class JoinNotice
             return;
         }
 
-        var text = TeamNotice.Joined(SocialAccountData.UserName, SocialGuildManager.UserID());
+        if (TeamNotice.Joined(SocialAccountData.UserName) is not { } text)
+        {
+            Unstage();
+            return;
+        }
+
         var message = ChatMessageAdvance.Create(teamId, text, ChatMessageAdvance.Notification, false, ChatController.ChatProfile(), null);
         chat.SendPublicMessage(noticeId, message, SSGuildSetting.I.ExpireTimeNotifyMessage_Hour * 3600.0, result =>
         {

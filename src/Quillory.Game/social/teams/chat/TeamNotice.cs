@@ -10,12 +10,12 @@ public static class TeamNotice
 
     public const string LeftSuffix = " left the team";
 
-    /// <summary>The join line of a player; one who never chose a name goes by their guest name, as the team shows them.</summary>
-    public static string Joined(string name, string uid) => Named(name, uid) + JoinedSuffix;
+    /// <summary>The join line of a player; none for a player without a name, whose line would name nobody.</summary>
+    public static string? Joined(string name) => IsNamed(name) ? name + JoinedSuffix : null;
 
-    public static string Left(string name, string uid) => Named(name, uid) + LeftSuffix;
+    public static string? Left(string name) => IsNamed(name) ? name + LeftSuffix : null;
 
-    private static string Named(string name, string uid) => name.Trim().Length > 0 ? name : SocialGuildManager.GuestName(uid);
+    private static bool IsNamed(string name) => name.Trim().Length > 0;
 
     /// <summary>The notice as the player reads it; a line of another kind stands as it is.</summary>
     public static string Localized(string message)

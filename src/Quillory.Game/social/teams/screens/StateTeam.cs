@@ -416,7 +416,10 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
             return;
         }
 
-        ChatController.SendPublicNotificationMessage(TeamNotice.Left(SocialAccountData.UserName, SocialGuildManager.UserID()));
+        if (TeamNotice.Left(SocialAccountData.UserName) is { } text)
+        {
+            ChatController.SendPublicNotificationMessage(text);
+        }
     }
 
     private void OnClickDonate(ChatMessageAdvance message, ItemChat row)

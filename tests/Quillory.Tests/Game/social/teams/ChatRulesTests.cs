@@ -36,12 +36,12 @@ public sealed class ChatRulesTests
 
     [Theory]
     [InlineData("Robin", "Robin joined the team", "Robin left the team")]
-    [InlineData("", "Guest 9F3C joined the team", "Guest 9F3C left the team")]
-    [InlineData("  ", "Guest 9F3C joined the team", "Guest 9F3C left the team")]
-    public void A_notice_always_names_the_player_a_nameless_one_by_their_guest_name(string name, string joined, string left)
+    [InlineData("", null, null)]
+    [InlineData("  ", null, null)]
+    public void A_notice_names_the_player_and_a_player_without_a_name_has_none(string name, string? joined, string? left)
     {
-        Assert.Equal(joined, TeamNotice.Joined(name, "7a1e29f3c"));
-        Assert.Equal(left, TeamNotice.Left(name, "7a1e29f3c"));
+        Assert.Equal(joined, TeamNotice.Joined(name));
+        Assert.Equal(left, TeamNotice.Left(name));
     }
 
     [Fact]
