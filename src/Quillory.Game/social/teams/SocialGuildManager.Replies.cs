@@ -264,7 +264,6 @@ public sealed partial class SocialGuildManager
         if (success)
         {
             RZItemDonate.FinishStaged();
-            TeamOfferClaim.FinishStaged();
         }
 
         if (!success || !SocialAccountData.HasGuild)

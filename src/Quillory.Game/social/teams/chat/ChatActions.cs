@@ -74,7 +74,10 @@ public sealed class ChatActions
         });
     }
 
-    /// <summary>Marks a teammate's team offer claimed by the player and pays its reward; the answer says whether the write went.</summary>
+    /// <summary>
+    /// Marks a teammate's team offer claimed by the player; the answer says whether the write went. What the claim pays is the
+    /// game's to grant, once a line, when the chat raises the claim's outcome.
+    /// </summary>
     public void ClaimTeamOffer(ChatMessageAdvance offer, Action<bool> done)
     {
         var myUid = SocialGuildManager.UserID();
@@ -83,8 +86,7 @@ public sealed class ChatActions
             return;
         }
 
-        var offerName = offer.typeChat ?? "";
-        if (SocialGuildManager.Instance?.GuildLayer?.ChatController?.Chat is not { } chat || !TeamOfferClaim.Stage(id, offerName))
+        if (SocialGuildManager.Instance?.GuildLayer?.ChatController?.Chat is not { } chat)
         {
             pending.Remove(id);
             done(false);
@@ -96,15 +98,6 @@ public sealed class ChatActions
         {
             pending.Remove(id);
             var success = result?.Success == true;
-            if (success)
-            {
-                TeamOfferClaim.Pay(id, offerName);
-            }
-            else
-            {
-                TeamOfferClaim.Unstage(id);
-            }
-
             ISocialServicesData.Delegate?.TrackEvent("social_team_offer_claim", new()
             {
                 ["type"] = offer.typeChat,

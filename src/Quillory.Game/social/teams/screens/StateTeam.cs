@@ -443,14 +443,8 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
 
     private void OnClickClaimTeamOffer(ChatMessageAdvance message, ItemChat row)
     {
-        var floating = DunmoraSocialAdapter.FloatingRewards(TeamOfferClaim.Gifts(message.typeChat ?? ""), isClaimAll: false);
         actions.ClaimTeamOffer(message, success =>
         {
-            if (success && row._button is { } claim)
-            {
-                DunmoraSocialAdapter.PlayFloating(floating, claim);
-            }
-
             UpdateItemData(message);
             SocialAdvanceListener.Guild.OnReceiveTeamOffer?.Invoke(message.typeChat ?? "", success, row);
         });
