@@ -1,8 +1,9 @@
 namespace Quillory.Playtest;
 
 /// <summary>
-/// The team view's frames while a player drags its list of teams up and down, against the idle home's in the same game:
-/// the rows are recycled as they scroll, so a scrolling frame should cost about what a still one does, and allocate nothing.
+/// The team view's frames while a player drags its list of teams up and down, and those of a list of a thousand team rows
+/// flung over the home (<see cref="ListFrames"/>), against the idle home's in the same game: the rows are recycled as they
+/// scroll, so a scrolling frame should cost about what a still one does, and allocate nothing.
 /// </summary>
 internal static class TeamFrames
 {
@@ -76,6 +77,10 @@ internal static class TeamFrames
             GameFigures.Require(machine, DragUp);
             machine.Wait(0.5f);
         });
+
+        // The frames measured are a player's: the saves, the lines left to the background and the service's upkeep go to
+        // workers, and the frame does not wait for the service, as a script's run does only so that it repeats.
+        MainThread.Deterministic = false;
         var scrolling = new List<FrameSample>();
         for (var drag = 0; drag < Drags; drag++)
         {
@@ -93,6 +98,10 @@ internal static class TeamFrames
         var idle = recorder.Record(machine, () => machine.Wait(IdleSeconds));
         LevelFrames.Describe(figures, "home", idle);
         figures["homeProcessorMeanMs"] = idle.Average(static sample => sample.ThreadProcessorMilliseconds);
+
+        var list = ListFrames.Measure(machine, recorder);
+        LevelFrames.Describe(figures, "listScroll", list);
+        figures["listScrollProcessorMeanMs"] = list.Average(static sample => sample.ThreadProcessorMilliseconds);
         machine.End();
         return figures;
     }
