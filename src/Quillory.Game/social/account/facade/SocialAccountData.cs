@@ -64,12 +64,15 @@ public static partial class SocialAccountData
 
     public static bool CanPushGuildLb => Demo.Advance.SocialGuildManager.Instance is not null && HasGuild;
 
-    /// <summary>The avatar the player's profile shows: their choice, or "default" while it is locked or unknown.</summary>
-    public static string CurrentAvatar => Demo.Advance.SocialProfileManager.GetAvatarCode(UserProfile);
+    /// <summary>
+    /// The avatar the player's profile holds; none without a profile. Screens that draw it ask the profile manager for
+    /// the code to show, which falls back to "default".
+    /// </summary>
+    public static string? CurrentAvatar => Demo.Advance.SocialProfileManager.Profile?.avatar;
 
-    public static string CurrentFrame => Demo.Advance.SocialProfileManager.GetFrameCode(UserProfile);
+    public static string? CurrentFrame => Demo.Advance.SocialProfileManager.Profile?.frame;
 
-    public static IReadOnlyDictionary<string, object?>? UnlockedFrames => Demo.Advance.SocialProfileManager.AsMap(UserProfile?.GetValueOrDefault("unlockedFrames"));
+    public static IReadOnlyDictionary<string, object?>? UnlockedFrames => Demo.Advance.SocialProfileManager.Profile?.unlockedFrames;
 
     /// <summary>The avatars open to everyone, in configured order; none until the profile is set up.</summary>
     public static IReadOnlyList<string> AvailableAvatars => NeedToSetProfile
