@@ -99,7 +99,7 @@ public sealed partial class SocialProfileManager : Component
         {
             if (value is int or long or float or double or string)
             {
-                Track("social_profile_update_stats", new() { ["id"] = key, ["value"] = value });
+                Track(Constant.TrackingKey.SOCIAL_PROFILE_UPDATE_STATS, new() { ["id"] = key, ["value"] = value });
             }
         }
     }

@@ -6,6 +6,14 @@ public sealed record SSProfileField(string Field, bool SyncWithLeaderboard = tru
 /// <summary>The sign-in and profile settings of the social side: name rules, fees, the countries and the synced profile fields.</summary>
 public sealed class SSLoginSetting
 {
+    private static SSLoginSetting? loaded;
+
+    /// <summary>The login settings of the settings folder, or their defaults while its file is missing.</summary>
+    public static SSLoginSetting I =>
+        loaded ??= EditorAssets.LoadSetting<SSLoginSetting>(EditorConstant.SS_SCRIPTABLE_FOLDER, EditorConstant.SS_SCRIPTABLE_LOGIN) ?? new SSLoginSetting();
+
+    public static bool HasSetting => EditorAssets.HasSetting(EditorConstant.SS_SCRIPTABLE_FOLDER, EditorConstant.SS_SCRIPTABLE_LOGIN);
+
     /// <summary>The profile set-up asks for a provider sign-in first.</summary>
     public bool ForceSignInProvider { get; init; }
 

@@ -155,13 +155,13 @@ public sealed partial class SocialPopUpSetUpProfile : GamePopup
         var fields = new Dictionary<string, object?> { ["displayName"] = userName, ["country"] = code };
         if (UserManager.instance is not { } users)
         {
-            SocialLoadingOverlay.Hide("Fail!");
+            SocialLoadingOverlay.Hide(Constant.Message.FAIL);
             return;
         }
 
         users.UpdateProfile(fields, success =>
         {
-            SocialLoadingOverlay.Hide(success ? "Success!" : "Fail!");
+            SocialLoadingOverlay.Hide(success ? Constant.Message.SUCCESS : Constant.Message.FAIL);
             if (!success)
             {
                 return;
@@ -217,6 +217,6 @@ public sealed partial class SocialPopUpSetUpProfile : GamePopup
             parameters["name"] = nameField.Value;
         }
 
-        ISocialServicesData.Delegate?.TrackEvent("social_profile_setup", parameters);
+        ISocialServicesData.Delegate?.TrackEvent(Constant.TrackingKey.SOCIAL_PROFILE_SETUP, parameters);
     }
 }
