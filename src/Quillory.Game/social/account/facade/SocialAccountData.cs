@@ -77,13 +77,13 @@ public static partial class SocialAccountData
     /// <summary>The avatars open to everyone, in configured order; none until the profile is set up.</summary>
     public static IReadOnlyList<string> AvailableAvatars => NeedToSetProfile
         ? []
-        : [.. Demo.Advance.SSProfileSettings.I.Avatars.Where(static avatar => !avatar.IsFacebook && !avatar.IsFacebookLogin && !avatar.Lock.DefaultLocked)
+        : [.. Demo.Advance.SSSetting.I.LoginSetting.Avatars.Where(static avatar => !avatar.IsFacebook && !avatar.IsFacebookLogin && !avatar.Lock.DefaultLocked)
             .Select(static avatar => avatar.Code)];
 
     /// <summary>The frames open to everyone, in configured order; none until the profile is set up.</summary>
     public static IReadOnlyList<string> AvailableFrames => NeedToSetProfile
         ? []
-        : [.. Demo.Advance.SSProfileSettings.I.Frames.Where(static frame => !frame.Lock.DefaultLocked).Select(static frame => frame.Code)];
+        : [.. Demo.Advance.SSSetting.I.LoginSetting.Frames.Where(static frame => !frame.Lock.DefaultLocked).Select(static frame => frame.Code)];
 
     public static string? RandomAvatar => AvailableAvatars is { Count: > 0 } codes ? codes[Rng.Source.Next(codes.Count)] : null;
 

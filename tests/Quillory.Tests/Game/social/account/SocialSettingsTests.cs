@@ -19,6 +19,8 @@ public sealed class SocialSettingsTests : IDisposable
         Assert.Equal((3, 50, 10, 4), (settings.LoginSetting.DisplayNameMin, settings.LoginSetting.DisplayNameLimit,
             settings.LoginSetting.ChangeNameFee, settings.LoginSetting.CustomProfileFields.Count));
         Assert.Equal(180, settings.LoginSetting.Countries.Count);
+        Assert.Equal((true, false, true, false), (settings.LoginSetting.IsAvatarLocked("robot"), settings.LoginSetting.IsAvatarLocked("cat"),
+            settings.LoginSetting.IsContainFrame("FrameGold"), settings.LoginSetting.IsContainAvatar("no-such-avatar")));
         Assert.Equal(["player_level", "team_level", "player_seasonal"], settings.LeaderboardSetting.Leaderboards.Select(static board => board.LeaderboardID));
         Assert.Same(SSGuildSetting.I, settings.GuildSetting);
         Assert.Same(SSMailSetting.I, settings.MailSetting);
