@@ -172,7 +172,8 @@ public sealed class SimulatedTeammatesJob(IDocumentStore store, FunctionRegistry
             return;
         }
 
-        var name = language.People[random.Next(language.People.Length)];
+        var names = TeamDocument.Members(team.Data).OfType<JsonObject>().Select(member => TeamDocument.Text(member, "name") ?? "").ToHashSet(StringComparer.Ordinal);
+        var name = SimulatedNames.Unique(language, random.Next(language.People.Length), names);
         var level = TeamDocument.LevelRequired(team.Data) + random.Next(1, 120);
         await store.CommitAsync(
             [new DocumentWrite(WriteKind.Set, new DocumentPath("User", uid), new JsonObject

@@ -53,14 +53,7 @@ public sealed class ChatActions
             else
             {
                 (ask.idMemberDonate ??= []).Add(myUid);
-                SocialGuildManager.Instance?.AddHelp();
-                ISocialServicesData.Delegate?.TrackEvent("social_guild_help", new()
-                {
-                    ["type"] = ask.typeChat,
-                    ["id"] = id,
-                    ["helpCount"] = ask.Donors(),
-                    ["isFull"] = ask.Donors() >= ask.MaxDonate(),
-                });
+                CountHelp(ask);
             }
 
             done(result.Success);
@@ -68,7 +61,20 @@ public sealed class ChatActions
         GuildManager.instance?.Caching.Clear();
     }
 
-    /// <summary>Marks a teammate's team offer claimed by the player; the answer says whether the write went.</summary>
+    /// <summary>Counts the player's help in an ask that names them among its donors: the week's helps and its report.</summary>
+    public static void CountHelp(ChatMessageAdvance ask)
+    {
+        SocialGuildManager.Instance?.AddHelp();
+        ISocialServicesData.Delegate?.TrackEvent("social_guild_help", new()
+        {
+            ["type"] = ask.typeChat,
+            ["id"] = ask.id,
+            ["helpCount"] = ask.Donors(),
+            ["isFull"] = ask.Donors() >= ask.MaxDonate(),
+        });
+    }
+
+    /// <summary>Marks a teammate's team offer claimed by the player and pays its reward; the answer says whether the write went.</summary>
     public void ClaimTeamOffer(ChatMessageAdvance offer, Action<bool> done)
     {
         var myUid = SocialGuildManager.UserID();
@@ -77,18 +83,28 @@ public sealed class ChatActions
             return;
         }
 
-        (offer.idMemberDonate ??= []).Add(myUid);
-        if (SocialGuildManager.Instance?.GuildLayer?.ChatController?.Chat is not { } chat)
+        var offerName = offer.typeChat ?? "";
+        if (SocialGuildManager.Instance?.GuildLayer?.ChatController?.Chat is not { } chat || !TeamOfferClaim.Stage(id, offerName))
         {
             pending.Remove(id);
             done(false);
             return;
         }
 
+        (offer.idMemberDonate ??= []).Add(myUid);
         chat.UpdatePublicMessage(offer, result =>
         {
             pending.Remove(id);
             var success = result?.Success == true;
+            if (success)
+            {
+                TeamOfferClaim.Pay(id, offerName);
+            }
+            else
+            {
+                TeamOfferClaim.Unstage(id);
+            }
+
             ISocialServicesData.Delegate?.TrackEvent("social_team_offer_claim", new()
             {
                 ["type"] = offer.typeChat,
