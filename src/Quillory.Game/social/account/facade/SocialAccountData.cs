@@ -18,16 +18,16 @@ public static partial class SocialAccountData
 
     public static string UserID => Field("firebaseUserId") ?? "";
 
-    public static string UserName => Field("displayName") ?? "";
+    public static string UserName => Field(Demo.Advance.Constant.FirestoreKey.DISPLAY_NAME) ?? "";
 
     public static string UserCountry => Field("country") ?? "";
 
-    public static string? FacebookUserId => Field("facebookUserId");
+    public static string? FacebookUserId => Field(Demo.Advance.Constant.FirestoreKey.FB_USER_ID);
 
     public static bool IsOpenPassID => UserID.Contains(OpenPassMark, StringComparison.Ordinal);
 
     /// <summary>Only the presence of the keys counts, not their values.</summary>
-    public static bool NeedToSetProfile => Document is { } document && (!document.ContainsKey("displayName") || !document.ContainsKey("country"));
+    public static bool NeedToSetProfile => Document is { } document && (!document.ContainsKey(Demo.Advance.Constant.FirestoreKey.DISPLAY_NAME) || !document.ContainsKey("country"));
 
     public static bool IsSetUserNameAndCountry => UserName.Length > 0 && UserCountry.Length > 0;
 
@@ -113,7 +113,7 @@ public static partial class SocialAccountData
         var data = new Dictionary<string, object?>();
         if (displayName is not null)
         {
-            data["displayName"] = displayName;
+            data[Demo.Advance.Constant.FirestoreKey.DISPLAY_NAME] = displayName;
         }
 
         foreach (var (key, value) in profile)
@@ -126,7 +126,7 @@ public static partial class SocialAccountData
 
         if (facebookUserId is { Length: > 0 })
         {
-            data["facebookUserId"] = facebookUserId;
+            data[Demo.Advance.Constant.FirestoreKey.FB_USER_ID] = facebookUserId;
         }
 
         return data;

@@ -10,8 +10,8 @@ namespace SocialServices.Demo.Advance;
 public sealed partial class SocialProfileManager : Component
 {
     public const string Default = "default";
-    public const string UnlockedAvatars = "unlockedAvatars";
-    public const string UnlockedFrames = "unlockedFrames";
+    public const string UnlockedAvatars = Constant.FirestoreKey.UNLOCKED_AVATARS;
+    public const string UnlockedFrames = Constant.FirestoreKey.UNLOCKED_FRAMES;
 
     private static SocialProfileManager? instance;
 
