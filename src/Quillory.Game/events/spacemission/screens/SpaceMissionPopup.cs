@@ -51,6 +51,7 @@ public sealed class SpaceMissionPopup : GameEventPopup
         popup.journeyButton.Box.SetParent(popup.parts.Hero);
         popup.journeyButton.Box.Dock(Anchor.BottomRight, 10, 10);
         popup.claimPanel = RewardClaimedPanel.Build(popup.OnClaimed);
+        RewardClaimedPanel.GetSpecialRewardIndex ??= SpaceMissionRewards.CurrentOTimeIndex;
         popup.journey = JourneyMap.Build();
         var root = new RectNode("GE_Popup_Variant").Stretch().With(popup.parts.Screen, popup.journey.Box, popup.claimPanel.Box);
         return root.Add(popup);

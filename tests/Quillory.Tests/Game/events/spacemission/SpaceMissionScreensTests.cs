@@ -41,7 +41,43 @@ public sealed class SpaceMissionScreensTests
     [InlineData("Gem", 5, "5")]
     [InlineData("ShieldTime", 60, "1h")]
     public void ARewardTileReadsItsAmountByItsKind(string name, int amount, string text) =>
-        Assert.Equal(text, SpaceMissionRewards.TileText(name, amount, "x"));
+        Assert.Equal(text, SpaceMissionRewards.TileText(name, amount, SM_DynamicRewardSO.Default.GetRewardPrefix(name), "x"));
+
+    [Theory]
+    [InlineData("Coin", 40, "+", "+40")]
+    [InlineData("HeartTime", 90, "~", "~1h30m")]
+    [InlineData("C", 40, " ", "40")]
+    public void ARewardWithItsOwnPrefixWritesItBeforeItsAmount(string name, int amount, string prefix, string text) =>
+        Assert.Equal(text, SpaceMissionRewards.TileText(name, amount, new SM_DynamicRewardSO([new("Other", "icons/gift", "?"), new(name, "icons/gift", prefix), new(name, "icons/gift", "!")]).GetRewardPrefix(name), "x"));
+
+    [Theory]
+    [InlineData(2, -100)]
+    [InlineData(5, -100)]
+    [InlineData(6, -40)]
+    public void TheClaimThrowIsLoweredForFiveRewardsOrFewer(int count, float y) =>
+        Assert.Equal(y, RewardClaimedPanel.ThrowDestination(count, new Vector2(0, -40)).Y);
+
+    [Fact]
+    public void TheRewardPoolKeepsTwentyIdleTilesAndRefusesUnknownTags() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        var pool = SpaceMissionObjectPool.I;
+        Assert.Null(pool.GetObject("reward"));
+        pool.RegisterObject(UIRewardItem.Template, "reward");
+        var tiles = Enumerable.Range(0, 25).Select(_ => (UIRewardItem)pool.GetObject("reward")!).ToList();
+        Assert.All(tiles, static tile => Assert.True(tile.Node.Active));
+        tiles.ForEach(tile => pool.ReturnObject("reward", tile));
+        Frames.Run(1);
+        Assert.Equal(SpaceMissionObjectPool.MaxIdle, pool.IdleCount("reward"));
+        Assert.Equal(5, tiles.Count(static tile => !tile.IsAlive()));
+        Assert.All(tiles.Where(static tile => tile.IsAlive()), static tile => Assert.False(tile.Node.Active));
+        Assert.Contains(pool.GetObject("reward"), tiles);
+        var stray = (UIRewardItem)pool.GetObject("reward")!;
+        pool.ReturnObject("other", stray);
+        Frames.Run(1);
+        Assert.False(stray.IsAlive());
+    });
 
     [Theory]
     [InlineData("OTime", true, 2, "icons/weekly-object-2")]
