@@ -123,4 +123,46 @@ public sealed class SpaceMissionScreensTests
         Frames.RunFor(1);
         Assert.All(chests, static chest => Assert.Equal(1, chest.UniformScale, 3));
     });
+
+    [Fact]
+    public void ARocketLeavingTheStartHopsTwiceAndOneSentBackHoldsTheTapsWhileItSlidesHome() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        AudioSystem.Init();
+        var track = RacerTrack.Build();
+        track.Box.SetParent(CanvasLayer.CreateRoot("Popup").Box);
+        var bar = track.Box.Find("Lane0")!.GetInChildren<Quillory.UI.Kit.Meter>()!;
+        var hops = new List<float>();
+        track.FirstStepAnimTriggered += (_, seconds) => hops.Add(seconds);
+
+        // A rocket first shown mid-race moves there plainly; one seen at the start hops off it.
+        track.MoveLane(2, 2, 3, hasWinnerInStage: false);
+        track.MoveLane(0, 0, 3, hasWinnerInStage: false);
+        Assert.Empty(hops);
+        track.MoveLane(0, 1, 3, hasWinnerInStage: false);
+        Assert.Equal([RacerTrack.FirstMoveAnimDuration], hops);
+        Frames.RunFor(0.45f);
+        Assert.Equal(0, bar.Progress);
+        Frames.RunFor(0.7f);
+        Assert.Equal([0.5f, 0.4f], hops);
+        Assert.Equal(1 / 3f, bar.Progress, 3);
+
+        track.MoveLane(0, 2, 3, hasWinnerInStage: false);
+        Frames.RunFor(0.7f);
+        Assert.Equal(2, hops.Count);
+
+        track.MoveLane(0, 0, 3, hasWinnerInStage: false);
+        Frames.RunFor(1.3f);
+        Assert.True(track.IsBlockingTouch);
+        Assert.InRange(bar.Progress, 0.001f, 0.2f);
+        Frames.RunFor(0.3f);
+        Assert.False(track.IsBlockingTouch);
+        Assert.Equal(0, bar.Progress, 3);
+
+        track.MoveLane(1, 2, 3, hasWinnerInStage: true);
+        Frames.RunFor(0.7f);
+        track.MoveLane(1, 0, 3, hasWinnerInStage: true);
+        Assert.False(track.IsBlockingTouch);
+    });
 }
