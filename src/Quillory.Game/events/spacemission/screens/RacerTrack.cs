@@ -27,6 +27,9 @@ public sealed class RacerTrack : Component
     private const float HopStrength = 0.35f;
 
     private const float WinnerLightSeconds = 0.6f;
+
+    /// <summary>How long the leader's medal takes to crumble when a racer beats the player.</summary>
+    public const float MedalBreakSeconds = 0.08f;
     private const float LaneSpacing = 14;
     private const float RankIconSize = 64;
     private const float RankDelay = 0.1f;
@@ -127,9 +130,20 @@ public sealed class RacerTrack : Component
         Tweens.Value(0, 0.9f, WinnerLightSeconds, alpha => light.Color = light.Color.WithAlpha(alpha)).SetTarget(light).SetUnscaled().OnComplete(done);
     }
 
-    /// <summary>Puts every lane's light out, for a new stage.</summary>
+    /// <summary>A racer beat the player: no light, only the leader's medal crumbles; <paramref name="done"/> runs once it has gone.</summary>
+    public void OnStartLosingFx(Action done)
+    {
+        var medal = rankIcons[0].Box;
+        Tweens.Kill(medal);
+        Tweens.To(() => medal.UniformScale, scale => medal.UniformScale = scale, 0, MedalBreakSeconds).SetEase(Easing.Linear).SetTarget(medal).SetUnscaled()
+            .OnComplete(done);
+    }
+
+    /// <summary>Puts every lane's light out and the leader's medal back, for a new stage.</summary>
     public void OnResetWinningFx()
     {
+        Tweens.Kill(rankIcons[0].Box);
+        rankIcons[0].Box.UniformScale = 1;
         foreach (var (light, _) in lights)
         {
             Tweens.Kill(light);
