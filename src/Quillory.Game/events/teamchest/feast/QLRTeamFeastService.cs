@@ -1,5 +1,7 @@
 using System.Globalization;
+using Quillory.UI;
 using SocialServices;
+using SocialServices.Demo.Advance;
 using SocialServices.Demo.Advance.Event;
 
 namespace QLR.TeamFeast;
@@ -17,7 +19,17 @@ public static class QLRTeamFeastService
     public const float AutoJoinAfterWinCooldown = 5;
     public const int DefaultLevelRequired = 25;
 
+    /// <summary>How long an open request waits for the player's and the team's data before it gives up.</summary>
+    public const float OpenUiDataWaitSeconds = 6;
+
+    /// <summary>How long the automatic join waits after registering the team before it reads the team's new document.</summary>
+    public const float RegisterRereadSeconds = 1;
+
     private static double _lastAutoJoinAfterWinTime = -999;
+    private static string _lastGuildInfoRefreshSeason = "";
+    private static bool _isRefreshingGuildInfoForAutoJoin;
+    private static bool _isOpeningTeamFeastUi;
+    private static int _openTeamFeastUiRequestVersion;
 
     /// <summary>Raised when an automatic join has registered the player: the home opens the event screen at its next chance.</summary>
     public static event Action? OnAutoJoinMainScreenRequested;
@@ -123,8 +135,95 @@ public static class QLRTeamFeastService
         }
 
         _lastAutoJoinAfterWinTime = Time.Real;
-        Log.Info("[TeamFeast] Auto join after win.");
-        TeamChestManager.Run(AutoJoinCurrentTeamEvent());
+        EnsureFreshGuildInfoForCurrentSeason(ready =>
+        {
+            if (!ready)
+            {
+                Log.Info("[TeamFeast] Skip auto join after win. guild info is not ready.");
+                return;
+            }
+
+            Log.Info("[TeamFeast] Auto join after win.");
+            TeamChestManager.Run(AutoJoinCurrentTeamEvent());
+        });
+    }
+
+    /// <summary>
+    /// Reloads the player's team document once a season, so that a join acts on the team as it stands; answers at once when
+    /// this season's copy is held, false while a reload is under way or when it fails.
+    /// </summary>
+    public static void EnsureFreshGuildInfoForCurrentSeason(Action<bool> answer)
+    {
+        if (SocialGuildManager.Instance is not { } guilds || GuildManager.instance is not { } teams)
+        {
+            answer(false);
+            return;
+        }
+
+        var season = TeamChestManager.seasonIdCached;
+        if (guilds.GuildInfo is not null && !string.IsNullOrEmpty(season) && season == _lastGuildInfoRefreshSeason)
+        {
+            answer(true);
+            return;
+        }
+
+        if (_isRefreshingGuildInfoForAutoJoin)
+        {
+            answer(false);
+            return;
+        }
+
+        _isRefreshingGuildInfoForAutoJoin = true;
+        teams.Caching.Clear();
+        void Loaded(bool ok)
+        {
+            _isRefreshingGuildInfoForAutoJoin = false;
+            if (!ok)
+            {
+                Log.Warning("[TeamFeast] Failed to refresh guild info before auto join.");
+                answer(false);
+                return;
+            }
+
+            _lastGuildInfoRefreshSeason = season;
+            Log.Info("[TeamFeast] Guild info refreshed for season '" + season + "'.");
+            answer(true);
+        }
+
+        if (guilds.GuildInfo is null)
+        {
+            // Without a team record yet, the loaded one becomes it.
+            guilds.GetGuildInfo((ok, _) => Loaded(ok));
+            return;
+        }
+
+        teams.LoadInfo("", (failed, document) =>
+        {
+            if (failed || document is null)
+            {
+                Loaded(false);
+                return;
+            }
+
+            try
+            {
+                var loaded = GuildInfoAdvance.From(document);
+                if (guilds.GuildInfo is { } held)
+                {
+                    held.id = loaded.id;
+                    held.privateData = loaded.privateData;
+                }
+            }
+            catch (Exception error) when (error is InvalidCastException or FormatException or KeyNotFoundException or NullReferenceException)
+            {
+                _isRefreshingGuildInfoForAutoJoin = false;
+                Log.Warning("[TeamFeast] Failed to parse refreshed guild info: " + error.Message);
+                answer(false);
+                return;
+            }
+
+            Loaded(true);
+        });
     }
 
     /// <summary>Registers the team for the running season when it has no document yet, then the player in it.</summary>
@@ -149,6 +248,13 @@ public static class QLRTeamFeastService
             if (!registered.Success)
             {
                 Log.Info("[TeamFeast] Auto join failed. Register guild failed: " + registered.Message);
+                return;
+            }
+
+            // The team's new document is read a moment later, once it has settled; not at all once the manager is gone.
+            await Wait.RealSeconds(RegisterRereadSeconds);
+            if (TeamChestManager.instance is null)
+            {
                 return;
             }
         }
@@ -194,8 +300,88 @@ public static class QLRTeamFeastService
         Prefs.Flush();
     }
 
-    /// <summary>Opens the event screen; answers whether it could.</summary>
-    public static bool OpenTeamFeastUi(Action? onClose = null) => OpenEventScreen?.Invoke(onClose) ?? false;
+    /// <summary>
+    /// Opens the event screen once the player's and the team's data are loaded, or brings it forward when it shows; false
+    /// only without a popup manager. A request made while one waits is taken as that one, and its close action dropped; a
+    /// request whose data does not come within six seconds gives up and calls its close action.
+    /// </summary>
+    public static bool OpenTeamFeastUi(Action? onClose = null)
+    {
+        if (TeamChestScreenShowing?.Invoke() == true)
+        {
+            return OpenEventScreen?.Invoke(null) ?? true;
+        }
+
+        if (_isOpeningTeamFeastUi)
+        {
+            return true;
+        }
+
+        EnsureLeaveSubscription();
+        if (PopupManager.Existing is null)
+        {
+            Log.Warning("[TeamFeast] Can not open UI. SocialPopUpManager missing.");
+            return false;
+        }
+
+        _isOpeningTeamFeastUi = true;
+        var version = ++_openTeamFeastUiRequestVersion;
+        TeamChestManager.Run(OpenTeamFeastUiWhenReady(version, onClose));
+        return true;
+    }
+
+    /// <summary>Whether the event screen shows now; set by the screens' module.</summary>
+    public static Func<bool>? TeamChestScreenShowing { get; set; }
+
+    /// <summary>Whether an open request is waiting for its data.</summary>
+    public static bool IsOpeningTeamFeastUi => _isOpeningTeamFeastUi;
+
+    private static async Task OpenTeamFeastUiWhenReady(int version, Action? onClose)
+    {
+        var deadline = Time.Real + OpenUiDataWaitSeconds;
+        while (version == _openTeamFeastUiRequestVersion && !IsTeamFeastUiDataReady() && Time.Real < deadline)
+        {
+            await Wait.NextFrame;
+        }
+
+        if (version != _openTeamFeastUiRequestVersion)
+        {
+            return;
+        }
+
+        if (!IsTeamFeastUiDataReady())
+        {
+            FailPendingTeamFeastUiOpen(version, "user or guild data is not ready", onClose);
+            return;
+        }
+
+        if (OpenEventScreen?.Invoke(onClose) == true)
+        {
+            _isOpeningTeamFeastUi = false;
+            Log.Info("[TeamFeast] UI opened after user and guild data became ready.");
+        }
+        else
+        {
+            FailPendingTeamFeastUiOpen(version, "exception while showing UI", onClose);
+        }
+    }
+
+    private static void FailPendingTeamFeastUiOpen(int version, string reason, Action? onClose)
+    {
+        if (version != _openTeamFeastUiRequestVersion)
+        {
+            return;
+        }
+
+        Log.Warning("[TeamFeast] UI open cancelled: " + reason);
+        _isOpeningTeamFeastUi = false;
+        onClose?.Invoke();
+    }
+
+    /// <summary>The event screen needs the signed-in player's document and the team's record.</summary>
+    public static bool IsTeamFeastUiDataReady() =>
+        LoginManager.CurrentUser is not null && UserManager.instance?.CurrentUser is not null && GuildManager.instance is not null
+        && SocialGuildManager.Instance?.GuildInfo is not null && PopupManager.Existing is not null;
 
     public static void PrepareOnHomeEnter()
     {
@@ -212,16 +398,28 @@ public static class QLRTeamFeastService
             return;
         }
 
+        if (HasCurrentUserGuild())
+        {
+            EnsureFreshGuildInfoForCurrentSeason(static ok =>
+            {
+                if (!ok)
+                {
+                    Log.Warning("[TeamFeast] Guild info refresh on home enter failed.");
+                }
+            });
+        }
+
         TeamChestManager.EnterHome();
         Log.Info("[TeamFeast] Prepared on home enter.");
     }
 
-    public static bool ShouldScheduleAutoPopupCheck() => ShouldRunFeature() && IsEnoughLevel();
+    public static bool ShouldScheduleAutoPopupCheck() => ShouldRunFeature() && IsEnoughLevel() && TeamChestScreenShowing?.Invoke() != true;
 
     /// <summary>The event's popup may show by itself: once a season, while it is open or ended.</summary>
     public static bool AbleToShowAutoPopup() =>
         ShouldRunFeature() && IsEnoughLevel() && TeamChestManager.instance is not null && TeamChestManager.isInit
         && TeamChestManager.IsHaveEventTimeCached
+        && TeamChestScreenShowing?.Invoke() != true
         && TeamChestManager.GetTimeAndStatusEvent(out _, out _) is EventStatus.Open or EventStatus.End
         && Prefs.GetString(LastAutoShowSeasonKey) != BuildCurrentAutoShowSeasonKey();
 
@@ -230,7 +428,7 @@ public static class QLRTeamFeastService
     {
         if (TeamChestManager.IsRegisterEvent() && HasGuildForTeamFeast())
         {
-            if (OpenEventScreen?.Invoke(onClose) == true)
+            if (OpenTeamFeastUi(onClose))
             {
                 MarkAutoPopupShown();
             }
