@@ -165,4 +165,57 @@ public sealed class SpaceMissionScreensTests
         track.MoveLane(1, 0, 3, hasWinnerInStage: true);
         Assert.False(track.IsBlockingTouch);
     });
+
+    [Fact]
+    public void TheBubbleMirrorsForARightHandChestKeepsItsTilesReadableAndClosesByItself() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        var targets = new RectNode("Targets", CanvasLayer.CreateRoot("Popup").Box).Sized(900, 400);
+        var info = RewardInfoPopup.Build(targets);
+        info.Box.SetParent(targets.Parent);
+        SpaceMissionReward[] rewards = [new() { name = "Coin", amount = 300 }, new() { name = "HeartTime", amount = 30 }];
+        var (left, right) = (new object(), new object());
+
+        info.OnShowInfoPanel(rewards, right, new Vector2(280, 0), 0, autoCloseDuration: 1);
+        Frames.RunFor(0.5f);
+        var bubble = (RectNode)targets.Find("RewardInfo")!;
+        var tiles = bubble.GetAllInChildren<UIRewardItem>();
+        Assert.Equal(-1, bubble.LocalScale.X, 3);
+        Assert.All(tiles, static tile => Assert.Equal(-1, tile.Box.LocalScale.X, 3));
+        Assert.Equal(["x300", "+30m"], tiles.Select(static tile => tile.AmountText));
+        Frames.RunFor(0.6f);
+        Assert.False(info.IsOpen);
+
+        info.OnShowInfoPanel(rewards, left, new Vector2(-280, 0), 0);
+        Frames.RunFor(0.5f);
+        Assert.Equal(1, bubble.LocalScale.X, 3);
+        info.OnShowInfoPanel(rewards, left, new Vector2(-280, 0), 0);
+        Assert.False(info.IsOpen);
+        Assert.Equal(2, SpaceMissionObjectPool.I.IdleCount(UIRewardItem.PoolTag));
+    });
+
+    [Fact]
+    public void AClaimTappedBeforeItsTilesLandStillPaysAndPutsEveryTileBack() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        AudioSystem.Init();
+        var claimed = 0;
+        var panel = RewardClaimedPanel.Build(() => claimed++);
+        panel.Box.SetParent(CanvasLayer.CreateRoot("Popup").Box);
+        panel.SetDataReward(1, [new() { name = "Coin", amount = 100 }, new() { name = "Magnet", amount = 1 }, new() { name = "OTime", amount = 30 }]);
+        var tiles = panel.Box.GetAllInChildren<UIRewardItem>(includeInactive: true);
+        Assert.Equal(3, tiles.Count);
+        Assert.All(tiles, static tile => Assert.False(tile.Node.Active));
+        Assert.True(tiles[2].Box.Find("DoubleTag")!.Active);
+        Assert.False(tiles[2].Box.Find("Infinity")!.Active);
+
+        panel.OnOpen();
+        Frames.RunFor(0.3f);
+        panel.OnExit();
+        Assert.Equal(1, claimed);
+        Assert.False(panel.IsOpen);
+        Assert.Equal(3, SpaceMissionObjectPool.I.IdleCount(UIRewardItem.PoolTag));
+    });
 }
