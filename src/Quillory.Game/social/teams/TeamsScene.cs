@@ -6,7 +6,7 @@ namespace SocialServices.Demo.Advance;
 public static class TeamsScene
 {
     private const float DotSize = 52;
-    private const float PillWidth = 170;
+    private const float PillWidth = 210;
     private const float PillFont = 36;
     private const float PillHeight = 64;
 
@@ -33,7 +33,7 @@ public static class TeamsScene
         var pill = Kit.Card(PillWidth, PillHeight, left.Stretch(6, 2, 6, 6)).Also(static card => card.Color = Palette.Advert)
             .Named("SeasonLeft").Dock(Anchor.Top, 0, 30).Floating();
         pill.Box.SetParent(tab.Box);
-        tab.Box.Add(new SeasonalCountDownCustom { _tmpTimeCountDown = left, holder = pill.Box, shortForm = true });
+        tab.Box.Add(new SeasonalCountDownCustom { _tmpTimeCountDown = left, holder = pill.Box });
         pill.Box.Active = false;
         if (StateHome.instance is { } home)
         {
