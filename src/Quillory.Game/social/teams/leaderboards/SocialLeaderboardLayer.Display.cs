@@ -8,6 +8,7 @@ public partial class SocialLeaderboardLayer
     public const int RowTemplate = 0;
     public const int SpacerTemplate = 1;
     public const string LockedTextId = "leaderboard_layer_locked";
+    private const float RetrySeconds = 1.5f;
     private const string LockedText = "Pass level @level to see the leaderboard";
 
     private readonly List<Rank> _playerLB_TopList = [];
@@ -299,10 +300,21 @@ public partial class SocialLeaderboardLayer
     }
 
     /// <summary>
-    /// A read of this list failed: its mark stays unset, so the board keeps waiting for a later pair, and the list may
-    /// be asked again.
+    /// A read of this list failed: its mark stays unset, so the board keeps waiting for a later pair. While the board
+    /// still waits on screen that pair is asked for again a moment later, since the service also refuses a read asked
+    /// again too soon.
     /// </summary>
-    public void OnRanksFaulted(bool isFilter) => Answered(isFilter);
+    public void OnRanksFaulted(bool isFilter)
+    {
+        Answered(isFilter);
+        Tweens.After(RetrySeconds, () =>
+        {
+            if (IsShowLB && IsShowLoading && lastFilter == isFilter && Services.Reachability.IsReachable)
+            {
+                GetRanksData(isFilter);
+            }
+        }).SetUnscaled();
+    }
 
     private void Answered(bool isFilter)
     {
