@@ -102,9 +102,9 @@ public sealed partial class StateSetting
 
     private RectNode SaveProgressPage()
     {
-        var signIn = ProviderButton<SocialFacebookLoginButton>("settings_sign_in_facebook", "settings_log_out_facebook", ButtonStyle.Go, ProviderButtonHeight).Named("SignInFacebook");
+        var signIn = ProviderButton<RzSocialFacebookLoginButton>("settings_sign_in_facebook", "settings_log_out_facebook", ButtonStyle.Go, ProviderButtonHeight).Named("SignInFacebook");
         var google = ProviderButton<SocialGoogleLoginButton>("settings_sign_in_google", "settings_log_out_google", ButtonStyle.Blue, OtherButtonHeight).Named("SignInGoogle");
-        appleSignInBtn = ProviderButton<SocialAppleLoginButton>("settings_sign_in_other", "settings_log_out", ButtonStyle.Blue, OtherButtonHeight).Named("SignInApple");
+        appleSignInBtn = ProviderButton<RzSocialAppleLoginButton>("settings_sign_in_other", "settings_log_out", ButtonStyle.Blue, OtherButtonHeight).Named("SignInApple");
         loginButtons = [signIn, google, appleSignInBtn];
         SocialDeleteButton? deletion = null;
         var delete = Button("settings_delete_account", ButtonStyle.Danger, () => deletion?.OnClickDelete(), DeleteButtonWidth, DeleteButtonHeight).Named("DeleteAccount");
@@ -169,12 +169,7 @@ public sealed partial class StateSetting
     {
         var caption = Text(signInId, TextKind.Button, ProviderButtonWidth - height / 2).Also(OneLine);
         T? login = null;
-        var button = Button(style, () =>
-        {
-            // A sign-in from here is the player asking for the account's copy, so its sync may replace the device's data.
-            EnableForcedSync = true;
-            login?.OnSignInButtonClicked();
-        }, ProviderButtonWidth, height, caption);
+        var button = Button(style, () => login?.OnSignInButtonClicked(), ProviderButtonWidth, height, caption);
         login = button.Node.Add(new T { LoginButton = button, LoginButton_Text = caption, LoginButton_SignInString = signInId, LoginButton_SignOutString = signOutId });
         return button;
     }

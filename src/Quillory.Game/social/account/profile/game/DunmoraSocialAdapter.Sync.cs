@@ -3,6 +3,39 @@ namespace SocialServices.Demo.Advance;
 // The sync of the cloud copy after a sign-in or a reload of the account, held until the home view stands ready.
 public static partial class DunmoraSocialAdapter
 {
+    private static bool listening;
+
+    /// <summary>Hears the sign-ins for the rest of the run; called once when the game's scene is built.</summary>
+    public static void StartListening()
+    {
+        if (!listening)
+        {
+            listening = true;
+            SocialListener.OnLoggedIn += TriggerChangeToHomeView;
+        }
+    }
+
+    /// <summary>
+    /// After a sign-in on the home view past the first level, the home is entered again to show the account's data, once
+    /// the social popups the sign-in opened have closed.
+    /// </summary>
+    public static void TriggerChangeToHomeView(bool success)
+    {
+        if (success && GameData.GetCurrentDisplayLevel() > 1 && ViewManager.Existing is { } views && views.IsHome())
+        {
+            views.StartRoutine(EnterHomeWhenNoPopup());
+        }
+    }
+
+    private static IEnumerator EnterHomeWhenNoPopup()
+    {
+        yield return Wait.Until(static () => !SocialPopUpManager.IsAnyPopUpShowing());
+        if (ViewManager.Existing?.IsHome() == true)
+        {
+            StateHome.instance?.OnEnter(true, false);
+        }
+    }
+
     /// <summary>Once the home view is ready, syncs the account's cloud copy with the device, then calls back.</summary>
     public static void StartSyncDataWithSocialServer(bool condition, Action? callback)
     {
@@ -12,7 +45,7 @@ public static partial class DunmoraSocialAdapter
         }
     }
 
-    private static IEnumerator SyncWhenHomeReady(bool condition, Action? callback)
+    internal static IEnumerator SyncWhenHomeReady(bool condition, Action? callback)
     {
         yield return Wait.Until(() => condition && HomeReady());
         var pulled = false;
