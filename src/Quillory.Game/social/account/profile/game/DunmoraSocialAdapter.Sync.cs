@@ -4,6 +4,7 @@ namespace SocialServices.Demo.Advance;
 public static partial class DunmoraSocialAdapter
 {
     private static bool listening;
+    private static bool heardStartSignIn;
 
     /// <summary>Hears the sign-ins for the rest of the run; called once when the game's scene is built.</summary>
     public static void StartListening()
@@ -17,11 +18,15 @@ public static partial class DunmoraSocialAdapter
 
     /// <summary>
     /// After a sign-in on the home view past the first level, the home is entered again to show the account's data, once
-    /// the social popups the sign-in opened have closed.
+    /// the social popups the sign-in opened have closed. A home still running its queue of popups finishes it first, so
+    /// that its entry does not queue them twice. The sign-in a run starts with is left out: the home the player first sees
+    /// already stands on the device's data, and whatever that sign-in's sync brings in enters the home again by itself.
     /// </summary>
     public static void TriggerChangeToHomeView(bool success)
     {
-        if (success && GameData.GetCurrentDisplayLevel() > 1 && ViewManager.Existing is { } views && views.IsHome())
+        var startSignIn = !heardStartSignIn;
+        heardStartSignIn |= success;
+        if (success && !startSignIn && GameData.GetCurrentDisplayLevel() > 1 && ViewManager.Existing is { } views && views.IsHome())
         {
             views.StartRoutine(EnterHomeWhenNoPopup());
         }
@@ -29,7 +34,7 @@ public static partial class DunmoraSocialAdapter
 
     private static IEnumerator EnterHomeWhenNoPopup()
     {
-        yield return Wait.Until(static () => !SocialPopUpManager.IsAnyPopUpShowing());
+        yield return Wait.Until(static () => !SocialPopUpManager.IsAnyPopUpShowing() && HomeReady() && PopupManager.Existing?.IsPopupAny() != true);
         if (ViewManager.Existing?.IsHome() == true)
         {
             StateHome.instance?.OnEnter(true, false);
