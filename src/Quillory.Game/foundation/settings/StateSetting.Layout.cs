@@ -14,6 +14,7 @@ public sealed partial class StateSetting
     private const float ProviderButtonWidth = 680;
     private const float ProviderButtonHeight = 140;
     private const float OtherButtonHeight = 115;
+    private const float ProfileButtonHeight = 120;
     private const float DeleteButtonWidth = 440;
     private const float DeleteButtonHeight = 110;
 
@@ -109,8 +110,11 @@ public sealed partial class StateSetting
         SocialDeleteButton? deletion = null;
         var delete = Button("settings_delete_account", ButtonStyle.Danger, () => deletion?.OnClickDelete(), DeleteButtonWidth, DeleteButtonHeight).Named("DeleteAccount");
         deletion = delete.Node.Add(new SocialDeleteButton { button = delete });
-        var profile = Row(18, Icon("icons/profile", 80), Label(out _, TextKind.Heading, 420).Also(OneLine).Also(label => (label.Alignment, profileName) = (Anchor.Left, label)));
-        profileNameHorLayoutRect = profile;
+        var profileRow = Row(18, Icon("icons/profile", 80), Label(out _, TextKind.Button, 420).Also(OneLine).Also(label => (label.Alignment, profileName) = (Anchor.Left, label)));
+        profileNameHorLayoutRect = profileRow;
+        SocialProfileButton? rename = null;
+        var profile = Button(ButtonStyle.Blue, () => rename?.OnClickSetUpProfile(), RowWidth, ProfileButtonHeight, profileRow).Named("ProfileButton");
+        rename = profile.Node.Add(new SocialProfileButton { button = profile, txtInfor = profileName });
         return Group("PopupSaveProgress",
             RoundButton("icons/back", ButtonStyle.Blue, BackToTotalSetting, 110).Dock(Anchor.TopLeft, 0, 0),
             Column(30,
