@@ -184,7 +184,7 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
                 parameters["level"] = theirs;
             }
 
-            ISocialServicesData.Delegate?.TrackEvent("social_profile_view", parameters);
+            ISocialServicesData.Delegate?.TrackEvent(Constant.TrackingKey.SOCIAL_PROFILE_VIEW, parameters);
         }
 
         guildName.UpdateValue("");
