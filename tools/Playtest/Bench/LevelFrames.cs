@@ -65,8 +65,12 @@ internal sealed class LevelFrames(
         recorder.Record(machine, () => machine.Wait(HomeSettleSeconds));
 
         // The idle home is measured once its queue is through: an event's panel that the queue opens by itself (the mission
-        // pass's) would otherwise open inside the measured seconds, and its first frames take room in the canvas's lists.
-        recorder.Record(machine, () => HomeFrames.CloseHomePopups(machine, level));
+        // pass's) would otherwise open inside the measured seconds, and its first frames take room in the canvas's lists. A
+        // first player has no queue: the game leads them into the first level by itself.
+        if (level > 1)
+        {
+            recorder.Record(machine, () => HomeFrames.CloseHomePopups(machine, level));
+        }
         var home = recorder.Record(machine, () => machine.Wait(HomeSeconds));
         var loading = recorder.Record(machine, () => new LevelRound(machine, level).Enter());
         figures["propsBefore"] = PropsLeft();
