@@ -65,6 +65,11 @@ internal static class StepTable
                 machine.Finger.Type(text);
             };
         },
+        ["clear"] = _ => machine =>
+        {
+            machine.RequireTouchable();
+            machine.Finger.Clear();
+        },
         ["back"] = _ => machine =>
         {
             machine.RequireTouchable();
