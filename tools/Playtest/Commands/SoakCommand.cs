@@ -134,7 +134,7 @@ internal static class SoakCommand
         {
             lines.AddRange([
                 StepTable.Kill, StepTable.Boot, $"wait {SettleSeconds}", "home", $"social mails {SocialMails} coin 1", "tap GuildTab", "wait 3",
-                "tap \"Help\" or \"Ask Lives\" or \"Team\"", "wait 3", $"monkey {quarter} faults", "open popup Mail", "wait 2", $"monkey {quarter} faults", $"clock +{ClockDays[i]}d",
+                "tap \"Help\" or \"Ask Lives\" or \"Team\"", "wait 3", "ledger", $"monkey {quarter} faults", "open popup Mail", "wait 2", $"monkey {quarter} faults", $"clock +{ClockDays[i]}d",
                 $"monkey {quarter} faults", "open popup Mail", "wait 2", $"monkey {quarter} faults",
             ]);
         }

@@ -41,14 +41,14 @@ internal static class ServiceLedger
 
         foreach (var ask in asks)
         {
-            if (!Read(machine, $"{Collection.USER_CHAT}/{ask}", out var document))
+            if (!Read(machine, $"{Collection.USER_CHAT}/{ask}", out var document) || document is null)
             {
-                // A team the player has left since no longer shows its asks.
+                // A team the player has left since no longer shows its asks, and an ask lives a few hours.
                 unread++;
                 continue;
             }
 
-            var donors = document?.Data.GetValueOrDefault("idMemberDonate") as System.Collections.IEnumerable;
+            var donors = document.Data.GetValueOrDefault("idMemberDonate") as System.Collections.IEnumerable;
             if (donors?.OfType<object>().Any(donor => donor as string == uid) != true)
             {
                 throw new StepFailure($"the ledger against the service: the help of the ask {ask} was paid, and the ask does not name the player");
@@ -58,7 +58,7 @@ internal static class ServiceLedger
         }
 
         return string.Create(CultureInfo.InvariantCulture,
-            $"service: {mails.Count} paid mails gone from the mailbox, {helped} paid helps on their asks, {unread} asks not readable");
+            $"service: {mails.Count} paid mails gone from the mailbox, {helped} paid helps on their asks, {unread} asks gone or not readable");
     }
 
     // The document as the player reads it; false when the service refused the read or did not answer.
