@@ -133,7 +133,11 @@ public sealed class CloudServiceHost : IAsyncDisposable
         {
             ApplicationName = typeof(CloudServiceHost).Assembly.GetName().Name,
             ContentRootPath = folder,
+            // The service takes its settings from its options alone. The host would otherwise watch the data folder for a
+            // settings file to reload, and wake at every write of the database beside it.
+            Args = ["--hostBuilder:reloadConfigOnChange=false"],
         });
+        builder.Configuration.Sources.Clear();
         builder.Logging.ClearProviders();
         builder.Logging.AddProvider(new LineLoggerProvider(options.Log));
         builder.WebHost.ConfigureKestrel(kestrel =>

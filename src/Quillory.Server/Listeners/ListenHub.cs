@@ -30,6 +30,12 @@ public sealed class ListenHub(ListenerDispatcher dispatcher, DocumentService doc
 
     public Task Sync(long seq) => dispatcher.Sync(Context.ConnectionId, seq, Context.ConnectionAborted);
 
+    public override Task OnConnectedAsync()
+    {
+        dispatcher.Open(Context.ConnectionId);
+        return base.OnConnectedAsync();
+    }
+
     public override Task OnDisconnectedAsync(Exception? exception)
     {
         dispatcher.Drop(Context.ConnectionId);

@@ -44,12 +44,18 @@ public sealed class ListenerDispatcher : IAsyncDisposable
         loop = Task.Run(Run);
     }
 
+    /// <summary>The connections open now.</summary>
+    public int ConnectionCount => connections.Count;
+
     /// <summary>The change log's sequence up to which every listener has been evaluated.</summary>
     public long Processed => Interlocked.Read(ref processed);
 
+    /// <summary>A connection is known from its start to its end: calls that arrive after it ended find nothing to add to.</summary>
+    public void Open(string connectionId) => connections.TryAdd(connectionId, new Connection(connectionId, hub, log));
+
     public async Task Listen(string connectionId, string uid, string id, DocumentQuery? query, DocumentPath? path)
     {
-        var connection = connections.GetOrAdd(connectionId, key => new Connection(key, hub, log));
+        var connection = Known(connectionId);
         if (connection.Listeners.Count >= MaxListenersPerConnection && !connection.Listeners.ContainsKey(id))
         {
             throw new HubException($"A connection may hold at most {MaxListenersPerConnection} listeners.");
@@ -62,6 +68,12 @@ public sealed class ListenerDispatcher : IAsyncDisposable
         {
             var listener = new Listener(uid, id, query, path);
             connection.Listeners[id] = listener;
+            if (!connections.ContainsKey(connectionId))
+            {
+                // The connection ended while this call waited its turn.
+                return;
+            }
+
             await Evaluate(connection, listener, Processed, force: true, stopping.Token);
         }
         finally
@@ -71,8 +83,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
     }
 
     /// <summary>From now on the connection's listeners are sent what changed after their first result.</summary>
-    public void SendChanges(string connectionId) =>
-        connections.GetOrAdd(connectionId, key => new Connection(key, hub, log)).Changes = true;
+    public void SendChanges(string connectionId) => Known(connectionId).Changes = true;
 
     public void Stop(string connectionId, string id)
     {
@@ -123,6 +134,11 @@ public sealed class ListenerDispatcher : IAsyncDisposable
             connection.Close();
         }
     }
+
+    private Connection Known(string connectionId) =>
+        connections.TryGetValue(connectionId, out var connection)
+            ? connection
+            : throw new HubException("The connection has ended.");
 
     private async Task Run()
     {
@@ -373,7 +389,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
                     {
                         if (Listeners.ContainsKey(listenerId))
                         {
-                            await hub.Clients.Client(id).SendAsync(Routes.SnapshotMethod, listenerId, message, closed.Token);
+                            await SendOne(listenerId, message);
                         }
                     }
 
@@ -390,9 +406,27 @@ public sealed class ListenerDispatcher : IAsyncDisposable
             {
                 // The connection is gone.
             }
-            catch (Exception error)
+        }
+
+        // A snapshot that could not be written is logged and dropped; the sender goes on with the next, so the
+        // connection's other listeners still hear theirs. The listener forgets what it was sent, so its next result
+        // goes whole rather than as changes to a snapshot its client never got.
+        private async Task SendOne(string listenerId, SnapshotPayload message)
+        {
+            try
             {
-                log($"A listener's connection failed: {error.GetType().Name}");
+                await hub.Clients.Client(id).SendAsync(Routes.SnapshotMethod, listenerId, message, closed.Token);
+            }
+            catch (Exception error) when (error is not OperationCanceledException)
+            {
+                log($"A listener's snapshot could not be sent: {error.GetType().Name}");
+                if (Listeners.TryGetValue(listenerId, out var listener))
+                {
+                    lock (listener.Gate)
+                    {
+                        listener.Sent = null;
+                    }
+                }
             }
         }
     }

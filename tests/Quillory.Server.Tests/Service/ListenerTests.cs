@@ -1,10 +1,12 @@
 using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
 using Quillory.Server.Contract;
 using Quillory.Server.Documents;
 using Quillory.Server.Hosting;
+using Quillory.Server.Listeners;
 using Quillory.Server.Storage;
 
 namespace Quillory.Server.Tests.Service;
@@ -81,6 +83,38 @@ public abstract class ListenerTests : ServiceTest
         Assert.Null(await Write("third", player.Uid, 3));
         // The first mail goes to another player: the unchanged second one takes its place.
         Assert.Equal(["UserMail/second"], (await Write("first", "someone-else", 1))!.Documents.Select(mail => mail.Path));
+    }
+
+    // A call that reaches the service after its connection ended must not bring the connection back: nothing would ever
+    // remove it again, and every commit would go on weighing its listeners.
+    [SkippableFact]
+    public async Task A_connection_that_ended_is_forgotten_and_a_late_listen_leaves_nothing_behind()
+    {
+        await Ready();
+        var player = service.NewInstall();
+        await player.SignInAnonymously();
+        var dispatcher = service.Host.Services.GetRequiredService<ListenerDispatcher>();
+        var before = dispatcher.ConnectionCount;
+        var hub = new HubConnectionBuilder()
+            .WithUrl(service.Url + Routes.Listen, options => options.AccessTokenProvider = () => Task.FromResult<string?>(player.Session!.IdToken))
+            .AddJsonProtocol(json => WireJson.CopyTo(json.PayloadSerializerOptions))
+            .Build();
+        await hub.StartAsync();
+        var connectionId = hub.ConnectionId!;
+        await hub.InvokeAsync(Routes.ListenDocumentMethod, "mine", $"User/{player.Uid}");
+        Assert.Equal(before + 1, dispatcher.ConnectionCount);
+        await hub.DisposeAsync();
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        while (dispatcher.ConnectionCount > before && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(10);
+        }
+
+        Assert.Equal(before, dispatcher.ConnectionCount);
+        var path = DocumentPath.Parse($"User/{player.Uid}");
+        await Assert.ThrowsAsync<HubException>(() => dispatcher.Listen(connectionId, player.Uid, "late", null, path));
+        Assert.Throws<HubException>(() => dispatcher.SendChanges(connectionId));
+        Assert.Equal(before, dispatcher.ConnectionCount);
     }
 }
 

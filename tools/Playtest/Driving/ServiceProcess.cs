@@ -29,8 +29,9 @@ internal sealed partial class ServiceProcess : IDisposable
             start.ArgumentList.Add(argument);
         }
 
-        // The service runs with the server garbage collector and profile-guided tiering; the bare endpoint does the same.
-        start.Environment["DOTNET_gcServer"] = "1";
+        // The service runs with the workstation garbage collector, as its own settings say, and profile-guided tiering;
+        // the bare endpoint does the same.
+        start.Environment["DOTNET_gcServer"] = "0";
         start.Environment["DOTNET_TieredPGO"] = "1";
 
         process = Process.Start(start) ?? throw new InvalidOperationException("The service did not start.");

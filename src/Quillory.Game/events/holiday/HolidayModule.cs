@@ -41,7 +41,8 @@ public sealed class HolidayModule : IEventModule
         RegisterChallenge(events);
         events.DeveloperCheat(DeveloperCheats.EasterWin, static () => HolidayLadder.Easter.OnWinLevel())
             .DeveloperCheat(DeveloperCheats.EasterComplete, static () => GameData.SetEasterWinStack(HolidayLadder.Easter.Asset.FirstTier.TotalGoal));
-        events.OnHomeEnter(_ => HolidayHome.Refresh())
+        events.Reading(EventReadings.HolidayPurchaseShowing, static () => HolidayOfferManager.Instance.IsShowingAnimBuy ? 1 : 0)
+            .OnHomeEnter(_ => HolidayHome.Refresh())
             .OnAccountWipe(AccountWipeStep.SeasonOffers, static () => HolidayOfferManager.Instance.DeleteAllData())
             .HomeRow(42, "CheckAddQueue_HolidayOfferEaster", queue => CheckAddQueue(queue, HolidayOfferTypeName.easter_2026))
             .HomeRow(43, "CheckAddQueue_HolidayOfferAutumn", queue => CheckAddQueue(queue, HolidayOfferTypeName.autumn_2026))

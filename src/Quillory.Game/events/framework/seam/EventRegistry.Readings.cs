@@ -17,6 +17,9 @@ public static class EventReadings
 
     /// <summary>The display level from which the weekly challenge's timed rewards count while it runs; 0 while it does not.</summary>
     public const string WeeklyRewardsFromLevel = "weekly_rewards_from_level";
+
+    /// <summary>1 while a holiday offer's purchase plays its animation, which no other popup may cover, else 0.</summary>
+    public const string HolidayPurchaseShowing = "holiday_purchase_showing";
 }
 
 public sealed partial class EventRegistry

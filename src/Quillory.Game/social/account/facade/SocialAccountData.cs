@@ -80,9 +80,20 @@ public static partial class SocialAccountData
         Demo.Advance.SSProfileSettings.I.Frames.Where(static frame => !frame.Lock.DefaultLocked)
             .Select(static frame => frame.Code).ToList() is { Count: > 0 } codes ? codes[Rng.Source.Next(codes.Count)] : null;
 
-    /// <summary>The profile keys that travel with leaderboard rows, team members and chat messages.</summary>
-    public static Dictionary<string, object?> ProfileSubset() =>
-        Demo.Advance.SSSetting.I.LoginSetting.CustomProfileFields.ToDictionary(static field => field.Field, static field => UserProfile?.GetValueOrDefault(field.Field));
+    /// <summary>
+    /// The profile keys that travel with leaderboard rows, team members and chat messages, and the social-network id,
+    /// with which other players' screens show the player's picture from there.
+    /// </summary>
+    public static Dictionary<string, object?> ProfileSubset()
+    {
+        var subset = Demo.Advance.SSSetting.I.LoginSetting.CustomProfileFields.ToDictionary(static field => field.Field, static field => UserProfile?.GetValueOrDefault(field.Field));
+        if (FacebookUserId is { Length: > 0 } facebook)
+        {
+            subset["facebookUserId"] = facebook;
+        }
+
+        return subset;
+    }
 
     /// <summary>The cloud save may run: a user document is loaded and a social provider is linked, or the id is an open pass.</summary>
     public static bool CloudSaveGate => Document is { Count: > 0 } && (HaveAnyProvider || IsOpenPassID);

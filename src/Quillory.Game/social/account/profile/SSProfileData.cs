@@ -22,33 +22,6 @@ public abstract class SSProfileData
     public SSProfileLocked Lock { get; init; } = new();
 }
 
-/// <summary>An avatar: a picture of our own drawing.</summary>
-public sealed class SSAvatar : SSProfileData
-{
-    public const string DefaultCode = "default";
-    public const string FacebookCode = "facebook";
-    public const string FacebookLoginCode = "facebook_login";
-
-    /// <summary>The picture's path under the art folder.</summary>
-    public required string Icon { get; init; }
-
-    public bool IsDefault => Code == DefaultCode;
-
-    public bool IsFacebook => Code == FacebookCode;
-
-    public bool IsFacebookLogin => Code == FacebookLoginCode;
-
-    public Sprite? Picture => Sprites.Find(Icon);
-
-    /// <summary>The picture of an avatar code; the default's for an unknown one.</summary>
-    public static Sprite? GetIcon(string? code) => (SSProfileSettings.I.FindAvatar(code) ?? SSProfileSettings.I.DefaultAvatar)?.Picture;
-
-    /// <summary>The picture of the avatar that this profile may show.</summary>
-    public static Sprite? GetIcon(IReadOnlyDictionary<string, object?>? profile) => GetIcon(SocialProfileManager.GetAvatarCode(profile));
-
-    public static Sprite? GetAvatarDefault() => (SSProfileSettings.I.DefaultAvatar ?? SSProfileSettings.I.Avatars.FirstOrDefault())?.Picture;
-}
-
 /// <summary>A frame drawn around an avatar.</summary>
 public sealed class SSFrame : SSProfileData
 {

@@ -135,6 +135,9 @@ public sealed partial class SocialProfileManager : Component
     /// <summary>Reads a player's document once signed in; the player's own for an empty id. None when it does not exist.</summary>
     public void GetUserProfile(string? uid, Action<CloudDocument?> completion) => StartRoutine(FetchUser(uid, completion));
 
+    /// <summary>Reads a team's document once signed in; the player's own team for an empty id. None when it cannot be read or does not exist.</summary>
+    public void GetGuildInfo(string? guildId, Action<CloudDocument?> completion) => StartRoutine(FetchTeam(guildId ?? "", completion));
+
     protected override void OnCreated()
     {
         if (!instance.IsAlive())
@@ -161,6 +164,18 @@ public sealed partial class SocialProfileManager : Component
         {
             RandomAvatarFrame();
         }
+    }
+
+    private static IEnumerator FetchTeam(string guildId, Action<CloudDocument?> completion)
+    {
+        yield return Wait.Until(static () => LoginManager.IsLoggedIn && UserManager.instance is { CurrentUser: not null });
+        if (GuildManager.instance is not { } teams)
+        {
+            completion(null);
+            yield break;
+        }
+
+        teams.LoadInfo(guildId, (failed, document) => completion(failed ? null : document));
     }
 
     private IEnumerator FetchUser(string? uid, Action<CloudDocument?> completion)

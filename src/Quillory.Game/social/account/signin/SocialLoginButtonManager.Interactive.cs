@@ -27,7 +27,15 @@ public sealed partial class SocialLoginButtonManager
 
     public static bool GetDidLogoutProvider(SignInType type) => SocialLogoutMark.IsSet(type);
 
-    public static void SetDidLogoutProvider(SignInType type, bool loggedOut) => SocialLogoutMark.Set(type, loggedOut);
+    /// <summary>Marking a provider as logged out also forgets the downloaded social-network pictures.</summary>
+    public static void SetDidLogoutProvider(SignInType type, bool loggedOut)
+    {
+        SocialLogoutMark.Set(type, loggedOut);
+        if (loggedOut)
+        {
+            SSAvatar.CleanFacebookIconCache();
+        }
+    }
 
     public static void ResetAllLogoutProviderStatus()
     {
@@ -160,7 +168,9 @@ public sealed partial class SocialLoginButtonManager
             return;
         }
 
+        // The link's outcome comes through OnLinked; the veil goes as after any answer that needs no popup.
         LoginManager.instance?.LinkToProvider(type, auth);
+        EndCheck();
     }
 
     private void EndCheck()

@@ -1,7 +1,7 @@
 namespace SocialServices.Demo.Advance;
 
 /// <summary>Facebook's button: its log-out also leaves the provider's session, and a sign-in copies the profile's name.</summary>
-public sealed class SocialFacebookLoginButton : SocialBasicLoginButton
+public class SocialFacebookLoginButton : SocialBasicLoginButton
 {
     public override SignInType MySignInType => SignInType.Facebook;
 

@@ -117,7 +117,7 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
         TextUtil.SetName(UserName, userName);
         VNKGameEvent.EventRegistry.Game.ShowPlayerName(UserName, mineAsPlayer);
         You.Node.Active = isMe;
-        Avatar.CheckAndUpdateAvatar(mineAsPlayer ? SocialAccountData.UserProfile : more);
+        Avatar.CheckAndUpdateAvatar(mineAsPlayer ? SocialAccountData.ProfileSubset() : more);
         Frame.CheckAndUpdateFrame(mineAsPlayer ? SocialAccountData.UserProfile : more);
         CustomUI();
     }

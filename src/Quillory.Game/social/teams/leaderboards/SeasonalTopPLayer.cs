@@ -65,7 +65,7 @@ public sealed class SeasonalTopPLayer : Component
         TextUtil.SetName(TeamNameTxt, team);
         IsYourselfBG.Active = isMe;
         Flag.Sprite = CountryNames.Flag(country.Length > 0 ? country : SSCountry.OtherCode);
-        Avatar.CheckAndUpdateAvatar(isMe ? SocialAccountData.UserProfile : more);
+        Avatar.CheckAndUpdateAvatar(isMe ? SocialAccountData.ProfileSubset() : more);
         Frame.CheckAndUpdateFrame(isMe ? SocialAccountData.UserProfile : more);
         SocialAdvanceListener.Leaderboard.RaiseUpdateUITopSeasonal(this);
     }

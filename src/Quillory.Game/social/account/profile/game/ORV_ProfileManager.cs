@@ -126,7 +126,7 @@ public sealed partial class ORV_ProfileManager : Component
             return;
         }
 
-        if (OpenPopupUserProfileUIOnExit && ViewManager.Existing?.CurrentViewId == ViewID.Home)
+        if (OpenPopupUserProfileUIOnExit && ViewManager.Existing?.CurrentViewId == ViewID.Home && !HolidayPurchaseShowing)
         {
             OnClick_ProfileButton();
             if (statsUpdateCount + LevelDifference > 0)
@@ -154,6 +154,9 @@ public sealed partial class ORV_ProfileManager : Component
         SocialPopUpUserProfile.Pending = null;
         PopupManager.Existing?.LoadPopup(PopupID.SocialUserProfile);
     }
+
+    /// <summary>A holiday offer's purchase is playing its animation; no profile popup opens over it.</summary>
+    public static bool HolidayPurchaseShowing => VNKGameEvent.EventRegistry.Game.Read(VNKGameEvent.EventReadings.HolidayPurchaseShowing) != 0;
 
     private static int GameLevel => ISocialServicesData.Delegate?.UserLevel ?? GameData.GetCurrentDisplayLevel();
 

@@ -23,7 +23,8 @@ public sealed class ORV_ProfilePopupCustomUI(SocialPopUpUserProfile popup) : Com
             return;
         }
 
-        if (string.IsNullOrEmpty(user.guild))
+        // A team that no longer exists leaves its former member a loner too.
+        if (string.IsNullOrEmpty(user.guild) || !popup.HasTeam)
         {
             popup.GuildBadge.Sprite = Sprites.Get(NoTeamBadge);
             popup.GuildBadge.Node.Active = true;

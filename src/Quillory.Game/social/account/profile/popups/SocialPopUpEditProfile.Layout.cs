@@ -35,6 +35,7 @@ public sealed partial class SocialPopUpEditProfile
             Group("Grids", avatars, frames).Sized(GridWidth, GridHeight),
             save);
         ((RectNode)screen.Find("Window")!).With(loading);
+        popup.facebookLogin = screen.Add(new AvatarFacebookLogin());
         PopupShell.Wrap(popup, screen);
         (popup.previewAvatar, popup.previewFrame, popup.displayName, popup.saveButton) = (avatar, frame, name.Node.Get<SSText>()!, save);
         (popup.tabs, popup.panels, popup.loadingPanel) = ([avatarTab, frameTab], [avatars, frames], loading);
@@ -76,8 +77,24 @@ public sealed partial class SocialPopUpEditProfile
         {
             cell.Name = avatar.Code;
             look.SetLockedItem(avatar.Lock.IsLocked);
-            cell.Find("Picture")?.Get<Image>()?.Also(image => image.Sprite = avatar.Picture);
             cell.Get<FrameItem>()?.Holder.Also(static holder => holder.Active = false);
+            if (cell.Find("Picture")?.Get<Image>() is not { } image)
+            {
+                return;
+            }
+
+            image.Sprite = avatar.IsFacebook ? SSAvatar.FacebookLoginAvatar : avatar.Picture;
+            if (avatar.IsFacebook && HasFacebookPicture)
+            {
+                // The tile may be given to another entry before the picture comes.
+                SSAvatar.GetFacebookIcon(userInfo!.facebookUserId, picture =>
+                {
+                    if (picture is not null && image.IsAlive() && cell.Name == SSAvatar.FacebookCode)
+                    {
+                        image.Sprite = picture;
+                    }
+                });
+            }
         }
     }
 

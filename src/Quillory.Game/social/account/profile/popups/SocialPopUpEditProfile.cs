@@ -22,6 +22,9 @@ public sealed partial class SocialPopUpEditProfile : GamePopup
     private SSText displayName = null!;
     private Button saveButton = null!;
     private RectNode loadingPanel = null!;
+    private AvatarFacebookLogin facebookLogin = null!;
+    private AdvanceUserInfo? userInfo;
+    private bool didLogoutFacebook;
     private Tab[] tabs = [];
     private RectNode[] panels = [];
     private bool isInit;
@@ -40,6 +43,7 @@ public sealed partial class SocialPopUpEditProfile : GamePopup
     public override void OnEnter(bool isAnim, bool isSlide)
     {
         BuildGrids();
+        didLogoutFacebook = SocialLoginButtonManager.GetDidLogoutProvider(SignInType.Facebook);
         selectableAvatarGroup.OnDeselectAll = () => avatarRows.ForEach(static row => row.SelectingIndex = -1);
         selectableFrameGroup.OnDeselectAll = () => frameRows.ForEach(static row => row.SelectingIndex = -1);
         SocialListener.OnUpdatedProfile += OnUpdatedProfile;
@@ -102,21 +106,24 @@ public sealed partial class SocialPopUpEditProfile : GamePopup
         var avatars = SSProfileSettings.I.Avatars.Where(static avatar => !avatar.IsFacebookLogin).ToList();
         foreach (var chunk in avatars.Chunk(Columns))
         {
-            var row = NewRow(chunk, PickAvatar, DrawAvatarTile);
+            var row = NewRow(chunk, PickAvatar, DrawAvatarTile, CanSelectAvatar);
             avatarRows.Add(row);
             avatarScrollview.AddItemData(row, 0);
         }
 
         foreach (var chunk in SSProfileSettings.I.Frames.Chunk(Columns))
         {
-            var row = NewRow(chunk, PickFrame, DrawFrameTile);
+            var row = NewRow(chunk, PickFrame, DrawFrameTile, static _ => true);
             frameRows.Add(row);
             frameScrollview.AddItemData(row, 0);
         }
     }
 
     private static SelectableGridItem.SelectableGridItemData NewRow(
-        IReadOnlyList<SSProfileData> entries, Action<object, SelectingItem, RectNode, bool> pick, Action<object, SelectingItem, RectNode> draw)
+        IReadOnlyList<SSProfileData> entries,
+        Action<object, SelectingItem, RectNode, bool> pick,
+        Action<object, SelectingItem, RectNode> draw,
+        SelectableGridItem.CanSelect canSelect)
     {
         var items = new object?[Columns];
         for (var i = 0; i < entries.Count; i++)
@@ -124,7 +131,7 @@ public sealed partial class SocialPopUpEditProfile : GamePopup
             items[i] = entries[i];
         }
 
-        return new SelectableGridItem.SelectableGridItemData { Items = items, OnSelect = pick, OnUpdate = draw, canSelect = static _ => true };
+        return new SelectableGridItem.SelectableGridItemData { Items = items, OnSelect = pick, OnUpdate = draw, canSelect = canSelect };
     }
 
     private void OnUpdatedProfile(bool success)
@@ -139,6 +146,7 @@ public sealed partial class SocialPopUpEditProfile : GamePopup
     private void Load()
     {
         loadingPanel.Active = true;
+        didLogoutFacebook = SocialLoginButtonManager.GetDidLogoutProvider(SignInType.Facebook);
         var ticket = ++loading;
         SocialProfileManager.Instance?.GetUserProfile("", document =>
         {
@@ -148,22 +156,24 @@ public sealed partial class SocialPopUpEditProfile : GamePopup
             }
 
             loadingPanel.Active = false;
-            var user = document is null ? null : AdvanceUserInfo.From(document.Id, document.Data);
+            var user = userInfo = document is null ? null : AdvanceUserInfo.From(document.Id, document.Data);
             displayName.UpdateValue(user?.displayName);
             var profile = user?.profile;
             AvatarCodeCurrent = AvatarCodeSelected = profile?.avatar ?? SocialProfileManager.Default;
             FrameCodeCurrent = FrameCodeSelected = profile?.frame ?? SocialProfileManager.Default;
-            Mark(avatarRows, profile?.unlockedAvatars, AvatarCodeCurrent);
-            Mark(frameRows, profile?.unlockedFrames, FrameCodeCurrent);
+            Mark(avatarRows, profile?.unlockedAvatars, AvatarCodeCurrent, HasFacebookPicture);
+            Mark(frameRows, profile?.unlockedFrames, FrameCodeCurrent, facebookUsable: false);
             RefreshGrid(avatarScrollview);
             RefreshGrid(frameScrollview);
-            previewAvatar.CheckAndUpdateAvatar(profile?.Map);
+            previewAvatar.CheckAndUpdateAvatar(user);
             previewFrame.CheckAndUpdateFrame(profile?.Map);
             saveButton.Interactable = false;
         });
     }
 
-    private static void Mark(List<SelectableGridItem.SelectableGridItemData> rows, IReadOnlyDictionary<string, object?>? unlocked, string stored)
+    // The stored choice is selected while it may be shown, "default" while it may not, and nothing when it is a
+    // social-network picture the player cannot show here; the social-network tile itself is never locked.
+    private static void Mark(List<SelectableGridItem.SelectableGridItemData> rows, IReadOnlyDictionary<string, object?>? unlocked, string stored, bool facebookUsable)
     {
         (SelectableGridItem.SelectableGridItemData Row, int Slot)? chosen = null;
         foreach (var row in rows)
@@ -176,13 +186,24 @@ public sealed partial class SocialPopUpEditProfile : GamePopup
                     continue;
                 }
 
+                if (entry is SSAvatar { IsFacebook: true })
+                {
+                    entry.Lock.IsLocked = false;
+                    if (stored == SSAvatar.FacebookCode && facebookUsable)
+                    {
+                        chosen = (row, slot);
+                    }
+
+                    continue;
+                }
+
                 entry.Lock.IsLocked = entry.Lock.DefaultLocked && !SocialProfileManager.IsUnlockValid(unlocked, entry.Code);
                 if (entry.Lock.IsLocked)
                 {
                     continue;
                 }
 
-                if (entry.Code == stored || (chosen is null && entry.Code == SocialProfileManager.Default))
+                if (entry.Code == stored || (chosen is null && stored != SSAvatar.FacebookCode && entry.Code == SocialProfileManager.Default))
                 {
                     chosen = (row, slot);
                 }
@@ -206,7 +227,11 @@ public sealed partial class SocialPopUpEditProfile : GamePopup
         }
     }
 
-    private void PickAvatar(object item, SelectingItem look, RectNode cell, bool locked) => Pick(item, look, locked, "avatar");
+    private void PickAvatar(object item, SelectingItem look, RectNode cell, bool locked)
+    {
+        ORV_ProfileSelectableBtn.OnClickBtn();
+        Pick(item, look, locked, "avatar");
+    }
 
     private void PickFrame(object item, SelectingItem look, RectNode cell, bool locked) => Pick(item, look, locked, "frame");
 
@@ -214,6 +239,12 @@ public sealed partial class SocialPopUpEditProfile : GamePopup
     {
         if (item is not SSProfileData entry)
         {
+            return;
+        }
+
+        if (entry is SSAvatar { IsFacebook: true } && !CanShowFacebookPicture)
+        {
+            facebookLogin.SignIn();
             return;
         }
 
@@ -227,7 +258,7 @@ public sealed partial class SocialPopUpEditProfile : GamePopup
         if (key == "avatar")
         {
             AvatarCodeSelected = entry.Code;
-            previewAvatar.UpdateAvatar(entry.Code);
+            previewAvatar.UpdateAvatar(entry.Code, entry is SSAvatar { IsFacebook: true } ? userInfo?.facebookUserId : null);
         }
         else
         {
@@ -239,4 +270,13 @@ public sealed partial class SocialPopUpEditProfile : GamePopup
     }
 
     private void Close() => PopupManager.Existing?.ClosePopup(ID);
+
+    /// <summary>The loaded document has a social-network id and the player has not logged out of the network here.</summary>
+    private bool HasFacebookPicture => !didLogoutFacebook && userInfo?.facebookUserId is { Length: > 0 };
+
+    // A pick reads the account as it stands now: a link made from this popup shows before the reload has come.
+    private bool CanShowFacebookPicture =>
+        !SocialLoginButtonManager.GetDidLogoutProvider(SignInType.Facebook) && SocialAccountData.FacebookUserId is { Length: > 0 };
+
+    private bool CanSelectAvatar(object item) => item is not SSAvatar { IsFacebook: true } || CanShowFacebookPicture;
 }

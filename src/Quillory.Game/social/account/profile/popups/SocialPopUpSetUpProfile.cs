@@ -12,6 +12,9 @@ public sealed partial class SocialPopUpSetUpProfile : GamePopup
     public const string OtherCountry = "OTH";
     public const float SaveLimitSeconds = 15;
 
+    private readonly List<SocialBasicLoginButton> loginButtons = [];
+    private RectNode setUpPanel = null!;
+    private RectNode signInPanel = null!;
     private TextField nameField = null!;
     private RectNode countryDropdownParent = null!;
     private Label countryName = null!;
@@ -43,6 +46,16 @@ public sealed partial class SocialPopUpSetUpProfile : GamePopup
 
     public override void OnEnter(bool isAnim, bool isSlide)
     {
+        // A player who must link an account first sees the provider buttons; the first provider's answer brings the name.
+        var signIn = SocialAccountData.NeedToSignInProvider;
+        (signInPanel.Active, setUpPanel.Active) = (signIn, !signIn);
+        if (signIn)
+        {
+            loginButtons.ForEach(static button => button.UpdateUI());
+            SocialAdvanceListener.LogIn.OnUpdateProviderName -= OnUpdateProviderName;
+            SocialAdvanceListener.LogIn.OnUpdateProviderName += OnUpdateProviderName;
+        }
+
         saveFreePart.Active = IsFreeChangeName;
         saveCostPart.Active = !IsFreeChangeName;
         noticeName.Node.Active = noticeGold.Node.Active = false;
@@ -114,6 +127,13 @@ public sealed partial class SocialPopUpSetUpProfile : GamePopup
         }
 
         Save();
+    }
+
+    /// <summary>A provider answered: its name (or the stored one) goes into the name's field, and the set-up shows.</summary>
+    public void OnUpdateProviderName(bool success, string providerName)
+    {
+        nameField.Value = success ? providerName : SocialAccountData.UserName;
+        (setUpPanel.Active, signInPanel.Active) = (true, false);
     }
 
     public void OnCountryPicked(string code)

@@ -38,6 +38,9 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
 
     public CloudDocument? UserSnapshot { get; private set; }
 
+    /// <summary>The shown player's team document was found; false without a team, or when theirs no longer exists.</summary>
+    public bool HasTeam { get; private set; }
+
     public bool IsMine => CurrentUid.Length == 0 || CurrentUid == SocialAccountData.UserID;
 
     public Image GuildBadge => guildBadge;
@@ -79,7 +82,7 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
         if (SocialProfileManager.Instance is not { CanShowProfile: true })
         {
             Close();
-            Quillory.Economy.Toast.Show("profile_no_internet");
+            SocialPopUpManager.ShowPopUp(SocialPopUpType.Notice, "profile_no_internet");
             return;
         }
 
@@ -133,11 +136,12 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
         {
             Loaded();
             Close();
-            Quillory.Economy.Toast.Show("profile_user_missing");
+            SocialPopUpManager.ShowPopUp(SocialPopUpType.Notice, "profile_user_missing");
             return;
         }
 
-        if (IsMine && SocialAccountData.NeedToSetProfile)
+        // Over a holiday purchase's animation the set-up waits, and the popup is filled as it stands.
+        if (IsMine && SocialAccountData.NeedToSetProfile && !ORV_ProfileManager.HolidayPurchaseShowing)
         {
             Loaded();
             SocialPopUpSetUpProfile.OnDismiss = Close;
@@ -157,7 +161,7 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
             stat.UpdateValue(user.profile?.stats);
         }
 
-        avatar.CheckAndUpdateAvatar(user.profile?.Map);
+        avatar.CheckAndUpdateAvatar(user);
         frame.CheckAndUpdateFrame(user.profile?.Map);
         editProfileIcon.Active = IsMine;
         if (!IsMine)
@@ -178,31 +182,43 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
 
         guildName.UpdateValue("");
         guildBadge.Node.Active = false;
-
-        Loaded();
-        SocialAdvanceListener.Profile.RaiseUpdateUIProfile(this);
-        if (user.guild is { Length: > 0 } teamId)
+        HasTeam = false;
+        if (user.guild is { Length: > 0 } teamId && SocialProfileManager.Instance is { } profiles)
         {
-            ShowTeam(user, teamId);
+            ShowTeam(profiles, user, teamId);
         }
+        else
+        {
+            Loaded();
+        }
+
+        SocialAdvanceListener.Profile.RaiseUpdateUIProfile(this);
     }
 
-    /// <summary>The team's name and badge once its document is in, while the popup still shows the same player.</summary>
-    private void ShowTeam(AdvanceUserInfo user, string teamId) => GuildManager.instance?.LoadInfo(teamId, (failed, document) =>
+    /// <summary>
+    /// The team's name and badge once its document is in, while the popup still shows the same player; loading ends with
+    /// the answer, so the game's look knows whether the team still exists.
+    /// </summary>
+    private void ShowTeam(SocialProfileManager profiles, AdvanceUserInfo user, string teamId) => profiles.GetGuildInfo(teamId, document =>
     {
-        if (failed || document is null || UserInfo != user || !Node.Active)
+        if (UserInfo != user || !Node.Active)
         {
             return;
         }
 
-        var team = GuildInfoAdvance.From(document);
-        guildName.UpdateValue(team.name);
-        if (SSGuildSetting.I.GetBadgeByID(team.badgeId) is { } badge)
+        if (document is not null)
         {
-            guildBadge.Sprite = Sprites.Get(badge);
-            guildBadge.Node.Active = true;
+            HasTeam = true;
+            var team = GuildInfoAdvance.From(document);
+            guildName.UpdateValue(team.name);
+            if (SSGuildSetting.I.GetBadgeByID(team.badgeId) is { } badge)
+            {
+                guildBadge.Sprite = Sprites.Get(badge);
+                guildBadge.Node.Active = true;
+            }
         }
 
+        Loaded();
         SocialAdvanceListener.Profile.RaiseUpdateUIProfile(this);
     });
 

@@ -27,39 +27,41 @@ public sealed class AvatarItem(Image image, bool isMine = true) : Component
         }
     }
 
-    /// <summary>Draws an avatar code; an answer that comes after a newer request is dropped.</summary>
+    /// <summary>Draws an avatar code, a social-network picture for "facebook" with an id; an answer after a newer request is dropped.</summary>
     public void UpdateAvatar(string code, string? facebookId = null)
     {
-        var key = code + "-" + facebookId;
-        CurrentCode = key;
-        var version = ++avatarRequestVersion;
-        Answer(SSAvatar.GetIcon(code), version, key);
+        var key = Key(code, facebookId);
+        var version = Begin(key);
+        SSAvatar.GetIcon(code, facebookId, picture => Answer(picture, version, key));
     }
 
+    /// <summary>Draws a user document's avatar: the code's own picture at once, then the social-network picture if it is one.</summary>
     public void CheckAndUpdateAvatar(AdvanceUserInfo? user)
     {
         UserInfo = user;
         if (user?.profile is not { avatar: not null })
         {
-            UpdateAvatar(SSAvatar.GetAvatarDefault());
+            DrawDefault();
             return;
         }
 
-        UpdateAvatar(SocialProfileManager.GetAvatarCode(user), user.facebookUserId);
+        Draw(SocialProfileManager.GetAvatarCode(user), user.facebookUserId, user);
     }
 
+    /// <summary>Draws a profile map as rows carry it: its avatar, and its owner's social-network id when it holds one.</summary>
     public void CheckAndUpdateAvatar(IReadOnlyDictionary<string, object?>? profile)
     {
         if (profile is null)
         {
-            UserInfo = null;
-            UpdateAvatar(SSAvatar.GetAvatarDefault());
+            UserInfo = new AdvanceUserInfo { profile = AdvanceUserProfileInfo.From(new Dictionary<string, object?> { ["avatar"] = SocialProfileManager.Default }) };
+            DrawDefault();
             return;
         }
 
         var facebookId = profile.GetValueOrDefault("facebookUserId") as string;
-        UserInfo = new AdvanceUserInfo { facebookUserId = facebookId, profile = AdvanceUserProfileInfo.From(profile) };
-        UpdateAvatar(SocialProfileManager.GetAvatarCode(profile), facebookId);
+        var code = SocialProfileManager.GetAvatarCode(profile);
+        UserInfo = new AdvanceUserInfo { facebookUserId = facebookId, profile = AdvanceUserProfileInfo.From(new Dictionary<string, object?> { ["avatar"] = code }) };
+        Draw(code, facebookId, UserInfo);
     }
 
     protected override void OnStarted()
@@ -99,6 +101,36 @@ public sealed class AvatarItem(Image image, bool isMine = true) : Component
 
     private void DrawOwn(CloudDocument? document) =>
         CheckAndUpdateAvatar(document is null ? null : AdvanceUserInfo.From(document.Id, document.Data));
+
+    private static string Key(string code, string? facebookId) => code + "-" + facebookId;
+
+    // The shown code has passed its lock test already: the picture is asked for that code, not the stored choice.
+    private void Draw(string code, string? facebookId, AdvanceUserInfo user)
+    {
+        UpdateAvatar(code);
+        var key = Key(code, facebookId);
+        var version = Begin(key);
+        var shown = new AdvanceUserInfo
+        {
+            id = user.id,
+            facebookUserId = facebookId,
+            profile = AdvanceUserProfileInfo.From(new Dictionary<string, object?> { ["avatar"] = code }),
+        };
+        SSAvatar.GetIcon(shown, picture => Answer(picture, version, key));
+    }
+
+    // A newer drawing also outdates a picture still on its way, so a reused row never shows the last player's face.
+    private void DrawDefault()
+    {
+        Begin(Key(SocialProfileManager.Default, null));
+        UpdateAvatar(SSAvatar.GetAvatarDefault());
+    }
+
+    private int Begin(string key)
+    {
+        CurrentCode = key;
+        return ++avatarRequestVersion;
+    }
 
     private void Answer(Sprite? picture, int version, string key)
     {

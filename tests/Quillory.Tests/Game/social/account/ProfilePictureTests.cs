@@ -1,0 +1,97 @@
+using SocialServices;
+using SocialServices.Demo.Advance;
+
+namespace Quillory.Tests.Game.Social.Account;
+
+/// <summary>Players' social-network pictures: downloaded once, kept in a bounded cache, and never shown on a row that moved on.</summary>
+public sealed class ProfilePictureTests : IDisposable
+{
+    private readonly PlatformRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void A_row_shows_its_latest_players_picture_and_drops_a_late_answer_for_the_one_before()
+    {
+        var folder = rig.Folder;
+        var (seen, expected) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            new SceneObject("Facebook").Add<FacebookManager>();
+            var image = new RectNode("Avatar").Add(new Image());
+            var row = new RectNode("Row").Add(new AvatarItem(image, isMine: false));
+            var ann = new Dictionary<string, object?> { ["avatar"] = "facebook", ["facebookUserId"] = "fb-ann" };
+            var seen = new List<string?>();
+            void Look() => seen.Add(image.Sprite?.Name);
+
+            // Ann's picture is on its way when the row is given to Bo, whose avatar is one of ours.
+            row.CheckAndUpdateAvatar(ann);
+            Look();
+            row.CheckAndUpdateAvatar(new Dictionary<string, object?> { ["avatar"] = "cat" });
+            SocialRig.Until(() => SSAvatar.FacebookIconCached.ContainsKey("fb-ann"));
+            Frames.Run();
+            Look();
+
+            // Back to Ann: her picture comes from the cache at once; a locked choice shows the default.
+            row.CheckAndUpdateAvatar(ann);
+            Look();
+            row.CheckAndUpdateAvatar(new Dictionary<string, object?> { ["avatar"] = "robot" });
+            Look();
+            row.CheckAndUpdateAvatar((IReadOnlyDictionary<string, object?>?)null);
+            Look();
+            return (seen, new[] { Sprite("avatars/facebook"), Sprite("avatars/cat"), "facebook/fb-ann", Sprite("avatars/default"), Sprite("avatars/default") });
+        });
+
+        Assert.Equal(expected, seen);
+    }
+
+    [Fact]
+    public void The_cache_forgets_its_oldest_picture_past_its_capacity_and_everything_when_the_player_logs_out_of_the_network()
+    {
+        var folder = rig.Folder;
+        var (shared, first, last, typedAfterLogout, mapAfterLogout, emptied) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            new SceneObject("Facebook").Add<FacebookManager>();
+            var pictures = new Dictionary<string, List<Sprite?>>();
+            void Ask(string id) => SSAvatar.GetFacebookIcon(id, picture =>
+            {
+                pictures.TryAdd(id, []);
+                pictures[id].Add(picture);
+            });
+            Ask("fb-0");
+            Ask("fb-0");
+            for (var n = 1; n <= 30; n++)
+            {
+                Ask("fb-" + n);
+            }
+
+            SocialRig.Until(() => pictures.Count == 31 && pictures.Values.All(heard => heard.Count > 0) && pictures["fb-0"].Count == 2);
+            var shared = ReferenceEquals(pictures["fb-0"][0], pictures["fb-0"][1]);
+            var (first, last) = (SSAvatar.FacebookIconCached.ContainsKey("fb-0"), SSAvatar.FacebookIconCached.ContainsKey("fb-30"));
+
+            // Logged out of the network: the player's own picture is the stand-in; another player's row still shows theirs.
+            SocialLoginButtonManager.SetDidLogoutProvider(SignInType.Facebook, true);
+            var emptied = SSAvatar.FacebookIconCached.Count == 0;
+            var me = new AdvanceUserInfo
+            {
+                facebookUserId = "fb-30",
+                profile = AdvanceUserProfileInfo.From(new Dictionary<string, object?> { ["avatar"] = "facebook" }),
+            };
+            Sprite? typed = null, map = null;
+            SSAvatar.GetIcon(me, picture => typed = picture);
+            SSAvatar.GetIcon(new Dictionary<string, object?> { ["avatar"] = "facebook", ["facebookUserId"] = "fb-30" }, picture => map = picture);
+            SocialRig.Until(() => map is not null);
+            return (shared, first, last, typed?.Name == Sprite("avatars/facebook"), map?.Name, emptied);
+        });
+
+        Assert.True(shared);
+        Assert.False(first);
+        Assert.True(last);
+        Assert.True(emptied);
+        Assert.True(typedAfterLogout);
+        Assert.Equal("facebook/fb-30", mapAfterLogout);
+    }
+
+    private static string Sprite(string path) => Sprites.Find(path)!.Name;
+}
