@@ -46,8 +46,8 @@ internal sealed class CloudConnection
     public CloudSession Session { get; }
 
     /// <summary>
-    /// Whether the service answers: false from a call that could not reach it (the service down, or the cloud fault switch)
-    /// until a call reaches it again, which a light call every few seconds tries meanwhile.
+    /// Whether the service answers: false from a call that could not reach it though the network was up (the service down,
+    /// or the cloud fault switch) until a call reaches it again, which a light call every few seconds tries meanwhile.
     /// </summary>
     public bool Answering { get; private set; } = true;
 
@@ -70,9 +70,11 @@ internal sealed class CloudConnection
 
         if (Faults.IsDown(Faults.Cloud))
         {
+            // Without a network the device says so itself; only the cloud switch speaks of the service.
+            var serviceDown = !Faults.Offline;
             Replies.After(latency, () =>
             {
-                Answering = false;
+                Answering &= !serviceDown;
                 completion.TrySetException(Unreachable());
             });
             return completion.Task;

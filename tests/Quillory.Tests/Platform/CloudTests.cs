@@ -138,7 +138,8 @@ public sealed class CloudTests : IDisposable
             }
         });
 
-        Assert.Equal("Unavailable, answering True False True", error);
+        // Without a network the device says so itself; the service is not taken for gone.
+        Assert.Equal($"Unavailable, answering True {how == "offline"} True", error);
     }
 
     [Fact]
