@@ -26,6 +26,7 @@ internal sealed class GameFigures : IBenchmark
     private const string HomePart = "home";
     private const string HomeNoServicePart = "home-no-service";
     private const string TeamPart = "team";
+    private const string LeaderboardPart = "leaderboard";
     private const string SpaceRacePart = "space-race";
     private const int Creatures = 6;
     private const float CreatureSteeringSeconds = 20;
@@ -94,6 +95,7 @@ internal sealed class GameFigures : IBenchmark
         (HomePair First, List<HomePair> Turns)? homes = Wants(HomeGroup) ? HomePairs(content.Path) : null;
         var homeNoService = Wants(HomeGroup) ? Run(content.Path, HomeNoServicePart, HomeFrames.Level) : null;
         var team = Wants(TeamGroup) ? RunCompiled(content.Path, TeamPart, 1) : null;
+        var leaderboard = Wants(TeamGroup) ? RunCompiled(content.Path, LeaderboardPart, 1) : null;
 
         if (small is not null && large is not null && huge is not null && compiledLarge is { } compiled)
         {
@@ -226,6 +228,16 @@ internal sealed class GameFigures : IBenchmark
             yield return ("teamScrollFrames", team["teamScrollFrames"]);
         }
 
+        if (leaderboard is not null)
+        {
+            // The world board scrolling against the idle home of the same game, by the main thread's processor time.
+            yield return ("boardScrollFrameMs", leaderboard["boardScrollMeanMs"]);
+            yield return ("boardScrollToHome", leaderboard["boardScrollProcessorMeanMs"] / leaderboard["homeProcessorMeanMs"]);
+            yield return ("boardScrollBytesPerFrame", leaderboard["boardScrollBytesMean"]);
+            yield return ("boardScrollAllocatingFrames", leaderboard["boardScrollAllocatingShare"]);
+            yield return ("boardScrollFrames", leaderboard["boardScrollFrames"]);
+        }
+
         if (creatures is not null)
         {
             yield return ("creaturesFrameMs", creatures["steeringMeanMs"]);
@@ -284,6 +296,7 @@ internal sealed class GameFigures : IBenchmark
             HomePart => HomeFrames.Measure(data.Path, events: false),
             HomeNoServicePart => HomeFrames.Measure(data.Path, events: false, service: false),
             TeamPart => TeamFrames.Measure(data.Path),
+            LeaderboardPart => BoardFrames.Measure(data.Path),
             SpaceRacePart => SpaceRaceFrames.Measure(data.Path),
             CreaturesPart => new LevelFrames(level, CreatureSteeringSeconds, BenchDrawing.Lists, new LevelCreatures(Creatures)).Measure(data.Path),
             WindowPart => new LevelFrames(level, WindowSteeringSeconds, BenchDrawing.Window, trianglesFile: triangles).Measure(data.Path),

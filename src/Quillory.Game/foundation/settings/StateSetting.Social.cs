@@ -96,6 +96,25 @@ public sealed partial class StateSetting : ISocialServicesConstant
         });
     }
 
+    /// <summary>
+    /// Empties the preferences of a deleted account, then wipes the device to a fresh account's data. The record of the
+    /// sign-in in force stays, so that the account the device is on now is the one it comes back to; the language stays
+    /// as the player chose it.
+    /// </summary>
+    public static void ForgetDeletedAccount()
+    {
+        string[] kept = [SignInConst.PLAYER_PREFS_PREFIX + SignInConst.PLAYER_PREFS_LAST_SIGN_IN_KEY, SignInConst.PLAYER_PREFS_PREFIX + SignInConst.PLAYER_PREFS_LAST_FIREBASE_USER_ID];
+        var signIn = kept.Where(Prefs.HasKey).ToDictionary(static key => key, static key => Prefs.GetString(key));
+        Prefs.DeleteAll();
+        foreach (var (key, value) in signIn)
+        {
+            Prefs.SetString(key, value);
+        }
+
+        VarnokLocalization.LocalizationManager.Instance?.OnDeleteAccount();
+        RzSocialAccountData.DeleteDeviceData();
+    }
+
     /// <summary>Registers this view as the game's social hooks again.</summary>
     public void SetupSocialServicesDelegate() => ISocialServicesData.Delegate = this;
 

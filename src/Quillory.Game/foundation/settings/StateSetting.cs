@@ -151,9 +151,10 @@ public sealed partial class StateSetting : GamePopup
     /// <summary>Wipes the device's data after the account was deleted, and lets the home view start afresh.</summary>
     public void DeleteDeviceDataForAccountDeletion()
     {
-        SocialServices.RzSocialAccountData.DeleteDeviceData();
+        ForgetDeletedAccount();
         EnableForcedSync = false;
         OnDeleteAccountData?.Invoke();
+        StartRoutine(EnableHorLayoutAfterOneFrame());
     }
 
     /// <summary>Hides what belongs to the other mobile platform: the restore button and its own sign-in.</summary>

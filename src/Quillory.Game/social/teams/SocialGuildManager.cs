@@ -142,8 +142,8 @@ public sealed partial class SocialGuildManager : Component
     }
 
     // The service checks a join against the level in the player's user document, and teammates read the player's name
-    // there: both are written first. A player who never chose a name goes by a guest name until they do.
-    private static void WithTeamProfile(Action then)
+    // there: the level is written first, and a player who never chose a name sets one up before anything is sent.
+    private void WithTeamProfile(Action then)
     {
         if (FirestoreManager.instance is not { } documents || LoginManager.CurrentUser is not { } user)
         {
@@ -151,17 +151,16 @@ public sealed partial class SocialGuildManager : Component
             return;
         }
 
-        var data = new Dictionary<string, object?> { ["profile"] = new Dictionary<string, object?> { ["level"] = UserLevel } };
         if (SocialAccountData.UserName.Length == 0)
         {
-            // TODO(social/account/profile): open the profile set-up popup (SetUpProfile) instead of a guest name.
-            data["displayName"] = GuestName(user.Uid);
+            GuildLayer?.HideLoading();
+            SocialPopUpManager.ShowPopUp(SocialPopUpType.SetUpProfile);
+            return;
         }
 
+        var data = new Dictionary<string, object?> { ["profile"] = new Dictionary<string, object?> { ["level"] = UserLevel } };
         documents.UpdateData(Collection.USER, user.Uid, data, _ => UserManager.instance?.LoadUser((_, _) => then()));
     }
-
-    public static string GuestName(string uid) => "Guest " + (uid.Length > 4 ? uid[^4..] : uid).ToUpperInvariant();
 
     /// <summary>
     /// Moves the player to another team in one call: the service takes them out of their team only when the new one

@@ -8,6 +8,11 @@ public sealed partial class TeamChestLayer
     private const float Width = 980;
     private const float TrackWidth = 760;
     private const float ChestSize = 150;
+    private const float ClaimHeight = 110;
+    // From the bar's middle down to the claim's top: the value's half height on the bar, and a gap.
+    private const float ValueRoom = 44;
+    private const float TrackHeight = ChestSize + 23 + ValueRoom + ClaimHeight + 4;
+    private const float TrackBarY = TrackHeight / 2 - ChestSize - 23;
     private const float RowWidth = 820;
     private const float RowHeight = 92;
     private const int RowsShown = 6;
@@ -21,7 +26,7 @@ public sealed partial class TeamChestLayer
             Row(30, Label(out popup.txtSeasonName, TextKind.Heading, 380), Label(out popup.txtTimer, TextKind.Body, 380)).Sized(Width - 140, 70),
             Group("Hero", Sunburst(330), Icon(out popup.imgChest, "icons/chest-team", 230),
                 Label(out popup.txtTeamScore, TextKind.Counter, 360).Dock(Anchor.Bottom, 0, 6)).Sized(Width - 140, 270),
-            Group("Track", ProgressBar(TrackWidth, 46).Into(out popup.progress).At(0, -54)).With(chests.Select(chest => chest.Root)).Sized(TrackWidth + 80, 250),
+            Group("Track", ProgressBar(TrackWidth, 46).Into(out popup.progress).At(0, TrackBarY)).With(chests.Select(chest => chest.Root)).Sized(TrackWidth + 80, TrackHeight),
             Label(out popup.txtMinimumPots, TextKind.Caption, Width - 180),
             Column(8).Named("Ranking").BoxInto(out popup.rankingList).Sized(RowWidth, RowsShown * (RowHeight + 8)),
             Label(out popup.txtLoading, TextKind.Body, Width - 180, "..."),
@@ -38,10 +43,13 @@ public sealed partial class TeamChestLayer
     {
         var x = TrackWidth * (index + 1) / 3f - TrackWidth / 2f;
         var item = new ChestItem { Index = index };
-        item.Root = Group("Chest" + index, Icon(out item.Picture, "icons/chest-team", ChestSize).At(0, 40),
-            Label(out item.Value, TextKind.Counter, 160).At(0, -54),
-            Button("team_feast_claim", ButtonStyle.Go, () => popup.OnClickClaimCheckpoint(index), 250, 110).Named("TeamChestClaim" + index).Into(out item.Claim).At(0, -118))
-            .Sized(200, 250).At(x - 10, 0);
+        // The chest stands over the bar, its value sits on the bar where the chest is reached, and its claim hangs
+        // beneath the bar, clear of the value.
+        item.Root = Group("Chest" + index, Icon(out item.Picture, "icons/chest-team", ChestSize).At(0, TrackBarY + 23 + ChestSize / 2),
+            Label(out item.Value, TextKind.Counter, 160).At(0, TrackBarY),
+            Button("team_feast_claim", ButtonStyle.Go, () => popup.OnClickClaimCheckpoint(index), 250, ClaimHeight).Named("TeamChestClaim" + index).Into(out item.Claim)
+                .At(0, TrackBarY - ValueRoom - ClaimHeight / 2))
+            .Sized(200, TrackHeight).At(x - 10, 0);
         item.Picture.CatchesPointer = true;
         item.Picture.Node.Add(new Button()).Clicked += () => popup.OnClickChest(index);
         return item;

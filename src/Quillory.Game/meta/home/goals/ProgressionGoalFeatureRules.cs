@@ -46,9 +46,9 @@ public static class ProgressionGoalFeatureRules
 
         [ProgressionGoalFeatureId.Profile] = new(static () => ViewManager.AvatarLevel, Always, Always),
 
-        // TODO(social/account): SSSetting.I.LeaderboardSetting.LevelToShowLeaderboard (20 without the asset); active always,
-        // reliable with the asset, once the leaderboard exists.
-        [ProgressionGoalFeatureId.SeasonalLeaderboard] = Absent(20),
+        // The social settings are built into the game, so the leaderboard's level is always the configured one.
+        [ProgressionGoalFeatureId.SeasonalLeaderboard] = new(
+            static () => SocialServices.Demo.Advance.SSSetting.I.LeaderboardSetting.LevelToShowLeaderboard, Always, Always),
 
         // The golden pouch has a goal but no feature in this game, so it is never offered.
         [ProgressionGoalFeatureId.GoldenPouch] = Absent(20, reliable: true),

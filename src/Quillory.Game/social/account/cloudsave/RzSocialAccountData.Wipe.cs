@@ -53,6 +53,7 @@ public static partial class RzSocialAccountData
 
         GameData.ResetFirstTry();
         GameData.SetShowContinueWithCoinAd(false);
+        Quillory.LevelFlow.Difficulty.LevelDifficultyRewardCtrl.WinHardLevelReward = 0;
         Events.WipeForAccount(AccountWipeStep.WinStreak);
         GameData.SetHasClickJoinFacebookGroupInvite(false);
         ZavaSkinController.ClearOwnedZavaSkins();

@@ -52,12 +52,12 @@ public static partial class SocialAccountData
 
     public static string? GuildName => Team?.name;
 
-    public static string GuildCountry => Team?.country ?? "";
+    public static string GuildCountry => HasGuild && Team is { } team ? team.country ?? "" : "";
 
     public static int GuildMemberCount => Team?.MemberCount ?? 0;
 
-    /// <summary>The loaded team's badge, or the default badge without one.</summary>
-    public static string GuildBadgeId => Team?.badgeId ?? (Demo.Advance.SSGuildSetting.I.Badges is [var first, ..] ? first.Id : "0");
+    /// <summary>The loaded team's badge, or the first configured badge without one; empty when none is configured.</summary>
+    public static string GuildBadgeId => BadgeOrFirst(Team?.badgeId, Demo.Advance.SSGuildSetting.I.Badges);
 
     /// <summary>The team's score: the other members' levels, and the player's own unless they are leaving.</summary>
     public static float GuildScore(bool isLeave) => Demo.Advance.SocialGuildManager.Instance?.SumScores(!isLeave) ?? 0;
@@ -71,29 +71,72 @@ public static partial class SocialAccountData
 
     public static IReadOnlyDictionary<string, object?>? UnlockedFrames => Demo.Advance.SocialProfileManager.AsMap(UserProfile?.GetValueOrDefault("unlockedFrames"));
 
-    /// <summary>A random avatar among those open to everyone; none when there is none.</summary>
-    public static string? RandomAvatar =>
-        Demo.Advance.SSProfileSettings.I.Avatars.Where(static avatar => !avatar.IsFacebook && !avatar.IsFacebookLogin && !avatar.Lock.DefaultLocked)
-            .Select(static avatar => avatar.Code).ToList() is { Count: > 0 } codes ? codes[Rng.Source.Next(codes.Count)] : null;
+    /// <summary>The avatars open to everyone, in configured order; none until the profile is set up.</summary>
+    public static IReadOnlyList<string> AvailableAvatars => NeedToSetProfile
+        ? []
+        : [.. Demo.Advance.SSProfileSettings.I.Avatars.Where(static avatar => !avatar.IsFacebook && !avatar.IsFacebookLogin && !avatar.Lock.DefaultLocked)
+            .Select(static avatar => avatar.Code)];
 
-    public static string? RandomFrame =>
-        Demo.Advance.SSProfileSettings.I.Frames.Where(static frame => !frame.Lock.DefaultLocked)
-            .Select(static frame => frame.Code).ToList() is { Count: > 0 } codes ? codes[Rng.Source.Next(codes.Count)] : null;
+    /// <summary>The frames open to everyone, in configured order; none until the profile is set up.</summary>
+    public static IReadOnlyList<string> AvailableFrames => NeedToSetProfile
+        ? []
+        : [.. Demo.Advance.SSProfileSettings.I.Frames.Where(static frame => !frame.Lock.DefaultLocked).Select(static frame => frame.Code)];
+
+    public static string? RandomAvatar => AvailableAvatars is { Count: > 0 } codes ? codes[Rng.Source.Next(codes.Count)] : null;
+
+    public static string? RandomFrame => AvailableFrames is { Count: > 0 } codes ? codes[Rng.Source.Next(codes.Count)] : null;
+
+    /// <summary>The profile fields that travel with the player's leaderboard entries; none without a profile.</summary>
+    public static Dictionary<string, object?>? UserProfileLeaderboardData => ProfileData(static entry => entry.SyncWithLeaderboard, withName: false);
+
+    /// <summary>The profile fields of the player's team member record; none without a profile.</summary>
+    public static Dictionary<string, object?>? UserProfileGuildMemberData => ProfileData(static entry => entry.SyncWithGuildMemberInfo, withName: false);
+
+    /// <summary>The name and profile fields that travel with the player's chat messages; none without a profile.</summary>
+    public static Dictionary<string, object?>? UserProfileChatMessageData => ProfileData(static entry => entry.SyncWithChatMessage, withName: true);
+
+    /// <summary>The leaderboard entry's profile fields, empty without a profile.</summary>
+    public static Dictionary<string, object?> ProfileSubset() => UserProfileLeaderboardData ?? [];
 
     /// <summary>
-    /// The profile keys that travel with leaderboard rows, team members and chat messages, and the social-network id,
-    /// with which other players' screens show the player's picture from there.
+    /// The pairs of a profile whose field is configured for one use, after the name when it is given. A Facebook player's
+    /// id goes with them, so that other players' screens can show their Facebook picture.
     /// </summary>
-    public static Dictionary<string, object?> ProfileSubset()
+    public static Dictionary<string, object?> ProfileFields(
+        IReadOnlyDictionary<string, object?> profile, IEnumerable<Demo.Advance.SSProfileField> fields, Func<Demo.Advance.SSProfileField, bool> synced,
+        string? displayName, string? facebookUserId)
     {
-        var subset = Demo.Advance.SSSetting.I.LoginSetting.CustomProfileFields.ToDictionary(static field => field.Field, static field => UserProfile?.GetValueOrDefault(field.Field));
-        if (FacebookUserId is { Length: > 0 } facebook)
+        var shared = fields.Where(synced).Select(static entry => entry.Field).ToHashSet(StringComparer.Ordinal);
+        var data = new Dictionary<string, object?>();
+        if (displayName is not null)
         {
-            subset["facebookUserId"] = facebook;
+            data["displayName"] = displayName;
         }
 
-        return subset;
+        foreach (var (key, value) in profile)
+        {
+            if (shared.Contains(key))
+            {
+                data[key] = value;
+            }
+        }
+
+        if (facebookUserId is { Length: > 0 })
+        {
+            data["facebookUserId"] = facebookUserId;
+        }
+
+        return data;
     }
+
+    /// <summary>A team's badge, else the first configured one, else empty.</summary>
+    public static string BadgeOrFirst(string? teamBadge, IReadOnlyList<Demo.Advance.SSBadge> badges) =>
+        teamBadge ?? (badges is [var first, ..] ? first.Id : "");
+
+    private static Dictionary<string, object?>? ProfileData(Func<Demo.Advance.SSProfileField, bool> synced, bool withName) =>
+        UserProfile is { } profile
+            ? ProfileFields(profile, Demo.Advance.SSSetting.I.LoginSetting.CustomProfileFields, synced, withName ? UserName : null, FacebookUserId)
+            : null;
 
     /// <summary>The cloud save may run: a user document is loaded and a social provider is linked, or the id is an open pass.</summary>
     public static bool CloudSaveGate => Document is { Count: > 0 } && (HaveAnyProvider || IsOpenPassID);

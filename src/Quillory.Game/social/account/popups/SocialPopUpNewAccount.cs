@@ -8,10 +8,10 @@ public abstract class SocialPopUpNewAccount : SocialPopUp
 {
     protected abstract SocialPopUpType FailedType { get; }
 
-    protected static T Build<T>(T popup)
+    protected static T Build<T>(T popup, string bodyId)
         where T : SocialPopUpNewAccount
     {
-        AccountDialog.Build(popup, "account_new_title", "icons/plus", "account_new_body",
+        AccountDialog.Build(popup, "account_new_title", "icons/plus", bodyId,
             Quillory.UI.Kit.Kit.Button("account_new_yes", Quillory.UI.Kit.ButtonStyle.Go, popup.OnClickYes).Named("NewAccountYes"));
         return popup;
     }
@@ -42,7 +42,7 @@ public sealed class SocialPopUpNewAccountFB : SocialPopUpNewAccount
 
     protected override SocialPopUpType FailedType => SocialPopUpType.LoginFailedFB;
 
-    public static SocialPopUpNewAccountFB Create() => Build(new SocialPopUpNewAccountFB());
+    public static SocialPopUpNewAccountFB Create() => Build(new SocialPopUpNewAccountFB(), "account_new_facebook");
 }
 
 public sealed class SocialPopUpNewAccountApple : SocialPopUpNewAccount
@@ -51,7 +51,7 @@ public sealed class SocialPopUpNewAccountApple : SocialPopUpNewAccount
 
     protected override SocialPopUpType FailedType => SocialPopUpType.LoginFailedApple;
 
-    public static SocialPopUpNewAccountApple Create() => Build(new SocialPopUpNewAccountApple());
+    public static SocialPopUpNewAccountApple Create() => Build(new SocialPopUpNewAccountApple(), "account_new_apple");
 }
 
 public sealed class SocialPopUpNewAccountGoogle : SocialPopUpNewAccount
@@ -60,5 +60,5 @@ public sealed class SocialPopUpNewAccountGoogle : SocialPopUpNewAccount
 
     protected override SocialPopUpType FailedType => SocialPopUpType.LoginFailedGoogle;
 
-    public static SocialPopUpNewAccountGoogle Create() => Build(new SocialPopUpNewAccountGoogle());
+    public static SocialPopUpNewAccountGoogle Create() => Build(new SocialPopUpNewAccountGoogle(), "account_new_google");
 }

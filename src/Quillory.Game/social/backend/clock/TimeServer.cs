@@ -1,8 +1,8 @@
 namespace SocialServices;
 
 /// <summary>
-/// The social clock: the sign-in service's time of the last sign-in, advanced by the engine's real time since then, so
-/// that it does not follow the device's clock while a player is signed in.
+/// The social clock: the service's time as its answers give it, advanced by the device's steady clock since the last
+/// one, so that it does not follow the device's clock while a player is signed in, yet follows the service's own.
 /// </summary>
 public static class TimeServer
 {
@@ -19,6 +19,13 @@ public static class TimeServer
             if (LoginManager.CurrentUser is not { } user)
             {
                 return WallClock.Now;
+            }
+
+            // Every answer of the service carries its time; the sign-in's own is the first, so the last sign-in time
+            // advanced by the real time since is only what stands before that answer is heard.
+            if (Services.CloudFunctions.ServerNow is { } serviceNow)
+            {
+                return serviceNow.UtcDateTime.ToLocalTime();
             }
 
             var elapsed = Time.Real - OffsetTime;

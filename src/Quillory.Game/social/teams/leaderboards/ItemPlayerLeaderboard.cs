@@ -22,6 +22,9 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
 
     public required Label GuildName { get; init; }
 
+    /// <summary>The team's badge before its name.</summary>
+    public Image? GuildBadge { get; init; }
+
     public required Label Score { get; init; }
 
     public required Image You { get; init; }
@@ -122,17 +125,30 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
         CustomUI();
     }
 
-    /// <summary>The name alone in the middle, or the name above and the team beneath.</summary>
+    /// <summary>The name alone in the middle, or the name above and the team beneath, after its badge when it has one.</summary>
     public virtual void CustomUI()
     {
         GuildName.Node.Active = hasGuild;
         TextUtil.SetName(GuildName, guildName);
         UserName.Box.AnchoredPosition = new Vector2(UserName.Box.AnchoredPosition.X, hasGuild ? 24 : 0);
+        if (GuildBadge is null)
+        {
+            return;
+        }
+
+        var badge = hasGuild ? SSGuildSetting.I.GetBadgeByID(guildBadgeID, allowedEmpty: true) : null;
+        GuildBadge.Node.Active = badge is not null;
+        if (badge is not null)
+        {
+            GuildBadge.Sprite = Sprites.Get(badge);
+        }
+
+        GuildName.Box.AnchoredPosition = new Vector2(LeaderboardRows.TeamNameX(badge is not null), GuildName.Box.AnchoredPosition.Y);
     }
 
     /// <summary>
-    /// A team's row opens the team, from where a player may join it; another player's row offers their profile in a menu at
-    /// the row; the player's own opens their profile at once.
+    /// A team's row opens the team, from where a player may join it; another player's row offers their profile, and their
+    /// team when they are in one, in a menu at the row; the player's own opens their profile at once.
     /// </summary>
     public virtual void OnClickItem()
     {
@@ -149,12 +165,10 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
 
         if (uid == SocialAccountData.UserID)
         {
-            SocialPopUpUserProfile.Open(uid, "leaderboard");
+            SocialPopUpUserProfile.Open(uid, LeaderboardRowMenu.Location);
             return;
         }
 
-        var shown = uid;
-        SocialPopUpManager.ShowPopUp(SocialPopUpType.SubView, new SubViewData(Box.ScreenRect.Center,
-            [new SubViewButton(SubViewButtonType.ViewProfile, OnClicked: () => SocialPopUpUserProfile.Open(shown, "leaderboard"))]));
+        LeaderboardRowMenu.Open(Box.ScreenRect.Center, uid, guildID);
     }
 }

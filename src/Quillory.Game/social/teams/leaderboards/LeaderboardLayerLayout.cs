@@ -97,8 +97,10 @@ public static class LeaderboardLayerLayout
         var flag = Icon("flags/other", 52);
         var score = Value("", TextKind.Heading, 160).Also(static label => label.Wraps = false);
         var chest = Icon("icons/chest-star", 100);
+        var logo = Icon("teams/badge-0", 64);
+        logo.Node.Active = false;
         var you = Sliced("You", "kit/glow").Sized(StepWidth, StepWidth);
-        var filled = Group("Filled", you, picture.At(0, 120), medal.At(-90 * scale, 190 * scale), name.At(0, -10), team.At(0, -60),
+        var filled = Group("Filled", you, picture.At(0, 120), medal.At(-90 * scale, 190 * scale), logo.At(90 * scale, 190 * scale), name.At(0, -10), team.At(0, -60),
             Row(8, flag, score).At(0, -120), chest.At(100, 60)).Stretch();
         var box = Card(StepWidth, 470 * scale + 30, filled).Sized(StepWidth, 470 * scale + 30);
         var entry = box.Node.Add(new SeasonalTopPLayer
@@ -107,6 +109,7 @@ public static class LeaderboardLayerLayout
             IsYourselfBG = you.Box,
             NameTxt = name,
             TeamNameTxt = team,
+            TeamLogo = logo,
             ScoreTxt = score,
             Flag = flag,
             Avatar = avatar,

@@ -11,8 +11,16 @@ public static class LeaderboardRows
     public const float SpacerHeight = 90;
     private const float RankWidth = 110;
     private const float PictureSize = 116;
-    private const float NameWidth = 390;
+    // The names end before the flag, which stands clear of a season row's chest.
+    private const float NameWidth = 300;
+    private const float TeamNameWidth = 390;
     private const float ScoreWidth = 150;
+    private const float BadgeSize = 46;
+
+    private const float BadgeRoom = BadgeSize + 8;
+
+    /// <summary>Where a team's name stands under the player's: at the name's left edge, or after the team's badge.</summary>
+    public static float TeamNameX(bool afterBadge) => afterBadge ? BadgeRoom / 2 : -BadgeRoom / 2;
 
     public static RowTemplate Player() => new(Height, () => Build(seasonal: false).Box);
 
@@ -24,7 +32,7 @@ public static class LeaderboardRows
         var rankHolder = Group("Rank", rank).Sized(RankWidth, Height);
         var medal = Icon("leaderboards/medal-gold", 100);
         var badge = Icon("teams/badge-0", PictureSize);
-        var name = Value("", TextKind.Body, NameWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left));
+        var name = Value("", TextKind.Body, TeamNameWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left));
         var capacity = Value("", TextKind.Caption, 150).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left));
         var score = Value("", TextKind.Heading, ScoreWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Right));
         var you = Tag(out var youLabel, 130, 60);
@@ -35,7 +43,7 @@ public static class LeaderboardRows
         var box = Group("TeamRow", background.At(0, 0),
             rankHolder.At(left + 20 + RankWidth / 2, 0), medal.At(left + 20 + RankWidth / 2, 0),
             badge.At(left + 150 + PictureSize / 2, 0), you.At(left + 150 + PictureSize / 2, -Height / 2 + 26),
-            Group("Names", name.At(0, 24), members.At(-NameWidth / 2 + 125, -30)).Sized(NameWidth, Height).At(left + 290 + NameWidth / 2, 0),
+            Group("Names", name.At(0, 24), members.At(-TeamNameWidth / 2 + 125, -30)).Sized(TeamNameWidth, Height).At(left + 290 + TeamNameWidth / 2, 0),
             score.At(Width / 2 - 30 - ScoreWidth / 2, 0)).Sized(Width, Height);
         var row = box.Add(new ItemGuildLeaderboard
         {
@@ -70,20 +78,22 @@ public static class LeaderboardRows
         var medal = Icon("leaderboards/medal-gold", 100);
         var picture = ProfilePicture.Build(PictureSize, out var avatar, out var frame, isMine: false);
         var name = Value("", TextKind.Body, NameWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left));
-        var team = Value("", TextKind.Caption, NameWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left));
+        var team = Value("", TextKind.Caption, NameWidth - BadgeRoom).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left));
+        var badge = Icon("teams/badge-0", BadgeSize).Named("TeamBadge");
+        badge.Node.Active = false;
         var flag = Icon("flags/other", 60);
         var score = Value("", TextKind.Heading, ScoreWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Right));
         var you = Tag(out var youLabel, 130, 60);
         LocalizationUtil.SetTextWithID(youLabel, "common_you");
-        var chest = Icon("icons/chest-star", 96);
-        var names = Group("Names", name.At(0, 24), team.At(0, -30)).Sized(NameWidth, Height);
+        var chest = Icon("icons/chest-star", 84);
+        var names = Group("Names", name.At(0, 24), badge.At(-NameWidth / 2 + BadgeSize / 2, -30), team.At(TeamNameX(false), -30)).Sized(NameWidth, Height);
         var background = Sliced("BG", SSSetting.I.LeaderboardSetting.Cell_Other).Sized(Width, Height - 10);
         var left = -Width / 2;
         var box = Group("Row", background.At(0, 0),
             rankHolder.At(left + 20 + RankWidth / 2, 0), medal.At(left + 20 + RankWidth / 2, 0),
             picture.At(left + 150 + PictureSize / 2, 0), you.At(left + 150 + PictureSize / 2, -Height / 2 + 26),
-            names.At(left + 290 + NameWidth / 2, 0), flag.At(Width / 2 - 300, 0),
-            chest.At(Width / 2 - 225, 0), score.At(Width / 2 - 30 - ScoreWidth / 2, 0)).Sized(Width, Height);
+            names.At(left + 290 + NameWidth / 2, 0), flag.At(Width / 2 - 310, 0),
+            chest.At(Width / 2 - 232, 0), score.At(Width / 2 - 30 - ScoreWidth / 2, 0)).Sized(Width, Height);
         chest.Node.Active = false;
         // The row's background takes the press, so that tapping anywhere on a row opens the player or the team.
         background.CatchesPointer = true;
@@ -98,6 +108,7 @@ public static class LeaderboardRows
                 Rank = rank,
                 UserName = name,
                 GuildName = team,
+                GuildBadge = badge,
                 Score = score,
                 You = you,
                 Avatar = avatar,
@@ -113,6 +124,7 @@ public static class LeaderboardRows
                 Rank = rank,
                 UserName = name,
                 GuildName = team,
+                GuildBadge = badge,
                 Score = score,
                 You = you,
                 Avatar = avatar,

@@ -3,17 +3,17 @@ using System.Text;
 namespace SocialServices.Demo.Advance;
 
 /// <summary>
-/// The device's copies of finished seasons' rankings, one small file a season, at most five kept. A board's and a
-/// season's ids are escaped into the file's name, so that no id can lead the file out of the data folder.
+/// The device's copies of finished seasons' rankings, one small file a season in a folder of their own, at most five
+/// kept. A board's and a season's ids are escaped into the file's name, so that no id can lead the file out of its folder.
 /// </summary>
 public static class SeasonalHistoryFiles
 {
-    public const string Prefix = "SocialServices_SeasonalLeaderboard_History_";
+    public const string Folder = "SocialServices_SeasonalLeaderboard_History";
     public const string Extension = ".bin";
     public const int MaxFiles = 5;
 
     public static string GetHistorySavePath(string leaderboardId, string historyId) =>
-        Prefix + Escape(leaderboardId) + "_" + Escape(historyId) + Extension;
+        Folder + "/" + Escape(leaderboardId) + "_" + Escape(historyId) + Extension;
 
     /// <summary>Writes a ranking, first dropping empty and time fields from its maps, and the oldest file when five are kept.</summary>
     public static void SaveLocalHistoryData(string leaderboardId, string historyId, List<Dictionary<string, object?>> ranks)
@@ -29,7 +29,7 @@ public static class SeasonalHistoryFiles
         var path = GetHistorySavePath(leaderboardId, historyId);
         try
         {
-            var kept = Services.Files.List(Prefix + "*" + Extension).Where(name => name != path).ToList();
+            var kept = Services.Files.List(Folder + "/*" + Extension).ToList();
             if (kept.Count >= MaxFiles)
             {
                 Services.Files.Delete(kept.OrderBy(name => File.GetCreationTimeUtc(Services.Files.PathOf(name))).ThenBy(name => File.GetLastWriteTimeUtc(Services.Files.PathOf(name))).First());

@@ -11,6 +11,9 @@ public sealed class SeasonalTopPLayer : Component
 
     public required Label TeamNameTxt { get; init; }
 
+    /// <summary>The team's badge, beside the picture as the medal is.</summary>
+    public Image? TeamLogo { get; init; }
+
     public required Label ScoreTxt { get; init; }
 
     public required Image Flag { get; init; }
@@ -23,6 +26,8 @@ public sealed class SeasonalTopPLayer : Component
 
     public string uid { get; private set; } = "";
 
+    public string guildID { get; private set; } = "";
+
     public bool isMe { get; private set; }
 
     public bool IsCurrentSeason { get; private set; } = true;
@@ -34,10 +39,12 @@ public sealed class SeasonalTopPLayer : Component
     public void ResetData()
     {
         uid = "";
+        guildID = "";
         CurrentInfo = null;
         TextUtil.SetPlain(NameTxt, "");
         TextUtil.SetPlain(ScoreTxt, "");
         TeamNameTxt.Node.Active = false;
+        TeamLogo?.Node.Active = false;
         IsYourselfBG.Active = false;
         Filled.Active = false;
     }
@@ -50,6 +57,8 @@ public sealed class SeasonalTopPLayer : Component
         var team = DemoExtension.Text(more is null ? map.GetValueOrDefault("guildName") : more.GetValueOrDefault("guildName"));
         var country = DemoExtension.Text(map.GetValueOrDefault("filterValue"));
         uid = DemoExtension.Text(map.GetValueOrDefault("uid"));
+        guildID = DemoExtension.Text(more?.GetValueOrDefault("guildID"));
+        var badgeId = DemoExtension.Text(more?.GetValueOrDefault("guildBadgeID"));
         isMe = map.GetValueOrDefault("isme") is true;
         if (isMe)
         {
@@ -63,6 +72,15 @@ public sealed class SeasonalTopPLayer : Component
         TextUtil.SetPlain(ScoreTxt, DemoExtension.Text(map.GetValueOrDefault("value")));
         TeamNameTxt.Node.Active = team.Length > 0;
         TextUtil.SetName(TeamNameTxt, team);
+        if (TeamLogo is not null)
+        {
+            TeamLogo.Node.Active = badgeId.Length > 0;
+            if (badgeId.Length > 0 && SSGuildSetting.I.GetBadgeByID(badgeId) is { } logo)
+            {
+                TeamLogo.Sprite = Sprites.Get(logo);
+            }
+        }
+
         IsYourselfBG.Active = isMe;
         Flag.Sprite = CountryNames.Flag(country.Length > 0 ? country : SSCountry.OtherCode);
         Avatar.CheckAndUpdateAvatar(isMe ? SocialAccountData.ProfileSubset() : more);
@@ -80,11 +98,20 @@ public sealed class SeasonalTopPLayer : Component
 
     public void OnClickChest() => SeasonalRewardTip.Show(RectChest, Gifts);
 
+    /// <summary>Another player's step offers their profile and team in a menu; the player's own opens their profile.</summary>
     public void OnClickItem()
     {
-        if (uid.Length > 0)
+        if (uid.Length == 0)
         {
-            SocialPopUpUserProfile.Open(uid, "leaderboard");
+            return;
         }
+
+        if (uid == SocialAccountData.UserID)
+        {
+            SocialPopUpUserProfile.Open(uid, LeaderboardRowMenu.Location);
+            return;
+        }
+
+        LeaderboardRowMenu.Open(Box.ScreenRect.Center, uid, guildID);
     }
 }

@@ -11,7 +11,8 @@ public static class SeasonalUtils
 
     private static readonly string[] MonthWords = ["Jan", "Feb", "Mar", "Apr", "May", "Jun", "Jul", "Aug", "Sept", "Oct", "Nov", "Dec"];
 
-    public static RegionTimezone Zone { get; set; } = RegionTimezone.America_Los_Angeles;
+    /// <summary>The zone the seasons are counted in, as the leaderboards' settings give it.</summary>
+    public static RegionTimezone Zone => SSSetting.I.LeaderboardSetting.timezone;
 
     public static DateTime FirstDayOfNextMonth => NextMonthEnd(TimeServer.CurrentTime, DeviceOffset(TimeServer.CurrentTime), FireBaseTimeZone);
 

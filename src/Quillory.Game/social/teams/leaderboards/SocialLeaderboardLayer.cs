@@ -146,6 +146,7 @@ public partial class SocialLeaderboardLayer : Component
             LeaderboardManager.instance?.Caching.Clear();
             ClearCache();
             RefreshLeaderboardLayer();
+            UpdateCountryText();
         }
     }
 

@@ -52,6 +52,7 @@ public sealed partial class SocialSeasonalLbLayer
     /// <summary>The past seasons, newest first, as the service lists them.</summary>
     public void OnLoadHistory(bool faulted, Exception? error, Dictionary<string, object?> parameters, object? data)
     {
+        historyAsking = false;
         if (faulted)
         {
             return;

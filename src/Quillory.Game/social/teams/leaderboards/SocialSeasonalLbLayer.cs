@@ -12,7 +12,7 @@ public sealed partial class SocialSeasonalLbLayer : SocialLeaderboardLayer
     private readonly List<SeasonalHistory> _historyList = [];
     private readonly Dictionary<string, List<Rank>> _historyLeaderboardData = [];
     private Action<bool, string>? callbackGetLifeCycle;
-    private bool historyAsked;
+    private bool historyAsking;
 
     public required IReadOnlyList<SeasonalTopPLayer> topPlayers { get; init; }
 
@@ -52,9 +52,10 @@ public sealed partial class SocialSeasonalLbLayer : SocialLeaderboardLayer
     public override void OnShow(bool pushScore)
     {
         base.OnShow(pushScore);
-        if (!historyAsked)
+        // Past seasons are asked for while none are known, so that a list that failed to come is asked for again.
+        if (_historyList.Count == 0 && !historyAsking)
         {
-            historyAsked = true;
+            historyAsking = true;
             GetSeasonalHistory();
         }
 

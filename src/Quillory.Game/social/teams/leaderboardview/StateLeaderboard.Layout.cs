@@ -23,8 +23,8 @@ public sealed partial class StateLeaderboard
         var root = new RectNode("LeaderBoard").Stretch();
         root.With(new RectNode("Backdrop").Add(new Image(Sprites.Get("leaderboards/backdrop"))).Box.Stretch());
         var title = Ribbon("Leaderboard", 680).Dock(Anchor.Top, 0, -TopRoom);
-        var players = Button("leaderboard_players", ButtonStyle.Blue, () => view!.OnPlayerButtonClick(), SwitchWidth / 2 - 10, 120);
-        var teams = Button("leaderboard_teams", ButtonStyle.Blue, () => view!.OnTeamButtonClick(), SwitchWidth / 2 - 10, 120);
+        var players = ChoiceLook.On(Button("leaderboard_players", ButtonStyle.Blue, () => view!.OnPlayerButtonClick(), SwitchWidth / 2 - 10, 120));
+        var teams = ChoiceLook.On(Button("leaderboard_teams", ButtonStyle.Blue, () => view!.OnTeamButtonClick(), SwitchWidth / 2 - 10, 120));
         var switcher = Row(20, players.Box, teams.Box).Sized(SwitchWidth, 120).Dock(Anchor.Top, 0, -SwitchTop);
         var season = Filter("leaderboard_season", "icons/calendar", () => view!.OnClick_SeasonalLeaderboard_Player());
         var world = Filter("leaderboard_world", "icons/globe", () => view!.OnClick_GlobalLeaderboard_Player());
@@ -74,9 +74,10 @@ public sealed partial class StateLeaderboard
 
     private static Button Filter(string nameId, string icon, Action onClick)
     {
-        var button = Button(ButtonStyle.Gold, onClick, FilterWidth, 110,
+        var button = Button(ButtonStyle.Blue, onClick, FilterWidth, 110,
             Group("Face", Icon(icon, 56).At(-104, 0), Text(nameId, TextKind.Button, 200).Also(OneLine).Sized(200, 96).At(30, 0)).Sized(260, 96));
         GButton.On(button);
+        ChoiceLook.On(button);
         return button;
     }
 
@@ -84,8 +85,9 @@ public sealed partial class StateLeaderboard
     {
         // A long country name shrinks to stay on one line inside its chip.
         var name = Value("", TextKind.Button, 200).Also(OneLine).Sized(200, 96);
-        var button = Button(ButtonStyle.Gold, onClick, FilterWidth, 110, Group("Face", Icon("icons/flag", 56).At(-104, 0), name.At(30, 0)).Sized(260, 96));
+        var button = Button(ButtonStyle.Blue, onClick, FilterWidth, 110, Group("Face", Icon("icons/flag", 56).At(-104, 0), name.At(30, 0)).Sized(260, 96));
         GButton.On(button);
+        ChoiceLook.On(button);
         country = button.Box.Add(new ButtonCountryLeaderboard { IsFilter = true, MyButton = button, txtCountry = name });
         return button;
     }

@@ -8,6 +8,7 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
 {
     private const int ReachabilityFrames = 10;
     private const float HandDelay = 1f;
+    private const float LeaveDelay = 0.5f;
     private const float HandFade = 0.33f;
     private const float HandNod = 24;
     private const float HandNodSeconds = 0.45f;
@@ -112,6 +113,14 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
 
         if (SocialAccountData.NeedToSetProfile)
         {
+            // The boards show each player's name and country: a player who declines to give theirs goes back home.
+            SocialPopUpSetUpProfile.OnDismiss = static () =>
+            {
+                if (SocialAccountData.NeedToSetProfile)
+                {
+                    Tweens.After(LeaveDelay, static () => ViewManager.Existing?.ChangeToView(ViewID.Home)).SetUnscaled();
+                }
+            };
             PopupManager.Existing?.LoadPopup(PopupID.SocialSetUpProfile);
             return;
         }
@@ -148,15 +157,13 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
         {
             ShowLocked("Team Leaderboard", "leaderboard_unlock_team", TeamUnlockLevel);
             leaderboardSwitchPanel.Active = true;
-            foreach (var filter in teamFilters)
-            {
-                filter.Interactable = false;
-            }
+            LockTeamFilters(true);
 
             return;
         }
 
         (boards.Active, LockedLayer.Active) = (true, false);
+        LockTeamFilters(false);
         var team = manager.FindLeaderboardWithID(SocialLeaderboardData.Team_Leaderboard);
         SelectOnly(teamFilters, team?.lastFilter == true ? 1 : 0);
         manager.ShowLeaderboard(SocialLeaderboardData.Team_Leaderboard, true, true);
@@ -267,6 +274,15 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
     {
         SelectOnly(teamFilters, index);
         manager.FindLeaderboardWithID(SocialLeaderboardData.Team_Leaderboard)?.OnClickLbButton(country);
+    }
+
+    private void LockTeamFilters(bool locked)
+    {
+        foreach (var filter in teamFilters)
+        {
+            filter.Interactable &= !locked;
+            filter.Node.Get<ChoiceLook>()?.Locked = locked;
+        }
     }
 
     private static void SelectOnly(IReadOnlyList<Button> filters, int index)

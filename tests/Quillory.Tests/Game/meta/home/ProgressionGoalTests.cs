@@ -27,10 +27,10 @@ public class ProgressionGoalTests
     }
 
     [Fact]
-    public void TheBoostersThePiggyBankAndTheProfileComeOneAfterAnotherThenTheTeamsAndTheLevelChests() => Isolated.Run(() =>
+    public void TheBoostersTheLeaderboardThePiggyBankAndTheProfileComeOneAfterAnotherThenTheTeamsAndTheLevelChests() => Isolated.Run(() =>
     {
         Assert.Equal(
-            ["Growth@4", "Compass@6", "PiggyBank@7", "Magnet@8", "Freeze@10", "Battery@14", "Clock@16", "Profile@18", "TeamFeature@21", "LevelChest@30"],
+            ["Growth@4", "SeasonalLeaderboard@5", "Compass@6", "PiggyBank@7", "Magnet@8", "Freeze@10", "Battery@14", "Clock@16", "Profile@18", "TeamFeature@21", "LevelChest@30"],
             GoalsWhileWinning(2, 30));
     });
 

@@ -68,9 +68,25 @@ public sealed class CloudSaveTests
         GameData.SetCoin(500);
         GameData.SetFreeze(9);
         GameData.ForceUpdateLevel(30);
+        Quillory.LevelFlow.Difficulty.LevelDifficultyRewardCtrl.WinHardLevelReward = 2;
         RzSocialAccountData.DeleteDeviceData();
+        Assert.Equal(0, Quillory.LevelFlow.Difficulty.LevelDifficultyRewardCtrl.WinHardLevelReward);
         Assert.Equal((1, 0, 3, 3), (GameData.GetCurrentLevel(), GameData.GetCoin(), GameData.GetFreeze(), GameData.GetGrowth()));
         Assert.Equal(Heart.GetMaxHeartBaseOnMissionPassActivated(), Heart.GetHeart());
         Assert.False(RzSocialAccountData.HasStagedApply);
+    });
+
+    [Fact]
+    public void A_deleted_account_leaves_no_preference_behind_but_the_sign_in_in_force() => Isolated.Run(() =>
+    {
+        Prefs.SetInt("SSVA_ChangeName", 2);
+        Prefs.SetInt("openPopupLeaderboard", 1);
+        Prefs.SetString("SocialServices_LastSignInType", "Guest");
+        Prefs.SetString("SocialServices_LastFirebaseUserId", "new-guest");
+        GameData.SetCoin(500);
+        Quillory.Foundation.StateSetting.ForgetDeletedAccount();
+        Assert.False(Prefs.HasKey("SSVA_ChangeName") || Prefs.HasKey("openPopupLeaderboard"));
+        Assert.Equal(("Guest", "new-guest"), (Prefs.GetString("SocialServices_LastSignInType"), Prefs.GetString("SocialServices_LastFirebaseUserId")));
+        Assert.Equal((1, 0, 3), (GameData.GetCurrentLevel(), GameData.GetCoin(), GameData.GetGrowth()));
     });
 }

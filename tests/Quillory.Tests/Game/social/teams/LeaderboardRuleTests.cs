@@ -77,10 +77,17 @@ public sealed class LeaderboardRuleTests
     public void A_history_id_never_leads_its_file_out_of_the_data_folder()
     {
         var path = SeasonalHistoryFiles.GetHistorySavePath("player_seasonal", "../../secrets/x");
-        Assert.DoesNotContain('/', path);
+        Assert.StartsWith("SocialServices_SeasonalLeaderboard_History/player%5Fseasonal_", path, StringComparison.Ordinal);
+        Assert.DoesNotContain('/', path["SocialServices_SeasonalLeaderboard_History/".Length..]);
         Assert.DoesNotContain("..", path, StringComparison.Ordinal);
         Assert.NotEqual(SeasonalHistoryFiles.GetHistorySavePath("a_b", "c"), SeasonalHistoryFiles.GetHistorySavePath("a", "b_c"));
     }
+
+    [Theory]
+    [InlineData("team-1", new[] { SubViewButtonType.ViewProfile, SubViewButtonType.ViewTeam })]
+    [InlineData("", new[] { SubViewButtonType.ViewProfile })]
+    public void Another_players_row_offers_their_profile_and_their_team_when_they_have_one(string teamId, SubViewButtonType[] offered) =>
+        Assert.Equal(offered, LeaderboardRowMenu.Buttons("rival", teamId).Select(button => button.SubType));
 
     private static Rank Row(string uid, int value, int? rank = null)
     {
