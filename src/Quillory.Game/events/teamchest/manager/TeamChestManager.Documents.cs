@@ -41,11 +41,22 @@ public sealed partial class TeamChestManager
             guildIdCached = CurrentTeamId;
         }
 
-        var found = await database.Query(new CloudQuery(UserEventCollection, [
-            new CloudFilter("type", CloudOperator.Equal, EventType),
-            new CloudFilter("seasonId", CloudOperator.Equal, season),
-            new CloudFilter("uid", CloudOperator.Equal, team),
-        ]));
+        CloudQueryResult found;
+        try
+        {
+            found = await database.Query(new CloudQuery(UserEventCollection, [
+                new CloudFilter("type", CloudOperator.Equal, EventType),
+                new CloudFilter("seasonId", CloudOperator.Equal, season),
+                new CloudFilter("uid", CloudOperator.Equal, team),
+            ]));
+        }
+        catch (CloudException refused) when (refused.Error == CloudError.PermissionDenied)
+        {
+            // Only a team's members read its season document: a player who has left the team cached has none.
+            Log.Info($"[TeamChest] The season document of the team {team} is not the player's to read.");
+            return null;
+        }
+
         var best = found.Documents
             .Select(document => (document.Id, Data: UserEventData.From(document.Data)))
             .OrderByDescending(pair => pair.Data.info.seasonOrder).ThenByDescending(pair => pair.Data.info.totalScore)
