@@ -115,8 +115,9 @@ internal static class SoakCommand
     /// <summary>
     /// A team member's case on the service in the game: a guest who names themselves and joins a team of simulated players,
     /// who ask and help; every spell lays gift mails in the mailbox and lets the monkey loose in the team view (its chat,
-    /// asks, donations and the team chest) and the mailbox, with the space race running beside. The ledger then holds the
-    /// mail claims, the helps, the team chest's rewards and the race's prize, and each paid mail and help against the service.
+    /// asks and donations), the team chest once the clock has moved on, and the mailbox, with the space race running beside.
+    /// The ledger then holds the mail claims, the helps, the team chest's rewards and the race's prizes, and each paid mail,
+    /// help and team chest reward against the service.
     /// </summary>
     private static Script WriteSocial(string folder, float seconds)
     {
@@ -135,7 +136,7 @@ internal static class SoakCommand
             lines.AddRange([
                 StepTable.Kill, StepTable.Boot, $"wait {SettleSeconds}", "home", $"social mails {SocialMails} coin 1", "tap GuildTab", "wait 3",
                 "tap \"Help\" or \"Ask Lives\" or \"Team\"", "wait 3", "ledger", $"monkey {quarter} faults", "open popup Mail", "wait 2", $"monkey {quarter} faults", $"clock +{ClockDays[i]}d",
-                $"monkey {quarter} faults", "open popup Mail", "wait 2", $"monkey {quarter} faults",
+                "open popup TeamChest", "wait 2", $"monkey {quarter} faults", "open popup Mail", "wait 2", $"monkey {quarter} faults",
             ]);
         }
 

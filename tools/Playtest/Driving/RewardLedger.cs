@@ -148,9 +148,19 @@ internal sealed class RewardLedger
     public IReadOnlyList<string> PaidKeys(string dataFolder) =>
         [.. BookOf(dataFolder).Entries.Where(static entry => !entry.Value.Open && entry.Value.Paid > 0).Select(static entry => entry.Key)];
 
-    // Orders and mail claims are counted by kind; each other claim by its key.
+    /// <summary>The claims counted by kind, as many of each come and go; each other claim is counted by its key.</summary>
+    private static readonly (string Prefix, string Kind)[] Kinds =
+    [
+        (OrderPrefix, "orders"),
+        (MailPrefix, "mail claims"),
+        ("team help:", "team helps"),
+        ("teamchest:", "team chest rewards"),
+        ("spacemission/", "space race prizes"),
+        ("race ", "race prizes"),
+    ];
+
     private static string KindOf(string key) =>
-        key.StartsWith(OrderPrefix, StringComparison.Ordinal) ? "orders" : key.StartsWith(MailPrefix, StringComparison.Ordinal) ? "mail claims" : key;
+        Kinds.FirstOrDefault(kind => key.StartsWith(kind.Prefix, StringComparison.Ordinal)).Kind ?? key;
 
     private Book BookOf(string dataFolder) => book ?? Read(Path.Combine(dataFolder, FileName));
 
