@@ -9,7 +9,8 @@ namespace Quillory.Server.Chat;
 /// <summary>
 /// The row of "UserChat", one document a team chat message, its channel the team's id. A player reads and writes only in
 /// their own team's channel, and writes a message only as themselves with the service's times; on a teammate's message the
-/// one change they may make is to add their own id to its donors, once, while the ask still has room. An ask for a gift
+/// one change they may make is to add their own id to its donors, once, while the ask still has room and the message has
+/// not run out. An ask for a gift
 /// waits its kind's cooldown after the player's last one.
 /// </summary>
 public static class ChatRules
@@ -159,6 +160,13 @@ public static class ChatRules
         if (was.Contains(uid))
         {
             return "A player answers a message once.";
+        }
+
+        // A line that has run out is gone from every chat, and the service only has yet to sweep it: its ask or its
+        // offer is over.
+        if (!DocumentValues.TryGetTimestamp(before["ttl"], out var ttl) || ttl <= now)
+        {
+            return "A message that has run out takes no answers.";
         }
 
         if (JsonFields.Integer(before["moreInfo"] as JsonObject, RoomField) is { } room && was.Count >= room)

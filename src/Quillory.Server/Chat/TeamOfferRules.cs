@@ -19,13 +19,17 @@ public sealed record TeamOfferOptions
     public DateTimeOffset FirstSeason { get; init; } = new(2023, 9, 1, 0, 0, 0, TimeSpan.Zero);
 
     public TimeSpan SeasonLength { get; init; } = TimeSpan.FromHours(12);
+
+    /// <summary>How long a bundle's line stays in the chat to be claimed: the team settings' lifetime of every bundle.</summary>
+    public TimeSpan LineLifetime { get; init; } = TimeSpan.FromHours(24);
 }
 
 /// <summary>
 /// A bought team offer reaches the teammates as a chat line of its bundle's kind, and the service counts those lines: a
 /// player posts each bundle no more often in a season than it may be bought, so a client that sells itself a third bundle
 /// gives its team nothing more. The count is the service's own document, written with the line against the count as read,
-/// so two posts that race cannot both pass the last place.
+/// so two posts that race cannot both pass the last place. A line lives no longer than a bundle's line does and is for
+/// every teammate, so its poster cannot stretch it past its day nor hold it to a few claims.
 /// </summary>
 public static class TeamOfferRules
 {
@@ -34,6 +38,9 @@ public static class TeamOfferRules
 
     public static long SeasonAt(TeamOfferOptions options, DateTimeOffset now) =>
         now < options.FirstSeason ? -1 : (long)((now - options.FirstSeason) / options.SeasonLength);
+
+    /// <summary>How much later than the service's clock allows a line may be set to run out: the device stamps it from its copy.</summary>
+    public static readonly TimeSpan LifetimeSlack = TimeSpan.FromMinutes(1);
 
     public static bool IsBundle(TeamOfferOptions options, JsonObject? message) =>
         JsonFields.Text(message, "typeChat") is { } kind && options.Bundles.Contains(kind);
@@ -46,6 +53,16 @@ public static class TeamOfferRules
         if (season < 0)
         {
             return "The team offer has no season now.";
+        }
+
+        if (!DocumentValues.TryGetTimestamp(attempt.After!["ttl"], out var ttl) || ttl > now + options.LineLifetime + LifetimeSlack)
+        {
+            return $"A bundle's line lives {options.LineLifetime.TotalHours:0} hours at most.";
+        }
+
+        if (attempt.After["moreInfo"] is JsonObject info && info.ContainsKey(ChatRules.RoomField))
+        {
+            return "A bundle's line is claimed by every teammate, so it sets no room.";
         }
 
         var path = DocumentPath.Parse(Counts + "/" + attempt.Uid);

@@ -146,7 +146,25 @@ public static class SeasonDocumentRule
         }
 
         return CheckTimes(before, after, now)
+            ?? CheckOrder(before, after)
             ?? CheckMembers(before, after, uid, isOver, now);
+    }
+
+    // A member's place in the list is what the ranking rewards go by: the list keeps its order, or a report sorts it by the
+    // current scores, highest first, equal scores in their order before.
+    private static string? CheckOrder(JsonObject before, JsonObject after)
+    {
+        var order = SeasonDocument.Members(after).OfType<JsonObject>().Select(record => JsonFields.Text(record, "uid") ?? "").ToList();
+        var kept = SeasonDocument.Members(before).OfType<JsonObject>().Select(record => JsonFields.Text(record, "uid") ?? "").ToList();
+        kept.AddRange(order.Where(added => !kept.Contains(added)));
+        if (order.SequenceEqual(kept))
+        {
+            return null;
+        }
+
+        var records = SeasonDocument.Members(after).OfType<JsonObject>().GroupBy(record => JsonFields.Text(record, "uid") ?? "").ToDictionary(group => group.Key, group => group.First());
+        var sorted = kept.Where(records.ContainsKey).OrderByDescending(member => SeasonDocument.LastScore(records[member]));
+        return order.SequenceEqual(sorted) ? null : "The members stand in the order of their scores.";
     }
 
     // The times of the checkpoints reached grow as the total passes them, stamped now.

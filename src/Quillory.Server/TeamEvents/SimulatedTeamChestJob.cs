@@ -46,7 +46,7 @@ public sealed class SimulatedTeamChestJob(IDocumentStore store, TimeProvider clo
         }
 
         next = now + Interval;
-        var season = TeamChestSeasonJob.SeasonAt(now);
+        var season = SeasonTimer.From((await store.GetAsync(TeamChestSettings.Path, cancel))?.Data).SeasonAt(now);
         if (season < 1)
         {
             return;

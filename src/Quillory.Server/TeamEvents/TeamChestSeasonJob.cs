@@ -9,47 +9,34 @@ namespace Quillory.Server.TeamEvents;
 
 /// <summary>
 /// Keeps the team chest's seasons in the event catalogue ("GameEvent"/"Events"): the season of the service's clock and the
-/// one after it, made from the settings' timer, which it writes once with its defaults. Entries of other events stay.
+/// one after it, made from the settings' timer (the settings are written once with their defaults), so that the seasons
+/// follow the timer as an operator changes it. Entries of other events stay.
 /// </summary>
 public sealed class TeamChestSeasonJob(IDocumentStore store) : IUpkeepJob
 {
     public const string CatalogueCollection = "GameEvent";
     public const string CatalogueId = "Events";
 
-    private long written = -1;
+    private (long Season, SeasonTimer Timer)? written;
 
     public string Name => "team chest seasons";
 
     public static DocumentPath Catalogue => new(CatalogueCollection, CatalogueId);
 
-    /// <summary>The number of the season that holds the moment, from 1; 0 before the first.</summary>
-    public static long SeasonAt(DateTimeOffset now) =>
-        now < TeamChestSettings.FirstSeason ? 0 : (long)((now - TeamChestSettings.FirstSeason) / TeamChestSettings.SeasonLength) + 1;
-
-    public static DateTimeOffset StartOf(long season) => TeamChestSettings.FirstSeason + (season - 1) * TeamChestSettings.SeasonLength;
-
-    /// <summary>The last moment of a season, inclusive: one second before the next begins.</summary>
-    public static DateTimeOffset EndOf(long season) => StartOf(season + 1) - TimeSpan.FromSeconds(1);
-
     public static string SeasonId(long season) => string.Create(CultureInfo.InvariantCulture, $"teamchest-{season}");
 
-    public static JsonObject Entry(long season) => new()
+    /// <summary>The catalogue's entry of a season that the timer has: its dates inclusive.</summary>
+    public static JsonObject Entry(SeasonTimer timer, long season) => new()
     {
         ["seasonId"] = SeasonId(season),
-        ["startDate"] = DocumentValues.Timestamp(StartOf(season)),
-        ["endDate"] = DocumentValues.Timestamp(EndOf(season)),
+        ["startDate"] = DocumentValues.Timestamp(timer.StartOf(season)!.Value),
+        ["endDate"] = DocumentValues.Timestamp(timer.EndOf(season)!.Value),
         ["type"] = SeasonDocument.Kind,
         ["seasonOrder"] = season,
     };
 
     public async Task Run(DateTimeOffset now, CancellationToken cancel)
     {
-        var season = Math.Max(1, SeasonAt(now));
-        if (season == written)
-        {
-            return;
-        }
-
         var writes = new List<DocumentWrite>();
         var reads = new List<ReadVersion>();
         var settings = await store.GetAsync(TeamChestSettings.Path, cancel);
@@ -59,12 +46,21 @@ public sealed class TeamChestSeasonJob(IDocumentStore store) : IUpkeepJob
             reads.Add(new ReadVersion(TeamChestSettings.Path, 0));
         }
 
+        // Before the timer's first season the catalogue already holds it; after its end, no season.
+        var timer = SeasonTimer.From(settings?.Data);
+        var season = now < timer.Start ? 1 : timer.SeasonAt(now);
+        if (written == (season, timer))
+        {
+            return;
+        }
+
         var catalogue = await store.GetAsync(Catalogue, cancel);
         var kept = (catalogue?.Data["events"] as JsonArray ?? [])
             .Where(entry => JsonFields.Text(entry as JsonObject, "type") != SeasonDocument.Kind)
             .Select(entry => entry!.DeepClone())
             .ToList();
-        var events = new JsonArray([.. kept, Entry(season), Entry(season + 1)]);
+        var seasons = season < 1 ? [] : new[] { season, season + 1 }.Where(number => timer.StartOf(number) is not null);
+        var events = new JsonArray([.. kept, .. seasons.Select(number => Entry(timer, number))]);
         if (catalogue is null || !JsonNode.DeepEquals(catalogue.Data["events"], events))
         {
             writes.Add(new DocumentWrite(WriteKind.Set, Catalogue, new JsonObject { ["events"] = events }));
@@ -84,6 +80,6 @@ public sealed class TeamChestSeasonJob(IDocumentStore store) : IUpkeepJob
             }
         }
 
-        written = season;
+        written = (season, timer);
     }
 }

@@ -135,6 +135,7 @@ public sealed class ChatTests : IAsyncLifetime
         {
             var line = Message(ann, "t1", "team offer");
             line["typeChat"] = bundle;
+            line["ttl"] = DocumentValues.Timestamp(service.Clock.GetUtcNow().AddHours(24));
             return (await ann.Commit(new WireWrite("set", "UserChat/" + id, line))).StatusCode;
         }
 
@@ -156,6 +157,35 @@ public sealed class ChatTests : IAsyncLifetime
         service.Clock.Advance(TimeSpan.FromHours(12));
         ann.Take(await RunningService.Client.Expect<SessionReply>(await ann.Post(Routes.Refresh, new RefreshRequest(ann.Session!.RefreshToken))));
         Assert.Equal(HttpStatusCode.OK, await Post("gold4", "Gold"));
+    }
+
+    [Fact]
+    public async Task A_bundles_line_lives_a_day_for_every_teammate_and_takes_no_claim_once_it_has_run_out()
+    {
+        var now = service.Clock.GetUtcNow();
+        JsonObject Line(double hours, JsonObject? extra = null)
+        {
+            var line = Message(ann, "t1", "team offer");
+            line["typeChat"] = "Gold";
+            line["ttl"] = DocumentValues.Timestamp(now.AddHours(hours));
+            if (extra is not null)
+            {
+                line["moreInfo"] = extra;
+            }
+
+            return line;
+        }
+
+        Assert.Equal(HttpStatusCode.Forbidden, (await ann.Commit(new WireWrite("set", "UserChat/week", Line(168)))).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await ann.Commit(new WireWrite("set", "UserChat/few", Line(24, new JsonObject { ["maxDonate"] = 1 })))).StatusCode);
+        Assert.True((await ann.Commit(new WireWrite("set", "UserChat/gold", Line(24)))).IsSuccessStatusCode);
+
+        Assert.True((await ben.Commit(Update("UserChat/gold", $$"""{"idMemberDonate":["{{ben.Uid}}"]}"""))).IsSuccessStatusCode);
+        service.Clock.Advance(TimeSpan.FromHours(24));
+        cat.Take(await RunningService.Client.Expect<SessionReply>(await cat.Post(Routes.Refresh, new RefreshRequest(cat.Session!.RefreshToken))));
+
+        Assert.Equal(HttpStatusCode.Forbidden, (await cat.Commit(Update("UserChat/gold", $$"""{"idMemberDonate":["{{ben.Uid}}","{{cat.Uid}}"]}"""))).StatusCode);
+        Assert.Single((await Stored("UserChat/gold"))!["idMemberDonate"]!.AsArray());
     }
 
     [Fact]

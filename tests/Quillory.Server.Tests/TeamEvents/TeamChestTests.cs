@@ -3,6 +3,8 @@ using System.Net;
 using System.Text.Json.Nodes;
 using Quillory.Server.Contract;
 using Quillory.Server.Documents;
+using Quillory.Server.Membership;
+using Quillory.Server.Storage;
 using Quillory.Server.TeamEvents;
 using Quillory.Server.Tests.Service;
 using Quillory.Server.Upkeep;
@@ -59,6 +61,7 @@ public sealed class TeamChestTests : IAsyncLifetime
     [InlineData("the end date")]
     [InlineData("an unearned chest")]
     [InlineData("a report after the end")]
+    [InlineData("a place the scores do not give")]
     public async Task A_member_changes_only_their_own_record_by_a_capped_report_before_the_end(string what)
     {
         var (path, joined) = await Registered();
@@ -83,6 +86,10 @@ public sealed class TeamChestTests : IAsyncLifetime
                 break;
             case "an unearned chest":
                 SeasonDocument.Record(after, ann.Uid)!["receivedCheckpoints"]![0] = 2;
+                break;
+            case "a place the scores do not give":
+                // Ahead of a teammate with more points, the ranking rewards would go to the wrong places.
+                after["members"] = new JsonArray([.. SeasonDocument.Members(after).Reverse().Select(record => record!.DeepClone())]);
                 break;
             case "a report after the end":
                 // The sign-in would not outlive the week, so the rule is asked directly.
@@ -181,10 +188,42 @@ public sealed class TeamChestTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_catalogue_follows_the_settings_timer_with_its_pauses_and_its_end()
+    {
+        var now = world.Service.Clock.GetUtcNow();
+        var start = new DateTimeOffset(now.Year, now.Month, now.Day, 0, 0, 0, TimeSpan.Zero) - TimeSpan.FromDays(10);
+        var settings = (await world.Store.GetAsync(TeamChestSettings.Path))!.Data.DeepClone().AsObject();
+        settings["timer"] = new JsonObject
+        {
+            ["startDate"] = DocumentValues.Timestamp(start),
+            ["endDate"] = DocumentValues.Timestamp(start + TimeSpan.FromDays(15)),
+            ["loop"] = new JsonObject { ["type"] = "day", ["value"] = 3, ["delay"] = 1 },
+        };
+        await world.Store.CommitAsync([new DocumentWrite(WriteKind.Set, TeamChestSettings.Path, settings)], [], now);
+
+        // Ten days in: the third season ran from day 8 to the end of day 10, and the fourth starts on day 12, the last
+        // before the timer's end on day 15, which cuts it short.
+        await world.Service.Host.RunUpkeepAsync();
+        var seasons = (await world.Store.GetAsync(TeamChestSeasonJob.Catalogue))!.Data["events"]!.AsArray().OfType<JsonObject>()
+            .Where(entry => JsonFields.Text(entry, "type") == SeasonDocument.Kind).ToList();
+        Assert.Equal(["teamchest-3", "teamchest-4"], seasons.Select(entry => JsonFields.Text(entry, "seasonId")));
+        Assert.Equal(start + TimeSpan.FromDays(8), SeasonDocument.Time(seasons[0], "startDate"));
+        Assert.Equal(start + TimeSpan.FromDays(11) - TimeSpan.FromSeconds(1), SeasonDocument.Time(seasons[0], "endDate"));
+        Assert.Equal(start + TimeSpan.FromDays(12), SeasonDocument.Time(seasons[1], "startDate"));
+        Assert.Equal(start + TimeSpan.FromDays(15) - TimeSpan.FromSeconds(1), SeasonDocument.Time(seasons[1], "endDate"));
+
+        // Past the timer's end the catalogue holds no team chest season.
+        world.Service.Clock.Advance(TimeSpan.FromDays(6));
+        await world.Service.Host.RunUpkeepAsync();
+        Assert.DoesNotContain((await world.Store.GetAsync(TeamChestSeasonJob.Catalogue))!.Data["events"]!.AsArray().OfType<JsonObject>(),
+            entry => JsonFields.Text(entry, "type") == SeasonDocument.Kind);
+    }
+
+    [Fact]
     public void Simulated_teammates_report_over_the_hours_one_stays_short_of_the_minimum_and_one_leaves()
     {
         var start = new DateTimeOffset(2027, 1, 4, 0, 0, 0, TimeSpan.Zero);
-        var document = SeasonDocumentRule.Expected(new JsonObject { ["uid"] = "sim-team-01" }, TeamChestSeasonJob.Entry(TeamChestSeasonJob.SeasonAt(start)), TeamChestSettings.Default(), 0);
+        var document = SeasonDocumentRule.Expected(new JsonObject { ["uid"] = "sim-team-01" }, TeamChestSeasonJob.Entry(SeasonTimer.Default, SeasonTimer.Default.SeasonAt(start)), TeamChestSettings.Default(), 0);
         var roster = new JsonObject { ["members"] = new JsonArray([.. Enumerable.Range(0, 8).Select(seat => (JsonNode)new JsonObject { ["uid"] = $"sim-01-{seat:00}", ["name"] = $"Sim {seat}" })]) };
         var plan = SimulatedTeamChestJob.Plan("sim-team-01", document, roster);
         Assert.Equal(plan, SimulatedTeamChestJob.Plan("sim-team-01", document, roster));

@@ -37,6 +37,9 @@ internal static class Bench
             .. game ? [new GameFigures(only)] : Array.Empty<IBenchmark>(),
             .. only.Count == 0 || only.Contains(ServiceFigures.Group) ? [new ServiceFigures()] : Array.Empty<IBenchmark>(),
             .. only.Count == 0 || only.Contains(ServiceFigures.Group) || only.Contains(SocialFigures.Group) ? [new SocialServiceFigures(), new SocialFigures()] : Array.Empty<IBenchmark>(),
+            .. only.Count == 0 || only.Contains(ServiceFigures.Group) || only.Contains(SocialFigures.Group) || only.Contains(TeamChestServiceFigures.Group)
+                ? [new TeamChestServiceFigures()]
+                : Array.Empty<IBenchmark>(),
         ];
         var figures = new Dictionary<string, double>();
         foreach (var benchmark in benchmarks)

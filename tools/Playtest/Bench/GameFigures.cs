@@ -28,6 +28,7 @@ internal sealed class GameFigures : IBenchmark
     private const string TeamPart = "team";
     private const string LeaderboardPart = "leaderboard";
     private const string SpaceRacePart = "space-race";
+    private const string TeamChestPart = "team-chest";
     private const int Creatures = 6;
     private const float CreatureSteeringSeconds = 20;
     private const float SteeringSeconds = 40;
@@ -46,7 +47,7 @@ internal sealed class GameFigures : IBenchmark
     private const string FloorProgram = "FloorFrames.dll";
 
     /// <summary>The groups of figures that `./playtest bench --only` can pick, each measured by runs of its own.</summary>
-    public static readonly IReadOnlyList<string> Groups = [LevelGroup, WindowGroup, FirstFrameGroup, HeapGroup, ParkGroup, CreaturesGroup, HomeGroup, TeamGroup, SpaceRaceGroup];
+    public static readonly IReadOnlyList<string> Groups = [LevelGroup, WindowGroup, FirstFrameGroup, HeapGroup, ParkGroup, CreaturesGroup, HomeGroup, TeamGroup, SpaceRaceGroup, TeamChestGroup];
 
     private const string LevelGroup = "level";
     private const string WindowGroup = "window";
@@ -57,6 +58,7 @@ internal sealed class GameFigures : IBenchmark
     private const string HomeGroup = "home";
     private const string TeamGroup = "team";
     private const string SpaceRaceGroup = "space-race";
+    private const string TeamChestGroup = TeamChestServiceFigures.Group;
 
     private readonly IReadOnlyCollection<string> only;
 
@@ -95,6 +97,7 @@ internal sealed class GameFigures : IBenchmark
         (HomePair First, List<HomePair> Turns)? homes = Wants(HomeGroup) ? HomePairs(content.Path) : null;
         var homeNoService = Wants(HomeGroup) ? Run(content.Path, HomeNoServicePart, HomeFrames.Level) : null;
         var team = Wants(TeamGroup) ? RunCompiled(content.Path, TeamPart, 1) : null;
+        var teamChest = Wants(TeamChestGroup) ? RunCompiled(content.Path, TeamChestPart, 1) : null;
         var leaderboard = Wants(TeamGroup) ? RunCompiled(content.Path, LeaderboardPart, 1) : null;
 
         if (small is not null && large is not null && huge is not null && compiledLarge is { } compiled)
@@ -226,6 +229,23 @@ internal sealed class GameFigures : IBenchmark
             yield return ("teamScrollBytesPerFrame", team["teamScrollBytesMean"]);
             yield return ("teamScrollAllocatingFrames", team["teamScrollAllocatingShare"]);
             yield return ("teamScrollFrames", team["teamScrollFrames"]);
+
+            // A thousand rows of the kit's recycled list flung over the same idle home.
+            yield return ("listScrollToHome", team["listScrollProcessorMeanMs"] / team["homeProcessorMeanMs"]);
+            yield return ("listScrollBytesPerFrame", team["listScrollBytesMean"]);
+            yield return ("listScrollAllocatingFrames", team["listScrollAllocatingShare"]);
+            yield return ("listScrollFrames", team["listScrollFrames"]);
+        }
+
+        if (teamChest is not null)
+        {
+            // The team feast's screen opening and moving over the home, against the idle home, by the main thread's processor time.
+            yield return ("teamChestScreenToHome", teamChest["chestScreenProcessorMeanMs"] / teamChest["chestHomeProcessorMeanMs"]);
+            yield return ("teamChestScreenBytesPerFrame", teamChest["chestScreenBytesMean"]);
+            yield return ("teamChestScreenAllocatingFrames", teamChest["chestScreenAllocatingShare"]);
+            yield return ("teamChestScreenFrameMs", teamChest["chestScreenMeanMs"]);
+            yield return ("teamChestHomeFrameMs", teamChest["chestHomeMeanMs"]);
+            yield return ("teamChestHomeBytesPerFrame", teamChest["chestHomeBytesMean"]);
         }
 
         if (leaderboard is not null)
@@ -296,6 +316,7 @@ internal sealed class GameFigures : IBenchmark
             HomePart => HomeFrames.Measure(data.Path, events: false),
             HomeNoServicePart => HomeFrames.Measure(data.Path, events: false, service: false),
             TeamPart => TeamFrames.Measure(data.Path),
+            TeamChestPart => TeamChestFrames.Measure(data.Path),
             LeaderboardPart => BoardFrames.Measure(data.Path),
             SpaceRacePart => SpaceRaceFrames.Measure(data.Path),
             CreaturesPart => new LevelFrames(level, CreatureSteeringSeconds, BenchDrawing.Lists, new LevelCreatures(Creatures)).Measure(data.Path),

@@ -15,7 +15,7 @@ internal static class TeamChestReport
 {
     private const int CatalogueWaits = 60;
 
-    public static string SeasonId(DateTimeOffset now) => TeamChestSeasonJob.SeasonId(Math.Max(1, TeamChestSeasonJob.SeasonAt(now)));
+    public static string SeasonId(DateTimeOffset now) => TeamChestSeasonJob.SeasonId(Math.Max(1, SeasonTimer.Default.SeasonAt(now)));
 
     public static string PathOf(string team, DateTimeOffset now) => $"{SeasonDocument.Collection}/{team}_{SeasonId(now)}";
 
@@ -109,6 +109,12 @@ internal static class TeamChestReport
         }
 
         record["lastUpdateDate"] = DocumentValues.Timestamp(now);
+        if (added > 0)
+        {
+            // As the game's report does: the members by their scores, which the ranking rewards go by.
+            SeasonScoring.Sort(document);
+        }
+
         var total = SeasonDocument.Sum(document);
         if (values.Count > 0 && total >= values[^1])
         {

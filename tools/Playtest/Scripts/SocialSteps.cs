@@ -11,7 +11,8 @@ namespace Quillory.Playtest;
 /// facebook, apple or gamecenter; a provider that needs the player opens the account chooser. `social join TEAM`: what a
 /// team's Join button does, joining the team of that id (or `open`: the first open team with room and no level to reach); the player's user document is read again once the service answers.
 /// `social mails N GIFT COUNT`: the service in the game's process lays N gift mails of COUNT GIFT each in the signed-in
-/// player's mailbox, as a long absence would leave them.
+/// player's mailbox, as a long absence would leave them. `social offer KIND`: the service lays a line of the team offer
+/// KIND ("Gold", say) in the player's team chat, posted by a teammate who bought it a moment ago.
 /// </summary>
 internal static class SocialSteps
 {
@@ -37,6 +38,16 @@ internal static class SocialSteps
             {
                 machine.RequireRunning();
                 LayMails(count, gift, amount);
+            };
+        }
+
+        if (words.Take("offer"))
+        {
+            var kind = words.Word("KIND");
+            return machine =>
+            {
+                machine.RequireRunning();
+                LayOffer(kind);
             };
         }
 
@@ -106,6 +117,33 @@ internal static class SocialSteps
                 [],
                 now).GetAwaiter().GetResult();
         }
+    }
+
+    private static void LayOffer(string kind)
+    {
+        var host = Quillory.Platform.PlatformHost.CloudHost ?? throw new StepFailure("the game runs no service of its own");
+        var uid = LoginManager.CurrentUser?.Uid ?? throw new StepFailure("the player is not signed in");
+        var store = host.Services.GetRequiredService<IDocumentStore>();
+        var now = Quillory.Engine.Timing.WallClock.Source.GetUtcNow();
+        var team = SocialAccountData.GuildId is { Length: > 0 } id ? id : throw new StepFailure("the player is in no team");
+        var members = store.GetAsync(new DocumentPath("UserGuild", team), CancellationToken.None).GetAwaiter().GetResult()?.Data["members"] as JsonArray;
+        var mate = members?.OfType<JsonObject>().FirstOrDefault(member => member["uid"]?.GetValue<string>() is { } other && other != uid)
+            ?? throw new StepFailure("the player's team has no other member");
+        store.CommitAsync(
+            [new DocumentWrite(WriteKind.Set, new DocumentPath("UserChat", "offer-" + kind + "-" + now.ToUnixTimeMilliseconds()), new JsonObject
+            {
+                ["channel"] = team,
+                ["sender"] = mate["uid"]!.GetValue<string>(),
+                ["message"] = "team offer",
+                ["createdAt"] = DocumentValues.Timestamp(now),
+                ["updatedAt"] = DocumentValues.Timestamp(now),
+                ["ttl"] = DocumentValues.Timestamp(now + TimeSpan.FromHours(24)),
+                ["isPublic"] = true,
+                ["typeChat"] = kind,
+                ["moreInfo"] = new JsonObject { ["displayName"] = mate["name"]?.GetValue<string>() ?? "" },
+            })],
+            [],
+            now).GetAwaiter().GetResult();
     }
 
     // The first open team without a level to reach that has room, as a player would pick one from the list.

@@ -5,11 +5,16 @@ namespace SpaceMissionPlugin;
 
 /// <summary>
 /// What a stage's reward names credit. Amounts of one kind are added up, so two "Coin" rewards of 100 and 50 give 150. The
-/// weekly challenge's double collect is paid only while the challenge runs for the player; otherwise it is reported and
-/// not granted.
+/// weekly challenge's double collect is paid only while the challenge runs for the player; otherwise it is still reported
+/// as a gain, and not granted.
 /// </summary>
 public static class SpaceMissionRewards
 {
+    /// <summary>The short name a configuration may give coins, whose tile shows no prefix.</summary>
+    public const string CoinShortName = "C";
+    private const string FallbackIcon = "icons/gift";
+    private const int WeeklyIconFromLevel = 12;
+
     /// <summary>The names a configuration may give, and the reward kind each credits.</summary>
     public static readonly IReadOnlyDictionary<string, string> Kinds = new Dictionary<string, string>(StringComparer.Ordinal)
     {
@@ -54,12 +59,67 @@ public static class SpaceMissionRewards
     };
 
     /// <summary>
-    /// Reports each granted reward as a gain of the race, one report a kind. The weekly double collect is reported as
-    /// its own resource, which a bundle's report leaves out.
+    /// The text of a reward's tile. A timed reward (its name holds "Time") reads "+" and its span, as "+1h1m"; coins named "C"
+    /// read their bare amount; the others read the race's prefix before the amount. A name the race does not know has no
+    /// prefix, so its tile shows the bare amount or span.
     /// </summary>
-    public static void ReportGains(IEnumerable<(string Name, int Amount)> granted, int level)
+    public static string TileText(string name, int amount, string racePrefix)
     {
-        foreach (var (name, amount) in granted)
+        var timed = IsTimed(name);
+        if (!Kinds.ContainsKey(name))
+        {
+            return timed ? RewardFormat.GetFormatTime(amount) : VarnokLocalization.Amounts.Text(amount);
+        }
+
+        if (timed)
+        {
+            return "+" + RewardFormat.GetFormatTime(amount);
+        }
+
+        return name == CoinShortName ? VarnokLocalization.Amounts.Text(amount) : racePrefix + VarnokLocalization.Amounts.Text(amount);
+    }
+
+    /// <summary>Whether a reward's amount is minutes: every name that holds "Time", "OTime" among them.</summary>
+    public static bool IsTimed(string name) => name.Contains("Time", StringComparison.Ordinal);
+
+    /// <summary>
+    /// The picture of a reward's tile. On the claim chest the weekly double collect shows the object the weekly challenge
+    /// collects now (<paramref name="weeklyObject"/>, from 1; −1 while none counts for the player).
+    /// </summary>
+    public static string Icon(string name, bool onClaim, int weeklyObject)
+    {
+        var lookup = onClaim && name == RewardNames.OTime ? RewardNames.OTime + weeklyObject.ToString(System.Globalization.CultureInfo.InvariantCulture) : name;
+        return RewardKinds.Find(Kinds.GetValueOrDefault(lookup, lookup))?.Icon ?? RewardKinds.Find(Kinds.GetValueOrDefault(name, name))?.Icon ?? FallbackIcon;
+    }
+
+    /// <summary>
+    /// The weekly challenge's object whose double collect a claimed "OTime" pays, from 1: −1 unless the player is in the
+    /// challenge and at display level 12 or above.
+    /// </summary>
+    public static int GetOTimeIndex(bool inWeekly, int displayLevel, int objectIndex) =>
+        inWeekly && displayLevel >= WeeklyIconFromLevel ? Math.Clamp(objectIndex + 1, 1, RewardNames.WeeklyObjectKinds) : -1;
+
+    /// <summary>
+    /// Credits a claimed stage's rewards and reports each recognised one as a gain of the race, one report a kind. The
+    /// weekly double collect is reported also when it is not paid, so the gains show what the stage offered.
+    /// </summary>
+    /// <returns>What was credited.</returns>
+    public static List<(string Name, int Amount)> Pay(IEnumerable<SpaceMissionReward> claimed, bool weeklyRunning, int level)
+    {
+        var recognised = Recognised(claimed);
+        var granted = Payable(recognised, weeklyRunning);
+        RewardGrant.Give(granted);
+        ReportGains(recognised, level);
+        return granted;
+    }
+
+    /// <summary>
+    /// Reports each reward as a gain of the race, one report a kind. The weekly double collect is reported as its own
+    /// resource, which a bundle's report leaves out.
+    /// </summary>
+    public static void ReportGains(IEnumerable<(string Name, int Amount)> rewards, int level)
+    {
+        foreach (var (name, amount) in rewards)
         {
             if (amount > 0 && Reported.TryGetValue(name, out var reported))
             {
@@ -68,10 +128,17 @@ public static class SpaceMissionRewards
         }
     }
 
-    /// <summary>The rewards as the game's kinds, added up; unknown names are logged and skipped.</summary>
-    public static List<(string Name, int Amount)> ToGrant(IEnumerable<SpaceMissionReward> rewards, bool weeklyRunning)
+    /// <summary>The rewards the game pays, as its kinds, added up; unknown names are logged and skipped.</summary>
+    public static List<(string Name, int Amount)> ToGrant(IEnumerable<SpaceMissionReward> rewards, bool weeklyRunning) =>
+        Payable(Recognised(rewards), weeklyRunning);
+
+    // The double collect belongs to the weekly challenge: without it running for the player there is nothing to double.
+    private static List<(string Name, int Amount)> Payable(List<(string Name, int Amount)> recognised, bool weeklyRunning) =>
+        weeklyRunning ? recognised : recognised.FindAll(static entry => entry.Name != RewardNames.OTime);
+
+    private static List<(string Name, int Amount)> Recognised(IEnumerable<SpaceMissionReward> rewards)
     {
-        var granted = new List<(string Name, int Amount)>();
+        var recognised = new List<(string Name, int Amount)>();
         foreach (var reward in rewards)
         {
             if (!Kinds.TryGetValue(reward.name, out var kind))
@@ -80,22 +147,17 @@ public static class SpaceMissionRewards
                 continue;
             }
 
-            if (kind == RewardNames.OTime && !weeklyRunning)
-            {
-                continue;
-            }
-
-            var index = granted.FindIndex(entry => entry.Name == kind);
+            var index = recognised.FindIndex(entry => entry.Name == kind);
             if (index >= 0)
             {
-                granted[index] = (kind, granted[index].Amount + reward.amount);
+                recognised[index] = (kind, recognised[index].Amount + reward.amount);
             }
             else
             {
-                granted.Add((kind, reward.amount));
+                recognised.Add((kind, reward.amount));
             }
         }
 
-        return granted;
+        return recognised;
     }
 }

@@ -205,12 +205,7 @@ public sealed class SpaceMissionSyncToMain : GameEvent
             && GameData.GetCurrentDisplayLevel() >= from;
         var rewards = SpaceMissionRewards.ToGrant(race.Stages.RewardList, weekly);
         var bundle = RewardKinds.Bundle(rewards);
-        var paid = DurableGrant.Claim(key, bundle, () =>
-        {
-            var granted = SpaceMissionRewards.ToGrant(race.ClaimStage(), weekly);
-            RewardGrant.Give(granted);
-            SpaceMissionRewards.ReportGains(granted, GameData.GetCurrentDisplayLevel());
-        });
+        var paid = DurableGrant.Claim(key, bundle, () => SpaceMissionRewards.Pay(race.ClaimStage(), weekly, GameData.GetCurrentDisplayLevel()));
         if (paid)
         {
             OnTrackCompleteStage(true, race.Racers.UserWinStreakInWholeEvent);

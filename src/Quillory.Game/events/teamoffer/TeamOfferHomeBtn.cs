@@ -64,8 +64,19 @@ public sealed class TeamOfferHomeBtn : Component
     }
 }
 
-/// <summary>Keeps the offer's home button current, shown or hidden, from a place that always has frames.</summary>
+/// <summary>
+/// Keeps the offer's home button current, shown or hidden, from a place that always has frames, and pays teammates' claims
+/// of bought bundles in the team chat, those the service took before the game last stopped among them.
+/// </summary>
 public sealed class TeamOfferTicker : Component
 {
-    protected override void OnFrame() => TeamOfferHomeBtn.instance?.Tick();
+    protected override void OnEnabled() => SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnReceiveTeamOffer += TeamOfferClaim.OnShowRewardFloatWhenClaimTeamOffer;
+
+    protected override void OnDisabled() => SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnReceiveTeamOffer -= TeamOfferClaim.OnShowRewardFloatWhenClaimTeamOffer;
+
+    protected override void OnFrame()
+    {
+        TeamOfferHomeBtn.instance?.Tick();
+        TeamOfferClaim.SettleClaimsOnFirstDelivery();
+    }
 }

@@ -16,13 +16,14 @@ public sealed class JourneyMap : Component
     public const float ExtendYOffsetShowChestInfo = -20;
     private const float ChestSpacing = 280;
     private const float ChestSize = 190;
-    private const float AnimZoomDuration = 1.2f;
+    private const float AnimZoomDuration = 3;
     private const float AnimStepDelay = 0.02f;
 
     private readonly List<(RectNode Chest, Image Picture, Image Tick)> chests = [];
     private Meter bar = null!;
     private RewardInfoPopup info = null!;
     private Action? onContinue;
+    private bool shielded;
 
     public bool IsShowing => Node.Active;
 
@@ -117,6 +118,7 @@ public sealed class JourneyMap : Component
 
         info.OnCloseInfoPanel();
         Tweens.Kill(this);
+        ReleaseShield();
         Node.Active = false;
         var next = onContinue;
         onContinue = null;
@@ -134,21 +136,27 @@ public sealed class JourneyMap : Component
         _ => null,
     };
 
-    // The title, the chests one after the other and the bar pop in, each with a soft pop.
+    // The chests and the bar pop in together, each a moment after the one before it with its own soft pop. Taps wait
+    // until the last has started, so a tap cannot land on a chest that is not there yet.
     private void PlayOpening()
     {
         Tweens.Kill(this);
-        var pieces = new List<RectNode>();
-        pieces.AddRange(chests.Select(static chest => chest.Chest));
-        var step = AnimZoomDuration / Math.Max(1, pieces.Count + 1);
+        var pieces = chests.Count + 1;
+        var step = AnimZoomDuration / pieces;
         bar.Progress = 0;
         var (fill, _) = Progress(SpaceMissionManager.I?.Stages.CurrentStageInfo?.currentStageDisplay ?? 1, ProgressRatio);
-        for (var i = 0; i < pieces.Count; i++)
+        if (!shielded && ScreenShield.Existing is { } shield)
         {
-            var piece = pieces[i];
+            shield.EnableShield(Node);
+            shielded = true;
+        }
+
+        for (var i = 0; i < chests.Count; i++)
+        {
+            var piece = chests[i].Chest;
             var sound = PopSound(i);
             piece.UniformScale = 0;
-            Tweens.To(() => piece.UniformScale, scale => piece.UniformScale = scale, 1, step).SetEase(Easing.BackOut).SetDelay(i * (step + AnimStepDelay))
+            Tweens.To(() => piece.UniformScale, scale => piece.UniformScale = scale, 1, step).SetEase(Easing.BackOut).SetDelay(i * AnimStepDelay)
                 .SetTarget(this).SetUnscaled().OnStart(() =>
                 {
                     if (sound is not null)
@@ -158,7 +166,19 @@ public sealed class JourneyMap : Component
                 });
         }
 
-        Tweens.To(() => bar.Progress, value => bar.Progress = value, fill, step).SetEase(Easing.Linear).SetDelay(pieces.Count * (step + AnimStepDelay))
+        Tweens.To(() => bar.Progress, value => bar.Progress = value, fill, step).SetEase(Easing.Linear).SetDelay(chests.Count * AnimStepDelay)
             .SetTarget(this).SetUnscaled();
+        Tweens.After(pieces * AnimStepDelay, ReleaseShield).SetTarget(this).SetUnscaled();
+    }
+
+    protected override void OnDisabled() => ReleaseShield();
+
+    private void ReleaseShield()
+    {
+        if (shielded)
+        {
+            shielded = false;
+            ScreenShield.Existing?.DisableShield(Node);
+        }
     }
 }

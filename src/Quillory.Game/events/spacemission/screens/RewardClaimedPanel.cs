@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillory.UI;
 using Quillory.UI.Kit;
-using VNKGameEvent.DynamicReward;
 using static Quillory.UI.Kit.Kit;
 
 namespace SpaceMissionPlugin;
@@ -89,12 +88,9 @@ public sealed class RewardClaimedPanel : Component
         var art = StageArt.For(artId);
         chest.Sprite = Sprites.Get(art.RewardCloseChest);
         chestOpenSprite = art.RewardOpenChest;
-        var prefix = SpaceMissionManager.I?.RewardPrefix ?? "x";
         foreach (var reward in rewardList)
         {
-            var icon = RewardKinds.Find(SpaceMissionRewards.Kinds.GetValueOrDefault(reward.name, reward.name))?.Icon ?? "icons/gift";
-            var timed = reward.name.Contains("Time", StringComparison.Ordinal);
-            var tile = RewardTile(icon, RewardFormat.Amount(timed ? "" : prefix, timed ? RewardNames.HeartTime : reward.name, reward.amount), TileSize);
+            var tile = SpaceMissionRewardTile.Build(reward, TileSize, onClaim: true);
             tile.Box.Named("Reward " + reward.name);
             tile.Box.SetParent(container);
             tile.Node.Active = false;

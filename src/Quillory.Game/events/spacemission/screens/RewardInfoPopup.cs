@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillory.UI.Kit;
-using VNKGameEvent.DynamicReward;
 using static Quillory.UI.Kit.Kit;
 
 namespace SpaceMissionPlugin;
@@ -79,13 +78,9 @@ public sealed class RewardInfoPopup : Component
         catcher.Active = bubble.Active = true;
         var columns = Columns(rewards.Count);
         var rows = Math.Max(1, (rewards.Count + columns - 1) / columns);
-        var prefix = SpaceMissionManager.I?.RewardPrefix ?? "x";
         for (var i = 0; i < rewards.Count; i++)
         {
-            var reward = rewards[i];
-            var icon = RewardKinds.Find(SpaceMissionRewards.Kinds.GetValueOrDefault(reward.name, reward.name))?.Icon ?? "icons/gift";
-            var timed = reward.name.Contains("Time", StringComparison.Ordinal);
-            var tile = RewardTile(icon, RewardFormat.Amount(timed ? "" : prefix, timed ? RewardNames.HeartTime : reward.name, reward.amount), TileSize).Box;
+            var tile = SpaceMissionRewardTile.Build(rewards[i], TileSize, onClaim: false).Box;
             tile.SetParent(grid);
             var column = i % columns;
             var row = i / columns;

@@ -4,8 +4,9 @@ namespace SocialServices.Demo.Advance.Event;
 
 /// <summary>
 /// Pays the team chest's chests and ranking reward exactly once. A claim is written down before it is asked of the cloud,
-/// paid under its own key as soon as the cloud agrees, and crossed out; a claim found written down at the next start is
-/// paid when the team's document says it was claimed, and dropped when it was not, so that the player may claim again.
+/// paid under its own key as soon as the cloud agrees, and crossed out; a claim found written down at the next start, or
+/// at the next try after an answer that got lost, is paid when the team's document says it was claimed, and dropped when it
+/// was not, so that the player may claim again.
 /// </summary>
 public static class TeamChestClaims
 {
@@ -15,20 +16,45 @@ public static class TeamChestClaims
         $"teamchest:{document.seasonId}:{docId}:" + (checkpoint < 0 ? "ranking" : "checkpoint" + checkpoint.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>Claims a checkpoint chest (index 0 and up) or the ranking reward (-1) and pays it; answers the cloud's answer.</summary>
-    public static async Task<TeamChestAnswer> Claim(int checkpoint)
-    {
-        if (TeamChestManager.userEventData is not { } document)
-        {
-            return TeamChestAnswer.Refused("Error: GuildData=null");
-        }
+    public static Task<TeamChestAnswer> Claim(int checkpoint) =>
+        TeamChestManager.userEventData is { } document
+            ? Claim(
+                checkpoint,
+                document,
+                TeamChestManager.guildDatadocId,
+                () => checkpoint < 0 ? TeamChestManager.ClaimLeaderboardReward() : TeamChestManager.ClaimCheckpoint(checkpoint),
+                TeamChestManager.GetTeamChestData)
+            : Task.FromResult(TeamChestAnswer.Refused("Error: GuildData=null"));
 
-        var key = Key(document, TeamChestManager.guildDatadocId, checkpoint);
-        Pending.Set(key + "|" + checkpoint.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    /// <summary>A claim by the given calls: <paramref name="ask"/> asks the cloud, <paramref name="reread"/> reads the team's document again.</summary>
+    internal static async Task<TeamChestAnswer> Claim(
+        int checkpoint,
+        UserEventData document,
+        string docId,
+        Func<Task<TeamChestAnswer>> ask,
+        Func<Task<(string Id, UserEventData Document, TeamChestMemberItem? Own)?>> reread)
+    {
+        var key = Key(document, docId, checkpoint);
+        var mark = key + "|" + checkpoint.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var carried = Pending.Get() == mark;
+        Pending.Set(mark);
         TeamChestPrefs.Save();
-        var answer = checkpoint < 0 ? await TeamChestManager.ClaimLeaderboardReward() : await TeamChestManager.ClaimCheckpoint(checkpoint);
+        var answer = await ask();
         if (answer.Success && answer.Rewards is { Length: > 0 } rewards)
         {
             Pay(key, rewards);
+        }
+        else if (answer.Lost)
+        {
+            // The cloud may have taken the claim and the answer got lost on the way: the mark stays, and the team's
+            // document, read again at the next load or claim, says whether it is paid.
+            return answer;
+        }
+        else if (carried && await reread() is { } fresh)
+        {
+            // Refused as claimed already, after an earlier try of this device whose answer was lost: that try was the claim.
+            SettlePending(fresh.Document, fresh.Id, fresh.Own);
+            return answer with { Document = fresh.Document, Own = fresh.Own };
         }
 
         Pending.Delete();

@@ -5,14 +5,20 @@ namespace SocialServices.Demo.Advance.Event;
 /// <summary>The answer of a change to the team's season document.</summary>
 public sealed record TeamChestAnswer(string Message, bool Success, UserEventData? Document = null, TeamChestMemberItem? Own = null, SSGiftInfo[]? Rewards = null, bool NewCheckpoint = false)
 {
+    /// <summary>The cloud did not answer, so the change may or may not have been made; a refusal is no such failure.</summary>
+    public bool Lost { get; init; }
+
     public static TeamChestAnswer Ok(UserEventData? document = null, TeamChestMemberItem? own = null, SSGiftInfo[]? rewards = null, bool newCheckpoint = false) =>
         new("Success", true, document, own, rewards, newCheckpoint);
 
     public static TeamChestAnswer Refused(string message, UserEventData? document = null, TeamChestMemberItem? own = null) => new(message, false, document, own);
 }
 
-/// <summary>A change the member's transaction refused, with the reason it goes to the log with.</summary>
-public sealed class TeamChestRefusal(string reason) : Exception(reason);
+/// <summary>A change the member's transaction refused, with the reason it goes to the log with and the document it read.</summary>
+public sealed class TeamChestRefusal(string reason) : Exception(reason)
+{
+    public UserEventData? Read { get; init; }
+}
 
 public sealed partial class TeamChestManager
 {
@@ -50,10 +56,10 @@ public sealed partial class TeamChestManager
                 new CloudFilter("uid", CloudOperator.Equal, team),
             ]));
         }
-        catch (CloudException refused) when (refused.Error == CloudError.PermissionDenied)
+        catch (CloudException failure)
         {
-            // Only a team's members read its season document: a player who has left the team cached has none.
-            Log.Info($"[TeamChest] The season document of the team {team} is not the player's to read.");
+            // Offline, or no longer in that team (removed by its leader while away): there is no document to hold.
+            Log.Warning($"[TeamChest] The team's season document could not be read: {failure.Message}");
             return null;
         }
 
@@ -211,7 +217,15 @@ public sealed partial class TeamChestManager
                 runs++;
                 var read = await transaction.Get(path) ?? throw new TeamChestRefusal("the season document is gone");
                 var document = UserEventData.From(read.Data);
-                change(document);
+                try
+                {
+                    change(document);
+                }
+                catch (TeamChestRefusal refusal) when (refusal.Read is null)
+                {
+                    throw new TeamChestRefusal(refusal.Message) { Read = UserEventData.From(read.Data) };
+                }
+
                 transaction.Write(new CloudWrite(CloudWriteKind.Set, path, document.ToMap(includeCreatedAt: true)));
                 return document;
             }, TransactionAttempts);
@@ -225,13 +239,19 @@ public sealed partial class TeamChestManager
         }
         catch (TeamChestRefusal refusal)
         {
+            // The document as the refusal read it is what the screens show from now on, a claim made elsewhere included.
             Log.Info($"[TeamChest] {refusal.Message}");
+            if (refusal.Read is { } read)
+            {
+                Hold(guildDatadocId, read);
+            }
+
             return TeamChestAnswer.Refused(refusal.Message, userEventData, selfMemberData);
         }
         catch (CloudException failure)
         {
             Log.Warning($"[TeamChest] The change of the season document failed: {failure.Message}");
-            return TeamChestAnswer.Refused(failure.Message, userEventData, selfMemberData);
+            return TeamChestAnswer.Refused(failure.Message, userEventData, selfMemberData) with { Lost = true };
         }
     }
 
@@ -242,7 +262,7 @@ public sealed partial class TeamChestManager
 
     private static async Task<int> GoalLevel(string team, TeamChestSettingData settings)
     {
-        var document = Database is { } database ? await database.Get("UserGuild/" + team) : null;
+        var document = await ReadDocument("UserGuild/" + team);
         var goal = document is null ? null : CloudMap.Map(document.Data.GetValueOrDefault("privateData")).GetValueOrDefault("teamChestGoalLevel");
         return goal is null ? settings.defaultGoalLevel
             : goal is string text ? int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var parsed) ? parsed : settings.defaultGoalLevel

@@ -114,7 +114,7 @@ public sealed partial class TeamChestManager
         });
         return answer.Success
             ? answer with { Rewards = answer.Document!.info.checkpoints[index].gifts }
-            : TeamChestAnswer.Refused("Error: Transaction failed", userEventData, selfMemberData);
+            : TeamChestAnswer.Refused("Error: Transaction failed", userEventData, selfMemberData) with { Lost = answer.Lost };
     }
 
     /// <summary>Claims the ranking reward of the player's place in the team; answers the rewards of that place.</summary>
@@ -135,7 +135,7 @@ public sealed partial class TeamChestManager
         });
         if (!answer.Success)
         {
-            return TeamChestAnswer.Refused("Error: Transaction failed", userEventData, selfMemberData);
+            return TeamChestAnswer.Refused("Error: Transaction failed", userEventData, selfMemberData) with { Lost = answer.Lost };
         }
 
         var position = answer.Document!.members.FindIndex(member => member.uid == UserId);
@@ -203,12 +203,12 @@ public sealed partial class TeamChestManager
     // When the player joined their current team: a stint that began before it belongs to an earlier membership.
     private static async Task<DateTime?> JoinedAt()
     {
-        if (Database is not { } database || CurrentTeamId.Length == 0)
+        if (CurrentTeamId.Length == 0)
         {
             return null;
         }
 
-        var team = await database.Get("UserGuild/" + CurrentTeamId);
+        var team = await ReadDocument("UserGuild/" + CurrentTeamId);
         var member = CloudMap.List(team?.Data ?? new Dictionary<string, object?>(), "members").Select(CloudMap.Map)
             .FirstOrDefault(entry => CloudMap.Text(entry, "uid") == UserId);
         return member is null || member.GetValueOrDefault("joinedAt") is null ? null : CloudMap.Time(member, "joinedAt");

@@ -91,6 +91,12 @@ public sealed partial class TeamChestManager : Component
         set => Saved(() => TeamChestPrefs.SeasonCompleted.Set(value ? 1 : 0));
     }
 
+    public static bool isTrackedComplete
+    {
+        get => TeamChestPrefs.TrackedComplete.Get() == 1;
+        set => Saved(() => TeamChestPrefs.TrackedComplete.Set(value ? 1 : 0));
+    }
+
     public static bool IsBlock => TeamChestPrefs.Block.Get() == 1;
 
     public static bool IsHaveEventTimeCached => TeamChestPrefs.CountDownOpenDate.Get().Length > 0;
@@ -203,6 +209,11 @@ public sealed partial class TeamChestManager : Component
     {
         TeamChestPrefs.ClearSeason();
         ResetData();
+        if (TeamChestLayer.instance.IsAlive())
+        {
+            TeamChestLayer.instance.ResetData();
+        }
+
         seasonCompleted = false;
         isInit = false;
         instance?.StartLookup();
@@ -274,6 +285,10 @@ public sealed partial class TeamChestManager : Component
     private IEnumerator Lookup()
     {
         yield return Wait.Until(() => FirebaseManager.IsInitialized && LoginManager.IsLoggedIn && Database is not null);
+
+        // A season that ended since the last start is reported complete before the records of the next one replace it.
+        var tracked = checkTrackComplete();
+        yield return Wait.Until(() => tracked.IsCompleted);
         var read = FindSeason(refresh: true);
         yield return Wait.Until(() => read.IsCompleted);
         if (read.IsCompletedSuccessfully && read.Result is { } season)
@@ -304,6 +319,44 @@ public sealed partial class TeamChestManager : Component
         Log.Info($"[TeamChest] Season lookup: '{seasonIdCached}', next start {predictNextStartDate?.ToString("u", System.Globalization.CultureInfo.InvariantCulture) ?? "none"}.");
     }
 
+    /// <summary>
+    /// Reports the season's completion once, when its end has passed: with the team's document when it can still be read, else
+    /// with what the screen last showed. Answers whether the season is over.
+    /// </summary>
+    public static async Task<bool> checkTrackComplete()
+    {
+        if (TeamChestPrefs.TrackedComplete.Get() == 1 || seasonIdCached.Length == 0)
+        {
+            return true;
+        }
+
+        GetEventTime(out _, out _, out var end, out _);
+        if (NowTimestamp <= end)
+        {
+            return false;
+        }
+
+        try
+        {
+            if (await GetTeamChestData() is { Own: { } own } found)
+            {
+                var info = found.Document.info;
+                TeamChestTracking.Track_Complete(found.Document.members.IndexOf(own), own.CurrentScore, info.totalScore, info.checkpointTimes.Count);
+            }
+            else
+            {
+                TeamChestTracking.Track_Complete(TeamChestPrefs.Rank.Get(), TeamChestPrefs.SelfScore.Get(), TeamChestPrefs.TeamScore.Get(), TeamChestPrefs.Checkpoint.Get());
+            }
+        }
+        catch (CloudException fault)
+        {
+            Log.Warning($"[TeamChest] The season's completion could not be read: {fault.Message}");
+        }
+
+        isTrackedComplete = true;
+        return true;
+    }
+
     /// <summary>The running season of the catalogue, from the one last found while it still runs.</summary>
     public static async Task<GameEventItemData?> FindSeason(bool refresh = false)
     {
@@ -312,15 +365,29 @@ public sealed partial class TeamChestManager : Component
             return cached;
         }
 
-        var catalogue = Database is { } database ? await database.Get(GameEventCollection + "/" + CatalogueId) : null;
+        var catalogue = await ReadDocument(GameEventCollection + "/" + CatalogueId);
         gameEventDataCached = GameEventItemData.Current(catalogue?.Data, EventType, NowTimestamp);
         return gameEventDataCached;
     }
 
     public static async Task<TeamChestSettingData?> ReadSettings()
     {
-        var settings = Database is { } database ? await database.Get(SettingCollection + "/" + SettingId) : null;
+        var settings = await ReadDocument(SettingCollection + "/" + SettingId);
         return settings is null ? null : TeamChestSettingData.From(settings.Data);
+    }
+
+    /// <summary>A document of the event's, or none when there is no cloud or it does not answer: the callers go on without it.</summary>
+    internal static async Task<CloudDocument?> ReadDocument(string path)
+    {
+        try
+        {
+            return Database is { } database ? await database.Get(path) : null;
+        }
+        catch (CloudException failure)
+        {
+            Log.Warning($"[TeamChest] {path} could not be read: {failure.Message}");
+            return null;
+        }
     }
 
     /// <summary>Keeps a document that came back from a write, and hands it to the screen when one is open.</summary>

@@ -74,11 +74,13 @@ public static class TeamChestTracking
 
     private static string Source(bool fromAutoShow) => fromAutoShow ? "auto" : "manual";
 
+    // The team of the season: the player's team, else the one they play the season with, as the start-up knows it first.
     private static void SendForTeam(string name, Func<string, Dictionary<string, object?>> parameters)
     {
-        if (TeamChestManager.CurrentTeamId.Length > 0)
+        var team = TeamChestManager.CurrentTeamId.Length > 0 ? TeamChestManager.CurrentTeamId : TeamChestManager.guildIdCached;
+        if (team.Length > 0)
         {
-            Send(name, parameters(TeamName ?? TeamChestManager.CurrentTeamId));
+            Send(name, parameters(TeamName ?? team));
         }
     }
 

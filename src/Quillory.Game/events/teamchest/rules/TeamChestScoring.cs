@@ -124,6 +124,37 @@ public static class TeamChestScoring
     /// <summary>A won level's points: the pots that arrived, times the level's hard-level multiplier from 2 on.</summary>
     public static int LevelPoints(int pots, int multiplier) => pots * (multiplier >= 2 ? multiplier : 1);
 
+    /// <summary>
+    /// The contribution ranking's rows, highest current score first: only the team's members as the roster has them, with
+    /// the roster's names, and one row a player, the record changed last. Without a roster every record is a row.
+    /// </summary>
+    public static List<(TeamChestMemberItem Member, string Name)> RankingRows(UserEventData document, IReadOnlyDictionary<string, string>? roster)
+    {
+        var rows = new List<(TeamChestMemberItem Member, string Name)>();
+        var places = new Dictionary<string, int>();
+        foreach (var member in document.members.OrderByDescending(member => member.CurrentScore))
+        {
+            string? rostered = null;
+            if (roster is not null && !roster.TryGetValue(member.uid, out rostered))
+            {
+                continue;
+            }
+
+            var row = (member, rostered is { Length: > 0 } name ? name : member.name);
+            if (!places.TryGetValue(member.uid, out var place))
+            {
+                places[member.uid] = rows.Count;
+                rows.Add(row);
+            }
+            else if (member.lastUpdateDate > rows[place].Member.lastUpdateDate)
+            {
+                rows[place] = row;
+            }
+        }
+
+        return rows;
+    }
+
     /// <summary>The index of the first ranking tier that holds the 0-based position, -1 when none does.</summary>
     public static int GetRankChest(UserEventData? document, int position) =>
         document is null ? -1 : Array.FindIndex(document.info.topGifts, tier => tier.minRank <= position && position <= tier.maxRank);
@@ -134,10 +165,39 @@ public static class TeamChestScoring
         seconds = Math.Max(0, seconds);
         long days = seconds / 86400, hours = seconds % 86400 / 3600, minutes = seconds % 3600 / 60, rest = seconds % 60;
         return seconds >= 86400
-            ? hours == 0 && minutes >= 1 ? Format("{0}d {1}m", days, minutes) : Format("{0}d {1}h", days, hours)
-            : hours >= 1 ? Format("{0}h {1}m", hours, minutes) : Format("{0}m {1}s", minutes, rest);
+            ? hours == 0 && minutes >= 1 ? Format(TimerUnits.DaysMinutes, days, minutes) : Format(TimerUnits.DaysHours, days, hours)
+            : hours >= 1 ? Format(TimerUnits.HoursMinutes, hours, minutes) : Format(TimerUnits.MinutesSeconds, minutes, rest);
     }
 
-    private static string Format(string format, long first, long second) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, format, first, second);
+    private enum TimerUnits
+    {
+        DaysHours,
+        DaysMinutes,
+        HoursMinutes,
+        MinutesSeconds,
+    }
+
+    private static readonly string[] TimerFormats = ["{0}d {1}h", "{0}d {1}m", "{0}h {1}m", "{0}m {1}s"];
+
+    // The screens ask for their timers every second while the text changes far less often: the last few texts are kept, so
+    // that asking again for a text already shown makes no new string.
+    private static readonly (long Key, string Text)[] RecentTimers = new (long, string)[4];
+    private static int nextTimer;
+
+    private static string Format(TimerUnits units, long first, long second)
+    {
+        var key = ((first * 100) + second) * 4 + (int)units + 1;
+        foreach (var (known, text) in RecentTimers)
+        {
+            if (known == key)
+            {
+                return text;
+            }
+        }
+
+        var made = string.Format(System.Globalization.CultureInfo.InvariantCulture, TimerFormats[(int)units], first, second);
+        RecentTimers[nextTimer] = (key, made);
+        nextTimer = (nextTimer + 1) % RecentTimers.Length;
+        return made;
+    }
 }

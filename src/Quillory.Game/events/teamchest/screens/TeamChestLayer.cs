@@ -58,7 +58,7 @@ public sealed partial class TeamChestLayer : GamePopup
         Every(1, UpdateTimer);
         if (!TeamChestManager.IsOnline)
         {
-            OnClickBack(LocalizationUtil.GetText("no_internet_title"));
+            OnClickBack(LocalizationUtil.GetText(SSSetting.I.Localization.no_internet_title));
             return;
         }
 
@@ -95,6 +95,13 @@ public sealed partial class TeamChestLayer : GamePopup
         }
     }
 
+    /// <summary>Forgets what the screen showed, when the season's records are cleared: the next entry loads afresh.</summary>
+    public void ResetData()
+    {
+        (userEventData, SelfMemberData) = (null, null);
+        IsNeedRefreshUI = false;
+    }
+
     /// <summary>A document that came back without the screen: shown at the next entry.</summary>
     public void SetDataSilent(UserEventData document, TeamChestMemberItem? own)
     {
@@ -121,6 +128,18 @@ public sealed partial class TeamChestLayer : GamePopup
         {
             if (await TeamChestManager.GetTeamChestData() is { } found)
             {
+                if (found.Own is { fromGuildId.Length: 0 } && HasLeftThisSeason(found.Document))
+                {
+                    // Back in a team they left this season: their record there is marked as left, and they play no more.
+                    if (!(await TeamChestManager.UpdateMemberData_LeaveGuild()).Success)
+                    {
+                        OnClickBack("");
+                        return;
+                    }
+
+                    continue;
+                }
+
                 if (found.Own is null)
                 {
                     var joined = await TeamChestManager.RegisterUserToGuildEventData(isFromAutoShow);
@@ -166,6 +185,11 @@ public sealed partial class TeamChestLayer : GamePopup
 
         OnClickBack("Error code 1002: Not found event guild");
     }
+
+    // The player's user document keeps what they held in the team they last left; of this season, they left one.
+    private static bool HasLeftThisSeason(UserEventData document) =>
+        TeamChestEventUserSaved.From(UserManager.instance?.CurrentUser) is { } saved
+        && saved.type == TeamChestManager.EventType && saved.uid == document.seasonId;
 
     private async Task SendStoredScore()
     {
@@ -337,22 +361,36 @@ public sealed partial class TeamChestLayer : GamePopup
             child.Destroy();
         }
 
-        var ordered = document.members.Select((member, index) => (member, index)).OrderByDescending(pair => pair.member.CurrentScore).ThenBy(pair => pair.index).ToList();
+        var ordered = TeamChestScoring.RankingRows(document, Roster(document));
         var shown = ordered.Take(RowsShown).ToList();
-        if (ordered.FindIndex(pair => pair.member.uid == TeamChestManager.UserId) is var mine and >= RowsShown)
+        if (ordered.FindIndex(row => row.Member.uid == TeamChestManager.UserId) is var mine and >= RowsShown)
         {
             shown[^1] = ordered[mine];
         }
 
-        foreach (var (member, _) in shown)
+        foreach (var (member, listed) in shown)
         {
-            var position = ordered.FindIndex(pair => pair.member == member);
+            var position = ordered.FindIndex(row => row.Member == member);
             var below = member.CurrentScore < minimum;
             var tier = below ? -1 : TeamChestScoring.GetRankChest(document, position);
-            var name = member.uid == TeamChestManager.UserId && member.name.Length == 0 ? LocalizationUtil.GetText("team_feast_you") : member.name;
+            var name = member.uid == TeamChestManager.UserId && listed.Length == 0 ? LocalizationUtil.GetText("team_feast_you") : listed;
             rankingList.With(RankingRow(position, name, member.CurrentScore, member.uid == TeamChestManager.UserId, below, tier < 0 ? null : document.info.topGifts[tier].gifts,
                 member.claimedLeaderboard));
         }
+    }
+
+    // The team's members by the team screens' last load, when it is the document's team; the player is one of them, whether
+    // or not that load had them yet.
+    private static Dictionary<string, string>? Roster(UserEventData document)
+    {
+        if (SocialGuildManager.Instance?.GuildInfo is not { } team || team.id != document.uid)
+        {
+            return null;
+        }
+
+        var roster = team.members.Where(member => member.uid.Length > 0).GroupBy(member => member.uid).ToDictionary(group => group.Key, group => group.First().name);
+        roster.TryAdd(TeamChestManager.UserId, "");
+        return roster;
     }
 
     private void ShowLoading(bool shown) => txtLoading.Node.Active = shown;

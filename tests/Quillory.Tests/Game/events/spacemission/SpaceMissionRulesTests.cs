@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using Quillory.Foundation;
 using SocialServices;
 using SpaceMissionPlugin;
 using VNKGameEvent;
+using VNKGameEvent.DynamicReward;
 
 namespace Quillory.Tests;
 
@@ -131,8 +133,10 @@ public sealed class SpaceMissionRulesTests : IDisposable
         Assert.Equal([("Coin", 150)], granted);
     }
 
-    [Fact]
-    public void AClaimedStageReportsEachGainTheWeeklyDoubleCollectAmongThem()
+    [Theory]
+    [InlineData(true, 30)]
+    [InlineData(false, 0)]
+    public void AClaimedStageReportsEachGainTheWeeklyDoubleCollectAlsoWhenItIsNotPaid(bool weeklyRunning, int doubleCollectPaid)
     {
         var folder = rig.Folder;
         Isolated.Run(() =>
@@ -140,9 +144,11 @@ public sealed class SpaceMissionRulesTests : IDisposable
             var journal = ServicesRig.Boot(folder);
             ServicesRig.RunUntil(() => FirebaseRemoteConfigMgr.fetchComplete && FirebaseManager.IsInitialized, 9);
             Frames.RunFor(0.2f);
-            var granted = SpaceMissionRewards.ToGrant(
-                [new() { name = "Coin", amount = 100 }, new() { name = "OTime", amount = 30 }, new() { name = "HeartTime", amount = 15 }], weeklyRunning: true);
-            SpaceMissionRewards.ReportGains(granted, 20);
+            var credited = new List<AnimateResource>();
+            RewardGrant.Credited += credited.Add;
+            SpaceMissionRewards.Pay(
+                [new() { name = "Coin", amount = 100 }, new() { name = "OTime", amount = 30 }, new() { name = "HeartTime", amount = 15 }], weeklyRunning, 20);
+            Assert.Equal((100, 15, doubleCollectPaid), (credited.Single().Coin, credited.Single().HeartMinute, credited.Single().DoubleCollect));
             Assert.Equal(
                 [("event", "coin", 100L, "grand_hunt"), ("event", "_time", 30L, "grand_hunt"), ("event", "heart_time", 15L, "grand_hunt")],
                 journal.Named("resource_change").Select(entry => ((string)entry.Values["itemType"]!, (string)entry.Values["currency"]!,

@@ -62,6 +62,46 @@ public class TeamChestClaimTests
         Assert.Equal("", Prefs.GetString(PendingKey));
     });
 
+    [Fact]
+    public void AClaimWhoseAnswerGotLostIsPaidOnceWhenTheNextTryFindsItTakenAndAClaimMadeElsewhereIsNot() => Isolated.Run(() =>
+    {
+        var (document, own) = Season(1);
+        var (taken, takenOwn) = Season(2);
+        var coins = GameData.GetCoin();
+        TeamChestAnswer Refused() => TeamChestAnswer.Refused("Error: Transaction failed", taken, takenOwn);
+        (string, UserEventData, TeamChestMemberItem?)? Reread() => ("team-1_1", taken, takenOwn);
+        TeamChestAnswer Try(TeamChestAnswer answer) =>
+            TeamChestClaims.Claim(0, document, "team-1_1", () => Task.FromResult(answer), () => Task.FromResult(Reread())).GetAwaiter().GetResult();
+
+        // The cloud took the claim but its answer was lost: nothing is paid yet, and the mark stays.
+        Try(Refused() with { Lost = true });
+        Assert.Equal(coins, GameData.GetCoin());
+        Assert.NotEqual("", Prefs.GetString(PendingKey));
+
+        // The next try is refused as claimed: that was this device's claim, paid now and once.
+        var second = Try(Refused());
+        Assert.Equal(coins + 500, GameData.GetCoin());
+        Assert.Equal([2], second.Own!.receivedCheckpoints);
+        Assert.Equal("", Prefs.GetString(PendingKey));
+        Try(Refused());
+        Assert.Equal(coins + 500, GameData.GetCoin());
+    });
+
+    [Fact]
+    public void AClaimRefusedWithoutALostTryBeforeItPaysNothing() => Isolated.Run(() =>
+    {
+        var (document, _) = Season(1);
+        var (taken, takenOwn) = Season(2);
+        var coins = GameData.GetCoin();
+
+        // Claimed on another device while this one still showed the chest: its refusal pays nothing here.
+        TeamChestClaims.Claim(0, document, "team-1_1", () => Task.FromResult(TeamChestAnswer.Refused("Error: Transaction failed", taken, takenOwn)),
+            () => Task.FromResult<(string, UserEventData, TeamChestMemberItem?)?>(("team-1_1", taken, takenOwn))).GetAwaiter().GetResult();
+
+        Assert.Equal(coins, GameData.GetCoin());
+        Assert.Equal("", Prefs.GetString(PendingKey));
+    });
+
     private static (UserEventData Document, TeamChestMemberItem Own) Season(int checkpointState)
     {
         var document = new UserEventData

@@ -34,6 +34,20 @@ public class TeamChestRulesTests
     }
 
     [Fact]
+    public void The_ranking_lists_the_rostered_members_once_each_with_the_roster_names_and_everyone_without_a_roster()
+    {
+        var document = Season(("ann", 10), ("gone", 30), ("ben", 2), ("ann", 12));
+        document.members[3].lastUpdateDate = Now;
+        var roster = new Dictionary<string, string> { ["ann"] = "Ann", ["ben"] = "" };
+
+        var rows = TeamChestScoring.RankingRows(document, roster);
+
+        // The member who left the roster is not listed, and a player with two records keeps the one changed last.
+        Assert.Equal([("ann", "Ann", 12), ("ben", "ben", 2)], rows.Select(row => (row.Member.uid, row.Name, row.Member.CurrentScore)));
+        Assert.Equal(["gone", "ann", "ben"], TeamChestScoring.RankingRows(document, null).Select(row => row.Member.uid));
+    }
+
+    [Fact]
     public void A_report_past_two_checkpoints_stamps_both_and_settles_each_member_by_the_minimum()
     {
         var document = Season(("ann", 10), ("ben", 2), ("cat", 0));

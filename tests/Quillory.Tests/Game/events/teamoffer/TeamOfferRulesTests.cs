@@ -55,4 +55,26 @@ public class TeamOfferRulesTests
         Assert.Equal(TeamOfferRules.DayStamp(today), TeamOfferRules.DayStamp(today.AddHours(10)));
         Assert.NotEqual(TeamOfferRules.DayStamp(today), TeamOfferRules.DayStamp(today.AddMonths(1)));
     }
+
+    [Fact]
+    public void ATeammatesClaimOfABundlesLinePaysItsMinutesOfUnlimitedLivesOnceALine() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        var now = WallClock.Now;
+        double Minutes() => Math.Round((Quillory.Economy.Heart.UnlimitHeartExpiryDate - now).TotalMinutes);
+
+        Assert.Equal(("HeartTime", 60), TeamOfferClaim.Claim("Gold", "line1"));
+        Assert.Null(TeamOfferClaim.Claim("Gold", "line1"));
+        Assert.Equal(("HeartTime", 30), TeamOfferClaim.Claim("Silver", "line2"));
+        Assert.Equal(("HeartTime", 15), TeamOfferClaim.Claim("Bronze", "line3"));
+        Assert.Null(TeamOfferClaim.Claim("normal", "line4"));
+        TeamOfferClaim.OnShowRewardFloatWhenClaimTeamOffer("Gold", false, null);
+        // A pass's activation pays its coins; a line of a kind the team settings do not name pays nothing.
+        var coins = GameData.GetCoin();
+        Assert.Equal(("Coin", 50), TeamOfferClaim.Claim("M_P", "line5"));
+        Assert.Null(TeamOfferClaim.Claim("team_offer_lives", "line6"));
+        Assert.Equal(coins + 50, GameData.GetCoin());
+        Assert.Equal(105, Minutes());
+    });
 }
