@@ -105,7 +105,7 @@ internal static class SocialSteps
         foreach (var batch in Enumerable.Range(0, count).Chunk(MailBatch))
         {
             store.CommitAsync(
-                [.. batch.Select(index => new DocumentWrite(WriteKind.Set, new DocumentPath("UserMail", $"gift-{index:D5}"), new JsonObject
+                [.. batch.Select(index => new DocumentWrite(WriteKind.Set, new DocumentPath("UserMail", $"gift-{now:yyyyMMddHHmmss}-{index:D5}"), new JsonObject
                 {
                     ["uid"] = uid,
                     ["sender"] = "service",
