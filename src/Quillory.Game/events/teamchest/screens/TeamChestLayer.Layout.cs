@@ -16,16 +16,19 @@ public sealed partial class TeamChestLayer
     private const float RowWidth = 820;
     private const float RowHeight = 92;
     private const int RowsShown = 6;
+    private const float HeroHeight = 340;
 
     public static TeamChestLayer Build()
     {
         var root = CanvasLayer.CreateRoot("PopupTeamChest").Box;
         var popup = root.Add(new TeamChestLayer());
         var chests = Enumerable.Range(0, 3).Select(index => Chest(popup, index)).ToList();
+        popup.slides = TeamChestSlideControl.Build(popup, chests.Count, Width - 140, HeroHeight, new Vector2(0, HeroHeight / 2 - 110));
         var dialog = Dialog("team_feast_title", () => popup.OnClickBack(""), Width,
             Row(30, Label(out popup.txtSeasonName, TextKind.Heading, 380), Label(out popup.txtTimer, TextKind.Body, 380)).Sized(Width - 140, 70),
-            Group("Hero", Sunburst(330), Icon(out popup.imgChest, "icons/chest-team", 230),
-                Label(out popup.txtTeamScore, TextKind.Counter, 360).Dock(Anchor.Bottom, 0, 6)).Sized(Width - 140, 270),
+            Group("Hero", popup.slides.Box,
+                Row(10, Icon(out popup.imgChest, "icons/chest-team", 64), Label(out popup.txtTeamScore, TextKind.Counter, 240)).Dock(Anchor.Bottom, 0, 6))
+                .Sized(Width - 140, HeroHeight),
             Group("Track", ProgressBar(TrackWidth, 46).Into(out popup.progress).At(0, TrackBarY)).With(chests.Select(chest => chest.Root)).Sized(TrackWidth + 80, TrackHeight),
             Label(out popup.txtMinimumPots, TextKind.Caption, Width - 180),
             Column(8).Named("Ranking").BoxInto(out popup.rankingList).Sized(RowWidth, RowsShown * (RowHeight + 8)),
@@ -34,6 +37,7 @@ public sealed partial class TeamChestLayer
         root.With(dialog);
         popup.openChest = TeamChestOpenChest.Build(root);
         popup.chestItems = chests;
+        OnUnlockCheckpoint += popup.PlayAnim_Open;
         popup.moveablePanel = dialog.Find("Window") as RectNode;
         popup.background = dialog.Find("Backdrop")?.Get<Image>();
         return popup;

@@ -53,8 +53,10 @@ public sealed partial class TeamChestLayer : GamePopup
         instance = this;
         TeamChestManager.OnDataSilent = SetDataSilent;
         TeamChestPrefs.FirstShowSeason.Set(TeamChestManager.seasonOrderCached);
-        TeamFeastHelper.UpdateTeamFeastMusic(TeamChestManager.seasonCompleted);
+        TeamFeastHelper.UpdateTeamFeastMusic(slides.IsCurrentChestFinished());
         openChest.Node.Active = false;
+        isPlayingOpenAnim = false;
+        queueOpenAnim.Clear();
         Every(1, UpdateTimer);
         if (!TeamChestManager.IsOnline)
         {
