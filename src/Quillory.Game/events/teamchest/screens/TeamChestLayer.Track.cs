@@ -16,6 +16,7 @@ public sealed partial class TeamChestLayer
     private readonly bool[] unlocking = new bool[3];
     private readonly Queue<int> queueOpenAnim = new();
     private TeamChestSlideControl slides = null!;
+    private RectNode imgBlock = null!;
     private bool isPlayingOpenAnim;
 
     /// <summary>The bar's animation has passed the checkpoint of the index.</summary>
@@ -51,6 +52,7 @@ public sealed partial class TeamChestLayer
             ShowChest(item, held ? 0 : status, index < reached && !held, blocked);
         }
 
+        imgBlock.Active = blocked;
         slides.SetData(userEventData, blocked);
         if (!animate)
         {
@@ -77,11 +79,22 @@ public sealed partial class TeamChestLayer
 
     private static float SegmentEnd(int index, int count) => (index + 1) / (float)Math.Max(1, count) - 0.0001f;
 
+    // A chest by the player's state of it: shut with its value until reached, glowing while claimable, open once claimed
+    // (or reached without them), with a mark beneath it; a blocked player sees it grey, still and without its glow.
     private static void ShowChest(ChestItem item, int status, bool reached, bool blocked)
     {
         item.Picture.Sprite = Sprites.Get(status == 2 || status == -1 && reached ? "icons/chest-team-open" : "icons/chest-team");
         item.Picture.Color = blocked ? Color.Hex("#9A96B0") : Color.White;
+        item.Value.Node.Active = status == 0;
+        item.Glow.Node.Active = status == 1 && !blocked;
+        var sparkles = !blocked && status is 0 or 1;
+        if (sparkles != item.Sparkle.Node.Active)
+        {
+            item.Sparkle.Node.Active = sparkles;
+        }
+
         item.Claim.Node.Active = status == 1;
+        item.Claimed.Node.Active = status is 2 or -1 or -2;
     }
 
     /// <summary>The strip has come to a chest the bar passed: the track's chest turns and rings, and opens or offers its claim.</summary>
@@ -93,14 +106,19 @@ public sealed partial class TeamChestLayer
         }
 
         var item = chestItems[index];
-        AudioSystem.PlaySFX(UnlockSound);
         var box = item.Picture.Box;
         Tweens.Kill(box);
         box.LocalScale = Vector3.One;
+        ShowChest(item, chestStatus[index], reached: true, blocked: false);
+        if (TeamChestSlideControl.HasPlayedUnlockAnimation(index))
+        {
+            return;
+        }
+
+        AudioSystem.PlaySFX(UnlockSound);
         unlocking[index] = true;
         box.PunchScale(new Vector3(0.3f), 0.6f).SetTarget(box).OnComplete(() => unlocking[index] = false);
         box.ShakeRotation(new Vector3(0, 0, 18), 0.6f).SetTarget(box);
-        ShowChest(item, chestStatus[index], reached: true, blocked: false);
         if (chestStatus[index] == 1)
         {
             item.Claim.Box.LocalScale = Vector3.Zero;
