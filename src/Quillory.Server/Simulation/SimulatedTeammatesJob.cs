@@ -99,8 +99,8 @@ public sealed class SimulatedTeammatesJob(IDocumentStore store, FunctionRegistry
         }
     }
 
-    /// <summary>The kind of the team offer the simulated players post; the game shows it with its own offer row.</summary>
-    public const string SimulatedTeamOffer = "team_offer_lives";
+    /// <summary>The team offer the simulated players post: a mission pass they activated, from which teammates claim coins.</summary>
+    public const string SimulatedTeamOffer = "M_P";
 
     // One donor a turn answers each open ask of a real player. The mail and the donor's place in the ask commit together,
     // against the ask as read: a full ask, a repeat or a race with a real donor refuses the commit and nothing is sent.
@@ -172,7 +172,8 @@ public sealed class SimulatedTeammatesJob(IDocumentStore store, FunctionRegistry
             return;
         }
 
-        var name = language.People[random.Next(language.People.Length)];
+        var names = TeamDocument.Members(team.Data).OfType<JsonObject>().Select(member => TeamDocument.Text(member, "name") ?? "").ToHashSet(StringComparer.Ordinal);
+        var name = SimulatedNames.Unique(language, random.Next(language.People.Length), names);
         var level = TeamDocument.LevelRequired(team.Data) + random.Next(1, 120);
         await store.CommitAsync(
             [new DocumentWrite(WriteKind.Set, new DocumentPath("User", uid), new JsonObject

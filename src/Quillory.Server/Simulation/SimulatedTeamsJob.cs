@@ -76,13 +76,15 @@ public sealed class SimulatedTeamsJob(IDocumentStore store) : IUpkeepJob
         var isPublic = random.Next(5) != 0;
         var country = language.Countries[random.Next(language.Countries.Length)];
         var members = new List<JsonObject>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
         var users = new List<DocumentWrite>();
         for (var seat = 0; seat < size; seat++)
         {
             var uid = string.Create(CultureInfo.InvariantCulture, $"sim-{index:00}-{seat:00}");
             // Mostly the team's own language, now and then a neighbour's.
             var speaks = random.Next(6) == 0 ? SimulatedNames.Languages[random.Next(SimulatedNames.Languages.Length)] : language;
-            var name = speaks.People[random.Next(speaks.People.Length)];
+            var name = SimulatedNames.Unique(speaks, random.Next(speaks.People.Length), names);
+            names.Add(name);
             var level = levelRequire + random.Next(1, 150);
             var joined = now - TimeSpan.FromHours(seat == 0 ? 24 * 240 : random.Next(1, 24 * 200));
             var entry = new JsonObject

@@ -42,6 +42,7 @@ public sealed class SimulatedTeammateTests
 
         var members = (await world.TeamDocument(own))["members"]!.AsArray();
         Assert.InRange(members.Count, 2, 1 + 6);
+        Assert.Equal(members.Count, members.Select(member => member!["name"]!.GetValue<string>()).Distinct().Count());
         var notices = await Messages(world, own);
         Assert.Equal(members.Count - 1, notices.Count(line => line.Kind == "notification" && line.Text.EndsWith(" joined the team", StringComparison.Ordinal)));
 
@@ -61,6 +62,23 @@ public sealed class SimulatedTeammateTests
         var notice = Assert.Single(await world.Store.QueryAsync(new DocumentQuery("UserMail", [Equal("uid", away.Uid)], [])));
         Assert.Equal("Announcement", notice.Data["info"]!["title"]!.GetValue<string>());
         Assert.Equal(simulated.Data["name"]!.GetValue<string>(), notice.Data["info"]!["moreInfo"]!["guildName"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task Every_simulated_team_has_thirty_teams_whose_members_each_go_by_a_name_of_their_own()
+    {
+        await using var world = await SocialWorld.Start();
+        await world.Service.Host.RunUpkeepAsync();
+
+        var teams = (await world.Store.QueryAsync(new DocumentQuery("UserGuild", [], []))).Where(team => team.Path.Id.StartsWith("sim-team-", StringComparison.Ordinal)).ToList();
+        Assert.Equal(30, teams.Count);
+        Assert.Contains(teams, team => team.Data["members"]!.AsArray().Count == 50);
+        Assert.All(teams, team =>
+        {
+            var names = team.Data["members"]!.AsArray().Select(member => member!["name"]!.GetValue<string>()).ToList();
+            Assert.All(names, name => Assert.False(string.IsNullOrWhiteSpace(name)));
+            Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count());
+        });
     }
 
     private static async Task<(List<(string Kind, string Text)> Lines, List<string> Donors, List<JsonObject> Mails)> PlayInSimulatedTeam(int turns)

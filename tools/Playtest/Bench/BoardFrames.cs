@@ -11,6 +11,8 @@ internal static class BoardFrames
     private const int Drags = 12;
     private const int WarmUpDrags = 4;
     private const float IdleSeconds = 8;
+    private const string DragDown = "drag 0.5 0.75 0.5 0.5 0.5";
+    private const string DragUp = "drag 0.5 0.5 0.5 0.75 0.5";
 
     private static readonly string[] ToTheBoards =
     [
@@ -59,17 +61,30 @@ internal static class BoardFrames
 
         var recorder = new LevelFrames.FrameRecorder(buildLists: true);
 
-        // A first few drags bring every row's picture in, as a player's first look down the board does.
-        for (var drag = 0; drag < WarmUpDrags; drag++)
+        // A first few drags bring every row's picture in, as a player's first look down the board does, and one pair of the
+        // measured drags presses the rows they press. These frames are drawn, as a window draws each one: a picture is baked
+        // only when it is first drawn, so undrawn frames would leave every bake to the first measured one.
+        recorder.Record(machine, () =>
         {
-            GameFigures.Require(machine, drag % 2 == 0 ? "drag 0.5 0.8 0.5 0.4 0.3" : "drag 0.5 0.4 0.5 0.8 0.3");
-            GameFigures.Require(machine, "wait 1");
-        }
+            for (var drag = 0; drag < WarmUpDrags; drag++)
+            {
+                GameFigures.Require(machine, drag % 2 == 0 ? "drag 0.5 0.8 0.5 0.4 0.3" : "drag 0.5 0.4 0.5 0.8 0.3");
+                GameFigures.Require(machine, "wait 1");
+            }
 
+            GameFigures.Require(machine, DragDown);
+            machine.Wait(0.5f);
+            GameFigures.Require(machine, DragUp);
+            machine.Wait(0.5f);
+        });
+
+        // The frames measured are a player's: the saves, the lines left to the background and the service's upkeep go to
+        // workers, and the frame does not wait for the service, as a script's run does only so that it repeats.
+        MainThread.Deterministic = false;
         var scrolling = new List<FrameSample>();
         for (var drag = 0; drag < Drags; drag++)
         {
-            var step = drag % 2 == 0 ? "drag 0.5 0.75 0.5 0.5 0.5" : "drag 0.5 0.5 0.5 0.75 0.5";
+            var step = drag % 2 == 0 ? DragDown : DragUp;
             scrolling.AddRange(recorder.Record(machine, () => GameFigures.Require(machine, step)));
             scrolling.AddRange(recorder.Record(machine, () => machine.Wait(0.5f)));
         }

@@ -229,6 +229,12 @@ internal sealed class GameFigures : IBenchmark
             yield return ("teamScrollBytesPerFrame", team["teamScrollBytesMean"]);
             yield return ("teamScrollAllocatingFrames", team["teamScrollAllocatingShare"]);
             yield return ("teamScrollFrames", team["teamScrollFrames"]);
+
+            // A thousand rows of the kit's recycled list flung over the same idle home.
+            yield return ("listScrollToHome", team["listScrollProcessorMeanMs"] / team["homeProcessorMeanMs"]);
+            yield return ("listScrollBytesPerFrame", team["listScrollBytesMean"]);
+            yield return ("listScrollAllocatingFrames", team["listScrollAllocatingShare"]);
+            yield return ("listScrollFrames", team["listScrollFrames"]);
         }
 
         if (teamChest is not null)

@@ -59,6 +59,11 @@ internal static class HomeFrames
 
         CloseHomePopups(machine);
         recorder.Record(machine, () => machine.Wait(IdleSettleSeconds));
+
+        // On a phone the saves, the lines that the game leaves to the background and the service's upkeep run on workers, and
+        // the frame never waits for the service: a script's run does all of that in the frame, only so that a kill finds the
+        // same files and answers in every run. The idle frames are a player's; the start before them is repeatable.
+        MainThread.Deterministic = false;
         var idle = recorder.Record(machine, () => machine.Wait(IdleSeconds));
         LevelFrames.Describe(figures, "home", idle);
         figures["homeProcessorMeanMs"] = idle.Average(static sample => sample.ThreadProcessorMilliseconds);

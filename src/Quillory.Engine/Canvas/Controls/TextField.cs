@@ -15,6 +15,11 @@ public sealed class TextField(Label text, Label? placeholder = null) : Control, 
 
     private string value = "";
 
+    // What the field shows for the value it last showed, without and with the caret.
+    private string? shownValue;
+    private string shown = "";
+    private string shownWithCaret = Caret;
+
     /// <summary>The field that has the keys, if any.</summary>
     public static TextField? Focused { get; private set; }
 
@@ -109,8 +114,15 @@ public sealed class TextField(Label text, Label? placeholder = null) : Control, 
 
     private void Show()
     {
-        var caret = IsFocused && Time.UnscaledNow % CaretPeriod < CaretPeriod / 2 ? Caret : "";
-        text.Text = (Masked ? new string(MaskDot, value.Length) : RichTextSafe(value)) + caret;
+        if (!ReferenceEquals(shownValue, value))
+        {
+            shownValue = value;
+            shown = Masked ? new string(MaskDot, value.Length) : RichTextSafe(value);
+            shownWithCaret = shown + Caret;
+        }
+
+        // The two texts are kept while the value stays, so that a caret blinking in a field that keeps the keys makes none.
+        text.Text = IsFocused && Time.UnscaledNow % CaretPeriod < CaretPeriod / 2 ? shownWithCaret : shown;
         placeholder?.Enabled = value.Length == 0 && !IsFocused;
     }
 

@@ -10,6 +10,7 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     private readonly TextLayout layout = new();
     private Vector2 laidOutFor;
     private bool isStale = true;
+    private float drawnSharpness = float.NaN;
 
     private readonly KeptText text = new(text);
     private TextStyle textStyle = style;
@@ -226,8 +227,13 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
         }
     }
 
+    // A text that only moves, as a row of a scrolled list does, takes its glyphs' pictures from the same bakes while its
+    // sharpness stays, so its corners are placed again rather than its glyphs drawn anew.
+    protected override bool PlacesAgain(in Matrix3x2 toScreen) => Lift is null && Painter.SharpnessOf(toScreen) == drawnSharpness;
+
     protected internal override void Draw(in Painter painter)
     {
+        drawnSharpness = painter.Sharpness;
         var brush = painter.Within(Matrix3x2.CreateTranslation(TextOrigin));
         if (Style.Shadow > 0)
         {

@@ -16,8 +16,18 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
     public static float SharpnessOf(in Matrix3x2 toScreen) =>
         Math.Max(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
 
+    // For a painter made within another: the transformation from the space its shapes are given in to the graphic's own,
+    // and the graphic's own to the display. The list keeps the points that corners are made from in the graphic's own space,
+    // so that it can place them again through the graphic's new transformation; each corner is worked out from that point,
+    // so that the two come out alike.
+    private Matrix3x2? Inner { get; init; }
+
+    private Matrix3x2 Outer { get; init; }
+
     /// <summary>A painter whose shapes first go through another transformation.</summary>
-    public Painter Within(Matrix3x2 local) => this with { ToScreen = local * ToScreen };
+    public Painter Within(Matrix3x2 local) => Inner is { } inner
+        ? this with { ToScreen = local * ToScreen, Inner = local * inner }
+        : this with { ToScreen = local * ToScreen, Inner = local, Outer = ToScreen };
 
     public void Draw(Sprite sprite, Rect area, Color color) =>
         Draw(sprite.Region(Sharpness * Math.Max(area.Width / sprite.Size.X, area.Height / sprite.Size.Y)), area, Whole, color);
@@ -26,7 +36,7 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
     public void Draw(in AtlasRegion region, Rect area, Rect part, Color color)
     {
         var tint = Tint(color);
-        var (pa, pb, pc, pd) = (area.Min, new Vector2(area.Max.X, area.Y), area.Max, new Vector2(area.X, area.Max.Y));
+        var (pa, pb, pc, pd) = (Own(area.Min), Own(new Vector2(area.Max.X, area.Y)), Own(area.Max), Own(new Vector2(area.X, area.Max.Y)));
         var a = Vertex(pa, region.At(part.X, part.Y), tint);
         var b = Vertex(pb, region.At(part.Max.X, part.Y), tint);
         var c = Vertex(pc, region.At(part.Max.X, part.Max.Y), tint);
@@ -38,7 +48,7 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
     public void DrawTriangle(in AtlasRegion region, Rect area, Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         var tint = Tint(color);
-        var (pa, pb, pc) = (area.Min + a * area.Size, area.Min + b * area.Size, area.Min + c * area.Size);
+        var (pa, pb, pc) = (Own(area.Min + a * area.Size), Own(area.Min + b * area.Size), Own(area.Min + c * area.Size));
         List.Add(
             region.Texture,
             State,
@@ -65,5 +75,9 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
 
     private uint Tint(Color color) => Tint(color, Alpha);
 
-    private CanvasVertex Vertex(Vector2 point, Vector2 uv, uint tint) => new(Vector2.Transform(point, ToScreen), uv, tint);
+    // A point of a shape in the graphic's own space.
+    private Vector2 Own(Vector2 point) => Inner is { } inner ? Vector2.Transform(point, inner) : point;
+
+    // A corner from a point in the graphic's own space.
+    private CanvasVertex Vertex(Vector2 own, Vector2 uv, uint tint) => new(Vector2.Transform(own, Inner is null ? ToScreen : Outer), uv, tint);
 }

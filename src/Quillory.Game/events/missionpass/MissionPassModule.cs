@@ -41,6 +41,16 @@ public sealed class MissionPassModule : IEventModule
         .PlayerNameLook(static (name, isPlayer) => GoldenNameTextHelper.SetGoldenName(name, isPlayer && GoldenNameTextHelper.PlayerHasGoldenName()))
         .GoldenNameLook(GoldenNameTextHelper.SetGoldenName)
         .PassSeason(static () => new PassSeason(MissionPassGameEventDataManager.UserProgress?.isActivePass == true, MissionPassHome.GetTimeLeft()))
+        .PassFirstPremium(
+            static () => MissionPassGameEventDataManager.CheckPointManager?.GetCheckPointByIndex(0)?.GetRewardVip()?.IsVip() == true,
+            static () =>
+            {
+                if (MissionPassGameEventDataManager.UserProgress is { checkPoints: [var first, ..] } progress)
+                {
+                    first.rewardDataVip.isClaimed = true;
+                    progress.SaveData();
+                }
+            })
         .DeveloperPassProgress(static steps =>
         {
             for (var i = 0; i < steps; i++)

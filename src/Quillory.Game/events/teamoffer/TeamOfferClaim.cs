@@ -27,7 +27,7 @@ public static class TeamOfferClaim
         var item = row as ItemChat;
         if (Claim(offerName, item?.Data?.ChatMessageAdvance.id) is { } gift && item is not null)
         {
-            DunmoraSocialAdapter.PlayFloatingRewardAnim([gift], item.Node, isUseInfinityIcon: RewardNames.IsTime(gift.Name));
+            DunmoraSocialAdapter.PlayFloatingRewardAnim([gift], item._button ?? item.Node, isUseInfinityIcon: RewardNames.IsTime(gift.Name));
         }
     }
 

@@ -14,6 +14,7 @@ public sealed partial class StateSetting
     private const float ProviderButtonWidth = 680;
     private const float ProviderButtonHeight = 140;
     private const float OtherButtonHeight = 115;
+    private const float ProfileButtonHeight = 120;
     private const float DeleteButtonWidth = 440;
     private const float DeleteButtonHeight = 110;
 
@@ -102,15 +103,18 @@ public sealed partial class StateSetting
 
     private RectNode SaveProgressPage()
     {
-        var signIn = ProviderButton<SocialFacebookLoginButton>("settings_sign_in_facebook", "settings_log_out_facebook", ButtonStyle.Go, ProviderButtonHeight).Named("SignInFacebook");
+        var signIn = ProviderButton<RzSocialFacebookLoginButton>("settings_sign_in_facebook", "settings_log_out_facebook", ButtonStyle.Go, ProviderButtonHeight).Named("SignInFacebook");
         var google = ProviderButton<SocialGoogleLoginButton>("settings_sign_in_google", "settings_log_out_google", ButtonStyle.Blue, OtherButtonHeight).Named("SignInGoogle");
-        appleSignInBtn = ProviderButton<SocialAppleLoginButton>("settings_sign_in_other", "settings_log_out", ButtonStyle.Blue, OtherButtonHeight).Named("SignInApple");
+        appleSignInBtn = ProviderButton<RzSocialAppleLoginButton>("settings_sign_in_other", "settings_log_out", ButtonStyle.Blue, OtherButtonHeight).Named("SignInApple");
         loginButtons = [signIn, google, appleSignInBtn];
         SocialDeleteButton? deletion = null;
         var delete = Button("settings_delete_account", ButtonStyle.Danger, () => deletion?.OnClickDelete(), DeleteButtonWidth, DeleteButtonHeight).Named("DeleteAccount");
         deletion = delete.Node.Add(new SocialDeleteButton { button = delete });
-        var profile = Row(18, Icon("icons/profile", 80), Label(out _, TextKind.Heading, 420).Also(OneLine).Also(label => (label.Alignment, profileName) = (Anchor.Left, label)));
-        profileNameHorLayoutRect = profile;
+        var profileRow = Row(18, Icon("icons/profile", 80), Label(out _, TextKind.Button, 420).Also(OneLine).Also(label => (label.Alignment, profileName) = (Anchor.Left, label)));
+        profileNameHorLayoutRect = profileRow;
+        SocialProfileButton? rename = null;
+        var profile = Button(ButtonStyle.Blue, () => rename?.OnClickSetUpProfile(), RowWidth, ProfileButtonHeight, profileRow).Named("ProfileButton");
+        rename = profile.Node.Add(new SocialProfileButton { button = profile, txtInfor = profileName });
         return Group("PopupSaveProgress",
             RoundButton("icons/back", ButtonStyle.Blue, BackToTotalSetting, 110).Dock(Anchor.TopLeft, 0, 0),
             Column(30,
@@ -169,12 +173,7 @@ public sealed partial class StateSetting
     {
         var caption = Text(signInId, TextKind.Button, ProviderButtonWidth - height / 2).Also(OneLine);
         T? login = null;
-        var button = Button(style, () =>
-        {
-            // A sign-in from here is the player asking for the account's copy, so its sync may replace the device's data.
-            EnableForcedSync = true;
-            login?.OnSignInButtonClicked();
-        }, ProviderButtonWidth, height, caption);
+        var button = Button(style, () => login?.OnSignInButtonClicked(), ProviderButtonWidth, height, caption);
         login = button.Node.Add(new T { LoginButton = button, LoginButton_Text = caption, LoginButton_SignInString = signInId, LoginButton_SignOutString = signOutId });
         return button;
     }

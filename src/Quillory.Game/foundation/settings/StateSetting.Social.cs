@@ -34,7 +34,7 @@ public sealed partial class StateSetting : ISocialServicesConstant
     public int UserLive => Heart.GetHeart();
 
     // The lives' own maximum asks this, so it reads the events' raise itself.
-    public int MaxDonate => Math.Max(Constant.MAX_HEART, VNKGameEvent.EventRegistry.Game.RaisedLivesMaximum() ?? 0);
+    public int MaxDonate => Math.Max(Quillory.Foundation.Constant.MAX_HEART, VNKGameEvent.EventRegistry.Game.RaisedLivesMaximum() ?? 0);
 
     public int LeaderboardScore(string leaderboardID) => GameData.GetCurrentDisplayLevel();
 

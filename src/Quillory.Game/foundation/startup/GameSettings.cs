@@ -19,7 +19,7 @@ public static class GameSettings
     public const string LinkHost = "open";
 
     /// <summary>The game's group on the social network.</summary>
-    public const string GroupPage = "https://community.quillory.invalid/group";
+    public const string GroupId = "quillory";
 
     public const string AttributionDeveloperKey = "quillory-attribution-local";
     public const string AttributionAppleId = "";

@@ -40,6 +40,7 @@ public static class MainScene
         module.Add<UserManager>();
         module.Add<SocialServices.Demo.Advance.SocialProfileManager>();
         module.Add<SocialServices.Demo.Advance.ORV_ProfileManager>();
+        SocialServices.Demo.Advance.DunmoraSocialAdapter.StartListening();
         module.Add<LoginManager>();
         module.Add<CloudFunctionManager>();
         module.Add<FacebookManager>();

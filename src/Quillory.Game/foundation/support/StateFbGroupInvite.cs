@@ -9,13 +9,17 @@ public sealed class StateFbGroupInvite : GamePopup
 {
     private const string ShowSound = "Achievement 2";
 
+    private SocialServices.Demo.Advance.FacebookGroupButton? groupButton;
+
     public static SceneObject Create()
     {
         var popup = new StateFbGroupInvite();
+        var join = Button("fb_invite_join", ButtonStyle.Go, popup.JoinGroup);
+        popup.groupButton = join.Node.Add(new SocialServices.Demo.Advance.FacebookGroupButton { groupId = GameSettings.GroupId });
         return PopupShell.Wrap(popup, Dialog("fb_invite_title", popup.OnMaybeLaterClick,
             Group("Hero", Sunburst(460), Icon("icons/team", 300)).Sized(460, 360),
             Text("fb_invite_body", TextKind.Body, 760),
-            Button("fb_invite_join", ButtonStyle.Go, popup.JoinGroup),
+            join,
             Button("fb_invite_later", ButtonStyle.Blue, popup.OnMaybeLaterClick, 440, 120))).Node;
     }
 
@@ -83,7 +87,7 @@ public sealed class StateFbGroupInvite : GamePopup
     private void JoinGroup()
     {
         OnClickJoinFacebookGroupInvite();
-        Services.Device.OpenUrl(GameSettings.GroupPage);
+        groupButton?.OnClick();
         PopupManager.Existing?.ClosePopup(PopupID.FbGroupInvite);
     }
 }

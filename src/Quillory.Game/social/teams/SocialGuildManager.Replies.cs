@@ -65,6 +65,8 @@ public sealed partial class SocialGuildManager
             TeamRules.SortData(GuildInfo);
         }
 
+        JoinNotice.Settle(Chat?.Chat, GuildInfo.id);
+
         GuildLayer?.UpdateGuildInfo(GuildInfo);
         if (isPushScore)
         {
@@ -73,6 +75,12 @@ public sealed partial class SocialGuildManager
         }
 
         SetUserHelp();
+        foreach (var ask in settledHelps)
+        {
+            ChatActions.CountHelp(ask);
+        }
+
+        settledHelps.Clear();
         CheckAndUpdateLevelGuild();
     }
 
@@ -101,10 +109,15 @@ public sealed partial class SocialGuildManager
             Track("social_guild_join");
         }
 
-
         // Only a reply that says the player is in counts as a join: a request left with a team is not one.
         if (failed || result is not IReadOnlyDictionary<string, object?> reply || reply.GetValueOrDefault("success") is not true)
         {
+            // A refusal the service answered is final; a call that got no answer may have joined, and the next start tells.
+            if (result is not null)
+            {
+                JoinNotice.Unstage();
+            }
+
             GuildLayer?.HideLoading();
             Notice(result is IReadOnlyDictionary<string, object?> { } answer && answer.GetValueOrDefault("applied") is true ? RequestSent : ErrorText);
             return;

@@ -15,6 +15,7 @@ public sealed partial class SocialGuildManager : Component
 
     private readonly HashSet<TypeGuildInfo> pending = [];
     private readonly HashSet<string> listTrackTeamOffer = [];
+    private readonly List<ChatMessageAdvance> settledHelps = [];
     private bool isPushScore;
     private float userHelp;
     private bool isSetUSerHelp;
@@ -138,7 +139,11 @@ public sealed partial class SocialGuildManager : Component
     public void ApplyToGuild(string guildId)
     {
         GuildLayer?.ShowLoading(Loading);
-        WithTeamProfile(() => GuildManager.instance?.SendApplication(guildId));
+        WithTeamProfile(() =>
+        {
+            JoinNotice.Stage(guildId, UserID());
+            GuildManager.instance?.SendApplication(guildId);
+        });
     }
 
     // The service checks a join against the level in the player's user document, and teammates read the player's name
@@ -208,6 +213,21 @@ public sealed partial class SocialGuildManager : Component
         var now = TimeServer.CurrentTime;
         userHelp = TeamWeek.AfterHelp(entry?.help ?? 0, entry?.helpAt ?? 0, userHelp, now);
         UpdateMemberInfo(new() { ["help"] = (double)userHelp, ["helpAt"] = new DateTimeOffset(now.ToUniversalTime()).ToUnixTimeSeconds() });
+    }
+
+    /// <summary>
+    /// Counts the help of a donation the service took while the game died before it heard so, once, when its coins are paid
+    /// at the next start: at once when the team is loaded, else with the team's first load.
+    /// </summary>
+    public void CountSettledHelp(ChatMessageAdvance ask)
+    {
+        if (GuildInfo is null)
+        {
+            settledHelps.Add(ask);
+            return;
+        }
+
+        ChatActions.CountHelp(ask);
     }
 
     public void UpdateMemberInfo(Dictionary<string, object?>? map)

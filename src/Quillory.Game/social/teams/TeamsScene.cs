@@ -6,8 +6,8 @@ namespace SocialServices.Demo.Advance;
 public static class TeamsScene
 {
     private const float DotSize = 52;
-    private const float PillWidth = 170;
-    private const float PillFont = 36;
+    private const float PillWidth = 260;
+    private const float PillFont = 32;
     private const float PillHeight = 64;
 
     public static void Place()
@@ -29,11 +29,11 @@ public static class TeamsScene
         var dot = Kit.Badge(out var mark, DotSize).Named("LeaderboardDot").Hidden();
         mark.Text = "!";
         dot.Box.SetParent(tab.Box);
-        var left = Kit.Value("", TextKind.Counter, PillWidth - 12).Also(static label => (label.Wraps, label.FitsHeight, label.FontSize) = (false, false, PillFont));
+        var left = Kit.Value("", TextKind.Counter, PillWidth - 12).Also(static label => (label.Wraps, label.FitsHeight, label.FontSize, label.EastAsianFloor) = (false, false, PillFont, Kit.BadgeFloor));
         var pill = Kit.Card(PillWidth, PillHeight, left.Stretch(6, 2, 6, 6)).Also(static card => card.Color = Palette.Advert)
             .Named("SeasonLeft").Dock(Anchor.Top, 0, 30).Floating();
         pill.Box.SetParent(tab.Box);
-        tab.Box.Add(new SeasonalCountDownCustom { _tmpTimeCountDown = left, holder = pill.Box, shortForm = true });
+        tab.Box.Add(new SeasonalCountDownCustom { _tmpTimeCountDown = left, holder = pill.Box });
         pill.Box.Active = false;
         if (StateHome.instance is { } home)
         {

@@ -46,6 +46,7 @@ public static class SocialBenchScene
             SocialMailDemo.Build(Width - 140),
             SocialGuildDemo.Build(Width - 140),
             SocialChatDemo.Build(Width - 140),
+            SocialServices.Demo.Advance.ProfileChooser.Build(Width - 140),
         };
         var shell = new SocialUIDemo();
         var tabs = Grid(
@@ -55,7 +56,8 @@ public static class SocialBenchScene
             TabButton("bench_tab_leaderboard", () => shell.ChangeTab(3), TabWidth),
             TabButton("bench_tab_mail", () => shell.ChangeTab(4), TabWidth),
             TabButton("bench_tab_team", () => shell.ChangeTab(5), TabWidth),
-            TabButton("bench_tab_chat", () => shell.ChangeTab(6), TabWidth));
+            TabButton("bench_tab_chat", () => shell.ChangeTab(6), TabWidth),
+            TabButton("bench_tab_pictures", () => shell.ChangeTab(7), TabWidth));
         var window = Group("BenchPages", pages.Select(page => page.Dock(Anchor.Top))).Sized(Width - 140, BodyHeight);
         var signIn = Column(20,
             Small("bench_guest", ButtonStyle.Go, shell.SignInWithGuest, 560),
@@ -80,7 +82,7 @@ public static class SocialBenchScene
         root.Node.Add(shell);
     }
 
-    // Seven tabs on two rows of four, so that each keeps room for its word in every language.
+    // Eight tabs on two rows of four, so that each keeps room for its word in every language.
     private const int TabColumns = 4;
     private const float TabWidth = (Width - 140 - (TabColumns - 1) * TabSpacing) / TabColumns;
     private const float TabHeight = 110;

@@ -240,6 +240,22 @@ public class LocalizationTests
     public void ACountdownLooksAgainAtItsNextWholeSecond(long leftMilliseconds, float seconds) =>
         Assert.Equal(seconds, UtilHelper.UntilNextSecond(TimeSpan.FromMilliseconds(leftMilliseconds)), 4);
 
+    // A countdown that looks each second writes its text only when the key changes: every time left that reads otherwise
+    // must have another key, and every one that reads alike the same, in both forms, across days, hours, minutes and seconds.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACountdownsKeyChangesExactlyWhenItsTextDoes(bool useShort) => Isolated.Run(() =>
+    {
+        StartIn("EN");
+        for (var left = 3L * 24 * 3600 + 90; left > 0; left -= left > 7200 ? 53 : 1)
+        {
+            var next = left - (left > 7200 ? 53 : 1);
+            var readsAlike = UtilHelper.ConvertTimer(left, useShort) == UtilHelper.ConvertTimer(next, useShort);
+            Assert.True(readsAlike == (UtilHelper.TimerKey(left, useShort) == UtilHelper.TimerKey(next, useShort)), $"{left} and {next}");
+        }
+    });
+
     [Theory]
     [InlineData("EN", "1h 5m", "59s", "1h30m")]
     [InlineData("JP", "1時間 5分", "59秒", "1時間30分")]

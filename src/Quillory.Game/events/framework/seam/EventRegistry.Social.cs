@@ -18,6 +18,8 @@ public sealed partial class EventRegistry
 {
     private readonly List<Action<Label, bool>> _goldenLooks = [];
     private readonly List<Func<PassSeason?>> _passSeasons = [];
+    private Func<bool>? _firstPremiumIsPass;
+    private Action? _claimFirstPremium;
     private Func<RectNode, RectNode>? _teamChatTag;
     private Func<ITeamChatTag?>? _currentTeamChatTag;
 
@@ -42,6 +44,20 @@ public sealed partial class EventRegistry
 
     /// <summary>The first pass season an event reports; none when no event runs one.</summary>
     public PassSeason? CurrentPassSeason() => Fold(_passSeasons, (PassSeason?)null, static (found, season) => found ?? season());
+
+    /// <summary>
+    /// The pass's first premium reward when it is the pass itself, as seasons bought before the profile had frames were
+    /// made: whether it is so, and marking it taken.
+    /// </summary>
+    public EventRegistry PassFirstPremium(Func<bool> isPass, Action claim)
+    {
+        (_firstPremiumIsPass, _claimFirstPremium) = (isPass, claim);
+        return this;
+    }
+
+    public bool FirstPremiumIsPass() => _firstPremiumIsPass?.Invoke() == true;
+
+    public void ClaimFirstPremium() => _claimFirstPremium?.Invoke();
 
     /// <summary>The bar an event lays over the team chat: built over the chat's list, and found again once built.</summary>
     public EventRegistry TeamChatTag(Func<RectNode, RectNode> build, Func<ITeamChatTag?> current)

@@ -92,7 +92,7 @@ public sealed partial class TeamChestLayer
 
         var row = Card(RowWidth, RowHeight,
             Row(20, place,
-                Value(name.Length > 0 ? name : LocalizationUtil.GetText("team_offer_ur_teammate"), TextKind.Body, 420),
+                Value(name.Length > 0 ? name : LocalizationUtil.GetText(SSSetting.I.Localization.your_teammate), TextKind.Body, 420),
                 Value(score.ToString(System.Globalization.CultureInfo.InvariantCulture), TextKind.Counter, 110),
                 reward ?? (IOnCanvas)Gap(72)));
         if (isMine)

@@ -183,7 +183,7 @@ public sealed partial class TeamChestLayer
         var message = status switch
         {
             -1 => "team_feast_chest_without_contribution_floating_message",
-            2 => "team_feast_already_claimed",
+            2 => SSSetting.I.Localization.team_chest_already_claimed,
             _ => null,
         };
         if (message is not null)
@@ -206,7 +206,7 @@ public sealed partial class TeamChestLayer
             return;
         }
 
-        var content = claimStatus is 0 or 2 ? LocalizationUtil.GetText("team_feast_tooltip_reward_top_reward") : "";
+        var content = claimStatus is 0 or 2 ? LocalizationUtil.GetText(SSSetting.I.Localization.team_chest_tooltip_reward_top_reward) : "";
         ShowGifts(anchor, gifts, content);
     }
 

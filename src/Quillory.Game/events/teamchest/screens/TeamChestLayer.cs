@@ -63,7 +63,7 @@ public sealed partial class TeamChestLayer : GamePopup
         Every(1, UpdateTimer);
         if (!TeamChestManager.IsOnline)
         {
-            OnClickBack(LocalizationUtil.GetText("no_internet_title"));
+            OnClickBack(LocalizationUtil.GetText(SSSetting.I.Localization.no_internet_title));
             return;
         }
 

@@ -72,9 +72,9 @@ public sealed class TeamChestPopup : GamePopup
         textSeason.Text = LocalizationUtil.GetText("team_feast_season", TeamChestManager.seasonOrderCached.ToString(CultureInfo.InvariantCulture));
         textStatus.Text = countdown.Length > 0 ? statusText + " " + countdown : statusText;
         var level = QLRTeamFeastService.GetLevelRequired().ToString(CultureInfo.InvariantCulture);
-        textContent.Text = isEnoughCondition ? LocalizationUtil.GetText("team_feast_popup_content")
-            : !QLRTeamFeastService.IsEnoughLevel() ? LocalizationUtil.GetText("team_feast_condition_join", level)
-            : LocalizationUtil.GetText("team_feast_popup_content_no_guild");
+        textContent.Text = isEnoughCondition ? LocalizationUtil.GetText(SSSetting.I.Localization.team_chest_popup_content)
+            : !QLRTeamFeastService.IsEnoughLevel() ? LocalizationUtil.GetText(SSSetting.I.Localization.team_chest_condition_join, level)
+            : LocalizationUtil.GetText(SSSetting.I.Localization.team_chest_popup_content_no_guild);
         var canJoin = isEnoughCondition && status is EventStatus.Open or EventStatus.End;
         buttonJoin.Node.Active = canJoin;
         buttonContinue.Node.Active = !canJoin;

@@ -173,7 +173,7 @@ public sealed class TeamChestTagControl : Component, ITeamChatTag
             gifts = points[claimable].gifts;
             progress.Active = false;
             txtChestFull.Node.Active = true;
-            txtChestFull.Text = LocalizationUtil.GetText("team_feast_in_chat_your_team_collected_x_pot", ChestWord(claimable + 1));
+            txtChestFull.Text = LocalizationUtil.GetText(SSSetting.I.Localization.team_chest_in_chat_your_team_collected_x_pot, ChestWord(claimable + 1));
             UpdateTimer();
             return;
         }

@@ -60,7 +60,7 @@ public static partial class SocialAccountData
             return;
         }
 
-        ISocialServicesData.Delegate?.TrackEvent("social_sync_data", null);
+        ISocialServicesData.Delegate?.TrackEvent(Demo.Advance.Constant.TrackingKey.SOCIAL_PROFILE_SYNC_DATA, null);
         if (ServerData() is { } server)
         {
             ISocialServicesData.Delegate?.SyncDataWithServerData(server);

@@ -18,16 +18,16 @@ public static partial class SocialAccountData
 
     public static string UserID => Field("firebaseUserId") ?? "";
 
-    public static string UserName => Field("displayName") ?? "";
+    public static string UserName => Field(Demo.Advance.Constant.FirestoreKey.DISPLAY_NAME) ?? "";
 
     public static string UserCountry => Field("country") ?? "";
 
-    public static string? FacebookUserId => Field("facebookUserId");
+    public static string? FacebookUserId => Field(Demo.Advance.Constant.FirestoreKey.FB_USER_ID);
 
     public static bool IsOpenPassID => UserID.Contains(OpenPassMark, StringComparison.Ordinal);
 
     /// <summary>Only the presence of the keys counts, not their values.</summary>
-    public static bool NeedToSetProfile => Document is { } document && (!document.ContainsKey("displayName") || !document.ContainsKey("country"));
+    public static bool NeedToSetProfile => Document is { } document && (!document.ContainsKey(Demo.Advance.Constant.FirestoreKey.DISPLAY_NAME) || !document.ContainsKey("country"));
 
     public static bool IsSetUserNameAndCountry => UserName.Length > 0 && UserCountry.Length > 0;
 
@@ -64,23 +64,26 @@ public static partial class SocialAccountData
 
     public static bool CanPushGuildLb => Demo.Advance.SocialGuildManager.Instance is not null && HasGuild;
 
-    /// <summary>The avatar the player's profile shows: their choice, or "default" while it is locked or unknown.</summary>
-    public static string CurrentAvatar => Demo.Advance.SocialProfileManager.GetAvatarCode(UserProfile);
+    /// <summary>
+    /// The avatar the player's profile holds; none without a profile. Screens that draw it ask the profile manager for
+    /// the code to show, which falls back to "default".
+    /// </summary>
+    public static string? CurrentAvatar => Demo.Advance.SocialProfileManager.Profile?.avatar;
 
-    public static string CurrentFrame => Demo.Advance.SocialProfileManager.GetFrameCode(UserProfile);
+    public static string? CurrentFrame => Demo.Advance.SocialProfileManager.Profile?.frame;
 
-    public static IReadOnlyDictionary<string, object?>? UnlockedFrames => Demo.Advance.SocialProfileManager.AsMap(UserProfile?.GetValueOrDefault("unlockedFrames"));
+    public static IReadOnlyDictionary<string, object?>? UnlockedFrames => Demo.Advance.SocialProfileManager.Profile?.unlockedFrames;
 
     /// <summary>The avatars open to everyone, in configured order; none until the profile is set up.</summary>
     public static IReadOnlyList<string> AvailableAvatars => NeedToSetProfile
         ? []
-        : [.. Demo.Advance.SSProfileSettings.I.Avatars.Where(static avatar => !avatar.IsFacebook && !avatar.IsFacebookLogin && !avatar.Lock.DefaultLocked)
+        : [.. Demo.Advance.SSSetting.I.LoginSetting.Avatars.Where(static avatar => !avatar.IsFacebook && !avatar.IsFacebookLogin && !avatar.Lock.DefaultLocked)
             .Select(static avatar => avatar.Code)];
 
     /// <summary>The frames open to everyone, in configured order; none until the profile is set up.</summary>
     public static IReadOnlyList<string> AvailableFrames => NeedToSetProfile
         ? []
-        : [.. Demo.Advance.SSProfileSettings.I.Frames.Where(static frame => !frame.Lock.DefaultLocked).Select(static frame => frame.Code)];
+        : [.. Demo.Advance.SSSetting.I.LoginSetting.Frames.Where(static frame => !frame.Lock.DefaultLocked).Select(static frame => frame.Code)];
 
     public static string? RandomAvatar => AvailableAvatars is { Count: > 0 } codes ? codes[Rng.Source.Next(codes.Count)] : null;
 
@@ -110,7 +113,7 @@ public static partial class SocialAccountData
         var data = new Dictionary<string, object?>();
         if (displayName is not null)
         {
-            data["displayName"] = displayName;
+            data[Demo.Advance.Constant.FirestoreKey.DISPLAY_NAME] = displayName;
         }
 
         foreach (var (key, value) in profile)
@@ -123,7 +126,7 @@ public static partial class SocialAccountData
 
         if (facebookUserId is { Length: > 0 })
         {
-            data["facebookUserId"] = facebookUserId;
+            data[Demo.Advance.Constant.FirestoreKey.FB_USER_ID] = facebookUserId;
         }
 
         return data;

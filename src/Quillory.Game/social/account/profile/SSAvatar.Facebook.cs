@@ -15,6 +15,9 @@ public sealed partial class SSAvatar
     private static readonly SKColor Ink = new(0x2B, 0x23, 0x52);
     private static LimitationDictionary<string, Sprite>? facebookIconCached;
 
+    /// <summary>Where the downloaded pictures are kept between runs, under the person's id.</summary>
+    public const string PictureFolder = "social_pictures";
+
     /// <summary>Downloaded social-network pictures by the person's id; the oldest is forgotten when the map is full.</summary>
     public static LimitationDictionary<string, Sprite> FacebookIconCached =>
         facebookIconCached ??= new(Math.Max(1, SSSetting.I.LoginSetting.FacebookAvatarCachingCapacity));
@@ -35,6 +38,17 @@ public sealed partial class SSAvatar
         if (cache.ContainsKey(facebookUserId))
         {
             completion?.Invoke(cache[facebookUserId]);
+            return;
+        }
+
+        // A picture kept by an earlier run needs no download. Only plain ids name files.
+        var storable = facebookUserId.All(static c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
+        if (storable && ImageSaver.LoadImage(PictureFolder, facebookUserId) is { } kept)
+        {
+            // Named as a download is, so both forms of one person's picture are the same picture.
+            var keptRound = Rounded(new Sprite("facebook/" + facebookUserId, kept.Size, kept.PaintOn));
+            cache.Add(facebookUserId, keptRound);
+            completion?.Invoke(keptRound);
             return;
         }
 
@@ -61,6 +75,11 @@ public sealed partial class SSAvatar
 
             var round = Rounded(picture);
             FacebookIconCached.Add(id, round);
+            if (storable)
+            {
+                Keep(picture, facebookUserId);
+            }
+
             completion?.Invoke(round);
         }, width, height);
     }
@@ -82,6 +101,18 @@ public sealed partial class SSAvatar
     public static void CleanFacebookIconCache() => facebookIconCached?.Clear();
 
     /// <summary>The downloaded picture in the round, outlined window that our own avatars have, so it sits in a frame as they do.</summary>
+    private static void Keep(Sprite picture, string facebookUserId)
+    {
+        try
+        {
+            ImageSaver.SaveImage(picture, PictureFolder, facebookUserId);
+        }
+        catch (Exception error) when (DataFolder.IsDiskError(error))
+        {
+            Log.Warning("The social-network picture was not kept: " + error.Message);
+        }
+    }
+
     private static Sprite Rounded(Sprite picture)
     {
         var side = MathF.Min(picture.Size.X, picture.Size.Y);

@@ -33,5 +33,5 @@ public sealed class SSFrame : SSProfileData
     public Sprite? Picture => Sprites.Find(Template);
 
     /// <summary>The frame of that code; the default frame for an empty or unknown code.</summary>
-    public static SSFrame? GetTemplate(string? code) => SSProfileSettings.I.FindFrame(code) ?? SSProfileSettings.I.DefaultFrame;
+    public static SSFrame? GetTemplate(string? code) => SSProfileSettings.I.FrameTemplate(code);
 }

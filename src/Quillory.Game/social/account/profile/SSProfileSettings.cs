@@ -34,11 +34,17 @@ public sealed class SSProfileSettings
 
     public SSAvatar? FindAvatar(string? code) => Avatars.FirstOrDefault(avatar => avatar.Code == code);
 
-    /// <summary>A later entry of the same code stands for it.</summary>
-    public SSFrame? FindFrame(string? code)
+    /// <summary>The first entry of that code, as every lookup by code takes it.</summary>
+    public SSFrame? FindFrame(string? code) => Frames.FirstOrDefault(frame => frame.Code == code);
+
+    /// <summary>
+    /// The frame drawn for a code: a later entry of the same code stands for it; an empty or unknown code draws the
+    /// default frame.
+    /// </summary>
+    public SSFrame? FrameTemplate(string? code)
     {
         cachedFrames ??= Frames.GroupBy(static frame => frame.Code).ToDictionary(static group => group.Key, static group => group.Last());
-        return code is null ? null : cachedFrames.GetValueOrDefault(code);
+        return (code is null ? null : cachedFrames.GetValueOrDefault(code)) ?? DefaultFrame;
     }
 
     /// <summary>Locked by default; a code no entry has counts as locked.</summary>

@@ -24,7 +24,7 @@ public sealed partial class SocialProfileManager
         var written = new Dictionary<string, object?>();
         foreach (var code in codes)
         {
-            Track("social_profile_unlock", new() { ["type"] = type, ["id"] = code, ["value"] = forever ? -1d : hours });
+            Track(Constant.TrackingKey.SOCIAL_PROFILE_UNLOCK, new() { ["type"] = type, ["id"] = code, ["value"] = forever ? -1d : hours });
             if (IsBetterThanStored(stored, code, expiry))
             {
                 written[code] = expiry;

@@ -10,8 +10,8 @@ namespace SocialServices.Demo.Advance;
 public sealed partial class SocialProfileManager : Component
 {
     public const string Default = "default";
-    public const string UnlockedAvatars = "unlockedAvatars";
-    public const string UnlockedFrames = "unlockedFrames";
+    public const string UnlockedAvatars = Constant.FirestoreKey.UNLOCKED_AVATARS;
+    public const string UnlockedFrames = Constant.FirestoreKey.UNLOCKED_FRAMES;
 
     private static SocialProfileManager? instance;
 
@@ -99,7 +99,7 @@ public sealed partial class SocialProfileManager : Component
         {
             if (value is int or long or float or double or string)
             {
-                Track("social_profile_update_stats", new() { ["id"] = key, ["value"] = value });
+                Track(Constant.TrackingKey.SOCIAL_PROFILE_UPDATE_STATS, new() { ["id"] = key, ["value"] = value });
             }
         }
     }

@@ -6,6 +6,14 @@ namespace SocialServices.Demo.Advance;
 /// </summary>
 public sealed class SSLeaderboardSetting
 {
+    private static SSLeaderboardSetting? loaded;
+
+    /// <summary>The leaderboard settings of the settings folder, or their defaults while its file is missing.</summary>
+    public static SSLeaderboardSetting I =>
+        loaded ??= EditorAssets.LoadSetting<SSLeaderboardSetting>(EditorConstant.SS_SCRIPTABLE_FOLDER, EditorConstant.SS_SCRIPTABLE_LEADERBOARD) ?? new SSLeaderboardSetting();
+
+    public static bool HasSetting => EditorAssets.HasSetting(EditorConstant.SS_SCRIPTABLE_FOLDER, EditorConstant.SS_SCRIPTABLE_LEADERBOARD);
+
     /// <summary>The display level from which leaderboards are shown and pushed.</summary>
     public int LevelToShowLeaderboard { get; init; } = 5;
 

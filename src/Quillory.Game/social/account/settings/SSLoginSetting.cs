@@ -6,6 +6,14 @@ public sealed record SSProfileField(string Field, bool SyncWithLeaderboard = tru
 /// <summary>The sign-in and profile settings of the social side: name rules, fees, the countries and the synced profile fields.</summary>
 public sealed class SSLoginSetting
 {
+    private static SSLoginSetting? loaded;
+
+    /// <summary>The login settings of the settings folder, or their defaults while its file is missing.</summary>
+    public static SSLoginSetting I =>
+        loaded ??= EditorAssets.LoadSetting<SSLoginSetting>(EditorConstant.SS_SCRIPTABLE_FOLDER, EditorConstant.SS_SCRIPTABLE_LOGIN) ?? new SSLoginSetting();
+
+    public static bool HasSetting => EditorAssets.HasSetting(EditorConstant.SS_SCRIPTABLE_FOLDER, EditorConstant.SS_SCRIPTABLE_LOGIN);
+
     /// <summary>The profile set-up asks for a provider sign-in first.</summary>
     public bool ForceSignInProvider { get; init; }
 
@@ -22,16 +30,31 @@ public sealed class SSLoginSetting
 
     public IReadOnlyList<SSCountry> Countries { get; private set; } = SSCountry.DefaultCountries();
 
-    public bool AutoRandomAvatar { get; init; }
+    /// <summary>A set-up profile with neither avatar nor frame gets a random avatar; kept with the profile's catalogue.</summary>
+    public bool AutoRandomAvatar => SSProfileSettings.I.AutoRandomAvatar;
 
     public int FacebookAvatarCachingCapacity { get; init; } = 30;
 
-    public bool AutoRandomFrame { get; init; }
+    public bool AutoRandomFrame => SSProfileSettings.I.AutoRandomFrame;
+
+    /// <summary>The avatar catalogue, read from the profile's own settings.</summary>
+    public IReadOnlyList<SSAvatar> Avatars => SSProfileSettings.I.Avatars;
+
+    public IReadOnlyList<SSFrame> Frames => SSProfileSettings.I.Frames;
 
     public IReadOnlyList<SSProfileField> CustomProfileFields { get; init; } =
         [new("avatar"), new("frame"), new("unlockedAvatars"), new("unlockedFrames")];
 
     public string NoInternetMessage { get; init; } = "Oops, no internet connection. Check your connection or try again.";
+
+    /// <summary>Locked by default: the first entry of that code says so, and a code no entry has counts as locked.</summary>
+    public bool IsAvatarLocked(string? code) => SSProfileSettings.I.IsAvatarLocked(code);
+
+    public bool IsFrameLocked(string? code) => SSProfileSettings.I.IsFrameLocked(code);
+
+    public bool IsContainAvatar(string? code) => SSProfileSettings.I.FindAvatar(code) is not null;
+
+    public bool IsContainFrame(string? code) => SSProfileSettings.I.FindFrame(code) is not null;
 
     /// <summary>Puts the shipped country table back.</summary>
     public void InitWithDefaultValues() => Countries = SSCountry.DefaultCountries();

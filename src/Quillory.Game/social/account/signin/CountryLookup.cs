@@ -5,7 +5,7 @@ namespace SocialServices.Demo.Advance;
 
 /// <summary>
 /// Finds the country of a new player: the address lookup's answer, else the device's region, else the other regions. The
-/// lookup is asked without a key of ours, so none is kept in the game or written to its log.
+/// lookup's key is a setting, empty by default, so none is built into the game; it is never written to the log.
 /// </summary>
 public static class CountryLookup
 {
@@ -31,7 +31,7 @@ public static class CountryLookup
             yield break;
         }
 
-        var request = Services.Http.Send(new HttpRequest(LocalAddresses.AddressLookup));
+        var request = Services.Http.Send(new HttpRequest(LookupAddress(Constant.Login.GET_COUNTRY_API_KEY)));
         yield return Wait.Until(() => request.IsCompleted);
         var reply = request.Result;
         var looked = "";
@@ -46,6 +46,10 @@ public static class CountryLookup
 
         UserManager.instance?.UpdateProfile(new Dictionary<string, object?> { ["country"] = Choose(looked, Services.Device.Region) }, null);
     }
+
+    /// <summary>The lookup's address, with the key as its query when one is configured.</summary>
+    public static string LookupAddress(string key) =>
+        key.Length > 0 ? LocalAddresses.AddressLookup + "?key=" + Uri.EscapeDataString(key) : LocalAddresses.AddressLookup;
 
     // A body that is not JSON, like an error page, is an answer without a country.
     private static string CodeOf(string body)

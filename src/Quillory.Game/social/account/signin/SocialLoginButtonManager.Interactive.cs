@@ -220,7 +220,7 @@ public sealed partial class SocialLoginButtonManager
         ResetAllLogoutProviderStatus();
         SocialAccountData.DeleteDeviceData();
         SocialAccountData.PullPlayerDataFromServer();
-        ISocialServicesData.Delegate?.TrackEvent("social_switch_account", null);
+        ISocialServicesData.Delegate?.TrackEvent(Constant.TrackingKey.SOCIAL_SWITCH_ACCOUNT, null);
     }
 
     private static void TrackLogin()
@@ -236,7 +236,7 @@ public sealed partial class SocialLoginButtonManager
         }
 
         para["hasGuild"] = SocialAccountData.HasGuild;
-        ISocialServicesData.Delegate?.TrackEvent("social_login", para);
+        ISocialServicesData.Delegate?.TrackEvent(Constant.TrackingKey.SOCIAL_LOGIN, para);
     }
 
     // A linked provider opens the cloud save, so the device and the account's copy are compared at once.
@@ -249,7 +249,7 @@ public sealed partial class SocialLoginButtonManager
             button.OnLinkSuccess();
         }
 
-        ISocialServicesData.Delegate?.TrackEvent("social_link_provider", new() { ["type"] = type.ToString(), ["success"] = success ? "True" : "False" });
+        ISocialServicesData.Delegate?.TrackEvent(Constant.TrackingKey.SOCIAL_LINK_PROVIDER, new() { ["type"] = type.ToString(), ["success"] = success ? "True" : "False" });
         if (success)
         {
             ShowLevelToOthers();
@@ -288,7 +288,7 @@ public sealed partial class SocialLoginButtonManager
             Logger.Log("The account deleted before the last stop is wiped from the device too");
             ResetAllLogoutProviderStatus();
             SocialAccountData.DeleteDeviceDataForAccountDeletion();
-            ISocialServicesData.Delegate?.TrackEvent("social_delete_account", null);
+            ISocialServicesData.Delegate?.TrackEvent(Constant.TrackingKey.SOCIAL_DELETE_ACCOUNT, null);
         }
 
         PendingDeletion.Clear();
@@ -308,8 +308,8 @@ public sealed partial class SocialLoginButtonManager
         SocialAccountData.DeleteDeviceDataForAccountDeletion();
         LoginWithGuest();
         StartRoutine(HideDeletionLater());
-        SocialPopUpManager.HideLoading("Success!", OutcomeSeconds);
-        ISocialServicesData.Delegate?.TrackEvent("social_delete_account", null);
+        SocialPopUpManager.HideLoading(Constant.Message.SUCCESS, OutcomeSeconds);
+        ISocialServicesData.Delegate?.TrackEvent(Constant.TrackingKey.SOCIAL_DELETE_ACCOUNT, null);
     }
 
     // Real time, so that a slowed game still clears the popup on cue.
@@ -344,7 +344,7 @@ public sealed partial class SocialLoginButtonManager
         SocialPopUpManager.ShowLoading("Loading...", NameLimitSeconds);
         users.UpdateProfile(new Dictionary<string, object?> { ["displayName"] = name }, success =>
         {
-            SocialPopUpManager.HideLoading(success ? "Success!" : "Failed!", OutcomeSeconds);
+            SocialPopUpManager.HideLoading(success ? Constant.Message.SUCCESS : "Failed!", OutcomeSeconds);
             SocialAdvanceListener.LogIn.RaiseUpdateProviderName(success, name);
         });
     }

@@ -46,7 +46,7 @@ public class SocialFacebookLoginButton : SocialBasicLoginButton
 }
 
 /// <summary>Apple's button: the credential of the last authentication is kept for its full name.</summary>
-public sealed class SocialAppleLoginButton : SocialBasicLoginButton
+public class SocialAppleLoginButton : SocialBasicLoginButton
 {
     private AppleCredential? _lastAppleSigninCredential;
 

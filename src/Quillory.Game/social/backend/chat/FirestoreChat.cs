@@ -139,11 +139,30 @@ public sealed class FirestoreChat<T> : IChat
             return;
         }
 
-        message.sender = user.Uid;
+        Stamp(message, user.Uid, expireSeconds);
+        documents.CreateData(Collection, ChatMessage.ToDocument(message), callback);
+    }
+
+    /// <summary>As the other send, under the given id: the service takes it as a new message, and refuses it when one stands there.</summary>
+    public void SendPublicMessage(string id, IChatMessage message, double expireSeconds, Action<FirestoreQueryResult?>? callback)
+    {
+        if (LoginManager.CurrentUser is not { } user || FirestoreManager.instance is null)
+        {
+            Logger.LogError("FirestoreChat: sign in before sending.");
+            callback?.Invoke(FirestoreQueryResult.Failed);
+            return;
+        }
+
+        Stamp(message, user.Uid, expireSeconds);
+        FirestoreManager.Batch.Create().Set(Collection, id, ChatMessage.ToDocument(message)).Commit(result => callback?.Invoke(result));
+    }
+
+    private static void Stamp(IChatMessage message, string uid, double expireSeconds)
+    {
+        message.sender = uid;
         message.createdAt = Utils.CurrentFirestoreTimestamp();
         message.updatedAt = Utils.CurrentFirestoreTimestamp();
         message.ttl = new DateTimeOffset(TimeServer.CurrentTime.ToUniversalTime()).AddSeconds(expireSeconds);
-        documents.CreateData(Collection, ChatMessage.ToDocument(message), callback);
     }
 
     /// <summary>

@@ -24,6 +24,9 @@ public interface IChat
 
     void SendPublicMessage(IChatMessage message, double expireSeconds, Action<FirestoreQueryResult?>? callback);
 
+    /// <summary>Sends a message under an id of the sender's choosing; one that stands already under that id is not replaced.</summary>
+    void SendPublicMessage(string id, IChatMessage message, double expireSeconds, Action<FirestoreQueryResult?>? callback);
+
     void SendPrivateMessage(IChatMessage message);
 
     void UpdatePublicMessage(object? message, Action<FirestoreQueryResult?>? callback);

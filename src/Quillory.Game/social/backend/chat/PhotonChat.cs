@@ -57,6 +57,8 @@ public sealed class PhotonChat : IChat
 
     public void SendPublicMessage(IChatMessage message, double expireSeconds, Action<FirestoreQueryResult?>? callback) => _ = IsInitialized;
 
+    public void SendPublicMessage(string id, IChatMessage message, double expireSeconds, Action<FirestoreQueryResult?>? callback) => _ = IsInitialized;
+
     public void SendPrivateMessage(IChatMessage message) => _ = IsInitialized;
 
     public void UpdatePublicMessage(object? message, Action<FirestoreQueryResult?>? callback)

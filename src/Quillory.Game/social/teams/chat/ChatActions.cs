@@ -53,14 +53,7 @@ public sealed class ChatActions
             else
             {
                 (ask.idMemberDonate ??= []).Add(myUid);
-                SocialGuildManager.Instance?.AddHelp();
-                ISocialServicesData.Delegate?.TrackEvent("social_guild_help", new()
-                {
-                    ["type"] = ask.typeChat,
-                    ["id"] = id,
-                    ["helpCount"] = ask.Donors(),
-                    ["isFull"] = ask.Donors() >= ask.MaxDonate(),
-                });
+                CountHelp(ask);
             }
 
             done(result.Success);
@@ -68,7 +61,23 @@ public sealed class ChatActions
         GuildManager.instance?.Caching.Clear();
     }
 
-    /// <summary>Marks a teammate's team offer claimed by the player; the answer says whether the write went.</summary>
+    /// <summary>Counts the player's help in an ask that names them among its donors: the week's helps and its report.</summary>
+    public static void CountHelp(ChatMessageAdvance ask)
+    {
+        SocialGuildManager.Instance?.AddHelp();
+        ISocialServicesData.Delegate?.TrackEvent("social_guild_help", new()
+        {
+            ["type"] = ask.typeChat,
+            ["id"] = ask.id,
+            ["helpCount"] = ask.Donors(),
+            ["isFull"] = ask.Donors() >= ask.MaxDonate(),
+        });
+    }
+
+    /// <summary>
+    /// Marks a teammate's team offer claimed by the player; the answer says whether the write went. What the claim pays is the
+    /// game's to grant, once a line, when the chat raises the claim's outcome.
+    /// </summary>
     public void ClaimTeamOffer(ChatMessageAdvance offer, Action<bool> done)
     {
         var myUid = SocialGuildManager.UserID();
@@ -77,7 +86,6 @@ public sealed class ChatActions
             return;
         }
 
-        (offer.idMemberDonate ??= []).Add(myUid);
         if (SocialGuildManager.Instance?.GuildLayer?.ChatController?.Chat is not { } chat)
         {
             pending.Remove(id);
@@ -85,6 +93,7 @@ public sealed class ChatActions
             return;
         }
 
+        (offer.idMemberDonate ??= []).Add(myUid);
         chat.UpdatePublicMessage(offer, result =>
         {
             pending.Remove(id);

@@ -33,6 +33,15 @@ public sealed class ChatMessageAdvance : ChatMessage
 
     public bool IsFull() => Donors() >= MaxDonate();
 
+    /// <summary>A message that came without extra fields, or with none, takes the game's room for donors.</summary>
+    public void DefaultMaxDonate(int maxDonate)
+    {
+        if (moreInfo is not { Count: > 0 })
+        {
+            moreInfo = new() { [MaxDonateKey] = maxDonate };
+        }
+    }
+
     public bool AnsweredBy(string uid) => idMemberDonate?.Contains(uid) == true;
 
     /// <summary>A new message of the player's: the chat profile with the kind's extra fields written over it.</summary>

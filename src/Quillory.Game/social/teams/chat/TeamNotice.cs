@@ -10,9 +10,12 @@ public static class TeamNotice
 
     public const string LeftSuffix = " left the team";
 
-    public static string Joined(string name) => name + JoinedSuffix;
+    /// <summary>The join line of a player; none for a player without a name, whose line would name nobody.</summary>
+    public static string? Joined(string name) => IsNamed(name) ? name + JoinedSuffix : null;
 
-    public static string Left(string name) => name + LeftSuffix;
+    public static string? Left(string name) => IsNamed(name) ? name + LeftSuffix : null;
+
+    private static bool IsNamed(string name) => name.Trim().Length > 0;
 
     /// <summary>The notice as the player reads it; a line of another kind stands as it is.</summary>
     public static string Localized(string message)

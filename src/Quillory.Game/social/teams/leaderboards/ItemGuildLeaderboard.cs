@@ -4,7 +4,7 @@ namespace SocialServices.Demo.Advance;
 
 /// <summary>
 /// One team's row: medal or place, badge, name, members out of the most a team holds, and the team's score. The player's
-/// own team is gold and says "YOU"; a tap opens the team.
+/// own team is gold and says "YOU"; a tap offers the team in a menu at the row.
 /// </summary>
 public sealed class ItemGuildLeaderboard : Component, IInfiniteScrollItem
 {
@@ -88,7 +88,7 @@ public sealed class ItemGuildLeaderboard : Component, IInfiniteScrollItem
     {
         if (guildID.Length > 0)
         {
-            SocialGuildManager.Instance?.GetGuildInfo(guildID);
+            LeaderboardRowMenu.OpenTeam(Box.ScreenRect.Center, guildID);
         }
     }
 }

@@ -4,7 +4,7 @@ namespace SocialServices.Demo.Advance;
 
 /// <summary>
 /// One player's row: medal or place, picture, name with the team beneath, flag and score. The player's own row is gold
-/// and says "YOU"; a tap on any row opens that player's profile.
+/// and says "YOU"; a tap on any row opens its menu.
 /// </summary>
 public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
 {
@@ -147,8 +147,8 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
     }
 
     /// <summary>
-    /// A team's row opens the team, from where a player may join it; another player's row offers their profile, and their
-    /// team when they are in one, in a menu at the row; the player's own opens their profile at once.
+    /// Every row answers a tap with its menu at the row: a team's row offers the team, a player's (the player's own
+    /// included) their profile, and their team when they are in one.
     /// </summary>
     public virtual void OnClickItem()
     {
@@ -159,13 +159,7 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
 
         if (isTeam)
         {
-            SocialGuildManager.Instance?.GetGuildInfo(uid);
-            return;
-        }
-
-        if (uid == SocialAccountData.UserID)
-        {
-            SocialPopUpUserProfile.Open(uid, LeaderboardRowMenu.Location);
+            LeaderboardRowMenu.OpenTeam(Box.ScreenRect.Center, uid);
             return;
         }
 

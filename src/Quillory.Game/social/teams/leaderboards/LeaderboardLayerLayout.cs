@@ -25,6 +25,7 @@ public static class LeaderboardLayerLayout
             MainLayerLeaderBoard = parts.Main,
             NoInternetLayer = parts.Offline,
             LockedLayer = parts.Locked,
+            LockedLayer_Text = parts.LockedText,
             LoadingLayer = parts.Loading,
             LoadingLayer_Text = parts.LoadingText,
             infiniteScroll = parts.Scroll,
@@ -60,6 +61,7 @@ public static class LeaderboardLayerLayout
             MainLayerLeaderBoard = parts.Main,
             NoInternetLayer = parts.Offline,
             LockedLayer = parts.Locked,
+            LockedLayer_Text = parts.LockedText,
             LoadingLayer = parts.Loading,
             LoadingLayer_Text = parts.LoadingText,
             infiniteScroll = parts.Scroll,
@@ -138,10 +140,10 @@ public static class LeaderboardLayerLayout
         var loading = Group("Loading", Icon("kit/spinner", 140).Having(new Spin()).At(0, 60),
             Value("", TextKind.Body, 800).Into(out var loadingText).At(0, -80)).Stretch().Under(panel);
         var offline = Offline().Under(panel);
-        var locked = Locked(out _, out _).Under(panel);
+        var locked = Locked(out _, out var lockedText).Under(panel);
         (loading.Active, offline.Active, locked.Active, panel.Active) = (false, false, false, false);
-        return new Parts(panel, main, offline, locked, loading, loadingText, scroll, row);
+        return new Parts(panel, main, offline, locked, lockedText, loading, loadingText, scroll, row);
     }
 
-    private sealed record Parts(RectNode Panel, RectNode Main, RectNode Offline, RectNode Locked, RectNode Loading, Label LoadingText, InfiniteScrollRect Scroll, RowTemplate Row);
+    private sealed record Parts(RectNode Panel, RectNode Main, RectNode Offline, RectNode Locked, Label LockedText, RectNode Loading, Label LoadingText, InfiniteScrollRect Scroll, RowTemplate Row);
 }

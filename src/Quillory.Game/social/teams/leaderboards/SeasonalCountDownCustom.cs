@@ -14,6 +14,7 @@ public sealed class SeasonalCountDownCustom : Component
     private bool isInit;
     private bool isFinishSeason;
     private double nextRefresh;
+    private (bool Ended, (long, long) Left, string? Language)? shownKey;
 
     /// <summary>The season's end moved to another month since the last answer, on this device.</summary>
     public static event Action? OnNewSeason;
@@ -68,12 +69,24 @@ public sealed class SeasonalCountDownCustom : Component
         }
 
         nextRefresh = Time.Real + RefreshSeconds;
-        displayTime = CalculateTimeToDisplay(currentEndTime, TimeServer.CurrentTime);
+        var now = TimeServer.CurrentTime;
+
+        // Looked at each second, written only when it reads otherwise: days and hours change seldom.
+        var shown = (now >= currentEndTime, UtilHelper.TimerKey((long)(currentEndTime - now).TotalSeconds, shortForm),
+            LocalizationManager.Instance?.GetCurrentLanguageKey());
+        if (shown == shownKey)
+        {
+            return;
+        }
+
+        shownKey = shown;
+        displayTime = CalculateTimeToDisplay(currentEndTime, now);
         TextUtil.SetPlain(_tmpTimeCountDown, displayTime);
     }
 
     public void OnGetLeaderboardInfo(bool success, string lifeCycle)
     {
+        shownKey = null;
         if (!success)
         {
             TextUtil.SetText(_tmpTimeCountDown, DefaultText, "Loading...");

@@ -98,17 +98,11 @@ public sealed class SeasonalTopPLayer : Component
 
     public void OnClickChest() => SeasonalRewardTip.Show(RectChest, Gifts);
 
-    /// <summary>Another player's step offers their profile and team in a menu; the player's own opens their profile.</summary>
+    /// <summary>A step offers its player's profile and team in a menu at the step, the player's own as any other.</summary>
     public void OnClickItem()
     {
         if (uid.Length == 0)
         {
-            return;
-        }
-
-        if (uid == SocialAccountData.UserID)
-        {
-            SocialPopUpUserProfile.Open(uid, LeaderboardRowMenu.Location);
             return;
         }
 

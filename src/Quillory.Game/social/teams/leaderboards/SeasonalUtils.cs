@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace SocialServices.Demo.Advance;
 
 /// <summary>
@@ -14,7 +16,22 @@ public static class SeasonalUtils
     /// <summary>The zone the seasons are counted in, as the leaderboards' settings give it.</summary>
     public static RegionTimezone Zone => SSSetting.I.LeaderboardSetting.timezone;
 
-    public static DateTime FirstDayOfNextMonth => NextMonthEnd(TimeServer.CurrentTime, DeviceOffset(TimeServer.CurrentTime), FireBaseTimeZone);
+    public static DateTime FirstDayOfNextMonth
+    {
+        get
+        {
+            var now = TimeServer.CurrentTime;
+            var (device, zone) = (DeviceOffset(now), FireBaseTimeZone);
+            var end = NextMonthEnd(now, device, zone);
+            // The season zone has not reached this month yet: the running season ends at this month's shifted boundary.
+            if (end == new DateTime(now.Year, now.Month, 1).AddHours(device - zone).AddMinutes(1))
+            {
+                Logger.LogError("CurrentMonthEnd:" + end.ToString(CultureInfo.InvariantCulture));
+            }
+
+            return end;
+        }
+    }
 
     public static DateTime FirstDayOfNextQuarter => NextQuarterEnd(TimeServer.CurrentTime, DeviceOffset(TimeServer.CurrentTime), FireBaseTimeZone);
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Rank = System.Collections.Generic.Dictionary<string, object?>;
 
 namespace SocialServices.Demo.Advance;
@@ -6,6 +7,9 @@ public partial class SocialLeaderboardLayer
 {
     public const int RowTemplate = 0;
     public const int SpacerTemplate = 1;
+    public const string LockedTextId = "leaderboard_layer_locked";
+    private const float RetrySeconds = 1.5f;
+    private const string LockedText = "Pass level @level to see the leaderboard";
 
     private readonly List<Rank> _playerLB_TopList = [];
     private readonly List<Rank> _playerLB_AroundList = [];
@@ -28,6 +32,9 @@ public partial class SocialLeaderboardLayer
     public required RectNode NoInternetLayer { get; init; }
 
     public required RectNode LockedLayer { get; init; }
+
+    /// <summary>The locked state's line; "@level" in it stands for the level that opens the boards.</summary>
+    public Label? LockedLayer_Text { get; init; }
 
     public required RectNode LoadingLayer { get; init; }
 
@@ -132,6 +139,12 @@ public partial class SocialLeaderboardLayer
         if ((ISocialServicesData.Delegate?.UserLevel ?? 0) < SSSetting.I.LeaderboardSetting.LevelToShowLeaderboard)
         {
             (NoInternetLayer.Active, LockedLayer.Active, MainLayerLeaderBoard.Active) = (false, true, false);
+            if (LockedLayer_Text is { } locked)
+            {
+                TextUtil.SetText(locked, LockedText, LockedTextId);
+                locked.Text = locked.Text.Replace("@level", SSSetting.I.LeaderboardSetting.LevelToShowLeaderboard.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            }
+
             return;
         }
 
@@ -255,7 +268,9 @@ public partial class SocialLeaderboardLayer
         }
         else
         {
-            AroundList(IsFilter).Clear();
+            // The team's own place is not asked for: only the top is drawn.
+            AroundList(false).Clear();
+            AroundList(true).Clear();
             SetBoolAround(IsFilter);
             OnGetRankData(IsFilter);
         }
@@ -284,16 +299,21 @@ public partial class SocialLeaderboardLayer
         }
     }
 
-    /// <summary>A read of this list failed: it may be asked again.</summary>
+    /// <summary>
+    /// A read of this list failed: its mark stays unset, so the board keeps waiting for a later pair. While the board
+    /// still waits on screen that pair is asked for again a moment later, since the service also refuses a read asked
+    /// again too soon.
+    /// </summary>
     public void OnRanksFaulted(bool isFilter)
     {
-        // The rows of the last good answer stay on screen rather than a wait that no answer will end.
-        if (infiniteScroll.ListItemElementCount > 0)
-        {
-            SetLoadingLayer(false);
-        }
-
         Answered(isFilter);
+        Tweens.After(RetrySeconds, () =>
+        {
+            if (IsShowLB && IsShowLoading && lastFilter == isFilter && Services.Reachability.IsReachable)
+            {
+                GetRanksData(isFilter);
+            }
+        }).SetUnscaled();
     }
 
     private void Answered(bool isFilter)

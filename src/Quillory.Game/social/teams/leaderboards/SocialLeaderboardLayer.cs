@@ -43,7 +43,8 @@ public partial class SocialLeaderboardLayer : Component
 
     public virtual bool CanPush(int currentScore, bool forcePush)
     {
-        if (!SocialAccountData.IsSetUserNameAndCountry || leaderboardType == LeaderboardType.GuildLeaderboard && !SocialAccountData.HasGuild)
+        // A team's entry needs the team manager too: it is what keeps the team the push describes.
+        if (!SocialAccountData.IsSetUserNameAndCountry || leaderboardType == LeaderboardType.GuildLeaderboard && !SocialAccountData.CanPushGuildLb)
         {
             return false;
         }

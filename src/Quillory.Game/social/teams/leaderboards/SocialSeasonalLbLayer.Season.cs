@@ -58,7 +58,6 @@ public sealed partial class SocialSeasonalLbLayer
             return;
         }
 
-        _historyList.Clear();
         foreach (var document in data as IEnumerable<CloudDocument> ?? [])
         {
             _historyList.Add(new SeasonalHistory

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quillory.Platform.Cloud;
 using Rank = System.Collections.Generic.Dictionary<string, object?>;
 
@@ -13,6 +14,7 @@ public sealed partial class SocialSeasonalLbLayer : SocialLeaderboardLayer
     private readonly Dictionary<string, List<Rank>> _historyLeaderboardData = [];
     private Action<bool, string>? callbackGetLifeCycle;
     private bool historyAsking;
+    private bool historyStepDue;
 
     public required IReadOnlyList<SeasonalTopPLayer> topPlayers { get; init; }
 
@@ -51,15 +53,10 @@ public sealed partial class SocialSeasonalLbLayer : SocialLeaderboardLayer
 
     public override void OnShow(bool pushScore)
     {
+        // Shown again, the board opens on the running season, whichever past one was browsed when it was left.
+        _currentLbHistoryIndex = -1;
         base.OnShow(pushScore);
-        // Past seasons are asked for while none are known, so that a list that failed to come is asked for again.
-        if (_historyList.Count == 0 && !historyAsking)
-        {
-            historyAsking = true;
-            GetSeasonalHistory();
-        }
-
-        GetInfo(null);
+        historyStepDue = true;
         UpdateSeasonalUI();
     }
 
@@ -67,6 +64,7 @@ public sealed partial class SocialSeasonalLbLayer : SocialLeaderboardLayer
     {
         base.OnHide(hideAll);
         _currentLbHistoryIndex = -1;
+        historyStepDue = false;
     }
 
     public override void OnGetLifeCycle(Action<bool, string> callback)
@@ -102,6 +100,7 @@ public sealed partial class SocialSeasonalLbLayer : SocialLeaderboardLayer
         SetLoadingLayer(false);
         ResetTopThreeItems();
         var (top, around) = DemoExtension.MergeRanks(TopList(lastFilter), AroundList(lastFilter));
+        Logger.LogError(string.Format(CultureInfo.InvariantCulture, "refresh item: {0}", top?.Count ?? 0));
         var meInTop = false;
         for (var i = 0; i < (top?.Count ?? 0); i++)
         {
@@ -231,7 +230,15 @@ public sealed partial class SocialSeasonalLbLayer : SocialLeaderboardLayer
     {
         if (_currentLbHistoryIndex < 0)
         {
-            TextUtil.SetPlain(timeText, currentEndTime == DateTime.MinValue ? "" : CalculateTimeToDisplay(currentStartTime, currentEndTime));
+            // The running season's span comes with the board's definition, asked for while it is not known.
+            if (currentEndTime == DateTime.MinValue)
+            {
+                TextUtil.SetPlain(timeText, "");
+                GetInfo(null);
+                return;
+            }
+
+            TextUtil.SetPlain(timeText, CalculateTimeToDisplay(currentStartTime, currentEndTime));
             return;
         }
 
@@ -253,6 +260,21 @@ public sealed partial class SocialSeasonalLbLayer : SocialLeaderboardLayer
 
     protected override void OnFrame()
     {
+        // Past seasons are asked for once the board's own rows have come, and only while none are known.
+        if (historyStepDue && IsShowLB && !IsShowLoading)
+        {
+            historyStepDue = false;
+            if (_historyList.Count > 0)
+            {
+                UpdateSeasonalUI();
+            }
+            else if (!historyAsking)
+            {
+                historyAsking = true;
+                GetSeasonalHistory();
+            }
+        }
+
         if (IsShowLB && _currentLbHistoryIndex < 0 && currentEndTime != DateTime.MinValue)
         {
             TextUtil.SetPlain(countdownText, SeasonalCountDown.CalculateTimeToDisplay(currentEndTime, TimeServer.CurrentTime, out _));

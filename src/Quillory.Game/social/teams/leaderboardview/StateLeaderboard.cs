@@ -229,6 +229,21 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
         }).SetUnscaled();
     }
 
+    // A sign-in or a changed profile brings the player/team switch back.
+    protected override void OnEnabled()
+    {
+        SocialListener.OnLoggedIn += ShowSwitch;
+        SocialListener.OnUpdatedProfile += ShowSwitch;
+    }
+
+    protected override void OnDisabled()
+    {
+        SocialListener.OnLoggedIn -= ShowSwitch;
+        SocialListener.OnUpdatedProfile -= ShowSwitch;
+    }
+
+    private void ShowSwitch(bool success) => leaderboardSwitchPanel.Active = true;
+
     protected override void OnFrame()
     {
         // Only the view on screen follows the connection: one slid past, or left with its canvas on, must not enter

@@ -21,4 +21,10 @@ public interface IMailLayer
     void ClearAll();
 
     void OnDeleteAccount();
+
+    /// <summary>Where the gifts of a claim of all float up from.</summary>
+    SceneObject? ClaimAllAnchor { get; }
+
+    /// <summary>Tells the player their lives are full, over the list.</summary>
+    void StartFullTextAnimation();
 }

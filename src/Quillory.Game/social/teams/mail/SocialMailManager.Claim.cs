@@ -88,26 +88,36 @@ public sealed partial class SocialMailManager
             return;
         }
 
-        IReadOnlyList<MailMessageAdvance> mails = ConvertToMailMessageAdvance(Documents(result));
-        if (ISocialServicesData.Delegate is { } hooks)
+        IReadOnlyList<MailMessageAdvance> fetched = ConvertToMailMessageAdvance(Documents(result));
+        var mails = ISocialServicesData.Delegate is { } hooks ? hooks.ArrayClaimAllMails(fetched, static mail => mail.Gifts) ?? [] : fetched;
+        var taken = MailboxRules.ClaimAll(mails, ISocialServicesData.Delegate?.UserLive ?? 0, ISocialServicesData.Delegate?.MaxDonate ?? 5, out var donations);
+
+        // Donated lives left in the mailbox for the lives are full: the player is told so, as a single claim tells them.
+        if (donations < fetched.Count(static mail => mail is { HasGifts: true, CountsAsDonation: true }))
         {
-            mails = hooks.ArrayClaimAllMails(mails, static mail => mail.Gifts) ?? [];
+            MailLayer?.StartFullTextAnimation();
         }
 
-        var taken = MailboxRules.ClaimAll(mails, ISocialServicesData.Delegate?.UserLive ?? 0, ISocialServicesData.Delegate?.MaxDonate ?? 5, out _);
         if (taken.Count == 0)
         {
             ClaimOverlay.Hide();
             return;
         }
 
-        ClaimChunks([.. taken.Chunk(ClaimChunk)], 0);
+        // What floats up is chosen before the gifts land, so that lives filled up to their maximum still show.
+        var floating = DunmoraSocialAdapter.FloatingRewards(MailboxRules.MergeGifts(taken.Select(static mail => mail.Gifts)), isClaimAll: true);
+        ClaimChunks([.. taken.Chunk(ClaimChunk)], 0, floating);
     }
 
-    private void ClaimChunks(MailMessageAdvance[][] chunks, int next)
+    private void ClaimChunks(MailMessageAdvance[][] chunks, int next, List<FloatingRewardEffectController.FloatingRewardData>? floating)
     {
         if (next == chunks.Length)
         {
+            if (MailLayer?.ClaimAllAnchor is { } anchor)
+            {
+                DunmoraSocialAdapter.PlayFloating(floating, anchor);
+            }
+
             // The cache goes first, so that the screen counts what is left and not the answers of before.
             MailManager.instance?.Caching.Clear();
             MailLayer?.ClearAll();
@@ -123,7 +133,7 @@ public sealed partial class SocialMailManager
         {
             if (done)
             {
-                ClaimChunks(chunks, next + 1);
+                ClaimChunks(chunks, next + 1, floating);
             }
         });
     }

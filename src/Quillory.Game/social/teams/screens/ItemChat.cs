@@ -16,6 +16,11 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
     public const int AskCoin = 4;
     public const int TeamOffer = 5;
 
+    /// <summary>A chat line's row with one line of text; a longer text adds its further lines.</summary>
+    public const float LineHeight = 190;
+
+    private const float LineTextWidth = 700;
+    private const float BubbleMargin = 20;
     private const float AgeRefreshSeconds = 60;
     private const float FullAskLinger = 0.5f;
     private const float AppearSeconds = 0.2f;
@@ -32,12 +37,15 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
 
     public RectNode? _button { get; init; }
 
+    /// <summary>A chat line's bubble, as high as its row.</summary>
+    public RectNode? _bubble { get; init; }
+
     public ItemChatData? Data { get; private set; }
 
     public static RowTemplate[] Templates =>
     [
-        new(190, () => Line(mine: false)),
-        new(190, () => Line(mine: true)),
+        new(LineHeight, () => Line(mine: false)),
+        new(LineHeight, () => Line(mine: true)),
         new(240, () => Ask("icons/heart")),
         new(90, Notice),
         new(240, () => Ask("icons/coin")),
@@ -69,6 +77,7 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
             _ => "",
         };
         UpdateAge();
+        _bubble?.Height = Box.Height - BubbleMargin;
         if (_statusBar is { } bar)
         {
             var max = message.moreInfo is { Count: > 0 } ? message.MaxDonate() : 5;
@@ -123,20 +132,30 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
 
     private void OnAction() => Data?.ClickAction?.Invoke(Data.ChatMessageAdvance, this);
 
+    /// <summary>The row a chat line needs: one line's row, and the height of every further line its text wraps onto.</summary>
+    public static float LineRowHeight(string text)
+    {
+        Label(out var measure, TextKind.Body, LineTextWidth);
+        measure.Text = "Ag";
+        var one = measure.Layout.Size.Y;
+        measure.Text = ProfanityFilter.I.ReplaceAll(text);
+        return LineHeight + Math.Max(0, measure.Layout.Size.Y - one);
+    }
+
     private static RectNode Line(bool mine) => Construction.Run(() =>
     {
         var bubble = Card(760, 170,
             Label(out var name, TextKind.Caption, 440).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 28, -12),
             Label(out var time, TextKind.Caption, 260).Also(label => (label.Alignment, label.FontSize) = (Anchor.Right, 30)).Dock(Anchor.TopRight, -24, -14),
-            Label(out var text, TextKind.Body, 700).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 28, 18));
+            Label(out var text, TextKind.Body, LineTextWidth).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 28, 18));
         if (mine)
         {
             bubble.Color = Palette.Sky;
         }
 
-        var root = new RectNode(mine ? "MeChat" : "TheirChat").Sized(1000, 190)
+        var root = new RectNode(mine ? "MeChat" : "TheirChat").Sized(1000, LineHeight)
             .With(bubble.Box.Dock(mine ? Anchor.Right : Anchor.Left, mine ? -20 : 20, 0));
-        root.Add(new ItemChat { _nameUser = name, _chat = text, _time = time });
+        root.Add(new ItemChat { _nameUser = name, _chat = text, _time = time, _bubble = bubble.Box });
         return root;
     });
 

@@ -35,10 +35,43 @@ public sealed class ItemGuild : Component, IInfiniteScrollItem
 
         var team = Data.info;
         _txtName.Text = team.name;
-        CountMemberStr = TeamRules.CountLabel(team.MemberCount, Data.maxMember);
+        CountMemberStr = CountText(team.MemberCount, Data.maxMember);
         _txtCountMember.Text = CountMemberStr;
-        _txtLevel.Text = LocalizationUtil.GetText("Level {0}+", team.levelRequire);
+        _txtLevel.Text = LevelText(team.levelRequire);
         _imageBadge.Sprite = Sprites.Get(SSGuildSetting.I.GetBadgeByID(team.badgeId) ?? "icons/team");
+    }
+
+    // Rows are bound again and again as the list scrolls, to the few counts and levels that teams show: each text is made
+    // once, and the levels' again in another language.
+    private static readonly Dictionary<(int Count, int Limit), string> CountTexts = [];
+    private static readonly Dictionary<string, string> LevelTexts = [];
+    private static string? levelsLanguage;
+
+    private static string CountText(int count, int limit)
+    {
+        if (!CountTexts.TryGetValue((count, limit), out var text))
+        {
+            CountTexts[(count, limit)] = text = TeamRules.CountLabel(count, limit);
+        }
+
+        return text;
+    }
+
+    private static string LevelText(string level)
+    {
+        var language = LocalizationManager.Instance?.GetCurrentLanguageKey();
+        if (language != levelsLanguage)
+        {
+            levelsLanguage = language;
+            LevelTexts.Clear();
+        }
+
+        if (!LevelTexts.TryGetValue(level, out var text))
+        {
+            LevelTexts[level] = text = LocalizationUtil.GetText("Level {0}+", level);
+        }
+
+        return text;
     }
 
     private static RectNode Build() => Construction.Run(() =>

@@ -65,6 +65,8 @@ public sealed class ItemMailDonate : ListRow<ItemMailData>
 
     private void OnClick() => Data?.OnClickToCollect(this);
 
+    private void OnClickToReadMail() => Data?.OnClickToReadMail(this);
+
     private static RectNode Build() => Construction.Run(() =>
     {
         ItemMailDonate? row = null;
@@ -85,6 +87,11 @@ public sealed class ItemMailDonate : ListRow<ItemMailData>
             Label(out var reward, TextKind.Amount, 280).Also(label => label.Wraps = false).Dock(Anchor.TopRight, -16, -22),
             collect.Dock(Anchor.BottomRight, -30, 20),
             delete.Dock(Anchor.BottomRight, -30, 20));
+        // A tap on the card, beside its buttons, opens the mail: the card takes the press.
+        card.CatchesPointer = true;
+        card.Box.Name = "MailCard";
+        var open = card.Node.Add(new Button());
+        open.Clicked += () => row!.OnClickToReadMail();
         var dot = new RectNode("Unread").Add(new Image(Sprites.Get("kit/badge"))).Sized(40);
         card.Box.With(dot.Box.Dock(Anchor.TopLeft, 14, -14));
         var root = new RectNode("MailRow").Sized(940, Height).With(card.Box.At(0, 0));

@@ -49,11 +49,15 @@ public static class RZItemDonate
                     return;
                 }
 
-                if (result.DocSnapshot?.Data.GetValueOrDefault("idMemberDonate") is System.Collections.IEnumerable donors
+                if (result.DocSnapshot is { } document
+                    && document.Data.GetValueOrDefault("idMemberDonate") is System.Collections.IEnumerable donors
                     && donors.OfType<object>().Any(donor => donor as string == me))
                 {
                     Log.Info("[RZItemDonate]: paying the help of an ask answered before the last run ended");
-                    Pay(askId);
+                    if (Pay(askId))
+                    {
+                        SocialGuildManager.Instance?.CountSettledHelp(ChatMessage.FromDocument<ChatMessageAdvance>(document));
+                    }
                 }
                 else
                 {
@@ -65,16 +69,19 @@ public static class RZItemDonate
 
     private static string[] StagedAsks() => Staged.Get().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
-    // Paid once ever for an ask; the note goes in the same save.
-    private static void Pay(string askId)
+    // Paid once ever for an ask; the note goes in the same save. True when it is paid now, not before.
+    private static bool Pay(string askId)
     {
         var coins = new AnimateResource(Coin: increaseCoinAmount);
+        var paidNow = false;
         DurableGrant.Claim("team help:" + askId, coins, () =>
         {
+            paidNow = true;
             RewardGrant.Give(coins, flight: RewardFlight.Own);
             ResourceChangeTracking.TrackSourceClaim(coins, ItemIDSource.TeamDonate);
         }, () => Unstage(askId));
         ResourcesAnimationController.RequestUpdateCoinQuantity();
+        return paidNow;
     }
 
     private static void PlayCoinEffect(RectNode anchor)

@@ -34,7 +34,8 @@ public sealed partial class StateMail
             lives,
             Group("Body", view, loading, empty, offline).Sized(Width, ListHeight),
             claimAll);
-        screen.With(fullText);
+        var mailContent = MailContentPanel.Build();
+        screen.With(fullText, mailContent.Box);
         list.Init(ItemMailDonate.Template);
         popup = PopupShell.Make("PopupMail", new StateMail
         {
@@ -46,6 +47,7 @@ public sealed partial class StateMail
             btnClaimAll = claimAll.Box,
             totalFreeLiveCountTMP = livesCount,
             textFullLives = full,
+            mailContent = mailContent,
         }, screen);
         (empty.Active, offline.Active) = (false, false);
         return popup;

@@ -33,7 +33,11 @@ public sealed partial class StateMail : GamePopup, IMailLayer
 
     public required Label textFullLives { get; init; }
 
+    public required MailContentPanel mailContent { get; init; }
+
     public bool IsShow { get; private set; }
+
+    public SceneObject? ClaimAllAnchor => btnClaimAll;
 
     /// <summary>The mailbox while it is open, for the full-lives text of a refused claim.</summary>
     public static StateMail? Current { get; private set; }
@@ -77,6 +81,7 @@ public sealed partial class StateMail : GamePopup, IMailLayer
     public void Hide()
     {
         IsShow = false;
+        mailContent.Close();
         ClearAll();
     }
 
@@ -170,6 +175,10 @@ public sealed partial class StateMail : GamePopup, IMailLayer
         var online = SocialLoginButtonManager.HasInternet;
         internetNotReachablePanel.Active = !online;
         btnClaimAll.Active = online;
+        if (!online)
+        {
+            mailContent.Close();
+        }
     }
 
     private void CheckPanel()
@@ -225,7 +234,18 @@ public sealed partial class StateMail : GamePopup, IMailLayer
 
     private void OnClickUse(ItemMailDonate row)
     {
-        if (row.Data is not { } item || SocialMailManager.Instance is not { } manager)
+        if (row.Data is { } item)
+        {
+            Claim(row, item, isDelete: !item.MailData.HasGifts);
+        }
+    }
+
+    // An opened mail is read from then on, so a claim from it lowers the unread count only when it was still unread at the press.
+    private void OnClickUseOnPopup(ItemMailDonate row, ItemMailData item, bool delete) => Claim(row, item, delete);
+
+    private void Claim(ItemMailDonate row, ItemMailData item, bool isDelete)
+    {
+        if (SocialMailManager.Instance is not { } manager)
         {
             return;
         }
@@ -253,7 +273,7 @@ public sealed partial class StateMail : GamePopup, IMailLayer
             {
                 (giftPanel.Active, noGiftPanel.Active) = (false, true);
             }
-        }, isDelete: !item.MailData.HasGifts);
+        }, isDelete);
     }
 
     private void RefreshLivesWaiting() =>
@@ -261,7 +281,13 @@ public sealed partial class StateMail : GamePopup, IMailLayer
 
     private void ReadMail(ItemMailDonate row)
     {
-        if (row.Data?.MailData is not { info: { isRead: false } info } mail)
+        if (row.Data is not { } item)
+        {
+            return;
+        }
+
+        mailContent.Open(item.MailData, delete => OnClickUseOnPopup(row, item, delete));
+        if (item.MailData is not { info: { isRead: false } info } mail)
         {
             return;
         }

@@ -136,6 +136,9 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         ChatController.SetLastTimeSeen();
         SocialGuildManager.Instance?.LoadGuildInfo(TypeGuildInfo.ViewChat);
         ChatController.RefreshUI();
+
+        // The chat opens on its newest lines.
+        ScrollToBottom(0);
     }
 
     public void Hide() => IsShow = false;
@@ -153,16 +156,13 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         unlockPanel.Active = false;
         noTeamViewPanel.Active = false;
         createPanel.Node.Active = false;
-        if (teamViewPanel.Active)
-        {
-            return;
-        }
-
-        teamViewPanel.Active = true;
+        // A change of team moves the player in one call, so the panel may be open already: the new team hears of the join all the same.
         if (isNotification)
         {
             Tweens.After(0.5f, () => SendNotification(joined: true)).SetUnscaled();
         }
+
+        teamViewPanel.Active = true;
     }
 
     public void OpenNoTeamViewPanel()
@@ -257,7 +257,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         }
 
         var mine = message.sender == SocialGuildManager.UserID();
-        message.moreInfo ??= new() { [ChatMessageAdvance.MaxDonateKey] = ISocialServicesData.Delegate?.MaxDonate ?? 5 };
+        message.DefaultMaxDonate(ISocialServicesData.Delegate?.MaxDonate ?? 5);
         var name = mine ? LocalizationUtil.GetText("You") : guildInfo?.Member(message.sender)?.name is { Length: > 0 } member ? member : message.SenderDisplayName() ?? "";
         int? template = kind switch
         {
@@ -285,7 +285,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
             OnFull = RemoveMessage,
         };
         listMessageID.Add(id);
-        chatList.AddItemData(data, templateId);
+        chatList.AddItemData(data, templateId, kind == TypeChat.chat ? ItemChat.LineRowHeight(message.message ?? "") : 0);
     }
 
     public void UpdateItemData(ChatMessageAdvance message)
@@ -408,8 +408,19 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         infoPanel.Open(team);
     }
 
-    private void SendNotification(bool joined) =>
-        ChatController.SendPublicNotificationMessage(joined ? TeamNotice.Joined(SocialAccountData.UserName) : TeamNotice.Left(SocialAccountData.UserName));
+    private void SendNotification(bool joined)
+    {
+        if (joined)
+        {
+            JoinNotice.Post(ChatController.Chat, SocialAccountData.GuildId ?? "");
+            return;
+        }
+
+        if (TeamNotice.Left(SocialAccountData.UserName) is { } text)
+        {
+            ChatController.SendPublicNotificationMessage(text);
+        }
+    }
 
     private void OnClickDonate(ChatMessageAdvance message, ItemChat row)
     {

@@ -74,8 +74,16 @@ public sealed class SSGuildSetting
     /// <summary>The icon of the badge with this id; an unknown id gives the first badge's, or none when empty results are allowed.</summary>
     public string? GetBadgeByID(string? id, bool allowedEmpty = false)
     {
-        var badge = Array.Find(Badges, badge => badge.Id == id);
-        return badge?.Icon ?? (allowedEmpty || Badges.Length == 0 ? null : Badges[0].Icon);
+        // A loop rather than a search with a predicate, which would make one for each row a list binds.
+        foreach (var badge in Badges)
+        {
+            if (badge.Id == id)
+            {
+                return badge.Icon ?? (allowedEmpty ? null : Badges[0].Icon);
+            }
+        }
+
+        return allowedEmpty || Badges.Length == 0 ? null : Badges[0].Icon;
     }
 
     /// <summary>The medal of a rank from 1; ranks past the medals all get the last.</summary>

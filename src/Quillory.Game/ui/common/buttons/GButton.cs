@@ -13,6 +13,11 @@ public sealed class GButton : Component, IPressHandler
     private Vector2 _originPos;
     private Vector3 _originScale = Vector3.One;
     private bool _isHolding;
+    private Tweener<Vector3>? scaling;
+    private RectNode? scaled;
+    private string? pressNote;
+    private string? pressNoteName;
+    private Vector3 pressNoteScale;
 
     /// <summary>The part that sinks and bounces.</summary>
     public RectNode? graphic { get; set; }
@@ -80,17 +85,17 @@ public sealed class GButton : Component, IPressHandler
 
         if (canInnerBounce)
         {
-            Log.Info($"Origin scale value of {Name} is {_originScale}");
+            Log.Info(PressNote());
             var factor = isOverrideInnerBounceValue ? innerBoundOverrideValue : InnerBounce;
             var rest = isIgnoreUnknownFlip ? Vector3.Abs(_originScale) : _originScale;
-            graphic.ScaleTo(new Vector3(factor * rest.X, factor * rest.Y, _originScale.Z), ButtonFeel.PressDuration).SetUnscaled();
+            ScaleTo(graphic, new Vector3(factor * rest.X, factor * rest.Y, _originScale.Z));
         }
 
         if (canOutterBounce)
         {
             var signX = isIgnoreUnknownFlip || _originScale.X > 0 ? 1 : -1;
             var signY = isIgnoreUnknownFlip || _originScale.Y > 0 ? 1 : -1;
-            graphic.ScaleTo(new Vector3(OuterBounce * signX, OuterBounce * signY, 1), ButtonFeel.PressDuration).SetUnscaled();
+            ScaleTo(graphic, new Vector3(OuterBounce * signX, OuterBounce * signY, 1));
         }
     }
 
@@ -114,8 +119,30 @@ public sealed class GButton : Component, IPressHandler
 
         if (canInnerBounce || canOutterBounce)
         {
-            graphic.ScaleTo(_originScale, ButtonFeel.PressDuration).SetUnscaled();
+            ScaleTo(graphic, _originScale);
         }
+    }
+
+    // One tween plays every press and release, each from where the graphic stands: a later one took over from an earlier
+    // one still running anyway. So a press, as when a drag over a list starts on a row, makes nothing after the first.
+    private void ScaleTo(RectNode moved, Vector3 to)
+    {
+        if (scaling is null || scaled != moved || !scaling.EndAt(to).TryReplayAsNew())
+        {
+            (scaling, scaled) = (moved.ScaleTo(to, ButtonFeel.PressDuration).SetUnscaled(), moved);
+        }
+    }
+
+    // The line written at each press, made again only when the name or the rest scale it tells of changes.
+    private string PressNote()
+    {
+        if (pressNote is null || !ReferenceEquals(pressNoteName, Name) || pressNoteScale != _originScale)
+        {
+            (pressNoteName, pressNoteScale) = (Name, _originScale);
+            pressNote = $"Origin scale value of {Name} is {_originScale}";
+        }
+
+        return pressNote;
     }
 
     void IPressHandler.OnPress() => OnPointerDown();

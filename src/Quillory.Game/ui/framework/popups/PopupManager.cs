@@ -40,7 +40,24 @@ public sealed partial class PopupManager : MonoSingleton<PopupManager>
     public bool IsPopupActive(PopupID id) => _activePopups.Exists(popup => popup.ID.Equals(id));
 
     /// <summary>Whether a popup is open, or any registered popup is showing however it was shown.</summary>
-    public bool IsPopupAny() => _activePopups.Count > 0 || _popupRefs.Values.Any(static popup => popup.IsAlive() && popup.IsOpeningPopup());
+    public bool IsPopupAny()
+    {
+        if (_activePopups.Count > 0)
+        {
+            return true;
+        }
+
+        // A plain loop: this is asked every frame (the home's tutorials ask it), and a query over the values makes an enumerator.
+        foreach (var popup in _popupRefs.Values)
+        {
+            if (popup.IsAlive() && popup.IsOpeningPopup())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public T? GetPopup<T>(PopupID id)
         where T : GamePopup => _popupRefs.GetValueOrDefault(id) as T;

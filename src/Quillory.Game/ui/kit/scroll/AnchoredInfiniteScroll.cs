@@ -108,7 +108,9 @@ public class AnchoredInfiniteScroll : Component
         copy.AnchoredPosition = Vector2.Zero;
         copy.SiblingIndex = 1;
         copy.Active = true;
-        return copy.GetInChildren<IInfiniteScrollItem>(includeInactive: true);
+        var item = copy.GetInChildren<IInfiniteScrollItem>(includeInactive: true);
+        copy.Add(new AnchoredItem()).Init(item);
+        return item;
     }
 
     private void ShowDisplays(bool top, bool bottom)

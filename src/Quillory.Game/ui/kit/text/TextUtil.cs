@@ -49,7 +49,7 @@ public static partial class TextUtil
         }
     }
 
-    public static void SetTimeOrFinished(Label? text, string value) => SetTimeOr(text, value, "finished", "common_label_finished");
+    public static void SetTimeOrFinished(Label? text, string value) => SetTimeOr(text, value, "finished", SSSetting.I.Localization.event_end_text);
 
     public static void SetTimeOrCompleted(Label? text, string value) => SetTimeOr(text, value, "completed", "common_completed");
 

@@ -17,6 +17,24 @@ public static class UtilHelper
         return past > 0 ? (float)past / TimeSpan.TicksPerSecond : 1;
     }
 
+    /// <summary>
+    /// Tells apart the times left that <see cref="ConvertTimer"/> writes differently: two with the same key read alike, so a
+    /// countdown that looks each second writes its text only when it changes.
+    /// </summary>
+    public static (long Count, long Unit) TimerKey(long totalSeconds, bool useShort = false)
+    {
+        var left = Math.Max(0, totalSeconds);
+        var unit = left switch
+        {
+            >= Day when useShort => Day,
+            >= Day => left % Day / Hour > 0 ? Hour : Minute,
+            >= Hour => useShort ? Hour : Minute,
+            >= Minute => useShort ? Minute : 1,
+            _ => 1,
+        };
+        return (left / unit, unit);
+    }
+
     /// <summary>The two largest units in the player's language, such as "1h 5m"; in the short form only the largest, followed by a space.</summary>
     public static string ConvertTimer(long totalSeconds, bool useShort = false)
     {

@@ -70,9 +70,10 @@ public class TeamOfferRulesTests
         Assert.Equal(("HeartTime", 15), TeamOfferClaim.Claim("Bronze", "line3"));
         Assert.Null(TeamOfferClaim.Claim("normal", "line4"));
         TeamOfferClaim.OnShowRewardFloatWhenClaimTeamOffer("Gold", false, null);
-        // The simulated teammates' line of the team settings pays its coins.
+        // A pass's activation pays its coins; a line of a kind the team settings do not name pays nothing.
         var coins = GameData.GetCoin();
-        Assert.Equal(("Coin", 50), TeamOfferClaim.Claim("team_offer_lives", "line5"));
+        Assert.Equal(("Coin", 50), TeamOfferClaim.Claim("M_P", "line5"));
+        Assert.Null(TeamOfferClaim.Claim("team_offer_lives", "line6"));
         Assert.Equal(coins + 50, GameData.GetCoin());
         Assert.Equal(105, Minutes());
     });

@@ -1,3 +1,4 @@
+using Quillory.Platform.Cloud;
 using SocialServices;
 using SocialServices.Demo.Advance;
 
@@ -39,4 +40,19 @@ public sealed class AccountFacadeTests
 
     [Fact]
     public void Without_a_team_or_a_configured_badge_the_badge_is_empty() => Assert.Equal("", SocialAccountData.BadgeOrFirst(null, []));
+
+    [Fact]
+    public void The_current_avatar_and_frame_are_the_profiles_own_and_none_without_one() => Isolated.Run(() =>
+    {
+        Assert.Equal((null, null, null), (SocialAccountData.CurrentAvatar, SocialAccountData.CurrentFrame, SocialAccountData.UnlockedFrames));
+        var users = new SceneObject("Social").Add<UserManager>();
+        users.UpdateCurrentUser(new CloudDocument("User/u", "u", new Dictionary<string, object?> { ["displayName"] = "Ann" }, 1, default, default));
+        Assert.Equal((null, null), (SocialAccountData.CurrentAvatar, SocialAccountData.CurrentFrame));
+
+        // A locked or unknown choice is still the profile's: only the screens that draw it fall back to "default".
+        var profile = new Dictionary<string, object?>(Profile) { ["avatar"] = "no-such-avatar" };
+        users.UpdateCurrentUser(new CloudDocument("User/u", "u", new Dictionary<string, object?> { ["profile"] = profile }, 2, default, default));
+        Assert.Equal(("no-such-avatar", "gold"), (SocialAccountData.CurrentAvatar, SocialAccountData.CurrentFrame));
+        Assert.Equal(["gold"], SocialAccountData.UnlockedFrames!.Keys);
+    });
 }

@@ -2,7 +2,7 @@ using SocialServices.Demo.Advance;
 
 namespace Quillory.Tests;
 
-/// <summary>What the switch offer shows of another account, and the word that unlocks the deletion.</summary>
+/// <summary>What the switch offer shows of another account, the word that unlocks the deletion, and when the set-up saves.</summary>
 public sealed class AccountPopupRulesTests
 {
     public static TheoryData<Dictionary<string, object?>, string, int> Documents => new()
@@ -31,4 +31,14 @@ public sealed class AccountPopupRulesTests
     [InlineData("confir", false)]
     public void The_deletion_wakes_only_for_the_confirm_word_in_any_case(string typed, bool matches) =>
         Assert.Equal(matches, SocialPopUpDeleteAccount.Matches(typed, "CONFIRM"));
+
+    [Theory]
+    // The stored name kept while any country is stored, "OTH" included, closes without a write, whatever was picked.
+    [InlineData("Ann", "Ann", "OTH", true)]
+    [InlineData("Ann", "Ann", "FR", true)]
+    [InlineData("Anna", "Ann", "OTH", false)]
+    [InlineData("Ann", "Ann", "", false)]
+    [InlineData("", "", "OTH", false)]
+    public void The_set_up_saves_only_a_new_name_or_a_first_country(string typed, string storedName, string storedCountry, bool nothing) =>
+        Assert.Equal(nothing, SocialPopUpSetUpProfile.NothingToSave(typed, storedName, storedCountry));
 }

@@ -21,5 +21,12 @@ public sealed class CountryLookupTests
         Assert.Equal((180, "OTH"), (countries.Count, countries[^1].Code));
         Assert.Equal(("Germany", "Other Regions", "JP", "OTH"),
             (SSCountry.GetNameByCode("DE"), SSCountry.GetNameByCode("de"), SSCountry.GetCodeByName("Japan"), SSCountry.GetCodeByName("Atlantis")));
+
+        // The catch-all and the countries known by more than one English name are listed by the names players pick.
+        Assert.Equal(["Other Regions", "Czech Republic", "Korea", "St. Lucia", "Venezuela (Bolivarian Republic of)"],
+            new[] { "OTH", "CZ", "KR", "LC", "VE" }.Select(SSCountry.GetNameByCode));
+        Assert.Equal(("KR", "OTH"), (SSCountry.GetCodeByName("Korea"), SSCountry.GetCodeByName("South Korea")));
+        var names = countries.Take(countries.Count - 1).Select(static country => country.Name).ToArray();
+        Assert.Equal(names.Order(StringComparer.OrdinalIgnoreCase), names);
     });
 }

@@ -56,6 +56,23 @@ public sealed class ProfileLocksTests
         Assert.Equal([true, true, false, false], new[] { "ExtraTimeMinute", "heartTime", "OTime3", "coin" }.Select(DunmoraSocialAdapter.IsTimedGift));
     });
 
+    [Fact]
+    public void A_code_listed_twice_locks_by_its_first_entry_and_draws_its_last()
+    {
+        var settings = SSProfileSettings.Parse("""
+            {"Frames": [
+              {"Code": "default", "Name": "d", "Template": "frames/default"},
+              {"Code": "FrameGold", "Name": "a", "Template": "frames/first", "Lock": {"DefaultLocked": true}},
+              {"Code": "FrameGold", "Name": "b", "Template": "frames/last"}
+            ]}
+            """);
+        Assert.True(settings.IsFrameLocked("FrameGold"));
+        Assert.Equal("frames/first", settings.FindFrame("FrameGold")?.Template);
+        Assert.Equal("frames/last", settings.FrameTemplate("FrameGold")?.Template);
+        Assert.Equal("frames/default", settings.FrameTemplate("nothing")?.Template);
+        Assert.True(settings.IsFrameLocked("nothing"));
+    }
+
     [Theory]
     [InlineData(null, 100L, false)]
     [InlineData(200L, 100L, false)]

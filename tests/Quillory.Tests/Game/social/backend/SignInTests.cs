@@ -114,6 +114,38 @@ public sealed class SignInTests : IDisposable
         Assert.InRange(clockAhead, -1, 1);
     }
 
+    // The tokens live only in the protected store, and the linked account's e-mail only with the service: nothing the game
+    // writes beside them, its log and journals included, holds any of them in the clear.
+    [Fact]
+    public void No_file_the_game_writes_holds_a_token_or_the_linked_e_mail()
+    {
+        var folder = rig.Folder;
+        var secrets = Isolated.Run(() =>
+        {
+            var lines = Boot(folder);
+            Assert.True(SignIn(SignInType.Guest));
+            var linked = false;
+            SocialListener.OnLinked += (success, _) => linked = success;
+            LoginManager.instance!.StartLinkToProvider(SignInType.Google, Credential("google.com", "google-kenji"), Services.CloudIdentity);
+            Until(() => linked);
+            Frames.RunFor(120);
+            var session = System.Text.Json.Nodes.JsonNode.Parse(Services.Secrets.Get("cloud.session")!)!;
+            string[] found = [session["idToken"]!.GetValue<string>(), session["refreshToken"]!.GetValue<string>(), "kenji@google.example"];
+            Assert.DoesNotContain(lines, line => found.Any(secret => line.Contains(secret, StringComparison.Ordinal)));
+            PlatformHost.Stop();
+            return found;
+        });
+
+        var service = Path.Combine(folder, "service") + Path.DirectorySeparatorChar;
+        var files = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Where(file => !file.StartsWith(service, StringComparison.Ordinal)).ToList();
+        Assert.Contains(files, file => Path.GetFileName(file) == "protected.json");
+        foreach (var file in files)
+        {
+            var text = System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(file));
+            Assert.All(secrets, secret => Assert.DoesNotContain(secret, text, StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void Linking_removes_the_expiry_and_unlinking_the_method_of_the_last_sign_in_keeps_the_account_reopenable()
     {

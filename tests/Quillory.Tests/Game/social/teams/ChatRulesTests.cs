@@ -34,6 +34,33 @@ public sealed class ChatRulesTests
         Assert.Equal(coins, AskTitle.Describe(ChatMessageAdvance.DonateCoin, name, mine, setting));
     });
 
+    [Theory]
+    [InlineData("Robin", "Robin joined the team", "Robin left the team")]
+    [InlineData("", null, null)]
+    [InlineData("  ", null, null)]
+    public void A_notice_names_the_player_and_a_player_without_a_name_has_none(string name, string? joined, string? left)
+    {
+        Assert.Equal(joined, TeamNotice.Joined(name));
+        Assert.Equal(left, TeamNotice.Left(name));
+    }
+
+    [Fact]
+    public void An_ask_without_extra_fields_takes_the_games_room_and_one_with_them_keeps_its_own()
+    {
+        var bare = new ChatMessageAdvance { typeChat = ChatMessageAdvance.DonateLive, moreInfo = [] };
+        bare.DefaultMaxDonate(8);
+        Assert.Equal(8, bare.MaxDonate());
+        Assert.False(bare.IsFull());
+
+        var absent = new ChatMessageAdvance { typeChat = ChatMessageAdvance.DonateLive };
+        absent.DefaultMaxDonate(5);
+        Assert.Equal(5, absent.MaxDonate());
+
+        var own = new ChatMessageAdvance { moreInfo = new() { ["displayName"] = "Yuki", [ChatMessageAdvance.MaxDonateKey] = 3 } };
+        own.DefaultMaxDonate(8);
+        Assert.Equal(3, own.MaxDonate());
+    }
+
     [Fact]
     public void A_cooldown_shows_hours_minutes_and_seconds_and_is_cut_back_when_it_lies_an_hour_too_far()
     {

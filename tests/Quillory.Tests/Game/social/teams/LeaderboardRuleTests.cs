@@ -84,10 +84,11 @@ public sealed class LeaderboardRuleTests
     }
 
     [Theory]
-    [InlineData("team-1", new[] { SubViewButtonType.ViewProfile, SubViewButtonType.ViewTeam })]
-    [InlineData("", new[] { SubViewButtonType.ViewProfile })]
-    public void Another_players_row_offers_their_profile_and_their_team_when_they_have_one(string teamId, SubViewButtonType[] offered) =>
-        Assert.Equal(offered, LeaderboardRowMenu.Buttons("rival", teamId).Select(button => button.SubType));
+    [InlineData(false, "team-1", new[] { SubViewButtonType.ViewProfile, SubViewButtonType.ViewTeam })]
+    [InlineData(false, "", new[] { SubViewButtonType.ViewProfile })]
+    [InlineData(true, "team-1", new[] { SubViewButtonType.ViewTeam })]
+    public void A_players_row_offers_their_profile_and_their_team_and_a_teams_row_the_team_alone(bool teamRow, string teamId, SubViewButtonType[] offered) =>
+        Assert.Equal(offered, (teamRow ? LeaderboardRowMenu.TeamButtons(teamId) : LeaderboardRowMenu.Buttons("rival", teamId)).Select(button => button.SubType));
 
     private static Rank Row(string uid, int value, int? rank = null)
     {

@@ -82,6 +82,20 @@ public sealed class MailboxRulesTests
         Assert.Equal("3/10", MailboxRules.LivesWaiting(3));
     }
 
+    // A line the team settings do not name is refused when posted and never shown, so each kind the game posts is there:
+    // the mission pass's activation and the three bundles a purchase passes.
+    [Theory]
+    [InlineData("M_P", "coin", 50)]
+    [InlineData("Gold", "HeartTime", 60)]
+    [InlineData("Silver", "HeartTime", 30)]
+    [InlineData("Bronze", "HeartTime", 15)]
+    public void The_shipped_team_settings_name_every_team_offer_the_game_posts(string kind, string reward, int count)
+    {
+        var offer = SSGuildSetting.I.GetTeamOfferData(kind);
+        Assert.NotNull(offer);
+        Assert.Equal((reward, count), (offer.RewardName, offer.RewardCount));
+    }
+
     [Fact]
     public void The_services_season_rewards_come_in_a_kind_of_mail_the_mailbox_lists() =>
         Assert.True(SSMailSetting.I.IsContainMailType(Quillory.Server.Leaderboards.SeasonCloseJob.MailKind));

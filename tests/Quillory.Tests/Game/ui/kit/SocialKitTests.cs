@@ -148,4 +148,46 @@ public sealed class SocialKitTests
         Assert.Equal("<color=red>x", label.PlainText);
         Assert.DoesNotContain("<", TextUtil.Escape("<b>Ann</b>"));
     });
+
+    [Theory]
+    [InlineData(1, 130)]
+    [InlineData(2, 110)]
+    [InlineData(5, 110)]
+    public void AGridTakesTheSettingsOfItsLineAndALinePastTheListTakesTheLast(int line, float cell) => Isolated.Run(() =>
+    {
+        var grid = new RectNode("Grid").Add(new GridLayout { Spacing = new Vector2(0, 9) });
+        var helper = grid.Node.Add(new LayoutHelper { LayoutGroup = grid });
+        helper.ListLineDataLayout.Add(new LayoutHelper.LineData(1, 24, 130, 5));
+        helper.ListLineDataLayout.Add(new LayoutHelper.LineData(2, 12, 110, 6));
+
+        helper.UpdateLayout(line);
+
+        Assert.Equal(new Vector2(cell), grid.CellSize);
+        Assert.Equal((line == 1 ? 24 : 12, 9f, line == 1 ? 5 : 6), (grid.Spacing.X, grid.Spacing.Y, grid.Columns));
+        Assert.Null(new LayoutHelper().GetLineData(1));
+    });
+
+    [Fact]
+    public void TheChooserPreviewsThePickedAvatarAndFrameAndGivesAFrameCopyBackWhenAnotherIsPicked() => Isolated.Run(() =>
+    {
+        var layer = CanvasLayer.CreateRoot("UI").Box;
+        var chooser = ProfileChooser.Build(800);
+        chooser.SetParent(layer);
+        Frames.Run();
+        var avatars = chooser.Find("ChooserAvatars")!.Get<UIListViewCustom>()!;
+        var frames = chooser.Find("ChooserFrames")!.Get<UIListViewCustom>()!;
+        var preview = chooser.Find("ChooserPreview")!.Get<MainProfileManager>()!;
+        Assert.Equal((SSProfileSettings.I.Avatars.Count, SSProfileSettings.I.Frames.Count), (avatars.Count, frames.Count));
+
+        var second = (ItemAvatar)avatars.getItem(1)!;
+        second.onClick();
+        ((ItemFrame)frames.getItem(2)!).onClick();
+        var firstCopy = preview.frameObj;
+        ((ItemFrame)frames.getItem(3)!).onClick();
+
+        Assert.Equal(second.Data!.Picture, chooser.Find("ChooserPreview")!.GetInChildren<Image>()!.Sprite);
+        Assert.False(firstCopy!.Active);
+        Assert.NotSame(firstCopy, preview.frameObj);
+        Assert.Equal(SSProfileSettings.I.Frames[3].Template, preview.frameObj!.Name);
+    });
 }

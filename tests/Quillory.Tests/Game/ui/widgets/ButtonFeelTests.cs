@@ -52,6 +52,33 @@ public class ButtonFeelTests
         Assert.Equal(new Vector3(grownX, 1.05f, 1), button.Box.LocalScale);
     });
 
+    // A drag over a list of rows presses the row it starts on: after the first, a press and its release make nothing.
+    [Fact]
+    public void APressAfterTheFirstMakesNothingAndAQuickReleaseStillComesBackToRest() => Isolated.Run(() =>
+    {
+        var (button, feel) = Start();
+        AudioSystem.SetSoundEnabled(false);
+        Frames.Run();
+        feel.OnPointerDown();
+        Frames.RunFor(0.15f);
+        feel.OnPointerUp();
+        Frames.RunFor(0.15f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        feel.OnPointerDown();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Frames.RunFor(0.15f);
+        Assert.Equal(new Vector3(0.9f, 0.9f, 1), button.Box.LocalScale);
+
+        feel.OnPointerDown();
+        Frames.RunFor(0.05f);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        feel.OnPointerUp();
+        made += GC.GetAllocatedBytesForCurrentThread() - before;
+        Frames.RunFor(0.15f);
+        Assert.Equal((0, Vector3.One), (made, button.Box.LocalScale));
+    });
+
     [Fact]
     public void ADebouncedButtonRefusesAClickSoonAfterTheLast() => Isolated.Run(() =>
     {

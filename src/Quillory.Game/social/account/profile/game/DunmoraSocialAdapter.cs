@@ -46,19 +46,30 @@ public static partial class DunmoraSocialAdapter
     }
 
     /// <summary>
-    /// A pass bought before the profile had frames: its frame is given once. The stored profile keeps its frames under
-    /// "unlockedFrames", so that is where the pass's frame is looked for.
+    /// A pass bought in a version whose first premium reward was the pass itself: its frame is given for the rest of the
+    /// season unless the account's profile lists it among its unlocked items, and that reward is marked taken. The
+    /// profile keeps its frames elsewhere, so the frame is given again on each look; giving it keeps the later expiry.
     /// </summary>
     public static void ReCheckGoldenNameBoughtPassFromPreviousVersion()
     {
-        if (EventRegistry.Game.CurrentPassSeason() is not { Bought: true } || SocialProfileManager.Profile is not { } profile)
+        try
         {
-            return;
-        }
+            if (EventRegistry.Game.CurrentPassSeason() is not { Bought: true } || !EventRegistry.Game.FirstPremiumIsPass())
+            {
+                return;
+            }
 
-        if (profile.unlockedFrames?.ContainsKey(missionPassFrameCode) != true)
+            var profile = SocialProfileManager.AsMap(UserManager.instance?.CurrentUser?.GetValueOrDefault("profile"));
+            if (SocialProfileManager.AsMap(profile?.GetValueOrDefault("unlockedItems"))?.ContainsKey(missionPassFrameCode) != true)
+            {
+                UnlockPassFrame();
+            }
+
+            EventRegistry.Game.ClaimFirstPremium();
+        }
+        catch (Exception error) when (error is InvalidOperationException or ArgumentException or KeyNotFoundException or IOException)
         {
-            UnlockPassFrame();
+            Log.Error("Error in ReCheckGoldenNameBoughtPassFromPreviousVersion: " + error.Message);
         }
     }
 

@@ -10,6 +10,8 @@ namespace SocialServices.Demo.Advance;
 public sealed class ORV_ProfileHomeAvaCtrl(AvatarItem avatarItem) : Component
 {
     public const float Size = 120;
+    private const float DotSize = 48;
+    private const float DotInset = -6;
 
     public AvatarItem AvatarItem => avatarItem;
 
@@ -23,6 +25,16 @@ public sealed class ORV_ProfileHomeAvaCtrl(AvatarItem avatarItem) : Component
         var button = Group("Avatar", picture).Sized(Size).Having(new TouchArea());
         var click = button.Add(new Button());
         button.Add(new ButtonAnim());
+
+        // Until the player has opened the set-up once, a mark asks them to name themselves, from the avatar's level on.
+        var dot = Badge(out var mark, DotSize).Dock(Anchor.TopRight, DotInset, DotInset).Named("SetUpDot");
+        mark.Text = "!";
+        button.With(dot);
+        dot.Node.Add(new NotificationDot
+        {
+            NotificationKey = NotificationDot.NotificationType.SocialSetupProfile,
+            AdditiveTriggerFunc = static () => SocialAccountData.NeedToSetProfile && GameData.GetCurrentDisplayLevel() >= ViewManager.AvatarLevel,
+        });
         var control = Instance = button.Add(new ORV_ProfileHomeAvaCtrl(avatar));
         click.Clicked += control.OnClickAvatarBtn;
         return control;
@@ -32,6 +44,7 @@ public sealed class ORV_ProfileHomeAvaCtrl(AvatarItem avatarItem) : Component
     {
         if (SocialAccountData.NeedToSetProfile)
         {
+            NotificationDot.SetNotificationStatus(NotificationDot.NotificationType.SocialSetupProfile, false);
             PopupManager.Existing?.LoadPopup(PopupID.SocialSetUpProfile);
         }
         else
@@ -45,10 +58,24 @@ public sealed class ORV_ProfileHomeAvaCtrl(AvatarItem avatarItem) : Component
 
     protected override void OnEnabled()
     {
+        SocialListener.OnUpdatedProfile += RefreshDot;
+        StateHome.OnHomeEnter += RefreshDot;
+        RefreshDot();
         if (SocialProfileManager.Instance is { } manager)
         {
             manager.GetUserProfile("", document =>
                 avatarItem.CheckAndUpdateAvatar(document is null ? null : AdvanceUserInfo.From(document.Id, document.Data)));
         }
     }
+
+    protected override void OnDisabled()
+    {
+        SocialListener.OnUpdatedProfile -= RefreshDot;
+        StateHome.OnHomeEnter -= RefreshDot;
+    }
+
+    // A name set anywhere ends the ask; a level won may bring it.
+    private static void RefreshDot(bool success) => RefreshDot();
+
+    private static void RefreshDot() => NotificationDot.RefreshNotificationDots(NotificationDot.NotificationType.SocialSetupProfile);
 }

@@ -12,9 +12,20 @@ public sealed class ORV_ProfilePopupCustomUI(SocialPopUpUserProfile popup) : Com
     public const string NoTeamBadge = "icons/paw";
     public const string PassFrame = "FrameMP";
 
-    protected override void OnCreated() => popup.OnLoaded += OnUpdateCustomUI;
+    protected override void OnCreated()
+    {
+        popup.OnLoaded += OnUpdateCustomUI;
+        popup.OnClosePressed += OnClosePopup;
+    }
 
-    protected override void OnDestroyed() => popup.OnLoaded -= OnUpdateCustomUI;
+    protected override void OnDestroyed()
+    {
+        popup.OnLoaded -= OnUpdateCustomUI;
+        popup.OnClosePressed -= OnClosePopup;
+    }
+
+    /// <summary>Closing the profile ends the home's wait on the profile tutorial.</summary>
+    public static void OnClosePopup() => StateHome.instance?.IsShowingProfileTutAnim = false;
 
     public void OnUpdateCustomUI()
     {

@@ -88,7 +88,7 @@ public sealed partial class SocialPopUpEditProfile : GamePopup
         updatedProfileData.Clear();
         manager.UpdateProfile(changes, success =>
         {
-            SocialLoadingOverlay.Hide(success ? "Success!" : "Fail!");
+            SocialLoadingOverlay.Hide(success ? Constant.Message.SUCCESS : Constant.Message.FAIL);
             Close();
         });
     }

@@ -105,10 +105,7 @@ public sealed partial class SocialPopUpSetUpProfile : GamePopup
 
     public void OnClickYes()
     {
-        var storedCountry = SocialAccountData.UserCountry;
-        var typed = CleanName(nameField.Value);
-        var sameCountry = storedCountry.Length > 0 && (countryCode == storedCountry || countryCode == OtherCountry);
-        if (typed.Length > 0 && typed == SocialAccountData.UserName && sameCountry)
+        if (NothingToSave(CleanName(nameField.Value), SocialAccountData.UserName, SocialAccountData.UserCountry))
         {
             Track("done");
             Close();
@@ -128,6 +125,13 @@ public sealed partial class SocialPopUpSetUpProfile : GamePopup
 
         Save();
     }
+
+    /// <summary>
+    /// The stored name kept while a country is stored leaves nothing to save: the popup only renames, and a country picked
+    /// in the list alongside an unchanged name is not written.
+    /// </summary>
+    public static bool NothingToSave(string typed, string storedName, string storedCountry) =>
+        typed.Length > 0 && typed == storedName && storedCountry.Length > 0;
 
     /// <summary>A provider answered: its name (or the stored one) goes into the name's field, and the set-up shows.</summary>
     public void OnUpdateProviderName(bool success, string providerName)
@@ -151,13 +155,13 @@ public sealed partial class SocialPopUpSetUpProfile : GamePopup
         var fields = new Dictionary<string, object?> { ["displayName"] = userName, ["country"] = code };
         if (UserManager.instance is not { } users)
         {
-            SocialLoadingOverlay.Hide("Fail!");
+            SocialLoadingOverlay.Hide(Constant.Message.FAIL);
             return;
         }
 
         users.UpdateProfile(fields, success =>
         {
-            SocialLoadingOverlay.Hide(success ? "Success!" : "Fail!");
+            SocialLoadingOverlay.Hide(success ? Constant.Message.SUCCESS : Constant.Message.FAIL);
             if (!success)
             {
                 return;
@@ -213,6 +217,6 @@ public sealed partial class SocialPopUpSetUpProfile : GamePopup
             parameters["name"] = nameField.Value;
         }
 
-        ISocialServicesData.Delegate?.TrackEvent("social_profile_setup", parameters);
+        ISocialServicesData.Delegate?.TrackEvent(Constant.TrackingKey.SOCIAL_PROFILE_SETUP, parameters);
     }
 }

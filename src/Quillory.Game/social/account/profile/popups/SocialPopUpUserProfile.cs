@@ -30,6 +30,9 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
     /// <summary>Raised whenever loading ends; the game's styling hangs on it.</summary>
     public event Action? OnLoaded;
 
+    /// <summary>Raised when the player presses the popup's close button.</summary>
+    public event Action? OnClosePressed;
+
     public string CurrentUid { get; private set; } = "";
 
     public string CurrentLocation { get; private set; } = "";
@@ -106,7 +109,11 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
         }
     }
 
-    public void OnClickClose() => Close();
+    public void OnClickClose()
+    {
+        OnClosePressed?.Invoke();
+        Close();
+    }
 
     private void OnUpdatedProfile(bool success)
     {
@@ -177,7 +184,7 @@ public sealed partial class SocialPopUpUserProfile : GamePopup
                 parameters["level"] = theirs;
             }
 
-            ISocialServicesData.Delegate?.TrackEvent("social_profile_view", parameters);
+            ISocialServicesData.Delegate?.TrackEvent(Constant.TrackingKey.SOCIAL_PROFILE_VIEW, parameters);
         }
 
         guildName.UpdateValue("");

@@ -1,0 +1,32 @@
+using SocialServices.Demo.Advance;
+
+namespace Quillory.Tests;
+
+/// <summary>A chat line's row is as high as its text: the bubble holds the name and every line of the text.</summary>
+public sealed class ChatRowTests
+{
+    private const float EastAsianFloor = 44;
+
+    [Theory]
+    [InlineData("Hello team!")]
+    [InlineData("Hello team! I am new here and I will send lives to anyone who asks, so do not be shy about asking me, really.")]
+    [InlineData("こんにちは！新しく入りました。ライフが欲しい人がいたら、遠慮なく言ってくださいね。毎日遊んでいます。")]
+    public void A_chat_lines_bubble_holds_its_whole_text_below_the_name(string text) => Isolated.Run(() =>
+    {
+        Label.DefaultEastAsianFloor = EastAsianFloor;
+        var canvas = CanvasLayer.CreateRoot("Screen").Box;
+        var height = ItemChat.LineRowHeight(text);
+        var root = ItemChat.Templates[ItemChat.MeChat].Instantiate(canvas);
+        root.Height = height;
+        var row = root.Get<ItemChat>()!;
+        var message = new ChatMessageAdvance { id = "m1", message = text, typeChat = ChatMessageAdvance.Normal };
+        row.UpdateItemData(new ItemChatData(message, "You"));
+        Canvases.UpdateLayout();
+
+        var bubble = row._bubble!.ScreenRect;
+        var line = row._chat!.Box.ScreenRect;
+        Assert.Equal(line, bubble.Intersect(line));
+        Assert.True(row._nameUser!.Box.ScreenRect.Min.Y >= line.Max.Y, "the text runs into the name");
+        Assert.Equal(text.Length <= 20, height == ItemChat.LineHeight);
+    });
+}
