@@ -32,6 +32,11 @@ public sealed partial class TeamChestSlideControl
             btn_left = left,
             btn_right = right,
             onDisplayedChestFinishStateChanged = QLR.TeamFeast.TeamFeastHelper.UpdateTeamFeastMusic,
+            onBeginPlayOpenAnim = static () =>
+            {
+                AudioSystem.PlaySFX(TeamChestOpenChest.OpenSound);
+                VibrateManager.instance.Haptic(HapticKind.LightImpact);
+            },
         };
         strip.Add(control);
         return control;
