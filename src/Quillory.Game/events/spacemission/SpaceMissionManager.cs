@@ -78,6 +78,9 @@ public sealed class SpaceMissionManager
 
     public bool HasJoinedSpaceMission => DataManager.LoadStartPnlStatus() == 1;
 
+    /// <summary>The reward-display table: each reward name's picture and amount prefix.</summary>
+    public SM_DynamicRewardSO? DynamicRewards { get; set; } = SM_DynamicRewardSO.Default;
+
     public string RewardPrefix => _eventConfig?.rewardPrefix is { Length: > 0 } prefix ? prefix : "x";
 
     public AiRacerInfoDto CurrentInfoList { get; private set; } = new();

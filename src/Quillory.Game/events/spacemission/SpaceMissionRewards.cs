@@ -12,7 +12,7 @@ public static class SpaceMissionRewards
 {
     /// <summary>The short name a configuration may give coins, whose tile shows no prefix.</summary>
     public const string CoinShortName = "C";
-    private const string FallbackIcon = "icons/gift";
+    public const string FallbackIcon = "icons/gift";
     private const int WeeklyIconFromLevel = 12;
 
     /// <summary>The names a configuration may give, and the reward kind each credits.</summary>
@@ -59,24 +59,23 @@ public static class SpaceMissionRewards
     };
 
     /// <summary>
-    /// The text of a reward's tile. A timed reward (its name holds "Time") reads "+" and its span, as "+1h1m"; coins named "C"
-    /// read their bare amount; the others read the race's prefix before the amount. A name the race does not know has no
-    /// prefix, so its tile shows the bare amount or span.
+    /// The text of a reward's tile by the prefix the reward-display table gives its name. With no prefix of its own (a
+    /// single blank) a timed reward (its name holds "Time") reads "+" and its span, as "+1h1m", coins named "C" read their
+    /// bare amount and the others the race's prefix before the amount; an own prefix stands before the amount or span; a
+    /// name missing from the table (<paramref name="prefix"/> null) shows the bare amount or span.
     /// </summary>
-    public static string TileText(string name, int amount, string racePrefix)
+    public static string TileText(string name, int amount, string? prefix, string racePrefix)
     {
         var timed = IsTimed(name);
-        if (!Kinds.ContainsKey(name))
+        var value = timed ? RewardFormat.GetFormatTime(amount) : VarnokLocalization.Amounts.Text(amount);
+        return prefix switch
         {
-            return timed ? RewardFormat.GetFormatTime(amount) : VarnokLocalization.Amounts.Text(amount);
-        }
-
-        if (timed)
-        {
-            return "+" + RewardFormat.GetFormatTime(amount);
-        }
-
-        return name == CoinShortName ? VarnokLocalization.Amounts.Text(amount) : racePrefix + VarnokLocalization.Amounts.Text(amount);
+            null => value,
+            SM_DynamicRewardSO.NoOwnPrefix when timed => "+" + value,
+            SM_DynamicRewardSO.NoOwnPrefix when name == CoinShortName => value,
+            SM_DynamicRewardSO.NoOwnPrefix => racePrefix + value,
+            _ => prefix + value,
+        };
     }
 
     /// <summary>Whether a reward's amount is minutes: every name that holds "Time", "OTime" among them.</summary>
@@ -98,6 +97,12 @@ public static class SpaceMissionRewards
     /// </summary>
     public static int GetOTimeIndex(bool inWeekly, int displayLevel, int objectIndex) =>
         inWeekly && displayLevel >= WeeklyIconFromLevel ? Math.Clamp(objectIndex + 1, 1, RewardNames.WeeklyObjectKinds) : -1;
+
+    /// <summary>The weekly object a claimed double collect shows now, from the weekly challenge's own readings.</summary>
+    public static int CurrentOTimeIndex() => GetOTimeIndex(
+        VNKGameEvent.EventRegistry.Game.Read(VNKGameEvent.EventReadings.WeeklyRunning) == 1,
+        Quillory.Foundation.GameData.GetCurrentDisplayLevel(),
+        VNKGameEvent.EventRegistry.Game.Read(VNKGameEvent.EventReadings.WeeklyObjectIndex));
 
     /// <summary>
     /// Credits a claimed stage's rewards and reports each recognised one as a gain of the race, one report a kind. The

@@ -17,6 +17,7 @@ public sealed class TeamChestModule : IEventModule
     {
         QLRTeamFeastService.OpenEventScreen = static onClose => OpenMainScreen(onClose);
         QLRTeamFeastService.OpenJoinPopup = static (enough, closed) => TeamChestPopup.Open(enough, closed);
+        QLRTeamFeastService.TeamChestScreenShowing = static () => TeamChestLayer.instance is { IsShowing: true };
         QLRTeamFeastService.OnAutoJoinMainScreenRequested += events.RequestPendingHomeScreen;
         events.Place(static root => new SceneObject(nameof(TeamChestManager), root).Add(new TeamChestManager()))
             .OnHomeEnter(static _ => QLRTeamFeastService.PrepareOnHomeEnter())

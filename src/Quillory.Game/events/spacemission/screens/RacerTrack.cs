@@ -9,7 +9,8 @@ namespace SpaceMissionPlugin;
 /// rocket riding at the bar's front, the player's lane first. A rocket moves to its step with a short ease whenever the
 /// race is brought up to date. Beside the lanes stand the ranking icons, the first a medal and the others their place,
 /// each gliding to the lane of the racer who holds that place. The stage's winner gets its light: a beam along its lane
-/// and a burst at its rocket.
+/// and a burst at its rocket. A rocket leaving the start hops off it first, and one sent back by a lost streak slides
+/// home over a second and a half while the screen holds its taps.
 /// </summary>
 public sealed class RacerTrack : Component
 {
@@ -19,7 +20,16 @@ public sealed class RacerTrack : Component
     private const float RocketSize = 96;
     private const float MoveSeconds = 0.5f;
 
+    /// <summary>The hop off the start, which also holds back a first move; the move's own start hops again, shorter.</summary>
+    public const float FirstMoveAnimDuration = 0.5f;
+    public const float FirstMoveRepeatShare = 0.8f;
+    public const float ReturnSeconds = 1.5f;
+    private const float HopStrength = 0.35f;
+
     private const float WinnerLightSeconds = 0.6f;
+
+    /// <summary>How long the leader's medal takes to crumble when a racer beats the player.</summary>
+    public const float MedalBreakSeconds = 0.08f;
     private const float LaneSpacing = 14;
     private const float RankIconSize = 64;
     private const float RankDelay = 0.1f;
@@ -31,6 +41,18 @@ public sealed class RacerTrack : Component
     private readonly List<(RectNode Lane, Label Name, Meter Bar, Image Rocket)> lanes = [];
     private readonly List<(Image Light, CanvasParticles Burst)> lights = [];
     private readonly List<Image> rankIcons = [];
+    // A lane not yet shown in this stage moves to its step plainly: its rocket did not just leave the start.
+    private const int Unknown = -1;
+    private readonly List<int> shownSteps = [];
+    private int shownStage = Unknown;
+    private int drilling;
+    private SceneObject? drillLoop;
+
+    /// <summary>A lane's rocket hops off the start, for the given seconds; raised twice for each first move.</summary>
+    public event Action<int, float>? FirstStepAnimTriggered;
+
+    /// <summary>Whether a return holds the screen's taps.</summary>
+    public bool IsBlockingTouch { get; private set; }
 
     public static RacerTrack Build()
     {
@@ -64,6 +86,7 @@ public sealed class RacerTrack : Component
             lane.Sized(Width, LaneHeight);
             column.With(lane);
             track.lanes.Add((lane, name, bar, rocket));
+            track.shownSteps.Add(Unknown);
             track.lights.Add((light, burst));
         }
 
@@ -107,9 +130,20 @@ public sealed class RacerTrack : Component
         Tweens.Value(0, 0.9f, WinnerLightSeconds, alpha => light.Color = light.Color.WithAlpha(alpha)).SetTarget(light).SetUnscaled().OnComplete(done);
     }
 
-    /// <summary>Puts every lane's light out, for a new stage.</summary>
+    /// <summary>A racer beat the player: no light, only the leader's medal crumbles; <paramref name="done"/> runs once it has gone.</summary>
+    public void OnStartLosingFx(Action done)
+    {
+        var medal = rankIcons[0].Box;
+        Tweens.Kill(medal);
+        Tweens.To(() => medal.UniformScale, scale => medal.UniformScale = scale, 0, MedalBreakSeconds).SetEase(Easing.Linear).SetTarget(medal).SetUnscaled()
+            .OnComplete(done);
+    }
+
+    /// <summary>Puts every lane's light out and the leader's medal back, for a new stage.</summary>
     public void OnResetWinningFx()
     {
+        Tweens.Kill(rankIcons[0].Box);
+        rankIcons[0].Box.UniformScale = 1;
         foreach (var (light, _) in lights)
         {
             Tweens.Kill(light);
@@ -122,6 +156,19 @@ public sealed class RacerTrack : Component
     {
         var racers = race.Racers;
         var total = Math.Max(1, racers.TotalSteps);
+        var stage = race.Stages.CurrentStageInfo?.currentStageDisplay ?? Unknown;
+        if (stage != shownStage)
+        {
+            // A new stage's racers stand at its start; they are not sent back to it.
+            shownStage = stage;
+            for (var i = 0; i < shownSteps.Count; i++)
+            {
+                Tweens.Kill(lanes[i].Bar.Node);
+                SetProgress(lanes[i].Bar, lanes[i].Rocket, 0);
+                shownSteps[i] = Unknown;
+            }
+        }
+
         for (var i = 0; i < lanes.Count; i++)
         {
             var (lane, name, bar, rocket) = lanes[i];
@@ -144,16 +191,161 @@ public sealed class RacerTrack : Component
             }
 
             rocket.Sprite = Sprites.Get(SpaceMissionSyncToMain.Avatars[(info?.avatarId ?? i) % SpaceMissionSyncToMain.Avatars.Length]);
-            var target = Math.Clamp(step / (float)total, 0, 1);
-            Tweens.To(() => bar.Progress, value =>
-            {
-                bar.Progress = value;
-                rocket.Box.AnchoredPosition = rocket.Box.AnchoredPosition with { X = value * BarWidth };
-            }, target, MoveSeconds).SetEase(Easing.CubicOut).SetTarget(bar.Node);
-            bar.Text.Text = step.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
+            MoveLane(i, step, total, racers.HasWinnerInStage);
         }
 
         PlaceRankIcons(racers);
+    }
+
+    /// <summary>
+    /// Brings lane <paramref name="lane"/>'s rocket to <paramref name="step"/> of <paramref name="total"/>. From the start it
+    /// hops first and moves a moment later; back to the start it slides home, holding the screen's taps unless the stage
+    /// already has its winner.
+    /// </summary>
+    public void MoveLane(int lane, int step, int total, bool hasWinnerInStage)
+    {
+        var (_, _, bar, rocket) = lanes[lane];
+        var last = shownSteps[lane];
+        shownSteps[lane] = step;
+        total = Math.Max(1, total);
+        var target = Math.Clamp(step / (float)total, 0, 1);
+        if (step == last && Math.Abs(bar.Progress - target) < 0.0001f)
+        {
+            bar.Text.Text = StepText(step, total);
+            return;
+        }
+
+        Tweens.Kill(bar.Node);
+        if (last == Unknown)
+        {
+            last = step == 0 ? 0 : Unknown;
+        }
+
+        if (step == 0 && last > 0)
+        {
+            ReturnLane(lane, total, hasWinnerInStage);
+            return;
+        }
+
+        var firstStep = last == 0 && step > 0;
+        if (firstStep)
+        {
+            OnPlayFirstStepAnim(lane, FirstMoveAnimDuration);
+        }
+
+        var drills = false;
+        void Stop()
+        {
+            if (drills)
+            {
+                drills = false;
+                Drill(false);
+            }
+        }
+
+        Tweens.To(() => bar.Progress, value => SetProgress(bar, rocket, value), target, MoveSeconds)
+            .SetEase(Easing.CubicOut).SetTarget(bar.Node).SetDelay(firstStep ? FirstMoveAnimDuration : 0)
+            .OnStart(() =>
+            {
+                drills = true;
+                if (firstStep)
+                {
+                    OnPlayFirstStepAnim(lane, FirstMoveAnimDuration * FirstMoveRepeatShare);
+                }
+
+                bar.Text.Text = StepText(step, total);
+                Drill(true);
+            })
+            .OnComplete(Stop)
+            .OnKill(Stop);
+    }
+
+    private static string StepText(int step, int total) =>
+        step.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetProgress(Meter bar, Image rocket, float value)
+    {
+        bar.Progress = value;
+        rocket.Box.AnchoredPosition = rocket.Box.AnchoredPosition with { X = value * BarWidth };
+    }
+
+    // Sent back by a lost streak: the rocket slides home, turning about halfway, with the drill running.
+    private void ReturnLane(int lane, int total, bool hasWinnerInStage)
+    {
+        var (node, _, bar, rocket) = lanes[lane];
+        var blocks = !hasWinnerInStage;
+        if (blocks)
+        {
+            BlockTouch(node, true);
+        }
+
+        bar.Text.Text = StepText(0, total);
+        Drill(true);
+        Tweens.After(ReturnSeconds / 2, () => Hop(lane, FirstMoveAnimDuration)).SetTarget(bar.Node);
+        void End()
+        {
+            Drill(false);
+            if (blocks)
+            {
+                BlockTouch(node, false);
+            }
+        }
+
+        Tweens.To(() => bar.Progress, value => SetProgress(bar, rocket, value), 0, ReturnSeconds).SetEase(Easing.SineInOut).SetTarget(bar.Node)
+            .OnComplete(End)
+            .OnKill(End);
+    }
+
+    /// <summary>The rocket's hop off the start: a bounce with the jump sound, then the drill bites.</summary>
+    public void OnPlayFirstStepAnim(int lane, float duration)
+    {
+        FirstStepAnimTriggered?.Invoke(lane, duration);
+        Hop(lane, duration);
+    }
+
+    private void Hop(int lane, float duration)
+    {
+        var rocket = lanes[lane].Rocket.Box;
+        Tweens.Kill(rocket, complete: true);
+        Quillory.UI.AudioSystem.PlaySFX("GH_Jump_1");
+        Tweens.Punch(() => rocket.LocalScale, scale => rocket.LocalScale = scale, new System.Numerics.Vector3(HopStrength, HopStrength, 0), duration, 6, 0.5f)
+            .SetTarget(rocket).OnComplete(static () => Quillory.UI.AudioSystem.PlaySFX("GH_Start_drill_1"));
+    }
+
+    private void BlockTouch(SceneObject lane, bool on)
+    {
+        IsBlockingTouch = on;
+        if (on)
+        {
+            ScreenShield.Existing?.EnableShield(lane);
+        }
+        else
+        {
+            ScreenShield.Existing?.DisableShield(lane);
+        }
+    }
+
+    // One drill sound for the whole track, running while any rocket moves.
+    private void Drill(bool on)
+    {
+        drilling = Math.Max(0, drilling + (on ? 1 : -1));
+        if (drilling > 0 && drillLoop is null)
+        {
+            drillLoop = Quillory.UI.AudioSystem.playEffectLoop("GH_Drill_1", 0.6f);
+        }
+        else if (drilling == 0 && drillLoop is not null)
+        {
+            Quillory.UI.AudioSystem.StopEffectLoop(drillLoop, 0.1f);
+            drillLoop = null;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        foreach (var (_, _, bar, _) in lanes)
+        {
+            Tweens.Kill(bar.Node, complete: true);
+        }
     }
 
     // Icon k glides, a moment after the racers moved, to the lane of the racer ranked k-th.

@@ -18,12 +18,20 @@ public sealed class RewardClaimedPanel : Component
     private const float CompressTimePercent = 0.4f;
     private const float ReleaseOutTimePercent = 0.4f;
     private const float ReformTimePercent = 0.2f;
-    private const float TileSize = 140;
+    private const float ContainerY = -180;
+    private const float ThrowLowering = 45;
+    private const float SpawnRaise = 110;
+
+    /// <summary>Where the tiles' container rests, and where its throw ends, lowered for five rewards or fewer.</summary>
+    public static readonly Vector2 RewardThrowStartPos = new(0, ContainerY);
+    public static readonly Vector2 RewardThrowDesPos = new(0, ContainerY + 40);
+    public const float RewardThrowDesDownOffsetFive = 60;
+    public const float RewardThrowDesDownOffsetTwo = 80;
     private const float FlyInSeconds = 0.22f;
     private const float FloatSeconds = 0.8f;
     private const float OpenChestVolume = 0.7f;
 
-    private readonly List<RectNode> tiles = [];
+    private readonly List<UIRewardItem> tiles = [];
     private List<SpaceMissionReward> rewardList = [];
     private Image chest = null!;
     private string chestOpenSprite = StageArt.For(0).RewardOpenChest;
@@ -33,6 +41,11 @@ public sealed class RewardClaimedPanel : Component
     private Label tapToContinue = null!;
     private Action? onClaim;
     private bool opened;
+    private float rewardScaleValue = 1;
+    private Vector2 rewardDes = RewardThrowDesPos;
+
+    /// <summary>The weekly challenge's object index a double collect's icon takes; none until the game registers one.</summary>
+    public static Func<int>? GetSpecialRewardIndex { get; set; }
 
     public bool IsOpen => Node.Active;
 
@@ -43,7 +56,7 @@ public sealed class RewardClaimedPanel : Component
         veil.Box.Named("TapToContinue");
         var chest = Icon(StageArt.For(0).RewardCloseChest, 420).Named("RewardChest");
         var panel = Group("Chest", Sunburst(720).At(Anchor.Center, 0, 140), chest.Box.At(Anchor.Center, 0, 140),
-            new RectNode("Rewards").Sized(10).At(Anchor.Center, 0, -180)).Stretch();
+            new RectNode("Rewards").Sized(10).At(Anchor.Center, RewardThrowStartPos.X, RewardThrowStartPos.Y)).Stretch();
         var root = Group("RewardClaimed", veil, panel,
             Label(out var title, TextKind.Title, 860).Also(static label => label.Wraps = true).At(Anchor.Center, 0, 560),
             Label(out var tap, TextKind.Title, 800).At(Anchor.Center, 0, -600)).Stretch();
@@ -57,6 +70,7 @@ public sealed class RewardClaimedPanel : Component
             onClaim = onClaim,
         });
         veil.Box.Add(new Button()).Clicked += claimed.OnExit;
+        SpaceMissionObjectPool.I.RegisterObject(UIRewardItem.Template, UIRewardItem.PoolTag);
         LocalizationUtil.SetTextWithID(tap, "grand_hunt_tap_to_continue");
         root.Active = false;
         return claimed;
@@ -88,21 +102,52 @@ public sealed class RewardClaimedPanel : Component
         var art = StageArt.For(artId);
         chest.Sprite = Sprites.Get(art.RewardCloseChest);
         chestOpenSprite = art.RewardOpenChest;
-        foreach (var reward in rewardList)
+        for (var i = 0; i < rewardList.Count; i++)
         {
-            var tile = SpaceMissionRewardTile.Build(reward, TileSize, onClaim: true);
-            tile.Box.Named("Reward " + reward.name);
+            if (SpaceMissionObjectPool.I.GetObject(UIRewardItem.PoolTag) is not UIRewardItem tile)
+            {
+                continue;
+            }
+
+            tile.Box.Named("Reward " + rewardList[i].name);
             tile.Box.SetParent(container);
+            tile.Box.LocalAngles = Vector3.Zero;
+            tile.Box.AnchorMin = tile.Box.AnchorMax = tile.Box.Pivot = new Vector2(0.5f, 0.5f);
+            tile.Box.AnchoredPosition = Vector2.Zero;
+            tile.Box.UniformScale = 1;
+            tile.Box.SiblingIndex = container.Children.Count - 1;
             tile.Node.Active = false;
-            tiles.Add(tile.Box);
+            tiles.Add(tile);
+        }
+
+        if (SpaceMissionManager.I is { DynamicRewards: null })
+        {
+            DebugLogger.LogError("Cannot Show rewardClaimPnl => Null DynamicReward in SpaceMissionManager. Create a SpaceMissionRewardData to Fill");
+            return;
+        }
+
+        var table = SpaceMissionManager.I?.DynamicRewards ?? SM_DynamicRewardSO.Default;
+        var special = GetSpecialRewardIndex?.Invoke();
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            var reward = rewardList[i];
+            var doubled = reward.name == VNKGameEvent.DynamicReward.RewardNames.OTime;
+            var icon = SpaceMissionRewards.Icon(reward.name, onClaim: doubled && special is not null, special ?? -1);
+            tiles[i].SetData(reward, icon, reward.amount, SpaceMissionRewards.IsTimed(reward.name), 1, 1, RewardScale, table.GetRewardPrefix(reward.name), doubled, doubled);
+            tiles[i].Node.Active = false;
         }
     }
+
+    /// <summary>Where the container's throw ends for <paramref name="count"/> rewards, from its destination at rest.</summary>
+    public static Vector2 ThrowDestination(int count, Vector2 rest) => count <= 5 ? new Vector2(0, rest.Y - RewardThrowDesDownOffsetFive) : rest;
 
     /// <summary>Shows the panel and plays the chest: squash, spring, open, then the tiles fly out.</summary>
     public void OnOpen()
     {
         opened = false;
         Node.Active = true;
+        rewardScaleValue = 1;
+        rewardDes = ThrowDestination(tiles.Count, RewardThrowDesPos);
         Tweens.Kill(this);
         panel.UniformScale = 0;
         tapToContinue.Box.UniformScale = 0;
@@ -131,24 +176,69 @@ public sealed class RewardClaimedPanel : Component
         AudioSystem.PlaySFX("Open Chest 2", OpenChestVolume);
     }
 
-    /// <summary>The tiles leave the chest all at once for their places on the arc, and float there.</summary>
-    public void DoThrowReward()
+    /// <summary>
+    /// The container springs down to its destination and grows to its end scale over <paramref name="duration"/>; halfway
+    /// through, the tiles leave the chest all at once for their places on the arc, and float there.
+    /// </summary>
+    public void DoThrowReward(float duration = TotalJumpTime, Action? onComplete = null)
     {
         opened = true;
-        var start = new Vector2(0, 110 + 320);
+        foreach (var tile in tiles)
+        {
+            Tweens.Kill(tile.Box);
+        }
+
+        Tweens.Kill(container);
+        var end = rewardDes - new Vector2(0, ThrowLowering);
+        Tweens.To(() => container.UniformScale, scale => container.UniformScale = scale, rewardScaleValue, duration).SetEase(Easing.BackOut).SetTarget(container).SetUnscaled();
+        Tweens.To(() => container.AnchoredPosition, position => container.AnchoredPosition = position, end, duration).SetEase(Easing.BackOut).SetTarget(container).SetUnscaled();
+        Tweens.After(duration / 2, () => FlyIn(onComplete)).SetTarget(container).SetUnscaled();
+    }
+
+    /// <summary>Puts the container back at rest, at scale 1, its tiles still.</summary>
+    public void ResetThrowReward()
+    {
+        Tweens.Kill(container);
+        container.UniformScale = 1;
+        container.AnchoredPosition = RewardThrowStartPos;
+        foreach (var tile in tiles)
+        {
+            Tweens.Kill(tile.Box);
+        }
+    }
+
+    private void FlyIn(Action? onComplete)
+    {
+        if (tiles.Count == 0)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+
+        // From just above the chest's middle, wherever the container has got to.
+        var start = ((chest.Box.AnchoredPosition - container.AnchoredPosition) / Math.Max(0.01f, container.UniformScale)) + new Vector2(0, SpawnRaise);
+        var landedCount = 0;
         for (var i = 0; i < tiles.Count; i++)
         {
-            var tile = tiles[i];
+            var tile = tiles[i].Box;
             var slot = ArcSlot(i, tiles.Count, ArcDepth);
             Tweens.Kill(tile);
             tile.Active = true;
             tile.UniformScale = 0.4f;
             tile.AnchoredPosition = start;
             var landed = new Vector2(slot.X, slot.Y - 7);
-            Tweens.To(() => tile.UniformScale, scale => tile.UniformScale = scale, 1, FlyInSeconds).SetEase(Easing.BackOut).SetTarget(tile).SetUnscaled();
+            Tweens.To(() => tile.UniformScale, scale => tile.UniformScale = scale, RewardScale, FlyInSeconds).SetEase(Easing.BackOut).SetTarget(tile).SetUnscaled();
             Tweens.To(() => tile.AnchoredPosition, position => tile.AnchoredPosition = position, landed, FlyInSeconds).SetEase(Easing.CubicOut).SetTarget(tile).SetUnscaled()
-                .OnComplete(() => Tweens.To(() => tile.AnchoredPosition.Y, y => tile.AnchoredPosition = tile.AnchoredPosition with { Y = y }, slot.Y + 7, FloatSeconds)
-                    .SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo).SetTarget(tile).SetUnscaled());
+                .OnComplete(() =>
+                {
+                    tile.UniformScale = RewardScale;
+                    Tweens.To(() => tile.AnchoredPosition.Y, y => tile.AnchoredPosition = tile.AnchoredPosition with { Y = y }, slot.Y + 7, FloatSeconds)
+                        .SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo).SetTarget(tile).SetUnscaled();
+                    if (++landedCount == tiles.Count)
+                    {
+                        onComplete?.Invoke();
+                    }
+                });
         }
 
         AudioSystem.PlaySFX("GH_Chest_Pop_1");
@@ -185,10 +275,12 @@ public sealed class RewardClaimedPanel : Component
     {
         foreach (var tile in tiles)
         {
-            Tweens.Kill(tile);
-            tile.Destroy();
+            Tweens.Kill(tile.Box);
+            tile.Box.UniformScale = 1;
+            SpaceMissionObjectPool.I.ReturnObject(UIRewardItem.PoolTag, tile);
         }
 
         tiles.Clear();
+        ResetThrowReward();
     }
 }

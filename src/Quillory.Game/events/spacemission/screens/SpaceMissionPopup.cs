@@ -15,6 +15,9 @@ public sealed class SpaceMissionPopup : GameEventPopup
 {
     public const string TemplatePath = "SpaceMission/GE_Popup_Variant";
     private const float EndStageDelay = 0.8f;
+
+    // The end of a stage is handled this long after its effects call for it.
+    private const float EndStageActDelay = 0.2f;
     private const float FailMusicVolume = 0.8f;
     private const float ElectricSeconds = 1;
     private const float FireSeconds = 3.5f;
@@ -31,6 +34,7 @@ public sealed class SpaceMissionPopup : GameEventPopup
     private RewardClaimedPanel claimPanel = null!;
     private JourneyMap journey = null!;
     private bool failShown;
+    private bool failedPanelShown;
     private bool winShown;
     private Routine? electric;
     private Routine? fire;
@@ -51,6 +55,7 @@ public sealed class SpaceMissionPopup : GameEventPopup
         popup.journeyButton.Box.SetParent(popup.parts.Hero);
         popup.journeyButton.Box.Dock(Anchor.BottomRight, 10, 10);
         popup.claimPanel = RewardClaimedPanel.Build(popup.OnClaimed);
+        RewardClaimedPanel.GetSpecialRewardIndex ??= SpaceMissionRewards.CurrentOTimeIndex;
         popup.journey = JourneyMap.Build();
         var root = new RectNode("GE_Popup_Variant").Stretch().With(popup.parts.Screen, popup.journey.Box, popup.claimPanel.Box);
         return root.Add(popup);
@@ -77,7 +82,7 @@ public sealed class SpaceMissionPopup : GameEventPopup
 
         claimPanel.Hide();
         journey.OnExit();
-        failShown = winShown = false;
+        failShown = winShown = failedPanelShown = false;
         track.OnResetWinningFx();
         if (SpaceMissionManager.I is { } race)
         {
@@ -103,19 +108,20 @@ public sealed class SpaceMissionPopup : GameEventPopup
         var joined = race.HasJoinedSpaceMission;
         var lost = race.Racers.HasWinnerInStage && !race.Racers.IsUserWin;
         var (id, parameter) = !joined ? ("grand_hunt_start_desc", stage.currentStageDisplay)
-            : lost ? ("grand_hunt_failed", 0)
+            : lost && failedPanelShown ? ("grand_hunt_failed", 0)
             : race.CanClaim ? (race.Stages.IsEventLoopEnable ? "grand_hunt_win_with_loop" : "grand_hunt_win_normal", 0)
             : race.Stages.Description;
         LocalizationUtil.SetTextWithID(description, id, parameter.ToString(CultureInfo.InvariantCulture));
         start.Node.Active = !joined;
         claim.Node.Active = race.CanClaim;
-        close.Node.Active = joined && !race.CanClaim;
+        // A lost stage offers its new try once its failed panel is up.
+        close.Node.Active = joined && !race.CanClaim && (!lost || failedPanelShown);
         LocalizationUtil.SetTextWithID(close.Node.GetInChildren<Label>(), race.Racers.HasWinnerInStage && !race.Racers.IsUserWin ? "grand_hunt_try_again" : "grand_hunt_continue");
         track.Show(race);
         if (lost && !failShown)
         {
             failShown = true;
-            track.OnStartWinningFx(race.Racers.AiWinner is { } winner ? winner + 1 : -1, () => Tweens.After(EndStageDelay, OnOpenFailedPopup).SetTarget(Node));
+            track.OnStartLosingFx(() => Tweens.After(EndStageDelay + EndStageActDelay, OnOpenFailedPopup).SetTarget(Node));
         }
         else if (race.CanClaim && !winShown && !claimPanel.IsOpen)
         {
@@ -165,6 +171,8 @@ public sealed class SpaceMissionPopup : GameEventPopup
     // A racer won the stage first: the screen shakes with the failed sound and music, and its button offers a new try.
     private void OnOpenFailedPopup()
     {
+        failedPanelShown = true;
+        Layout();
         var window = parts.Screen.Find("Window") as RectNode ?? parts.Screen;
         Tweens.Kill(window);
         window.UniformScale = 1;

@@ -17,6 +17,7 @@ public sealed class SpaceMissionPreLevelBanner : IPreLevelBanner
     private RectNode invite = null!;
     private RectNode racers = null!;
     private readonly List<(Image Rocket, Label Step, Image Medal, RectNode Box)> cells = [];
+    private VNK_AddressableParent remoteArt = null!;
 
     public RectNode Build(float width)
     {
@@ -31,6 +32,13 @@ public sealed class SpaceMissionPreLevelBanner : IPreLevelBanner
             medal.Box.At(Anchor.TopRight, 4, 4);
             racers.With(cell);
             cells.Add((rocket, step, medal, cell));
+        }
+
+        // The rows' art could come from the stage's remote references; ours ships with the game, so delivery is at once.
+        remoteArt = racers.Add(new VNK_AddressableParent());
+        foreach (var (rocket, _, _, _) in cells)
+        {
+            remoteArt.allVNK_AddressableRemoteImages.Add(rocket.Box.Add(new VNK_AddressableRemoteImage { targetImage = rocket }));
         }
 
         return Panel(width, Height).Named("GrandHuntBanner").Box.With(invite, racers);
@@ -85,6 +93,14 @@ public sealed class SpaceMissionPreLevelBanner : IPreLevelBanner
             rocket.Sprite = Sprites.Get(SpaceMissionSyncToMain.Avatars[(info?.avatarId ?? i) % SpaceMissionSyncToMain.Avatars.Length]);
             step.Text = moving.StepOf(i).ToString(CultureInfo.InvariantCulture) + "/" + total;
             medal.Node.Active = moving.RankOrder[0] == i;
+            var reference = StageArt.For(race.ArtId).BotBannerBgRef;
+            if (reference.IsValid)
+            {
+                remoteArt.allVNK_AddressableRemoteImages[i]?.SetAssetReference(reference);
+            }
         }
+
+        // Not waited for: the rows show their own art meanwhile.
+        remoteArt.DeliverAllChildRemoteAssets();
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Quillory.UI;
 using SocialServices;
+using SocialServices.Demo.Advance;
 using SocialServices.Demo.Advance.Event;
 
 namespace QLR.TeamFeast;
@@ -9,7 +11,7 @@ namespace QLR.TeamFeast;
 /// the player's team to the running season after a won level, the event screen opened once afterwards and its popup once a
 /// season, and a player who left their team kept out of that season.
 /// </summary>
-public static class QLRTeamFeastService
+public static partial class QLRTeamFeastService
 {
     public const string LastAutoShowSeasonKey = "QLR_TeamFeast_LastAutoShowSeason";
     public const string PendingOpenAfterAutoJoinKey = "QLR_TeamFeast_PendingOpenAfterAutoJoin";
@@ -17,7 +19,17 @@ public static class QLRTeamFeastService
     public const float AutoJoinAfterWinCooldown = 5;
     public const int DefaultLevelRequired = 25;
 
+    /// <summary>How long an open request waits for the player's and the team's data before it gives up.</summary>
+    public const float OpenUiDataWaitSeconds = 6;
+
+    /// <summary>How long the automatic join waits after registering the team before it reads the team's new document.</summary>
+    public const float RegisterRereadSeconds = 1;
+
     private static double _lastAutoJoinAfterWinTime = -999;
+    private static string _lastGuildInfoRefreshSeason = "";
+    private static bool _isRefreshingGuildInfoForAutoJoin;
+    private static bool _isOpeningTeamFeastUi;
+    private static int _openTeamFeastUiRequestVersion;
 
     /// <summary>Raised when an automatic join has registered the player: the home opens the event screen at its next chance.</summary>
     public static event Action? OnAutoJoinMainScreenRequested;
@@ -123,8 +135,17 @@ public static class QLRTeamFeastService
         }
 
         _lastAutoJoinAfterWinTime = Time.Real;
-        Log.Info("[TeamFeast] Auto join after win.");
-        TeamChestManager.Run(AutoJoinCurrentTeamEvent());
+        EnsureFreshGuildInfoForCurrentSeason(ready =>
+        {
+            if (!ready)
+            {
+                Log.Info("[TeamFeast] Skip auto join after win. guild info is not ready.");
+                return;
+            }
+
+            Log.Info("[TeamFeast] Auto join after win.");
+            TeamChestManager.Run(AutoJoinCurrentTeamEvent());
+        });
     }
 
     /// <summary>Registers the team for the running season when it has no document yet, then the player in it.</summary>
@@ -149,6 +170,13 @@ public static class QLRTeamFeastService
             if (!registered.Success)
             {
                 Log.Info("[TeamFeast] Auto join failed. Register guild failed: " + registered.Message);
+                return;
+            }
+
+            // The team's new document is read a moment later, once it has settled; not at all once the manager is gone.
+            await Wait.RealSeconds(RegisterRereadSeconds);
+            if (TeamChestManager.instance is null)
+            {
                 return;
             }
         }
@@ -194,9 +222,6 @@ public static class QLRTeamFeastService
         Prefs.Flush();
     }
 
-    /// <summary>Opens the event screen; answers whether it could.</summary>
-    public static bool OpenTeamFeastUi(Action? onClose = null) => OpenEventScreen?.Invoke(onClose) ?? false;
-
     public static void PrepareOnHomeEnter()
     {
         EnsureLeaveSubscription();
@@ -212,16 +237,28 @@ public static class QLRTeamFeastService
             return;
         }
 
+        if (HasCurrentUserGuild())
+        {
+            EnsureFreshGuildInfoForCurrentSeason(static ok =>
+            {
+                if (!ok)
+                {
+                    Log.Warning("[TeamFeast] Guild info refresh on home enter failed.");
+                }
+            });
+        }
+
         TeamChestManager.EnterHome();
         Log.Info("[TeamFeast] Prepared on home enter.");
     }
 
-    public static bool ShouldScheduleAutoPopupCheck() => ShouldRunFeature() && IsEnoughLevel();
+    public static bool ShouldScheduleAutoPopupCheck() => ShouldRunFeature() && IsEnoughLevel() && TeamChestScreenShowing?.Invoke() != true;
 
     /// <summary>The event's popup may show by itself: once a season, while it is open or ended.</summary>
     public static bool AbleToShowAutoPopup() =>
         ShouldRunFeature() && IsEnoughLevel() && TeamChestManager.instance is not null && TeamChestManager.isInit
         && TeamChestManager.IsHaveEventTimeCached
+        && TeamChestScreenShowing?.Invoke() != true
         && TeamChestManager.GetTimeAndStatusEvent(out _, out _) is EventStatus.Open or EventStatus.End
         && Prefs.GetString(LastAutoShowSeasonKey) != BuildCurrentAutoShowSeasonKey();
 
@@ -230,7 +267,7 @@ public static class QLRTeamFeastService
     {
         if (TeamChestManager.IsRegisterEvent() && HasGuildForTeamFeast())
         {
-            if (OpenEventScreen?.Invoke(onClose) == true)
+            if (OpenTeamFeastUi(onClose))
             {
                 MarkAutoPopupShown();
             }

@@ -41,7 +41,43 @@ public sealed class SpaceMissionScreensTests
     [InlineData("Gem", 5, "5")]
     [InlineData("ShieldTime", 60, "1h")]
     public void ARewardTileReadsItsAmountByItsKind(string name, int amount, string text) =>
-        Assert.Equal(text, SpaceMissionRewards.TileText(name, amount, "x"));
+        Assert.Equal(text, SpaceMissionRewards.TileText(name, amount, SM_DynamicRewardSO.Default.GetRewardPrefix(name), "x"));
+
+    [Theory]
+    [InlineData("Coin", 40, "+", "+40")]
+    [InlineData("HeartTime", 90, "~", "~1h30m")]
+    [InlineData("C", 40, " ", "40")]
+    public void ARewardWithItsOwnPrefixWritesItBeforeItsAmount(string name, int amount, string prefix, string text) =>
+        Assert.Equal(text, SpaceMissionRewards.TileText(name, amount, new SM_DynamicRewardSO([new("Other", "icons/gift", "?"), new(name, "icons/gift", prefix), new(name, "icons/gift", "!")]).GetRewardPrefix(name), "x"));
+
+    [Theory]
+    [InlineData(2, -100)]
+    [InlineData(5, -100)]
+    [InlineData(6, -40)]
+    public void TheClaimThrowIsLoweredForFiveRewardsOrFewer(int count, float y) =>
+        Assert.Equal(y, RewardClaimedPanel.ThrowDestination(count, new Vector2(0, -40)).Y);
+
+    [Fact]
+    public void TheRewardPoolKeepsTwentyIdleTilesAndRefusesUnknownTags() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        var pool = SpaceMissionObjectPool.I;
+        Assert.Null(pool.GetObject("reward"));
+        pool.RegisterObject(UIRewardItem.Template, "reward");
+        var tiles = Enumerable.Range(0, 25).Select(_ => (UIRewardItem)pool.GetObject("reward")!).ToList();
+        Assert.All(tiles, static tile => Assert.True(tile.Node.Active));
+        tiles.ForEach(tile => pool.ReturnObject("reward", tile));
+        Frames.Run(1);
+        Assert.Equal(SpaceMissionObjectPool.MaxIdle, pool.IdleCount("reward"));
+        Assert.Equal(5, tiles.Count(static tile => !tile.IsAlive()));
+        Assert.All(tiles.Where(static tile => tile.IsAlive()), static tile => Assert.False(tile.Node.Active));
+        Assert.Contains(pool.GetObject("reward"), tiles);
+        var stray = (UIRewardItem)pool.GetObject("reward")!;
+        pool.ReturnObject("other", stray);
+        Frames.Run(1);
+        Assert.False(stray.IsAlive());
+    });
 
     [Theory]
     [InlineData("OTime", true, 2, "icons/weekly-object-2")]
@@ -86,5 +122,100 @@ public sealed class SpaceMissionScreensTests
         Assert.All(chests, static chest => Assert.InRange(chest.UniformScale, 0.5f, 1.3f));
         Frames.RunFor(1);
         Assert.All(chests, static chest => Assert.Equal(1, chest.UniformScale, 3));
+    });
+
+    [Fact]
+    public void ARocketLeavingTheStartHopsTwiceAndOneSentBackHoldsTheTapsWhileItSlidesHome() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        AudioSystem.Init();
+        var track = RacerTrack.Build();
+        track.Box.SetParent(CanvasLayer.CreateRoot("Popup").Box);
+        var bar = track.Box.Find("Lane0")!.GetInChildren<Quillory.UI.Kit.Meter>()!;
+        var hops = new List<float>();
+        track.FirstStepAnimTriggered += (_, seconds) => hops.Add(seconds);
+
+        // A rocket first shown mid-race moves there plainly; one seen at the start hops off it.
+        track.MoveLane(2, 2, 3, hasWinnerInStage: false);
+        track.MoveLane(0, 0, 3, hasWinnerInStage: false);
+        Assert.Empty(hops);
+        track.MoveLane(0, 1, 3, hasWinnerInStage: false);
+        Assert.Equal([RacerTrack.FirstMoveAnimDuration], hops);
+        Frames.RunFor(0.45f);
+        Assert.Equal(0, bar.Progress);
+        Frames.RunFor(0.7f);
+        Assert.Equal([0.5f, 0.4f], hops);
+        Assert.Equal(1 / 3f, bar.Progress, 3);
+
+        track.MoveLane(0, 2, 3, hasWinnerInStage: false);
+        Frames.RunFor(0.7f);
+        Assert.Equal(2, hops.Count);
+
+        track.MoveLane(0, 0, 3, hasWinnerInStage: false);
+        Frames.RunFor(1.3f);
+        Assert.True(track.IsBlockingTouch);
+        Assert.InRange(bar.Progress, 0.001f, 0.2f);
+        Frames.RunFor(0.3f);
+        Assert.False(track.IsBlockingTouch);
+        Assert.Equal(0, bar.Progress, 3);
+
+        track.MoveLane(1, 2, 3, hasWinnerInStage: true);
+        Frames.RunFor(0.7f);
+        track.MoveLane(1, 0, 3, hasWinnerInStage: true);
+        Assert.False(track.IsBlockingTouch);
+    });
+
+    [Fact]
+    public void TheBubbleMirrorsForARightHandChestKeepsItsTilesReadableAndClosesByItself() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        var targets = new RectNode("Targets", CanvasLayer.CreateRoot("Popup").Box).Sized(900, 400);
+        var info = RewardInfoPopup.Build(targets);
+        info.Box.SetParent(targets.Parent);
+        SpaceMissionReward[] rewards = [new() { name = "Coin", amount = 300 }, new() { name = "HeartTime", amount = 30 }];
+        var (left, right) = (new object(), new object());
+
+        info.OnShowInfoPanel(rewards, right, new Vector2(280, 0), 0, autoCloseDuration: 1);
+        Frames.RunFor(0.5f);
+        var bubble = (RectNode)targets.Find("RewardInfo")!;
+        var tiles = bubble.GetAllInChildren<UIRewardItem>();
+        Assert.Equal(-1, bubble.LocalScale.X, 3);
+        Assert.All(tiles, static tile => Assert.Equal(-1, tile.Box.LocalScale.X, 3));
+        Assert.Equal(["x300", "+30m"], tiles.Select(static tile => tile.AmountText));
+        Frames.RunFor(0.6f);
+        Assert.False(info.IsOpen);
+
+        info.OnShowInfoPanel(rewards, left, new Vector2(-280, 0), 0);
+        Frames.RunFor(0.5f);
+        Assert.Equal(1, bubble.LocalScale.X, 3);
+        info.OnShowInfoPanel(rewards, left, new Vector2(-280, 0), 0);
+        Assert.False(info.IsOpen);
+        Assert.Equal(2, SpaceMissionObjectPool.I.IdleCount(UIRewardItem.PoolTag));
+    });
+
+    [Fact]
+    public void AClaimTappedBeforeItsTilesLandStillPaysAndPutsEveryTileBack() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        AudioSystem.Init();
+        var claimed = 0;
+        var panel = RewardClaimedPanel.Build(() => claimed++);
+        panel.Box.SetParent(CanvasLayer.CreateRoot("Popup").Box);
+        panel.SetDataReward(1, [new() { name = "Coin", amount = 100 }, new() { name = "Magnet", amount = 1 }, new() { name = "OTime", amount = 30 }]);
+        var tiles = panel.Box.GetAllInChildren<UIRewardItem>(includeInactive: true);
+        Assert.Equal(3, tiles.Count);
+        Assert.All(tiles, static tile => Assert.False(tile.Node.Active));
+        Assert.True(tiles[2].Box.Find("DoubleTag")!.Active);
+        Assert.False(tiles[2].Box.Find("Infinity")!.Active);
+
+        panel.OnOpen();
+        Frames.RunFor(0.3f);
+        panel.OnExit();
+        Assert.Equal(1, claimed);
+        Assert.False(panel.IsOpen);
+        Assert.Equal(3, SpaceMissionObjectPool.I.IdleCount(UIRewardItem.PoolTag));
     });
 }
