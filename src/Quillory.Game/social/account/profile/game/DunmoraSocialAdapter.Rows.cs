@@ -18,22 +18,20 @@ public static partial class DunmoraSocialAdapter
         ["Gold"] = ("got a Gold Team Gift!", "got a Gold Team Gift!"),
     };
 
-    private static bool listeningToRows;
-
-    /// <summary>Hears the rows' events for the rest of the run.</summary>
+    /// <summary>Hears the rows' events for the rest of the run; hearing them again does not hear them twice.</summary>
     internal static void ListenToRows()
     {
-        if (listeningToRows)
-        {
-            return;
-        }
-
-        listeningToRows = true;
+        SocialAdvanceListener.Guild.UpdateUIDonate -= UpdateUIDonate;
         SocialAdvanceListener.Guild.UpdateUIDonate += UpdateUIDonate;
+        SocialAdvanceListener.Guild.UpdateUITeamOffer -= UpdateUIItemTeamOffer;
         SocialAdvanceListener.Guild.UpdateUITeamOffer += UpdateUIItemTeamOffer;
+        SocialAdvanceListener.Guild.UpdateUIChat -= UpdateGoldenNameTeamChat;
         SocialAdvanceListener.Guild.UpdateUIChat += UpdateGoldenNameTeamChat;
+        SocialAdvanceListener.Guild.UpdateUIMember -= UpdateGoldenNameTeamMember;
         SocialAdvanceListener.Guild.UpdateUIMember += UpdateGoldenNameTeamMember;
+        SocialAdvanceListener.Leaderboard.UpdateUIPlayer -= UpdateGoldenNameLeaderboard;
         SocialAdvanceListener.Leaderboard.UpdateUIPlayer += UpdateGoldenNameLeaderboard;
+        SocialAdvanceListener.Leaderboard.UpdateUITopSeasonal -= UpdateGoldenNameTopLeaderboard;
         SocialAdvanceListener.Leaderboard.UpdateUITopSeasonal += UpdateGoldenNameTopLeaderboard;
     }
 
