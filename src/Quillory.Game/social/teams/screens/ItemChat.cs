@@ -84,7 +84,9 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
             bar.Show(message.Donors(), max);
             var mine = message.sender == SocialGuildManager.UserID();
             _chat?.Text = AskTitle.Describe(message.typeChat, row.SenderName, mine, SSGuildSetting.I);
-            _button?.Active = !mine && !message.AnsweredBy(SocialGuildManager.UserID()) && message.Donors() < max;
+            // One's own ask has no Help; a teammate's shows it greyed once answered, or once the ask is full.
+            _button?.Active = !mine;
+            _button?.Get<Button>()?.Interactable = !mine && !message.AnsweredBy(SocialGuildManager.UserID()) && message.Donors() < max;
             if (message.Donors() >= max)
             {
                 // A full ask shows its full bar a moment, then leaves the list.
