@@ -102,6 +102,8 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
             SocialGuildManager.Instance?.TrackTeamOfferView(message.id ?? "", message.typeChat ?? "", claimable);
         }
 
+        (message.typeChat switch { ChatMessageAdvance.Normal => message.sender == SocialGuildManager.UserID() ? null : SocialAdvanceListener.Guild.UpdateUIChat, ChatMessageAdvance.Notification => SocialAdvanceListener.Guild.UpdateUINotify, ChatMessageAdvance.DonateLive or ChatMessageAdvance.DonateCoin => SocialAdvanceListener.Guild.UpdateUIDonate, _ => SocialAdvanceListener.Guild.UpdateUITeamOffer })?.Invoke(this);
+
         // A new line grows into place; it never swells past its full size, which would push it over the list's edge.
         Tweens.Kill(this);
         Box.LocalScale = row.IsAnim ? Vector3.Zero : Vector3.One;
