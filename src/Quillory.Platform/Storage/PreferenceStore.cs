@@ -44,6 +44,12 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public event Action<IReadOnlyDictionary<string, int>>? Saved;
 
+    /// <summary>
+    /// A save is about to copy the values: values that change too often to be written each time are written now, so that
+    /// they reach the disk with it.
+    /// </summary>
+    public static event Action? Saving;
+
     /// <summary>Whether the preferences were on disk but neither copy of them read, so that they start empty.</summary>
     public bool StartedAnew { get; }
 
@@ -87,6 +93,7 @@ public sealed class PreferenceStore : IDisposable
     public bool Flush()
     {
         FinishWriting();
+        Saving?.Invoke();
         if (changed && file is not null)
         {
             changed = !file.TrySave(values);
@@ -159,6 +166,7 @@ public sealed class PreferenceStore : IDisposable
 
         if (changed && now >= nextSaveTime)
         {
+            Saving?.Invoke();
             changed = false;
             nextSaveTime = now + SaveIntervalSeconds;
             CopyInto(copy);

@@ -57,7 +57,7 @@ internal static class HomeFrames
         figures["eventStartFrames"] = settling.Count;
         figures["eventButtons"] = buttons;
 
-        CloseHomePopups(machine);
+        CloseHomePopups(machine, Level);
         recorder.Record(machine, () => machine.Wait(IdleSettleSeconds));
 
         // On a phone the saves, the lines that the game leaves to the background and the service's upkeep run on workers, and
@@ -74,12 +74,12 @@ internal static class HomeFrames
     }
 
     /// <summary>
-    /// Closes what the home opens by itself, the park's season intro among it: that intro is a layer of its own, which the
-    /// popup manager does not count, so it stood over the buttons for the whole measurement.
+    /// Closes what the home opens by itself, once its queue has shown it, the park's season intro among it: that intro is a
+    /// layer of its own, which the popup manager does not count, so it stood over the buttons for the whole measurement.
     /// </summary>
-    private static void CloseHomePopups(Machine machine)
+    public static void CloseHomePopups(Machine machine, int level)
     {
-        var round = new LevelRound(machine, Level);
+        var round = new LevelRound(machine, level);
         round.Home();
         while (WonderParkPopupNotification.ResolveInstance() is { IsOpen: true } intro)
         {

@@ -63,6 +63,14 @@ internal sealed class LevelFrames(
         using var renderer = drawing == BenchDrawing.Repeated ? new GameWindow(RunSettings.PhoneSize, hidden: true) : null;
         var recorder = new FrameRecorder(buildLists: drawing == BenchDrawing.Lists, renderer: renderer);
         recorder.Record(machine, () => machine.Wait(HomeSettleSeconds));
+
+        // The idle home is measured once its queue is through: an event's panel that the queue opens by itself (the mission
+        // pass's) would otherwise open inside the measured seconds, and its first frames take room in the canvas's lists. A
+        // first player has no queue: the game leads them into the first level by itself.
+        if (level > 1)
+        {
+            recorder.Record(machine, () => HomeFrames.CloseHomePopups(machine, level));
+        }
         var home = recorder.Record(machine, () => machine.Wait(HomeSeconds));
         var loading = recorder.Record(machine, () => new LevelRound(machine, level).Enter());
         figures["propsBefore"] = PropsLeft();

@@ -13,11 +13,30 @@ public static class EndTimes
     // The moment seen moves on in whole steps, so that a running timer does not rewrite the preferences every frame.
     private static readonly TimeSpan SeenStep = TimeSpan.FromSeconds(1);
 
+    // The preferences hold a moment as text, which a countdown seen each second would make anew each second. The latest
+    // moment seen is held here instead, and written with the next save, or once it is this far ahead of the stored one,
+    // so that a kill gives a clock moved back no more than that.
+    private static readonly TimeSpan StoredStep = TimeSpan.FromMinutes(1);
+
     // Countdowns ask for their timer's end every second: each key's companion name is made once.
     private static readonly Dictionary<string, string> SetAtKeys = [];
 
+    // The moments seen since they were last stored, by companion name.
+    private static readonly Dictionary<string, DateTime> Unstored = [];
+
+    static EndTimes() => Quillory.Platform.Storage.PreferenceStore.Saving += StoreSeen;
+
     /// <summary>Notes that the timer under a key has just been given a new end.</summary>
-    public static void NoteSet(string key, DateTime now) => StoredDates.WritePacked(SetAtKey(key), now);
+    public static void NoteSet(string key, DateTime now)
+    {
+        var seenKey = SetAtKey(key);
+        lock (Unstored)
+        {
+            Unstored.Remove(seenKey);
+        }
+
+        StoredDates.WritePacked(seenKey, now);
+    }
 
     /// <summary>
     /// The end of the timer under a key, held to what it had left when it was last seen. A changed end must be stored by
@@ -26,7 +45,7 @@ public static class EndTimes
     /// </summary>
     public static DateTime Held(string key, DateTime end, DateTime now)
     {
-        if (StoredDates.ReadPacked(SetAtKey(key)) is not { } seen)
+        if (Seen(SetAtKey(key)) is not { } seen)
         {
             NoteSet(key, end > now ? now : end);
             return end;
@@ -40,7 +59,7 @@ public static class EndTimes
         // Seen past its end, the timer is noted as run out, so that no later clock brings it back.
         if (seen < end && now - seen >= SeenStep)
         {
-            NoteSet(key, now < end ? now : end);
+            NoteSeen(SetAtKey(key), now < end ? now : end);
         }
 
         return end;
@@ -61,13 +80,61 @@ public static class EndTimes
     public static DateTime Latest(string key, DateTime now)
     {
         var seenKey = SetAtKey(key);
-        if (StoredDates.ReadPacked(seenKey) is { } seen && now - seen < SeenStep)
+        if (Seen(seenKey) is { } seen && now - seen < SeenStep)
         {
             return now < seen ? seen : now;
         }
 
-        StoredDates.WritePacked(seenKey, now);
+        NoteSeen(seenKey, now);
         return now;
+    }
+
+    /// <summary>The latest moment seen under a companion name: the one held, if it is later than the stored one.</summary>
+    private static DateTime? Seen(string seenKey)
+    {
+        lock (Unstored)
+        {
+            // A stored moment that went, with a wipe of the player's data, takes the held one with it.
+            if (StoredDates.ReadPacked(seenKey) is not { } stored)
+            {
+                Unstored.Remove(seenKey);
+                return null;
+            }
+
+            return Unstored.TryGetValue(seenKey, out var held) && held > stored ? held : stored;
+        }
+    }
+
+    private static void NoteSeen(string seenKey, DateTime moment)
+    {
+        lock (Unstored)
+        {
+            if (StoredDates.ReadPacked(seenKey) is { } stored && moment >= stored && moment - stored < StoredStep)
+            {
+                Unstored[seenKey] = moment;
+                return;
+            }
+
+            Unstored.Remove(seenKey);
+            StoredDates.WritePacked(seenKey, moment);
+        }
+    }
+
+    private static void StoreSeen()
+    {
+        lock (Unstored)
+        {
+            foreach (var (seenKey, moment) in Unstored)
+            {
+                // One wiped meanwhile stays wiped.
+                if (Prefs.HasKey(seenKey))
+                {
+                    StoredDates.WritePacked(seenKey, moment);
+                }
+            }
+
+            Unstored.Clear();
+        }
     }
 
     private static string SetAtKey(string key)

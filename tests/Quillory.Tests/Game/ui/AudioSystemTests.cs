@@ -114,6 +114,30 @@ public class AudioSystemTests
         Assert.Equal((sound, haptics), (Playing().SingleOrDefault()?.Clip?.Name, felt));
     });
 
+    // A popup's opening sound plays each time it opens: once its object is made, playing it and handing it back make nothing.
+    [Fact]
+    public void AnEffectPlayedAgainAndHandedBackMakesNothing() => Isolated.Run(() =>
+    {
+        AudioSystem.Init();
+        AudioSystem.SetSoundEnabled(true);
+        for (var round = 0; round < 2; round++)
+        {
+            AudioSystem.PlaySFX("Sound 7");
+            Frames.RunFor(3);
+        }
+
+        // The frames' own bytes, the test's frame loop among them, are counted without a sound first.
+        var idle = GC.GetAllocatedBytesForCurrentThread();
+        Frames.RunFor(3);
+        idle = GC.GetAllocatedBytesForCurrentThread() - idle;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        AudioSystem.PlaySFX("Sound 7");
+        var played = GC.GetAllocatedBytesForCurrentThread() - before;
+        Frames.RunFor(3);
+        Assert.Equal((0L, idle), (played, GC.GetAllocatedBytesForCurrentThread() - before - played));
+        Assert.Empty(Playing());
+    });
+
     private static List<Voice> Playing() => Stage.FindAll<Voice>().FindAll(voice => voice.IsPlaying);
 
     private static Voice Track() => Assert.Single(Playing());

@@ -17,6 +17,7 @@ public sealed class TeamChestHomeButton : Component
     private Image badge = null!;
     private double lastCheckTime = -1;
     private bool? locked;
+    private (EventStatus Status, string Countdown, bool Completed, string? Language)? shownCaption;
 
     public const float ImpactSeconds = 0.8f;
 
@@ -87,6 +88,7 @@ public sealed class TeamChestHomeButton : Component
         if (isLocked != locked)
         {
             locked = isLocked;
+            shownCaption = null;
             tile.Lock.ShowLockedUntil(QLRTeamFeastService.GetLevelRequired(), isLocked);
         }
 
@@ -95,6 +97,14 @@ public sealed class TeamChestHomeButton : Component
             return;
         }
 
+        // Looked at each second, written only when it reads otherwise: a season's days and hours change seldom.
+        (EventStatus, string, bool, string?) caption = (status, countdown, TeamChestManager.seasonCompleted, LocalizationManager.Instance?.GetCurrentLanguageKey());
+        if (shownCaption == caption)
+        {
+            return;
+        }
+
+        shownCaption = caption;
         tile.Caption.Text = status switch
         {
             EventStatus.CountDown => LocalizationUtil.GetText(TeamChestSchedule.CountDownText) + "\n" + countdown,

@@ -32,6 +32,40 @@ public sealed class HomeCountdownAllocationTests
         Assert.InRange(MinuteBoosterData.GetBoosterMinuteRemainingTime(MinuteBoosterData.DoubleCollectMinute), 29, 30);
     });
 
+    // A countdown held against a clock moved back notes the latest moment it was seen each second: noted in memory, and
+    // stored with the next save, so that a restart holds it too, and a wipe meanwhile is not undone.
+    [Fact]
+    public void ACountdownSeenEachSecondMakesNothingAndStoresItsLatestMomentWithTheNextSave() => Isolated.Run(() =>
+    {
+        const string Key = "countdown";
+        Prefs.Store = new PreferenceStore();
+        var clock = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
+        WallClock.Source = clock;
+        var end = WallClock.UtcNow.AddDays(3);
+        EndTimes.Left(Key, end, WallClock.UtcNow);
+        clock.Now += TimeSpan.FromSeconds(1);
+        EndTimes.Left(Key, end, WallClock.UtcNow);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var second = 0; second < 50; second++)
+        {
+            clock.Now += TimeSpan.FromSeconds(1);
+            EndTimes.Left(Key, end, WallClock.UtcNow);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var seen = WallClock.UtcNow;
+        Assert.Equal(end - seen, EndTimes.Left(Key, end, seen.AddHours(-1)));
+        Prefs.Flush();
+        Assert.Equal(seen, StoredDates.ReadPacked(Key + "SetAt"));
+
+        clock.Now += TimeSpan.FromSeconds(1);
+        EndTimes.Left(Key, end, WallClock.UtcNow);
+        Prefs.DeleteKey(Key + "SetAt");
+        Prefs.Flush();
+        Assert.False(Prefs.HasKey(Key + "SetAt"));
+    });
+
     [Fact]
     public void TheWinsWaitingForThePassAreFoundByKindAndItemWithoutAllocating()
     {
