@@ -114,6 +114,7 @@ public static class PlatformHost
         Services.CloudDocuments = cloud.Documents;
         Services.CloudFunctions = cloud.Functions;
         Services.openCloudApart = cloud.OpenApart;
+        Services.cloudAnswers = () => cloud.Answering;
         Services.RemoteConfig = new LocalRemoteConfig(configSource, folder, network, shippedConfig);
 
         Services.Analytics = new LocalAnalytics(journal, installation);

@@ -19,6 +19,11 @@ public static class Services
 
     public static ICloud Cloud { get => Started(field); internal set; }
 
+    /// <summary>Whether the cloud service answers: false while it cannot be reached though the network is up.</summary>
+    public static bool CloudAnswers => cloudAnswers?.Invoke() ?? true;
+
+    internal static Func<bool>? cloudAnswers;
+
     public static Cloud.ICloudIdentity CloudIdentity { get => Started(field); internal set; }
 
     public static Cloud.ICloudDocuments CloudDocuments { get => Started(field); internal set; }

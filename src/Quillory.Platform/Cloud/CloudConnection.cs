@@ -19,7 +19,12 @@ internal sealed class CloudConnection
     // is answered whenever it ends, so that it can slow the run but never hold it up for good.
     private static readonly TimeSpan DeterministicWait = TimeSpan.FromSeconds(15);
 
+    // While the service cannot be reached, how often a light call asks whether it answers again.
+    private static readonly TimeSpan ProbeEvery = TimeSpan.FromSeconds(5);
+
     private readonly HttpClient http = new() { Timeout = CallTimeout };
+    private double probeAt;
+    private bool probing;
     private readonly List<Pending> inflight = [];
     private readonly string installId;
     private long serverTimeAt;
@@ -40,6 +45,12 @@ internal sealed class CloudConnection
 
     public CloudSession Session { get; }
 
+    /// <summary>
+    /// Whether the service answers: false from a call that could not reach it though the network was up (the service down,
+    /// or the cloud fault switch) until a call reaches it again, which a light call every few seconds tries meanwhile.
+    /// </summary>
+    public bool Answering { get; private set; } = true;
+
     public string InstallId => installId;
 
     /// <summary>The service's time at its last answer, advanced by the steady clock since; null before any answer.</summary>
@@ -59,7 +70,13 @@ internal sealed class CloudConnection
 
         if (Faults.IsDown(Faults.Cloud))
         {
-            Replies.After(latency, () => completion.TrySetException(Unreachable()));
+            // Without a network the device says so itself; only the cloud switch speaks of the service.
+            var serviceDown = !Faults.Offline;
+            Replies.After(latency, () =>
+            {
+                Answering &= !serviceDown;
+                completion.TrySetException(Unreachable());
+            });
             return completion.Task;
         }
 
@@ -73,11 +90,14 @@ internal sealed class CloudConnection
                     Heard(timed.ServerTime);
                 }
 
+                Answering = true;
                 completion.TrySetResult(task.Result);
             }
             else
             {
-                completion.TrySetException(Describe(task.Exception?.GetBaseException()));
+                var failure = Describe(task.Exception?.GetBaseException());
+                Answering = failure.Error != CloudError.Unavailable;
+                completion.TrySetException(failure);
             }
         }));
         return completion.Task;
@@ -165,6 +185,11 @@ internal sealed class CloudConnection
     /// <summary>Hands the finished calls to the main thread; in a repeatable run, first waits for every call under way.</summary>
     public void Pump()
     {
+        if (!Answering && !probing && Time.Real >= probeAt)
+        {
+            _ = Probe();
+        }
+
         if (inflight.Count == 0)
         {
             return;
@@ -202,6 +227,25 @@ internal sealed class CloudConnection
                 inflight.RemoveAt(i);
                 Replies.After(pending.Latency, pending.Deliver);
             }
+        }
+    }
+
+    // Asks the service its time, which needs no sign-in, only to learn whether it answers again.
+    private async Task Probe()
+    {
+        probing = true;
+        try
+        {
+            await Send<TimeReply>(Routes.Time, new { }, signed: false);
+        }
+        catch (CloudException)
+        {
+            // Still down; Answering says so.
+        }
+        finally
+        {
+            probing = false;
+            probeAt = Time.Real + ProbeEvery.TotalSeconds;
         }
     }
 

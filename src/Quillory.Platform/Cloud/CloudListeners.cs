@@ -68,6 +68,8 @@ internal sealed class CloudListeners(CloudConnection connection)
 
         if (hub is { State: HubConnectionState.Disconnected } && connecting is null && entries.Count > 0 && Time.Real >= retryAt)
         {
+            // Once in a while: the failure of this try, which comes some frames later, sets the next.
+            retryAt = Time.Real + RetryAfter.TotalSeconds;
             foreach (var entry in entries.Values)
             {
                 Register(entry);
@@ -191,24 +193,13 @@ internal sealed class CloudListeners(CloudConnection connection)
 
     private HubConnection Build(string baseUrl)
     {
+        // No automatic reconnect: its delays run on the wall clock, and a listener opened while it tried failed and waited
+        // for it. The pump listens again on a closed connection every few seconds of the game's own clock instead.
         var built = new HubConnectionBuilder()
             .WithUrl(baseUrl + Routes.Listen, options => options.AccessTokenProvider = async () => await connection.IdToken(force: false))
             .AddJsonProtocol(json => WireJson.CopyTo(json.PayloadSerializerOptions))
-            .WithAutomaticReconnect()
             .Build();
         built.On<string, SnapshotMessage>(Routes.SnapshotMethod, (id, message) => arrived.Enqueue((id, message)));
-        built.Reconnected += _ =>
-        {
-            // The service forgot this connection's listeners: ask for them again, on the main thread.
-            MainThread.Post(() =>
-            {
-                foreach (var entry in entries.Values)
-                {
-                    Register(entry);
-                }
-            });
-            return Task.CompletedTask;
-        };
         return built;
     }
 

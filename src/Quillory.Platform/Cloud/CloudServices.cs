@@ -31,6 +31,9 @@ internal sealed class CloudServices
 
     public ICloudFunctions Functions { get; }
 
+    /// <summary>Whether the service answers the player's calls; false from one that could not reach it until one does.</summary>
+    public bool Answering => connection.Answering;
+
     /// <summary>The e-mail addresses of the user whom an identity token names; null when the service refuses the token.</summary>
     public async Task<IReadOnlyList<string>?> IdentityEmails(string idToken)
     {

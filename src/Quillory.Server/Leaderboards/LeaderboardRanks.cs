@@ -28,6 +28,9 @@ public sealed class LeaderboardRanks : IAsyncDisposable
     private readonly CancellationTokenSource stopping = new();
     private readonly Task watching;
 
+    // Changes heard and not yet taken into the boards.
+    private int untaken;
+
     public LeaderboardRanks(IDocumentStore store, TimeProvider clock, Action<string> log)
     {
         this.store = store;
@@ -37,13 +40,26 @@ public sealed class LeaderboardRanks : IAsyncDisposable
         {
             if (notice.Changed.Any(path => path.Collection is RankedEntry.Collection or Boards or Teams))
             {
-                notices.Writer.TryWrite(notice);
+                Interlocked.Increment(ref untaken);
+                if (!notices.Writer.TryWrite(notice))
+                {
+                    Interlocked.Decrement(ref untaken);
+                }
             }
         };
         watching = Task.Run(Watch);
     }
 
     public long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>Returns once every change heard so far has been taken into the boards.</summary>
+    public async Task Settled(CancellationToken cancel)
+    {
+        while (Volatile.Read(ref untaken) > 0)
+        {
+            await Task.Delay(10, cancel);
+        }
+    }
 
     /// <summary>The ranks of a board, or null when no leaderboard has that id.</summary>
     public async Task<BoardRanks?> Board(string id, CancellationToken cancel)
@@ -149,6 +165,8 @@ public sealed class LeaderboardRanks : IAsyncDisposable
                     log($"A leaderboard change could not be taken: {error.GetType().Name}: {error.Message}");
                 }
             }
+
+            Interlocked.Decrement(ref untaken);
         }
     }
 

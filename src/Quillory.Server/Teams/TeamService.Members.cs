@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Quillory.Server.Auth;
+using Quillory.Server.Chat;
 using Quillory.Server.Documents;
 using Quillory.Server.Hosting;
 using Quillory.Server.Rules;
@@ -197,7 +199,14 @@ public sealed partial class TeamService
     {
         if (current is not null)
         {
-            await RemoveMember(transaction, current, uid, user: null, cancel);
+            // A member moving straight on can no longer write in the old chat, so the service tells the old team, with the move.
+            var old = (await transaction.Get(TeamDocument.PathOf(current), cancel))?.Data.DeepClone().AsObject();
+            var stays = old is not null && TeamDocument.Members(old).OfType<JsonObject>().Any(member => TeamDocument.Text(member, "uid") != uid);
+            await RemoveMember(transaction, current, uid, user: null, cancel, old);
+            if (stays)
+            {
+                PostLeft(transaction, current, uid, user);
+            }
         }
 
         var members = TeamDocument.Members(team).OfType<JsonObject>().ToList();
@@ -205,6 +214,29 @@ public sealed partial class TeamService
         TeamDocument.SetMembers(team, members);
         transaction.Write(new DocumentWrite(WriteKind.Set, TeamDocument.PathOf(teamId), team));
         SetTeamOf(transaction, uid, teamId);
+    }
+
+    private void PostLeft(Transaction transaction, string teamId, string uid, JsonObject? user)
+    {
+        var name = user is null ? null : TeamDocument.Text(user, "displayName");
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            return;
+        }
+
+        var now = clock.GetUtcNow();
+        transaction.Write(new DocumentWrite(WriteKind.Set, new DocumentPath(ChatRules.Messages, Secrets.NewId()), new JsonObject
+        {
+            ["channel"] = teamId,
+            ["sender"] = uid,
+            ["message"] = name + LeftSuffix,
+            ["createdAt"] = DocumentValues.Timestamp(now),
+            ["updatedAt"] = DocumentValues.Timestamp(now),
+            ["ttl"] = DocumentValues.Timestamp(now + NoticeLifetime),
+            ["isPublic"] = false,
+            ["typeChat"] = "notification",
+            ["moreInfo"] = new JsonObject { ["displayName"] = name },
+        }));
     }
 
     // Takes a member out; a leader's place goes to the longest-standing member, and a team left empty is removed with its requests.

@@ -21,6 +21,10 @@ public sealed partial class TeamService(IDocumentStore store, TimeProvider clock
     private const int MaxLevel = 100_000;
     private static readonly TimeSpan KickMemory = TimeSpan.FromDays(7);
 
+    // The chat's leave notice, in the one language every reader's row translates from, kept as long as the game keeps its own.
+    private const string LeftSuffix = " left the team";
+    private static readonly TimeSpan NoticeLifetime = TimeSpan.FromDays(7);
+
     public void Register(FunctionRegistry functions)
     {
         functions.Add(new TeamFunction("createGuild", Create));

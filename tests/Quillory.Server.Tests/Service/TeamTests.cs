@@ -182,6 +182,31 @@ public sealed class TeamTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_change_of_team_tells_the_old_team_once_and_a_team_left_empty_hears_nothing()
+    {
+        var carol = await world.Player("Carol");
+        var owls = await world.Team(leader, "Owls");
+        var larks = await world.Team(carol, "Larks");
+        await bob.Call("sendGuildApplication", new JsonObject { ["guildId"] = owls });
+
+        await bob.Call("sendGuildApplication", new JsonObject { ["guildId"] = larks });
+        await bob.Call("sendGuildApplication", new JsonObject { ["guildId"] = larks });
+        var line = Assert.Single(await Lines(owls));
+        Assert.Equal(("Bob left the team", "notification", bob.Uid), (line["message"]!.GetValue<string>(), line["typeChat"]!.GetValue<string>(),
+            line["sender"]!.GetValue<string>()));
+
+        var dan = await world.Player("Dan");
+        var wrens = await world.Team(dan, "Wrens");
+        await dan.Call("sendGuildApplication", new JsonObject { ["guildId"] = larks });
+        Assert.Empty(await Lines(wrens));
+        Assert.Single(await Lines(owls));
+    }
+
+    private async Task<List<JsonObject>> Lines(string team) =>
+        (await world.Store.QueryAsync(new DocumentQuery("UserChat", [new QueryFilter("channel", FilterOperator.Equal, JsonValue.Create(team))], [])))
+            .Select(document => document.Data.AsObject()).ToList();
+
+    [Fact]
     public async Task A_team_that_goes_takes_every_request_and_invitation_to_it_along()
     {
         var team = await world.Team(leader, "Quiet Pines", isPublic: false);

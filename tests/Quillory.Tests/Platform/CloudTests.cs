@@ -100,13 +100,14 @@ public sealed class CloudTests : IDisposable
     [Theory]
     [InlineData("offline")]
     [InlineData("fail")]
-    public void An_unreachable_service_fails_the_call_on_a_later_frame(string how)
+    public void An_unreachable_service_fails_the_call_on_a_later_frame_and_is_known_to_answer_again_once_it_does(string how)
     {
         var folder = rig.Folder;
         var error = Isolated.Run(() =>
         {
             Start(folder);
             Finish(Services.CloudIdentity.SignInAnonymously());
+            var before = Services.CloudAnswers;
             if (how == "offline")
             {
                 Faults.Offline = true;
@@ -124,7 +125,12 @@ public sealed class CloudTests : IDisposable
             }
             catch (CloudException failure)
             {
-                return failure.Error.ToString();
+                var during = Services.CloudAnswers;
+                Faults.Offline = false;
+                Faults.Set(Faults.Cloud, "none");
+                // No call of the game's own goes meanwhile: the service's own light call finds it again.
+                Frames.RunFor(6);
+                return $"{failure.Error}, answering {before} {during} {Services.CloudAnswers}";
             }
             finally
             {
@@ -132,7 +138,8 @@ public sealed class CloudTests : IDisposable
             }
         });
 
-        Assert.Equal("Unavailable", error);
+        // Without a network the device says so itself; the service is not taken for gone.
+        Assert.Equal($"Unavailable, answering True {how == "offline"} True", error);
     }
 
     [Fact]

@@ -84,26 +84,33 @@ internal sealed class SocialServiceFigures : IBenchmark
             figures["chatFanoutP99Ms"] = all / one;
             figures["chatFanout500P99Ms"] = crowd / one;
 
-            var small = await RankTimes(store, team[0], SmallBoard);
-            var large = await RankTimes(store, team[0], LargeBoard);
-            await Console.Error.WriteLineAsync(
-                $"getRank median: {small.Rank:F3} ms among {SmallBoard}, {large.Rank:F3} ms among {LargeBoard}; "
-                + $"getTopRanks median: {small.Top:F3} ms, {large.Top:F3} ms");
-            figures["rankMs"] = large.Rank / small.Rank;
-            figures["topRanksMs"] = large.Top / small.Top;
-            figures["aroundMs"] = large.Around / small.Around;
-            await Console.Error.WriteLineAsync($"getAroundPlayers median: {small.Around:F3} ms among {SmallBoard}, {large.Around:F3} ms among {LargeBoard}");
-
             var ranks = host.Services.GetRequiredService<LeaderboardRanks>();
-            var smallClose = await SeasonClose(store, ranks, SmallSeason);
-            var largeClose = await SeasonClose(store, ranks, LargeBoard);
-            await Console.Error.WriteLineAsync($"season close: {smallClose:F0} ms of {SmallSeason} entries, {largeClose:F0} ms of {LargeBoard}");
-            figures["seasonCloseMs"] = largeClose / smallClose;
+            await BoardFigures(figures, "", store, ranks, team[0]);
 
             var fewMails = await MailPageTime(store, team[1], SmallMailbox);
             var manyMails = await MailPageTime(store, team[2], LargeMailbox);
             await Console.Error.WriteLineAsync($"mail page median: {fewMails:F3} ms from {SmallMailbox} mails, {manyMails:F3} ms from {LargeMailbox}");
             figures["mailPage1000To10"] = manyMails / fewMails;
+
+            // The same boards on PostgreSQL, when a server is given: the ranks come from the database's own ordering there.
+            if (Environment.GetEnvironmentVariable("QUILLORY_TEST_POSTGRES") is { Length: > 0 } postgres)
+            {
+                await using var onPostgres = await CloudServiceHost.StartAsync(new CloudServiceOptions
+                {
+                    DataFolder = Path.Combine(folder, "postgres"),
+                    Database = postgres,
+                    Log = _ => { },
+                    CallsPerSecond = 1_000_000,
+                    SimulatedPlayers = false,
+                });
+                var player = await SignIn(onPostgres.Url, "board-postgres");
+                await BoardFigures(
+                    figures,
+                    "postgres",
+                    onPostgres.Services.GetRequiredService<IDocumentStore>(),
+                    onPostgres.Services.GetRequiredService<LeaderboardRanks>(),
+                    player);
+            }
         }
         finally
         {
@@ -111,6 +118,27 @@ internal sealed class SocialServiceFigures : IBenchmark
         }
 
         return figures;
+    }
+
+    // A rank, a board's top and the places around a player among 100,000 entries over among 1,000, and a season's close
+    // of 100,000 entries over one of 10,000, under keys that begin with the store's name (none for SQLite).
+    private static async Task BoardFigures(Dictionary<string, double> figures, string store, IDocumentStore documents, LeaderboardRanks ranks, Member player)
+    {
+        string Key(string name) => store.Length == 0 ? name : store + char.ToUpperInvariant(name[0]) + name[1..];
+        var on = store.Length == 0 ? "" : $" on {store}";
+        var small = await RankTimes(documents, ranks, player, SmallBoard);
+        var large = await RankTimes(documents, ranks, player, LargeBoard);
+        await Console.Error.WriteLineAsync(
+            $"getRank median{on}: {small.Rank:F3} ms among {SmallBoard}, {large.Rank:F3} ms among {LargeBoard}; "
+            + $"getTopRanks median: {small.Top:F3} ms, {large.Top:F3} ms; getAroundPlayers median: {small.Around:F3} ms, {large.Around:F3} ms");
+        figures[Key("rankMs")] = large.Rank / small.Rank;
+        figures[Key("topRanksMs")] = large.Top / small.Top;
+        figures[Key("aroundMs")] = large.Around / small.Around;
+
+        var smallClose = await SeasonClose(documents, ranks, SmallSeason);
+        var largeClose = await SeasonClose(documents, ranks, LargeBoard);
+        await Console.Error.WriteLineAsync($"season close{on}: {smallClose:F0} ms of {SmallSeason} entries, {largeClose:F0} ms of {LargeBoard}");
+        figures[Key("seasonCloseMs")] = largeClose / smallClose;
     }
 
     private sealed record Member(HttpClient Http, string Uid, string Token);
@@ -203,7 +231,7 @@ internal sealed class SocialServiceFigures : IBenchmark
     };
 
     // A board of so many entries, the measuring player among them near the middle; the medians of many reads after the first.
-    private static async Task<(double Rank, double Top, double Around)> RankTimes(IDocumentStore store, Member player, int entries)
+    private static async Task<(double Rank, double Top, double Around)> RankTimes(IDocumentStore store, LeaderboardRanks ranks, Member player, int entries)
     {
         var board = $"bench-{entries}";
         var now = DateTimeOffset.UtcNow;
@@ -234,6 +262,10 @@ internal sealed class SocialServiceFigures : IBenchmark
         }
 
         await Call(player, "pushLeaderboardData", new JsonObject { ["leaderboardId"] = board, ["value"] = 500_000 });
+
+        // The boards read a seeded entry each as its commit reaches them; a board of players gains its entries over
+        // months, not in one go, so the calls are timed once the service has taken them all in.
+        await ranks.Settled(default);
         var rank = await Median(() => Call(player, "getRank", new JsonObject { ["leaderboardId"] = board, ["filtered"] = false }));
         var top = await Median(() => Call(player, "getTopRanks", new JsonObject { ["leaderboardId"] = board, ["filterValue"] = "all" }));
         var around = await Median(() => Call(player, "getAroundPlayers", new JsonObject { ["leaderboardId"] = board, ["count"] = 10, ["filtered"] = false }));

@@ -5,8 +5,9 @@ namespace Quillory.Playtest;
 
 /// <summary>
 /// The team feast's event screen, in a process of its own, each frame building its draw lists: a member of a team in a
-/// running season opens it over the home, and its frames from the opening on, while it slides in and its chests and bar move,
-/// are set against the same home idle with it closed, in turns so that a busy spell of the machine falls on both.
+/// running season opens it over the home, and its frames from the opening on, while it slides in, its chests and bar move
+/// and its chest strip slides one chest on and back, are set against the same home idle with it closed, in turns so that a
+/// busy spell of the machine falls on both.
 /// </summary>
 internal static class TeamChestFrames
 {
@@ -75,7 +76,7 @@ internal static class TeamChestFrames
         {
             var homeFrames = recorder.Record(machine, () => machine.Wait(TurnSeconds));
             Open(machine);
-            var screenFrames = recorder.Record(machine, () => machine.Wait(TurnSeconds));
+            var screenFrames = recorder.Record(machine, () => BrowseChests(machine));
             GameFigures.Require(machine, "expect popup TeamChest");
             GameFigures.Require(machine, "tap Close");
             machine.Wait(SettleSeconds);
@@ -92,6 +93,16 @@ internal static class TeamChestFrames
         figures["chestScreenProcessorMeanMs"] = screen.Average(static sample => sample.ThreadProcessorMilliseconds);
         machine.End();
         return figures;
+    }
+
+    // The screen's turn: the chest strip slides one chest right and back, as a player looks at what the next chest holds.
+    private static void BrowseChests(Machine machine)
+    {
+        machine.Wait(TurnSeconds / 3);
+        GameFigures.Require(machine, "tap SlideRight");
+        machine.Wait(TurnSeconds / 3);
+        GameFigures.Require(machine, "tap SlideLeft");
+        machine.Wait(TurnSeconds / 3);
     }
 
     // The home's button, pressed as a player presses it.

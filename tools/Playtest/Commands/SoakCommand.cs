@@ -14,6 +14,7 @@ internal static class SoakCommand
     private const int Spells = 4;
     private const float SettleSeconds = 10;
     private const int SavedCoins = 1500;
+    private const int SocialMails = 30;
 
     /// <summary>How many days the clock moves on in the middle of each spell: past a race's week and a pass's season.</summary>
     private static readonly int[] ClockDays = [2, 5, 9, 16];
@@ -40,7 +41,8 @@ internal static class SoakCommand
         var saves = new Option<string[]>("--saves")
         {
             HelpName = "FILE...",
-            Description = "Scripts that leave a save inside a running event, each a case of its own under its own configuration.",
+            Description = "Scripts that leave a save inside a running event, each a case of its own under its own configuration; none when given alone.",
+            Arity = ArgumentArity.ZeroOrMore,
             DefaultValueFactory = _ => Directory.Exists(SavesFolder)
                 ? [.. Directory.GetFiles(SavesFolder, "*.play").Order(StringComparer.Ordinal)]
                 : [],
@@ -52,11 +54,16 @@ internal static class SoakCommand
             HelpName = "DIR",
             DefaultValueFactory = _ => Path.Combine("artifacts", "soak"),
         };
+        var social = new Option<bool>("--social")
+        {
+            Description = "Also plays a team member's case on the service in the game: the team view, its chat and asks, the mailbox and the space race.",
+            DefaultValueFactory = _ => true,
+        };
         var jobs = new Option<int>("--jobs") { HelpName = "N", Description = "How many cases run side by side.", DefaultValueFactory = _ => 3 };
 
         var command = new Command("soak", "Lets the monkey loose with failures switching, on every seed, save and configuration; prints \"N passed, N failed\".")
         {
-            seeds, firstSeed, minutes, levels, configurations, saves, output, jobs,
+            seeds, firstSeed, minutes, levels, configurations, saves, social, output, jobs,
         };
         command.SetAction(parsed =>
         {
@@ -68,7 +75,8 @@ internal static class SoakCommand
                 from level in parsed.GetValue(levels)!
                 where level > 0
                 select Write(folder, Path.GetFullPath(configuration), level, seconds))
-                .Concat(parsed.GetValue(saves)!.Select(save => WriteFromSave(folder, Path.GetFullPath(save), seconds)));
+                .Concat(parsed.GetValue(saves)!.Select(save => WriteFromSave(folder, Path.GetFullPath(save), seconds)))
+                .Concat(parsed.GetValue(social) ? [WriteSocial(folder, seconds)] : []);
             var cases = (
                 from script in scripts.ToList()
                 from seed in Enumerable.Range(parsed.GetValue(firstSeed), parsed.GetValue(seeds))
@@ -103,6 +111,40 @@ internal static class SoakCommand
     /// </summary>
     private static Script WriteFromSave(string folder, string save, float seconds) =>
         Save(Path.Combine(folder, $"save-{Path.GetFileNameWithoutExtension(save)}.play"), [.. File.ReadAllLines(save)], seconds);
+
+    /// <summary>
+    /// A team member's case on the service in the game: a guest who names themselves and joins a team of simulated players,
+    /// who ask and help; every spell lays gift mails in the mailbox and lets the monkey loose in the team view (its chat,
+    /// asks and donations), the team chest once the clock has moved on, and the mailbox, with the space race running beside.
+    /// The ledger then holds the mail claims, the helps, the team chest's rewards and the race's prizes, and each paid mail,
+    /// help and team chest reward against the service.
+    /// </summary>
+    private static Script WriteSocial(string folder, float seconds)
+    {
+        List<string> lines =
+        [
+            "pref level int 30", $"pref coin int {SavedCoins}", "pref ShowPopupJoinTeam int 1", "pref DoubPackAutoshow int 2",
+            "pref ShowFbInviteAutoShowAtHome int 1",
+            """config GameEvent {"events":[{"key":"SpaceMissionConfig","type":"spacemission"}]}""",
+            """config HolidayOffer {"configList":[]}""",
+            StepTable.Boot, $"wait {SettleSeconds}", "home", "tap GuildTab", "until popup SocialSetUpProfile 15", "wait 1",
+            "tap \"Type your name\"", "type \"Robin\"", "tap \"Save\"", "until \"Success!\" 15", "wait 2", "social join open", "wait 5",
+        ];
+        var quarter = (seconds / Spells / 4).ToString("0.#", CultureInfo.InvariantCulture);
+        for (var i = 0; i < Spells; i++)
+        {
+            lines.AddRange([
+                StepTable.Kill, StepTable.Boot, $"wait {SettleSeconds}", "home", $"social mails {SocialMails} coin 1", "tap GuildTab", "wait 3",
+                "tap \"Help\" or \"Ask Lives\" or \"Team\"", "wait 3", "ledger", $"monkey {quarter} faults", "open popup Mail", "wait 2", $"monkey {quarter} faults", $"clock +{ClockDays[i]}d",
+                "open popup TeamChest", "wait 2", $"monkey {quarter} faults", "open popup Mail", "wait 2", $"monkey {quarter} faults",
+            ]);
+        }
+
+        lines.Add("ledger");
+        var path = Path.Combine(folder, "social-team.play");
+        File.WriteAllLines(path, lines);
+        return Script.Read(path);
+    }
 
     private static Script Save(string path, List<string> lines, float seconds)
     {

@@ -36,6 +36,14 @@ internal sealed class Finger(Action runFrame)
         runFrame();
     }
 
+    /// <summary>Presses Backspace as often as the field with the keys holds characters, so that it ends empty.</summary>
+    public void Clear()
+    {
+        var field = TextField.Focused ?? throw new StepFailure("no text field has the keys");
+        Keys.ReportText(new string(Keys.Backspace, field.Value.Length));
+        runFrame();
+    }
+
     public void Back()
     {
         Keys.ReportBack();

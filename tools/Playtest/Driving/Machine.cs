@@ -34,6 +34,7 @@ internal sealed class Machine
     private readonly Action frameWork;
     private readonly ServiceClock? serviceClock;
     private GameWindow? window;
+    private (double At, IReadOnlyList<int> Processes)? serviceKill;
 
     /// <param name="launch">Starts the game once the platform runs; the real game unless a test has its own scene.</param>
     public Machine(MachineSettings settings, Action? launch = null)
@@ -276,7 +277,40 @@ internal sealed class Machine
         }
 
         Trace?.Frame();
+        KillServiceWhenDue();
         serviceClock?.Follow(Clock.Now);
+    }
+
+    /// <summary>
+    /// Ends the service processes, as a crash would, once so many more virtual seconds of this game's play have passed:
+    /// whatever call is under way then is cut off. Null seconds call it off.
+    /// </summary>
+    public void ArmServiceKill(float? seconds, IReadOnlyList<int> processes) =>
+        serviceKill = seconds is { } after ? (Seconds + after, processes) : null;
+
+    private void KillServiceWhenDue()
+    {
+        if (serviceKill is not { } due || Seconds < due.At)
+        {
+            return;
+        }
+
+        serviceKill = null;
+        foreach (var id in due.Processes)
+        {
+            try
+            {
+                using var service = System.Diagnostics.Process.GetProcessById(id);
+                service.Kill(entireProcessTree: true);
+                service.WaitForExit(5000);
+            }
+            catch (ArgumentException)
+            {
+                // Gone already.
+            }
+        }
+
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Playtest] The service was killed at {Seconds:0.00} s of play."));
     }
 
     private void TickAndDraw()

@@ -20,6 +20,7 @@ internal sealed class RewardLedger
     public const string FileName = "reward-ledger.json";
 
     private const string OrderPrefix = "order ";
+    private const string MailPrefix = "mail mail:";
 
     /// <summary>The claims that stay ready until they are paid, with the flag that says they are.</summary>
     private static readonly Dictionary<string, string> ReadyFlags = new(StringComparer.Ordinal)
@@ -143,7 +144,23 @@ internal sealed class RewardLedger
         }
     }
 
-    private static string KindOf(string key) => key.StartsWith(OrderPrefix, StringComparison.Ordinal) ? "orders" : key;
+    /// <summary>The claims paid so far, by their keys.</summary>
+    public IReadOnlyList<string> PaidKeys(string dataFolder) =>
+        [.. BookOf(dataFolder).Entries.Where(static entry => !entry.Value.Open && entry.Value.Paid > 0).Select(static entry => entry.Key)];
+
+    /// <summary>The claims counted by kind, as many of each come and go; each other claim is counted by its key.</summary>
+    private static readonly (string Prefix, string Kind)[] Kinds =
+    [
+        (OrderPrefix, "orders"),
+        (MailPrefix, "mail claims"),
+        ("team help:", "team helps"),
+        ("teamchest:", "team chest rewards"),
+        ("spacemission/", "space race prizes"),
+        ("race ", "race prizes"),
+    ];
+
+    private static string KindOf(string key) =>
+        Kinds.FirstOrDefault(kind => key.StartsWith(kind.Prefix, StringComparison.Ordinal)).Kind ?? key;
 
     private Book BookOf(string dataFolder) => book ?? Read(Path.Combine(dataFolder, FileName));
 

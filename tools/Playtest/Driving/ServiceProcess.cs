@@ -80,13 +80,31 @@ internal sealed partial class ServiceProcess : IDisposable
     /// The service of a script's world, on a test clock that starts at the script's time and that its games move. Services
     /// of one world on one database share a folder, and with it the key that signs their tokens.
     /// </summary>
-    public static ServiceProcess StartOnTestClock(DateTimeOffset clock, string database, string? sharedFolder) => new(
+    /// <param name="port">The port to answer on; 0 lets the system pick one.</param>
+    public static ServiceProcess StartOnTestClock(DateTimeOffset clock, string database, string? sharedFolder, int port = 0) => new(
         folder =>
         [
-            Path.Combine(AppContext.BaseDirectory, "Quillory.Server.dll"), "--data", folder, "--port", "0", "--database", database,
-            "--test-clock", clock.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
+            Path.Combine(AppContext.BaseDirectory, "Quillory.Server.dll"), "--data", folder, "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--database", database, "--test-clock", clock.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
         ],
-        sharedFolder);
+        sharedFolder)
+    {
+        Database = database,
+    };
+
+    /// <summary>Where a service of a script's world keeps its documents: "sqlite" or a connection string.</summary>
+    public string Database { get; private init; } = "";
+
+    /// <summary>The service's process id, by which a game process can end it at a moment of its own play.</summary>
+    public int Id => process.Id;
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>
+    /// A service of a script's world started again after a kill: on the same folder, database and port, so that the games
+    /// that played on it find it where it was, with its test clock at <paramref name="clock"/>.
+    /// </summary>
+    public ServiceProcess Restart(DateTimeOffset clock) => StartOnTestClock(clock, Database, folder, new Uri(Url).Port);
 
     /// <summary>Ends the service at once, as a crash would: it finishes no call and closes no file.</summary>
     public void Kill()

@@ -18,6 +18,7 @@ internal sealed class ScriptRun(Script script, RunSettings settings)
     private readonly List<ScratchFolder> scratches = [];
     private WorldDatabase? worldDatabase;
     private string? serviceFolder;
+    private Phone? armed;
     private DateTimeOffset clock = ScriptClock.Start;
     private int processes;
 
@@ -76,6 +77,16 @@ internal sealed class ScriptRun(Script script, RunSettings settings)
                 if (line.Name == WorldSteps.Serve)
                 {
                     if (!Serve(line))
+                    {
+                        return false;
+                    }
+
+                    continue;
+                }
+
+                if (line.Name == WorldSteps.Service)
+                {
+                    if (!Outage(phone, line))
                     {
                         return false;
                     }
@@ -171,6 +182,55 @@ internal sealed class ScriptRun(Script script, RunSettings settings)
             }
         }
         catch (Exception refused) when (refused is StepFailure or InvalidOperationException or Npgsql.NpgsqlException)
+        {
+            output.AppendLine($"{script.Path}:{line.Number}: {line.Text}\n  {refused.Message}");
+            return false;
+        }
+
+        return true;
+    }
+
+    // A kill of the world's service, at once or at a moment of the window's coming play, or its restart on the same data.
+    private bool Outage(Phone phone, ScriptLine line)
+    {
+        var (kill, within) = WorldSteps.ReadOutage(new StepWords(line.Text[WorldSteps.Service.Length..]));
+        if (services.Count == 0)
+        {
+            output.AppendLine($"{script.Path}:{line.Number}: {line.Text}\n  there is no service run alone: serve starts one");
+            return false;
+        }
+
+        if (kill && within is { } seconds && phone.Game is not null)
+        {
+            var moment = new Random(settings.Seed * 7919 + line.Number).NextSingle() * seconds;
+            output.AppendLine(string.Create(CultureInfo.InvariantCulture, $"  the service is killed {moment:0.00} s into window {phone.Name}'s play"));
+            armed = phone;
+            return Answered(phone, phone.Game.Send(string.Create(
+                CultureInfo.InvariantCulture, $"{WorldSteps.Service} {WorldSteps.Arm} {moment:0.###} {string.Join(' ', services.Select(service => service.Id))}")), line);
+        }
+
+        if (armed?.Game is { } game && !Answered(armed, game.Send($"{WorldSteps.Service} {WorldSteps.Disarm}"), line))
+        {
+            return false;
+        }
+
+        armed = null;
+        services.ForEach(service => service.Kill());
+        if (kill)
+        {
+            return true;
+        }
+
+        try
+        {
+            for (var i = 0; i < services.Count; i++)
+            {
+                var dead = services[i];
+                services[i] = dead.Restart(clock);
+                dead.Dispose();
+            }
+        }
+        catch (InvalidOperationException refused)
         {
             output.AppendLine($"{script.Path}:{line.Number}: {line.Text}\n  {refused.Message}");
             return false;

@@ -12,7 +12,10 @@ namespace Quillory.Playtest;
 /// team's Join button does, joining the team of that id (or `open`: the first open team with room and no level to reach); the player's user document is read again once the service answers.
 /// `social mails N GIFT COUNT`: the service in the game's process lays N gift mails of COUNT GIFT each in the signed-in
 /// player's mailbox, as a long absence would leave them. `social offer KIND`: the service lays a line of the team offer
-/// KIND ("Gold", say) in the player's team chat, posted by a teammate who bought it a moment ago.
+/// KIND ("Gold", say) in the player's team chat, posted by a teammate who bought it a moment ago. `social pass`: that
+/// teammate and the team's top player hold the season's pass for a week more, as their profiles in the team's document say.
+/// `social teampoints N`: the service takes N more of the player's points into their team's season document, in reports
+/// of the most one carries.
 /// </summary>
 internal static class SocialSteps
 {
@@ -48,6 +51,25 @@ internal static class SocialSteps
             {
                 machine.RequireRunning();
                 LayOffer(kind);
+            };
+        }
+
+        if (words.Take("pass"))
+        {
+            return machine =>
+            {
+                machine.RequireRunning();
+                GivePass();
+            };
+        }
+
+        if (words.Take("teampoints"))
+        {
+            var points = (long)words.Number("N");
+            return machine =>
+            {
+                machine.RequireRunning();
+                ReportTeamPoints(points);
             };
         }
 
@@ -105,7 +127,7 @@ internal static class SocialSteps
         foreach (var batch in Enumerable.Range(0, count).Chunk(MailBatch))
         {
             store.CommitAsync(
-                [.. batch.Select(index => new DocumentWrite(WriteKind.Set, new DocumentPath("UserMail", $"gift-{index:D5}"), new JsonObject
+                [.. batch.Select(index => new DocumentWrite(WriteKind.Set, new DocumentPath("UserMail", $"gift-{now:yyyyMMddHHmmss}-{index:D5}"), new JsonObject
                 {
                     ["uid"] = uid,
                     ["sender"] = "service",
@@ -144,6 +166,63 @@ internal static class SocialSteps
             })],
             [],
             now).GetAwaiter().GetResult();
+    }
+
+    private static void GivePass()
+    {
+        var host = Quillory.Platform.PlatformHost.CloudHost ?? throw new StepFailure("the game runs no service of its own");
+        var uid = LoginManager.CurrentUser?.Uid ?? throw new StepFailure("the player is not signed in");
+        var store = host.Services.GetRequiredService<IDocumentStore>();
+        var now = Quillory.Engine.Timing.WallClock.Source.GetUtcNow();
+        var team = SocialAccountData.GuildId is { Length: > 0 } id ? id : throw new StepFailure("the player is in no team");
+        var path = new DocumentPath("UserGuild", team);
+        var data = store.GetAsync(path, CancellationToken.None).GetAwaiter().GetResult()?.Data.DeepClone() as JsonObject
+            ?? throw new StepFailure("the player's team has no document");
+        var others = (data["members"] as JsonArray)?.OfType<JsonObject>().Where(member => member["uid"]?.GetValue<string>() is { } other && other != uid).ToList() ?? [];
+        if (others.Count == 0)
+        {
+            throw new StepFailure("the player's team has no other member");
+        }
+
+        foreach (var mate in others.Take(1).Append(others.MaxBy(static member => member["level"] is JsonValue level && level.TryGetValue<long>(out var value) ? value : 0)!))
+        {
+            if (mate["moreInfo"] is not JsonObject more)
+            {
+                mate["moreInfo"] = more = [];
+            }
+
+            if (more["unlockedFrames"] is not JsonObject frames)
+            {
+                more["unlockedFrames"] = frames = [];
+            }
+
+            frames["FrameMP"] = now.AddDays(7).ToUnixTimeSeconds();
+        }
+
+        store.CommitAsync([new DocumentWrite(WriteKind.Set, path, data)], [], now).GetAwaiter().GetResult();
+    }
+
+    // The player's own reports of the season, made at once on the service as a long spell of play would make them: the
+    // team's document takes them as it takes any report, its chests and ranking settled.
+    private static void ReportTeamPoints(long points)
+    {
+        var host = Quillory.Platform.PlatformHost.CloudHost ?? throw new StepFailure("the game runs no service of its own");
+        var uid = LoginManager.CurrentUser?.Uid ?? throw new StepFailure("the player is not signed in");
+        var id = SocialServices.Demo.Advance.Event.TeamChestManager.guildDatadocId is { Length: > 0 } found ? found
+            : throw new StepFailure("the player's team has no season document yet");
+        var store = host.Services.GetRequiredService<IDocumentStore>();
+        var now = Quillory.Engine.Timing.WallClock.Source.GetUtcNow();
+        var path = new DocumentPath("UserEvent", id);
+        var document = store.GetAsync(path, CancellationToken.None).GetAwaiter().GetResult()?.Data
+            ?? throw new StepFailure("the team's season document is gone");
+        for (var left = points; left > 0; left -= Quillory.Server.TeamEvents.SeasonDocumentRule.MaxPointsPerReport)
+        {
+            var report = Math.Min(left, Quillory.Server.TeamEvents.SeasonDocumentRule.MaxPointsPerReport);
+            document = Quillory.Server.TeamEvents.SeasonScoring.Report(document, uid, report, now)
+                ?? throw new StepFailure("the team's season document took no more points");
+        }
+
+        store.CommitAsync([new DocumentWrite(WriteKind.Set, path, document)], [], now).GetAwaiter().GetResult();
     }
 
     // The first open team without a level to reach that has room, as a player would pick one from the list.

@@ -65,6 +65,11 @@ internal static class StepTable
                 machine.Finger.Type(text);
             };
         },
+        ["clear"] = _ => machine =>
+        {
+            machine.RequireTouchable();
+            machine.Finger.Clear();
+        },
         ["back"] = _ => machine =>
         {
             machine.RequireTouchable();
@@ -232,6 +237,7 @@ internal static class StepTable
             machine.RequireRunning();
             machine.Ledger.Check(machine.Settings.DataFolder);
             machine.Print(machine.Ledger.Figures(machine.Settings.DataFolder));
+            machine.Print(ServiceLedger.Check(machine, machine.Ledger.PaidKeys(machine.Settings.DataFolder)));
         },
     };
 

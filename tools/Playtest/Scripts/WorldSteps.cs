@@ -5,7 +5,10 @@ namespace Quillory.Playtest;
 /// PostgreSQL, COUNT processes on one database), which every game started after it plays on; `window NAME [LOCALE]` sends
 /// the steps that follow to the game of that window, a phone of its own with its own data folder, in the locale last given
 /// while its game was closed (such as "ja-JP"; by default the run's). The first window is "A". A world on PostgreSQL gets a
-/// database of its own on that server for the run.
+/// database of its own on that server for the run. `service kill` ends the world's service processes at once, as a crash
+/// would; `service kill within S` ends them at a moment of the next S virtual seconds of the current window's play, drawn
+/// from the run's seed; `service restart` starts them again on the same data, database and port (ending first one whose
+/// moment has not come).
 /// </summary>
 internal static class WorldSteps
 {
@@ -13,6 +16,12 @@ internal static class WorldSteps
     public const string Window = "window";
     public const string FirstWindow = "A";
     public const string Sqlite = "sqlite";
+    public const string Service = "service";
+
+    /// <summary>What the driver sends the game of a window to end the service at a moment of its play: `service arm S PID...`.</summary>
+    public const string Arm = "arm";
+
+    public const string Disarm = "disarm";
 
     /// <summary>The variable that holds the connection string of the test's PostgreSQL server.</summary>
     public const string PostgresVariable = "QUILLORY_TEST_POSTGRES";
@@ -31,7 +40,24 @@ internal static class WorldSteps
             ReadWindow(words);
             return Refused;
         },
+        [Service] = ReadService,
     };
+
+    /// <summary>What a `service` step of a script asks: a kill, at once or within so many seconds, or a restart.</summary>
+    public static (bool Kill, float? Within) ReadOutage(StepWords words)
+    {
+        if (words.Take("restart"))
+        {
+            return (false, null);
+        }
+
+        if (!words.Take("kill"))
+        {
+            throw new StepFailure("service takes kill, kill within SECONDS or restart");
+        }
+
+        return (true, words.Take("within") ? StepTable.Seconds(words) : null);
+    }
 
     /// <summary>Where the service keeps its documents ("sqlite", or a connection string), and how many processes serve it.</summary>
     public static (string Database, int Count) ReadServe(StepWords words)
@@ -59,6 +85,30 @@ internal static class WorldSteps
         var name = words.Word("NAME");
         var locale = words.AtEnd ? null : words.Word("LOCALE");
         return name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 ? (name, locale) : throw new StepFailure($"'{name}' cannot name a window");
+    }
+
+    // The game's side of a kill within some seconds: the moment, in seconds from now, and the processes to end then.
+    private static Action<Machine> ReadService(StepWords words)
+    {
+        if (words.Take(Disarm))
+        {
+            return machine => machine.ArmServiceKill(null, []);
+        }
+
+        if (!words.Take(Arm))
+        {
+            ReadOutage(words);
+            return Refused;
+        }
+
+        var seconds = StepTable.Seconds(words);
+        var processes = new List<int>();
+        while (!words.AtEnd)
+        {
+            processes.Add((int)words.Number("PID"));
+        }
+
+        return machine => machine.ArmServiceKill(seconds, processes);
     }
 
     private static void Refused(Machine machine) => throw new StepFailure("the driver takes this step itself, outside the game");

@@ -15,6 +15,8 @@ public static class TeamsScene
         PopupShell.Register(PopupID.Mail, StateMail.Build);
         PopupShell.Register(PopupID.PopupUnlockLeaderboard, PopupUnlockLeaderboard.Build);
         PopupShell.Register(PopupID.PopupSeasonalLeaderboardNewSeason, PopupStartSeasonalLeaderboard.Build);
+        PopupShell.Register(PopupID.SocialSendMail, SocialSendMailPopup.Create);
+        SocialPopUpManager.AddPopup(SocialPopUpType.SendMailPopup, PopupID.SocialSendMail);
         SeasonalCountDownCustom.OnNewSeason -= PopupStartSeasonalLeaderboard.OnNewSeason;
         SeasonalCountDownCustom.OnNewSeason += PopupStartSeasonalLeaderboard.OnNewSeason;
         if (ViewManager.Existing?.ViewButtons.FirstOrDefault(static button => button.Content is StateLeaderboard) is { } tab)

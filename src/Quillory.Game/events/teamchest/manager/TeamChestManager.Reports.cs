@@ -54,6 +54,8 @@ public sealed partial class TeamChestManager
         lastTimeReportScore = Time.Real;
         if (!answer.Success)
         {
+            // What the screen holds may no longer be the team's: its next entry loads afresh.
+            TeamChestLayer.IsForceRefreshUI = true;
             return answer;
         }
 

@@ -63,7 +63,7 @@ public sealed partial class TeamChestManager : Component
     /// <summary>The player's team by their user document, which the service keeps.</summary>
     public static string CurrentTeamId => UserManager.instance?.CurrentUser?.GetValueOrDefault("guild") as string ?? "";
 
-    public static bool IsOnline => Services.Reachability.IsReachable;
+    public static bool IsOnline => Services.Reachability.IsReachable && Services.CloudAnswers;
 
     private static ICloudDocuments? Database => FirestoreManager.instance?.Db;
 
@@ -244,12 +244,19 @@ public sealed partial class TeamChestManager : Component
         ClearCachedAndRestartInit();
     }
 
-    /// <summary>Lets a cloud exchange finish on its own; a fault in it is logged, not lost.</summary>
+    /// <summary>
+    /// Lets a cloud exchange finish on its own; a fault in it is logged, not lost. A service that cannot be reached is no
+    /// fault: the points wait in the offline store for the next report.
+    /// </summary>
     public static async void Run(Task work)
     {
         try
         {
             await work;
+        }
+        catch (CloudException away) when (away.Error == CloudError.Unavailable)
+        {
+            Log.Warning($"[TeamChest] {away.Message}");
         }
         catch (Exception fault)
         {

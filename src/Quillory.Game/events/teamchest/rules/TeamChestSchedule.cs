@@ -1,3 +1,4 @@
+using System.Globalization;
 using VarnokLocalization;
 
 namespace SocialServices.Demo.Advance.Event;
@@ -13,6 +14,7 @@ public static class TeamChestSchedule
     public const string OpenText = "team_feast_end_in";
     public const string FinishedText = "common_label_finished";
     public const string ClosedText = "team_feast_closed";
+    private const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
 
     /// <summary>The status at the moment and the time left in it; the first matching row wins.</summary>
     public static (EventStatus Status, TimeSpan Left) Status(DateTime now, DateTime open, DateTime start, DateTime end, DateTime close) =>
@@ -38,45 +40,37 @@ public static class TeamChestSchedule
         : end <= now ? LocalizationUtil.GetText(FinishedText)
         : TeamChestScoring.ConvertTimer((long)(end - now).TotalSeconds);
 
-    /// <summary>The first season start of the settings' timer that lies after the moment, or none.</summary>
-    public static DateTime? PredictNextStart(TeamChestSettingData? settings, DateTime now)
+    /// <summary>The settings' timer as a season schedule, its times written as the universal times they are.</summary>
+    public static DefaultEventConfig? Schedule(TeamChestSettingData? settings)
     {
-        if (settings?.timerStart is not { } first || settings.loopType is not ("hour" or "day" or "month"))
+        if (settings?.timerStart is not { } first)
         {
             return null;
         }
 
-        var end = settings.timerEnd is { } last && last > first ? last : (DateTime?)null;
-        for (var season = 1; season < 100_000; season++)
+        return new DefaultEventConfig
         {
-            var start = SeasonStart(settings, first, season);
-            if (start is null || end is { } stop && start >= stop)
-            {
-                return null;
-            }
-
-            if (start > now)
-            {
-                return start;
-            }
-        }
-
-        return null;
+            startDate = first.ToString(TimeFormat, CultureInfo.InvariantCulture),
+            StartDateServer = first,
+            endDate = settings.timerEnd is { } last && last > first ? last.ToString(TimeFormat, CultureInfo.InvariantCulture) : null,
+            loop = new EventLoopConfig { type = settings.loopType, value = settings.loopValue, delay = settings.loopDelay },
+        };
     }
 
-    private static DateTime? SeasonStart(TeamChestSettingData settings, DateTime first, int season)
+    /// <summary>
+    /// The start of the season now falls in, when it still lies ahead, else of the season after it; none when neither does.
+    /// </summary>
+    public static DateTime? PredictNextStart(TeamChestSettingData? settings, DateTime now)
     {
-        var period = settings.loopValue + settings.loopDelay;
-        if (period <= 0)
+        if (Schedule(settings) is not { } schedule)
         {
-            return season == 1 ? first : null;
+            return null;
         }
 
-        return settings.loopType switch
-        {
-            "hour" => first.AddHours((double)period * (season - 1)),
-            "day" => first.AddDays((double)period * (season - 1)),
-            _ => season == 1 ? first : new DateTime(first.Year, first.Month, 1, 0, 0, 0, DateTimeKind.Utc).AddMonths(period * (season - 1)),
-        };
+        var season = schedule.GetSeason(now);
+        var next = schedule.GetSeasonStartDate(season) is { } start && start > now ? start
+            : schedule.GetSeasonStartDate(season + 1) is { } following && following > now ? following
+            : (DateTime?)null;
+        return next is { } found ? DateTime.SpecifyKind(found, DateTimeKind.Utc) : null;
     }
 }

@@ -16,17 +16,23 @@ public sealed partial class TeamChestLayer
     private const float RowWidth = 820;
     private const float RowHeight = 92;
     private const int RowsShown = 6;
+    private const float HeroHeight = 340;
 
     public static TeamChestLayer Build()
     {
         var root = CanvasLayer.CreateRoot("PopupTeamChest").Box;
         var popup = root.Add(new TeamChestLayer());
         var chests = Enumerable.Range(0, 3).Select(index => Chest(popup, index)).ToList();
+        popup.slides = TeamChestSlideControl.Build(popup, chests.Count, Width - 140, HeroHeight, new Vector2(0, HeroHeight / 2 - 110));
         var dialog = Dialog("team_feast_title", () => popup.OnClickBack(""), Width,
             Row(30, Label(out popup.txtSeasonName, TextKind.Heading, 380), Label(out popup.txtTimer, TextKind.Body, 380)).Sized(Width - 140, 70),
-            Group("Hero", Sunburst(330), Icon(out popup.imgChest, "icons/chest-team", 230),
-                Label(out popup.txtTeamScore, TextKind.Counter, 360).Dock(Anchor.Bottom, 0, 6)).Sized(Width - 140, 270),
-            Group("Track", ProgressBar(TrackWidth, 46).Into(out popup.progress).At(0, TrackBarY)).With(chests.Select(chest => chest.Root)).Sized(TrackWidth + 80, TrackHeight),
+            Group("Hero", popup.slides.Box,
+                Row(10, Icon(out popup.imgChest, "icons/chest-team", 64), Label(out popup.txtTeamScore, TextKind.Counter, 240)).Dock(Anchor.Bottom, 0, 6))
+                .Sized(Width - 140, HeroHeight),
+            Group("Track", ProgressBar(TrackWidth, 46).Into(out popup.progress).At(0, TrackBarY)).With(chests.Select(chest => chest.Root))
+                .With(Group("Block", Card(TrackWidth + 60, TrackHeight - 20).Also(static card => card.Color = Palette.Ink.WithAlpha(0.35f)), Icon("icons/padlock", 110))
+                    .Sized(TrackWidth + 60, TrackHeight - 20).Into(out popup.imgBlock))
+                .Sized(TrackWidth + 80, TrackHeight),
             Label(out popup.txtMinimumPots, TextKind.Caption, Width - 180),
             Column(8).Named("Ranking").BoxInto(out popup.rankingList).Sized(RowWidth, RowsShown * (RowHeight + 8)),
             Label(out popup.txtLoading, TextKind.Body, Width - 180, "..."),
@@ -34,6 +40,7 @@ public sealed partial class TeamChestLayer
         root.With(dialog);
         popup.openChest = TeamChestOpenChest.Build(root);
         popup.chestItems = chests;
+        OnUnlockCheckpoint += popup.PlayAnim_Open;
         popup.moveablePanel = dialog.Find("Window") as RectNode;
         popup.background = dialog.Find("Backdrop")?.Get<Image>();
         return popup;
@@ -45,10 +52,25 @@ public sealed partial class TeamChestLayer
         var item = new ChestItem { Index = index };
         // The chest stands over the bar, its value sits on the bar where the chest is reached, and its claim hangs
         // beneath the bar, clear of the value.
-        item.Root = Group("Chest" + index, Icon(out item.Picture, "icons/chest-team", ChestSize).At(0, TrackBarY + 23 + ChestSize / 2),
+        var chestY = TrackBarY + 23 + (ChestSize / 2);
+        item.Glow = Sunburst(ChestSize * 1.35f).Named("Glow");
+        item.Sparkle = new RectNode("Sparkle").Sized(ChestSize).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("icons/star"))
+        {
+            Rate = 1.5f,
+            FillsArea = true,
+            Twinkles = true,
+            Colors = [Palette.Gold, Palette.White],
+            Size = (16, 30),
+            Speed = (0, 12),
+            Life = (0.8f, 1.3f),
+        })
+        { PlaysOnEnable = true });
+        item.Claimed = Icon("icons/check", 80).Named("Claimed");
+        item.Root = Group("Chest" + index, item.Glow.Box.At(0, chestY), Icon(out item.Picture, "icons/chest-team", ChestSize).At(0, chestY), item.Sparkle.Box.At(0, chestY),
             Label(out item.Value, TextKind.Counter, 160).At(0, TrackBarY),
             Button("team_feast_claim", ButtonStyle.Go, () => popup.OnClickClaimCheckpoint(index), 250, ClaimHeight).Named("TeamChestClaim" + index).Into(out item.Claim)
-                .At(0, TrackBarY - ValueRoom - ClaimHeight / 2))
+                .At(0, TrackBarY - ValueRoom - ClaimHeight / 2),
+            item.Claimed.Box.At(0, TrackBarY - ValueRoom - ClaimHeight / 2))
             .Sized(200, TrackHeight).At(x - 10, 0);
         item.Picture.CatchesPointer = true;
         item.Picture.Node.Add(new Button()).Clicked += () => popup.OnClickChest(index);
@@ -90,5 +112,8 @@ public sealed partial class TeamChestLayer
         public Image Picture = null!;
         public Label Value = null!;
         public Button Claim = null!;
+        public Image Glow = null!;
+        public CanvasParticles Sparkle = null!;
+        public Image Claimed = null!;
     }
 }

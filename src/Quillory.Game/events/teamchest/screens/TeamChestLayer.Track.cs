@@ -13,12 +13,23 @@ public sealed partial class TeamChestLayer
     public const string UnlockSound = "QLR_TeamFeast_Rotate_1";
 
     private readonly int[] chestStatus = new int[3];
+    private readonly bool[] unlocking = new bool[3];
+    private readonly Queue<int> queueOpenAnim = new();
+    private TeamChestSlideControl slides = null!;
+    private RectNode imgBlock = null!;
+    private bool isPlayingOpenAnim;
+
+    /// <summary>The bar's animation has passed the checkpoint of the index.</summary>
+    public static event Action<int>? OnUnlockCheckpoint;
 
     private void FillTrack(TeamChestGuildInfo info, bool blocked)
     {
         var reached = info.checkpointTimes.Count;
         var target = TrackProgress(info);
-        var last = Prefs.GetFloat(TeamChestPrefs.LastProgressKey, 0);
+        // A fill that lands while the bar still runs carries on from where the bar is, so the chests it has yet to pass
+        // still unlock.
+        var stored = Prefs.GetFloat(TeamChestPrefs.LastProgressKey, 0);
+        var last = Tweens.Kill(progress) > 0 ? Math.Min(stored, progress.Progress) : stored;
         Prefs.SetFloat(TeamChestPrefs.LastProgressKey, target);
         var animate = !blocked && target > last && this.IsAlive();
         for (var index = 0; index < chestItems.Count; index++)
@@ -33,13 +44,16 @@ public sealed partial class TeamChestLayer
 
             var status = blocked ? (index < reached ? 2 : 0) : SelfMemberData?.receivedCheckpoints.ElementAtOrDefault(index) ?? -1;
             chestStatus[index] = status;
-            // A chest the bar has yet to reach on screen stays shut until the bar passes it.
-            var held = animate && SegmentEnd(index, info.checkpoints.Length) > last && index < reached;
+            // A claimable chest the bar has yet to reach on screen, and not yet opened in the strip, stays shut until the bar
+            // passes it.
+            var held = animate && SegmentEnd(index, info.checkpoints.Length) > last && index < reached && status == 1
+                && !TeamChestSlideControl.HasPlayedUnlockAnimation(index);
             item.Value.Text = info.checkpoints[index].value.ToString(CultureInfo.InvariantCulture);
             ShowChest(item, held ? 0 : status, index < reached && !held, blocked);
         }
 
-        Tweens.Kill(progress);
+        imgBlock.Active = blocked;
+        slides.SetData(userEventData, blocked);
         if (!animate)
         {
             progress.Progress = target;
@@ -57,7 +71,7 @@ public sealed partial class TeamChestLayer
                 var end = SegmentEnd(index, count);
                 if (before < end && value >= end && index < reached)
                 {
-                    UnlockChest(index);
+                    OnUnlockCheckpoint?.Invoke(index);
                 }
             }
         }, target, TrackSeconds).SetEase(Easing.SineOut).SetTarget(progress);
@@ -65,29 +79,90 @@ public sealed partial class TeamChestLayer
 
     private static float SegmentEnd(int index, int count) => (index + 1) / (float)Math.Max(1, count) - 0.0001f;
 
+    // A chest by the player's state of it: shut with its value until reached, glowing while claimable, open once claimed
+    // (or reached without them), with a mark beneath it; a blocked player sees it grey, still and without its glow.
     private static void ShowChest(ChestItem item, int status, bool reached, bool blocked)
     {
         item.Picture.Sprite = Sprites.Get(status == 2 || status == -1 && reached ? "icons/chest-team-open" : "icons/chest-team");
         item.Picture.Color = blocked ? Color.Hex("#9A96B0") : Color.White;
+        item.Value.Node.Active = status == 0;
+        item.Glow.Node.Active = status == 1 && !blocked;
+        var sparkles = !blocked && status is 0 or 1;
+        if (sparkles != item.Sparkle.Node.Active)
+        {
+            item.Sparkle.Node.Active = sparkles;
+        }
+
         item.Claim.Node.Active = status == 1;
+        item.Claimed.Node.Active = status is 2 or -1 or -2;
     }
 
-    // The bar has just passed a chest: it turns and rings, and opens or offers its claim.
-    private void UnlockChest(int index)
+    /// <summary>The strip has come to a chest the bar passed: the track's chest turns and rings, and opens or offers its claim.</summary>
+    public void PlayCheckpointUnlockAnimation(int index)
     {
+        if (index < 0 || index >= chestItems.Count || chestStatus[index] is 2 or < 0)
+        {
+            return;
+        }
+
         var item = chestItems[index];
-        AudioSystem.PlaySFX(UnlockSound);
         var box = item.Picture.Box;
         Tweens.Kill(box);
         box.LocalScale = Vector3.One;
-        box.PunchScale(new Vector3(0.3f), 0.6f).SetTarget(box);
-        box.ShakeRotation(new Vector3(0, 0, 18), 0.6f).SetTarget(box);
         ShowChest(item, chestStatus[index], reached: true, blocked: false);
+        if (TeamChestSlideControl.HasPlayedUnlockAnimation(index))
+        {
+            return;
+        }
+
+        AudioSystem.PlaySFX(UnlockSound);
+        unlocking[index] = true;
+        box.PunchScale(new Vector3(0.3f), 0.6f).SetTarget(box).OnComplete(() => unlocking[index] = false);
+        box.ShakeRotation(new Vector3(0, 0, 18), 0.6f).SetTarget(box);
         if (chestStatus[index] == 1)
         {
             item.Claim.Box.LocalScale = Vector3.Zero;
             item.Claim.Box.ScaleTo(1, 0.33f).SetEase(Easing.BackOut).SetTarget(item.Claim.Box);
         }
+    }
+
+    /// <summary>Whether the track's chest has done turning; a chest that has nothing to play counts as done.</summary>
+    public bool IsCheckpointUnlockAnimationFinished(int index) => index < 0 || index >= chestItems.Count || !unlocking[index];
+
+    /// <summary>A checkpoint the bar has passed: its chest opens in the strip, one at a time, unless it was reached without the player.</summary>
+    public void PlayAnim_Open(int index)
+    {
+        if (SelfMemberData?.receivedCheckpoints.ElementAtOrDefault(index) == -1)
+        {
+            return;
+        }
+
+        if (isPlayingOpenAnim)
+        {
+            queueOpenAnim.Enqueue(index);
+            return;
+        }
+
+        isPlayingOpenAnim = true;
+        slides.PlayAnim_Open(index, OpenFinished);
+    }
+
+    protected override void OnDestroyed()
+    {
+        OnUnlockCheckpoint -= PlayAnim_Open;
+        base.OnDestroyed();
+    }
+
+    private void OpenFinished()
+    {
+        isPlayingOpenAnim = false;
+        if (queueOpenAnim.TryDequeue(out var next))
+        {
+            PlayAnim_Open(next);
+            return;
+        }
+
+        Tweens.After(1, slides.OnClickButton_Right_Invoke).SetUnscaled().SetTarget(slides);
     }
 
     /// <summary>A tap on a chest of the track: what it holds, or why it is not the player's to claim.</summary>

@@ -39,6 +39,9 @@ public sealed partial class TeamChestLayer : GamePopup
 
     public static bool IsNeedRefreshUI { get; set; }
 
+    /// <summary>A report failed: the next entry loads the team's document, however fresh the one held.</summary>
+    public static bool IsForceRefreshUI { get; set; }
+
     private static double lastTimeLoadData;
 
     public UserEventData? userEventData { get; private set; }
@@ -53,8 +56,10 @@ public sealed partial class TeamChestLayer : GamePopup
         instance = this;
         TeamChestManager.OnDataSilent = SetDataSilent;
         TeamChestPrefs.FirstShowSeason.Set(TeamChestManager.seasonOrderCached);
-        TeamFeastHelper.UpdateTeamFeastMusic(TeamChestManager.seasonCompleted);
+        TeamFeastHelper.UpdateTeamFeastMusic(slides.IsCurrentChestFinished());
         openChest.Node.Active = false;
+        isPlayingOpenAnim = false;
+        queueOpenAnim.Clear();
         Every(1, UpdateTimer);
         if (!TeamChestManager.IsOnline)
         {
@@ -74,7 +79,7 @@ public sealed partial class TeamChestLayer : GamePopup
             IsNeedRefreshUI = false;
             SetData(held);
         }
-        else if (userEventData is not null && Time.Real - lastTimeLoadData <= timeRefeshData)
+        else if (userEventData is not null && !IsForceRefreshUI && Time.Real - lastTimeLoadData <= timeRefeshData)
         {
             SetData(userEventData);
             return;
@@ -124,6 +129,7 @@ public sealed partial class TeamChestLayer : GamePopup
     {
         ShowLoading(true);
         lastTimeLoadData = Time.Real;
+        IsForceRefreshUI = false;
         for (var attempt = 0; attempt < LoadAttempts; attempt++)
         {
             if (await TeamChestManager.GetTeamChestData() is { } found)

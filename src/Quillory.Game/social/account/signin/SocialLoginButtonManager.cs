@@ -17,7 +17,8 @@ public sealed partial class SocialLoginButtonManager : Component
     /// <summary>0: not tried; 1: the last provider was tried; 2: the guest sign-in was tried.</summary>
     public int AutoLoginStep { get; private set; }
 
-    public static bool HasInternet => Services.Reachability.IsReachable;
+    /// <summary>Whether the social side can work: the network is up and the cloud service answers.</summary>
+    public static bool HasInternet => Services.Reachability.IsReachable && Services.CloudAnswers;
 
     /// <summary>The device's region code.</summary>
     public static string GetCountryByPlugin() => Services.Device.Region;

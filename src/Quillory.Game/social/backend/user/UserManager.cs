@@ -62,14 +62,15 @@ public sealed class UserManager : Component
             {
                 UpdateCurrentUser(result.DocSnapshot);
             }
-            else
+            else if (UserSnapshot?.Id != uid)
             {
-                // A failed read says nothing of the document: it is not loaded, rather than loaded and empty.
+                // A failed read says nothing of the document: it is not loaded, rather than loaded and empty. The copy
+                // last read for this player stays, so that a moment without the service forgets no name or team.
                 UpdateCurrentUser(null);
                 CurrentUser = null;
             }
 
-            callback?.Invoke(result.Success, UserSnapshot is not null);
+            callback?.Invoke(result.Success, result.Success && UserSnapshot is not null);
         });
     }
 

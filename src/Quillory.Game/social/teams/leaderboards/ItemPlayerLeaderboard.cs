@@ -60,7 +60,7 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
 
     public Action<Dictionary<string, object?>>? OnUpdateData { get; set; }
 
-    protected Dictionary<string, object?>? _infor { get; private set; }
+    public Dictionary<string, object?>? _infor { get; private set; }
 
     public virtual void UpdateItemData(object? data)
     {
@@ -123,6 +123,7 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
         Avatar.CheckAndUpdateAvatar(mineAsPlayer ? SocialAccountData.ProfileSubset() : more);
         Frame.CheckAndUpdateFrame(mineAsPlayer ? SocialAccountData.UserProfile : more);
         CustomUI();
+        SocialAdvanceListener.Leaderboard.RaiseUpdateUIPlayer(this);
     }
 
     /// <summary>The name alone in the middle, or the name above and the team beneath, after its badge when it has one.</summary>

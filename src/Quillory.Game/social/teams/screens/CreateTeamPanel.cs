@@ -35,6 +35,8 @@ public sealed class CreateTeamPanel : Component
     /// <summary>The team being changed; none while founding one.</summary>
     public GuildInfoAdvance? Data { get; private set; }
 
+    private Action? onSaved;
+
     private static SSGuildSetting Setting => SSGuildSetting.I;
 
     private static int UserLevel => ISocialServicesData.Delegate?.UserLevel ?? 1;
@@ -97,10 +99,13 @@ public sealed class CreateTeamPanel : Component
     });
 
     /// <summary>Opens the form afresh to found a team, or on a team to change it.</summary>
-    public void Open(GuildInfoAdvance? team = null)
+    /// <summary>Opens the form to found a team, or with <paramref name="team"/> to edit it; <paramref name="onSaved"/> runs
+    /// with the form's own closing after a saved edit.</summary>
+    public void Open(GuildInfoAdvance? team = null, Action? onSaved = null)
     {
         Node.Active = true;
         Data = team;
+        this.onSaved = onSaved;
         badgeIndex = Math.Max(0, Array.FindIndex(Setting.Badges, badge => badge.Id == team?.badgeId));
         _imageBadge.Sprite = Sprites.Get(Setting.Badges.Length == 0 ? "icons/team" : Setting.Badges[badgeIndex].Icon);
         _textFieldName.Value = "";
@@ -199,7 +204,12 @@ public sealed class CreateTeamPanel : Component
         ClaimOverlay.Hide(failed ? "Fail" : "Success");
         if (!failed)
         {
-            Tweens.After(1, Close).SetUnscaled();
+            var also = onSaved;
+            Tweens.After(1, () =>
+            {
+                Close();
+                also?.Invoke();
+            }).SetUnscaled();
         }
     }
 }

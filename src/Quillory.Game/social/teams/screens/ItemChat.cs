@@ -84,7 +84,9 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
             bar.Show(message.Donors(), max);
             var mine = message.sender == SocialGuildManager.UserID();
             _chat?.Text = AskTitle.Describe(message.typeChat, row.SenderName, mine, SSGuildSetting.I);
-            _button?.Active = !mine && !message.AnsweredBy(SocialGuildManager.UserID()) && message.Donors() < max;
+            // One's own ask has no Help; a teammate's shows it greyed once answered, or once the ask is full.
+            _button?.Active = !mine;
+            _button?.Get<Button>()?.Interactable = !mine && !message.AnsweredBy(SocialGuildManager.UserID()) && message.Donors() < max;
             if (message.Donors() >= max)
             {
                 // A full ask shows its full bar a moment, then leaves the list.
@@ -99,6 +101,8 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
             _chat?.Text = LocalizationUtil.GetText(mine ? "Your team offer is live!" : "A teammate bought a team offer: claim your share!");
             SocialGuildManager.Instance?.TrackTeamOfferView(message.id ?? "", message.typeChat ?? "", claimable);
         }
+
+        (message.typeChat switch { ChatMessageAdvance.Normal => message.sender == SocialGuildManager.UserID() ? null : SocialAdvanceListener.Guild.UpdateUIChat, ChatMessageAdvance.Notification => SocialAdvanceListener.Guild.UpdateUINotify, ChatMessageAdvance.DonateLive or ChatMessageAdvance.DonateCoin => SocialAdvanceListener.Guild.UpdateUIDonate, _ => SocialAdvanceListener.Guild.UpdateUITeamOffer })?.Invoke(this);
 
         // A new line grows into place; it never swells past its full size, which would push it over the list's edge.
         Tweens.Kill(this);

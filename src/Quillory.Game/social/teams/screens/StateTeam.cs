@@ -71,6 +71,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
     {
         base.OnCreated();
         SocialGuildManager.Layers.Current = this;
+        searchField.Changed += OnSearchChanged;
     }
 
     public override void OnEnter(bool isAnim, bool isSlide)
@@ -343,6 +344,15 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
                 teamsList.AddItemData(new ItemGuildData(team, Setting.MaxMember, OpenTeamInfo), 0);
             }
         });
+    }
+
+    // Emptying the search box after a search brings the suggested teams back; while they show, nothing changes.
+    private void OnSearchChanged(string text)
+    {
+        if (text.Trim().Length == 0 && noTeamViewPanel.Active)
+        {
+            ShowSuggestions();
+        }
     }
 
     public void OnClickCreate() => createPanel.Open();

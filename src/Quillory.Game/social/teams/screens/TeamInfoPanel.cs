@@ -281,7 +281,8 @@ public sealed class TeamInfoPanel : Component
     {
         if (Data is { } team)
         {
-            editPanel().Open(team);
+            // A saved edit closes the details with the form, a second after the overlay's word.
+            editPanel().Open(team, Close);
         }
     }
 

@@ -91,4 +91,5 @@ public enum PopupID
     SocialNotice = 128,
     SocialSubView = 129,
     SocialToolTip = 130,
+    SocialSendMail = 131,
 }

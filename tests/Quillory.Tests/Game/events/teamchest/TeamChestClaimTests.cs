@@ -32,6 +32,24 @@ public class TeamChestClaimTests
     });
 
     [Fact]
+    public void AReportThatCannotReachTheServiceIsNoFaultThoughAnyOtherFailureIs() => Isolated.Run(() =>
+    {
+        var faults = new List<string>();
+        Log.Written += (level, line) =>
+        {
+            if (level == LogLevel.Fault)
+            {
+                faults.Add(line);
+            }
+        };
+
+        TeamChestManager.Run(Task.FromException(new Quillory.Platform.Cloud.CloudException(Quillory.Platform.Cloud.CloudError.Unavailable, "The cloud service cannot be reached.")));
+        TeamChestManager.Run(Task.FromException(new Quillory.Platform.Cloud.CloudException(Quillory.Platform.Cloud.CloudError.Internal, "The service's answer could not be read.")));
+
+        Assert.Equal(["The service's answer could not be read."], faults.Select(static line => line.Split('\n')[0].Split(": ")[^1]));
+    });
+
+    [Fact]
     public void AMarkOfAnotherSeasonOrTeamIsDroppedUnpaid() => Isolated.Run(() =>
     {
         var (document, own) = Season(2);

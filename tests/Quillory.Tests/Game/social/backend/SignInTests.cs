@@ -175,23 +175,36 @@ public sealed class SignInTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_read_of_the_document_leaves_it_not_loaded_rather_than_empty()
+    public void A_failed_read_of_the_document_leaves_it_not_loaded_rather_than_empty_and_keeps_the_copy_last_read()
     {
         var folder = rig.Folder;
-        var (answer, kept) = Isolated.Run(() =>
+        var (first, afterGood, afterFailed) = Isolated.Run(() =>
         {
             Boot(folder);
             Assert.True(SignIn(SignInType.Guest));
+            string Read()
+            {
+                string? answer = null;
+                UserManager.instance!.LoadUser((loaded, exists) => answer = $"{loaded} {exists}");
+                Until(() => answer is not null);
+                return $"{answer}, {(UserManager.instance.CurrentUser is { } user ? $"{user.Count > 0} document" : "not loaded")}";
+            }
+
+            // Nothing read yet for this player.
+            UserManager.instance!.UpdateCurrentUser(null);
             Faults.Offline = true;
-            string? answer = null;
-            UserManager.instance!.LoadUser((loaded, exists) => answer = $"{loaded} {exists}");
-            Until(() => answer is not null);
-            var kept = UserManager.instance.CurrentUser is null ? "not loaded" : "a document";
+            var first = Read();
+            Faults.Offline = false;
+            var afterGood = Read();
+            // The service gone for a moment: the player's document as last read stays.
+            Faults.Set(Faults.Cloud, "fail");
+            var afterFailed = Read();
+            Faults.Set(Faults.Cloud, "none");
             PlatformHost.Stop();
-            return (answer, kept);
+            return (first, afterGood, afterFailed);
         });
 
-        Assert.Equal(("False False", "not loaded"), (answer, kept));
+        Assert.Equal(("False False, not loaded", "True True, True document", "False False, True document"), (first, afterGood, afterFailed));
     }
 
     [Fact]

@@ -29,4 +29,35 @@ public sealed class ChatRowTests
         Assert.True(row._nameUser!.Box.ScreenRect.Min.Y >= line.Max.Y, "the text runs into the name");
         Assert.Equal(text.Length <= 20, height == ItemChat.LineHeight);
     });
+
+    // The player's own ask has no Help; a teammate's shows it, pressable only while the player has not answered and the
+    // ask is not full.
+    [Theory]
+    [InlineData(true, false, 0, false, false)]
+    [InlineData(false, false, 0, true, true)]
+    [InlineData(false, true, 1, true, false)]
+    [InlineData(false, false, 5, true, false)]
+    public void An_asks_help_button_hides_for_ones_own_and_greys_once_answered(bool mine, bool answered, int donors, bool shown, bool pressable) => Isolated.Run(() =>
+    {
+        var canvas = CanvasLayer.CreateRoot("Screen").Box;
+        var row = ItemChat.Templates[ItemChat.AskLive].Instantiate(canvas).Get<ItemChat>()!;
+        var me = SocialGuildManager.UserID();
+        var helpers = Enumerable.Range(0, donors - (answered ? 1 : 0)).Select(index => $"mate{index}").ToList();
+        if (answered)
+        {
+            helpers.Add(me);
+        }
+
+        var ask = new ChatMessageAdvance
+        {
+            id = "a1",
+            typeChat = ChatMessageAdvance.DonateLive,
+            sender = mine ? me : "teammate",
+            idMemberDonate = helpers,
+        };
+        row.UpdateItemData(new ItemChatData(ask, "Noah"));
+
+        Assert.Equal(shown, row._button!.Active);
+        Assert.Equal(pressable, row._button.Get<Button>()!.Interactable);
+    });
 }

@@ -48,7 +48,7 @@ public static partial class DunmoraSocialAdapter
             HandleGoldenNameChange(name, IsChatHasGoldenName(message.sender));
         }
 
-        row._statusBar?.Box.AnchoredPosition = message.sender == SocialGuildManager.UserID() ? Vector2.Zero : _donatePos;
+        UpdateUIDonate(row);
     }
 
     /// <summary>A team-offer row's sender name, now or once the row has finished drawing this frame.</summary>

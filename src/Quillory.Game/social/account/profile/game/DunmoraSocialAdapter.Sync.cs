@@ -13,6 +13,7 @@ public static partial class DunmoraSocialAdapter
         {
             listening = true;
             SocialListener.OnLoggedIn += TriggerChangeToHomeView;
+            ListenToRows();
         }
     }
 

@@ -8,7 +8,7 @@ namespace SocialServices.Demo.Advance;
 /// </summary>
 public static partial class DunmoraSocialAdapter
 {
-    public const string missionPassFrameCode = "FrameMP";
+    public const string missionPassFrameCode = nameof(FrameName.FrameMP);
     public const float FrameChangeDelay = 1.1f;
 
     /// <summary>The kind of the team-offer line that an active pass posts.</summary>
@@ -40,7 +40,7 @@ public static partial class DunmoraSocialAdapter
             var frame = SocialProfileManager.Profile?.frame;
             if (string.IsNullOrEmpty(frame) || frame == SocialProfileManager.Default)
             {
-                manager.After(FrameChangeDelay, () => OnChangeFrameInProfile(missionPassFrameCode));
+                manager.After(FrameChangeDelay, () => OnChangeFrameInProfile(FrameName.FrameMP));
             }
         }
     }
@@ -74,14 +74,14 @@ public static partial class DunmoraSocialAdapter
     }
 
     /// <summary>A frame won in an event; the pass's frame lasts until its season ends.</summary>
-    public static void OnUnlockNewFrame(string frame, bool isForeverFrame)
+    public static void OnUnlockNewFrame(FrameName frame, bool isForeverFrame)
     {
-        var hours = frame == missionPassFrameCode && PassHoursLeft() is { } left ? left : 0;
-        SocialProfileManager.UnlockFrame(frame, hours, isForeverFrame);
+        var hours = frame == FrameName.FrameMP && PassHoursLeft() is { } left ? left : 0;
+        SocialProfileManager.UnlockFrame(frame.ToString(), hours, isForeverFrame);
     }
 
-    public static void OnChangeFrameInProfile(string frame) =>
-        SocialProfileManager.Instance?.UpdateProfile(new Dictionary<string, object?> { ["frame"] = frame }, success =>
+    public static void OnChangeFrameInProfile(FrameName frame) =>
+        SocialProfileManager.Instance?.UpdateProfile(new Dictionary<string, object?> { ["frame"] = frame.ToString() }, success =>
             Log.Info("Change to new frame: " + (success ? "Success" : "Fail")));
 
     private static bool UnlockPassFrame()

@@ -10,7 +10,7 @@ public sealed class ORV_ProfilePopupCustomUI(SocialPopUpUserProfile popup) : Com
 {
     public const string NoTeamTextId = "profile_no_team";
     public const string NoTeamBadge = "icons/paw";
-    public const string PassFrame = "FrameMP";
+    public const string PassFrame = DunmoraSocialAdapter.missionPassFrameCode;
 
     protected override void OnCreated()
     {

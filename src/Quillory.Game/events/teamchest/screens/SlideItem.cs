@@ -1,0 +1,113 @@
+using Varnok;
+
+namespace SocialServices.Demo.Advance.Event;
+
+/// <summary>
+/// One chest of the slide strip: the chest with its pot, the padlock over a chest not yet unlocked, the sparkle of a closed
+/// chest, the burst when it opens and its completed tag.
+/// </summary>
+public sealed class SlideItem
+{
+    public const string ChestOpenAnimation = "open";
+    public const string ChestIdleAnimation = "idle";
+    public const string ClosedSprite = "icons/chest-team";
+    public const string OpenedSprite = "icons/chest-team-open";
+
+    private const float TagGrowSeconds = 0.25f;
+    private const float TagSettleSeconds = 0.2f;
+    private const float BreathSeconds = 1.2f;
+
+    public required RectNode holder { get; init; }
+
+    /// <summary>The player's state of this checkpoint's chest, by the codes of their received checkpoints.</summary>
+    public int status { get; set; }
+
+    public required Image spine { get; init; }
+
+    public required Image imgFood { get; init; }
+
+    public required Image shrine { get; init; }
+
+    public required Image vfx_open_back { get; init; }
+
+    public required CanvasParticles vfx_open_front { get; init; }
+
+    public required CanvasParticles vfx_start { get; init; }
+
+    public required RectNode tooltipComplete { get; init; }
+
+    public bool IsFinished => status is 1 or 2;
+
+    /// <summary>The chest as its state leaves it between openings: shut and padlocked, or open and breathing.</summary>
+    public void ShowResting()
+    {
+        shrine.Node.Active = !IsFinished;
+        vfx_open_back.Node.Active = !IsFinished;
+        vfx_open_front.Node.Active = !IsFinished;
+        if (!IsFinished)
+        {
+            vfx_open_front.Play();
+        }
+
+        Play(IsFinished ? ChestIdleAnimation : "", loop: true);
+    }
+
+    /// <summary>Opens the chest: it bursts open with its start effect, loses its padlock and sparkle, then breathes.</summary>
+    public void PlayAnim_Open()
+    {
+        Play(ChestOpenAnimation, loop: false);
+        vfx_start.Node.Active = true;
+        vfx_start.Node.BringToFront();
+        vfx_start.Play();
+        status = 1;
+        shrine.Node.Active = false;
+        vfx_open_back.Node.Active = false;
+        vfx_open_front.Stop(clear: true);
+        vfx_open_front.Node.Active = false;
+    }
+
+    public void ShowTag(bool animate)
+    {
+        var box = tooltipComplete;
+        Tweens.Kill(box);
+        box.Active = true;
+        if (!animate)
+        {
+            box.LocalScale = Vector3.One;
+            return;
+        }
+
+        box.LocalScale = Vector3.Zero;
+        Tweens.Sequence()
+            .Append(box.ScaleTo(1.1f, TagGrowSeconds).SetEase(Easing.SineOut))
+            .Append(box.ScaleTo(1, TagSettleSeconds).SetEase(Easing.SineOut))
+            .SetTarget(box);
+    }
+
+    public void HideTag()
+    {
+        Tweens.Kill(tooltipComplete);
+        tooltipComplete.LocalScale = Vector3.Zero;
+        tooltipComplete.Active = false;
+    }
+
+    // The chest's two clips: the open pops the lid with a squash, and the idle breathes after it.
+    private void Play(string clip, bool loop)
+    {
+        var box = spine.Box;
+        Tweens.Kill(box);
+        box.LocalScale = Vector3.One;
+        spine.Sprite = Sprites.Get(clip.Length > 0 ? OpenedSprite : ClosedSprite);
+        if (clip == ChestOpenAnimation)
+        {
+            Tweens.Sequence()
+                .Append(box.PunchScale(new Vector3(0.22f, -0.16f, 0), 0.5f))
+                .OnComplete(() => Play(ChestIdleAnimation, loop: true))
+                .SetTarget(box);
+        }
+        else if (clip == ChestIdleAnimation && loop)
+        {
+            box.ScaleTo(new Vector3(1.04f, 0.97f, 1), BreathSeconds / 2).SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo).SetTarget(box);
+        }
+    }
+}

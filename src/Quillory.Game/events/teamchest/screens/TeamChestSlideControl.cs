@@ -1,0 +1,390 @@
+using System.Collections;
+using System.Globalization;
+using Varnok;
+
+namespace SocialServices.Demo.Advance.Event;
+
+/// <summary>
+/// The season's chests one at a time in a strip with left and right buttons over the team feast's screen. Each chest's
+/// unlock plays once a season: the strip scrolls to it, opens it, shows its completed tag and moves on. Which unlocks have
+/// played is kept in the preference store, so a checkpoint reached while the screen was closed still opens here once.
+/// </summary>
+public sealed partial class TeamChestSlideControl : Component
+{
+    public const string TEAM_CHEST_PLAY_ANIM_INDEX = "TEAM_CHEST_PLAY_ANIM_INDEX_V2";
+    public const string TEAM_CHEST_PLAY_ANIM_SEASON = "TEAM_CHEST_PLAY_ANIM_SEASON_V2";
+    public const float OpenEffectMinimumDuration = 2;
+    public const float CheckpointAnimationTimeout = 5;
+    public const float CompletedDisplayDurationBeforeNext = 0.75f;
+    public const float AutoSlideDelay = 1;
+    public const string Slide1Sound = "QLR_TeamFeast_Slide_1";
+    public const string Slide2Sound = "QLR_TeamFeast_Slide_2";
+
+    private const int ChestsWithoutList = 3;
+
+    private static readonly HashSet<int> UnlockAnimationsInProgress = [];
+
+    public TeamChestLayer? teamChestCheckpointControl { get; set; }
+
+    public List<SlideItem> listItems { get; init; } = [];
+
+    public float space { get; set; } = 650;
+
+    public float durationSlide { get; set; } = 0.5f;
+
+    public Easing easeSlide { get; set; } = Easing.SineOut;
+
+    public Vector2 mindPoint { get; set; } = new(0, -134);
+
+    public int currentIndex { get; private set; }
+
+    public int currentIndex_display { get; private set; }
+
+    public Action? onBeginPlayOpenAnim { get; set; }
+
+    public Action<bool>? onDisplayedChestFinishStateChanged { get; set; }
+
+    public Button? btn_left { get; set; }
+
+    public Button? btn_right { get; set; }
+
+    public UserEventData? data { get; private set; }
+
+    private bool isInitialized;
+    private double clickTime = double.NegativeInfinity;
+    private Routine? playOpenCoroutine;
+    private int playingOpenIndex = -1;
+    private readonly Queue<OpenAnimationRequest> pendingOpenAnimations = new();
+    private Routine? pendingAutoSlideTween;
+
+    /// <summary>An opening plays or waits, or the strip is about to slide on by itself: the buttons wait too.</summary>
+    public bool IsBusy => playOpenCoroutine is { IsDone: false } || pendingOpenAnimations.Count > 0 || pendingAutoSlideTween is { IsDone: false };
+
+    private static string IndexKey(int index) => string.Format(CultureInfo.InvariantCulture, "{0}_{1}", TEAM_CHEST_PLAY_ANIM_INDEX, index);
+
+    public static bool HasPlayedUnlockAnimation(int index) => Prefs.GetInt(IndexKey(index)) == 1;
+
+    public static void MarkUnlockAnimationPlayed(int index)
+    {
+        Prefs.SetInt(IndexKey(index), 1);
+        Prefs.SaveSoon();
+        UnlockAnimationsInProgress.Remove(index);
+    }
+
+    public static bool IsUnlockAnimationInProgress(int index) => UnlockAnimationsInProgress.Contains(index);
+
+    public static void ClearUnlockAnimationHistory(int count)
+    {
+        for (var index = 0; index < count; index++)
+        {
+            Prefs.DeleteKey(IndexKey(index));
+        }
+
+        Prefs.SaveSoon();
+        UnlockAnimationsInProgress.Clear();
+    }
+
+    /// <summary>Records of another season than the one the manager holds are forgotten, and the new season kept.</summary>
+    public static void EnsureUnlockAnimationHistoryForCurrentSeason(int count)
+    {
+        var season = TeamChestManager.seasonIdCached;
+        if (season.Length == 0 || season == Prefs.GetString(TEAM_CHEST_PLAY_ANIM_SEASON))
+        {
+            return;
+        }
+
+        ClearUnlockAnimationHistory(count);
+        Prefs.SetString(TEAM_CHEST_PLAY_ANIM_SEASON, season);
+        Prefs.SaveSoon();
+    }
+
+    public static bool BeginUnlockAnimation(int index) => !HasPlayedUnlockAnimation(index) && UnlockAnimationsInProgress.Add(index);
+
+    public static void CancelUnlockAnimation(int index) => UnlockAnimationsInProgress.Remove(index);
+
+    protected override void OnCreated() => Initialise();
+
+    protected override void OnDisabled()
+    {
+        playOpenCoroutine?.Stop();
+        playOpenCoroutine = null;
+        if (playingOpenIndex >= 0)
+        {
+            CancelUnlockAnimation(playingOpenIndex);
+            playingOpenIndex = -1;
+        }
+
+        pendingOpenAnimations.Clear();
+        pendingAutoSlideTween?.Stop();
+        pendingAutoSlideTween = null;
+        foreach (var item in listItems)
+        {
+            Tweens.Kill(item.holder);
+        }
+    }
+
+    protected override void OnDestroyed() => TeamChestManager.onRegisterEvent -= HandleRegisterEvent;
+
+    /// <summary>A registration starts the season's records afresh.</summary>
+    public void HandleRegisterEvent() => ClearUnlockAnimationHistory(listItems.Count > 0 ? listItems.Count : ChestsWithoutList);
+
+    /// <summary>Fills the chests from the team's document: each shows the player's state of its checkpoint.</summary>
+    public void SetData(UserEventData? document, bool blocked)
+    {
+        Initialise();
+        data = document;
+        if (document?.info?.checkpoints is not { } checkpoints || listItems.Count == 0)
+        {
+            return;
+        }
+
+        var count = Math.Min(checkpoints.Length, listItems.Count);
+        EnsureUnlockAnimationHistoryForCurrentSeason(count);
+        foreach (var item in listItems)
+        {
+            item.holder.Active = true;
+            item.imgFood.Node.Active = true;
+        }
+
+        var own = document.members.FirstOrDefault(member => member.uid == TeamChestManager.UserId);
+        for (var index = 0; index < listItems.Count; index++)
+        {
+            var item = listItems[index];
+            item.holder.Active = index < count;
+            if (index >= count)
+            {
+                continue;
+            }
+
+            item.status = ChestStatus(own, index, blocked, document.info.checkpointTimes.Count);
+            item.ShowResting();
+            item.HideTag();
+        }
+
+        UpdateUI(false, false);
+    }
+
+    /// <summary>The player's state of a chest; a claimable one stays shut until its opening has played here.</summary>
+    public static int ChestStatus(TeamChestMemberItem? own, int index, bool blocked, int reached)
+    {
+        if (blocked)
+        {
+            return index < reached ? 2 : 0;
+        }
+
+        var status = own?.receivedCheckpoints.ElementAtOrDefault(index) ?? 0;
+        return status == 1 && !HasPlayedUnlockAnimation(index) ? 0 : status;
+    }
+
+    public bool IsCurrentChestFinished() =>
+        listItems.Count > 0 && listItems[Math.Clamp(currentIndex_display, 0, listItems.Count - 1)].IsFinished;
+
+    /// <summary>Shows the chest at the index at once.</summary>
+    public void SetData(int index)
+    {
+        currentIndex = index;
+        UpdateUI(false, false);
+    }
+
+    /// <summary>Shows the chest at the index at once, stopping any slide on its way.</summary>
+    public void MoveImmediatelyToIndex(int index)
+    {
+        foreach (var item in listItems)
+        {
+            Tweens.Kill(item.holder);
+        }
+
+        SetData(index);
+    }
+
+    public void OnClickButton_Left() => Step(-1);
+
+    public void OnClickButton_Right() => Step(+1);
+
+    public void OnClickButton_Right_Invoke()
+    {
+        if (currentIndex < Shown - 1)
+        {
+            OnClickButton_Right();
+        }
+    }
+
+    private int Shown => data?.info?.checkpoints is { } points ? Math.Min(points.Length, listItems.Count) : listItems.Count;
+
+    private void Step(int direction)
+    {
+        var target = currentIndex + direction;
+        if (IsBusy || Time.Real - clickTime < durationSlide || target < 0 || target >= Shown)
+        {
+            return;
+        }
+
+        clickTime = Time.Real;
+        var before = listItems[Math.Clamp(currentIndex, 0, listItems.Count - 1)];
+        currentIndex = target;
+        AudioSystem.PlaySFX(before.status != 0 ? Slide1Sound : Slide2Sound);
+        UpdateUI(true, direction > 0);
+    }
+
+    private void UpdateUI(bool animate, bool towardsRight)
+    {
+        var count = Shown;
+        if (count == 0)
+        {
+            return;
+        }
+
+        currentIndex = Math.Clamp(currentIndex, 0, count - 1);
+        for (var index = 0; index < listItems.Count; index++)
+        {
+            var holder = listItems[index].holder;
+            Tweens.Kill(holder);
+            var settled = new Vector3(mindPoint.X + (space * (index - currentIndex)), mindPoint.Y, 0);
+            if (animate)
+            {
+                holder.LocalPosition = settled + new Vector3(towardsRight ? space : -space, 0, 0);
+                holder.MoveLocalTo(settled, durationSlide).SetEase(easeSlide).SetTarget(holder);
+            }
+            else
+            {
+                holder.LocalPosition = settled;
+            }
+        }
+
+        currentIndex_display = currentIndex;
+        if (btn_left is not null)
+        {
+            btn_left.Node.Active = currentIndex > 0;
+        }
+
+        if (btn_right is not null)
+        {
+            btn_right.Node.Active = currentIndex < count - 1;
+        }
+
+        UpdateTags(animate);
+        onDisplayedChestFinishStateChanged?.Invoke(IsCurrentChestFinished());
+    }
+
+    private void UpdateTags(bool animate)
+    {
+        var shown = Math.Clamp(currentIndex_display, 0, Math.Max(0, listItems.Count - 1));
+        for (var index = 0; index < listItems.Count; index++)
+        {
+            var item = listItems[index];
+            var tagged = index == shown && item.IsFinished && !(item.status == 1 && !HasPlayedUnlockAnimation(index));
+            if (tagged)
+            {
+                item.ShowTag(animate);
+            }
+            else
+            {
+                item.HideTag();
+            }
+        }
+    }
+
+    /// <summary>Plays the unlock of a chest once, or queues it behind the one playing; <paramref name="onComplete"/> runs after it.</summary>
+    public void PlayAnim_Open(int index, Action? onComplete)
+    {
+        pendingAutoSlideTween?.Stop();
+        pendingAutoSlideTween = null;
+        if (index < 0 || index >= listItems.Count || HasPlayedUnlockAnimation(index))
+        {
+            onComplete?.Invoke();
+            return;
+        }
+
+        if (playOpenCoroutine is not { IsDone: false })
+        {
+            StartOpen(new OpenAnimationRequest(index, onComplete), autoSlide: true);
+        }
+        else if (index != playingOpenIndex && pendingOpenAnimations.All(request => request.Index != index))
+        {
+            pendingOpenAnimations.Enqueue(new OpenAnimationRequest(index, onComplete));
+        }
+    }
+
+    private void StartOpen(OpenAnimationRequest request, bool autoSlide)
+    {
+        if (!BeginUnlockAnimation(request.Index))
+        {
+            request.OnComplete?.Invoke();
+            StartNext(autoSlide: false);
+            return;
+        }
+
+        playingOpenIndex = request.Index;
+        playOpenCoroutine = StartRoutine(PlayOpen(request));
+    }
+
+    private void StartNext(bool autoSlide)
+    {
+        if (pendingOpenAnimations.TryDequeue(out var next))
+        {
+            StartOpen(next, autoSlide);
+        }
+        else if (autoSlide && currentIndex < Shown - 1)
+        {
+            pendingAutoSlideTween = StartRoutine(AutoSlide());
+        }
+    }
+
+    private IEnumerator AutoSlide()
+    {
+        yield return Wait.RealSeconds(AutoSlideDelay);
+        pendingAutoSlideTween = null;
+        OnClickButton_Right_Invoke();
+    }
+
+    private IEnumerator PlayOpen(OpenAnimationRequest request)
+    {
+        var index = request.Index;
+        while (currentIndex_display != index)
+        {
+            currentIndex = currentIndex_display + Math.Sign(index - currentIndex_display);
+            UpdateUI(true, index > currentIndex_display);
+            yield return Wait.Seconds(durationSlide);
+        }
+
+        currentIndex = currentIndex_display = index;
+        teamChestCheckpointControl?.PlayCheckpointUnlockAnimation(index);
+        onBeginPlayOpenAnim?.Invoke();
+        listItems[index].PlayAnim_Open();
+        var started = Time.Real;
+        while (Time.Real - started < OpenEffectMinimumDuration
+            || (teamChestCheckpointControl is { } track && !track.IsCheckpointUnlockAnimationFinished(index) && Time.Real - started < CheckpointAnimationTimeout))
+        {
+            yield return Wait.NextFrame;
+        }
+
+        MarkUnlockAnimationPlayed(index);
+        UpdateTags(true);
+        onDisplayedChestFinishStateChanged?.Invoke(IsCurrentChestFinished());
+        if (pendingOpenAnimations.Count > 0)
+        {
+            yield return Wait.Seconds(CompletedDisplayDurationBeforeNext);
+        }
+
+        playOpenCoroutine = null;
+        playingOpenIndex = -1;
+        request.OnComplete?.Invoke();
+        StartNext(autoSlide: true);
+    }
+
+    private void Initialise()
+    {
+        if (isInitialized)
+        {
+            return;
+        }
+
+        isInitialized = true;
+        TeamChestManager.onRegisterEvent -= HandleRegisterEvent;
+        TeamChestManager.onRegisterEvent += HandleRegisterEvent;
+        currentIndex = 0;
+        UpdateUI(false, false);
+    }
+
+    private readonly record struct OpenAnimationRequest(int Index, Action? OnComplete);
+}

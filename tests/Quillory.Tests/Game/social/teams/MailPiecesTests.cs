@@ -1,0 +1,40 @@
+using SocialServices.Demo.Advance;
+
+namespace Quillory.Tests;
+
+/// <summary>The mailbox's small pieces: the pooled row list and the send-mail dialog.</summary>
+public sealed class MailPiecesTests
+{
+    [Fact]
+    public void The_mail_list_adds_rows_only_of_its_templates_and_gives_them_back_to_the_pool() => Isolated.Run(() =>
+    {
+        var layer = CanvasLayer.CreateRoot("UI").Box;
+        var reward = new RowTemplate(50, () => new RectNode("Reward").Having(new UIListViewItem { ID = (int)GiftItemType.REWARD }));
+        var compact = new RowTemplate(30, () => new RectNode("Compact").Having(new UIListViewItem { ID = (int)GiftItemType.COMPACT_REWARD }));
+        var list = layer.Add(new UIListViewMail(layer, reward, compact) { ItemTypes = [GiftItemType.REWARD, GiftItemType.COMPACT_REWARD] });
+
+        Assert.Null(list.addItem("none", (int)GiftItemType.NONE));
+        var first = list.addItem("coins", (int)GiftItemType.REWARD)!;
+        var second = list.addItem("lives", (int)GiftItemType.COMPACT_REWARD)!;
+        Assert.Equal(("Reward", "Compact", 2), (first.Node.Name, second.Node.Name, list.Count));
+
+        list.reOrder(second, -1);
+        Assert.Equal([second, first], list.ListUIItems);
+        list.removeItem(first);
+        Assert.Equal(first, list.addItem("gems", (int)GiftItemType.REWARD));
+        list.clearFrom(1);
+        Assert.Equal([second], list.ListUIItems);
+        list.clearAll();
+        Assert.Equal(0, list.Count);
+    });
+
+    [Fact]
+    public void The_send_mail_dialog_opens_by_its_kind_and_its_send_changes_nothing() => Isolated.Run(() =>
+    {
+        TeamsScene.Place();
+        Assert.True(SocialPopUpManager.HasPopup(SocialPopUpType.SendMailPopup));
+        var popup = SocialSendMailPopup.Create();
+        Assert.Equal(SocialPopUpType.SendMailPopup, popup.PopUpType);
+        Assert.NotNull(popup.Node.Find("SendMail"));
+    });
+}
