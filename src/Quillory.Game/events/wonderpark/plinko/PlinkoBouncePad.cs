@@ -89,7 +89,26 @@ public sealed class PlinkoBouncePad : Component
         glow.Node.Active = false;
         _hasAnimationSupport = face is not null;
         _hitTextBaseScale = hitText.Box.LocalScale;
+        PrepareFlash();
         ResetToIdleAnimation();
+    }
+
+    /// <summary>
+    /// Makes the flash's squash and glow fade and leaves them done, so that a pad's first hit plays them again rather than
+    /// making them: a board opened afresh has every pad's first hit still to come.
+    /// </summary>
+    private void PrepareFlash()
+    {
+        if (face is null)
+        {
+            return;
+        }
+
+        _flashPunch = Punch(null, 0.28f, 0.22f);
+        _flashPunch.Complete();
+        glow.Alpha = 0.95f;
+        _glowFade = MakeGlowFade();
+        _glowFade.Complete();
     }
 
     protected override void OnDestroyed()
@@ -121,9 +140,12 @@ public sealed class PlinkoBouncePad : Component
         else
         {
             Tweens.Kill(glow);
-            _glowFade = glow.FadeTo(0, 0.35f).SetEase(Easing.QuadOut).OnComplete(() => glow.Node.Active = false).SetTarget(this);
+            _glowFade = MakeGlowFade();
         }
     }
+
+    private Tweener<float> MakeGlowFade() =>
+        glow.FadeTo(0, 0.35f).SetEase(Easing.QuadOut).OnComplete(() => glow.Node.Active = false).SetTarget(this);
 
     /// <summary>The face's squash played again from a scale of one, or made when it has none that still plays.</summary>
     private WobbleTweener Punch(WobbleTweener? kept, float strength, float seconds) =>

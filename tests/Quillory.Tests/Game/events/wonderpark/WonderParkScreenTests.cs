@@ -133,6 +133,34 @@ public sealed class WonderParkScreenTests : IDisposable
         });
     }
 
+    // A board opened afresh has every pad's first hit still to come: its flash plays the tweens the pad made with itself.
+    [Fact]
+    public void APadsFirstFlashMakesNothingAndItsGlowShowsThenGoes()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var view = OpenWith(balls: 3, tutorialStep: 5).Plinko.boardView!;
+            view.FlashPad(0);
+            Frames.RunFor(0.5f);
+
+            var pad = view.Pads[1];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            view.FlashPad(1);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, made);
+            Frames.Run(2);
+            Assert.True(pad.glow.Node.Active);
+            Assert.InRange(pad.glow.Alpha, 0.01f, 0.95f);
+            Assert.NotEqual(1, pad.face.Box.UniformScale);
+
+            Frames.RunFor(0.5f);
+            Assert.False(pad.glow.Node.Active);
+            Assert.Equal(1, pad.face.Box.UniformScale);
+        });
+    }
+
     [Fact]
     public void EachLaunchStartsItsRoundAtSlotMultiplierOne()
     {
