@@ -109,6 +109,7 @@ public sealed class PopupConfigs(IReadOnlyList<PopupEntry> dynamicPopups)
         Entry(PopupID.SocialNotice, "SocialPopUpNotice"),
         Entry(PopupID.SocialSubView, "SocialPopUpSubView"),
         Entry(PopupID.SocialToolTip, "SocialPopUpToolTip"),
+        Entry(PopupID.SocialSendMail, "SocialPopUpSendMail"),
     ]);
 
     /// <summary>The first entry for the identifier, or none.</summary>
