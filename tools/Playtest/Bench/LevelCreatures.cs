@@ -28,6 +28,8 @@ internal sealed class LevelCreatures(int count)
         GameFigures.Require(machine, """config HolidayOffer {"configList":[]}""");
         GameFigures.Require(machine, """config HolidayChallenge {"enable": false}""");
         GameFigures.Require(machine, "config " + Hunt + " " + hunt.ToJsonString());
+        // The teams' one-time introduction, which a player this far has met long before, would stand over the hunt's join.
+        GameFigures.Require(machine, "pref ShowPopupJoinTeam int 1");
     }
 
     /// <summary>Joins the hunt at home as a player does, through its join screen and its lesson.</summary>
