@@ -1,24 +1,11 @@
 namespace SocialServices.Demo.Advance;
 
 /// <summary>The chooser's avatars: one row for each avatar of the catalogue, filled on the first showing.</summary>
-public class AvatarView(UIListViewCustom content, MainProfileManager? mainProfileManager, LayoutHelper? layout = null) : CustomViewCanvas
+public class AvatarView(UIListViewCustom content, MainProfileManager? mainProfileManager, LayoutHelper? layout = null) : CatalogueView
 {
-    public bool isUpdateUI { get; private set; }
-
     public ItemAvatar? currentUIItem { get; private set; }
 
-    public override void Show()
-    {
-        if (!isUpdateUI)
-        {
-            isUpdateUI = true;
-            UpdateUI();
-        }
-
-        base.Show();
-    }
-
-    public virtual void UpdateUI()
+    public override void UpdateUI()
     {
         var avatars = SSProfileSettings.I.Avatars;
         for (var i = 0; i < avatars.Count; i++)

@@ -1,24 +1,11 @@
 namespace SocialServices.Demo.Advance;
 
 /// <summary>The chooser's frames: one row for each frame of the catalogue, filled on the first showing.</summary>
-public class FrameView(UIListViewCustom content, MainProfileManager? mainProfileManager, LayoutHelper? layout = null) : CustomViewCanvas
+public class FrameView(UIListViewCustom content, MainProfileManager? mainProfileManager, LayoutHelper? layout = null) : CatalogueView
 {
-    public bool isUpdateUI { get; private set; }
-
     public ItemFrame? currentUIItem { get; private set; }
 
-    public override void Show()
-    {
-        if (!isUpdateUI)
-        {
-            isUpdateUI = true;
-            UpdateUI();
-        }
-
-        base.Show();
-    }
-
-    public virtual void UpdateUI()
+    public override void UpdateUI()
     {
         var frames = SSProfileSettings.I.Frames;
         for (var i = 0; i < frames.Count; i++)
