@@ -132,7 +132,7 @@ public sealed class SpaceMissionPopup : GameEventPopup
             // The player's lane lights up and the trail runs to the hero, whose shield melts away; then the stage's chest
             // opens by itself.
             winShown = true;
-            endFx.PlayWon(() => Tweens.After(EndStageActDelay, OnClaim).SetTarget(Node));
+            endFx.PlayWon(() => Tweens.After(EndStageActDelay, OpenClaimByItself).SetTarget(Node));
         }
     }
 
@@ -162,6 +162,15 @@ public sealed class SpaceMissionPopup : GameEventPopup
 
         claimPanel.SetDataReward(race.ArtId, race.Stages.RewardList);
         claimPanel.OnOpen();
+    }
+
+    // A player who tapped Claim while the effects ran has the panel open already.
+    private void OpenClaimByItself()
+    {
+        if (!claimPanel.IsOpen)
+        {
+            OnClaim();
+        }
     }
 
     // The claim panel was tapped: the stage is paid and the race moves on to the next stage.
