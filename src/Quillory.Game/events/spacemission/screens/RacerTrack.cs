@@ -44,6 +44,9 @@ public sealed class RacerTrack : Component
     // A lane not yet shown in this stage moves to its step plainly: its rocket did not just leave the start.
     private const int Unknown = -1;
     private readonly List<int> shownSteps = [];
+
+    // When each lane's rocket reaches the step it was last sent to.
+    private readonly List<float> arrivals = [];
     private int shownStage = Unknown;
     private int drilling;
     private SceneObject? drillLoop;
@@ -87,6 +90,7 @@ public sealed class RacerTrack : Component
             column.With(lane);
             track.lanes.Add((lane, name, bar, rocket));
             track.shownSteps.Add(Unknown);
+            track.arrivals.Add(0);
             track.lights.Add((light, burst));
         }
 
@@ -127,6 +131,10 @@ public sealed class RacerTrack : Component
         light.Color = light.Color.WithAlpha(0);
         Tweens.Value(0, LightAlpha, seconds, alpha => light.Color = light.Color.WithAlpha(alpha)).SetTarget(light).SetUnscaled();
     }
+
+    /// <summary>How long until lane <paramref name="lane"/>'s rocket, or every rocket when none is given, stands where it was sent.</summary>
+    public float SecondsToArrive(int? lane = null) =>
+        Math.Max(0, (lane is { } one ? arrivals[one] : arrivals.Max()) - Time.Now);
 
     /// <summary>A burst of sparks at lane <paramref name="lane"/>'s rocket.</summary>
     public void BurstLane(int lane) => lights[lane].Burst.Play();
@@ -224,11 +232,13 @@ public sealed class RacerTrack : Component
 
         if (step == 0 && last > 0)
         {
+            arrivals[lane] = Time.Now + ReturnSeconds;
             ReturnLane(lane, total, hasWinnerInStage);
             return;
         }
 
         var firstStep = last == 0 && step > 0;
+        arrivals[lane] = Time.Now + (firstStep ? FirstMoveAnimDuration : 0) + MoveSeconds;
         if (firstStep)
         {
             OnPlayFirstStepAnim(lane, FirstMoveAnimDuration);

@@ -101,19 +101,27 @@ public sealed class StageEndFx : Component
         return particles;
     }
 
-    /// <summary>A racer beat the player: the medal crumbles into dust, and <paramref name="done"/> runs a moment later.</summary>
-    public void PlayLost(Action done) => BreakMedal(() => Tweens.After(LostStageDelay, done).SetTarget(Node));
+    /// <summary>
+    /// A racer beat the player: once the rockets stand where they were sent, the medal crumbles into dust, and
+    /// <paramref name="done"/> runs a moment later.
+    /// </summary>
+    public void PlayLost(Action done)
+    {
+        Reset();
+        Tweens.After(track.SecondsToArrive(), () => BreakMedal(() => Tweens.After(LostStageDelay, done).SetTarget(Node))).SetTarget(Node);
+    }
 
     /// <summary>
-    /// The player won: the medal crumbles, the lane lights up, the trail runs to the rocket and on to the hero, which bursts
-    /// and loses its shield; <paramref name="done"/> runs once the shield has melted away.
+    /// The player won: once the player's rocket has reached the finish, the medal crumbles, the lane lights up, the trail runs
+    /// to the rocket and on to the hero, which bursts and loses its shield; <paramref name="done"/> runs once the shield has
+    /// melted away.
     /// </summary>
     public void PlayWon(Action done)
     {
         Reset();
         Place(shield.Box, hero);
         shield.Color = ShieldColor;
-        BreakMedal(() =>
+        Tweens.After(track.SecondsToArrive(0), () => BreakMedal(() =>
         {
             track.LightLane(0, RoadLightSeconds);
             var rocket = track.RocketBox(0);
@@ -124,7 +132,7 @@ public sealed class StageEndFx : Component
             sparks.Play();
             Quillory.UI.AudioSystem.PlaySFX("Game Efx Hint");
 
-            // The rocket may still be riding to the finish as the trail sets off towards it.
+            // The rocket is followed where it is, as the window may still be popping in.
             Tweens.Sequence()
                 .Append(Tweens.Value(0, 1, BackTrailSeconds, t => trail.LocalPosition = Vector3.Lerp(start, Local(rocket), t)))
                 .AppendCallback(() =>
@@ -143,7 +151,7 @@ public sealed class StageEndFx : Component
                     Unlock(done);
                 })
                 .SetTarget(Node);
-        });
+        })).SetTarget(Node);
     }
 
     // The shield breaks with a crack at once, and a moment later melts away, bursting as it goes.

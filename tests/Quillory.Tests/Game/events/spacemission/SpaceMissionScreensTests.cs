@@ -181,15 +181,20 @@ public sealed class SpaceMissionScreensTests
         var fx = StageEndFx.Build(track, hero, window);
         var (won, lost) = (false, false);
 
+        // The player's rocket still rides its last step to the finish: the effects wait for it.
+        track.MoveLane(0, 2, 3, hasWinnerInStage: false);
+        track.MoveLane(0, 3, 3, hasWinnerInStage: true);
         fx.PlayWon(() => won = true);
-        Frames.RunFor(0.2f);
+        Frames.RunFor(0.3f);
+        Assert.Equal(1, track.MedalBox.UniformScale);
+        Frames.RunFor(track.SecondsToArrive(0) + 0.2f);
         Assert.Equal(0, track.MedalBox.UniformScale);
 
         // The medal's crumbling, the trail's run to the rocket and its curve up to the hero, the moment before the shield
         // melts and its melting, and only then the hand-over: not after the lane's light alone.
-        Frames.RunFor(StageEndFx.WonStageSeconds - 0.3f);
+        Frames.RunFor(StageEndFx.WonStageSeconds - 0.5f);
         Assert.False(won);
-        Frames.RunFor(0.2f);
+        Frames.RunFor(0.6f);
         Assert.True(won);
 
         fx.Reset();
