@@ -29,6 +29,11 @@ internal sealed class CloudSaveFigures : IBenchmark
     private const int Turns = 200;
     private const int Wipes = 20;
     private const float SettleSeconds = 3;
+
+    // The time after a sync that the home takes to show what it changed (a pull's status line stays 2 s); and the idle
+    // frames of each turn, set against the frames that wait on the service.
+    private const float AfterSeconds = 2.5f;
+    private const float IdleSeconds = 1;
     private static readonly TimeSpan LongestAnswer = TimeSpan.FromSeconds(30);
 
     // A player well into the game, past every event's unlock level, with boosters of each kind and a few skins.
@@ -83,7 +88,12 @@ internal sealed class CloudSaveFigures : IBenchmark
         yield return ("cloudSyncHomeBytesPerFrame", inProcess["waitingBytesMean"]);
         yield return ("cloudSyncHomeAllocatingFrames", inProcess["waitingAllocatingShare"]);
         yield return ("cloudSyncServeHomeBytesPerFrame", alone["waitingBytesMean"]);
-        yield return ("cloudSyncAnswerBytes", inProcess["answerBytesPerSync"]);
+        yield return ("cloudIdleHomeBytesPerFrame", inProcess["idleBytesMean"]);
+        yield return ("cloudIdleHomeAllocatingFrames", inProcess["idleAllocatingShare"]);
+        yield return ("cloudPushAnswerBytes", inProcess["pushAnswerBytes"]);
+        yield return ("cloudPullAnswerBytes", inProcess["pullAnswerBytes"]);
+        yield return ("cloudPushAfterBytes", inProcess["pushAfterBytes"]);
+        yield return ("cloudPullAfterBytes", inProcess["pullAfterBytes"]);
     }
 
     /// <summary>The hidden command of the game process: `bench-cloud [--server URL]`, its figures printed as JSON.</summary>
@@ -142,7 +152,7 @@ internal sealed class CloudSaveFigures : IBenchmark
         HomeFrames.CloseHomePopups(machine, HomeFrames.Level);
         if (!SocialAccountData.CloudSaveGate)
         {
-            throw new InvalidOperationException("the linked player's cloud save is closed\n" + machine.Describe() + "\n" + string.Join(",", UserManager.instance?.CurrentUser?.Keys.ToArray() ?? []) + " " + LoginManager.IsLoggedIn);
+            throw new InvalidOperationException("the linked player's cloud save is closed\n" + machine.Describe());
         }
 
         foreach (var name in MinuteBoosterData.GetMinuteBoosterNames())
@@ -155,19 +165,28 @@ internal sealed class CloudSaveFigures : IBenchmark
         // A player's frames from here on: the service's work and the saves run on workers, and a frame never waits for them.
         MainThread.Deterministic = false;
         var recorder = new LevelFrames.FrameRecorder(buildLists: true);
-        var (pushes, pulls, waiting, answers) = (new List<double>(), new List<double>(), new List<FrameSample>(), new List<long>());
+        var documents = FirestoreManager.instance ?? throw new InvalidOperationException("the document layer is not running");
+        var counted = new CountedDocuments(documents.Db);
+        documents.Db = counted;
+        var (pushes, pulls, waiting, idle) = (new List<double>(), new List<double>(), new List<FrameSample>(), new List<FrameSample>());
+        var (pushAnswers, pullAnswers, pushAfter, pullAfter) = (new List<double>(), new List<double>(), new List<double>(), new List<double>());
         for (var turn = 0; turn < WarmUpTurns + Turns; turn++)
         {
             var measured = turn >= WarmUpTurns;
-            var push = Sync(machine, recorder, Push);
-            var pull = Sync(machine, recorder, Pull);
+            var push = Sync(machine, recorder, counted, Push);
+            var pull = Sync(machine, recorder, counted, Pull);
+            var quiet = recorder.Record(machine, () => machine.Wait(IdleSeconds));
             if (measured)
             {
                 pushes.Add(push.Milliseconds);
                 pulls.Add(pull.Milliseconds);
                 waiting.AddRange(push.Waiting);
                 waiting.AddRange(pull.Waiting);
-                answers.Add(push.AnswerBytes + pull.AnswerBytes);
+                idle.AddRange(quiet);
+                pushAnswers.Add(push.AnswerBytes);
+                pullAnswers.Add(pull.AnswerBytes);
+                pushAfter.Add(push.AfterBytes);
+                pullAfter.Add(pull.AfterBytes);
             }
         }
 
@@ -180,7 +199,12 @@ internal sealed class CloudSaveFigures : IBenchmark
             ["waitingBytesMean"] = waiting.Average(static sample => (double)sample.Bytes),
             ["waitingAllocatingShare"] = waiting.Count(static sample => sample.Bytes > 0) / (double)waiting.Count,
             ["waitingFrames"] = waiting.Count,
-            ["answerBytesPerSync"] = answers.Average(),
+            ["idleBytesMean"] = idle.Average(static sample => (double)sample.Bytes),
+            ["idleAllocatingShare"] = idle.Count(static sample => sample.Bytes > 0) / (double)idle.Count,
+            ["pushAnswerBytes"] = pushAnswers.Average(),
+            ["pullAnswerBytes"] = pullAnswers.Average(),
+            ["pushAfterBytes"] = pushAfter.Average(),
+            ["pullAfterBytes"] = pullAfter.Average(),
         };
         (figures["gameDataBytes"], figures["gameDataKeys"]) = StoredSize();
         var wipes = new List<double>();
@@ -192,7 +216,7 @@ internal sealed class CloudSaveFigures : IBenchmark
             machine.RunFrame();
 
             // The wiped device takes its progress back, so that the next wipe has as much to clear.
-            Sync(machine, recorder, Pull);
+            Sync(machine, recorder, counted, Pull);
         }
 
         figures["wipeMedianMs"] = Percentile(wipes, 0.5);
@@ -202,8 +226,11 @@ internal sealed class CloudSaveFigures : IBenchmark
         return figures;
     }
 
-    /// <summary>One sync's time from its call to its callback, its frames that handed no answer to the game, and the bytes of those that did.</summary>
-    private readonly record struct SyncRun(double Milliseconds, List<FrameSample> Waiting, long AnswerBytes);
+    /// <summary>
+    /// One sync's time from its call to its callback; its frames that handed no answer to the game; the bytes of those that
+    /// did; and the bytes of the frames just after, in which the home takes in what the answer changed.
+    /// </summary>
+    private readonly record struct SyncRun(double Milliseconds, List<FrameSample> Waiting, long AnswerBytes, long AfterBytes);
 
     // The push that the game's purchases and claims ask for: the user document is read again, then "gameData" written.
     private static void Push(Action done)
@@ -227,16 +254,15 @@ internal sealed class CloudSaveFigures : IBenchmark
         });
 
     /// <summary>
-    /// Starts a sync between two frames and runs the home's frames until its callback has run. A frame in which the game was
-    /// handed an answer (the user document read or written, whose callbacks run then) is told from one that only waited by
-    /// the user document's copy, which each answer replaces.
+    /// Starts a sync between two frames and runs the home's frames until its callback has run, then the frames in which the
+    /// home shows what it changed. A frame in which the game was handed an answer (its callbacks run then, and the next call
+    /// goes out) is told from one that only waited.
     /// </summary>
-    private static SyncRun Sync(Machine machine, LevelFrames.FrameRecorder recorder, Action<Action> sync)
+    private static SyncRun Sync(Machine machine, LevelFrames.FrameRecorder recorder, CountedDocuments counted, Action<Action> sync)
     {
         var finished = false;
         var watch = Stopwatch.StartNew();
-        var users = UserManager.instance!;
-        var answered = users.UserSnapshot;
+        var answered = counted.Answers;
         var (waiting, answerBytes) = (new List<FrameSample>(), 0L);
         sync(() => finished = true);
         while (!finished)
@@ -247,9 +273,9 @@ internal sealed class CloudSaveFigures : IBenchmark
             }
 
             var frame = recorder.Record(machine, machine.RunFrame);
-            if (finished || !ReferenceEquals(users.UserSnapshot, answered))
+            if (finished || counted.Answers != answered)
             {
-                answered = users.UserSnapshot;
+                answered = counted.Answers;
                 answerBytes += frame.Sum(static sample => sample.Bytes);
             }
             else
@@ -258,7 +284,9 @@ internal sealed class CloudSaveFigures : IBenchmark
             }
         }
 
-        return new SyncRun(watch.Elapsed.TotalMilliseconds, waiting, answerBytes);
+        var milliseconds = watch.Elapsed.TotalMilliseconds;
+        var after = recorder.Record(machine, () => machine.Wait(AfterSeconds));
+        return new SyncRun(milliseconds, waiting, answerBytes, after.Sum(static sample => sample.Bytes));
     }
 
     // The size of "gameData" as the service stores it, in UTF-8 bytes of its JSON, and its number of keys.
@@ -284,7 +312,8 @@ internal sealed class CloudSaveFigures : IBenchmark
             $"cloud save {(server is null ? "in process" : "on " + server)}: push median {figures["pushMedianMs"]:F2} ms (p99 {figures["pushP99Ms"]:F2}), "
             + $"pull median {figures["pullMedianMs"]:F2} ms (p99 {figures["pullP99Ms"]:F2}), gameData {figures["gameDataBytes"]} bytes in {figures["gameDataKeys"]} keys, "
             + $"wipe median {figures["wipeMedianMs"]:F2} ms, {figures["waitingFrames"]} waiting frames at {figures["waitingBytesMean"]:F1} bytes each, "
-            + $"{figures["answerBytesPerSync"]:F0} bytes in the answer frames of a push and a pull"));
+            + $"idle home {figures["idleBytesMean"]:F1} bytes a frame; answer frames {figures["pushAnswerBytes"]:F0} bytes a push and {figures["pullAnswerBytes"]:F0} a pull, "
+            + $"the {AfterSeconds} s after them {figures["pushAfterBytes"]:F0} and {figures["pullAfterBytes"]:F0}"));
 
     private static double Percentile(List<double> values, double fraction)
     {
