@@ -31,9 +31,10 @@ internal sealed class CloudSaveFigures : IBenchmark
     private const float SettleSeconds = 3;
 
     // The time after a sync that the home takes to show what it changed (a pull's status line stays 2 s); and the idle
-    // frames of each turn, set against the frames that wait on the service.
+    // frames of each turn, set against the frames that wait on the service: about as many, so that the home's own rare
+    // costs (an event's file written, some 44 KB) fall on both alike.
     private const float AfterSeconds = 2.5f;
-    private const float IdleSeconds = 1;
+    private const float IdleSeconds = 2;
     private static readonly TimeSpan LongestAnswer = TimeSpan.FromSeconds(30);
 
     // A player well into the game, past every event's unlock level, with boosters of each kind and a few skins.
