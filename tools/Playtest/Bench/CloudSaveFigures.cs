@@ -69,7 +69,9 @@ internal sealed class CloudSaveFigures : IBenchmark
     {
         var inProcess = Run(null);
         Dictionary<string, double> alone;
-        using (var service = ServiceProcess.StartOnTestClock(ScriptClock.Start, WorldSteps.Sqlite, null))
+        // On its own clock, as ./serve runs it: a test clock would have the game's frames wait, once a second of play, for
+        // the service's upkeep at each move of it.
+        using (var service = ServiceProcess.Start())
         {
             alone = Run(service.Url);
         }
