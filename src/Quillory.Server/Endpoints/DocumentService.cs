@@ -12,6 +12,8 @@ namespace Quillory.Server.Endpoints;
 /// </summary>
 public sealed class DocumentService(IDocumentStore store, AccessRules rules, TimeProvider clock)
 {
+    private readonly DocumentTurns turns = new();
+
     public const int MaxWrites = 400;
     private const int PlainBatchAttempts = 5;
 
@@ -86,16 +88,34 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
             await Get(uid, read.Path, cancel);
         }
 
+        var turning = reads.FirstOrDefault(read => rules.Find(read.Path.Collection)?.TakesTurns == true);
+        using var turn = turning is null ? null : await turns.Take(turning.Path, cancel);
         for (var attempt = 1; ; attempt++)
         {
-            var (committed, checkedReads) = await CheckWrites(uid, writes, reads, cancel);
             try
             {
-                return await store.CommitAsync(committed, checkedReads, clock.GetUtcNow(), cancel);
+                if (turn is not null && turn.IsStale(turning!.Version))
+                {
+                    throw new CommitConflictException(turning.Path);
+                }
+
+                var (committed, checkedReads) = await CheckWrites(uid, writes, reads, cancel);
+                var result = await store.CommitAsync(committed, checkedReads, clock.GetUtcNow(), cancel);
+                if (turn is not null && writes.Any(write => write.Path == turning!.Path))
+                {
+                    turn.Superseded(turning!.Version);
+                }
+
+                return result;
             }
             catch (CommitConflictException) when (reads.Count == 0 && attempt < PlainBatchAttempts)
             {
                 // A plain batch did not ask for a transaction: only the rules' own reads were overtaken, so check again.
+            }
+            catch (CommitConflictException conflict) when (turn is not null && conflict.Path == turning!.Path)
+            {
+                turn.Superseded(turning.Version);
+                throw;
             }
         }
     }
