@@ -56,6 +56,7 @@ public sealed partial class TeamChestSlideControl : Component
     private int playingOpenIndex = -1;
     private readonly Queue<OpenAnimationRequest> pendingOpenAnimations = new();
     private Routine? pendingAutoSlideTween;
+    private Tweener<Vector3>?[] slideTweens = [];
 
     /// <summary>An opening plays or waits, or the strip is about to slide on by itself: the buttons wait too.</summary>
     public bool IsBusy => playOpenCoroutine is { IsDone: false } || pendingOpenAnimations.Count > 0 || pendingAutoSlideTween is { IsDone: false };
@@ -117,10 +118,7 @@ public sealed partial class TeamChestSlideControl : Component
         pendingOpenAnimations.Clear();
         pendingAutoSlideTween?.Stop();
         pendingAutoSlideTween = null;
-        foreach (var item in listItems)
-        {
-            Tweens.Kill(item.holder);
-        }
+        StopSlides();
     }
 
     protected override void OnDestroyed() => TeamChestManager.onRegisterEvent -= HandleRegisterEvent;
@@ -189,12 +187,17 @@ public sealed partial class TeamChestSlideControl : Component
     /// <summary>Shows the chest at the index at once, stopping any slide on its way.</summary>
     public void MoveImmediatelyToIndex(int index)
     {
-        foreach (var item in listItems)
-        {
-            Tweens.Kill(item.holder);
-        }
-
+        StopSlides();
         SetData(index);
+    }
+
+    // The chests' slides stop where they stand, kept for the next step.
+    private void StopSlides()
+    {
+        foreach (var tween in slideTweens)
+        {
+            tween?.Shelve();
+        }
     }
 
     public void OnClickButton_Left() => Step(-1);
@@ -235,19 +238,29 @@ public sealed partial class TeamChestSlideControl : Component
         }
 
         currentIndex = Math.Clamp(currentIndex, 0, count - 1);
+        if (slideTweens.Length != listItems.Count)
+        {
+            slideTweens = new Tweener<Vector3>?[listItems.Count];
+        }
+
         for (var index = 0; index < listItems.Count; index++)
         {
             var holder = listItems[index].holder;
-            Tweens.Kill(holder);
+            var kept = slideTweens[index];
+            kept?.Shelve();
             var settled = new Vector3(mindPoint.X + (space * (index - currentIndex)), mindPoint.Y, 0);
-            if (animate)
-            {
-                holder.LocalPosition = settled + new Vector3(towardsRight ? space : -space, 0, 0);
-                holder.MoveLocalTo(settled, durationSlide).SetEase(easeSlide).SetTarget(holder);
-            }
-            else
+            if (!animate)
             {
                 holder.LocalPosition = settled;
+                continue;
+            }
+
+            // Each chest keeps one tween for every step of the strip, played again from where the step starts.
+            var from = settled + new Vector3(towardsRight ? space : -space, 0, 0);
+            holder.LocalPosition = from;
+            if (kept is null || !kept.TryReplay(from, settled, durationSlide))
+            {
+                slideTweens[index] = holder.MoveLocalTo(settled, durationSlide).SetEase(easeSlide).SetTarget(holder);
             }
         }
 
