@@ -101,6 +101,8 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
 
                 var (committed, checkedReads) = await CheckWrites(uid, writes, reads, cancel);
                 var result = await store.CommitAsync(committed, checkedReads, clock.GetUtcNow(), cancel);
+                // Only a landed commit tells the turn what is stale: its read was the stored version, which a client's
+                // claim of a version could not have made up.
                 if (turn is not null && writes.Any(write => write.Path == turning!.Path))
                 {
                     turn.Superseded(turning!.Version);
@@ -111,11 +113,6 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
             catch (CommitConflictException) when (reads.Count == 0 && attempt < PlainBatchAttempts)
             {
                 // A plain batch did not ask for a transaction: only the rules' own reads were overtaken, so check again.
-            }
-            catch (CommitConflictException conflict) when (turn is not null && conflict.Path == turning!.Path)
-            {
-                turn.Superseded(turning.Version);
-                throw;
             }
         }
     }

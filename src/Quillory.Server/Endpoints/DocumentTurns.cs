@@ -76,7 +76,7 @@ public sealed class DocumentTurns
         /// <summary>Whether a commit that read <paramref name="version"/> has already been overtaken.</summary>
         public bool IsStale(long version) => version > 0 && version < turn.Known;
 
-        /// <summary>Notes that <paramref name="version"/> is no longer the newest: a commit on it landed, or was overtaken.</summary>
+        /// <summary>Notes that <paramref name="version"/> is no longer the newest: a commit on it landed.</summary>
         public void Superseded(long version) => turn.Known = Math.Max(turn.Known, version + 1);
 
         public void Dispose()
