@@ -191,6 +191,15 @@ public sealed partial class TeamChestSlideControl : Component
         SetData(index);
     }
 
+    // A chest a step took out of the window goes off once it is out.
+    private void Settled(int index)
+    {
+        if (index != currentIndex && index < listItems.Count)
+        {
+            listItems[index].holder.Active = false;
+        }
+    }
+
     // The chests' slides stop where they stand, kept for the next step.
     private void StopSlides()
     {
@@ -243,11 +252,15 @@ public sealed partial class TeamChestSlideControl : Component
             slideTweens = new Tweener<Vector3>?[listItems.Count];
         }
 
+        var leaving = animate ? currentIndex + (towardsRight ? -1 : 1) : -1;
         for (var index = 0; index < listItems.Count; index++)
         {
             var holder = listItems[index].holder;
             var kept = slideTweens[index];
             kept?.Shelve();
+            // The strip's window shows one chest: the others lie clipped away whole, so they stand switched off, their
+            // sparkles and glow with them, until a step brings them in; the one a step takes out goes off when it has left.
+            holder.Active = index < count && (index == currentIndex || index == leaving);
             var settled = new Vector3(mindPoint.X + (space * (index - currentIndex)), mindPoint.Y, 0);
             if (!animate)
             {
@@ -260,7 +273,8 @@ public sealed partial class TeamChestSlideControl : Component
             holder.LocalPosition = from;
             if (kept is null || !kept.TryReplay(from, settled, durationSlide))
             {
-                slideTweens[index] = holder.MoveLocalTo(settled, durationSlide).SetEase(easeSlide).SetTarget(holder);
+                var slid = index;
+                slideTweens[index] = holder.MoveLocalTo(settled, durationSlide).SetEase(easeSlide).SetTarget(holder).OnComplete(() => Settled(slid));
             }
         }
 
