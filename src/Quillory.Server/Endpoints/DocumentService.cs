@@ -83,12 +83,17 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
             throw ServiceException.Invalid($"A commit holds at most {MaxWrites} writes.");
         }
 
+        var turning = reads.FirstOrDefault(read => rules.Find(read.Path.Collection)?.TakesTurns == true);
         foreach (var read in reads)
         {
-            await Get(uid, read.Path, cancel);
+            var readable = await Get(uid, read.Path, cancel);
+            // A turn is not worth waiting for when the document has already moved on from the version read.
+            if (read == turning && (readable?.Document.Version ?? 0) != read.Version)
+            {
+                throw new CommitConflictException(read.Path);
+            }
         }
 
-        var turning = reads.FirstOrDefault(read => rules.Find(read.Path.Collection)?.TakesTurns == true);
         using var turn = turning is null ? null : await turns.Take(turning.Path, cancel);
         for (var attempt = 1; ; attempt++)
         {
