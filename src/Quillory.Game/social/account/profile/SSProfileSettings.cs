@@ -48,6 +48,10 @@ public sealed class SSProfileSettings
     }
 
     /// <summary>Locked by default; a code no entry has counts as locked.</summary>
+    public bool IsAvatarLocked(string? code) => FindAvatar(code)?.Lock.DefaultLocked ?? true;
+
+    public bool IsFrameLocked(string? code) => FindFrame(code)?.Lock.DefaultLocked ?? true;
+
     // Asked for each row a list binds: a plain walk, which makes nothing.
     private static T? First<T>(IReadOnlyList<T> entries, string? code, Func<T, string> codeOf)
         where T : class
@@ -62,10 +66,6 @@ public sealed class SSProfileSettings
 
         return null;
     }
-
-    public bool IsAvatarLocked(string? code) => FindAvatar(code)?.Lock.DefaultLocked ?? true;
-
-    public bool IsFrameLocked(string? code) => FindFrame(code)?.Lock.DefaultLocked ?? true;
 
     private static SSProfileSettings Load()
     {

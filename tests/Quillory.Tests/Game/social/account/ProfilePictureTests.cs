@@ -93,6 +93,40 @@ public sealed class ProfilePictureTests : IDisposable
     }
 
     [Fact]
+    public void A_rows_frame_swapped_between_its_players_frames_makes_nothing_once_both_were_shown()
+    {
+        var folder = rig.Folder;
+        var (bytes, copies, shown) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var holder = new RectNode("Holder");
+            var row = new RectNode("Row").Add(new FrameItem(holder, isMine: false));
+            void Swap()
+            {
+                row.UpdateFrame("FrameGold");
+                row.UpdateFrame("FrameSilver");
+            }
+
+            for (var bind = 0; bind < 50; bind++)
+            {
+                Swap();
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var bind = 0; bind < 10; bind++)
+            {
+                Swap();
+            }
+
+            return (GC.GetAllocatedBytesForCurrentThread() - before, holder.Children.Count, holder.Children[0].Name);
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(1, copies);
+        Assert.Equal(SSFrame.GetTemplate("FrameSilver")!.Template, shown);
+    }
+
+    [Fact]
     public void The_cache_forgets_its_oldest_picture_past_its_capacity_and_everything_when_the_player_logs_out_of_the_network()
     {
         var folder = rig.Folder;

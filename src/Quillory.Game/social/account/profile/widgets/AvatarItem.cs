@@ -99,9 +99,14 @@ public sealed class AvatarItem(Image image, bool isMine = true) : Component
         }
     }
 
+    // Only an own item listens; rows, which a list switches off as they scroll away, make no handler to take off.
     protected override void OnDisabled()
     {
-        SocialListener.OnUpdatedProfile -= OnUpdatedProfile;
+        if (isMine)
+        {
+            SocialListener.OnUpdatedProfile -= OnUpdatedProfile;
+        }
+
         avatarRequestVersion++;
     }
 
