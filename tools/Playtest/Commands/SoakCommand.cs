@@ -130,10 +130,10 @@ internal static class SoakCommand
 
     /// <summary>
     /// A team member's case on the service in the game: a guest who names themselves and joins a team of simulated players,
-    /// who ask and help, and plays the team chest to its rewards; every spell lays gift mails in the mailbox and lets the monkey loose in the team view (its chat,
-    /// asks and donations), the team chest once the clock has moved on, and the mailbox, with the space race running beside.
-    /// The ledger then holds the mail claims, the helps, the team chest's rewards and the race's prizes, and each paid mail,
-    /// help and team chest reward against the service.
+    /// who ask and help, and plays the team chest to its rewards; every spell lays gift mails in the mailbox and lets the
+    /// monkey loose in the team view (its chat, asks and donations), the team chest once the clock has moved on, and the
+    /// mailbox, with the space race running beside. The ledger then holds the mail claims, the helps, the team chest's
+    /// rewards and the race's prizes, and each paid mail, help and team chest reward against the service.
     /// </summary>
     private static Script WriteSocial(string folder, float seconds)
     {
