@@ -55,9 +55,10 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
 
     public static async Task FetchRemoteConfigAsync()
     {
-        while (!_canStarFetch)
+        // One wait that looks each frame, rather than a new wait each frame: offline, the start can be long in coming.
+        if (!_canStarFetch)
         {
-            await Wait.NextFrame;
+            await Wait.Until(static () => _canStarFetch);
         }
 
         var service = Services.RemoteConfig;
