@@ -55,10 +55,9 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
 
     public static async Task FetchRemoteConfigAsync()
     {
-        // One wait that looks each frame, rather than a new wait each frame: offline, the start can be long in coming.
-        if (!_canStarFetch)
+        while (!_canStarFetch)
         {
-            await Wait.Until(static () => _canStarFetch);
+            await Wait.NextFrame;
         }
 
         var service = Services.RemoteConfig;
