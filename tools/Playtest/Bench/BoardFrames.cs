@@ -82,7 +82,7 @@ internal static class BoardFrames
         // workers, and the frame does not wait for the service, as a script's run does only so that it repeats.
         MainThread.Deterministic = false;
 
-        // A player's game starts the writer's thread in its first frame: here it starts in this unmeasured one.
+        // The thread that writes the lines starts with the first such frame, as it does with a player's first frame.
         machine.RunFrame();
         var scrolling = new List<FrameSample>();
         for (var drag = 0; drag < Drags; drag++)
