@@ -302,7 +302,8 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         }
     }
 
-    public bool IsAtBottom => chatList.Offset >= chatList.MaxOffset - FollowSlack;
+    // A finger on the chat holds it: lines that come in meanwhile do not tug it away.
+    public bool IsAtBottom => !chatList.IsDragging && chatList.Offset >= chatList.MaxOffset - FollowSlack;
 
     public void ScrollToBottom(float seconds) => chatList.DOVerticalNormalized(0, seconds);
 
