@@ -14,7 +14,7 @@ namespace Quillory.Desktop.World;
 /// </summary>
 internal sealed class ShadowMap
 {
-    private const int Pixels = 1536;
+    public const int Pixels = 1536;
     private const float Margin = 4;
 
     /// <summary>The size moves in steps and the corner by whole pixels, so that shadows do not crawl as the camera glides.</summary>
@@ -25,6 +25,8 @@ internal sealed class ShadowMap
 
     /// <summary>Pixels around a changed shadow that are drawn again with it, for the edge of its triangles and a caster kept where it was drawn.</summary>
     private const int ChangedMargin = 2;
+
+    private const float TapGround = 0.05f, TapShare = 0.0016f;
 
     private const int BlendMax = 0x8008;
     private const int One = 1;
@@ -39,6 +41,7 @@ internal sealed class ShadowMap
     private readonly Picture settled = new();
     private readonly ShadowCasters casters = new();
     private readonly PictureCopy copy = new();
+    private readonly SoftShadows soft = new();
     private readonly Part[] parts = new Part[MostParts];
     private Vector4 drawnSun;
     private bool planned;
@@ -49,6 +52,12 @@ internal sealed class ShadowMap
     public float Size { get; private set; } = 1;
 
     public uint TextureId => shown.Texture;
+
+    /// <summary>The shadows shown on the ground, softened.</summary>
+    public uint SoftTextureId => soft.Texture;
+
+    /// <summary>How far from a point of the map its soft edge is read, in shares of the map's width: a few pixels, and a little more on a small square.</summary>
+    public float TapReach => TapGround / Size + TapShare;
 
     /// <summary>How many times it has been drawn, whole or in part.</summary>
     public int Draws { get; private set; }
@@ -104,6 +113,7 @@ internal sealed class ShadowMap
     {
         Draws++;
         WorldShader.Bind(WorldShader.ShadowSlot, 0);
+        WorldShader.Bind(WorldShader.SoftShadowSlot, 0);
         Rlgl.EnableFramebuffer(parts[0].Into.Framebuffer);
         Rlgl.Viewport(0, 0, Pixels, Pixels);
         Rlgl.DisableDepthTest();
@@ -141,9 +151,18 @@ internal sealed class ShadowMap
         }
     }
 
-    /// <summary>Directs drawing back to the window.</summary>
-    public static void End()
+    /// <summary>Softens what was drawn again of the map shown, and directs drawing back to the window.</summary>
+    public void End()
     {
+        for (var part = 0; part < Parts; part++)
+        {
+            if (parts[part].Into == shown)
+            {
+                soft.Soften(shown.Texture, TapReach, parts[part].Pixels);
+            }
+        }
+
+        Rlgl.EnableColorBlend();
         Rlgl.DisableScissorTest();
         Rlgl.DisableFramebuffer();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);

@@ -149,13 +149,14 @@ internal sealed class WorldPlayer
         }
 
         Rlgl.DisableBackfaceCulling();
-        ShadowMap.End();
+        shadows.End();
     }
 
     private void DrawLayer(RenderLayer layer)
     {
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         WorldShader.Bind(WorldShader.ShadowSlot, shadows.TextureId);
+        WorldShader.Bind(WorldShader.SoftShadowSlot, shadows.SoftTextureId);
         WorldShader? current = null;
         for (var i = 0; i < list.Batches.Length; i++)
         {
