@@ -10,7 +10,6 @@ namespace Quillory.Desktop.World;
 /// </summary>
 internal sealed class SoftShadows
 {
-    public const int Pixels = ShadowMap.Pixels / 2;
 
     /// <summary>How far the farthest tap lies from its pixel, in shares of <see cref="ShadowMap.TapReach"/>.</summary>
     private const float FarthestTap = 0.93f;
@@ -27,21 +26,26 @@ internal sealed class SoftShadows
     private readonly uint corners = Rlgl.LoadVertexArray();
     private readonly uint framebuffer;
 
-    public SoftShadows()
+    private readonly int mapSide;
+    private readonly int side;
+
+    /// <param name="mapSide">The shadow map's width and height in pixels; this picture's are half of them.</param>
+    public SoftShadows(int mapSide)
     {
+        (this.mapSide, side) = (mapSide, mapSide / 2);
         shader = Raylib.LoadShaderFromMemory(
             "#version 330\n" + WorldShader.Source("copy.vert"),
             "#version 330\n" + WorldShader.Source("common.glsl") + WorldShader.Source("soften.frag"));
         reachLocation = Raylib.GetShaderLocation(shader, "reach");
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "pixels"), (float)Pixels, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "pixels"), (float)side, ShaderUniformDataType.Float);
         unsafe
         {
-            Texture = Rlgl.LoadTexture(null, Pixels, Pixels, PixelFormat.UncompressedGrayscale, 1);
+            Texture = Rlgl.LoadTexture(null, side, side, PixelFormat.UncompressedGrayscale, 1);
         }
 
         framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(framebuffer, Texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var texture = new Texture2D { Id = Texture, Width = Pixels, Height = Pixels, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        var texture = new Texture2D { Id = Texture, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         Rlgl.EnableFramebuffer(framebuffer);
@@ -61,12 +65,12 @@ internal sealed class SoftShadows
     /// <param name="part">The map's pixels drawn again.</param>
     public void Soften(uint map, float reach, (int X, int Y, int Width, int Height) part)
     {
-        var margin = (int)MathF.Ceiling(FarthestTap * reach * ShadowMap.Pixels) + FilterMargin;
+        var margin = (int)MathF.Ceiling(FarthestTap * reach * mapSide) + FilterMargin;
         var (left, bottom) = (Math.Max(0, (part.X - margin) / 2), Math.Max(0, (part.Y - margin) / 2));
-        var right = Math.Min(Pixels, (part.X + part.Width + margin + 1) / 2);
-        var top = Math.Min(Pixels, (part.Y + part.Height + margin + 1) / 2);
+        var right = Math.Min(side, (part.X + part.Width + margin + 1) / 2);
+        var top = Math.Min(side, (part.Y + part.Height + margin + 1) / 2);
         Rlgl.EnableFramebuffer(framebuffer);
-        Rlgl.Viewport(0, 0, Pixels, Pixels);
+        Rlgl.Viewport(0, 0, side, side);
         Rlgl.Scissor(left, bottom, right - left, top - bottom);
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
