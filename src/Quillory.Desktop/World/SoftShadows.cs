@@ -5,8 +5,8 @@ namespace Quillory.Desktop.World;
 /// <summary>
 /// The shadows as the ground shows them: each pixel the mean of the shadow map's taps around it over the width of a soft
 /// shadow's edge, at half the map's size. The ground then finds its shade in one filtered lookup of a small picture, where it
-/// made eight of the map; on drivers that draw on the processor those eight took a third of the processor time of level 1's frame. Toys still read
-/// the map itself, since they compare its heights with their own.
+/// made eight of the map; on drivers that draw on the processor those eight took a third of the processor time of level 1's
+/// frame. Toys still read the map itself, since they compare its heights with their own.
 /// </summary>
 internal sealed class SoftShadows
 {
