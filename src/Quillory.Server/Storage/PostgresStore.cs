@@ -100,27 +100,28 @@ public sealed class PostgresStore : SqlStore
     private protected override async Task<DbConnection> OpenAsync(CancellationToken cancel) =>
         await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
 
-    private protected override async Task<T> WriteAsync<T>(
-        Func<DbConnection, DbTransaction, Task<T>> work,
-        Action<T> committed,
-        CancellationToken cancel,
-        bool lockTakenByWork = false)
+    private protected override async Task<DbTransaction> BeginWritesAsync(CancellationToken cancel)
     {
-        await using var connection = await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
-        await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
-        if (!lockTakenByWork)
+        var connection = await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
+        try
         {
-            await using var command = new NpgsqlCommand(WriterLockStatement, connection, transaction);
+            var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
+            await using var command = new NpgsqlCommand($"SELECT pg_advisory_xact_lock({WriterLock})", connection, transaction);
             await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+            return transaction;
         }
-
-        var result = await work(connection, transaction).ConfigureAwait(false);
-        await transaction.CommitAsync(cancel).ConfigureAwait(false);
-        committed(result);
-        return result;
+        catch
+        {
+            await connection.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
     }
 
-    private protected override string WriterLockStatement => $"SELECT pg_advisory_xact_lock({WriterLock}); ";
+    private protected override async ValueTask EndWritesAsync(DbConnection connection, DbTransaction transaction, bool failed)
+    {
+        await transaction.DisposeAsync().ConfigureAwait(false);
+        await connection.DisposeAsync().ConfigureAwait(false);
+    }
 
     // A notification is delivered when its transaction commits, and only then.
     private protected override string CommitStatement => $"NOTIFY {Channel}; ";

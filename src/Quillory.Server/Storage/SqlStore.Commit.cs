@@ -21,39 +21,22 @@ public abstract partial class SqlStore
             transaction,
             [.. writes.Select(write => write.Path).Concat(reads.Select(read => read.Path)).Distinct()],
             cancel).ConfigureAwait(false);
-        foreach (var read in reads)
+        bool writing;
+        try
         {
-            var entry = states[read.Path];
-            if ((entry.Data is null ? 0 : entry.Version) != read.Version)
-            {
-                throw new CommitConflictException(read.Path);
-            }
+            writing = Apply(states, writes, reads, now);
+        }
+        catch (Exception refusal) when (refusal is CommitConflictException or DocumentNotFoundException or InvalidRequestException)
+        {
+            throw new WriteRefusedException(refusal);
         }
 
-        if (writes.Count == 0)
+        if (!writing)
         {
             return new CommitResult(await LastSequenceAsync(connection, transaction, cancel).ConfigureAwait(false), now, []);
         }
 
         var time = now.ToUnixTimeMilliseconds();
-        foreach (var write in writes)
-        {
-            var entry = states[write.Path];
-            var data = DocumentValues.Apply(entry.Data, write, now);
-            if (data is null && entry.Data is null)
-            {
-                continue;
-            }
-
-            states[write.Path] = entry with
-            {
-                Data = data,
-                Version = entry.Version + 1,
-                CreateTime = entry.Data is null ? time : entry.CreateTime,
-                Touched = true,
-            };
-        }
-
         var changed = writes.Select(write => write.Path).Distinct().ToList();
         var paths = JsonSerializer.Serialize(changed.Select(path => path.ToString()).ToArray());
         var log = new SqlText();
@@ -94,6 +77,50 @@ public abstract partial class SqlStore
         return new CommitResult(sequence, now, changed);
     }
 
+    // Checks the reads and applies the writes to the loaded states, before anything is written; answers false when there is
+    // nothing to write.
+    private static bool Apply(
+        Dictionary<DocumentPath, Entry> states,
+        IReadOnlyList<DocumentWrite> writes,
+        IReadOnlyList<ReadVersion> reads,
+        DateTimeOffset now)
+    {
+        foreach (var read in reads)
+        {
+            var entry = states[read.Path];
+            if ((entry.Data is null ? 0 : entry.Version) != read.Version)
+            {
+                throw new CommitConflictException(read.Path);
+            }
+        }
+
+        if (writes.Count == 0)
+        {
+            return false;
+        }
+
+        var time = now.ToUnixTimeMilliseconds();
+        foreach (var write in writes)
+        {
+            var entry = states[write.Path];
+            var data = DocumentValues.Apply(entry.Data, write, now);
+            if (data is null && entry.Data is null)
+            {
+                continue;
+            }
+
+            states[write.Path] = entry with
+            {
+                Data = data,
+                Version = entry.Version + 1,
+                CreateTime = entry.Data is null ? time : entry.CreateTime,
+                Touched = true,
+            };
+        }
+
+        return true;
+    }
+
     // A statement of a commit, prepared once where the store keeps its writer's statements.
     private PreparedCommand Statement(SqlText sql, DbConnection connection, DbTransaction transaction) =>
         Prepared is { } prepared && ReferenceEquals(prepared.Connection, connection)
@@ -117,34 +144,14 @@ public abstract partial class SqlStore
     {
         var entries = paths.ToDictionary(path => path, _ => new Entry(null, 0, 0, Existed: false, Touched: false));
 
-        // Where writers lock by a statement, the lock goes out with the first read, in the same round trip and before it.
-        var writerLock = WriterLockStatement;
-        if (writerLock is not null && paths.Count == 0)
-        {
-            await using var locking = new SqlText().Append(writerLock).Command(connection, transaction);
-            await locking.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-        }
-
         foreach (var chunk in paths.Chunk(MaxWrites))
         {
             var sql = new SqlText();
-            var locked = writerLock is not null;
-            if (locked)
-            {
-                sql.Append(writerLock!);
-                writerLock = null;
-            }
-
             var keys = string.Join(", ", chunk.Select(path => $"({sql.Parameter(path.Collection)}, {sql.Parameter(path.Id)})"));
             sql.Append($"SELECT collection, id, data, version, create_time FROM documents WHERE (collection, id) IN ({keys}) "
                 + $"UNION ALL SELECT collection, id, NULL, version, 0 FROM tombstones WHERE (collection, id) IN ({keys})");
             await using var prepared = Statement(sql, connection, transaction);
             await using var reader = await prepared.Command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-            if (locked)
-            {
-                await reader.NextResultAsync(cancel).ConfigureAwait(false);
-            }
-
             while (await reader.ReadAsync(cancel).ConfigureAwait(false))
             {
                 var path = new DocumentPath(reader.GetString(0), reader.GetString(1));

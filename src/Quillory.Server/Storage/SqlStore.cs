@@ -25,6 +25,7 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
     {
         Logger = logger;
         feed = new ChangeFeed(notice => Changed?.Invoke(notice), logger);
+        StartWriter();
     }
 
     public event Action<ChangeNotice>? Changed;
@@ -82,8 +83,7 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
                     Announce(new ChangeNotice(result.Sequence, result.Changed));
                 }
             },
-            cancel,
-            lockTakenByWork: WriterLockStatement is not null).ConfigureAwait(false);
+            cancel).ConfigureAwait(false);
     }
 
     public async Task EnsureIndexAsync(string collectionName, IReadOnlyList<string> fields, CancellationToken cancel = default)
@@ -160,26 +160,13 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
 
     public async ValueTask DisposeAsync()
     {
+        await StopWritesAsync().ConfigureAwait(false);
         await DisposeCoreAsync().ConfigureAwait(false);
         await feed.DisposeAsync().ConfigureAwait(false);
         GC.SuppressFinalize(this);
     }
 
     private protected abstract Task<DbConnection> OpenAsync(CancellationToken cancel);
-
-    /// <summary>
-    /// Runs <paramref name="work"/> in a transaction that no other writer on the database runs beside, commits it, then calls
-    /// <paramref name="committed"/> before the next writer may begin. With <paramref name="lockTakenByWork"/> the work runs
-    /// <see cref="WriterLockStatement"/> itself, in its first round trip, before it reads anything.
-    /// </summary>
-    private protected abstract Task<T> WriteAsync<T>(
-        Func<DbConnection, DbTransaction, Task<T>> work,
-        Action<T> committed,
-        CancellationToken cancel,
-        bool lockTakenByWork = false);
-
-    /// <summary>The statement that takes the database's writer lock inside a transaction, where writers lock by a statement.</summary>
-    private protected virtual string? WriterLockStatement => null;
 
     /// <summary>Tells the listeners of a commit that was just made through this store.</summary>
     private protected abstract void Announce(ChangeNotice notice);

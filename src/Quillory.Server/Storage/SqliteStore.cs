@@ -36,9 +36,8 @@ public sealed class SqliteStore : SqlStore
         """;
 
     private readonly string connectionString;
-    private readonly SemaphoreSlim writer = new(1, 1);
 
-    // The one writer's connection, kept open with its prepared statements; made again if it ever closes.
+    // The one writer's connection, used by the writer alone, kept open with its prepared statements; made again if it closes.
     private SqliteConnection? writerConnection;
     private PreparedStatements? prepared;
 
@@ -101,31 +100,23 @@ public sealed class SqliteStore : SqlStore
         }
     }
 
-    private protected override async Task<T> WriteAsync<T>(
-        Func<DbConnection, DbTransaction, Task<T>> work,
-        Action<T> committed,
-        CancellationToken cancel,
-        bool lockTakenByWork = false)
+    private protected override async Task<DbTransaction> BeginWritesAsync(CancellationToken cancel)
     {
-        await writer.WaitAsync(cancel).ConfigureAwait(false);
-        try
+        var connection = await WriterAsync(cancel).ConfigureAwait(false);
+        return connection.BeginTransaction(deferred: false);
+    }
+
+    private protected override async ValueTask EndWritesAsync(DbConnection connection, DbTransaction transaction, bool failed)
+    {
+        await transaction.DisposeAsync().ConfigureAwait(false);
+        if (failed && writerConnection is { State: not System.Data.ConnectionState.Open })
         {
-            var connection = await WriterAsync(cancel).ConfigureAwait(false);
-            await using var transaction = connection.BeginTransaction(deferred: false);
-            var result = await work(connection, transaction).ConfigureAwait(false);
-            await transaction.CommitAsync(cancel).ConfigureAwait(false);
-            committed(result);
-            return result;
-        }
-        finally
-        {
-            writer.Release();
+            CloseWriter();
         }
     }
 
     private protected override PreparedStatements? Prepared => prepared;
 
-    // Called under the writer lock.
     private async Task<SqliteConnection> WriterAsync(CancellationToken cancel)
     {
         if (writerConnection is { State: System.Data.ConnectionState.Open } open)
@@ -146,15 +137,14 @@ public sealed class SqliteStore : SqlStore
         (writerConnection, prepared) = (null, null);
     }
 
-    // One process writes this file, under the writer lock, so its commits are published in the log's order as they happen.
+    // One process writes this file, through its one writer, so its commits are published in the log's order as they happen.
     private protected override void Announce(ChangeNotice notice) => Publish(notice);
 
-    private protected override async ValueTask DisposeCoreAsync()
+    private protected override ValueTask DisposeCoreAsync()
     {
-        await writer.WaitAsync().ConfigureAwait(false);
         CloseWriter();
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
-        writer.Dispose();
+        return ValueTask.CompletedTask;
     }
 
     private static string SetAside(string file)

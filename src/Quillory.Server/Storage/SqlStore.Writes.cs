@@ -1,0 +1,183 @@
+using System.Data.Common;
+using System.Threading.Channels;
+using Microsoft.Extensions.Logging;
+
+namespace Quillory.Server.Storage;
+
+// The one writer: writes that arrive while another runs wait in a queue and then share one database transaction, each
+// answered only once that transaction has committed. Under load that spares every write its own commit and its own turn
+// at the writer lock, which is what bounds how many writes a second the database takes.
+public abstract partial class SqlStore
+{
+    // More would make the first write of a long queue wait for the last one's work before it is answered.
+    private const int MostWritesTogether = 64;
+
+    private readonly Channel<PendingWrite> pendingWrites =
+        Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+
+    private Task writerLoop = Task.CompletedTask;
+
+    /// <summary>
+    /// Runs <paramref name="work"/> in a transaction that no other writer on the database runs beside, commits it, then calls
+    /// <paramref name="committed"/> before the next writer may begin. The work may share its transaction with other writes
+    /// queued beside it: it reads what they wrote before it, and a failure of its own leaves theirs standing. It must change
+    /// nothing but the database, since it may be run again alone.
+    /// </summary>
+    private protected Task<T> WriteAsync<T>(
+        Func<DbConnection, DbTransaction, Task<T>> work,
+        Action<T> committed,
+        CancellationToken cancel)
+    {
+        cancel.ThrowIfCancellationRequested();
+        var pending = new PendingWrite(
+            async (connection, transaction) => await work(connection, transaction).ConfigureAwait(false),
+            result => committed((T)result!),
+            cancel);
+        if (!pendingWrites.Writer.TryWrite(pending))
+        {
+            throw new ObjectDisposedException(GetType().Name);
+        }
+
+        return Finish(pending);
+
+        static async Task<T> Finish(PendingWrite pending) => (T)(await pending.Done.Task.ConfigureAwait(false))!;
+    }
+
+    /// <summary>Begins the writer's transaction on its connection, with the database's writer lock taken.</summary>
+    private protected abstract Task<DbTransaction> BeginWritesAsync(CancellationToken cancel);
+
+    /// <summary>After the writer's transaction has committed (<paramref name="failed"/> false) or been abandoned.</summary>
+    private protected abstract ValueTask EndWritesAsync(DbConnection connection, DbTransaction transaction, bool failed);
+
+    /// <summary>Lets the queued writes finish and stops the writer.</summary>
+    private protected async Task StopWritesAsync()
+    {
+        pendingWrites.Writer.TryComplete();
+        await writerLoop.ConfigureAwait(false);
+    }
+
+    private void StartWriter() => writerLoop = Task.Run(WriteLoopAsync);
+
+    private async Task WriteLoopAsync()
+    {
+        var group = new List<PendingWrite>(MostWritesTogether);
+        var reader = pendingWrites.Reader;
+        while (await reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            group.Clear();
+            while (group.Count < MostWritesTogether && reader.TryRead(out var pending))
+            {
+                if (pending.Cancel.IsCancellationRequested)
+                {
+                    pending.Done.TrySetCanceled(pending.Cancel);
+                }
+                else
+                {
+                    group.Add(pending);
+                }
+            }
+
+            if (group.Count == 0)
+            {
+                continue;
+            }
+
+            if (!await RunTogetherAsync(group).ConfigureAwait(false))
+            {
+                // Something broke the shared transaction, and with it every write's part in it: each runs again on its own.
+                foreach (var pending in group)
+                {
+                    await RunTogetherAsync([pending]).ConfigureAwait(false);
+                }
+            }
+        }
+    }
+
+    // Answers false, having settled nothing, when the group must run again one write at a time. A group of one is always settled.
+    private async Task<bool> RunTogetherAsync(IReadOnlyList<PendingWrite> group)
+    {
+        var results = new object?[group.Count];
+        var refusals = new Exception?[group.Count];
+        DbTransaction? transaction = null;
+        DbConnection? connection = null;
+        try
+        {
+            transaction = await BeginWritesAsync(CancellationToken.None).ConfigureAwait(false);
+            connection = transaction.Connection!;
+            for (var index = 0; index < group.Count; index++)
+            {
+                try
+                {
+                    results[index] = await group[index].Work(connection, transaction).ConfigureAwait(false);
+                }
+                catch (WriteRefusedException refused)
+                {
+                    // Refused before it wrote anything: the transaction holds nothing of it, and the others go on.
+                    refusals[index] = refused.InnerException;
+                }
+            }
+
+            await transaction.CommitAsync(CancellationToken.None).ConfigureAwait(false);
+        }
+        catch (Exception error)
+        {
+            if (transaction is not null)
+            {
+                await EndWritesAsync(connection!, transaction, failed: true).ConfigureAwait(false);
+            }
+
+            if (group.Count > 1)
+            {
+                return false;
+            }
+
+            group[0].Done.TrySetException(error is WriteRefusedException { InnerException: { } inner } ? inner : error);
+            return true;
+        }
+
+        await EndWritesAsync(connection!, transaction, failed: false).ConfigureAwait(false);
+        for (var index = 0; index < group.Count; index++)
+        {
+            var pending = group[index];
+            if (refusals[index] is { } refusal)
+            {
+                pending.Done.TrySetException(refusal);
+                continue;
+            }
+
+            try
+            {
+                pending.Committed(results[index]);
+            }
+            catch (Exception error)
+            {
+                Logger.LogError(error, "A write committed, but what follows its commit failed.");
+            }
+
+            pending.Done.TrySetResult(results[index]);
+        }
+
+        return true;
+    }
+
+    /// <summary>A write waiting for the writer; its caller is answered through <see cref="Done"/>, never on the writer's thread.</summary>
+    private sealed class PendingWrite(
+        Func<DbConnection, DbTransaction, Task<object?>> work,
+        Action<object?> committed,
+        CancellationToken cancel)
+    {
+        public Func<DbConnection, DbTransaction, Task<object?>> Work => work;
+
+        public Action<object?> Committed => committed;
+
+        public CancellationToken Cancel => cancel;
+
+        public TaskCompletionSource<object?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+}
+
+/// <summary>
+/// A write's refusal raised before it wrote anything, so that the transaction it shares with others is untouched by it.
+/// Its caller sees the refusal inside.
+/// </summary>
+internal sealed class WriteRefusedException(Exception refusal) : Exception(refusal.Message, refusal);
