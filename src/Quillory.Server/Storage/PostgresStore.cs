@@ -45,6 +45,7 @@ public sealed class PostgresStore : SqlStore
         """;
 
     private readonly NpgsqlDataSource source;
+    private readonly NpgsqlDataSource reads;
     private readonly Channel<bool> wake = System.Threading.Channels.Channel.CreateBounded<bool>(
         new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite });
 
@@ -53,10 +54,11 @@ public sealed class PostgresStore : SqlStore
     private Task listening = Task.CompletedTask;
     private Task reading = Task.CompletedTask;
 
-    private PostgresStore(NpgsqlDataSource source, ILogger logger)
+    private PostgresStore(string connectionString, ILogger logger)
         : base(logger)
     {
-        this.source = source;
+        source = Source(connectionString);
+        reads = Source(connectionString, multiplexed: true);
     }
 
     private protected override SqlDialect Dialect => PostgresDialect.Instance;
@@ -64,7 +66,7 @@ public sealed class PostgresStore : SqlStore
     /// <summary>Opens the store on the database of a connection string, making its tables when missing.</summary>
     public static async Task<PostgresStore> OpenAsync(string connectionString, ILogger? logger = null, CancellationToken cancel = default)
     {
-        var store = new PostgresStore(Source(connectionString), logger ?? NullLogger.Instance);
+        var store = new PostgresStore(connectionString, logger ?? NullLogger.Instance);
         try
         {
             await store.WriteAsync(
@@ -86,7 +88,7 @@ public sealed class PostgresStore : SqlStore
     }
 
     // Every call runs one of a few statements: prepared on the server once they are used again, they skip its parse and plan.
-    private static NpgsqlDataSource Source(string connectionString)
+    private static NpgsqlDataSource Source(string connectionString, bool multiplexed = false)
     {
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         if (settings.MaxAutoPrepare == 0)
@@ -94,11 +96,17 @@ public sealed class PostgresStore : SqlStore
             settings.MaxAutoPrepare = 64;
         }
 
+        if (multiplexed)
+        {
+            settings.Multiplexing = true;
+        }
+
         return NpgsqlDataSource.Create(settings);
     }
 
+    // Reads outside a transaction share a few connections, many in flight on each, rather than a connection each.
     private protected override async Task<DbConnection> OpenAsync(CancellationToken cancel) =>
-        await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
+        await reads.OpenConnectionAsync(cancel).ConfigureAwait(false);
 
     private protected override async Task<DbTransaction> BeginWritesAsync(CancellationToken cancel)
     {
@@ -136,6 +144,7 @@ public sealed class PostgresStore : SqlStore
         wake.Writer.TryComplete();
         await Task.WhenAll(listening, reading).ConfigureAwait(false);
         await source.DisposeAsync().ConfigureAwait(false);
+        await reads.DisposeAsync().ConfigureAwait(false);
         stopping.Dispose();
     }
 

@@ -8,73 +8,117 @@ namespace Quillory.Server.Storage;
 // A commit inside its transaction: read what it touches, check the reads, apply the writes in C#, store what they leave.
 public abstract partial class SqlStore
 {
-    private async Task<CommitResult> CommitInAsync(
+    // Commits in the order they came, in one transaction: one read of every document they touch, each commit checked and
+    // applied in turn over what those before it left, then one write of each document's last state and a log entry for each
+    // commit. A refused commit leaves nothing behind and stands in the answers as its refusal.
+    private async Task<CommitOutcome[]> CommitTogetherAsync(
         DbConnection connection,
         DbTransaction transaction,
-        IReadOnlyList<DocumentWrite> writes,
-        IReadOnlyList<ReadVersion> reads,
-        DateTimeOffset now,
-        CancellationToken cancel)
+        IReadOnlyList<DocumentCommit> commits)
     {
         var states = await LoadAsync(
             connection,
             transaction,
-            [.. writes.Select(write => write.Path).Concat(reads.Select(read => read.Path)).Distinct()],
-            cancel).ConfigureAwait(false);
-        bool writing;
-        try
+            [.. commits.SelectMany(commit => commit.Writes.Select(write => write.Path).Concat(commit.Reads.Select(read => read.Path))).Distinct()],
+            CancellationToken.None).ConfigureAwait(false);
+        var outcomes = new CommitOutcome[commits.Count];
+
+        // A server takes the whole list of statements in one round trip, however many there are; SQLite, in the process,
+        // runs them one by one, each prepared once for its shape, which spares it binding every parameter for every statement.
+        var together = Dialect.SendsStatementsTogether ? new SqlText() : null;
+        var statements = new List<SqlText>();
+        var logged = new List<int>();
+
+        // For a commit that only checks its reads: how many logged commits stand before it, whose last it answers.
+        var checkedAfter = new Dictionary<int, int>();
+        for (var index = 0; index < commits.Count; index++)
         {
-            writing = Apply(states, writes, reads, now);
-        }
-        catch (Exception refusal) when (refusal is CommitConflictException or DocumentNotFoundException or InvalidRequestException)
-        {
-            throw new WriteRefusedException(refusal);
+            var commit = commits[index];
+            if (commit.Cancel.IsCancellationRequested)
+            {
+                outcomes[index] = new CommitOutcome(null, new OperationCanceledException(commit.Cancel));
+                continue;
+            }
+
+            var own = commit.Writes.Select(write => write.Path).Concat(commit.Reads.Select(read => read.Path)).Distinct()
+                .ToDictionary(path => path, path => states[path]);
+            bool writing;
+            try
+            {
+                writing = Apply(own, commit.Writes, commit.Reads, commit.Now);
+            }
+            catch (Exception refusal) when (refusal is CommitConflictException or DocumentNotFoundException or InvalidRequestException)
+            {
+                outcomes[index] = new CommitOutcome(null, refusal);
+                continue;
+            }
+
+            if (!writing)
+            {
+                checkedAfter[index] = logged.Count;
+                outcomes[index] = new CommitOutcome(new CommitResult(0, commit.Now, []), null);
+                continue;
+            }
+
+            foreach (var (path, entry) in own)
+            {
+                states[path] = entry;
+            }
+
+            var changed = commit.Writes.Select(write => write.Path).Distinct().ToList();
+            var paths = JsonSerializer.Serialize(changed.Select(path => path.ToString()).ToArray());
+            var log = together ?? Add(statements);
+            log.Append($"INSERT INTO changes (commit_time, paths) VALUES ({log.Parameter(commit.Now.ToUnixTimeMilliseconds())}, {log.Parameter(paths)}) RETURNING seq; ");
+            outcomes[index] = new CommitOutcome(new CommitResult(0, commit.Now, changed), null);
+            logged.Add(index);
         }
 
-        if (!writing)
-        {
-            return new CommitResult(await LastSequenceAsync(connection, transaction, cancel).ConfigureAwait(false), now, []);
-        }
-
-        var time = now.ToUnixTimeMilliseconds();
-        var changed = writes.Select(write => write.Path).Distinct().ToList();
-        var paths = JsonSerializer.Serialize(changed.Select(path => path.ToString()).ToArray());
-        var log = new SqlText();
-        log.Append($"INSERT INTO changes (commit_time, paths) VALUES ({log.Parameter(time)}, {log.Parameter(paths)}) RETURNING seq; ");
-
-        // A server takes the whole commit as one list of statements, a round trip however many it writes; SQLite, in the
-        // process, runs them one by one, which spares it binding every parameter for every statement.
-        var statements = new List<SqlText> { log };
         foreach (var (path, entry) in states.Where(pair => pair.Value.Touched))
         {
-            Store(Dialect.SendsStatementsTogether ? log : Add(statements), path, entry, time);
+            Store(together ?? Add(statements), path, entry);
         }
 
-        if (CommitStatement is { } notice)
+        if (logged.Count > 0 && CommitStatement is { } notice)
         {
-            log.Append(notice);
+            (together ?? Add(statements)).Append(notice);
         }
 
-        long sequence = 0;
+        if (together is not null && logged.Count > 0)
+        {
+            statements.Add(together);
+        }
+
+        var before = checkedAfter.ContainsValue(0)
+            ? await LastSequenceAsync(connection, transaction, CancellationToken.None).ConfigureAwait(false)
+            : 0;
+        var sequences = new List<long>(logged.Count);
         foreach (var statement in statements)
         {
             await using var prepared = Statement(statement, connection, transaction);
-            await using var reader = await prepared.Command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-            // Every result is read, so that a failing statement anywhere in the list fails the commit here.
-            var first = true;
+            await using var reader = await prepared.Command.ExecuteReaderAsync(CancellationToken.None).ConfigureAwait(false);
+            // Every result is read, so that a failing statement anywhere in the list fails the commit here; the log's
+            // entries are the only statements that answer rows.
             do
             {
-                if (first && statement == log && await reader.ReadAsync(cancel).ConfigureAwait(false))
+                while (await reader.ReadAsync(CancellationToken.None).ConfigureAwait(false))
                 {
-                    sequence = reader.GetInt64(0);
+                    sequences.Add(reader.GetInt64(0));
                 }
-
-                first = false;
             }
-            while (await reader.NextResultAsync(cancel).ConfigureAwait(false));
+            while (await reader.NextResultAsync(CancellationToken.None).ConfigureAwait(false));
         }
 
-        return new CommitResult(sequence, now, changed);
+        for (var place = 0; place < logged.Count; place++)
+        {
+            outcomes[logged[place]] = outcomes[logged[place]] with { Result = outcomes[logged[place]].Result! with { Sequence = sequences[place] } };
+        }
+
+        foreach (var (index, count) in checkedAfter)
+        {
+            outcomes[index] = outcomes[index] with { Result = outcomes[index].Result! with { Sequence = count == 0 ? before : sequences[count - 1] } };
+        }
+
+        return outcomes;
     }
 
     // Checks the reads and applies the writes to the loaded states, before anything is written; answers false when there is
@@ -114,6 +158,7 @@ public abstract partial class SqlStore
                 Data = data,
                 Version = entry.Version + 1,
                 CreateTime = entry.Data is null ? time : entry.CreateTime,
+                UpdateTime = time,
                 Touched = true,
             };
         }
@@ -142,7 +187,7 @@ public abstract partial class SqlStore
         IReadOnlyList<DocumentPath> paths,
         CancellationToken cancel)
     {
-        var entries = paths.ToDictionary(path => path, _ => new Entry(null, 0, 0, Existed: false, Touched: false));
+        var entries = paths.ToDictionary(path => path, _ => new Entry(null, 0, 0, 0, Existed: false, Touched: false));
 
         foreach (var chunk in paths.Chunk(MaxWrites))
         {
@@ -157,7 +202,7 @@ public abstract partial class SqlStore
                 var path = new DocumentPath(reader.GetString(0), reader.GetString(1));
                 if (!reader.IsDBNull(2))
                 {
-                    entries[path] = new Entry(DocumentJson.Read(reader.GetString(2)), reader.GetInt64(3), reader.GetInt64(4), Existed: true, Touched: false);
+                    entries[path] = new Entry(DocumentJson.Read(reader.GetString(2)), reader.GetInt64(3), reader.GetInt64(4), 0, Existed: true, Touched: false);
                 }
                 else if (!entries[path].Existed)
                 {
@@ -169,7 +214,7 @@ public abstract partial class SqlStore
         return entries;
     }
 
-    private void Store(SqlText sql, DocumentPath path, Entry entry, long time)
+    private void Store(SqlText sql, DocumentPath path, Entry entry)
     {
         var (collection, id, version) = (sql.Parameter(path.Collection), sql.Parameter(path.Id), sql.Parameter(entry.Version));
         if (entry.Data is null)
@@ -185,7 +230,7 @@ public abstract partial class SqlStore
                 : "NULL";
             var data = Dialect.Data(DocumentJson.Write(entry.Data), sql);
             sql.Append("INSERT INTO documents (collection, id, data, version, create_time, update_time, ttl) "
-                + $"VALUES ({collection}, {id}, {data}, {version}, {sql.Parameter(entry.CreateTime)}, {sql.Parameter(time)}, {ttl}) "
+                + $"VALUES ({collection}, {id}, {data}, {version}, {sql.Parameter(entry.CreateTime)}, {sql.Parameter(entry.UpdateTime)}, {ttl}) "
                 + "ON CONFLICT (collection, id) DO UPDATE SET data = excluded.data, version = excluded.version, "
                 + "create_time = excluded.create_time, update_time = excluded.update_time, ttl = excluded.ttl; ");
             if (!entry.Existed)
@@ -196,5 +241,15 @@ public abstract partial class SqlStore
     }
 
     /// <summary>A document as a commit sees it: its data (null: missing), its last version and whether it changed.</summary>
-    private sealed record Entry(JsonObject? Data, long Version, long CreateTime, bool Existed, bool Touched);
+    private sealed record Entry(JsonObject? Data, long Version, long CreateTime, long UpdateTime, bool Existed, bool Touched);
+
+    /// <summary>A commit as it waits for the writer.</summary>
+    private sealed record DocumentCommit(
+        IReadOnlyList<DocumentWrite> Writes,
+        IReadOnlyList<ReadVersion> Reads,
+        DateTimeOffset Now,
+        CancellationToken Cancel);
+
+    /// <summary>What became of a commit: its result, or the refusal that left nothing of it.</summary>
+    private sealed record CommitOutcome(CommitResult? Result, Exception? Refusal);
 }

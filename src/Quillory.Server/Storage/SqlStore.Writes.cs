@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Threading.Channels;
 using Microsoft.Extensions.Logging;
+using Quillory.Server.Documents;
 
 namespace Quillory.Server.Storage;
 
@@ -41,6 +42,27 @@ public abstract partial class SqlStore
         return Finish(pending);
 
         static async Task<T> Finish(PendingWrite pending) => (T)(await pending.Done.Task.ConfigureAwait(false))!;
+    }
+
+    // A commit of documents waits beside the other writes, and shares its reads and statements with the commits beside it.
+    private async Task<CommitResult> CommitAsync(DocumentCommit commit)
+    {
+        commit.Cancel.ThrowIfCancellationRequested();
+        var pending = new PendingWrite(null, Announced, commit.Cancel) { Commit = commit };
+        if (!pendingWrites.Writer.TryWrite(pending))
+        {
+            throw new ObjectDisposedException(GetType().Name);
+        }
+
+        return (CommitResult)(await pending.Done.Task.ConfigureAwait(false))!;
+
+        void Announced(object? result)
+        {
+            if (result is CommitResult { Changed.Count: > 0 } done)
+            {
+                Announce(new ChangeNotice(done.Sequence, done.Changed));
+            }
+        }
     }
 
     /// <summary>Begins the writer's transaction on its connection, with the database's writer lock taken.</summary>
@@ -104,16 +126,29 @@ public abstract partial class SqlStore
         {
             transaction = await BeginWritesAsync(CancellationToken.None).ConfigureAwait(false);
             connection = transaction.Connection!;
-            for (var index = 0; index < group.Count; index++)
+            for (var index = 0; index < group.Count;)
             {
-                try
+                if (group[index].Work is { } work)
                 {
-                    results[index] = await group[index].Work(connection, transaction).ConfigureAwait(false);
+                    results[index++] = await work(connection, transaction).ConfigureAwait(false);
+                    continue;
                 }
-                catch (WriteRefusedException refused)
+
+                // The commits of documents that follow one another run as one, as long as their writes fit one commit's.
+                var commits = new List<DocumentCommit>();
+                var writes = 0;
+                for (var next = index; next < group.Count && group[next].Commit is { } commit
+                    && (commits.Count == 0 || writes + commit.Writes.Count <= MaxWrites); next++)
                 {
-                    // Refused before it wrote anything: the transaction holds nothing of it, and the others go on.
-                    refusals[index] = refused.InnerException;
+                    commits.Add(commit);
+                    writes += commit.Writes.Count;
+                }
+
+                var outcomes = await CommitTogetherAsync(connection, transaction, commits).ConfigureAwait(false);
+                foreach (var outcome in outcomes)
+                {
+                    (results[index], refusals[index]) = (outcome.Result, outcome.Refusal);
+                    index++;
                 }
             }
 
@@ -131,7 +166,7 @@ public abstract partial class SqlStore
                 return false;
             }
 
-            group[0].Done.TrySetException(error is WriteRefusedException { InnerException: { } inner } ? inner : error);
+            group[0].Done.TrySetException(error);
             return true;
         }
 
@@ -160,13 +195,18 @@ public abstract partial class SqlStore
         return true;
     }
 
-    /// <summary>A write waiting for the writer; its caller is answered through <see cref="Done"/>, never on the writer's thread.</summary>
+    /// <summary>
+    /// A write waiting for the writer: a commit of documents or other work. Its caller is answered through <see cref="Done"/>,
+    /// never on the writer's thread.
+    /// </summary>
     private sealed class PendingWrite(
-        Func<DbConnection, DbTransaction, Task<object?>> work,
+        Func<DbConnection, DbTransaction, Task<object?>>? work,
         Action<object?> committed,
         CancellationToken cancel)
     {
-        public Func<DbConnection, DbTransaction, Task<object?>> Work => work;
+        public Func<DbConnection, DbTransaction, Task<object?>>? Work => work;
+
+        public DocumentCommit? Commit { get; init; }
 
         public Action<object?> Committed => committed;
 
@@ -175,9 +215,3 @@ public abstract partial class SqlStore
         public TaskCompletionSource<object?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 }
-
-/// <summary>
-/// A write's refusal raised before it wrote anything, so that the transaction it shares with others is untouched by it.
-/// Its caller sees the refusal inside.
-/// </summary>
-internal sealed class WriteRefusedException(Exception refusal) : Exception(refusal.Message, refusal);

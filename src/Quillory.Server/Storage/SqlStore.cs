@@ -74,16 +74,7 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
             throw new InvalidRequestException($"A commit may hold at most {MaxWrites} writes.");
         }
 
-        return await WriteAsync(
-            (connection, transaction) => CommitInAsync(connection, transaction, writes, reads, now, cancel),
-            result =>
-            {
-                if (result.Changed.Count > 0)
-                {
-                    Announce(new ChangeNotice(result.Sequence, result.Changed));
-                }
-            },
-            cancel).ConfigureAwait(false);
+        return await CommitAsync(new DocumentCommit(writes, reads, now, cancel)).ConfigureAwait(false);
     }
 
     public async Task EnsureIndexAsync(string collectionName, IReadOnlyList<string> fields, CancellationToken cancel = default)
