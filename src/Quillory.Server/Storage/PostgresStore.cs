@@ -50,6 +50,9 @@ public sealed class PostgresStore : SqlStore
         new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite });
 
     private readonly CancellationTokenSource stopping = new();
+
+    // The writer's own connection, kept open so that its prepared statements stay; used by the writer alone.
+    private NpgsqlConnection? writerConnection;
     private long raised;
     private Task listening = Task.CompletedTask;
     private Task reading = Task.CompletedTask;
@@ -110,25 +113,31 @@ public sealed class PostgresStore : SqlStore
 
     private protected override async Task<DbTransaction> BeginWritesAsync(CancellationToken cancel)
     {
-        var connection = await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
-        try
+        if (writerConnection is not { State: System.Data.ConnectionState.Open })
         {
-            var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
-            await using var command = new NpgsqlCommand($"SELECT pg_advisory_xact_lock({WriterLock})", connection, transaction);
-            await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-            return transaction;
+            if (writerConnection is not null)
+            {
+                await writerConnection.DisposeAsync().ConfigureAwait(false);
+            }
+
+            writerConnection = await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
         }
-        catch
-        {
-            await connection.DisposeAsync().ConfigureAwait(false);
-            throw;
-        }
+
+        var transaction = await writerConnection.BeginTransactionAsync(cancel).ConfigureAwait(false);
+        await using var command = new NpgsqlCommand($"SELECT pg_advisory_xact_lock({WriterLock})", writerConnection, transaction);
+        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        return transaction;
     }
 
     private protected override async ValueTask EndWritesAsync(DbConnection connection, DbTransaction transaction, bool failed)
     {
         await transaction.DisposeAsync().ConfigureAwait(false);
-        await connection.DisposeAsync().ConfigureAwait(false);
+        if (failed)
+        {
+            // A broken connection is not used again; the next writes open another.
+            await connection.DisposeAsync().ConfigureAwait(false);
+            writerConnection = null;
+        }
     }
 
     // A notification is delivered when its transaction commits, and only then.
@@ -143,6 +152,11 @@ public sealed class PostgresStore : SqlStore
         await stopping.CancelAsync().ConfigureAwait(false);
         wake.Writer.TryComplete();
         await Task.WhenAll(listening, reading).ConfigureAwait(false);
+        if (writerConnection is not null)
+        {
+            await writerConnection.DisposeAsync().ConfigureAwait(false);
+        }
+
         await source.DisposeAsync().ConfigureAwait(false);
         await reads.DisposeAsync().ConfigureAwait(false);
         stopping.Dispose();

@@ -23,10 +23,7 @@ public abstract partial class SqlStore
             CancellationToken.None).ConfigureAwait(false);
         var outcomes = new CommitOutcome[commits.Count];
 
-        // A server takes the whole list of statements in one round trip, however many there are; SQLite, in the process,
-        // runs them one by one, each prepared once for its shape, which spares it binding every parameter for every statement.
-        var together = Dialect.SendsStatementsTogether ? new SqlText() : null;
-        var statements = new List<SqlText>();
+        var logs = new List<(long Time, string Paths)>();
         var logged = new List<int>();
 
         // For a commit that only checks its reads: how many logged commits stand before it, whose last it answers.
@@ -67,27 +64,15 @@ public abstract partial class SqlStore
 
             var changed = commit.Writes.Select(write => write.Path).Distinct().ToList();
             var paths = JsonSerializer.Serialize(changed.Select(path => path.ToString()).ToArray());
-            var log = together ?? Add(statements);
-            log.Append($"INSERT INTO changes (commit_time, paths) VALUES ({log.Parameter(commit.Now.ToUnixTimeMilliseconds())}, {log.Parameter(paths)}) RETURNING seq; ");
+            logs.Add((commit.Now.ToUnixTimeMilliseconds(), paths));
             outcomes[index] = new CommitOutcome(new CommitResult(0, commit.Now, changed), null);
             logged.Add(index);
         }
 
-        foreach (var (path, entry) in states.Where(pair => pair.Value.Touched))
-        {
-            Store(together ?? Add(statements), path, entry);
-        }
-
-        if (logged.Count > 0 && CommitStatement is { } notice)
-        {
-            (together ?? Add(statements)).Append(notice);
-        }
-
-        if (together is not null && logged.Count > 0)
-        {
-            statements.Add(together);
-        }
-
+        var touched = states.Where(pair => pair.Value.Touched).ToList();
+        var statements = logs.Count == 0 ? []
+            : Dialect.SendsStatementsTogether ? [ListStatement(logs, touched)]
+            : RowStatements(logs, touched);
         var before = checkedAfter.ContainsValue(0)
             ? await LastSequenceAsync(connection, transaction, CancellationToken.None).ConfigureAwait(false)
             : 0;
@@ -108,6 +93,8 @@ public abstract partial class SqlStore
             while (await reader.NextResultAsync(CancellationToken.None).ConfigureAwait(false));
         }
 
+        // The log's numbers are given in the order of its rows, which is the order of the commits.
+        sequences.Sort();
         for (var place = 0; place < logged.Count; place++)
         {
             outcomes[logged[place]] = outcomes[logged[place]] with { Result = outcomes[logged[place]].Result! with { Sequence = sequences[place] } };
@@ -172,11 +159,31 @@ public abstract partial class SqlStore
             ? prepared.Lease(sql, transaction)
             : new PreparedCommand(sql.Command(connection, transaction), owned: true);
 
-    private static SqlText Add(List<SqlText> statements)
+    // SQLite, in the process, runs the statements one by one, each prepared once for its shape, which spares it binding
+    // every parameter for every statement.
+    private List<SqlText> RowStatements(List<(long Time, string Paths)> logs, List<KeyValuePair<DocumentPath, Entry>> touched)
     {
-        var statement = new SqlText();
-        statements.Add(statement);
-        return statement;
+        var statements = new List<SqlText>();
+        foreach (var (time, paths) in logs)
+        {
+            var log = new SqlText();
+            log.Append($"INSERT INTO changes (commit_time, paths) VALUES ({log.Parameter(time)}, {log.Parameter(paths)}) RETURNING seq; ");
+            statements.Add(log);
+        }
+
+        foreach (var (path, entry) in touched)
+        {
+            var sql = new SqlText();
+            Store(sql, path, entry);
+            statements.Add(sql);
+        }
+
+        if (CommitStatement is { } notice)
+        {
+            statements.Add(new SqlText().Append(notice));
+        }
+
+        return statements;
     }
 
     // A missing document still knows the version it was deleted at, so that one deleted and made again never reads as the
@@ -191,10 +198,7 @@ public abstract partial class SqlStore
 
         foreach (var chunk in paths.Chunk(MaxWrites))
         {
-            var sql = new SqlText();
-            var keys = string.Join(", ", chunk.Select(path => $"({sql.Parameter(path.Collection)}, {sql.Parameter(path.Id)})"));
-            sql.Append($"SELECT collection, id, data, version, create_time FROM documents WHERE (collection, id) IN ({keys}) "
-                + $"UNION ALL SELECT collection, id, NULL, version, 0 FROM tombstones WHERE (collection, id) IN ({keys})");
+            var sql = Dialect.SendsStatementsTogether ? ListLoad(chunk) : RowLoad(chunk);
             await using var prepared = Statement(sql, connection, transaction);
             await using var reader = await prepared.Command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
             while (await reader.ReadAsync(cancel).ConfigureAwait(false))
@@ -212,6 +216,15 @@ public abstract partial class SqlStore
         }
 
         return entries;
+    }
+
+    private static SqlText RowLoad(IReadOnlyList<DocumentPath> paths)
+    {
+        var sql = new SqlText();
+        var keys = string.Join(", ", paths.Select(path => $"({sql.Parameter(path.Collection)}, {sql.Parameter(path.Id)})"));
+        sql.Append($"SELECT collection, id, data, version, create_time FROM documents WHERE (collection, id) IN ({keys}) "
+            + $"UNION ALL SELECT collection, id, NULL, version, 0 FROM tombstones WHERE (collection, id) IN ({keys})");
+        return sql;
     }
 
     private void Store(SqlText sql, DocumentPath path, Entry entry)

@@ -115,6 +115,19 @@ public abstract partial class SqlStore
         }
     }
 
+    // Ending a transaction that already failed can fail again; the writer goes on all the same, on a fresh connection.
+    private async ValueTask EndFailedAsync(DbConnection connection, DbTransaction transaction)
+    {
+        try
+        {
+            await EndWritesAsync(connection, transaction, failed: true).ConfigureAwait(false);
+        }
+        catch (Exception error)
+        {
+            Logger.LogWarning(error, "Could not end a failed write transaction.");
+        }
+    }
+
     // Answers false, having settled nothing, when the group must run again one write at a time. A group of one is always settled.
     private async Task<bool> RunTogetherAsync(IReadOnlyList<PendingWrite> group)
     {
@@ -158,7 +171,7 @@ public abstract partial class SqlStore
         {
             if (transaction is not null)
             {
-                await EndWritesAsync(connection!, transaction, failed: true).ConfigureAwait(false);
+                await EndFailedAsync(connection!, transaction).ConfigureAwait(false);
             }
 
             if (group.Count > 1)
@@ -170,7 +183,16 @@ public abstract partial class SqlStore
             return true;
         }
 
-        await EndWritesAsync(connection!, transaction, failed: false).ConfigureAwait(false);
+        try
+        {
+            await EndWritesAsync(connection!, transaction, failed: false).ConfigureAwait(false);
+        }
+        catch (Exception error)
+        {
+            // Committed all the same: the writes stand and are answered.
+            Logger.LogWarning(error, "Could not end a committed write transaction.");
+        }
+
         for (var index = 0; index < group.Count; index++)
         {
             var pending = group[index];

@@ -108,7 +108,16 @@ public sealed class SqliteStore : SqlStore
 
     private protected override async ValueTask EndWritesAsync(DbConnection connection, DbTransaction transaction, bool failed)
     {
-        await transaction.DisposeAsync().ConfigureAwait(false);
+        try
+        {
+            await transaction.DisposeAsync().ConfigureAwait(false);
+        }
+        catch
+        {
+            CloseWriter();
+            throw;
+        }
+
         if (failed && writerConnection is { State: not System.Data.ConnectionState.Open })
         {
             CloseWriter();
