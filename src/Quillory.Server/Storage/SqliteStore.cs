@@ -37,6 +37,12 @@ public sealed class SqliteStore : SqlStore
 
     private readonly string connectionString;
 
+    // Reading connections kept open with their prepared statements, the last one given back lent first. A read holds one
+    // only while it runs on a thread, so there are never many more than threads.
+    private readonly System.Collections.Concurrent.ConcurrentStack<PreparedStatements> readers = new();
+    private readonly int mostReaders = Math.Max(4, Environment.ProcessorCount * 2);
+    private bool closed;
+
     // The one writer's connection, used by the writer alone, kept open with its prepared statements; made again if it closes.
     private SqliteConnection? writerConnection;
     private PreparedStatements? prepared;
@@ -100,6 +106,33 @@ public sealed class SqliteStore : SqlStore
         }
     }
 
+    private protected override async ValueTask<ReadSession> ReadAsync(CancellationToken cancel)
+    {
+        if (!readers.TryPop(out var reader))
+        {
+            reader = new PreparedStatements(await OpenAsync(cancel).ConfigureAwait(false));
+        }
+
+        return new ReadSession(reader.Connection, reader, GiveBack);
+    }
+
+    private void GiveBack(PreparedStatements reader)
+    {
+        if (Volatile.Read(ref closed) || reader.Connection.State != System.Data.ConnectionState.Open || readers.Count >= mostReaders)
+        {
+            reader.Dispose();
+            reader.Connection.Dispose();
+            return;
+        }
+
+        readers.Push(reader);
+        if (Volatile.Read(ref closed) && readers.TryPop(out var late))
+        {
+            late.Dispose();
+            late.Connection.Dispose();
+        }
+    }
+
     private protected override async Task<DbTransaction> BeginWritesAsync(CancellationToken cancel)
     {
         var connection = await WriterAsync(cancel).ConfigureAwait(false);
@@ -151,6 +184,13 @@ public sealed class SqliteStore : SqlStore
 
     private protected override ValueTask DisposeCoreAsync()
     {
+        Volatile.Write(ref closed, true);
+        while (readers.TryPop(out var reader))
+        {
+            reader.Dispose();
+            reader.Connection.Dispose();
+        }
+
         CloseWriter();
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
         return ValueTask.CompletedTask;
