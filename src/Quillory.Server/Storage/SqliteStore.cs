@@ -35,12 +35,18 @@ public sealed class SqliteStore : SqlStore
         CREATE INDEX IF NOT EXISTS refresh_tokens_uid ON refresh_tokens (uid);
         """;
 
+    // The file is mapped up to this size; a larger file reads its remainder as usual.
+    private const long MappedBytes = 1L << 30;
+
+    // What a connection keeps of pages it has changed or could not map.
+    private const int CacheKilobytes = 256;
+
     private readonly string connectionString;
 
     // Reading connections kept open with their prepared statements, the last one given back lent first. A read holds one
     // only while it runs on a thread, so there are never many more than threads.
     private readonly System.Collections.Concurrent.ConcurrentStack<PreparedStatements> readers = new();
-    private readonly int mostReaders = Math.Max(4, Environment.ProcessorCount * 2);
+    private readonly int mostReaders = Math.Max(4, Environment.ProcessorCount);
     private bool closed;
 
     // The one writer's connection, used by the writer alone, kept open with its prepared statements; made again if it closes.
@@ -55,7 +61,8 @@ public sealed class SqliteStore : SqlStore
         {
             DataSource = file,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            // The store keeps its own connections open; one it lets go is closed.
+            Pooling = false,
             DefaultTimeout = 30,
         }.ToString();
     }
@@ -95,7 +102,9 @@ public sealed class SqliteStore : SqlStore
         {
             await connection.OpenAsync(cancel).ConfigureAwait(false);
             await using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA synchronous = NORMAL";
+            // Pages are read through a mapping of the file, which every connection shares with the system's cache, rather
+            // than copied into a cache of each connection's own.
+            command.CommandText = $"PRAGMA synchronous = NORMAL; PRAGMA mmap_size = {MappedBytes}; PRAGMA cache_size = -{CacheKilobytes}";
             await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
             return connection;
         }
