@@ -35,11 +35,8 @@ public sealed class SqliteStore : SqlStore
         CREATE INDEX IF NOT EXISTS refresh_tokens_uid ON refresh_tokens (uid);
         """;
 
-    // The file is mapped up to this size; a larger file reads its remainder as usual.
-    private const long MappedBytes = 1L << 30;
-
-    // What a connection keeps of pages it has changed or could not map.
-    private const int CacheKilobytes = 256;
+    // What a connection keeps of the pages it read or changed last.
+    private const int CacheKilobytes = 512;
 
     private readonly string connectionString;
 
@@ -102,9 +99,8 @@ public sealed class SqliteStore : SqlStore
         {
             await connection.OpenAsync(cancel).ConfigureAwait(false);
             await using var command = connection.CreateCommand();
-            // Pages are read through a mapping of the file, which every connection shares with the system's cache, rather
-            // than copied into a cache of each connection's own.
-            command.CommandText = $"PRAGMA synchronous = NORMAL; PRAGMA mmap_size = {MappedBytes}; PRAGMA cache_size = -{CacheKilobytes}";
+            // Each connection keeps a small cache of its own: the system already caches the file for all of them.
+            command.CommandText = $"PRAGMA synchronous = NORMAL; PRAGMA cache_size = -{CacheKilobytes}";
             await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
             return connection;
         }
