@@ -17,16 +17,18 @@ internal static class Bench
     /// <summary>The name under which `--only` picks the small engine scenes that run before the game's own figures.</summary>
     public const string EnginePart = "engine";
 
-    /// <param name="only">The groups to measure (<see cref="EnginePart"/> and <see cref="GameFigures.Groups"/>); all of them when
-    /// empty. A ratio is reported only when both of its figures were measured.</param>
+    /// <summary>Every group that `--only` can pick.</summary>
+    public static IReadOnlyList<string> Groups =>
+        [EnginePart, ServiceFigures.Group, SocialFigures.Group, CloudSaveFigures.Group, .. GameFigures.Groups];
+
+    /// <param name="only">The groups to measure (<see cref="Groups"/>); all of them when empty. A ratio is reported only when
+    /// both of its figures were measured.</param>
     public static int Run(IReadOnlyCollection<string> only)
     {
-        var unknown = only.Where(group => group != EnginePart && group != ServiceFigures.Group && group != SocialFigures.Group && !GameFigures.Groups.Contains(group))
-            .ToList();
+        var unknown = only.Where(group => !Groups.Contains(group)).ToList();
         if (unknown.Count > 0)
         {
-            Console.Error.WriteLine(
-                $"unknown bench group {string.Join(", ", unknown)}; the groups are {EnginePart}, {ServiceFigures.Group}, {SocialFigures.Group}, {string.Join(", ", GameFigures.Groups)}");
+            Console.Error.WriteLine($"unknown bench group {string.Join(", ", unknown)}; the groups are {string.Join(", ", Groups)}");
             return 2;
         }
 
@@ -40,6 +42,7 @@ internal static class Bench
             .. only.Count == 0 || only.Contains(ServiceFigures.Group) || only.Contains(SocialFigures.Group) || only.Contains(TeamChestServiceFigures.Group)
                 ? [new TeamChestServiceFigures()]
                 : Array.Empty<IBenchmark>(),
+            .. only.Count == 0 || only.Contains(CloudSaveFigures.Group) ? [new CloudSaveFigures()] : Array.Empty<IBenchmark>(),
         ];
         var figures = new Dictionary<string, double>();
         foreach (var benchmark in benchmarks)

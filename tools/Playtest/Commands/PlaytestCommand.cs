@@ -10,7 +10,7 @@ public static class PlaytestCommand
     {
         var root = new RootCommand("Drives the whole game from outside, on a virtual clock, as a player would.")
         {
-            RunCommand(), LevelsCommand(), GalleryCommand(), BenchCommand(), BenchGameCommand(), BenchBareCommand(), SoakCommand.Create(), LoadCommand(), ServeCommand(),
+            RunCommand(), LevelsCommand(), GalleryCommand(), BenchCommand(), BenchGameCommand(), BenchBareCommand(), CloudSaveFigures.Create(), SoakCommand.Create(), LoadCommand(), ServeCommand(),
         };
         return root;
     }
@@ -131,7 +131,7 @@ public static class PlaytestCommand
     {
         var only = new Option<string[]>("--only")
         {
-            Description = $"Only these groups of figures: {Bench.EnginePart}, {string.Join(", ", GameFigures.Groups)}.",
+            Description = $"Only these groups of figures: {string.Join(", ", Bench.Groups)}.",
             AllowMultipleArgumentsPerToken = true,
         };
         var command = new Command("bench", "Prints what a frame costs, as JSON.") { only };

@@ -56,7 +56,7 @@ internal static class SoakCommand
         };
         var social = new Option<bool>("--social")
         {
-            Description = "Also plays a team member's case on the service in the game: the team view, its chat and asks, the mailbox and the space race.",
+            Description = "Also plays a team member's case on the service in the game (the team view, its chat and asks, the mailbox and the space race) and a racer's case that wins and claims the race's stages.",
             DefaultValueFactory = _ => true,
         };
         var jobs = new Option<int>("--jobs") { HelpName = "N", Description = "How many cases run side by side.", DefaultValueFactory = _ => 3 };
@@ -76,7 +76,7 @@ internal static class SoakCommand
                 where level > 0
                 select Write(folder, Path.GetFullPath(configuration), level, seconds))
                 .Concat(parsed.GetValue(saves)!.Select(save => WriteFromSave(folder, Path.GetFullPath(save), seconds)))
-                .Concat(parsed.GetValue(social) ? [WriteSocial(folder, seconds)] : []);
+                .Concat(parsed.GetValue(social) ? [WriteSocial(folder, seconds), WriteSpaceRace(folder, seconds)] : []);
             var cases = (
                 from script in scripts.ToList()
                 from seed in Enumerable.Range(parsed.GetValue(firstSeed), parsed.GetValue(seeds))
@@ -145,6 +145,54 @@ internal static class SoakCommand
         File.WriteAllLines(path, lines);
         return Script.Read(path);
     }
+
+    /// <summary>
+    /// A racer's case: the space race after the guest's sign-in, against racers who never win a round, so that three levels
+    /// won win each stage. The first spell joins, wins and claims the first stage and is killed just after the claim's tap;
+    /// every spell after it lets the home pay a stage left won, joins the stage if it must, wins it from wherever play has
+    /// got to and lets the home pay it, with the monkey loose between. The ledger then holds the race's prizes, each checked
+    /// against the balances that every restart brings back.
+    /// </summary>
+    private static Script WriteSpaceRace(string folder, float seconds)
+    {
+        string[] wins = [.. Enumerable.Repeat(new[] { "play next retry", "home" }, RaceWins).SelectMany(static steps => steps)];
+        List<string> lines =
+        [
+            $"pref level int {RaceLevel}", $"pref coin int {SavedCoins}", "pref ShowPopupJoinTeam int 1", "pref DoubPackAutoshow int 2",
+            "pref ShowFbInviteAutoShowAtHome int 1", "config LevelStartShowInter 999", "config WelcomeBackGift false",
+            """config GiftInGameplay { "enable": false, "levelUnlock": 10, "giftCount": { "min": 1, "max": 3 } }""",
+            """config GameEvent {"events":[{"key":"SpaceMissionConfig","type":"spacemission"}]}""",
+            RaceConfig,
+
+            // The next level is always one that its home button names, whatever the monkey has played.
+            """config BonusLevel {"isEnable": false, "multiplier": 1.5, "masterPerBonus": 2}""",
+            """config HolidayOffer {"configList":[]}""",
+            StepTable.Boot, "until view Home 20", "until popup GameEventSystem 20", "until \"Start Now\" 5", "wait 1", "tap \"Start Now\"",
+            "until \"Your Journey\" 5", "wait 1.5", "tap JourneyContinue", "wait 1", "tap \"Continue\"", "wait 1",
+            .. wins.SkipLast(1), "home popup GameEventSystem", "until \"Tap to continue\" 10", "wait 1.5", "tap TapToContinue",
+        ];
+        var monkey = (seconds / Spells).ToString("0.#", CultureInfo.InvariantCulture);
+        for (var i = 0; i < Spells; i++)
+        {
+            lines.AddRange([
+                StepTable.Kill, StepTable.Boot, $"wait {SettleSeconds}", "home", "ledger",
+                "tap \"Space\"", "until popup GameEventSystem 10", "wait 1", "tap \"Start Now\" or \"Continue\"", "home", .. wins, "ledger",
+                $"monkey {monkey} faults", "clock +1d",
+            ]);
+        }
+
+        lines.Add("ledger");
+        var path = Path.Combine(folder, "space-race.play");
+        File.WriteAllLines(path, lines);
+        return Script.Read(path);
+    }
+
+    // The racer's case starts at the race's own level, and a stage takes three levels won in a row.
+    private const int RaceLevel = 16;
+    private const int RaceWins = 3;
+
+    private const string RaceConfig =
+        """config SpaceMissionConfig {"enable":true,"startDate":"2024-01-01","endDate":"","loop":{"type":"day","value":30,"delay":0},"levelToShow":16,"loopEnable":true,"rewardPrefix":"x","stageConfig":[{"rewardList":[{"name":"Coin","amount":100},{"name":"Magnet","amount":1}],"aiPlayerList":[1,2,3],"numOfStepToFinish":3},{"rewardList":[{"name":"Coin","amount":200},{"name":"HeartTime","amount":30}],"aiPlayerList":[1,2,3],"numOfStepToFinish":3}],"aiConfig":[{"aiNum":1,"winRate":0,"minCompletePerRound":40,"minCompleteBufferRandom":0,"stepByTimeList":[]},{"aiNum":2,"winRate":0,"minCompletePerRound":35,"minCompleteBufferRandom":0,"stepByTimeList":[]},{"aiNum":3,"winRate":0,"minCompletePerRound":45,"minCompleteBufferRandom":0,"stepByTimeList":[]}]}""";
 
     private static Script Save(string path, List<string> lines, float seconds)
     {

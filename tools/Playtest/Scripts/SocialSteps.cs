@@ -15,7 +15,8 @@ namespace Quillory.Playtest;
 /// KIND ("Gold", say) in the player's team chat, posted by a teammate who bought it a moment ago. `social pass`: that
 /// teammate and the team's top player hold the season's pass for a week more, as their profiles in the team's document say.
 /// `social teampoints N`: the service takes N more of the player's points into their team's season document, in reports
-/// of the most one carries.
+/// of the most one carries. `social chat N "TEXT"`: a teammate posts N lines in the player's team chat, "TEXT 01" to
+/// "TEXT N", a millisecond apart, as a busy afternoon would leave them.
 /// </summary>
 internal static class SocialSteps
 {
@@ -51,6 +52,17 @@ internal static class SocialSteps
             {
                 machine.RequireRunning();
                 LayOffer(kind);
+            };
+        }
+
+        if (words.Take("chat"))
+        {
+            var lines = (int)words.Number("N");
+            var text = words.Text();
+            return machine =>
+            {
+                machine.RequireRunning();
+                LayChat(lines, text);
             };
         }
 
@@ -163,6 +175,39 @@ internal static class SocialSteps
                 ["isPublic"] = true,
                 ["typeChat"] = kind,
                 ["moreInfo"] = new JsonObject { ["displayName"] = mate["name"]?.GetValue<string>() ?? "" },
+            })],
+            [],
+            now).GetAwaiter().GetResult();
+    }
+
+    private static void LayChat(int lines, string text)
+    {
+        var host = Quillory.Platform.PlatformHost.CloudHost ?? throw new StepFailure("the game runs no service of its own");
+        var uid = LoginManager.CurrentUser?.Uid ?? throw new StepFailure("the player is not signed in");
+        var store = host.Services.GetRequiredService<IDocumentStore>();
+        var now = Quillory.Engine.Timing.WallClock.Source.GetUtcNow();
+        var team = SocialAccountData.GuildId is { Length: > 0 } id ? id : throw new StepFailure("the player is in no team");
+        var members = store.GetAsync(new DocumentPath("UserGuild", team), CancellationToken.None).GetAwaiter().GetResult()?.Data["members"] as JsonArray;
+        var mate = members?.OfType<JsonObject>().FirstOrDefault(member => member["uid"]?.GetValue<string>() is { } other && other != uid)
+            ?? throw new StepFailure("the player's team has no other member");
+        var digits = lines.ToString(System.Globalization.CultureInfo.InvariantCulture).Length;
+        store.CommitAsync(
+            [.. Enumerable.Range(1, lines).Select(line =>
+            {
+                var at = now.AddMilliseconds(line);
+                var number = line.ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(Math.Max(2, digits), '0');
+                return new DocumentWrite(WriteKind.Set, new DocumentPath("UserChat", $"line-{at.ToUnixTimeMilliseconds()}-{line}"), new JsonObject
+                {
+                    ["channel"] = team,
+                    ["sender"] = mate["uid"]!.GetValue<string>(),
+                    ["message"] = $"{text} {number}",
+                    ["createdAt"] = DocumentValues.Timestamp(at),
+                    ["updatedAt"] = DocumentValues.Timestamp(at),
+                    ["ttl"] = DocumentValues.Timestamp(now + TimeSpan.FromDays(7)),
+                    ["isPublic"] = true,
+                    ["typeChat"] = "normal",
+                    ["moreInfo"] = new JsonObject { ["displayName"] = mate["name"]?.GetValue<string>() ?? "" },
+                });
             })],
             [],
             now).GetAwaiter().GetResult();

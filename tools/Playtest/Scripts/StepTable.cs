@@ -84,11 +84,11 @@ internal static class StepTable
         },
         ["play"] = words =>
         {
-            var level = (int)words.Number("LEVEL");
+            int? level = words.Take("next") ? null : (int)words.Number("LEVEL");
             var retry = words.Take("retry");
             var gifts = words.Take("gifts");
             var eventTitle = words.Take("event") ? words.Text() : null;
-            return machine => new LevelRound(machine, level, retry, gifts, eventTitle).Play();
+            return machine => new LevelRound(machine, level ?? NextLevel(machine), retry, gifts, eventTitle).Play();
         },
         ["home"] = ReadHome,
         ["monkey"] = words =>
@@ -273,6 +273,13 @@ internal static class StepTable
         }
 
         return () => Screen.FromFractions(fractions);
+    }
+
+    // The level that the home's next button opens, for a script that cannot know how far play has gone.
+    private static int NextLevel(Machine machine)
+    {
+        machine.RequireRunning();
+        return GameData.GetCurrentLevel() + 1;
     }
 
     private static Action<Machine> ReadPref(StepWords words)

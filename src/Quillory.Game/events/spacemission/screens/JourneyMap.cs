@@ -125,15 +125,19 @@ public sealed class JourneyMap : Component
         next?.Invoke();
     }
 
-    /// <summary>The pop sound of the opening's piece <paramref name="index"/>; none for the first and for some others.</summary>
-    public static string? PopSound(int index) => index switch
+    /// <summary>
+    /// The pop sounds of the opening's piece <paramref name="index"/>, in turn; none for the first and for some others. The
+    /// map opens with its three chests and its bar, so the pieces past the fourth are never met.
+    /// </summary>
+    public static string[] PopSounds(int index) => index switch
     {
-        1 or 7 => "1",
-        2 or 8 => "2",
-        4 => "3",
-        5 => "4",
-        6 or 9 => "5",
-        _ => null,
+        1 => ["1"],
+        2 or 8 => ["2"],
+        4 => ["3"],
+        5 => ["4"],
+        6 or 9 => ["5"],
+        7 => ["1", "icon"],
+        _ => [],
     };
 
     // The chests and the bar pop in together, each a moment after the one before it with its own soft pop. Taps wait
@@ -154,12 +158,12 @@ public sealed class JourneyMap : Component
         for (var i = 0; i < chests.Count; i++)
         {
             var piece = chests[i].Chest;
-            var sound = PopSound(i);
+            var sounds = PopSounds(i);
             piece.UniformScale = 0;
             Tweens.To(() => piece.UniformScale, scale => piece.UniformScale = scale, 1, step).SetEase(Easing.BackOut).SetDelay(i * AnimStepDelay)
                 .SetTarget(this).SetUnscaled().OnStart(() =>
                 {
-                    if (sound is not null)
+                    foreach (var sound in sounds)
                     {
                         AudioSystem.PlaySFX("Tut_" + sound);
                     }

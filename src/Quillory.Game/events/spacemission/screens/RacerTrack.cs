@@ -26,9 +26,9 @@ public sealed class RacerTrack : Component
     public const float ReturnSeconds = 1.5f;
     private const float HopStrength = 0.35f;
 
-    private const float WinnerLightSeconds = 0.6f;
+    private const float LightAlpha = 0.9f;
 
-    /// <summary>How long the leader's medal takes to crumble when a racer beats the player.</summary>
+    /// <summary>How long the leader's medal takes to crumble when the stage is won.</summary>
     public const float MedalBreakSeconds = 0.08f;
     private const float LaneSpacing = 14;
     private const float RankIconSize = 64;
@@ -44,6 +44,9 @@ public sealed class RacerTrack : Component
     // A lane not yet shown in this stage moves to its step plainly: its rocket did not just leave the start.
     private const int Unknown = -1;
     private readonly List<int> shownSteps = [];
+
+    // When each lane's rocket reaches the step it was last sent to.
+    private readonly List<float> arrivals = [];
     private int shownStage = Unknown;
     private int drilling;
     private SceneObject? drillLoop;
@@ -87,6 +90,7 @@ public sealed class RacerTrack : Component
             column.With(lane);
             track.lanes.Add((lane, name, bar, rocket));
             track.shownSteps.Add(Unknown);
+            track.arrivals.Add(0);
             track.lights.Add((light, burst));
         }
 
@@ -113,27 +117,32 @@ public sealed class RacerTrack : Component
         return badge;
     }
 
-    /// <summary>The winner's lane lights up and its rocket bursts; <paramref name="done"/> runs once the light has risen.</summary>
-    public void OnStartWinningFx(int lane, Action done)
-    {
-        if (lane < 0 || lane >= lights.Count)
-        {
-            done();
-            return;
-        }
+    /// <summary>The leader's medal, which crumbles when the stage is won.</summary>
+    public RectNode MedalBox => rankIcons[0].Box;
 
-        var (light, burst) = lights[lane];
+    /// <summary>The rocket of lane <paramref name="lane"/>, the player's first.</summary>
+    public RectNode RocketBox(int lane) => lanes[lane].Rocket.Box;
+
+    /// <summary>The winner's lane lights up over <paramref name="seconds"/>.</summary>
+    public void LightLane(int lane, float seconds)
+    {
+        var (light, _) = lights[lane];
         Tweens.Kill(light);
         light.Color = light.Color.WithAlpha(0);
-        Quillory.UI.AudioSystem.PlaySFX("GH_Energy_Merge_1");
-        burst.Play();
-        Tweens.Value(0, 0.9f, WinnerLightSeconds, alpha => light.Color = light.Color.WithAlpha(alpha)).SetTarget(light).SetUnscaled().OnComplete(done);
+        Tweens.Value(0, LightAlpha, seconds, alpha => light.Color = light.Color.WithAlpha(alpha)).SetTarget(light).SetUnscaled();
     }
 
-    /// <summary>A racer beat the player: no light, only the leader's medal crumbles; <paramref name="done"/> runs once it has gone.</summary>
-    public void OnStartLosingFx(Action done)
+    /// <summary>How long until lane <paramref name="lane"/>'s rocket, or every rocket when none is given, stands where it was sent.</summary>
+    public float SecondsToArrive(int? lane = null) =>
+        Math.Max(0, (lane is { } one ? arrivals[one] : arrivals.Max()) - Time.Now);
+
+    /// <summary>A burst of sparks at lane <paramref name="lane"/>'s rocket.</summary>
+    public void BurstLane(int lane) => lights[lane].Burst.Play();
+
+    /// <summary>The leader's medal crumbles; <paramref name="done"/> runs once it has gone.</summary>
+    public void BreakMedal(Action done)
     {
-        var medal = rankIcons[0].Box;
+        var medal = MedalBox;
         Tweens.Kill(medal);
         Tweens.To(() => medal.UniformScale, scale => medal.UniformScale = scale, 0, MedalBreakSeconds).SetEase(Easing.Linear).SetTarget(medal).SetUnscaled()
             .OnComplete(done);
@@ -223,11 +232,13 @@ public sealed class RacerTrack : Component
 
         if (step == 0 && last > 0)
         {
+            arrivals[lane] = Time.Now + ReturnSeconds;
             ReturnLane(lane, total, hasWinnerInStage);
             return;
         }
 
         var firstStep = last == 0 && step > 0;
+        arrivals[lane] = Time.Now + (firstStep ? FirstMoveAnimDuration : 0) + MoveSeconds;
         if (firstStep)
         {
             OnPlayFirstStepAnim(lane, FirstMoveAnimDuration);

@@ -14,7 +14,6 @@ namespace SpaceMissionPlugin;
 public sealed class SpaceMissionPopup : GameEventPopup
 {
     public const string TemplatePath = "SpaceMission/GE_Popup_Variant";
-    private const float EndStageDelay = 0.8f;
 
     // The end of a stage is handled this long after its effects call for it.
     private const float EndStageActDelay = 0.2f;
@@ -27,6 +26,7 @@ public sealed class SpaceMissionPopup : GameEventPopup
     private Label description = null!;
     private Label stageTitle = null!;
     private RacerTrack track = null!;
+    private StageEndFx endFx = null!;
     private Button start = null!;
     private Button claim = null!;
     private Button close = null!;
@@ -57,9 +57,12 @@ public sealed class SpaceMissionPopup : GameEventPopup
         popup.claimPanel = RewardClaimedPanel.Build(popup.OnClaimed);
         RewardClaimedPanel.GetSpecialRewardIndex ??= SpaceMissionRewards.CurrentOTimeIndex;
         popup.journey = JourneyMap.Build();
+        popup.endFx = StageEndFx.Build(popup.track, popup.parts.HeroPicture.Box, popup.Window);
         var root = new RectNode("GE_Popup_Variant").Stretch().With(popup.parts.Screen, popup.journey.Box, popup.claimPanel.Box);
         return root.Add(popup);
     }
+
+    private RectNode Window => parts.Screen.Find("Window") as RectNode ?? parts.Screen;
 
     public override void OnShow()
     {
@@ -84,6 +87,7 @@ public sealed class SpaceMissionPopup : GameEventPopup
         journey.OnExit();
         failShown = winShown = failedPanelShown = false;
         track.OnResetWinningFx();
+        endFx.Reset();
         if (SpaceMissionManager.I is { } race)
         {
             race.Changed -= Layout;
@@ -121,13 +125,14 @@ public sealed class SpaceMissionPopup : GameEventPopup
         if (lost && !failShown)
         {
             failShown = true;
-            track.OnStartLosingFx(() => Tweens.After(EndStageDelay + EndStageActDelay, OnOpenFailedPopup).SetTarget(Node));
+            endFx.PlayLost(() => Tweens.After(EndStageActDelay, OnOpenFailedPopup).SetTarget(Node));
         }
         else if (race.CanClaim && !winShown && !claimPanel.IsOpen)
         {
-            // The player's lane lights up, and a moment later the stage's chest opens by itself.
+            // The player's lane lights up and the trail runs to the hero, whose shield melts away; then the stage's chest
+            // opens by itself.
             winShown = true;
-            track.OnStartWinningFx(0, () => Tweens.After(EndStageDelay, OnClaim).SetTarget(Node));
+            endFx.PlayWon(() => Tweens.After(EndStageActDelay, OpenClaimByItself).SetTarget(Node));
         }
     }
 
@@ -159,10 +164,20 @@ public sealed class SpaceMissionPopup : GameEventPopup
         claimPanel.OnOpen();
     }
 
+    // A player who tapped Claim while the effects ran has the panel open already.
+    private void OpenClaimByItself()
+    {
+        if (!claimPanel.IsOpen)
+        {
+            OnClaim();
+        }
+    }
+
     // The claim panel was tapped: the stage is paid and the race moves on to the next stage.
     private void OnClaimed()
     {
         track.OnResetWinningFx();
+        endFx.Reset();
         winShown = false;
         SpaceMissionSyncToMain.Current?.ClaimStage();
         Layout();
@@ -173,7 +188,7 @@ public sealed class SpaceMissionPopup : GameEventPopup
     {
         failedPanelShown = true;
         Layout();
-        var window = parts.Screen.Find("Window") as RectNode ?? parts.Screen;
+        var window = Window;
         Tweens.Kill(window);
         window.UniformScale = 1;
         Tweens.Punch(() => window.LocalScale, scale => window.LocalScale = scale, new System.Numerics.Vector3(0.03f, 0.03f, 0), 0.4f, 10, 1).SetTarget(window).SetUnscaled();

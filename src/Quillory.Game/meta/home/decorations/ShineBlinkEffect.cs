@@ -7,6 +7,9 @@ public sealed class ShineBlinkEffect : Component
     private const float FirstWaitMax = 3;
     private const float PauseMin = 1;
 
+    // The button the sprites sit on may pulse a little larger than its resting size.
+    private const float GrowthHeadroom = 1.25f;
+
     private bool _isStarted;
 
     public IReadOnlyList<RectNode> rect { get; init; } = [];
@@ -45,6 +48,7 @@ public sealed class ShineBlinkEffect : Component
     {
         var pause = Wait.OwnSeconds();
         yield return pause.For(Between(FirstWaitMin, FirstWaitMax));
+        PreparePicture(sprite);
         while (_isStarted)
         {
             for (var pulse = 0; pulse < 2; pulse++)
@@ -59,6 +63,16 @@ public sealed class ShineBlinkEffect : Component
             }
 
             yield return pause.For(Between(PauseMin, Math.Max(PauseMin, timeDelay)));
+        }
+    }
+
+    // A pulse that grows a sprite larger than any before would bake its picture at a new sharpness while it shows, in the
+    // middle of a frame: it is baked up to the largest size before the first pulse, once the sprite has its place.
+    private void PreparePicture(RectNode sprite)
+    {
+        if (sprite.Get<Image>() is { } image && sprite.ParentBox is { } parent)
+        {
+            image.Prepare(Painter.SharpnessOf(parent.ToScreen) * maxSize * GrowthHeadroom);
         }
     }
 }

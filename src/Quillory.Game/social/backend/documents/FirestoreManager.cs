@@ -28,7 +28,12 @@ public sealed partial class FirestoreManager : Component
     /// <summary>Kept for the editor's setting; the cloud client here keeps nothing on the device between runs.</summary>
     public bool Persistence { get; init; } = true;
 
-    public ICloudDocuments Db => db ??= Services.CloudDocuments;
+    /// <summary>The platform's documents; a tool that watches the game's calls may stand in front of them.</summary>
+    public ICloudDocuments Db
+    {
+        get => db ??= Services.CloudDocuments;
+        internal set => db = value;
+    }
 
     /// <summary>Whether the cloud services are ready; when not, logs it and answers a failure at once.</summary>
     public bool CheckInitialized(Action<FirestoreQueryResult>? callback)

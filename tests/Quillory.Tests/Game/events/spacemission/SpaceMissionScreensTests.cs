@@ -167,6 +167,46 @@ public sealed class SpaceMissionScreensTests
     });
 
     [Fact]
+    public void AWonStageIsHandedOnOnlyOnceItsTrailHasReachedTheHeroAndTheShieldHasMelted() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        AudioSystem.Init();
+        var window = new RectNode("Window").Sized(900, 1600);
+        window.SetParent(CanvasLayer.CreateRoot("Popup").Box);
+        var track = RacerTrack.Build();
+        track.Box.SetParent(window);
+        var hero = new RectNode("Hero").Sized(300).At(Anchor.Top, 0, -200);
+        hero.SetParent(window);
+        var fx = StageEndFx.Build(track, hero, window);
+        var (won, lost) = (false, false);
+
+        // The player's rocket still rides its last step to the finish: the effects wait for it.
+        track.MoveLane(0, 2, 3, hasWinnerInStage: false);
+        track.MoveLane(0, 3, 3, hasWinnerInStage: true);
+        fx.PlayWon(() => won = true);
+        Frames.RunFor(0.3f);
+        Assert.Equal(1, track.MedalBox.UniformScale);
+        Frames.RunFor(track.SecondsToArrive(0) + 0.2f);
+        Assert.Equal(0, track.MedalBox.UniformScale);
+
+        // The medal's crumbling, the trail's run to the rocket and its curve up to the hero, the moment before the shield
+        // melts and its melting, and only then the hand-over: not after the lane's light alone.
+        Frames.RunFor(StageEndFx.WonStageSeconds - 0.5f);
+        Assert.False(won);
+        Frames.RunFor(0.6f);
+        Assert.True(won);
+
+        fx.Reset();
+        track.OnResetWinningFx();
+        fx.PlayLost(() => lost = true);
+        Frames.RunFor(RacerTrack.MedalBreakSeconds + StageEndFx.LostStageDelay - 0.1f);
+        Assert.False(lost);
+        Frames.RunFor(0.15f);
+        Assert.True(lost);
+    });
+
+    [Fact]
     public void TheBubbleMirrorsForARightHandChestKeepsItsTilesReadableAndClosesByItself() => Isolated.Run(() =>
     {
         using var rig = new PlatformRig();
