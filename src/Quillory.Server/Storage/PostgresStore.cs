@@ -21,6 +21,9 @@ public sealed class PostgresStore : SqlStore
 
     private const int ChangesPerRead = 1000;
 
+    // Past this many reads at once, reads share multiplexed connections.
+    private const int ReadsAlone = 16;
+
     private static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
 
     private const string Schema = """
@@ -46,6 +49,7 @@ public sealed class PostgresStore : SqlStore
 
     private readonly NpgsqlDataSource source;
     private readonly NpgsqlDataSource reads;
+    private int readsInFlight;
     private readonly Channel<bool> wake = System.Threading.Channels.Channel.CreateBounded<bool>(
         new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite });
 
@@ -107,9 +111,25 @@ public sealed class PostgresStore : SqlStore
         return NpgsqlDataSource.Create(settings);
     }
 
-    // Reads outside a transaction share a few connections, many in flight on each, rather than a connection each.
     private protected override async Task<DbConnection> OpenAsync(CancellationToken cancel) =>
-        await reads.OpenConnectionAsync(cancel).ConfigureAwait(false);
+        await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
+
+    // A read on its own takes a connection of its own, which answers soonest; when many read at once they share a few
+    // connections, many reads in flight on each, rather than wait for a connection each or crowd the server with them.
+    private protected override async ValueTask<ReadSession> ReadAsync(CancellationToken cancel)
+    {
+        var shared = Interlocked.Increment(ref readsInFlight) > ReadsAlone;
+        try
+        {
+            var connection = await (shared ? reads : source).OpenConnectionAsync(cancel).ConfigureAwait(false);
+            return new ReadSession(connection, null, null, () => Interlocked.Decrement(ref readsInFlight));
+        }
+        catch
+        {
+            Interlocked.Decrement(ref readsInFlight);
+            throw;
+        }
+    }
 
     private protected override async Task<DbTransaction> BeginWritesAsync(CancellationToken cancel)
     {
