@@ -158,7 +158,19 @@ public static partial class Canvases
                     var graphic = Unsafe.As<Graphic>(component);
                     if (graphic.IsActiveAndEnabled)
                     {
-                        if (!fromLast || !box.Drawn.Kept || !graphic.UpdatesInCopy(list, box.Drawn.Inherited))
+                        if (!fromLast || !box.Drawn.Kept)
+                        {
+                            return Placing.Walk;
+                        }
+
+                        // A picture that moves along outside what can be seen, as a row's text past the edge of a list,
+                        // drew nothing in the branch's copy and draws nothing now.
+                        if (graphic.StaysUnshown(list, box.Drawn.Inherited))
+                        {
+                            break;
+                        }
+
+                        if (!graphic.UpdatesInCopy(list, box.Drawn.Inherited))
                         {
                             return Placing.Walk;
                         }
@@ -185,7 +197,8 @@ public static partial class Canvases
 
             foreach (var component in box.ComponentSpan)
             {
-                if (component.CanvasRole == CanvasRole.Graphic && Unsafe.As<Graphic>(component) is { IsActiveAndEnabled: true } graphic)
+                if (component.CanvasRole == CanvasRole.Graphic && Unsafe.As<Graphic>(component) is { IsActiveAndEnabled: true } graphic
+                    && !graphic.IsUnshown(list))
                 {
                     graphic.UpdateInCopy(list, start);
                 }
@@ -521,7 +534,7 @@ public static partial class Canvases
                     }
                     else
                     {
-                        graphic.NotDrawn();
+                        graphic.NotShown(list);
                     }
 
                     break;

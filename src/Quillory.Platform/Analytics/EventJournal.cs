@@ -31,16 +31,23 @@ public sealed class EventJournal
 
     public static event Action<JournalEntry>? Recorded;
 
+    /// <summary>
+    /// Takes room for a channel's file ahead of its first entry, for a stand-in that records while a level plays, so that its
+    /// first entry then makes nothing. The file is written only once an entry comes.
+    /// </summary>
+    internal void Prepare(string channel)
+    {
+        lock (line)
+        {
+            FileOf(channel);
+        }
+    }
+
     internal void Record(string channel, string name, params ReadOnlySpan<(string Key, object? Value)> values)
     {
         lock (line)
         {
-            if (!files.TryGetValue(channel, out var file))
-            {
-                files[channel] = file = new RotatingFile(folder.PathOf($"journal/{channel}.jsonl"));
-                opened = [.. opened, file];
-            }
-
+            var file = FileOf(channel);
             line.ResetWrittenCount();
             writer.Reset(line);
             writer.WriteStartObject();
@@ -76,6 +83,17 @@ public sealed class EventJournal
 
             recorded(new JournalEntry(channel, name, entry));
         }
+    }
+
+    private RotatingFile FileOf(string channel)
+    {
+        if (!files.TryGetValue(channel, out var file))
+        {
+            files[channel] = file = new RotatingFile(folder.PathOf($"journal/{channel}.jsonl"));
+            opened = [.. opened, file];
+        }
+
+        return file;
     }
 
     internal void Record<T>(string channel, string name, IEnumerable<KeyValuePair<string, T>>? values) =>

@@ -20,16 +20,27 @@ public interface IHaptics
 }
 
 /// <summary>Haptics that are recorded and not felt.</summary>
-internal sealed class LocalHaptics(EventJournal journal) : IHaptics
+internal sealed class LocalHaptics : IHaptics
 {
+    private const string Channel = "haptics";
+
     // Each kind's name, made once: a haptic plays with most props eaten, and its entry should cost no new string.
     private static readonly string[] Names = Enum.GetNames<HapticKind>();
+
+    private readonly EventJournal journal;
+
+    // The first haptic of a run comes with a level's first bite: its channel is ready before.
+    public LocalHaptics(EventJournal journal)
+    {
+        this.journal = journal;
+        journal.Prepare(Channel);
+    }
 
     public void Play(HapticKind kind)
     {
         if (kind != HapticKind.None)
         {
-            journal.Record("haptics", "haptic", ("kind", (uint)kind < (uint)Names.Length ? Names[(int)kind] : kind.ToString()));
+            journal.Record(Channel, "haptic", ("kind", (uint)kind < (uint)Names.Length ? Names[(int)kind] : kind.ToString()));
         }
     }
 }

@@ -80,6 +80,52 @@ public class SteadyFrameTests
         }
     }
 
+    // A row of a list can reach into the view while a text of it lies past the edge, as it scrolls out at the top or in at
+    // the bottom; moving on out there, the text draws nothing, as a faded picture beside the row's own draws nothing, and
+    // each frame must still be what drawing afresh shows, until the text comes back into view and draws again.
+    [Fact]
+    public void TextsThatScrollPastTheEdgeOfAListAndBackDrawEachFrameAsIfDrawnAfresh()
+    {
+        const int FrameCount = 50;
+        var (kept, keptDraws) = Isolated.Run(() => Drawn(fresh: false));
+        var (fresh, freshDraws) = Isolated.Run(() => Drawn(fresh: true));
+        Assert.Equal(fresh, kept);
+        Assert.True(keptDraws < freshDraws, "the kept list drew its texts every frame");
+
+        static (string[] Frames, int Draws) Drawn(bool fresh)
+        {
+            var layer = CanvasLayer.CreateRoot("UI");
+            var content = new RectNode("Content").Sized(600, 1200);
+            layer.Box.With(new RectNode("View").Sized(600, 400).Having(new ClipRect()).With(content));
+            var texts = new List<CountingLabel>();
+            for (var row = 0; row < 3; row++)
+            {
+                var text = new CountingLabel($"Row {row}", new TextStyle(40, Color.White) { Outline = 0.1f });
+                texts.Add(text);
+                content.With(new RectNode($"Row{row}").Sized(560, 200).At(0, 100 - row * 250)
+                    .Having(new Image(Sprites.Placeholder))
+                    .Having(new Image(Sprites.White) { Alpha = 0 })
+                    .With(new RectNode("Text").Sized(400, 60).At(0, 60).Having(text)));
+            }
+
+            var list = new CanvasDrawList();
+            var frames = new string[FrameCount];
+            for (var frame = 0; frame < FrameCount; frame++)
+            {
+                // Up until the first row's text has gone past the top and the last row's comes in at the bottom, then back.
+                var step = frame is >= 3 and < 23 ? 7.25f : frame >= 27 ? -6.5f : 0;
+                content.AnchoredPosition += new Vector2(0, step);
+                Frames.Run();
+                var drawn = fresh ? new CanvasDrawList() : list;
+                Canvases.Draw(drawn);
+                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
+                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+            }
+
+            return (frames, texts.Sum(static text => text.Draws));
+        }
+    }
+
     /// <summary>Counts the times it works its glyphs out.</summary>
     private sealed class CountingLabel(string text, TextStyle style) : Label(text, style)
     {

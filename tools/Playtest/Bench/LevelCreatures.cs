@@ -4,9 +4,9 @@ using Quillory.LevelFlow.Spawning;
 namespace Quillory.Playtest;
 
 /// <summary>
-/// The hunt's creatures in the bench's level: only the hunt runs, joined on the way in, and every level holds one creature
-/// more than the count watched. The hole soon catches one, and the others then run about for a long while: the frames
-/// watched are those with the count running.
+/// The hunt's creatures in the bench's level: only the hunt runs, joined on the way in, and every level holds the count
+/// watched. A creature keeps out of the way of a hole that can eat it, so the bot seldom catches one; the frames watched
+/// are those with every one of them running, so that a catch cannot make the frames after it cheaper.
 /// </summary>
 internal sealed class LevelCreatures(int count)
 {
@@ -23,7 +23,7 @@ internal sealed class LevelCreatures(int count)
     {
         var shipped = JsonNode.Parse(File.ReadAllText(Path.Combine(Content.Root, "config", "remote.json")))!;
         var hunt = shipped[Hunt]!.DeepClone();
-        hunt["SpawnChancePerLevel"] = new JsonObject { ["min"] = count + 1, ["max"] = count + 1 };
+        hunt["SpawnChancePerLevel"] = new JsonObject { ["min"] = count, ["max"] = count };
         GameFigures.Require(machine, "config GameEvent {\"events\":[{\"key\":\"" + Hunt + "\",\"type\":\"tournamentV2\"}]}");
         GameFigures.Require(machine, """config HolidayOffer {"configList":[]}""");
         GameFigures.Require(machine, """config HolidayChallenge {"enable": false}""");

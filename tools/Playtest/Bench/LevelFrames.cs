@@ -77,6 +77,11 @@ internal sealed class LevelFrames(
         var shadows = machine.Window?.ShadowDraws ?? 0;
         recorder.Keep = creatures is null ? null : () => LevelCreatures.Running() == creatures.Count;
         var steering = recorder.Record(machine, () => new Autoplay(machine).Play(steeringSeconds));
+        if (steering.Count == 0)
+        {
+            throw new InvalidOperationException($"No steering frame was kept: {LevelCreatures.Running()} creatures were running at the end.");
+        }
+
         figures["steeringProcessorMs"] = steering.Average(static sample => sample.ProcessorMilliseconds);
         figures["steeringMainProcessorMs"] = steering.Average(static sample => sample.ThreadProcessorMilliseconds);
         figures["steeringShadowDrawShare"] = ((machine.Window?.ShadowDraws ?? 0) - shadows) / (double)steering.Count;

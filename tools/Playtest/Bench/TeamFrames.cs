@@ -81,6 +81,9 @@ internal static class TeamFrames
         // The frames measured are a player's: the saves, the lines left to the background and the service's upkeep go to
         // workers, and the frame does not wait for the service, as a script's run does only so that it repeats.
         MainThread.Deterministic = false;
+
+        // The thread that writes the lines starts with the first such frame, as it does with a player's first frame.
+        machine.RunFrame();
         var scrolling = new List<FrameSample>();
         for (var drag = 0; drag < Drags; drag++)
         {

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Quillory.Engine.Input;
 
 namespace Quillory.Engine.Canvas;
@@ -41,6 +40,11 @@ public interface IWheelHandler
 public static class CanvasInput
 {
     private const float DragThresholdInches = 0.06f;
+
+    // The components of a node that a message is sent to, taken aside; one array for each message under way, made before the
+    // first press.
+    private const int TakenRoom = 16;
+    private static readonly Stack<Component[]> SpareTaken = new([new Component[TakenRoom], new Component[TakenRoom]]);
 
     private static SceneObject? pressed;
     private static SceneObject? clicked;
@@ -166,11 +170,11 @@ public static class CanvasInput
             return;
         }
 
-        // The handlers are taken aside first, in a pooled array, since a handler may add or remove components, or send a
+        // The handlers are taken aside first, in a kept array, since a handler may add or remove components, or send a
         // message of its own meanwhile: a press or a click makes nothing.
         var components = node.Components;
         var count = components.Count;
-        var taken = ArrayPool<Component>.Shared.Rent(count);
+        var taken = SpareTaken.TryPop(out var spare) && spare.Length >= count ? spare : new Component[Math.Max(count, TakenRoom)];
         try
         {
             for (var i = 0; i < count; i++)
@@ -195,7 +199,8 @@ public static class CanvasInput
         }
         finally
         {
-            ArrayPool<Component>.Shared.Return(taken, clearArray: true);
+            Array.Clear(taken, 0, count);
+            SpareTaken.Push(taken);
         }
     }
 }

@@ -28,6 +28,10 @@ public abstract class Graphic : Component
     private int redrawnFrom;
     private bool redrawnAhead;
 
+    // The list's frame in which it was last left out for lying wholly outside what can be seen, as a row's text scrolled
+    // past the edge of its list, or less than 0.
+    private int unshownFrame = -1;
+
     /// <summary>
     /// The triangles of the graphics that draw afresh in place, drawn before the frame's walk, for the frame to put over the
     /// last frame's where their branches are added again whole. Its room is made once, as the first graphic is: one whose
@@ -127,7 +131,7 @@ public abstract class Graphic : Component
     {
         var painter = new Painter(list, Box.ToScreen, Restyle(surroundings.State), surroundings.Alpha);
         var at = list.VertexCount;
-        redrawnAhead = false;
+        (redrawnAhead, unshownFrame) = (false, -1);
         if (!KeepsTriangles)
         {
             keptInBranch = false;
@@ -241,7 +245,33 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame.</summary>
-    internal void NotDrawn() => (keptInBranch, keptPoints, redrawnAt, redrawnAhead) = (false, -1, -1, false);
+    internal void NotDrawn() => (keptInBranch, keptPoints, redrawnAt, redrawnAhead, unshownFrame) = (false, -1, -1, false, -1);
+
+    /// <summary>Notes that the frame left it out for lying wholly outside what can be seen.</summary>
+    internal void NotShown(CanvasDrawList list)
+    {
+        NotDrawn();
+        unshownFrame = list.Frame;
+    }
+
+    /// <summary>
+    /// Whether the list's last frame left it out for lying outside what can be seen, and it lies there still, with what its
+    /// rectangle inherited then: its rectangle's branch, added again whole, holds nothing of it, so having moved, it has
+    /// nothing to place. It is then left out of this frame too.
+    /// </summary>
+    internal bool StaysUnshown(CanvasDrawList list, in Surroundings surroundings)
+    {
+        if (unshownFrame < 0 || unshownFrame != list.Frame - 1 || ShownGraphic.Shows(this, surroundings))
+        {
+            return false;
+        }
+
+        unshownFrame = list.Frame;
+        return true;
+    }
+
+    /// <summary>Whether this frame of the list leaves it out for lying outside what can be seen.</summary>
+    internal bool IsUnshown(CanvasDrawList list) => unshownFrame >= 0 && unshownFrame == list.Frame;
 
     /// <summary>
     /// Draws it now, ahead of the frame's walk, with what its rectangle inherited in the last frame, into <see cref="Redrawn"/>;

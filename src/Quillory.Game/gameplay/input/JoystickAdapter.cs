@@ -50,14 +50,20 @@ public sealed partial class JoystickAdapter : VariableJoystick, IControlBehavior
         defaultAnchoredPosition = background.Box.AnchoredPosition;
     }
 
-    /// <summary>Rests the base half way across, above the safe area; a touch that ends brings it back there.</summary>
+    /// <summary>
+    /// Rests the base half way across, above the safe area; a touch that ends brings it back there. The base and the knob are
+    /// baked now, as the level loads: hidden until the first touch, they would otherwise be baked in the middle of play.
+    /// </summary>
     public void SetupBasePosition()
     {
         if (background is not null)
         {
             background.Box.AnchoredPosition = new Vector2(Box.Width * 0.5f, SafeAreaBottom() + RestHeight);
             defaultAnchoredPosition = background.Box.AnchoredPosition;
+            background.Prepare(background.Box.Sharpness);
         }
+
+        handle?.Prepare(handle.Box.Sharpness);
     }
 
     public void EnableMovementControl()

@@ -22,6 +22,9 @@ public static class LevelScene
         var hole = HoleLook.Create();
         new SceneObject("Pool Manager").Add<PoolManager>();
         new SceneObject("Tile Activation").Add<TileActivationManager>();
+
+        // Made with the scene, not at the level's first bite, which plays the first haptic.
+        _ = VibrateManager.instance;
         new SceneObject("Distance Activator").Add(new DistanceActivatorComp { cam = camera });
         new SceneObject("Game Mode References").Add(new GameModeRefAssistance { waterPlane = WaterLayer });
         var holder = new SceneObject("Script Holder");

@@ -12,6 +12,9 @@ public static partial class LocalizationUtil
     private static readonly Status Open = new("open", "common_button_open");
     private static readonly Status Full = new("full", "home_live_full");
 
+    private const string LevelShortId = "common_label_Lvl_param";
+    private static readonly Dictionary<(string Language, int Level), string> LevelShorts = [];
+
     // The labels are held weakly, so that a label thrown away with its screen does not stay alive for its entry.
     private static readonly ConditionalWeakTable<Label, LocalizationItem> _localizationItems = [];
     private static readonly ConditionalWeakTable<Label, LocalizationItemTextNormal> _localizationItemsTextNormal = [];
@@ -60,9 +63,31 @@ public static partial class LocalizationUtil
         }
     }
 
-    /// <summary>A level in the short form of the player's language, such as "Lvl 25" or "Lv.25", for a padlock or a badge.</summary>
-    public static string LevelShort(int level) =>
-        GetText("common_label_Lvl_param", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    /// <summary>
+    /// A level in the short form of the player's language, such as "Lvl 25" or "Lv.25", for a padlock or a badge; made once
+    /// for each level and language, since a locked button writes its level again with every tick of its countdown.
+    /// </summary>
+    public static string LevelShort(int level)
+    {
+        if (LocalizationManager.Instance?.GetCurrentLanguageKey() is not { } language)
+        {
+            return GetText(LevelShortId, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        if (LevelShorts.TryGetValue((language, level), out var kept))
+        {
+            return kept;
+        }
+
+        // A text table not read yet gives the id back, which is not kept.
+        var text = GetText(LevelShortId, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (!text.StartsWith(LevelShortId, StringComparison.Ordinal))
+        {
+            LevelShorts[(language, level)] = text;
+        }
+
+        return text;
+    }
 
     public static void SetTextWithID(Label? text, string? id, params string[]? parameters) =>
         ShowId(text, id, parameters, static item => item.LanguageCurrent = "");

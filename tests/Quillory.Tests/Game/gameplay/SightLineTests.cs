@@ -29,6 +29,39 @@ public sealed class SightLineTests
         Assert.Equal((Shading.Toy, 1f), (front.MeshRenderer.Material.Shading, front.MeshRenderer.Tint.A));
     });
 
+    // The camera looks at a crowded street many times a second: a prop that comes into the way and goes again, over and over,
+    // makes nothing after its first time.
+    [Fact]
+    public void AVanComingIntoTheWayAgainAndAgainMakesNothing() => Isolated.Run(() =>
+    {
+        Start();
+        Load(Level(["berry"], ("van", 0, -4), ("berry", 30, 30)));
+        Frames.Run(3);
+        var van = PropAt(0, -4);
+        var look = van.MeshRenderer!;
+        var camera = CameraRigController.MainCamera!;
+        var (inTheWay, aside) = (van.Node.Position, van.Node.Position with { X = -30 });
+        var shown = new (Shading InTheWay, Shading Aside)[6];
+        Rounds(0, 1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Rounds(1, shown.Length);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(shown, pair => Assert.Equal((Shading.SeeThrough, Shading.Toy), pair));
+
+        void Rounds(int from, int to)
+        {
+            for (var round = from; round < to; round++)
+            {
+                van.Node.Position = inTheWay;
+                SightLine.Keep(camera, Built.prop, PlayerBehavior.Position, PlayerBehavior.EffectiveRadius);
+                shown[round].InTheWay = look.Material.Shading;
+                van.Node.Position = aside;
+                SightLine.Keep(camera, Built.prop, PlayerBehavior.Position, PlayerBehavior.EffectiveRadius);
+                shown[round].Aside = look.Material.Shading;
+            }
+        }
+    });
+
     private static PropBehavior PropAt(float x, float z) =>
         Built.prop.MinBy(prop => Vector2.Distance(new Vector2(prop.Node.Position.X, prop.Node.Position.Z), new Vector2(x, z)))!;
 }

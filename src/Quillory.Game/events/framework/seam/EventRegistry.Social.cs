@@ -33,7 +33,7 @@ public sealed partial class EventRegistry
         return this;
     }
 
-    public void ShowGoldenName(Label name, bool golden) => Each(_goldenLooks, apply => apply(name, golden));
+    public void ShowGoldenName(Label name, bool golden) => Look(_goldenLooks, name, golden);
 
     /// <summary>The pass season an event runs; none while it runs none.</summary>
     public EventRegistry PassSeason(Func<PassSeason?> season)

@@ -84,7 +84,23 @@ public sealed partial class EventRegistry
         return this;
     }
 
-    public void ShowPlayerName(Label name, bool isPlayer) => Each(_nameLooks, apply => apply(name, isPlayer));
+    public void ShowPlayerName(Label name, bool isPlayer) => Look(_nameLooks, name, isPlayer);
+
+    /// <summary>Each look put on a name in turn; asked by every row a list binds, it makes nothing. One that fails is logged.</summary>
+    private static void Look(List<Action<Label, bool>> looks, Label name, bool value)
+    {
+        for (var i = 0; i < looks.Count; i++)
+        {
+            try
+            {
+                looks[i](name, value);
+            }
+            catch (Exception exception)
+            {
+                Log.Fault(exception);
+            }
+        }
+    }
 
     /// <summary>A kind of reward the event grants: its own item, or a kind the game credits, by the one reward path.</summary>
     public EventRegistry RewardKind(DynamicReward.RewardKind kind)

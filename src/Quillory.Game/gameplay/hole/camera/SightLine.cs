@@ -17,8 +17,15 @@ public static class SightLine
 
     private const float ReachUnits = 12;
 
-    private static readonly List<(PropBehavior Prop, Material[] Materials, Color Tint)> Faded = [];
-    private static readonly List<PropBehavior> InTheWay = [];
+    // Room for more props in the way than a crowded street puts there at once, so that a fade grows no list.
+    private const int Room = 64;
+
+    private static readonly List<(PropBehavior Prop, Material[] Materials, Color Tint)> Faded = new(Room);
+    private static readonly List<PropBehavior> InTheWay = new(Room);
+
+    // The see-through props' one-material lists, each handed to one prop at a time and taken back when it is solid again,
+    // so that a prop coming into the way makes none.
+    private static readonly Stack<Material[]> SpareSeeThrough = new(Enumerable.Range(0, Room).Select(static _ => new[] { Material.SeeThrough }));
 
     /// <summary>The props drawn see-through now.</summary>
     public static IEnumerable<PropBehavior> SeenThrough => Faded.Select(static faded => faded.Prop);
@@ -46,7 +53,9 @@ public static class SightLine
             if (!IsFaded(prop) && prop.MeshRenderer is { } look)
             {
                 Faded.Add((prop, look.Materials, look.Tint));
-                look.Materials = [Material.SeeThrough];
+                var seeThrough = SpareSeeThrough.TryPop(out var spare) ? spare : new Material[1];
+                seeThrough[0] = Material.SeeThrough;
+                look.Materials = seeThrough;
                 look.Tint = look.Tint.WithAlpha(SeeThroughAlpha);
             }
         }
@@ -103,6 +112,11 @@ public static class SightLine
     {
         if (faded.Prop.IsAlive() && faded.Prop.MeshRenderer is { } look)
         {
+            if (look.Materials is [_] given && !ReferenceEquals(given, faded.Materials))
+            {
+                SpareSeeThrough.Push(given);
+            }
+
             (look.Materials, look.Tint) = (faded.Materials, faded.Tint);
         }
     }

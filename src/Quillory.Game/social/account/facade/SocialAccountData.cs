@@ -39,10 +39,11 @@ public static partial class SocialAccountData
     /// <summary>The settings ask for a provider before the profile is set up, and the signed-in player has none.</summary>
     public static bool NeedToSignInProvider => Demo.Advance.SSSetting.I.LoginSetting.ForceSignInProvider && LoginManager.IsLoggedIn && !HaveAnyProvider;
 
-    public static Dictionary<string, object?>? UserProfile =>
-        LoginManager.IsLoggedIn && Document?.GetValueOrDefault("profile") is IReadOnlyDictionary<string, object?> profile
-            ? new Dictionary<string, object?>(profile)
-            : null;
+    public static Dictionary<string, object?>? UserProfile => UserProfileView is { } profile ? new Dictionary<string, object?>(profile) : null;
+
+    /// <summary>The signed-in player's profile as the document holds it, to read without a copy, as a row bound again and again does.</summary>
+    public static IReadOnlyDictionary<string, object?>? UserProfileView =>
+        LoginManager.IsLoggedIn && Document?.GetValueOrDefault("profile") is IReadOnlyDictionary<string, object?> profile ? profile : null;
 
     public static string? GuildId => Field("guild");
 

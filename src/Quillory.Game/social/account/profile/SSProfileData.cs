@@ -32,6 +32,9 @@ public sealed class SSFrame : SSProfileData
 
     public Sprite? Picture => Sprites.Find(Template);
 
+    /// <summary>Makes a copy of the frame for a holder, the one way for every copy, so that handing one out makes no new way.</summary>
+    public Func<RectNode> Build => field ??= () => new RectNode(Template).Add(new Image(Picture)).Box;
+
     /// <summary>The frame of that code; the default frame for an empty or unknown code.</summary>
     public static SSFrame? GetTemplate(string? code) => SSProfileSettings.I.FrameTemplate(code);
 }

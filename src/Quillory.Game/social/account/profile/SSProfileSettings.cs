@@ -32,10 +32,10 @@ public sealed class SSProfileSettings
 
     public static SSProfileSettings Parse(string json) => JsonSerializer.Deserialize<SSProfileSettings>(json, Options) ?? new SSProfileSettings();
 
-    public SSAvatar? FindAvatar(string? code) => Avatars.FirstOrDefault(avatar => avatar.Code == code);
+    public SSAvatar? FindAvatar(string? code) => First(Avatars, code, static avatar => avatar.Code);
 
     /// <summary>The first entry of that code, as every lookup by code takes it.</summary>
-    public SSFrame? FindFrame(string? code) => Frames.FirstOrDefault(frame => frame.Code == code);
+    public SSFrame? FindFrame(string? code) => First(Frames, code, static frame => frame.Code);
 
     /// <summary>
     /// The frame drawn for a code: a later entry of the same code stands for it; an empty or unknown code draws the
@@ -51,6 +51,21 @@ public sealed class SSProfileSettings
     public bool IsAvatarLocked(string? code) => FindAvatar(code)?.Lock.DefaultLocked ?? true;
 
     public bool IsFrameLocked(string? code) => FindFrame(code)?.Lock.DefaultLocked ?? true;
+
+    // Asked for each row a list binds: a plain walk, which makes nothing.
+    private static T? First<T>(IReadOnlyList<T> entries, string? code, Func<T, string> codeOf)
+        where T : class
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (codeOf(entries[i]) == code)
+            {
+                return entries[i];
+            }
+        }
+
+        return null;
+    }
 
     private static SSProfileSettings Load()
     {

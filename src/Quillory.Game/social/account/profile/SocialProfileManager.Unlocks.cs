@@ -2,6 +2,10 @@ namespace SocialServices.Demo.Advance;
 
 public sealed partial class SocialProfileManager
 {
+    // Asked each time a row of a list is bound, the settings' lock tests are made once rather than on every call.
+    private static readonly Func<string?, bool> AvatarLockedByDefault = static code => SSProfileSettings.I.IsAvatarLocked(code);
+    private static readonly Func<string?, bool> FrameLockedByDefault = static code => SSProfileSettings.I.IsFrameLocked(code);
+
     private static bool IsLocked(string? code, IReadOnlyDictionary<string, object?>? unlocked, Func<string?, bool> lockedByDefault) =>
         lockedByDefault(code) && (string.IsNullOrEmpty(code) || !IsUnlockValid(unlocked, code));
 

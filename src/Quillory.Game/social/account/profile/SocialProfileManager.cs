@@ -30,16 +30,16 @@ public sealed partial class SocialProfileManager : Component
 
     public static bool IsAvatarLocked(string? code, AdvanceUserProfileInfo? profile) =>
         profile is null ? SSProfileSettings.I.IsAvatarLocked(code)
-        : IsLocked(string.IsNullOrEmpty(code) ? profile.avatar : code, profile.unlockedAvatars, SSProfileSettings.I.IsAvatarLocked);
+        : IsLocked(string.IsNullOrEmpty(code) ? profile.avatar : code, profile.unlockedAvatars, AvatarLockedByDefault);
 
     public static bool IsFrameLocked(string? code, AdvanceUserProfileInfo? profile) =>
         profile is null ? SSProfileSettings.I.IsFrameLocked(code)
-        : IsLocked(string.IsNullOrEmpty(code) ? profile.frame : code, profile.unlockedFrames, SSProfileSettings.I.IsFrameLocked);
+        : IsLocked(string.IsNullOrEmpty(code) ? profile.frame : code, profile.unlockedFrames, FrameLockedByDefault);
 
     /// <summary>The avatar this profile may show: its choice, or "default" when that is locked, unknown or missing.</summary>
-    public static string GetAvatarCode(IReadOnlyDictionary<string, object?>? profile) => DisplayCode(profile, "avatar", UnlockedAvatars, SSProfileSettings.I.IsAvatarLocked);
+    public static string GetAvatarCode(IReadOnlyDictionary<string, object?>? profile) => DisplayCode(profile, "avatar", UnlockedAvatars, AvatarLockedByDefault);
 
-    public static string GetFrameCode(IReadOnlyDictionary<string, object?>? profile) => DisplayCode(profile, "frame", UnlockedFrames, SSProfileSettings.I.IsFrameLocked);
+    public static string GetFrameCode(IReadOnlyDictionary<string, object?>? profile) => DisplayCode(profile, "frame", UnlockedFrames, FrameLockedByDefault);
 
     public static string GetAvatarCode(AdvanceUserInfo? user) => GetAvatarCode(user?.profile?.Map);
 

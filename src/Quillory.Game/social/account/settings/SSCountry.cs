@@ -17,17 +17,32 @@ public sealed record SSCountry(string Code, string Name, string? Flag)
 
     public static bool IsContainsName(string name) => Countries.Any(country => country.Name == name);
 
-    public static string GetNameByCode(string code) => Countries.FirstOrDefault(country => country.Code == code)?.Name ?? OtherName;
+    public static string GetNameByCode(string code) => ByCode(code)?.Name ?? OtherName;
 
     public static string GetCodeByName(string name) => Countries.FirstOrDefault(country => country.Name == name)?.Code ?? OtherCode;
 
-    public static Sprite? GetFlagSpriteByCode(string code) => FlagOf(Countries.FirstOrDefault(country => country.Code == code));
+    public static Sprite? GetFlagSpriteByCode(string code) => FlagOf(ByCode(code));
 
     public static Sprite? GetFlagSpriteByName(string name) => FlagOf(Countries.FirstOrDefault(country => country.Name == name));
 
     /// <summary>The shipped table, the one the whole game shows its flags from.</summary>
     public static SSCountry[] DefaultCountries() =>
         [.. (GESocial_CountriesConfig.Instance?.Countries ?? []).Select(static country => new SSCountry(country.Code, country.Name, country.Flag))];
+
+    // Asked for each row a list binds: a plain walk, which makes nothing.
+    private static SSCountry? ByCode(string code)
+    {
+        var countries = Countries;
+        for (var i = 0; i < countries.Count; i++)
+        {
+            if (countries[i].Code == code)
+            {
+                return countries[i];
+            }
+        }
+
+        return null;
+    }
 
     private static Sprite? FlagOf(SSCountry? country) =>
         (country ?? (Countries.Count > 0 ? Countries[^1] : null))?.Flag is { } flag ? Sprites.Find(flag) : null;

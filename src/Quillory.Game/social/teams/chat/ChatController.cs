@@ -193,6 +193,14 @@ public sealed class ChatController : Component, IChatListener
 
         refreshing = false;
         var pass = ledger.Refresh(cacheMessages, MyUid, new DateTimeOffset(TimeServer.CurrentTime.ToUniversalTime()), Setting);
+
+        // A reader at the newest line follows what comes in; one who scrolled up to older lines stays where they read.
+        var follow = ChatTeamView?.IsAtBottom == true;
+        foreach (var id in pass.Dropped)
+        {
+            ChatTeamView?.RemoveMessage(id);
+        }
+
         foreach (var changed in pass.Changed)
         {
             ChatTeamView?.UpdateItemData(changed);
@@ -207,7 +215,7 @@ public sealed class ChatController : Component, IChatListener
         {
             ChatTeamView?.ScrollToBottom(1);
         }
-        else if (pass.ScrollQuickly)
+        else if (pass.ScrollQuickly || (follow && pass.Added.Count > 0))
         {
             ChatTeamView?.ScrollToBottom(0.25f);
         }

@@ -54,7 +54,7 @@ public sealed class ItemGuildLeaderboard : Component, IInfiniteScrollItem
     public void UpdateUI(Dictionary<string, object?> map)
     {
         var setting = SSSetting.I.LeaderboardSetting;
-        var rank = DemoExtension.Int(map, "rank") ?? -1;
+        var rank = RowTexts.Rank(map) ?? -1;
         var isMe = map.GetValueOrDefault("isme") is true;
         var medal = rank is >= 0 and < MedalRanks ? setting.GetMedal(rank) : null;
         Medal.Node.Active = medal is not null;
@@ -64,7 +64,7 @@ public sealed class ItemGuildLeaderboard : Component, IInfiniteScrollItem
         }
 
         RankGO.Active = medal is null;
-        TextUtil.SetPlain(Rank, rank < 0 ? "--" : Amounts.Text(rank + 1));
+        TextUtil.SetPlain(Rank, rank < 0 ? "--" : RowTexts.Place(rank + 1));
         guildName = DemoExtension.Text(map.GetValueOrDefault("displayName"));
         countMember = DemoExtension.Int(map, "countMember") ?? 1;
         badgeID = DemoExtension.Text(map.GetValueOrDefault("badgeId"));

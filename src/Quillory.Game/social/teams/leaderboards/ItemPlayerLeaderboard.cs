@@ -81,16 +81,16 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
     public virtual void UpdateUI(Dictionary<string, object?> map)
     {
         var setting = SSSetting.I.LeaderboardSetting;
-        var more = SocialLeaderboardLayer.ConvertToStringDict(map.GetValueOrDefault("moreInfo"));
+        var more = SocialProfileManager.AsMap(map.GetValueOrDefault("moreInfo"));
         guildID = DemoExtension.Text(more?.GetValueOrDefault("guildID"));
         guildBadgeID = DemoExtension.Text(more?.GetValueOrDefault("guildBadgeID"));
         userName = DemoExtension.Text(more is null ? map.GetValueOrDefault("displayName") : more.GetValueOrDefault("displayName"));
         guildName = DemoExtension.Text(more is null ? map.GetValueOrDefault("guildName") : more.GetValueOrDefault("guildName"));
         uid = DemoExtension.Text(map.GetValueOrDefault("uid"));
         countryStr = DemoExtension.Text(map.GetValueOrDefault("filterValue"));
-        score = DemoExtension.Text(map.GetValueOrDefault("value"));
+        score = RowTexts.Score(map.GetValueOrDefault("value"));
         hasGuild = guildName.Length > 0;
-        rank = DemoExtension.Int(map, "rank") ?? -1;
+        rank = RowTexts.Rank(map) ?? -1;
         isMe = map.GetValueOrDefault("isme") is true;
         isTeam = map.GetValueOrDefault("isGuild") is true;
         // The player's own row shows the profile as the device has it, which may be newer than the board's copy. The
@@ -111,7 +111,7 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
         }
 
         RankGO.Active = !isTopRank;
-        TextUtil.SetPlain(Rank, rank < 0 ? "--" : Amounts.Text(rank + 1));
+        TextUtil.SetPlain(Rank, rank < 0 ? "--" : RowTexts.Place(rank + 1));
         BG.Sprite = Sprites.Get(isMe ? setting.Cell_You : setting.Cell_Other);
         Score.TextColor = isMe ? setting.colorTextYou : setting.colorTextOther;
         Rank.TextColor = Score.TextColor;
@@ -121,7 +121,7 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
         VNKGameEvent.EventRegistry.Game.ShowPlayerName(UserName, mineAsPlayer);
         You.Node.Active = isMe;
         Avatar.CheckAndUpdateAvatar(mineAsPlayer ? SocialAccountData.ProfileSubset() : more);
-        Frame.CheckAndUpdateFrame(mineAsPlayer ? SocialAccountData.UserProfile : more);
+        Frame.CheckAndUpdateFrame(mineAsPlayer ? SocialAccountData.UserProfileView : more);
         CustomUI();
         SocialAdvanceListener.Leaderboard.RaiseUpdateUIPlayer(this);
     }

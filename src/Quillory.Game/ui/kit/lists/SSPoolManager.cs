@@ -14,6 +14,10 @@ public sealed class SSPoolManager : Component
     private readonly Dictionary<string, LinkedList<RectNode>> pools = [];
     private readonly Dictionary<RectNode, float> pooledObjectTimes = [];
     private readonly List<RectNode> expired = [];
+
+    // The links of the lists that objects were taken out of, for the next object put back: a frame copy handed out and back
+    // again and again, as the rows of a scrolled list swap their players' frames, then makes nothing.
+    private readonly Stack<LinkedListNode<RectNode>> spareLinks = [];
     private int frameCounter;
 
     public static SSPoolManager Instance => instance.IsAlive() ? instance : instance = Create();
@@ -33,6 +37,7 @@ public sealed class SSPoolManager : Component
         {
             made = first.Value;
             list.RemoveFirst();
+            spareLinks.Push(first);
         }
         else
         {
@@ -60,7 +65,16 @@ public sealed class SSPoolManager : Component
             pools[item.Name] = list = new LinkedList<RectNode>();
         }
 
-        list.AddLast(item);
+        if (spareLinks.TryPop(out var link))
+        {
+            link.Value = item;
+            list.AddLast(link);
+        }
+        else
+        {
+            list.AddLast(item);
+        }
+
         pooledObjectTimes[item] = Time.UnscaledNow;
     }
 

@@ -62,7 +62,7 @@ public static partial class TextUtil
             return;
         }
 
-        text.Style = text.Style with { Tags = false };
+        TagsOff(text);
         if (IsLocalizing)
         {
             LocalizationUtil.SetPlayerName(text, value);
@@ -81,7 +81,7 @@ public static partial class TextUtil
             return;
         }
 
-        text.Style = text.Style with { Tags = false };
+        TagsOff(text);
         if (IsLocalizing)
         {
             LocalizationUtil.SetText_EN(text, value);
@@ -89,6 +89,15 @@ public static partial class TextUtil
         else
         {
             text.Text = value;
+        }
+    }
+
+    // Rows set their names and figures each time they are bound: the style is copied only when its tags were on.
+    private static void TagsOff(Label text)
+    {
+        if (text.Style.Tags)
+        {
+            text.Style = text.Style with { Tags = false };
         }
     }
 

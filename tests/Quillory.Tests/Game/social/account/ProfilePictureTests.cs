@@ -45,6 +45,87 @@ public sealed class ProfilePictureTests : IDisposable
         Assert.Equal(expected, seen);
     }
 
+    // A scrolled list binds its rows again and again to the players they show: that keeps the picture and makes nothing,
+    // but a picture dropped while the row was switched off is asked for again.
+    [Fact]
+    public void A_row_bound_again_to_its_player_makes_nothing_and_asks_again_for_a_picture_it_dropped()
+    {
+        var folder = rig.Folder;
+        var (bytes, seen, expected) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            new SceneObject("Facebook").Add<FacebookManager>();
+            var image = new RectNode("Avatar").Add(new Image());
+            var node = new RectNode("Row");
+            var row = node.Add(new AvatarItem(image, isMine: false));
+            var bo = new Dictionary<string, object?> { ["avatar"] = "cat" };
+            var ann = new Dictionary<string, object?> { ["avatar"] = "facebook", ["facebookUserId"] = "fb-ann" };
+            var seen = new List<string?>();
+            void Look() => seen.Add(image.Sprite?.Name);
+
+            row.CheckAndUpdateAvatar(bo);
+            Frames.Run();
+            row.CheckAndUpdateAvatar(bo);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var bind = 0; bind < 10; bind++)
+            {
+                row.CheckAndUpdateAvatar(bo);
+            }
+
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Look();
+
+            // Ann's picture is on its way when the row scrolls out of view and back, and is bound to her again.
+            row.CheckAndUpdateAvatar(ann);
+            node.Active = false;
+            node.Active = true;
+            row.CheckAndUpdateAvatar(ann);
+            SocialRig.Until(() => SSAvatar.FacebookIconCached.ContainsKey("fb-ann"));
+            Frames.Run();
+            Look();
+            row.CheckAndUpdateAvatar(bo);
+            Look();
+            return (bytes, seen, new[] { Sprite("avatars/cat"), "facebook/fb-ann", Sprite("avatars/cat") });
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(expected, seen);
+    }
+
+    [Fact]
+    public void A_rows_frame_swapped_between_its_players_frames_makes_nothing_once_both_were_shown()
+    {
+        var folder = rig.Folder;
+        var (bytes, copies, shown) = Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var holder = new RectNode("Holder");
+            var row = new RectNode("Row").Add(new FrameItem(holder, isMine: false));
+            void Swap()
+            {
+                row.UpdateFrame("FrameGold");
+                row.UpdateFrame("FrameSilver");
+            }
+
+            for (var bind = 0; bind < 50; bind++)
+            {
+                Swap();
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var bind = 0; bind < 10; bind++)
+            {
+                Swap();
+            }
+
+            return (GC.GetAllocatedBytesForCurrentThread() - before, holder.Children.Count, holder.Children[0].Name);
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(1, copies);
+        Assert.Equal(SSFrame.GetTemplate("FrameSilver")!.Template, shown);
+    }
+
     [Fact]
     public void The_cache_forgets_its_oldest_picture_past_its_capacity_and_everything_when_the_player_logs_out_of_the_network()
     {

@@ -46,7 +46,7 @@ public static partial class DunmoraSocialAdapter
             return;
         }
 
-        if (SocialLeaderboardLayer.ConvertToStringDict(row._infor?.GetValueOrDefault("moreInfo")) is { } more)
+        if (SocialProfileManager.AsMap(row._infor?.GetValueOrDefault("moreInfo")) is { } more)
         {
             VNKGameEvent.EventRegistry.Game.ShowGoldenName(row.UserName, IsGoldenName(more));
         }

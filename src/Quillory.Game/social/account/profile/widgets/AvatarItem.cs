@@ -10,6 +10,12 @@ public sealed class AvatarItem(Image image, bool isMine = true) : Component
 {
     private int avatarRequestVersion;
 
+    // The key whose picture was last drawn, as the very string of its request, and whether a profile map asked for it: a
+    // row bound again to the player it shows, as a scrolled list binds its rows, then draws nothing and makes nothing.
+    private string? drawnKey;
+    private bool drawnFromMap;
+    private bool drawnDefault;
+
     public bool IsMine => isMine;
 
     public AdvanceUserInfo? UserInfo { get; private set; }
@@ -21,10 +27,8 @@ public sealed class AvatarItem(Image image, bool isMine = true) : Component
 
     public void UpdateAvatar(Sprite? picture)
     {
-        if (picture is not null && image.IsAlive())
-        {
-            image.Sprite = picture;
-        }
+        drawnKey = null;
+        Show(picture);
     }
 
     /// <summary>Draws an avatar code, a social-network picture for "facebook" with an id; an answer after a newer request is dropped.</summary>
@@ -38,6 +42,7 @@ public sealed class AvatarItem(Image image, bool isMine = true) : Component
     /// <summary>Draws a user document's avatar: the code's own picture at once, then the social-network picture if it is one.</summary>
     public void CheckAndUpdateAvatar(AdvanceUserInfo? user)
     {
+        drawnFromMap = false;
         UserInfo = user;
         if (user?.profile is not { avatar: not null })
         {
@@ -53,15 +58,26 @@ public sealed class AvatarItem(Image image, bool isMine = true) : Component
     {
         if (profile is null)
         {
-            UserInfo = new AdvanceUserInfo { profile = AdvanceUserProfileInfo.From(new Dictionary<string, object?> { ["avatar"] = SocialProfileManager.Default }) };
-            DrawDefault();
+            if (!Shows(SocialProfileManager.Default, null, byDefault: true))
+            {
+                UserInfo = new AdvanceUserInfo { profile = AdvanceUserProfileInfo.From(new Dictionary<string, object?> { ["avatar"] = SocialProfileManager.Default }) };
+                DrawDefault();
+                drawnFromMap = true;
+            }
+
             return;
         }
 
         var facebookId = profile.GetValueOrDefault("facebookUserId") as string;
         var code = SocialProfileManager.GetAvatarCode(profile);
+        if (Shows(code, facebookId, byDefault: false))
+        {
+            return;
+        }
+
         UserInfo = new AdvanceUserInfo { facebookUserId = facebookId, profile = AdvanceUserProfileInfo.From(new Dictionary<string, object?> { ["avatar"] = code }) };
         Draw(code, facebookId, UserInfo);
+        drawnFromMap = true;
     }
 
     protected override void OnStarted()
@@ -83,9 +99,14 @@ public sealed class AvatarItem(Image image, bool isMine = true) : Component
         }
     }
 
+    // Only an own item listens; rows, which a list switches off as they scroll away, make no handler to take off.
     protected override void OnDisabled()
     {
-        SocialListener.OnUpdatedProfile -= OnUpdatedProfile;
+        if (isMine)
+        {
+            SocialListener.OnUpdatedProfile -= OnUpdatedProfile;
+        }
+
         avatarRequestVersion++;
     }
 
@@ -103,6 +124,23 @@ public sealed class AvatarItem(Image image, bool isMine = true) : Component
         CheckAndUpdateAvatar(document is null ? null : AdvanceUserInfo.From(document.Id, document.Data));
 
     private static string Key(string code, string? facebookId) => code + "-" + facebookId;
+
+    // Whether a profile map last drew this very key, the same way, and its latest request has been answered and drawn.
+    private bool Shows(string code, string? facebookId, bool byDefault)
+    {
+        var key = CurrentCode.AsSpan();
+        var id = facebookId.AsSpan();
+        return drawnFromMap && drawnDefault == byDefault && ReferenceEquals(drawnKey, CurrentCode) && key.Length == code.Length + 1 + id.Length
+            && key.StartsWith(code, StringComparison.Ordinal) && key[code.Length] == '-' && key.EndsWith(id, StringComparison.Ordinal);
+    }
+
+    private void Show(Sprite? picture)
+    {
+        if (picture is not null && image.IsAlive())
+        {
+            image.Sprite = picture;
+        }
+    }
 
     // The shown code has passed its lock test already: the picture is asked for that code, not the stored choice.
     private void Draw(string code, string? facebookId, AdvanceUserInfo user)
@@ -123,12 +161,13 @@ public sealed class AvatarItem(Image image, bool isMine = true) : Component
     private void DrawDefault()
     {
         Begin(Key(SocialProfileManager.Default, null));
-        UpdateAvatar(SSAvatar.GetAvatarDefault());
+        Show(SSAvatar.GetAvatarDefault());
+        (drawnKey, drawnDefault) = (CurrentCode, true);
     }
 
     private int Begin(string key)
     {
-        CurrentCode = key;
+        (CurrentCode, drawnFromMap) = (key, false);
         return ++avatarRequestVersion;
     }
 
@@ -136,7 +175,8 @@ public sealed class AvatarItem(Image image, bool isMine = true) : Component
     {
         if (picture is not null && version == avatarRequestVersion && CurrentCode == key)
         {
-            UpdateAvatar(picture);
+            Show(picture);
+            (drawnKey, drawnDefault) = (CurrentCode, false);
         }
     }
 }

@@ -33,7 +33,7 @@ public sealed class FrameItem(RectNode holder, bool isMine = true) : Component
 
         if (SSFrame.GetTemplate(code) is { } frame)
         {
-            var copy = SSPoolManager.Instance.Spawn(frame.Template, () => new RectNode(frame.Template).Add(new Image(frame.Picture)).Box, holder);
+            var copy = SSPoolManager.Instance.Spawn(frame.Template, frame.Build, holder);
             copy.Stretch();
             copy.LocalScale = Vector3.One;
         }
@@ -69,9 +69,14 @@ public sealed class FrameItem(RectNode holder, bool isMine = true) : Component
         }
     }
 
+    // Only an own item listens; rows, which a list switches off as they scroll away, make no handler to take off.
     protected override void OnDisabled()
     {
-        SocialListener.OnUpdatedProfile -= OnUpdatedProfile;
+        if (isMine)
+        {
+            SocialListener.OnUpdatedProfile -= OnUpdatedProfile;
+        }
+
         frameRequestVersion++;
     }
 
