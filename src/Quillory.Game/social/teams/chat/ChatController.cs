@@ -194,8 +194,6 @@ public sealed class ChatController : Component, IChatListener
         refreshing = false;
         var pass = ledger.Refresh(cacheMessages, MyUid, new DateTimeOffset(TimeServer.CurrentTime.ToUniversalTime()), Setting);
 
-        // A reader at the newest line follows what comes in; one who scrolled up to older lines stays where they read.
-        var follow = ChatTeamView?.IsAtBottom == true;
         foreach (var id in pass.Dropped)
         {
             ChatTeamView?.RemoveMessage(id);
@@ -215,7 +213,7 @@ public sealed class ChatController : Component, IChatListener
         {
             ChatTeamView?.ScrollToBottom(1);
         }
-        else if (pass.ScrollQuickly || (follow && pass.Added.Count > 0))
+        else if (pass.ScrollQuickly)
         {
             ChatTeamView?.ScrollToBottom(0.25f);
         }

@@ -12,9 +12,6 @@ public interface IChatTeamView
     /// <summary>Re-draws the row of a message whose record changed; nothing when it has none.</summary>
     void UpdateItemData(ChatMessageAdvance message);
 
-    /// <summary>Whether the newest line is in view, so that lines coming in are followed.</summary>
-    bool IsAtBottom { get; }
-
     void ScrollToBottom(float seconds);
 
     /// <summary>Takes a message's row out of the chat; nothing when it has none.</summary>

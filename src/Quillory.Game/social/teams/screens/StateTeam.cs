@@ -10,9 +10,6 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
 {
     private const int PageSize = 10;
 
-    // A reader this close to the newest line still counts as reading it, and follows the lines that come in.
-    private const float FollowSlack = 40;
-
     private readonly List<string> listMessageID = [];
     private readonly ChatActions actions = new();
     private bool isLoading;
@@ -301,9 +298,6 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
             chatList.UpdateItemData(index, data);
         }
     }
-
-    // A finger on the chat holds it: lines that come in meanwhile do not tug it away.
-    public bool IsAtBottom => !chatList.IsDragging && chatList.Offset >= chatList.MaxOffset - FollowSlack;
 
     public void ScrollToBottom(float seconds) => chatList.DOVerticalNormalized(0, seconds);
 
