@@ -53,7 +53,13 @@ internal sealed class CloudListeners(CloudConnection connection)
         if (down)
         {
             wasDown = true;
-            arrived.Clear();
+
+            // Only when something came: clearing the queue puts a new segment in its place, a kilobyte each frame offline.
+            if (!arrived.IsEmpty)
+            {
+                arrived.Clear();
+            }
+
             return;
         }
 

@@ -230,26 +230,37 @@ public sealed class CloudTests : IDisposable
         Assert.Equal((2, 11L, 11L), outcome);
     }
 
-    [Fact]
-    public void The_frame_pump_allocates_nothing_while_nothing_has_arrived()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_frame_pump_allocates_nothing_while_nothing_has_arrived(bool offline)
     {
-        // Every frame pumps the cloud, so a closure made at each pump's start is bytes that every frame of the game allocates.
+        // Every frame pumps the cloud, so a closure made at each pump's start is bytes that every frame of the game allocates;
+        // and a game without a network pumps it in every frame too.
         var folder = rig.Folder;
         var bytes = Isolated.Run(() =>
         {
             MainThread.Deterministic = false;
             var hosting = new CloudHosting(folder, null);
             var listeners = new CloudListeners(new CloudConnection(() => hosting.Endpoint, new CloudSession(new ProtectedStore(new DataFolder(folder))), "install"));
-            hosting.Pump();
-            listeners.Pump();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var frame = 0; frame < 20; frame++)
+            Faults.Offline = offline;
+            try
             {
                 hosting.Pump();
                 listeners.Pump();
-            }
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var frame = 0; frame < 20; frame++)
+                {
+                    hosting.Pump();
+                    listeners.Pump();
+                }
 
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+                return GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            finally
+            {
+                Faults.Offline = false;
+            }
         });
 
         Assert.Equal(0, bytes);
