@@ -25,6 +25,13 @@ public sealed class CountryLookupTests
         Assert.Equal(code, CountryLookup.LookedCode(Quillory.Platform.Network.HttpReply.Of(status, System.Text.Encoding.UTF8.GetBytes(body))));
 
     [Fact]
+    public void The_lookup_carries_a_key_only_when_one_is_configured()
+    {
+        Assert.DoesNotContain("key", CountryLookup.LookupAddress(""), StringComparison.Ordinal);
+        Assert.EndsWith("/json?key=abc%20123", CountryLookup.LookupAddress("abc 123"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_shipped_list_ends_with_the_other_regions_and_unknown_names_and_codes_fall_back() => Isolated.Run(() =>
     {
         var countries = SSSetting.I.LoginSetting.Countries;
