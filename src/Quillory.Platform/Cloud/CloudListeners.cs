@@ -53,7 +53,12 @@ internal sealed class CloudListeners(CloudConnection connection)
         if (down)
         {
             wasDown = true;
-            arrived.Clear();
+            // Clearing makes a new segment even when the queue is empty, which while down would be every frame.
+            if (!arrived.IsEmpty)
+            {
+                arrived.Clear();
+            }
+
             return;
         }
 

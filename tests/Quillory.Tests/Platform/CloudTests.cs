@@ -230,14 +230,20 @@ public sealed class CloudTests : IDisposable
         Assert.Equal((2, 11L, 11L), outcome);
     }
 
-    [Fact]
-    public void The_frame_pump_allocates_nothing_while_nothing_has_arrived()
+    [Theory]
+    [InlineData("none")]
+    [InlineData("fail")]
+    [InlineData("offline")]
+    public void The_frame_pump_allocates_nothing_while_nothing_has_arrived(string fault)
     {
-        // Every frame pumps the cloud, so a closure made at each pump's start is bytes that every frame of the game allocates.
+        // Every frame pumps the cloud, so a closure made at each pump's start is bytes that every frame of the game allocates;
+        // a player whose service is away pays them for as long as it stays away.
         var folder = rig.Folder;
         var bytes = Isolated.Run(() =>
         {
             MainThread.Deterministic = false;
+            Faults.Offline = fault == "offline";
+            Faults.Set(Faults.Cloud, fault == "fail" ? "fail" : "none");
             var hosting = new CloudHosting(folder, null);
             var listeners = new CloudListeners(new CloudConnection(() => hosting.Endpoint, new CloudSession(new ProtectedStore(new DataFolder(folder))), "install"));
             hosting.Pump();
