@@ -104,9 +104,12 @@ public static class CrazyDealDesign
             : TimeTexts.Format(TimeTexts.HoursMinutes, minutes / 60, minutes % 60);
 
     /// <summary>"05:07:09", hours counting days in.</summary>
+    /// <summary>Room enough for any countdown that <see cref="WriteCountdown"/> writes.</summary>
+    public const int LongestCountdown = 32;
+
     public static string Countdown(TimeSpan left)
     {
-        Span<char> text = stackalloc char[32];
+        Span<char> text = stackalloc char[LongestCountdown];
         return new string(text[..WriteCountdown(left, text)]);
     }
 
