@@ -13,12 +13,14 @@ internal sealed class FramePlayer
 {
     private static readonly Color LetterBox = new(0x1A, 0x15, 0x33, 0xFF);
 
-    private readonly WorldPlayer world = new();
+    private readonly WorldPlayer world;
     private readonly CanvasPlayer canvas;
     private readonly CanvasDrawList canvasList = new();
 
     public FramePlayer(bool multisampled)
     {
+        // A window has one sample a pixel only where the processor draws it.
+        world = new(software: !multisampled);
         canvas = new(copiesPixels: !multisampled);
         TextureCache.PrepareMipmaps();
         LevelCodeWarmup.AddHostCode([typeof(WorldPlayer), typeof(ShadowCasters), typeof(ShadowMap), typeof(ChangedGround), typeof(MeshBuffers)]);

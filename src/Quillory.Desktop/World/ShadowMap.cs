@@ -12,9 +12,14 @@ namespace Quillory.Desktop.World;
 /// moving are drawn over it; that picture is drawn again only where a settled toy starts to move or goes, and a toy that
 /// settles is added to it.
 /// </summary>
-internal sealed class ShadowMap
+/// <param name="side">The map's width and height in pixels.</param>
+internal sealed class ShadowMap(int side)
 {
-    private const int Pixels = 1536;
+    /// <summary>
+    /// The map's side where a graphics card draws it, and where the processor does: there a frame that moves draws some of
+    /// it again in nearly every frame of a full level, and its smaller pixels showed no difference beside the larger ones.
+    /// </summary>
+    public const int CardSide = 1536, SoftwareSide = 1024;
     private const float Margin = 4;
 
     /// <summary>The size moves in steps and the corner by whole pixels, so that shadows do not crawl as the camera glides.</summary>
@@ -26,19 +31,22 @@ internal sealed class ShadowMap
     /// <summary>Pixels around a changed shadow that are drawn again with it, for the edge of its triangles and a caster kept where it was drawn.</summary>
     private const int ChangedMargin = 2;
 
+    private const float TapGround = 0.05f, TapShare = 0.0016f;
+
     private const int BlendMax = 0x8008;
     private const int One = 1;
 
     /// <summary>The most parts that a frame draws again: the settled shadows' changes, the settling casters and the map shown's changes.</summary>
     public const int MostParts = 2 * ChangedGround.Most + 1;
 
-    private static readonly (int X, int Y, int Width, int Height) Whole = (0, 0, Pixels, Pixels);
+    private readonly (int X, int Y, int Width, int Height) whole = (0, 0, side, side);
 
     // Each keeps the highest caster over a pixel by blending to the greater value, so neither needs a depth buffer.
-    private readonly Picture shown = new();
-    private readonly Picture settled = new();
+    private readonly Picture shown = new(side);
+    private readonly Picture settled = new(side);
     private readonly ShadowCasters casters = new();
     private readonly PictureCopy copy = new();
+    private readonly SoftShadows soft = new(side);
     private readonly Part[] parts = new Part[MostParts];
     private Vector4 drawnSun;
     private bool planned;
@@ -49,6 +57,12 @@ internal sealed class ShadowMap
     public float Size { get; private set; } = 1;
 
     public uint TextureId => shown.Texture;
+
+    /// <summary>The shadows shown on the ground, softened.</summary>
+    public uint SoftTextureId => soft.Texture;
+
+    /// <summary>How far from a point of the map its soft edge is read, in shares of the map's width: a few pixels, and a little more on a small square.</summary>
+    public float TapReach => TapGround / Size + TapShare;
 
     /// <summary>How many times it has been drawn, whole or in part.</summary>
     public int Draws { get; private set; }
@@ -70,19 +84,19 @@ internal sealed class ShadowMap
         var sun = new Vector4(Scenery.TowardsSun, Scenery.ShadowDistance);
         RedrawsWhole = moved || sun != drawnSun || !planned;
         (drawnSun, planned) = (sun, true);
-        casters.Compare(list, Size / Pixels, keepNear: !RedrawsWhole);
+        casters.Compare(list, Size / side, keepNear: !RedrawsWhole);
         Parts = 0;
         if (RedrawsWhole)
         {
-            Add(Whole, settled, PartStart.Clear, CasterRole.Settled);
-            Add(Whole, shown, PartStart.CopySettled, CasterRole.Moving);
+            Add(whole, settled, PartStart.Clear, CasterRole.Settled);
+            Add(whole, shown, PartStart.CopySettled, CasterRole.Moving);
             return;
         }
 
         Add(casters.Unsettled, settled, PartStart.Clear, CasterRole.Settled);
         if (casters.AnySettling)
         {
-            Add(Whole, settled, PartStart.Keep, CasterRole.Settling);
+            Add(whole, settled, PartStart.Keep, CasterRole.Settling);
         }
 
         Add(casters.Changed, shown, PartStart.CopySettled, CasterRole.Moving);
@@ -96,7 +110,7 @@ internal sealed class ShadowMap
     {
         ref readonly var planned = ref parts[part];
         return (role & planned.Draws) != 0
-            && (planned.Pixels == Whole || ShadowCasters.Shadow(bounds, transform).Overlaps(planned.Ground));
+            && (planned.Pixels == whole || ShadowCasters.Shadow(bounds, transform).Overlaps(planned.Ground));
     }
 
     /// <summary>Directs drawing into the map; the caller then clips to each part, draws the casters that reach it, and ends.</summary>
@@ -104,8 +118,9 @@ internal sealed class ShadowMap
     {
         Draws++;
         WorldShader.Bind(WorldShader.ShadowSlot, 0);
+        WorldShader.Bind(WorldShader.SoftShadowSlot, 0);
         Rlgl.EnableFramebuffer(parts[0].Into.Framebuffer);
-        Rlgl.Viewport(0, 0, Pixels, Pixels);
+        Rlgl.Viewport(0, 0, side, side);
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendFactors(One, One, BlendMax);
@@ -141,9 +156,18 @@ internal sealed class ShadowMap
         }
     }
 
-    /// <summary>Directs drawing back to the window.</summary>
-    public static void End()
+    /// <summary>Softens what was drawn again of the map shown, and directs drawing back to the window.</summary>
+    public void End()
     {
+        for (var part = 0; part < Parts; part++)
+        {
+            if (parts[part].Into == shown)
+            {
+                soft.Soften(shown.Texture, TapReach, parts[part].Pixels);
+            }
+        }
+
+        Rlgl.EnableColorBlend();
         Rlgl.DisableScissorTest();
         Rlgl.DisableFramebuffer();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
@@ -159,9 +183,9 @@ internal sealed class ShadowMap
             return default;
         }
 
-        var (low, high) = ((area.Min - Corner) / Size * Pixels, (area.Max - Corner) / Size * Pixels);
+        var (low, high) = ((area.Min - Corner) / Size * side, (area.Max - Corner) / Size * side);
         var (left, bottom) = (Math.Max(0, (int)MathF.Floor(low.X) - ChangedMargin), Math.Max(0, (int)MathF.Floor(low.Y) - ChangedMargin));
-        var (right, top) = (Math.Min(Pixels, (int)MathF.Ceiling(high.X) + ChangedMargin), Math.Min(Pixels, (int)MathF.Ceiling(high.Y) + ChangedMargin));
+        var (right, top) = (Math.Min(side, (int)MathF.Ceiling(high.X) + ChangedMargin), Math.Min(side, (int)MathF.Ceiling(high.Y) + ChangedMargin));
         return (left, bottom, right - left, top - bottom);
     }
 
@@ -183,7 +207,7 @@ internal sealed class ShadowMap
 
         // A caster is drawn in a part if its shadow reaches any of the part's pixels, margin included.
         var (low, high) = (new Vector2(pixels.X, pixels.Y), new Vector2(pixels.X + pixels.Width, pixels.Y + pixels.Height));
-        parts[Parts++] = new(pixels, new(Corner + low * Size / Pixels, Corner + high * Size / Pixels), into, start, draws);
+        parts[Parts++] = new(pixels, new(Corner + low * Size / side, Corner + high * Size / side), into, start, draws);
     }
 
     /// <summary>Keeps the square while it holds the ground in view and is not much larger than it; else fits a new one.</summary>
@@ -209,7 +233,7 @@ internal sealed class ShadowMap
         }
 
         Size = wanted;
-        Corner = Vector2.Round((min + max - new Vector2(Size)) / 2 * Pixels / Size) * Size / Pixels;
+        Corner = Vector2.Round((min + max - new Vector2(Size)) / 2 * side / Size) * Size / side;
         return true;
     }
 
@@ -231,16 +255,16 @@ internal sealed class ShadowMap
     /// </summary>
     private sealed class Picture
     {
-        public Picture()
+        public Picture(int side)
         {
             unsafe
             {
-                Texture = Rlgl.LoadTexture(null, Pixels, Pixels, PixelFormat.UncompressedGrayAlpha, 1);
+                Texture = Rlgl.LoadTexture(null, side, side, PixelFormat.UncompressedGrayAlpha, 1);
             }
 
             Framebuffer = Rlgl.LoadFramebuffer();
             Rlgl.FramebufferAttach(Framebuffer, Texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            var texture = new Texture2D { Id = Texture, Width = Pixels, Height = Pixels, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var texture = new Texture2D { Id = Texture, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             Rlgl.EnableFramebuffer(Framebuffer);

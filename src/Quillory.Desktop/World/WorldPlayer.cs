@@ -5,14 +5,15 @@ using Raylib_cs;
 namespace Quillory.Desktop.World;
 
 /// <summary>Plays the 3D world's draw list: its shadows, the world behind the canvas, and what flies in front of it.</summary>
-internal sealed class WorldPlayer
+/// <param name="software">Whether the driver draws on the processor, where the shadow map is smaller.</param>
+internal sealed class WorldPlayer(bool software)
 {
     // The engine's space is left-handed, so what the card takes for a triangle's front is its back.
     private const int CullFront = 0, CullBack = 1;
 
     private readonly WorldDrawList list = new();
     private readonly MeshBuffers meshes = new();
-    private readonly ShadowMap shadows = new();
+    private readonly ShadowMap shadows = new(software ? ShadowMap.SoftwareSide : ShadowMap.CardSide);
     private readonly WorldShader shadowShader = new("SHADOW");
     private readonly WorldShader[] shaders = [.. Enum.GetNames<Shading>().Select(name => new WorldShader(name.ToUpperInvariant()))];
 
@@ -149,13 +150,14 @@ internal sealed class WorldPlayer
         }
 
         Rlgl.DisableBackfaceCulling();
-        ShadowMap.End();
+        shadows.End();
     }
 
     private void DrawLayer(RenderLayer layer)
     {
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         WorldShader.Bind(WorldShader.ShadowSlot, shadows.TextureId);
+        WorldShader.Bind(WorldShader.SoftShadowSlot, shadows.SoftTextureId);
         WorldShader? current = null;
         for (var i = 0; i < list.Batches.Length; i++)
         {

@@ -11,6 +11,7 @@ internal sealed unsafe class WorldShader
 {
     public const int PictureSlot = 0;
     public const int ShadowSlot = 1;
+    public const int SoftShadowSlot = 2;
 
     private readonly Shader shader;
     private readonly int viewProjection;
@@ -27,6 +28,7 @@ internal sealed unsafe class WorldShader
         materialValues = Raylib.GetShaderLocation(shader, nameof(materialValues));
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "picture"), PictureSlot, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowMap"), ShadowSlot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "softShadows"), SoftShadowSlot, ShaderUniformDataType.Int);
     }
 
     public static void Bind(int slot, uint texture)
@@ -46,7 +48,7 @@ internal sealed unsafe class WorldShader
             Channels(Scenery.Sunlight),
             Channels(Scenery.Fill),
             new Vector4(Scenery.OpeningCenter.X, Scenery.OpeningCenter.Z, Scenery.OpeningRadius, 0),
-            new Vector4(shadows.Corner, shadows.Size, 0));
+            new Vector4(shadows.Corner, shadows.Size, shadows.TapReach));
     }
 
     /// <summary>Takes the shader up again with the values that <see cref="Begin"/> gave it.</summary>
@@ -73,7 +75,7 @@ internal sealed unsafe class WorldShader
         }
     }
 
-    private static string Source(string name)
+    public static string Source(string name)
     {
         using var reader = new StreamReader(typeof(WorldShader).Assembly.GetManifestResourceStream(typeof(WorldShader), $"Shaders.{name}")!);
         return reader.ReadToEnd();

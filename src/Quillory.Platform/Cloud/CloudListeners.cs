@@ -53,7 +53,8 @@ internal sealed class CloudListeners(CloudConnection connection)
         if (down)
         {
             wasDown = true;
-            // Clearing makes a new segment even when the queue is empty, which while down would be every frame.
+
+            // Only when something came: clearing the queue puts a new segment in its place, a kilobyte each frame offline.
             if (!arrived.IsEmpty)
             {
                 arrived.Clear();

@@ -12,6 +12,8 @@ namespace Quillory.Server.Endpoints;
 /// </summary>
 public sealed class DocumentService(IDocumentStore store, AccessRules rules, TimeProvider clock)
 {
+    private readonly DocumentTurns turns = new();
+
     public const int MaxWrites = 400;
     private const int PlainBatchAttempts = 5;
 
@@ -81,17 +83,37 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
             throw ServiceException.Invalid($"A commit holds at most {MaxWrites} writes.");
         }
 
+        var turning = reads.FirstOrDefault(read => rules.Find(read.Path.Collection)?.TakesTurns == true);
         foreach (var read in reads)
         {
-            await Get(uid, read.Path, cancel);
+            var readable = await Get(uid, read.Path, cancel);
+            // A turn is not worth waiting for when the document has already moved on from the version read.
+            if (read == turning && (readable?.Document.Version ?? 0) != read.Version)
+            {
+                throw new CommitConflictException(read.Path);
+            }
         }
 
+        using var turn = turning is null ? null : await turns.Take(turning.Path, cancel);
         for (var attempt = 1; ; attempt++)
         {
-            var (committed, checkedReads) = await CheckWrites(uid, writes, reads, cancel);
             try
             {
-                return await store.CommitAsync(committed, checkedReads, clock.GetUtcNow(), cancel);
+                if (turn is not null && turn.IsStale(turning!.Version))
+                {
+                    throw new CommitConflictException(turning.Path);
+                }
+
+                var (committed, checkedReads) = await CheckWrites(uid, writes, reads, cancel);
+                var result = await store.CommitAsync(committed, checkedReads, clock.GetUtcNow(), cancel);
+                // Only a landed commit tells the turn what is stale: its read was the stored version, which a client's
+                // claim of a version could not have made up.
+                if (turn is not null && writes.Any(write => write.Path == turning!.Path))
+                {
+                    turn.Superseded(turning!.Version);
+                }
+
+                return result;
             }
             catch (CommitConflictException) when (reads.Count == 0 && attempt < PlainBatchAttempts)
             {

@@ -76,4 +76,10 @@ public sealed record CollectionRule(string Name)
     /// when: given the writer's uid and the commit's time.
     /// </summary>
     public Func<string, DateTimeOffset, JsonObject>? Stamp { get; init; }
+
+    /// <summary>
+    /// Whether transactions on one of its documents take turns, for a document a crowd commits to at once: those overtaken
+    /// while they waited are refused without reaching the store.
+    /// </summary>
+    public bool TakesTurns { get; init; }
 }

@@ -36,6 +36,7 @@ public static class SeasonDocumentRule
             Read = Access.Custom,
             Write = Access.Custom,
             Deletable = false,
+            TakesTurns = true,
             Indexes = ["uid", "seasonId", "type"],
             Stamp = static (_, now) => new JsonObject { ["createdAt"] = DocumentValues.Timestamp(now) },
             CanRead = async (uid, document, cancel) =>

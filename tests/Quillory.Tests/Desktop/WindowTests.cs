@@ -172,8 +172,10 @@ public partial class WindowTests
             Stage.Begin([new Scene("Shadows", () =>
             {
                 new SceneObject("Camera") { Position = new Vector3(0, 6, -12) }.Add<Camera>();
+                // Ground as a level's is shaded, which reads its shadows softened.
                 var slab = new MeshBuilder().AddBox(new Vector3(40, 0.1f, 40), 0, Color.White).Build();
-                new SceneObject("Ground") { Position = new Vector3(0, -0.049f, 0) }.Add(new MeshRenderer { Mesh = slab, CastsShadow = false });
+                new SceneObject("Ground") { Position = new Vector3(0, -0.049f, 0) }
+                    .Add(new MeshRenderer { Mesh = slab, CastsShadow = false, Materials = [new Material(Shading.Ground)] });
                 foreach (var x in new[] { -6f, -2f, 2f, 6f })
                 {
                     var toy = new SceneObject("Toy") { Position = new Vector3(x, 0.5f, 4) };

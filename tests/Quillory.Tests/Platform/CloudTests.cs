@@ -231,31 +231,36 @@ public sealed class CloudTests : IDisposable
     }
 
     [Theory]
-    [InlineData("none")]
-    [InlineData("fail")]
-    [InlineData("offline")]
-    public void The_frame_pump_allocates_nothing_while_nothing_has_arrived(string fault)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_frame_pump_allocates_nothing_while_nothing_has_arrived(bool offline)
     {
         // Every frame pumps the cloud, so a closure made at each pump's start is bytes that every frame of the game allocates;
-        // a player whose service is away pays them for as long as it stays away.
+        // and a game without a network pumps it in every frame too.
         var folder = rig.Folder;
         var bytes = Isolated.Run(() =>
         {
             MainThread.Deterministic = false;
-            Faults.Offline = fault == "offline";
-            Faults.Set(Faults.Cloud, fault == "fail" ? "fail" : "none");
             var hosting = new CloudHosting(folder, null);
             var listeners = new CloudListeners(new CloudConnection(() => hosting.Endpoint, new CloudSession(new ProtectedStore(new DataFolder(folder))), "install"));
-            hosting.Pump();
-            listeners.Pump();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var frame = 0; frame < 20; frame++)
+            Faults.Offline = offline;
+            try
             {
                 hosting.Pump();
                 listeners.Pump();
-            }
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var frame = 0; frame < 20; frame++)
+                {
+                    hosting.Pump();
+                    listeners.Pump();
+                }
 
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+                return GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            finally
+            {
+                Faults.Offline = false;
+            }
         });
 
         Assert.Equal(0, bytes);

@@ -58,12 +58,15 @@ internal static class HomeFrames
         figures["eventButtons"] = buttons;
 
         CloseHomePopups(machine, Level);
-        recorder.Record(machine, () => machine.Wait(IdleSettleSeconds));
 
         // On a phone the saves, the lines that the game leaves to the background and the service's upkeep run on workers, and
         // the frame never waits for the service: a script's run does all of that in the frame, only so that a kill finds the
         // same files and answers in every run. The idle frames are a player's; the start before them is repeatable.
+        // Switched before the settling seconds, so that the writer's thread, which a player's game starts in its first frame,
+        // is not started in a measured one.
         MainThread.Deterministic = false;
+        recorder.Record(machine, () => machine.Wait(IdleSettleSeconds));
+
         var idle = recorder.Record(machine, () => machine.Wait(IdleSeconds));
         LevelFrames.Describe(figures, "home", idle);
         figures["homeProcessorMeanMs"] = idle.Average(static sample => sample.ThreadProcessorMilliseconds);

@@ -61,14 +61,16 @@ internal static class ParkFrames
             machine.Wait(1);
         }
 
+        // On a phone the saves and the lines that the game leaves to the background are written on a worker, not in the
+        // frame: the scripts' runs write them at once, in the frame, only so that a kill finds the same files in every run.
+        // So in the window and without one too: both are a player's frames, and are set against each other.
+        // Switched before the board opens, so that the writer's thread, which a player's game starts in its first frame, is
+        // not started in a measured one.
+        MainThread.Deterministic = false;
         var plinko = WonderParkScreen.Open("bench").Plinko;
         machine.Wait(1);
         var board = view == ParkView.Board;
 
-        // On a phone the saves and the lines that the game leaves to the background are written on a worker, not in the
-        // frame: the scripts' runs write them at once, in the frame, only so that a kill finds the same files in every run.
-        // So in the window and without one too: both are a player's frames, and are set against each other.
-        MainThread.Deterministic = false;
         var recorder = new LevelFrames.FrameRecorder(buildLists: board, board ? BoardStepClock.Instance : null);
 
         var rounds = 0;

@@ -8,6 +8,7 @@ using Quillory.Server.Documents;
 using Quillory.Server.Hosting;
 using Quillory.Server.Storage;
 using Quillory.Server.TeamEvents;
+using SocialServices.Demo.Advance.Event;
 
 namespace Quillory.Playtest;
 
@@ -154,6 +155,8 @@ internal sealed class TeamChestServiceFigures : IBenchmark
     {
         for (var run = 1; ; run++)
         {
+            // As the game does: a rerun waits a random while under a ceiling that grows with each run.
+            await Task.Delay(TeamChestReruns.Pause(run, Random.Shared));
             var read = (await Read<GetReply>(await member.Http.PostAsJsonAsync(Routes.Get, new GetRequest(path), WireJson.Options))).Document!;
             var write = new CommitRequest([new WireWrite("set", path, change(read.Data))], [new WireRead(path, read.Version)]);
             var started = Stopwatch.GetTimestamp();

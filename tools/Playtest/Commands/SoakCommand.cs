@@ -19,6 +19,22 @@ internal static class SoakCommand
     /// <summary>How many days the clock moves on in the middle of each spell: past a race's week and a pass's season.</summary>
     private static readonly int[] ClockDays = [2, 5, 9, 16];
 
+    /// <summary>
+    /// The team chest played to its rewards once the season opens: a win in the team registers the player, the team's points
+    /// fill every chest, and Continue claims each chest in turn and then the place's reward. The ledger then holds them, and
+    /// each of them against the team's season document.
+    /// </summary>
+    private static readonly string[] TeamChestRewards =
+    [
+        "clock +1d", "wait 3", "play 31", "home popup TeamChest", "wait 3", "tap Close", "wait 2", "home",
+        "social teampoints 150", "wait 130", "open popup TeamChest", "until popup TeamChest 10", "wait 12", "expect \"120/120\"",
+        "tap \"Continue\"", "until popup TeamChest 1", "wait 4",
+        "tap OpenChestClaim", "wait 1.5", "tap OpenChestContinue", "wait 6",
+        "tap OpenChestClaim", "wait 1.5", "tap OpenChestContinue", "wait 6",
+        "tap OpenChestClaim", "wait 1.5", "tap OpenChestContinue", "wait 6",
+        "expect \"Your Top 1 contributor's rewards:\"", "tap OpenChestClaim", "wait 6", "expect no popup TeamChest", "ledger",
+    ];
+
     public static Command Create()
     {
         var seeds = new Option<int>("--seeds") { HelpName = "N", Description = "How many seeds.", DefaultValueFactory = _ => 20 };
@@ -114,10 +130,10 @@ internal static class SoakCommand
 
     /// <summary>
     /// A team member's case on the service in the game: a guest who names themselves and joins a team of simulated players,
-    /// who ask and help; every spell lays gift mails in the mailbox and lets the monkey loose in the team view (its chat,
-    /// asks and donations), the team chest once the clock has moved on, and the mailbox, with the space race running beside.
-    /// The ledger then holds the mail claims, the helps, the team chest's rewards and the race's prizes, and each paid mail,
-    /// help and team chest reward against the service.
+    /// who ask and help, and plays the team chest to its rewards; every spell lays gift mails in the mailbox and lets the
+    /// monkey loose in the team view (its chat, asks and donations), the team chest once the clock has moved on, and the
+    /// mailbox, with the space race running beside. The ledger then holds the mail claims, the helps, the team chest's
+    /// rewards and the race's prizes, and each paid mail, help and team chest reward against the service.
     /// </summary>
     private static Script WriteSocial(string folder, float seconds)
     {
@@ -129,6 +145,7 @@ internal static class SoakCommand
             """config HolidayOffer {"configList":[]}""",
             StepTable.Boot, $"wait {SettleSeconds}", "home", "tap GuildTab", "until popup SocialSetUpProfile 15", "wait 1",
             "tap \"Type your name\"", "type \"Robin\"", "tap \"Save\"", "until \"Success!\" 15", "wait 2", "social join open", "wait 5",
+            .. TeamChestRewards,
         ];
         var quarter = (seconds / Spells / 4).ToString("0.#", CultureInfo.InvariantCulture);
         for (var i = 0; i < Spells; i++)

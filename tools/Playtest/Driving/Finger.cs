@@ -30,6 +30,15 @@ internal sealed class Finger(Action runFrame)
         }
     }
 
+    /// <summary>Rests the pointer on one pixel and turns the wheel there by so many notches, away from the player when positive.</summary>
+    public void Wheel(Vector2 pixel, float notches)
+    {
+        Pointer.Report(pixel, false);
+        runFrame();
+        Pointer.ReportWheel(notches);
+        runFrame();
+    }
+
     public void Type(string text)
     {
         Keys.ReportText(text);

@@ -117,6 +117,8 @@ internal static class ServiceLedger
         var read = Services.CloudDocuments.Get(path);
         machine.RunUntil(() => read.IsCompleted, Patience, $"the service's answer for {path}");
         document = read.IsCompletedSuccessfully ? read.Result : null;
+        // A refusal is an answer too: it is taken here, so that it does not surface later as an exception nobody saw.
+        _ = read.Exception;
         return read.IsCompletedSuccessfully;
     }
 }

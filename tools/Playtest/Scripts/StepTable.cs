@@ -56,6 +56,16 @@ internal static class StepTable
         ["until"] = ReadUntil,
         ["tap"] = ReadTap,
         ["drag"] = ReadDrag,
+        ["wheel"] = words =>
+        {
+            var at = Position(words);
+            var notches = words.Number("NOTCHES");
+            return machine =>
+            {
+                machine.RequireTouchable();
+                machine.Finger.Wheel(at(), notches);
+            };
+        },
         ["type"] = words =>
         {
             var text = words.Text();

@@ -12,6 +12,7 @@ uniform vec4 materialValues[5];
 #define openingRadius frameValues[4].z
 #define shadowCorner frameValues[5].xy
 #define shadowSize frameValues[5].z
+#define shadowTapReach frameValues[5].w
 
 #define baseColor materialValues[0].rgb
 #define accentColor materialValues[1].rgb
@@ -22,6 +23,11 @@ uniform vec4 materialValues[5];
 #define pictureShift materialValues[4].xy
 
 const float TallestCaster = 32.0;
+
+// Where a soft shadow's edge is read around a point of the shadow map, in shares of the taps' reach.
+const vec2 ShadowTaps[8] = vec2[](
+    vec2(0.35, 0.1), vec2(-0.1, 0.35), vec2(-0.35, -0.1), vec2(0.1, -0.35),
+    vec2(0.7, 0.6), vec2(-0.6, 0.7), vec2(-0.7, -0.6), vec2(0.6, -0.7));
 
 // The shadow map lies on the ground: a point's place in it is where its shadow falls.
 vec2 shadowUv(vec3 point)

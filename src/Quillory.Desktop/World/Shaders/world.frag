@@ -5,14 +5,12 @@ in vec2 uv;
 
 uniform sampler2D picture;
 uniform sampler2D shadowMap; // two channels, read as red and alpha: something is in the way; its height
+uniform sampler2D softShadows; // the map's first channel, its taps already averaged
 
 out vec4 result;
 
 const float Tau = 6.2831853;
 const vec3 Depths = vec3(0.03, 0.015, 0.08);
-const vec2 Taps[8] = vec2[](
-    vec2(0.35, 0.1), vec2(-0.1, 0.35), vec2(-0.35, -0.1), vec2(0.1, -0.35),
-    vec2(0.7, 0.6), vec2(-0.6, 0.7), vec2(-0.7, -0.6), vec2(0.6, -0.7));
 
 // An anti-aliased step at 0.
 float edge(float value)
@@ -37,17 +35,12 @@ float depthInShaft()
     return smoothstep(0.0, 1.6 + 1.9 * openingRadius, -position.y);
 }
 
-vec2 shadowTap(vec2 center, int tap)
-{
-    return textureLod(shadowMap, center + Taps[tap] * (0.05 / shadowSize + 0.0016), 0.0).ra;
-}
-
 // The map's own pixel under a tap, unfiltered. Its pixels are finer than the window's, so a toy's shadow keeps its look
 // while a lookup costs a quarter of a filtered one on drivers that draw on the processor.
 vec2 shadowTexel(vec2 center, int tap)
 {
     ivec2 size = textureSize(shadowMap, 0);
-    vec2 place = (center + Taps[tap] * (0.05 / shadowSize + 0.0016)) * vec2(size);
+    vec2 place = (center + ShadowTaps[tap] * shadowTapReach) * vec2(size);
     return texelFetch(shadowMap, clamp(ivec2(place), ivec2(0), size - 1), 0).ra;
 }
 
@@ -58,14 +51,7 @@ float shadowStrength()
 
 float shadowOnGround()
 {
-    vec2 center = shadowUv(position);
-    float cover = 0.0;
-    for (int tap = 0; tap < 8; tap++)
-    {
-        cover += shadowTap(center, tap).r;
-    }
-
-    return cover / 8.0 * shadowStrength();
+    return textureLod(softShadows, shadowUv(position), 0.0).r * shadowStrength();
 }
 
 float shadowOnToy(vec3 facing)

@@ -113,18 +113,26 @@ public sealed partial class SocialGuildManager
         if (failed || result is not IReadOnlyDictionary<string, object?> reply || reply.GetValueOrDefault("success") is not true)
         {
             // A refusal the service answered is final; a call that got no answer may have joined, and the next start tells.
-            if (result is not null)
+            if (result is not null || IsAnsweredRefusal(error))
             {
                 JoinNotice.Unstage();
             }
 
             GuildLayer?.HideLoading();
-            Notice(result is IReadOnlyDictionary<string, object?> { } answer && answer.GetValueOrDefault("applied") is true ? RequestSent : ErrorText);
+            Notice(result is IReadOnlyDictionary<string, object?> { } answer && answer.GetValueOrDefault("applied") is true ? RequestSent : JoinRefusalText(error));
             return;
         }
 
         AfterJoining(isNotification: true);
     }
+
+    // The service checks the level and the room again, against the team as it stands: the player reads why it said no,
+    // as the screen's own checks would have told them.
+    private static string JoinRefusalText(Exception? error) =>
+        error is CloudException { Error: CloudError.PermissionDenied, Message: TeamRules.LevelTooLow or TeamRules.TeamFull } refusal ? refusal.Message : ErrorText;
+
+    private static bool IsAnsweredRefusal(Exception? error) =>
+        error is CloudException { Error: CloudError.PermissionDenied or CloudError.NotFound or CloudError.InvalidArgument };
 
     // After a create or a join: the old team's chat is left, the user document read again, and the new team opened.
     private void AfterJoining(bool isNotification)

@@ -11,6 +11,13 @@ public static partial class AudioSystem
     private const float LongFade = 1;
 
     private static sfxCtrl? musicSFX;
+
+    // The player of the track that last faded out, silent and put away: the next track plays on it, so that switching
+    // between a popup's music and the home's makes no new player.
+    private static sfxCtrl? spareMusic;
+
+    // The lines a track's start writes, made once for each track.
+    private static readonly Dictionary<string, (string Start, string Immediate)> musicLines = [];
     private static bool isWaitingForCutOutMusic;
 
     // The track to start when the fade ends or the music is switched back on.
@@ -59,11 +66,14 @@ public static partial class AudioSystem
         }
 
         musicCatched = null;
-        Log.Info("playMusic: " + key);
+        var lines = MusicLines(key);
+        Log.Info(lines.Start);
         if (!musicSFX.IsAlive())
         {
-            Log.Info($"playMusic: {key}, immediate start");
-            musicSFX = new SceneObject("MusicObj", sfxGo).Add<sfxCtrl>();
+            Log.Info(lines.Immediate);
+            musicSFX = spareMusic.IsAlive() ? spareMusic : new SceneObject("MusicObj", sfxGo).Add<sfxCtrl>();
+            spareMusic = null;
+            musicSFX.Node.Active = true;
             musicSFX.InternalPlay(clip, volume, isLoop: true);
         }
         else if (musicSFX.sfx == clip)
@@ -131,11 +141,32 @@ public static partial class AudioSystem
 
     private static void OnCompleteFadeOut(sfxCtrl faded)
     {
-        faded.Node.Destroy();
+        if (spareMusic.IsAlive() || !faded.IsAlive())
+        {
+            faded.Node.Destroy();
+        }
+        else
+        {
+            faded.audioSrc.Stop();
+            faded.Node.Active = false;
+            spareMusic = faded;
+        }
+
         isWaitingForCutOutMusic = false;
         if (musicCatched is var (key, volume) && musicSFX is null)
         {
             playMusic(key, volume);
         }
+    }
+
+    private static (string Start, string Immediate) MusicLines(string key)
+    {
+        if (!musicLines.TryGetValue(key, out var lines))
+        {
+            lines = ("playMusic: " + key, $"playMusic: {key}, immediate start");
+            musicLines[key] = lines;
+        }
+
+        return lines;
     }
 }

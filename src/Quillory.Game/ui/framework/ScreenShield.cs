@@ -12,6 +12,9 @@ public sealed class ScreenShield : MonoSingleton<ScreenShield>
     private int _shieldOpenRequestCount;
     private int _eventOpenRequests;
 
+    // The line of the last release of the shield, for each name that released it: every popup's opening ends with one.
+    private readonly Dictionary<string, string> releasedLines = [];
+
     private TouchArea shield = null!;
     private TouchArea eventShield = null!;
 
@@ -51,7 +54,7 @@ public sealed class ScreenShield : MonoSingleton<ScreenShield>
         {
             _shieldOpenRequestCount = 0;
             shield.CatchesPointer = false;
-            Log.Warning("Disabled screen shield from: " + gObj.Name + " successfully.");
+            Log.Warning(ReleasedLine(gObj.Name));
         }
         else
         {
@@ -93,6 +96,17 @@ public sealed class ScreenShield : MonoSingleton<ScreenShield>
     public bool IsShieldActive() => shield.CatchesPointer;
 
     public bool IsEventShieldActive() => eventShield.CatchesPointer;
+
+    private string ReleasedLine(string name)
+    {
+        if (!releasedLines.TryGetValue(name, out var line))
+        {
+            line = "Disabled screen shield from: " + name + " successfully.";
+            releasedLines[name] = line;
+        }
+
+        return line;
+    }
 
     private static TouchArea Catcher(RectNode parent, string name) =>
         new RectNode(name, parent).Stretch().Add(new TouchArea { CatchesPointer = false });

@@ -66,12 +66,28 @@ public static partial class Kit
         where T : IOnCanvas
     {
         item.Box.UniformScale = scale;
-        foreach (var label in item.Box.GetAllInChildren<Label>(includeInactive: true))
+        ShowLabelsAt(item.Box, scale);
+        return item;
+    }
+
+    // Walked in place rather than gathered into a list: the home's columns are shown at their scale again each time a
+    // button comes or goes, and gathering their labels cost some 50 KB each time.
+    private static void ShowLabelsAt(SceneObject node, float scale)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            label.ShownScale = scale;
+            if (components[i] is Label label)
+            {
+                label.ShownScale = scale;
+            }
         }
 
-        return item;
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            ShowLabelsAt(children[i], scale);
+        }
     }
 
     /// <summary>Children from left to right, centred; the row is as wide and as high as they are, so it can stand in a column.</summary>

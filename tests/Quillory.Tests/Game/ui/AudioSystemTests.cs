@@ -138,6 +138,34 @@ public class AudioSystemTests
         Assert.Empty(Playing());
     });
 
+    // A popup with a track of its own switches the music at each opening and back at its close: after the first time, the
+    // frames that fade one out and start the other make nothing more than frames without music do.
+    [Fact]
+    public void SwitchingBetweenAPopupsTrackAndTheHomesMakesNothingAfterTheFirstTime() => Isolated.Run(() =>
+    {
+        AudioSystem.Init();
+        AudioSystem.SetMusicEnabled(true);
+        AudioSystem.playMusicAtHome();
+        Frames.RunFor(1);
+        for (var round = 0; round < 2; round++)
+        {
+            AudioSystem.PlayMusicAtPopup("homescreen1", 0.6f);
+            Frames.RunFor(1);
+            AudioSystem.playMusicAtHome(true);
+            Frames.RunFor(1);
+        }
+
+        var idle = GC.GetAllocatedBytesForCurrentThread();
+        Frames.RunFor(1);
+        idle = GC.GetAllocatedBytesForCurrentThread() - idle;
+        AudioSystem.PlayMusicAtPopup("homescreen1", 0.6f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames.RunFor(1);
+        Assert.Equal(idle, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Track() is { Clip.Name: "homescreen1", Volume: 0.6f });
+        Assert.True(Stage.FindAll<sfxCtrl>().Count(player => player.Node.Name == "MusicObj") <= 2);
+    });
+
     private static List<Voice> Playing() => Stage.FindAll<Voice>().FindAll(voice => voice.IsPlaying);
 
     private static Voice Track() => Assert.Single(Playing());

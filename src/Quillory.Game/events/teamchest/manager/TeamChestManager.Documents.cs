@@ -215,6 +215,11 @@ public sealed partial class TeamChestManager
             var changed = await database.RunTransaction(async transaction =>
             {
                 runs++;
+                if (runs > 1)
+                {
+                    await Task.Delay(TeamChestReruns.Pause(runs, Random.Shared));
+                }
+
                 var read = await transaction.Get(path) ?? throw new TeamChestRefusal("the season document is gone");
                 var document = UserEventData.From(read.Data);
                 try

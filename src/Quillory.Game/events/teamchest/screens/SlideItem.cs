@@ -17,6 +17,9 @@ public sealed class SlideItem
     private const float TagSettleSeconds = 0.2f;
     private const float BreathSeconds = 1.2f;
 
+    private Tweener<Vector3>? tagGrow;
+    private Tweener<Vector3>? tagSettle;
+
     public required RectNode holder { get; init; }
 
     /// <summary>The player's state of this checkpoint's chest, by the codes of their received checkpoints.</summary>
@@ -66,10 +69,11 @@ public sealed class SlideItem
         vfx_open_front.Node.Active = false;
     }
 
+    /// <summary>Shows the completed tag; animated, it grows past its size and settles, by two tweens kept for every showing.</summary>
     public void ShowTag(bool animate)
     {
         var box = tooltipComplete;
-        Tweens.Kill(box);
+        StopTag();
         box.Active = true;
         if (!animate)
         {
@@ -78,17 +82,22 @@ public sealed class SlideItem
         }
 
         box.LocalScale = Vector3.Zero;
-        Tweens.Sequence()
-            .Append(box.ScaleTo(1.1f, TagGrowSeconds).SetEase(Easing.SineOut))
-            .Append(box.ScaleTo(1, TagSettleSeconds).SetEase(Easing.SineOut))
-            .SetTarget(box);
+        tagGrow = tagGrow.ReplayedAsNew() ?? box.ScaleTo(1.1f, TagGrowSeconds).SetEase(Easing.SineOut).SetTarget(box);
+        tagSettle = tagSettle.ReplayedAsNew() ?? box.ScaleTo(1, TagSettleSeconds).SetDelay(TagGrowSeconds).SetEase(Easing.SineOut).SetTarget(box);
     }
 
     public void HideTag()
     {
-        Tweens.Kill(tooltipComplete);
+        StopTag();
         tooltipComplete.LocalScale = Vector3.Zero;
         tooltipComplete.Active = false;
+    }
+
+    // The tag's tweens stop where they stand and wait to be played again.
+    private void StopTag()
+    {
+        tagGrow?.Shelve();
+        tagSettle?.Shelve();
     }
 
     // The chest's two clips: the open pops the lid with a squash, and the idle breathes after it.

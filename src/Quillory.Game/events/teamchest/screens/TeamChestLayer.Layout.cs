@@ -38,6 +38,8 @@ public sealed partial class TeamChestLayer
             Label(out popup.txtLoading, TextKind.Body, Width - 180, "..."),
             Button("common_button_continue", ButtonStyle.Go, popup.OnClickContinue, 520).Into(out popup.btnContinue));
         root.With(dialog);
+        // Over the screen and under the opening overlay: it takes every tap while a claim is asked or a chest opens.
+        popup.blockScreen = new RectNode("BlockScreen", root).Stretch().Add(new TouchArea { CatchesPointer = false });
         popup.openChest = TeamChestOpenChest.Build(root);
         popup.chestItems = chests;
         OnUnlockCheckpoint += popup.PlayAnim_Open;
@@ -115,5 +117,8 @@ public sealed partial class TeamChestLayer
         public Image Glow = null!;
         public CanvasParticles Sparkle = null!;
         public Image Claimed = null!;
+
+        /// <summary>The resting loop the chest plays, none while it turns or stands still.</summary>
+        public string Loop = "";
     }
 }

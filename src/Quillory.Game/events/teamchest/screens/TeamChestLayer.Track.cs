@@ -11,6 +11,12 @@ public sealed partial class TeamChestLayer
 {
     public const float TrackSeconds = 0.5f;
     public const string UnlockSound = "QLR_TeamFeast_Rotate_1";
+    public const string SpineIdleAnimation = "idle";
+    public const string SpineFinishAnimation = "finish";
+
+    private const float IdleTilt = 3.5f;
+    private const float IdleSeconds = 1.3f;
+    private const float FinishSeconds = 0.7f;
 
     private readonly int[] chestStatus = new int[3];
     private readonly bool[] unlocking = new bool[3];
@@ -49,7 +55,13 @@ public sealed partial class TeamChestLayer
             var held = animate && SegmentEnd(index, info.checkpoints.Length) > last && index < reached && status == 1
                 && !TeamChestSlideControl.HasPlayedUnlockAnimation(index);
             item.Value.Text = info.checkpoints[index].value.ToString(CultureInfo.InvariantCulture);
-            ShowChest(item, held ? 0 : status, index < reached && !held, blocked);
+            var shownStatus = held ? 0 : status;
+            var shownReached = index < reached && !held;
+            ShowChest(item, shownStatus, shownReached, blocked);
+            if (!unlocking[index])
+            {
+                PlayLoop(item, IsFinished(shownStatus, shownReached) ? SpineFinishAnimation : SpineIdleAnimation);
+            }
         }
 
         imgBlock.Active = blocked;
@@ -75,6 +87,55 @@ public sealed partial class TeamChestLayer
                 }
             }
         }, target, TrackSeconds).SetEase(Easing.SineOut).SetTarget(progress);
+    }
+
+    // A chest that is the player's, or was reached without them, rests open; the others rest shut.
+    private static bool IsFinished(int status, bool reached) => status is 1 or 2 || status == -1 && reached;
+
+    // The chest's resting motion: a shut chest rocks gently and a finished one breathes. A loop already playing goes on
+    // untouched, so a fill that changes nothing restarts nothing.
+    private static void PlayLoop(ChestItem item, string loop)
+    {
+        if (item.Loop == loop)
+        {
+            return;
+        }
+
+        var box = StopLoop(item);
+        item.Loop = loop;
+        if (loop == SpineIdleAnimation)
+        {
+            box.LocalRotation = Maths.Euler(0, 0, IdleTilt);
+            box.RotateTo(new Vector3(0, 0, -IdleTilt), IdleSeconds).SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo);
+        }
+        else
+        {
+            box.ScaleTo(new Vector3(1.05f, 0.97f, 1), FinishSeconds).SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo).SetTarget(box);
+        }
+    }
+
+    private static RectNode StopLoop(ChestItem item)
+    {
+        var box = item.Picture.Box;
+        Tweens.Kill(box);
+        (box.LocalScale, box.LocalRotation, item.Loop) = (Vector3.One, Quaternion.Identity, "");
+        return box;
+    }
+
+    // While the screen is closed its chests stand still, and take up their loops again where they were when it opens.
+    private void PauseLoops(bool paused)
+    {
+        foreach (var item in chestItems)
+        {
+            if (paused)
+            {
+                Tweens.Pause(item.Picture.Box);
+            }
+            else
+            {
+                Tweens.Play(item.Picture.Box);
+            }
+        }
     }
 
     private static float SegmentEnd(int index, int count) => (index + 1) / (float)Math.Max(1, count) - 0.0001f;
@@ -106,18 +167,27 @@ public sealed partial class TeamChestLayer
         }
 
         var item = chestItems[index];
-        var box = item.Picture.Box;
-        Tweens.Kill(box);
-        box.LocalScale = Vector3.One;
         ShowChest(item, chestStatus[index], reached: true, blocked: false);
         if (TeamChestSlideControl.HasPlayedUnlockAnimation(index))
+        {
+            PlayLoop(item, SpineFinishAnimation);
+            return;
+        }
+
+        if (unlocking[index])
         {
             return;
         }
 
+        // The unlock turns the chest once; it rests on its finished loop after.
+        var box = StopLoop(item);
         AudioSystem.PlaySFX(UnlockSound);
         unlocking[index] = true;
-        box.PunchScale(new Vector3(0.3f), 0.6f).SetTarget(box).OnComplete(() => unlocking[index] = false);
+        box.PunchScale(new Vector3(0.3f), 0.6f).SetTarget(box).OnComplete(() =>
+        {
+            unlocking[index] = false;
+            PlayLoop(item, SpineFinishAnimation);
+        });
         box.ShakeRotation(new Vector3(0, 0, 18), 0.6f).SetTarget(box);
         if (chestStatus[index] == 1)
         {
@@ -144,6 +214,7 @@ public sealed partial class TeamChestLayer
         }
 
         isPlayingOpenAnim = true;
+        ShowBlockScreen(true);
         slides.PlayAnim_Open(index, OpenFinished);
     }
 
@@ -156,6 +227,7 @@ public sealed partial class TeamChestLayer
     private void OpenFinished()
     {
         isPlayingOpenAnim = false;
+        ShowBlockScreen(false);
         if (queueOpenAnim.TryDequeue(out var next))
         {
             PlayAnim_Open(next);

@@ -30,6 +30,7 @@ public sealed partial class TeamChestLayer : GamePopup
     private Button btnContinue = null!;
     private List<ChestItem> chestItems = [];
     private TeamChestOpenChest openChest = null!;
+    private TouchArea blockScreen = null!;
     private bool isClaiming;
 
     public static TeamChestLayer? instance { get; private set; }
@@ -60,6 +61,8 @@ public sealed partial class TeamChestLayer : GamePopup
         openChest.Node.Active = false;
         isPlayingOpenAnim = false;
         queueOpenAnim.Clear();
+        ShowBlockScreen(false);
+        PauseLoops(false);
         Every(1, UpdateTimer);
         if (!TeamChestManager.IsOnline)
         {
@@ -91,6 +94,7 @@ public sealed partial class TeamChestLayer : GamePopup
     public override void OnExit(bool isAnim, bool isSlide)
     {
         StopRoutines();
+        PauseLoops(true);
         base.OnExit(isAnim, isSlide);
         isFromAutoShow = false;
         TeamFeastHelper.StopTeamFeastMusicAndRestoreHome();
@@ -330,6 +334,7 @@ public sealed partial class TeamChestLayer : GamePopup
     {
         isClaiming = true;
         ShowLoading(true);
+        ShowBlockScreen(true);
         var answer = await TeamChestClaims.Claim(checkpoint);
         isClaiming = false;
         if (!this.IsAlive())
@@ -338,6 +343,7 @@ public sealed partial class TeamChestLayer : GamePopup
         }
 
         ShowLoading(false);
+        ShowBlockScreen(false);
         if (answer.Document is { } document)
         {
             SetData(document);
@@ -400,4 +406,6 @@ public sealed partial class TeamChestLayer : GamePopup
     }
 
     private void ShowLoading(bool shown) => txtLoading.Node.Active = shown;
+
+    private void ShowBlockScreen(bool shown) => blockScreen.CatchesPointer = shown;
 }

@@ -56,6 +56,7 @@ public sealed partial class TeamChestSlideControl : Component
     private int playingOpenIndex = -1;
     private readonly Queue<OpenAnimationRequest> pendingOpenAnimations = new();
     private Routine? pendingAutoSlideTween;
+    private Tweener<Vector3>?[] slideTweens = [];
 
     /// <summary>An opening plays or waits, or the strip is about to slide on by itself: the buttons wait too.</summary>
     public bool IsBusy => playOpenCoroutine is { IsDone: false } || pendingOpenAnimations.Count > 0 || pendingAutoSlideTween is { IsDone: false };
@@ -117,10 +118,7 @@ public sealed partial class TeamChestSlideControl : Component
         pendingOpenAnimations.Clear();
         pendingAutoSlideTween?.Stop();
         pendingAutoSlideTween = null;
-        foreach (var item in listItems)
-        {
-            Tweens.Kill(item.holder);
-        }
+        StopSlides();
     }
 
     protected override void OnDestroyed() => TeamChestManager.onRegisterEvent -= HandleRegisterEvent;
@@ -189,12 +187,26 @@ public sealed partial class TeamChestSlideControl : Component
     /// <summary>Shows the chest at the index at once, stopping any slide on its way.</summary>
     public void MoveImmediatelyToIndex(int index)
     {
-        foreach (var item in listItems)
-        {
-            Tweens.Kill(item.holder);
-        }
-
+        StopSlides();
         SetData(index);
+    }
+
+    // A chest a step took out of the window goes off once it is out.
+    private void Settled(int index)
+    {
+        if (index != currentIndex && index < listItems.Count)
+        {
+            listItems[index].holder.Active = false;
+        }
+    }
+
+    // The chests' slides stop where they stand, kept for the next step.
+    private void StopSlides()
+    {
+        foreach (var tween in slideTweens)
+        {
+            tween?.Shelve();
+        }
     }
 
     public void OnClickButton_Left() => Step(-1);
@@ -235,19 +247,34 @@ public sealed partial class TeamChestSlideControl : Component
         }
 
         currentIndex = Math.Clamp(currentIndex, 0, count - 1);
+        if (slideTweens.Length != listItems.Count)
+        {
+            slideTweens = new Tweener<Vector3>?[listItems.Count];
+        }
+
+        var leaving = animate ? currentIndex + (towardsRight ? -1 : 1) : -1;
         for (var index = 0; index < listItems.Count; index++)
         {
             var holder = listItems[index].holder;
-            Tweens.Kill(holder);
+            var kept = slideTweens[index];
+            kept?.Shelve();
+            // The strip's window shows one chest: the others lie clipped away whole, so they stand switched off, their
+            // sparkles and glow with them, until a step brings them in; the one a step takes out goes off when it has left.
+            holder.Active = index < count && (index == currentIndex || index == leaving);
             var settled = new Vector3(mindPoint.X + (space * (index - currentIndex)), mindPoint.Y, 0);
-            if (animate)
-            {
-                holder.LocalPosition = settled + new Vector3(towardsRight ? space : -space, 0, 0);
-                holder.MoveLocalTo(settled, durationSlide).SetEase(easeSlide).SetTarget(holder);
-            }
-            else
+            if (!animate)
             {
                 holder.LocalPosition = settled;
+                continue;
+            }
+
+            // Each chest keeps one tween for every step of the strip, played again from where the step starts.
+            var from = settled + new Vector3(towardsRight ? space : -space, 0, 0);
+            holder.LocalPosition = from;
+            if (kept is null || !kept.TryReplay(from, settled, durationSlide))
+            {
+                var slid = index;
+                slideTweens[index] = holder.MoveLocalTo(settled, durationSlide).SetEase(easeSlide).SetTarget(holder).OnComplete(() => Settled(slid));
             }
         }
 

@@ -166,7 +166,9 @@ public sealed partial class LeaderboardDataManager
     public void PersistWonderParkLeaderboardDeviceState()
     {
         SaveLeaderboardSnapshotToDevice();
-        Prefs.Flush();
+        // Written between this frame and the next, off the main thread: a round's end saves the standings, and writing the
+        // whole preferences in its frame cost that frame some 56 KB and the time of the write.
+        Prefs.SaveSoon();
         WonderParkSocialAccountSync.RequestSocialPush();
     }
 

@@ -12,11 +12,9 @@ public sealed class WonderParkPlinkoSoundController : Component
     public const float WonderParkBgmEnsureCooldown = 0.35f;
     public const float HomeBgmRestoreCooldown = 0.6f;
 
-    private static readonly string[] Preloaded =
-    [
-        WonderParkPlinkoSounds.Bgm, WonderParkPlinkoSounds.SpringPull, WonderParkPlinkoSounds.BallHitReg,
-        WonderParkPlinkoSounds.SpringRelease, WonderParkPlinkoSounds.SpringReleaseAndBallFlying, WonderParkPlinkoSounds.BallFlying,
-    ];
+    // Every sound the board can play is loaded as the park opens: a clip first loaded as it plays (the big slot's, a pad's
+    // higher tier) cost its frame the clip's whole decoding.
+    private static readonly string[] Preloaded = [.. WonderParkPlinkoSounds.All()];
 
     private static bool _bgmSessionActive;
     private static bool _wonderParkBgmOwned;

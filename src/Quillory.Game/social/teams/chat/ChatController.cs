@@ -193,6 +193,12 @@ public sealed class ChatController : Component, IChatListener
 
         refreshing = false;
         var pass = ledger.Refresh(cacheMessages, MyUid, new DateTimeOffset(TimeServer.CurrentTime.ToUniversalTime()), Setting);
+
+        foreach (var id in pass.Dropped)
+        {
+            ChatTeamView?.RemoveMessage(id);
+        }
+
         foreach (var changed in pass.Changed)
         {
             ChatTeamView?.UpdateItemData(changed);

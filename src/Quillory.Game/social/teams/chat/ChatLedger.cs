@@ -15,9 +15,13 @@ public sealed class ChatLedger
 
     public bool IsFirstLoad { get; private set; } = true;
 
-    /// <summary>One pass over a delivery: the changed messages, the new ones with their kind and animation, and whether the player's own came back.</summary>
-    public ChatPass Refresh(IReadOnlyList<ChatMessageAdvance> cache, string myUid, DateTimeOffset now, SSGuildSetting setting)
+    /// <summary>
+    /// One pass over a delivery: the changed messages, the new ones with their kind and animation, whether the player's own
+    /// came back, and the shown messages that a full channel of <paramref name="window"/> no longer holds.
+    /// </summary>
+    public ChatPass Refresh(IReadOnlyList<ChatMessageAdvance> cache, string myUid, DateTimeOffset now, SSGuildSetting setting, int window = ChatController.ChannelLimit)
     {
+        var dropped = Dropped(cache, window);
         var changed = new List<ChatMessageAdvance>();
         foreach (var old in accepted)
         {
@@ -65,7 +69,22 @@ public sealed class ChatLedger
         }
 
         IsFirstLoad = false;
-        return new ChatPass(changed, added, first, !first && mine);
+        return new ChatPass(changed, added, first, !first && mine) { Dropped = dropped };
+    }
+
+    // The channel holds its newest messages only: once it is full, a shown message it no longer holds has been pushed out
+    // by newer ones (or has expired), and its row goes. A channel that is not full drops nothing, whatever it lacks.
+    private List<string> Dropped(IReadOnlyList<ChatMessageAdvance> cache, int window)
+    {
+        if (cache.Count < window)
+        {
+            return [];
+        }
+
+        var held = cache.Select(message => message.id ?? "").ToHashSet();
+        var gone = accepted.Where(message => !held.Contains(message.id ?? "")).Select(message => message.id ?? "").ToList();
+        accepted.RemoveAll(message => !held.Contains(message.id ?? ""));
+        return gone;
     }
 
     /// <summary>How a stored kind shows: asks by their fixed kinds, offers by a known offer name; anything else not at all.</summary>
@@ -107,4 +126,8 @@ public sealed class ChatLedger
 public sealed record ChatAddition(ChatMessageAdvance Message, TypeChat Kind, bool Animated);
 
 /// <summary>The outcome of one pass: what to re-draw, what to add, and how to scroll.</summary>
-public sealed record ChatPass(IReadOnlyList<ChatMessageAdvance> Changed, IReadOnlyList<ChatAddition> Added, bool ScrollSlowly, bool ScrollQuickly);
+public sealed record ChatPass(IReadOnlyList<ChatMessageAdvance> Changed, IReadOnlyList<ChatAddition> Added, bool ScrollSlowly, bool ScrollQuickly)
+{
+    /// <summary>The ids of shown messages the channel has let go, whose rows leave the chat.</summary>
+    public IReadOnlyList<string> Dropped { get; init; } = [];
+}

@@ -14,5 +14,8 @@ public interface IChatTeamView
 
     void ScrollToBottom(float seconds);
 
+    /// <summary>Takes a message's row out of the chat; nothing when it has none.</summary>
+    void RemoveMessage(string id);
+
     void ClearAll();
 }

@@ -149,8 +149,8 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
     private static RectNode Line(bool mine) => Construction.Run(() =>
     {
         var bubble = Card(760, 170,
-            Label(out var name, TextKind.Caption, 440).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 28, -12),
-            Label(out var time, TextKind.Caption, 260).Also(label => (label.Alignment, label.FontSize) = (Anchor.Right, 30)).Dock(Anchor.TopRight, -24, -14),
+            Label(out var name, TextKind.Caption, 380).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 28, -12),
+            Label(out var time, TextKind.Caption, 320).Also(label => (label.Alignment, label.FontSize) = (Anchor.Right, 30)).Dock(Anchor.TopRight, -24, -14),
             Label(out var text, TextKind.Body, LineTextWidth).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 28, 18));
         if (mine)
         {

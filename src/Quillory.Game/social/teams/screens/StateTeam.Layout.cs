@@ -111,7 +111,8 @@ public sealed partial class StateTeam
     {
         var content = new RectNode("Content").Sized(Width, 10);
         list = new InfiniteScrollRect(content) { topSpacing = 10, botSpacing = 30, itemSpacing = 12 };
-        var box = new RectNode(name).Stretch(40, top, 40, bottom).Having(new ClipRect()).Having(list).With(content);
+        // The list's own area takes the press, so that a drag between rows, or over a row that has no button, scrolls it.
+        var box = new RectNode(name).Stretch(40, top, 40, bottom).Having(new ClipRect()).Having(new TouchArea()).Having(list).With(content);
         if (template is not null)
         {
             list.Init(template);

@@ -283,7 +283,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
                 TypeChat.team_offer => OnClickClaimTeamOffer,
                 _ => null,
             },
-            OnFull = RemoveMessage,
+            OnFull = full => RemoveMessage(full.id ?? ""),
         };
         listMessageID.Add(id);
         chatList.AddItemData(data, templateId, kind == TypeChat.chat ? ItemChat.LineRowHeight(message.message ?? "") : 0);
@@ -300,6 +300,25 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
     }
 
     public void ScrollToBottom(float seconds) => chatList.DOVerticalNormalized(0, seconds);
+
+    public void RemoveMessage(string id)
+    {
+        var index = listMessageID.IndexOf(id);
+        if (index < 0)
+        {
+            return;
+        }
+
+        // A row that goes from above the view would pull the lines being read up by its height: they stay where they are.
+        var above = chatList.GetPositionAt(index) + chatList.GetItemSize(index) <= chatList.Offset;
+        var room = chatList.GetItemSize(index) + chatList.itemSpacing;
+        listMessageID.RemoveAt(index);
+        chatList.RemoveItemByIndex(index);
+        if (above)
+        {
+            chatList.Offset = Math.Max(0, chatList.Offset - room);
+        }
+    }
 
     public void ClearAll() => ClearChat();
 
@@ -458,16 +477,6 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
             UpdateItemData(message);
             SocialAdvanceListener.Guild.OnReceiveTeamOffer?.Invoke(message.typeChat ?? "", success, row);
         });
-    }
-
-    private void RemoveMessage(ChatMessageAdvance message)
-    {
-        var index = listMessageID.IndexOf(message.id ?? "");
-        if (index >= 0)
-        {
-            listMessageID.RemoveAt(index);
-            chatList.RemoveItemByIndex(index);
-        }
     }
 
     private static void ShowNotice(Label notice)

@@ -146,6 +146,23 @@ public sealed class ChatRulesTests
     }
 
     [Fact]
+    public void Only_a_full_channel_lets_go_of_the_shown_messages_it_no_longer_holds()
+    {
+        var ledger = new ChatLedger();
+        var (a, b, c) = (Message("a", "normal", "b", 9), Message("b", "notification", "me", 8), Message("c", "normal", "b", 7));
+        ledger.Refresh([a, b, c], "me", Now, Setting, window: 3);
+
+        // A channel short of its window may lack a message for any reason: nothing leaves.
+        Assert.Empty(ledger.Refresh([b, c], "me", Now, Setting, window: 3).Dropped);
+
+        var (d, e) = (Message("d", "normal", "b", 6), Message("e", "normal", "b", 5));
+        var pass = ledger.Refresh([c, d, e], "me", Now, Setting, window: 3);
+        Assert.Equal(["a", "b"], pass.Dropped);
+        Assert.Equal(["d", "e"], pass.Added.Select(added => added.Message.id));
+        Assert.Empty(ledger.Refresh([c, d, e], "me", Now, Setting, window: 3).Dropped);
+    }
+
+    [Fact]
     public void An_ask_reads_its_room_and_is_full_at_it()
     {
         var ask = Message("a", "donate_live", "b", 1);

@@ -1,0 +1,51 @@
+using SocialServices.Demo.Advance.Event;
+
+namespace Quillory.Tests;
+
+public class TeamChestSlideStepTests
+{
+    // Looking from chest to chest is what a player does most on the screen: after the first steps, a step with its sound
+    // and its tag makes nothing, the chests still land a strip's space apart, and those out of the window stand off.
+    [Fact]
+    public void A_step_of_the_strip_lands_its_chests_and_after_the_first_steps_makes_nothing() => Isolated.Run(() =>
+    {
+        AudioSystem.Init();
+        AudioSystem.SetSoundEnabled(true);
+        var canvas = CanvasLayer.CreateRoot("Screen").Box;
+        var strip = TeamChestSlideControl.Build(null!, 3, 840, 340, new Vector2(0, 60));
+        strip.Box.SetParent(canvas);
+        var document = new UserEventData
+        {
+            seasonId = "slides-steps",
+            info = new TeamChestGuildInfo { checkpoints = [new() { value = 25 }, new() { value = 50 }, new() { value = 75 }], checkpointTimes = [DateTime.UnixEpoch, DateTime.UnixEpoch] },
+        };
+        var own = TeamChestScoring.NewMember(document, TeamChestManager.UserId, "Me", "GB", DateTime.UnixEpoch);
+        own.receivedCheckpoints = [2, 2, 0];
+        document.members.Add(own);
+        Frames.Run();
+        strip.SetData(document, blocked: false);
+        for (var warm = 0; warm < 2; warm++)
+        {
+            strip.OnClickButton_Right();
+            Frames.RunFor(0.6f);
+            strip.OnClickButton_Left();
+            Frames.RunFor(0.6f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        strip.OnClickButton_Right();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Frames.RunFor(0.6f);
+        Assert.Equal((1, new Vector3(-650, 60, 0), new Vector3(0, 60, 0)), (strip.currentIndex, strip.listItems[0].holder.LocalPosition, strip.listItems[1].holder.LocalPosition));
+        Assert.Equal(Vector3.One, strip.listItems[1].tooltipComplete.LocalScale);
+        // Only the chest in the window is on: the one the step took out went off when it had left.
+        Assert.Equal([false, true, false], strip.listItems.Select(item => item.holder.Active));
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        strip.OnClickButton_Left();
+        made += GC.GetAllocatedBytesForCurrentThread() - before;
+        Frames.RunFor(0.6f);
+        Assert.Equal((0, new Vector3(0, 60, 0), false), (strip.currentIndex, strip.listItems[0].holder.LocalPosition, strip.listItems[1].tooltipComplete.Active));
+        Assert.Equal(0, made);
+    });
+}
