@@ -54,7 +54,8 @@ public sealed class CrazyDealTests : IDisposable
             DealClock.SaveLastPurchaseTime(FirstCheck.AddHours(50));
             Assert.Equal((false, false, false), (Live(51), Live(80), Live(97.9)));
             Assert.True(Live(98.1));
-            Assert.Equal("05:07:09", CrazyDealDesign.Countdown(new TimeSpan(5, 7, 9)));
+            var countdown = new char[CrazyDealDesign.LongestCountdown];
+            Assert.Equal("05:07:09", new string(countdown, 0, CrazyDealDesign.WriteCountdown(new TimeSpan(5, 7, 9), countdown)));
             Assert.Equal(0, DealClock.Check(0, 48, FirstCheck.AddHours(99)).IsInDuration ? 1 : 0);
         });
     }
