@@ -15,6 +15,9 @@ public sealed partial class StateMail : GamePopup, IMailLayer
     private bool isLoading;
     private bool stopLoadMore;
     private CloudDocument? lastData;
+
+    // Where the list stood when a page failed; it asks again only once it has moved, not every frame at the same place.
+    private float failedAt = float.NaN;
     private float connectionCheck;
 
     public required InfiniteScrollRect infiniteScroll { get; init; }
@@ -95,6 +98,13 @@ public sealed partial class StateMail : GamePopup, IMailLayer
         }
 
         isLoading = false;
+        failedAt = float.NaN;
+    }
+
+    public void PageFailed()
+    {
+        isLoading = false;
+        failedAt = infiniteScroll.Progress;
     }
 
     public void SetMailsCount(int count)
@@ -124,6 +134,7 @@ public sealed partial class StateMail : GamePopup, IMailLayer
         isLoading = false;
         lastData = null;
         stopLoadMore = false;
+        failedAt = float.NaN;
 
         // Cleared after a claim of all: the donated lives still waiting are counted again.
         RefreshLivesWaiting();
@@ -163,7 +174,8 @@ public sealed partial class StateMail : GamePopup, IMailLayer
             CheckInternetConnection();
         }
 
-        if (!stopLoadMore && !isLoading && ListMailCount > 0 && infiniteScroll.MaxOffset > 0 && 1 - infiniteScroll.Progress <= PageEdge)
+        if (!stopLoadMore && !isLoading && ListMailCount > 0 && infiniteScroll.MaxOffset > 0 && 1 - infiniteScroll.Progress <= PageEdge
+            && infiniteScroll.Progress != failedAt)
         {
             isLoading = true;
             SocialMailManager.FetchMore(lastData);

@@ -1,8 +1,10 @@
+using Quillory.Platform.Cloud;
+using SocialServices;
 using SocialServices.Demo.Advance;
 
 namespace Quillory.Tests;
 
-/// <summary>The mailbox's small pieces: the pooled row list and the send-mail dialog.</summary>
+/// <summary>The mailbox's small pieces: the pooled row list, the send-mail dialog and the paging's answers.</summary>
 public sealed class MailPiecesTests
 {
     [Fact]
@@ -37,4 +39,64 @@ public sealed class MailPiecesTests
         Assert.Equal(SocialPopUpType.SendMailPopup, popup.PopUpType);
         Assert.NotNull(popup.Node.Find("SendMail"));
     });
+    [Fact]
+    public void A_page_that_does_not_come_lets_the_mail_screen_ask_again_and_one_that_comes_fills_it() => Isolated.Run(() =>
+    {
+        var manager = CanvasLayer.CreateRoot("UI").Box.Add(new SocialMailManager());
+        var screen = new PagingScreen();
+        manager.MailLayer = screen;
+
+        MailListener.OnFetched?.Invoke(true, new InvalidOperationException("Mailbox fetch failed."), null, null);
+        Assert.Equal((1, 0), (screen.Failed, screen.Pages));
+
+        MailListener.OnFetched?.Invoke(false, null, null, Array.Empty<CloudDocument>());
+        Assert.Equal((1, 1), (screen.Failed, screen.Pages));
+    });
+
+    private sealed class PagingScreen : IMailLayer
+    {
+        public int Failed { get; private set; }
+
+        public int Pages { get; private set; }
+
+        public bool IsShow => true;
+
+        public SceneObject? ClaimAllAnchor => null;
+
+        public void PageFailed() => Failed++;
+
+        public void OnReloadMail(IReadOnlyList<MailMessageAdvance>? mails, bool skipLoadMore, bool newMessage) => Pages++;
+
+        public void Show()
+        {
+        }
+
+        public void Hide()
+        {
+        }
+
+        public void SetMailsCount(int count)
+        {
+        }
+
+        public void SetLastData(CloudDocument last)
+        {
+        }
+
+        public void CheckStopLoadMore()
+        {
+        }
+
+        public void ClearAll()
+        {
+        }
+
+        public void OnDeleteAccount()
+        {
+        }
+
+        public void StartFullTextAnimation()
+        {
+        }
+    }
 }
