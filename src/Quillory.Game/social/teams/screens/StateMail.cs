@@ -12,12 +12,8 @@ public sealed partial class StateMail : GamePopup, IMailLayer
 
     private readonly List<ItemMailData> listMail = [];
     private IReadOnlyList<MailMessageAdvance>? data;
-    private bool isLoading;
-    private bool stopLoadMore;
+    private readonly ListPaging paging = new();
     private CloudDocument? lastData;
-
-    // Where the list stood when a page failed; it asks again only once it has moved, not every frame at the same place.
-    private float failedAt = float.NaN;
     private float connectionCheck;
 
     public required InfiniteScrollRect infiniteScroll { get; init; }
@@ -90,22 +86,17 @@ public sealed partial class StateMail : GamePopup, IMailLayer
 
     public void OnReloadMail(IReadOnlyList<MailMessageAdvance>? mails, bool skipLoadMore, bool newMessage)
     {
-        var stopped = stopLoadMore;
+        var stopped = paging.Stopped;
         data = mails;
         if (skipLoadMore || !stopped)
         {
             CheckPanelReload(newMessage);
         }
 
-        isLoading = false;
-        failedAt = float.NaN;
+        paging.Arrived();
     }
 
-    public void PageFailed()
-    {
-        isLoading = false;
-        failedAt = infiniteScroll.Progress;
-    }
+    public void PageFailed() => paging.Failed(infiniteScroll.Progress);
 
     public void SetMailsCount(int count)
     {
@@ -122,8 +113,7 @@ public sealed partial class StateMail : GamePopup, IMailLayer
         if (ListMailCount > 0)
         {
             Log.Info("Stop Load More!");
-            isLoading = false;
-            stopLoadMore = true;
+            paging.Stop();
         }
     }
 
@@ -131,10 +121,8 @@ public sealed partial class StateMail : GamePopup, IMailLayer
     {
         infiniteScroll.DestroyAllItem();
         listMail.Clear();
-        isLoading = false;
+        paging.Reset();
         lastData = null;
-        stopLoadMore = false;
-        failedAt = float.NaN;
 
         // Cleared after a claim of all: the donated lives still waiting are counted again.
         RefreshLivesWaiting();
@@ -174,10 +162,8 @@ public sealed partial class StateMail : GamePopup, IMailLayer
             CheckInternetConnection();
         }
 
-        if (!stopLoadMore && !isLoading && ListMailCount > 0 && infiniteScroll.MaxOffset > 0 && 1 - infiniteScroll.Progress <= PageEdge
-            && infiniteScroll.Progress != failedAt)
+        if (ListMailCount > 0 && infiniteScroll.MaxOffset > 0 && 1 - infiniteScroll.Progress <= PageEdge && paging.TryAsk(infiniteScroll.Progress))
         {
-            isLoading = true;
             SocialMailManager.FetchMore(lastData);
         }
     }

@@ -53,6 +53,23 @@ public sealed class MailPiecesTests
         Assert.Equal((1, 1), (screen.Failed, screen.Pages));
     });
 
+    [Fact]
+    public void A_list_asks_one_page_at_a_time_and_after_one_that_failed_again_only_once_it_has_moved()
+    {
+        var paging = new ListPaging();
+        Assert.True(paging.TryAsk(1f));
+        Assert.False(paging.TryAsk(1f));
+        paging.Failed(1f);
+        Assert.False(paging.TryAsk(1f));
+        Assert.True(paging.TryAsk(1.02f));
+        paging.Arrived();
+        Assert.True(paging.TryAsk(1f));
+        paging.Stop();
+        Assert.False(paging.TryAsk(0.5f));
+        paging.Reset();
+        Assert.True(paging.TryAsk(1f));
+    }
+
     private sealed class PagingScreen : IMailLayer
     {
         public int Failed { get; private set; }
