@@ -257,7 +257,15 @@ public sealed partial class TeamService(IDocumentStore store, TimeProvider clock
             throw ServiceException.Denied("You are in no team.");
         }
 
-        await RemoveMember(transaction, teamId, uid, user, cancel);
+        // Once out, the player can no longer write in the team's chat, so the service tells the team that stays, with the leave.
+        var team = (await transaction.Get(TeamDocument.PathOf(teamId), cancel))?.Data.DeepClone().AsObject();
+        var stays = team is not null && TeamDocument.Members(team).OfType<JsonObject>().Any(member => TeamDocument.Text(member, "uid") != uid);
+        await RemoveMember(transaction, teamId, uid, user, cancel, team);
+        if (stays)
+        {
+            PostLeft(transaction, teamId, uid, user);
+        }
+
         return (JsonNode?)new JsonObject { ["success"] = true };
     }, cancel);
 
@@ -283,8 +291,12 @@ public sealed partial class TeamService(IDocumentStore store, TimeProvider clock
         return answer;
     }
 
+    // One request a team and player. An id too long to join with the team's stands by its digest, so that two players'
+    // requests never share a document.
     private static DocumentPath RequestPath(string collection, string teamId, string uid) =>
-        new(collection, DocumentPath.IsValidId($"{teamId}-{uid}") ? $"{teamId}-{uid}" : teamId);
+        new(collection, DocumentPath.IsValidId($"{teamId}-{uid}")
+            ? $"{teamId}-{uid}"
+            : $"{teamId}-{Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(uid)))}");
 
     private static string TeamId(Arguments args, string name) => UserId(args, name);
 
