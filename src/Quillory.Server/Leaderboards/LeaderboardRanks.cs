@@ -96,6 +96,21 @@ public sealed class LeaderboardRanks : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// Drops entries that a commit of the caller's own has just deleted from the boards that hold them, without reading
+    /// them again: a season's close removes every entry of its board, and a read each would cost more than the deletes.
+    /// </summary>
+    public async Task Removed(IEnumerable<StoredDocument> entries)
+    {
+        foreach (var document in entries)
+        {
+            if (ownerOfEntry.TryRemove(document.Path.Id, out var owner) && await Loaded(owner.Board) is { } held)
+            {
+                held.Remove(owner.Uid);
+            }
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
         await stopping.CancelAsync();

@@ -241,17 +241,17 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
     public static string MailId(string historyId, string uid) =>
         "season-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(historyId + "\n" + uid)))[..32];
 
+    // The board's entries are read once and deleted a batch at a time. Read again page by page, each read would walk past
+    // the entries the pages before it deleted, which a database that keeps old rows until it cleans them holds for a while.
+    // Deleting is safe to repeat: a close stopped half-way reads what is left and deletes that.
     private async Task RemoveEntries(string boardId, DateTimeOffset now, CancellationToken cancel)
     {
         var query = new DocumentQuery(
-            RankedEntry.Collection, [new QueryFilter("leaderboardId", FilterOperator.Equal, JsonValue.Create(boardId))], [], Batch);
-        while (await store.QueryAsync(query, cancel) is { Count: > 0 } page)
+            RankedEntry.Collection, [new QueryFilter("leaderboardId", FilterOperator.Equal, JsonValue.Create(boardId))], []);
+        foreach (var page in (await store.QueryAsync(query, cancel)).Chunk(Batch))
         {
             await store.CommitAsync([.. page.Select(entry => new DocumentWrite(WriteKind.Delete, entry.Path))], [], now, cancel);
-            foreach (var entry in page)
-            {
-                await ranks.Apply(entry.Path, cancel);
-            }
+            await ranks.Removed(page);
         }
     }
 

@@ -86,6 +86,9 @@ public sealed class SeasonTests : IAsyncLifetime
         Assert.Contains("#2 on the January 2027 leaderboard", second["info"]!["content"]!.GetValue<string>(), StringComparison.Ordinal);
         Assert.Single(await Mails(players[2].Uid));
         Assert.Null(await store.GetAsync(RankedEntry.PathOf(GameBoards.Seasonal, players[0].Uid)));
+        // The board's ranks have let go of the removed entries by the time the close returns.
+        var ranked = (await Ranks.Board(GameBoards.Seasonal, default))!;
+        Assert.All(players, player => Assert.Null(ranked.Find(player.Uid)));
 
         var board = (await store.GetAsync(GameBoards.PathOf(GameBoards.Seasonal)))!.Data;
         Assert.False(board["onProcessing"]!.GetValue<bool>());

@@ -54,6 +54,9 @@ internal sealed class ServiceFigures : IBenchmark
             figures["serverErrors"] = load.Errors;
             sqliteSeconds = load.Seconds;
             figures["serverMemoryMb"] = service.MemoryMegabytes;
+            await Console.Error.WriteLineAsync(
+                $"service under the mixed load: {load.CallsPerSecond:F0} calls a second, {cpuPerCall * 1e6:F1} µs of processor a call, "
+                + $"{figures["serverMemoryMb"]:F1} MB resident after it");
             var bare = await BareCallsPerSecond();
             figures["serverCallsToBare"] = load.CallsPerSecond / bare.CallsPerSecond;
 

@@ -272,13 +272,17 @@ internal sealed class SocialServiceFigures : IBenchmark
         return (rank, top, around);
     }
 
-    // A season board of so many entries whose season ended yesterday; the milliseconds of its close, from its history's
-    // opening to the next season's start, its best places kept and mailed.
+    // A season board of so many entries in this month's season, closed as of a minute after its end; the milliseconds of
+    // its close, from its history's opening to the next season's start, its best places kept and mailed. The season is
+    // still running on the service's own clock, so its upkeep never closes it first, and each run's board is new, so a
+    // database that a run before left behind holds no close of it.
     private static async Task<double> SeasonClose(IDocumentStore store, LeaderboardRanks ranks, int entries)
     {
-        var board = $"bench-season-{entries}";
+        var board = $"bench-season-{entries}-{DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}";
         var now = DateTimeOffset.UtcNow;
         var zone = SeasonCalendar.Zone(SeasonCalendar.DefaultZone);
+        var start = SeasonCalendar.StartOf(now, SeasonCalendar.Monthly, zone);
+        var closedAt = SeasonCalendar.EndOf(start, SeasonCalendar.Monthly, zone) + TimeSpan.FromMinutes(1);
         var definition = new JsonObject
         {
             ["name"] = board,
@@ -288,7 +292,7 @@ internal sealed class SocialServiceFigures : IBenchmark
             ["topItemsLimit"] = 50,
             ["onProcessing"] = false,
             ["timezone"] = SeasonCalendar.DefaultZone,
-            ["seasonStart"] = new JsonObject { ["$time"] = SeasonCalendar.StartOf(now - TimeSpan.FromDays(40), SeasonCalendar.Monthly, zone).ToUnixTimeMilliseconds() },
+            ["seasonStart"] = new JsonObject { ["$time"] = start.ToUnixTimeMilliseconds() },
             ["seasonal"] = GameBoards.Season(SeasonCalendar.Monthly),
         };
         await store.CommitAsync([new DocumentWrite(WriteKind.Set, new DocumentPath("Leaderboard", board), definition)], [], now);
@@ -304,14 +308,16 @@ internal sealed class SocialServiceFigures : IBenchmark
                     ["value"] = 1 + (i * 7919L) % 400,
                     ["filterValue"] = "VN",
                     ["displayName"] = $"Player {i}",
-                    [RankedEntry.ReachedAtField] = now.AddDays(-40).ToUnixTimeMilliseconds(),
-                    ["ttl"] = new JsonObject { ["$time"] = now.AddDays(30).ToUnixTimeMilliseconds() },
+                    [RankedEntry.ReachedAtField] = now.ToUnixTimeMilliseconds(),
+                    ["ttl"] = new JsonObject { ["$time"] = closedAt.AddDays(30).ToUnixTimeMilliseconds() },
                 })).ToList();
             await store.CommitAsync(writes, [], now);
         }
 
+        // The seeded entries are taken into the boards first, so that the close is timed alone.
+        await ranks.Settled(default);
         var started = Stopwatch.GetTimestamp();
-        await new SeasonCloseJob(store, ranks).Run(now, default);
+        await new SeasonCloseJob(store, ranks).Run(closedAt, default);
         return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
