@@ -42,8 +42,6 @@ public sealed class SocialPopUpGuildInfor : SocialPopUp
         panel.infiniteScroll.ResetContent();
     }
 
-    public override void OnKeyBack() => panel.Close();
-
     protected override void ReceiveData(object? data)
     {
         if (data is GuildInfoAdvance team)

@@ -28,8 +28,6 @@ public sealed class SocialPopUpSelectBadge : SocialPopUp
         base.OnEnter(isAnim, isSlide);
     }
 
-    public override void OnKeyBack() => picker.Close();
-
     protected override void ReceiveData(object? data) => onPick = data as Action<SSBadge>;
 
     private void Pick(SSBadge badge)
