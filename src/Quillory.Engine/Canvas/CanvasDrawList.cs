@@ -28,7 +28,7 @@ public readonly record struct CanvasBatch(Texture Texture, CanvasState State, in
 /// One frame of the canvas as plain triangles, back to front, for the host to play. The frame before stays at hand, so
 /// that a branch or a graphic that has not changed since adds its triangles again from there instead of working them out
 /// anew; and a graphic that has only moved, turned or grown places its corners again from the points in its own space
-/// that they were made from.
+/// that they were made from, which it keeps itself.
 /// </summary>
 public sealed class CanvasDrawList
 {
@@ -37,9 +37,8 @@ public sealed class CanvasDrawList
     private List<CanvasVertex> vertices = [];
     private List<CanvasVertex> lastVertices = [];
 
-    // The corners, in their painter's space, of the graphics that keep them, in the order they were added.
+    // The corners, in its painter's space, of the graphic being watched, if it keeps them.
     private List<Vector2> points = [];
-    private List<Vector2> lastPoints = [];
     private int frame;
     private bool watching;
     private CanvasState watchedState;
@@ -47,7 +46,6 @@ public sealed class CanvasDrawList
     private bool keepingPoints;
     private bool pointsWhole;
     private int watchedStart;
-    private int watchedPointStart;
 
     public CanvasDrawList()
     {
@@ -61,7 +59,7 @@ public sealed class CanvasDrawList
     {
         (batches, lastBatches) = (new(room / 3), new(room / 3));
         (vertices, lastVertices) = (new(room), new(room));
-        (points, lastPoints) = (new(room), new(room));
+        points = new(room);
     }
 
     public ReadOnlySpan<CanvasVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
@@ -87,17 +85,8 @@ public sealed class CanvasDrawList
     {
         (vertices, lastVertices) = (lastVertices, vertices);
         (batches, lastBatches) = (lastBatches, batches);
-        (points, lastPoints) = (lastPoints, points);
         vertices.Clear();
         batches.Clear();
-        points.Clear();
-
-        // There are never more points than corners: room for as many, made as the corners' room grows, saves growing it
-        // while something first moves.
-        if (points.Capacity < vertices.Capacity)
-        {
-            points.Capacity = vertices.Capacity;
-        }
 
         watching = false;
         frame++;
@@ -146,38 +135,31 @@ public sealed class CanvasDrawList
     internal void BeginWatching(in CanvasState state, bool withPoints = false)
     {
         (watching, watchedState, inOneState) = (true, state, true);
-        (keepingPoints, pointsWhole, watchedStart, watchedPointStart) = (withPoints, withPoints, vertices.Count, points.Count);
+        (keepingPoints, pointsWhole, watchedStart) = (withPoints, withPoints, vertices.Count);
+        points.Clear();
     }
 
     /// <summary>
-    /// Whether all that was added since <see cref="BeginWatching"/> was drawn in the state it began with; and where the
-    /// points of its corners lie in this frame, or less than 0 if they were not all kept.
+    /// Whether all that was added since <see cref="BeginWatching"/> was drawn in the state it began with; and the points of
+    /// its corners, one for each, valid until the next watch, or none if they were not all kept.
     /// </summary>
-    internal bool EndWatching(out int pointsAt)
+    internal bool EndWatching(out ReadOnlySpan<Vector2> corners, out bool cornersWhole)
     {
         watching = false;
-        pointsAt = pointsWhole && points.Count - watchedPointStart == vertices.Count - watchedStart ? watchedPointStart : -1;
-        if (pointsAt < 0)
-        {
-            CollectionsMarshal.SetCount(points, watchedPointStart);
-        }
-
+        cornersWhole = pointsWhole && points.Count == vertices.Count - watchedStart;
+        corners = cornersWhole ? CollectionsMarshal.AsSpan(points) : default;
         return inOneState;
     }
 
     /// <summary>
     /// Adds again a stretch of the frame before, drawn in one state, in another, each corner placed anew through a
-    /// transformation from the points it was made from, kept in that frame from <paramref name="pointsAt"/> on; and keeps
-    /// those points for the next frame. Returns where they lie in this one.
+    /// transformation from the points it was made from, one for each.
     /// </summary>
-    internal int AddMovedFromLast(int start, int count, in CanvasState state, int pointsAt, in Matrix3x2 toScreen)
+    internal void AddMovedFromLast(int start, int count, in CanvasState state, ReadOnlySpan<Vector2> corners, in Matrix3x2 toScreen)
     {
         var from = CollectionsMarshal.AsSpan(lastVertices);
-        var corners = CollectionsMarshal.AsSpan(lastPoints).Slice(pointsAt, count);
         var drawn = CollectionsMarshal.AsSpan(lastBatches);
         var end = start + count;
-        var keptAt = points.Count;
-        points.AddRange(corners);
         for (var i = BatchAt(drawn, start); start < end; i++)
         {
             ref readonly var batch = ref drawn[i];
@@ -191,27 +173,19 @@ public sealed class CanvasDrawList
             corners = corners[into.Length..];
             start = upTo;
         }
-
-        return keptAt;
     }
 
     /// <summary>
     /// Places a stretch of this frame, added again from the frame before, anew through a transformation from the points its
-    /// corners were made from, kept in that frame from <paramref name="pointsAt"/> on; and keeps those points for the next
-    /// frame. Returns where they lie in this one.
+    /// corners were made from, one for each.
     /// </summary>
-    internal int PlaceAgain(int start, int count, int pointsAt, in Matrix3x2 toScreen)
+    internal void PlaceAgain(int start, ReadOnlySpan<Vector2> corners, in Matrix3x2 toScreen)
     {
-        var corners = CollectionsMarshal.AsSpan(lastPoints).Slice(pointsAt, count);
-        var keptAt = points.Count;
-        points.AddRange(corners);
-        var placed = CollectionsMarshal.AsSpan(vertices).Slice(start, count);
+        var placed = CollectionsMarshal.AsSpan(vertices).Slice(start, corners.Length);
         for (var i = 0; i < placed.Length; i++)
         {
             placed[i] = placed[i] with { Position = Vector2.Transform(corners[i], toScreen) };
         }
-
-        return keptAt;
     }
 
     /// <summary>Whether a stretch of the frame before lay wholly in one batch, of that texture and state.</summary>

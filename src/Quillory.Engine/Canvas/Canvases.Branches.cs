@@ -236,47 +236,76 @@ public static partial class Canvases
 
     /// <summary>
     /// Where a rectangle's stretch begins in the frame, if the frame added it again whole, in its own branch or in one above
-    /// it. Inside such a branch each place still counts from its parent's as when the branch was last walked.
+    /// it. Inside such a branch each place still counts from its parent's as when the branch was last walked. The rows of a
+    /// list share the way up to the copied branch, so each rectangle on it keeps what it was found to be for the frame.
     /// </summary>
     private static int? StartInFrame(RectNode box, int now)
     {
-        var start = 0;
+        var path = StartPath;
+        path.Clear();
+        int? start = null;
         var node = box;
         while (true)
         {
+            if (node.Drawn.PlacedAt == now)
+            {
+                start = node.Drawn.PlacedStart is >= 0 and var kept ? kept : null;
+                break;
+            }
+
+            path.Add(node);
+
             // A copy of a layer switched off holds nothing of it. Switching a layer marks its branch changed, so the mark
             // from its last walk holds while it is copied.
             if (node.Drawn.Off)
             {
-                return null;
+                break;
             }
 
             if (node.Drawn.CopiedAt == now)
             {
+                start = CopiedStart(node);
+                path.RemoveAt(path.Count - 1);
+                (node.Drawn.PlacedAt, node.Drawn.PlacedStart) = (now, start.Value);
                 break;
             }
 
             // Walked, it drew itself; an ancestor walked in this frame and none copied below it did not draw it at all.
             if (node.Drawn.TopDrawn == now || node.ParentBox is not { } parent)
             {
-                return null;
+                break;
             }
 
-            start += node.Drawn.Start;
             node = parent;
         }
 
-        while (true)
+        for (var at = path.Count - 1; at >= 0; at--)
         {
-            start += node.Drawn.Start;
-            if (node.Drawn.Top || node.ParentBox is not { } parent)
-            {
-                return start;
-            }
+            ref var drawn = ref path[at].Drawn;
+            start = start is { } parentStart && !drawn.Off ? parentStart + drawn.Start : null;
+            (drawn.PlacedAt, drawn.PlacedStart) = (now, start ?? -1);
+        }
 
-            node = parent;
+        path.Clear();
+        return start;
+
+        static int CopiedStart(RectNode node)
+        {
+            var start = 0;
+            while (true)
+            {
+                start += node.Drawn.Start;
+                if (node.Drawn.Top || node.ParentBox is not { } parent)
+                {
+                    return start;
+                }
+
+                node = parent;
+            }
         }
     }
+
+    private static readonly List<RectNode> StartPath = [];
 
     private static void PlanRoots(in Surroundings outermost, int now)
     {

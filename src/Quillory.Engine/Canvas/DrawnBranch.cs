@@ -42,6 +42,12 @@ internal struct DrawnBranch
     /// <summary>When a frame last added its stretch again whole, as a branch that had not changed.</summary>
     public int CopiedAt;
 
+    /// <summary>The frame for which <see cref="PlacedStart"/> tells where its stretch begins, once asked for.</summary>
+    public int PlacedAt;
+
+    /// <summary>Where its stretch begins in that frame, for a branch added again whole, or less than 0 if it is not in the frame.</summary>
+    public int PlacedStart;
+
     /// <summary>When it last only moved, turned or was scaled, as one of <see cref="ShiftedBoxes"/>.</summary>
     public int ShiftedAt;
 

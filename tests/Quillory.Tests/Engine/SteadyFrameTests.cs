@@ -32,22 +32,23 @@ public class SteadyFrameTests
     });
 
     // Rows of a list that scrolls only move: their texts, as their pictures, are placed again through the new place rather
-    // than laid out glyph by glyph, from the second frame of a move on. Every frame must be what a canvas drawing each frame
+    // than laid out glyph by glyph, from the second frame of their first move on. Every frame must be what a canvas drawing each frame
     // afresh shows, down to the last bit of every corner, a text outlined and shadowed among them.
     [Fact]
     public void TextsOfAScrollingListArePlacedAgainAndDrawEachFrameAsIfDrawnAfresh()
     {
         const int FrameCount = 30;
-        var (kept, keptDraws) = Isolated.Run(() => Drawn(fresh: false));
-        var (fresh, _) = Isolated.Run(() => Drawn(fresh: true));
+        var (kept, keptDraws, afterRest) = Isolated.Run(() => Drawn(fresh: false));
+        var (fresh, _, _) = Isolated.Run(() => Drawn(fresh: true));
         Assert.Equal(fresh, kept);
         Assert.True(fresh.Distinct().Count() > FrameCount / 2, "the list never moved");
 
-        // Each of the three texts draws in its first frame and, at most, in the first frame of each of the two moves; never in
-        // the twenty frames of the moves that follow those.
-        Assert.InRange(keptDraws, 3, 3 * 3);
+        // Each of the three texts draws at most in its first frame and in the first frame of its first move; never again, the
+        // move after the rest included, whose first frame places them through the points kept while they rested.
+        Assert.InRange(keptDraws, 3, 3 * 2);
+        Assert.Equal(0, afterRest);
 
-        static (string[] Frames, int Draws) Drawn(bool fresh)
+        static (string[] Frames, int Draws, int AfterRest) Drawn(bool fresh)
         {
             var layer = CanvasLayer.CreateRoot("UI");
             var content = new RectNode("Content").Sized(600, 900);
@@ -64,8 +65,14 @@ public class SteadyFrameTests
 
             var list = new CanvasDrawList();
             var frames = new string[FrameCount];
+            var beforeRest = 0;
             for (var frame = 0; frame < FrameCount; frame++)
             {
+                if (frame == 18)
+                {
+                    beforeRest = texts.Sum(static text => text.Draws);
+                }
+
                 // Still, then scrolled down for a while, still again, then back up.
                 var step = frame is >= 3 and < 14 ? 7.25f : frame >= 18 ? -5.5f : 0;
                 content.AnchoredPosition += new Vector2(0, step);
@@ -76,7 +83,8 @@ public class SteadyFrameTests
                     + "|" + string.Join(";", drawn.Vertices.ToArray());
             }
 
-            return (frames, texts.Sum(static text => text.Draws));
+            var draws = texts.Sum(static text => text.Draws);
+            return (frames, draws, draws - beforeRest);
         }
     }
 

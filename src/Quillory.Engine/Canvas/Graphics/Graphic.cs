@@ -14,9 +14,10 @@ public abstract class Graphic : Component
     private int keptCount;
     private bool keptInBranch;
 
-    // Where the points its corners were made from lie in the list's frame that kept them, if it did, or less than 0.
-    private int keptPoints = -1;
-    private int keptPointsFrame;
+    // The points in its painter's space that its kept corners were made from, one for each, if it keeps them (keptCorners
+    // at least 0). One that has moved keeps them, at rest too, so that it can be placed again whenever it moves on.
+    private Vector2[] corners = [];
+    private int keptCorners = -1;
 
     // For one that draws afresh in place (see RedrawsInPlace): where its triangles lay in the list's last frame, if it drew
     // them there, or less than 0; and where they lie in its rectangle's stretch, how many there are, and where this
@@ -113,7 +114,7 @@ public abstract class Graphic : Component
     /// <summary>Draws it anew the next time, since something that its triangles show has changed.</summary>
     protected void Repaint()
     {
-        (repainted, keptInBranch, keptPoints, redrawnAt, redrawnAhead) = (true, false, -1, -1, false);
+        (repainted, keptInBranch, keptCorners, redrawnAt, redrawnAhead) = (true, false, -1, -1, false);
         if (Node is RectNode box)
         {
             DrawnBranch.Changed(box);
@@ -155,22 +156,22 @@ public abstract class Graphic : Component
         if (kept && keptFrom == from)
         {
             list.AddFromLast(lastStart + keptOffset, keptCount, painter.State);
-            (keptOffset, keptPoints) = (at - branchStart, -1);
+            keptOffset = at - branchStart;
             return;
         }
 
         // Only moved, turned or grown: the same triangles, placed through the new transformation.
         var moved = kept && keptFrom.Area == from.Area && keptFrom.Alpha == from.Alpha && PlacesAgain(painter.ToScreen);
-        if (moved && keptPoints >= 0 && keptPointsFrame == list.Frame - 1)
+        if (moved && keptCorners >= 0)
         {
-            keptPoints = list.AddMovedFromLast(lastStart + keptOffset, keptCount, painter.State, keptPoints, painter.ToScreen);
-            (keptFrom, keptOffset, keptPointsFrame) = (from, at - branchStart, list.Frame);
+            list.AddMovedFromLast(lastStart + keptOffset, keptCount, painter.State, corners.AsSpan(0, keptCorners), painter.ToScreen);
+            (keptFrom, keptOffset) = (from, at - branchStart);
             return;
         }
 
-        // One that has moved is likely to move on in the next frame, so it keeps the points its corners are made from.
+        // One that moves, or has moved before, is likely to move on, so it keeps the points its corners are made from.
         (keptFrom, repainted) = (from, false);
-        list.BeginWatching(painter.State, withPoints: moved);
+        list.BeginWatching(painter.State, withPoints: moved || corners.Length > 0);
         bool whole;
         try
         {
@@ -178,8 +179,8 @@ public abstract class Graphic : Component
         }
         finally
         {
-            whole = list.EndWatching(out keptPoints);
-            keptPointsFrame = list.Frame;
+            whole = list.EndWatching(out var drawnCorners, out var cornersWhole);
+            KeepCorners(cornersWhole ? drawnCorners : default, cornersWhole);
         }
 
         // What changed while it drew may not be in what it drew.
@@ -205,9 +206,7 @@ public abstract class Graphic : Component
         }
 
         var toScreen = Box.ToScreen;
-        return keptFrom.ToScreen == toScreen
-            || (keptPoints >= 0 && keptPointsFrame == list.Frame - 1
-                && PlacesAgain(toScreen));
+        return keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgain(toScreen));
     }
 
     /// <summary>Places its triangles again through its rectangle's transformation, and tints them anew, in its branch copied whole from the last frame.</summary>
@@ -228,13 +227,8 @@ public abstract class Graphic : Component
         var start = branchStart + keptOffset;
         if (keptFrom.ToScreen != toScreen)
         {
-            keptPoints = list.PlaceAgain(start, keptCount, keptPoints, toScreen);
-            (keptFrom, keptPointsFrame) = (keptFrom with { ToScreen = toScreen }, list.Frame);
-        }
-        else
-        {
-            // It rests, so it lets the points go, as a kept graphic that rests does.
-            keptPoints = -1;
+            list.PlaceAgain(start, corners.AsSpan(0, keptCorners), toScreen);
+            keptFrom = keptFrom with { ToScreen = toScreen };
         }
 
         if (recoloured)
@@ -245,7 +239,26 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame.</summary>
-    internal void NotDrawn() => (keptInBranch, keptPoints, redrawnAt, redrawnAhead, unshownFrame) = (false, -1, -1, false, -1);
+    internal void NotDrawn() => (keptInBranch, keptCorners, redrawnAt, redrawnAhead, unshownFrame) = (false, -1, -1, false, -1);
+
+    // Keeps the points its corners were just made from, or forgets those it kept; the room for them grows, by half again, only
+    // when a larger picture is drawn than any it drew before.
+    private void KeepCorners(ReadOnlySpan<Vector2> drawn, bool whole)
+    {
+        if (!whole)
+        {
+            keptCorners = -1;
+            return;
+        }
+
+        if (corners.Length < drawn.Length)
+        {
+            corners = new Vector2[drawn.Length + drawn.Length / 2];
+        }
+
+        drawn.CopyTo(corners);
+        keptCorners = drawn.Length;
+    }
 
     /// <summary>Notes that the frame left it out for lying wholly outside what can be seen.</summary>
     internal void NotShown(CanvasDrawList list)

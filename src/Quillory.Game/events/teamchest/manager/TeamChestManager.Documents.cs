@@ -1,3 +1,4 @@
+using Quillory.Engine.Timing;
 using Quillory.Platform.Cloud;
 
 namespace SocialServices.Demo.Advance.Event;
@@ -217,7 +218,8 @@ public sealed partial class TeamChestManager
                 runs++;
                 if (runs > 1)
                 {
-                    await Task.Delay(TeamChestReruns.Pause(runs, Random.Shared));
+                    // A wait of the frames' own, not kept, as each rerun waits a length of its own drawn from the game's chance.
+                    await Wait.Until(static () => false, (float)TeamChestReruns.Pause(runs, Rng.Source).TotalSeconds);
                 }
 
                 var read = await transaction.Get(path) ?? throw new TeamChestRefusal("the season document is gone");
