@@ -66,8 +66,7 @@ public sealed partial class StateTeam
         var offline = Group("Offline", Backdrop(), Column(20, Icon("icons/offline", 220), Text("No connection", TextKind.Heading, 800))).Stretch();
         CreateTeamPanel? form = null;
         form = CreateTeamPanel.Build();
-        var details = TeamInfoPanel.Build(() => form);
-        root.With(title, locked, noTeam, team, details.Box, form.Box, loading, offline);
+        root.With(title, locked, noTeam, team, form.Box, loading, offline);
         controller = root.Add(new ChatController());
         view = root.Add(new StateTeam
         {
@@ -87,7 +86,6 @@ public sealed partial class StateTeam
             headerCount = teamCount,
             headerBadge = badge,
             askButton = askLives.Get<AskButton>()!,
-            infoPanel = details,
             createPanel = form,
             ChatController = controller,
         });

@@ -50,7 +50,6 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
 
     public required AskButton askButton { get; init; }
 
-    public required TeamInfoPanel infoPanel { get; init; }
 
     public required CreateTeamPanel createPanel { get; init; }
 
@@ -172,7 +171,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         ShowSuggestions();
     }
 
-    public void SetDefaultTab() => infoPanel.Close();
+    public void SetDefaultTab() => SocialPopUpManager.HidePopUp(SocialPopUpType.GuildInfor);
 
     public void SetupChat()
     {
@@ -196,9 +195,10 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         headerName.Text = team.name;
         headerCount.Text = TeamRules.CountLabel(team.MemberCount, Setting.MaxMember);
         headerBadge.Sprite = Sprites.Get(Setting.GetBadgeByID(team.badgeId) ?? "icons/team");
-        if (infoPanel.Node.Active && infoPanel.Data?.id == team.id)
+        if (SocialPopUpManager.IsPopUpShowing(SocialPopUpType.GuildInfor)
+            && PopupManager.Existing?.GetPopup<SocialPopUpGuildInfor>(PopupID.SocialGuildInfor)?.Data?.id == team.id)
         {
-            infoPanel.Open(team);
+            SocialPopUpManager.ShowPopUp(SocialPopUpType.GuildInfor, team);
         }
     }
 
@@ -233,17 +233,6 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
     {
         listMessageID.Clear();
         chatList.DestroyAllItem();
-    }
-
-    /// <summary>Opens a team's details, on the team view: a team tapped on the boards opens there.</summary>
-    public void ShowTeamInfo(GuildInfoAdvance team)
-    {
-        if (Quillory.UI.ViewManager.Existing is { } views && !views.IsTeam())
-        {
-            views.ChangeToView(ViewID.Guild);
-        }
-
-        infoPanel.Open(team);
     }
 
     public void InitScrollview()
@@ -380,7 +369,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
     {
         if (guildInfo is not null)
         {
-            infoPanel.Open(guildInfo);
+            SocialPopUpManager.ShowPopUp(SocialPopUpType.GuildInfor, guildInfo);
         }
     }
 
@@ -433,7 +422,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
     private void OpenTeamInfo(GuildInfoAdvance team)
     {
         TeamRules.SortData(team);
-        infoPanel.Open(team);
+        SocialPopUpManager.ShowPopUp(SocialPopUpType.GuildInfor, team);
     }
 
     private void SendNotification(bool joined)
