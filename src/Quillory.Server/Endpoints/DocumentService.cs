@@ -118,6 +118,9 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
             catch (CommitConflictException) when (reads.Count == 0 && attempt < PlainBatchAttempts)
             {
                 // A plain batch did not ask for a transaction: only the rules' own reads were overtaken, so check again.
+                // Writes that arrived together are checked together, and all but the first that lean on one document
+                // are overtaken at once: a short wait of a random length keeps them from meeting again in the next group.
+                await Task.Delay(TimeSpan.FromMilliseconds(Random.Shared.Next(1, 2 << attempt)), cancel);
             }
         }
     }
