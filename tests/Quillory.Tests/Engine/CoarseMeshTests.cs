@@ -84,19 +84,23 @@ public sealed class CoarseMeshTests
 
     /// <summary>
     /// The toy is placed to span a little more than its first stand-in is drawn at, between the first's and the second's
-    /// spans, and a little less than the second's; each time the coarsest mesh that it shows small enough for is drawn.
+    /// spans, between the second's and the third's, and a little less than the third's; each time the coarsest mesh that it
+    /// shows small enough for is drawn.
     /// </summary>
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void AToyIsDrawnWithTheCoarsestStandInThatItShowsSmallEnoughFor(int step) => Isolated.Run(() =>
     {
         const float Near = 5;
         var mesh = Models.Find("lifebuoy")!.Mesh;
         var coarse = mesh.Coarse!;
-        var (first, second) = (mesh.CoarseSpan, coarse.CoarseSpan * mesh.Diagonal / coarse.Diagonal);
-        var span = step switch { 0 => first * 1.1f, 1 => (first + second) / 2, _ => second * 0.9f };
+        var coarser = coarse.Coarse!;
+        var (first, second, third) = (
+            mesh.CoarseSpan, coarse.CoarseSpan * mesh.Diagonal / coarse.Diagonal, coarser.CoarseSpan * mesh.Diagonal / coarser.Diagonal);
+        var span = step switch { 0 => first * 1.1f, 1 => (first + second) / 2, 2 => (second + third) / 2, _ => third * 0.9f };
 
         SceneObject? camera = null;
         Stage.Begin([new Scene("Distance", () =>
@@ -112,7 +116,7 @@ public sealed class CoarseMeshTests
         GameLoop.Tick(1 / 60f);
         list.Build();
 
-        Assert.Same(step switch { 0 => mesh, 1 => coarse, _ => coarse.Coarse }, Assert.Single(list.Batches.ToArray()).Kind.Mesh);
+        Assert.Same(step switch { 0 => mesh, 1 => coarse, 2 => coarser, _ => coarser.Coarse }, Assert.Single(list.Batches.ToArray()).Kind.Mesh);
     });
 
     private static float Farthest(Vector3 offset) => MathF.Max(MathF.Abs(offset.X), MathF.Max(MathF.Abs(offset.Y), MathF.Abs(offset.Z)));
