@@ -14,6 +14,7 @@ public static class Program
             return error == ServeOptions.Usage ? 0 : 2;
         }
 
+        NativeHeap.ShareArenas();
         await using var host = await CloudServiceHost.StartAsync(options);
         var done = new TaskCompletionSource();
         Console.CancelKeyPress += (_, press) =>

@@ -211,6 +211,8 @@ public sealed class CloudServiceHost : IAsyncDisposable
         services.AddAuthentication(JwtBearerDefaults.AuthenticationScheme).AddJwtBearer(bearer =>
         {
             bearer.MapInboundClaims = false;
+            bearer.TokenHandlers.Clear();
+            bearer.TokenHandlers.Add(new CheckedTokens(new JsonWebTokenHandler { MapInboundClaims = false }));
             bearer.TokenValidationParameters = tokens.Parameters;
             bearer.Events = new JwtBearerEvents
             {

@@ -42,6 +42,8 @@ public sealed record CloudServiceOptions
     /// <summary>Whether a season close stops after the named step, as a kill there would leave it; for test runs.</summary>
     public Func<string, bool>? SeasonCloseStop { get; init; }
 
+    public const int DefaultCallsPerSecond = 200;
+
     /// <summary>Calls a user or an address may make in a second before the service answers 429.</summary>
-    public int CallsPerSecond { get; init; } = 200;
+    public int CallsPerSecond { get; init; } = DefaultCallsPerSecond;
 }

@@ -6,12 +6,16 @@ namespace Quillory.Server.Hosting;
 public static class ServeOptions
 {
     public const string Usage = """
-        Usage: serve [--data DIR] [--port N] [--database sqlite|CONNECTION] [--listen ADDRESS] [--quiet-world] [--test-clock TIME]
+        Usage: serve [--data DIR] [--port N] [--database sqlite|CONNECTION] [--listen ADDRESS] [--quiet-world] [--calls-per-second N]
+                     [--test-clock TIME]
           --data DIR        the folder for the service's files (default: the game's data folder)
           --port N          the port to answer on (default 7350)
           --database X      sqlite (a file in the data folder) or a PostgreSQL connection string
           --listen ADDRESS  the address to listen on (default 127.0.0.1: this machine only)
           --quiet-world     no simulated players: no seeded teams, and nobody else chats, asks or donates
+          --calls-per-second N
+                            the calls a signed-in user may make in a second before the service answers 429
+                            (default 200; an address not signed in may make five times as many)
           --test-clock TIME for playtests: the service's clock starts at TIME (such as 2025-06-02T09:00:00Z) and
                             follows the test's moves, each followed by a round of the upkeep
         """;
@@ -29,6 +33,7 @@ public static class ServeOptions
         var database = "sqlite";
         var listen = "127.0.0.1";
         var simulated = true;
+        var callsPerSecond = CloudServiceOptions.DefaultCallsPerSecond;
         TestClock? testClock = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -56,6 +61,9 @@ public static class ServeOptions
                     testClock = new TestClock(start);
                     i++;
                     break;
+                case "--calls-per-second" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out callsPerSecond) && callsPerSecond > 0:
+                    i++;
+                    break;
                 case "--listen" when System.Net.IPAddress.TryParse(value, out _):
                     listen = value!;
                     i++;
@@ -74,6 +82,7 @@ public static class ServeOptions
             Database = database,
             ListenAddress = listen,
             SimulatedPlayers = simulated,
+            CallsPerSecond = callsPerSecond,
         };
         return testClock is null ? options : options with { Clock = testClock, UpkeepTimer = false, SimulatedTurn = TestClockTurn };
     }

@@ -21,6 +21,9 @@ public sealed class PostgresStore : SqlStore
 
     private const int ChangesPerRead = 1000;
 
+    // Past this many reads at once, reads share multiplexed connections.
+    private const int ReadsAlone = 16;
+
     private static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
 
     private const string Schema = """
@@ -45,18 +48,24 @@ public sealed class PostgresStore : SqlStore
         """;
 
     private readonly NpgsqlDataSource source;
+    private readonly NpgsqlDataSource reads;
+    private int readsInFlight;
     private readonly Channel<bool> wake = System.Threading.Channels.Channel.CreateBounded<bool>(
         new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite });
 
     private readonly CancellationTokenSource stopping = new();
+
+    // The writer's own connection, kept open so that its prepared statements stay; used by the writer alone.
+    private NpgsqlConnection? writerConnection;
     private long raised;
     private Task listening = Task.CompletedTask;
     private Task reading = Task.CompletedTask;
 
-    private PostgresStore(NpgsqlDataSource source, ILogger logger)
+    private PostgresStore(string connectionString, ILogger logger)
         : base(logger)
     {
-        this.source = source;
+        source = Source(connectionString);
+        reads = Source(connectionString, multiplexed: true);
     }
 
     private protected override SqlDialect Dialect => PostgresDialect.Instance;
@@ -64,7 +73,7 @@ public sealed class PostgresStore : SqlStore
     /// <summary>Opens the store on the database of a connection string, making its tables when missing.</summary>
     public static async Task<PostgresStore> OpenAsync(string connectionString, ILogger? logger = null, CancellationToken cancel = default)
     {
-        var store = new PostgresStore(Source(connectionString), logger ?? NullLogger.Instance);
+        var store = new PostgresStore(connectionString, logger ?? NullLogger.Instance);
         try
         {
             await store.WriteAsync(
@@ -86,12 +95,17 @@ public sealed class PostgresStore : SqlStore
     }
 
     // Every call runs one of a few statements: prepared on the server once they are used again, they skip its parse and plan.
-    private static NpgsqlDataSource Source(string connectionString)
+    private static NpgsqlDataSource Source(string connectionString, bool multiplexed = false)
     {
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         if (settings.MaxAutoPrepare == 0)
         {
             settings.MaxAutoPrepare = 64;
+        }
+
+        if (multiplexed)
+        {
+            settings.Multiplexing = true;
         }
 
         return NpgsqlDataSource.Create(settings);
@@ -100,27 +114,51 @@ public sealed class PostgresStore : SqlStore
     private protected override async Task<DbConnection> OpenAsync(CancellationToken cancel) =>
         await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
 
-    private protected override async Task<T> WriteAsync<T>(
-        Func<DbConnection, DbTransaction, Task<T>> work,
-        Action<T> committed,
-        CancellationToken cancel,
-        bool lockTakenByWork = false)
+    // A read on its own takes a connection of its own, which answers soonest; when many read at once they share a few
+    // connections, many reads in flight on each, rather than wait for a connection each or crowd the server with them.
+    private protected override async ValueTask<ReadSession> ReadAsync(CancellationToken cancel)
     {
-        await using var connection = await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
-        await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
-        if (!lockTakenByWork)
+        var shared = Interlocked.Increment(ref readsInFlight) > ReadsAlone;
+        try
         {
-            await using var command = new NpgsqlCommand(WriterLockStatement, connection, transaction);
-            await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+            var connection = await (shared ? reads : source).OpenConnectionAsync(cancel).ConfigureAwait(false);
+            return new ReadSession(connection, null, null, () => Interlocked.Decrement(ref readsInFlight));
         }
-
-        var result = await work(connection, transaction).ConfigureAwait(false);
-        await transaction.CommitAsync(cancel).ConfigureAwait(false);
-        committed(result);
-        return result;
+        catch
+        {
+            Interlocked.Decrement(ref readsInFlight);
+            throw;
+        }
     }
 
-    private protected override string WriterLockStatement => $"SELECT pg_advisory_xact_lock({WriterLock}); ";
+    private protected override async Task<DbTransaction> BeginWritesAsync(CancellationToken cancel)
+    {
+        if (writerConnection is not { State: System.Data.ConnectionState.Open })
+        {
+            if (writerConnection is not null)
+            {
+                await writerConnection.DisposeAsync().ConfigureAwait(false);
+            }
+
+            writerConnection = await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
+        }
+
+        var transaction = await writerConnection.BeginTransactionAsync(cancel).ConfigureAwait(false);
+        await using var command = new NpgsqlCommand($"SELECT pg_advisory_xact_lock({WriterLock})", writerConnection, transaction);
+        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        return transaction;
+    }
+
+    private protected override async ValueTask EndWritesAsync(DbConnection connection, DbTransaction transaction, bool failed)
+    {
+        await transaction.DisposeAsync().ConfigureAwait(false);
+        if (failed)
+        {
+            // A broken connection is not used again; the next writes open another.
+            await connection.DisposeAsync().ConfigureAwait(false);
+            writerConnection = null;
+        }
+    }
 
     // A notification is delivered when its transaction commits, and only then.
     private protected override string CommitStatement => $"NOTIFY {Channel}; ";
@@ -134,7 +172,13 @@ public sealed class PostgresStore : SqlStore
         await stopping.CancelAsync().ConfigureAwait(false);
         wake.Writer.TryComplete();
         await Task.WhenAll(listening, reading).ConfigureAwait(false);
+        if (writerConnection is not null)
+        {
+            await writerConnection.DisposeAsync().ConfigureAwait(false);
+        }
+
         await source.DisposeAsync().ConfigureAwait(false);
+        await reads.DisposeAsync().ConfigureAwait(false);
         stopping.Dispose();
     }
 

@@ -11,9 +11,9 @@ public abstract partial class SqlStore
     {
         var sql = new SqlText();
         sql.Append($"SELECT {UserColumns} FROM users WHERE uid = {sql.Parameter(uid)}");
-        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        await using var command = sql.Command(connection);
-        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        await using var session = await ReadAsync(cancel).ConfigureAwait(false);
+        await using var command = session.Command(sql);
+        await using var reader = await command.Command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
         return await reader.ReadAsync(cancel).ConfigureAwait(false)
             ? new UserRecord(
                 reader.GetString(0),
@@ -72,9 +72,9 @@ public abstract partial class SqlStore
     {
         var sql = new SqlText();
         sql.Append($"SELECT provider, provider_uid, email FROM providers WHERE uid = {sql.Parameter(uid)} ORDER BY provider, provider_uid");
-        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        await using var command = sql.Command(connection);
-        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        await using var session = await ReadAsync(cancel).ConfigureAwait(false);
+        await using var command = session.Command(sql);
+        await using var reader = await command.Command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
         var links = new List<ProviderLink>();
         while (await reader.ReadAsync(cancel).ConfigureAwait(false))
         {
@@ -154,8 +154,8 @@ public abstract partial class SqlStore
 
     private async Task<string?> ScalarTextAsync(SqlText sql, CancellationToken cancel)
     {
-        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        await using var command = sql.Command(connection);
-        return await command.ExecuteScalarAsync(cancel).ConfigureAwait(false) as string;
+        await using var session = await ReadAsync(cancel).ConfigureAwait(false);
+        await using var command = session.Command(sql);
+        return await command.Command.ExecuteScalarAsync(cancel).ConfigureAwait(false) as string;
     }
 }

@@ -25,6 +25,7 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
     {
         Logger = logger;
         feed = new ChangeFeed(notice => Changed?.Invoke(notice), logger);
+        StartWriter();
     }
 
     public event Action<ChangeNotice>? Changed;
@@ -35,16 +36,16 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
 
     public async Task<StoredDocument?> GetAsync(DocumentPath path, CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        return await GetAsync(connection, null, path, cancel).ConfigureAwait(false);
+        await using var session = await ReadAsync(cancel).ConfigureAwait(false);
+        return await GetAsync(session, path, cancel).ConfigureAwait(false);
     }
 
     public async Task<IReadOnlyList<StoredDocument>> QueryAsync(DocumentQuery query, CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        await CheckQueryAsync(connection, query, cancel).ConfigureAwait(false);
-        await using var command = QueryPlanner.Select(query, Dialect).Command(connection);
-        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        await using var session = await ReadAsync(cancel).ConfigureAwait(false);
+        await CheckQueryAsync(session, query, cancel).ConfigureAwait(false);
+        await using var command = session.Command(QueryPlanner.Select(query, Dialect));
+        await using var reader = await command.Command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
         var documents = new List<StoredDocument>();
         while (await reader.ReadAsync(cancel).ConfigureAwait(false))
         {
@@ -56,10 +57,10 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
 
     public async Task<long> CountAsync(DocumentQuery query, CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        await CheckQueryAsync(connection, query, cancel).ConfigureAwait(false);
-        await using var command = QueryPlanner.Count(query, Dialect).Command(connection);
-        return Convert.ToInt64(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
+        await using var session = await ReadAsync(cancel).ConfigureAwait(false);
+        await CheckQueryAsync(session, query, cancel).ConfigureAwait(false);
+        await using var command = session.Command(QueryPlanner.Count(query, Dialect));
+        return Convert.ToInt64(await command.Command.ExecuteScalarAsync(cancel).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public async Task<CommitResult> CommitAsync(
@@ -73,17 +74,7 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
             throw new InvalidRequestException($"A commit may hold at most {MaxWrites} writes.");
         }
 
-        return await WriteAsync(
-            (connection, transaction) => CommitInAsync(connection, transaction, writes, reads, now, cancel),
-            result =>
-            {
-                if (result.Changed.Count > 0)
-                {
-                    Announce(new ChangeNotice(result.Sequence, result.Changed));
-                }
-            },
-            cancel,
-            lockTakenByWork: WriterLockStatement is not null).ConfigureAwait(false);
+        return await CommitAsync(new DocumentCommit(writes, reads, now, cancel)).ConfigureAwait(false);
     }
 
     public async Task EnsureIndexAsync(string collectionName, IReadOnlyList<string> fields, CancellationToken cancel = default)
@@ -160,6 +151,7 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
 
     public async ValueTask DisposeAsync()
     {
+        await StopWritesAsync().ConfigureAwait(false);
         await DisposeCoreAsync().ConfigureAwait(false);
         await feed.DisposeAsync().ConfigureAwait(false);
         GC.SuppressFinalize(this);
@@ -167,19 +159,9 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
 
     private protected abstract Task<DbConnection> OpenAsync(CancellationToken cancel);
 
-    /// <summary>
-    /// Runs <paramref name="work"/> in a transaction that no other writer on the database runs beside, commits it, then calls
-    /// <paramref name="committed"/> before the next writer may begin. With <paramref name="lockTakenByWork"/> the work runs
-    /// <see cref="WriterLockStatement"/> itself, in its first round trip, before it reads anything.
-    /// </summary>
-    private protected abstract Task<T> WriteAsync<T>(
-        Func<DbConnection, DbTransaction, Task<T>> work,
-        Action<T> committed,
-        CancellationToken cancel,
-        bool lockTakenByWork = false);
-
-    /// <summary>The statement that takes the database's writer lock inside a transaction, where writers lock by a statement.</summary>
-    private protected virtual string? WriterLockStatement => null;
+    /// <summary>A connection to read on, for one call; a store that keeps reading connections open lends one of them.</summary>
+    private protected virtual async ValueTask<ReadSession> ReadAsync(CancellationToken cancel) =>
+        new(await OpenAsync(cancel).ConfigureAwait(false), null, null);
 
     /// <summary>Tells the listeners of a commit that was just made through this store.</summary>
     private protected abstract void Announce(ChangeNotice notice);
@@ -231,17 +213,17 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
         DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(3)),
         DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(4)));
 
-    private static async Task<StoredDocument?> GetAsync(DbConnection connection, DbTransaction? transaction, DocumentPath path, CancellationToken cancel)
+    private static async Task<StoredDocument?> GetAsync(ReadSession session, DocumentPath path, CancellationToken cancel)
     {
         var sql = new SqlText();
         sql.Append($"SELECT {QueryPlanner.Columns} FROM documents d WHERE d.collection = {sql.Parameter(path.Collection)} AND d.id = {sql.Parameter(path.Id)}");
-        await using var command = sql.Command(connection, transaction);
-        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        await using var command = session.Command(sql);
+        await using var reader = await command.Command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
         return await reader.ReadAsync(cancel).ConfigureAwait(false) ? ReadDocument(reader, path.Collection) : null;
     }
 
     // A cursor must be a document of the collection that has every field the query orders by.
-    private static async Task CheckQueryAsync(DbConnection connection, DocumentQuery query, CancellationToken cancel)
+    private static async Task CheckQueryAsync(ReadSession session, DocumentQuery query, CancellationToken cancel)
     {
         QueryPlanner.Validate(query);
         if (query.StartAfter is not { } cursor)
@@ -249,7 +231,7 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
             return;
         }
 
-        var document = await GetAsync(connection, null, cursor, cancel).ConfigureAwait(false)
+        var document = await GetAsync(session, cursor, cancel).ConfigureAwait(false)
             ?? throw new InvalidRequestException($"The cursor {cursor} does not exist.");
         if (QueryPlanner.Orders(query).FirstOrDefault(order => !DocumentValues.Has(document.Data, order.Field)) is { } missing)
         {

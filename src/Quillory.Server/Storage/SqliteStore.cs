@@ -35,10 +35,18 @@ public sealed class SqliteStore : SqlStore
         CREATE INDEX IF NOT EXISTS refresh_tokens_uid ON refresh_tokens (uid);
         """;
 
-    private readonly string connectionString;
-    private readonly SemaphoreSlim writer = new(1, 1);
+    // What a connection keeps of the pages it read or changed last.
+    private const int CacheKilobytes = 512;
 
-    // The one writer's connection, kept open with its prepared statements; made again if it ever closes.
+    private readonly string connectionString;
+
+    // Reading connections kept open with their prepared statements, the last one given back lent first. A read holds one
+    // only while it runs on a thread, so there are never many more than threads.
+    private readonly System.Collections.Concurrent.ConcurrentStack<PreparedStatements> readers = new();
+    private readonly int mostReaders = Math.Max(4, Environment.ProcessorCount);
+    private bool closed;
+
+    // The one writer's connection, used by the writer alone, kept open with its prepared statements; made again if it closes.
     private SqliteConnection? writerConnection;
     private PreparedStatements? prepared;
 
@@ -50,7 +58,8 @@ public sealed class SqliteStore : SqlStore
         {
             DataSource = file,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            // The store keeps its own connections open; one it lets go is closed.
+            Pooling = false,
             DefaultTimeout = 30,
         }.ToString();
     }
@@ -90,7 +99,8 @@ public sealed class SqliteStore : SqlStore
         {
             await connection.OpenAsync(cancel).ConfigureAwait(false);
             await using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA synchronous = NORMAL";
+            // Each connection keeps a small cache of its own: the system already caches the file for all of them.
+            command.CommandText = $"PRAGMA synchronous = NORMAL; PRAGMA cache_size = -{CacheKilobytes}";
             await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
             return connection;
         }
@@ -101,31 +111,59 @@ public sealed class SqliteStore : SqlStore
         }
     }
 
-    private protected override async Task<T> WriteAsync<T>(
-        Func<DbConnection, DbTransaction, Task<T>> work,
-        Action<T> committed,
-        CancellationToken cancel,
-        bool lockTakenByWork = false)
+    private protected override async ValueTask<ReadSession> ReadAsync(CancellationToken cancel)
     {
-        await writer.WaitAsync(cancel).ConfigureAwait(false);
+        if (!readers.TryPop(out var reader))
+        {
+            reader = new PreparedStatements(await OpenAsync(cancel).ConfigureAwait(false));
+        }
+
+        return new ReadSession(reader.Connection, reader, GiveBack);
+    }
+
+    private void GiveBack(PreparedStatements reader)
+    {
+        if (Volatile.Read(ref closed) || reader.Connection.State != System.Data.ConnectionState.Open || readers.Count >= mostReaders)
+        {
+            reader.Dispose();
+            reader.Connection.Dispose();
+            return;
+        }
+
+        readers.Push(reader);
+        if (Volatile.Read(ref closed) && readers.TryPop(out var late))
+        {
+            late.Dispose();
+            late.Connection.Dispose();
+        }
+    }
+
+    private protected override async Task<DbTransaction> BeginWritesAsync(CancellationToken cancel)
+    {
+        var connection = await WriterAsync(cancel).ConfigureAwait(false);
+        return connection.BeginTransaction(deferred: false);
+    }
+
+    private protected override async ValueTask EndWritesAsync(DbConnection connection, DbTransaction transaction, bool failed)
+    {
         try
         {
-            var connection = await WriterAsync(cancel).ConfigureAwait(false);
-            await using var transaction = connection.BeginTransaction(deferred: false);
-            var result = await work(connection, transaction).ConfigureAwait(false);
-            await transaction.CommitAsync(cancel).ConfigureAwait(false);
-            committed(result);
-            return result;
+            await transaction.DisposeAsync().ConfigureAwait(false);
         }
-        finally
+        catch
         {
-            writer.Release();
+            CloseWriter();
+            throw;
+        }
+
+        if (failed && writerConnection is { State: not System.Data.ConnectionState.Open })
+        {
+            CloseWriter();
         }
     }
 
     private protected override PreparedStatements? Prepared => prepared;
 
-    // Called under the writer lock.
     private async Task<SqliteConnection> WriterAsync(CancellationToken cancel)
     {
         if (writerConnection is { State: System.Data.ConnectionState.Open } open)
@@ -146,15 +184,21 @@ public sealed class SqliteStore : SqlStore
         (writerConnection, prepared) = (null, null);
     }
 
-    // One process writes this file, under the writer lock, so its commits are published in the log's order as they happen.
+    // One process writes this file, through its one writer, so its commits are published in the log's order as they happen.
     private protected override void Announce(ChangeNotice notice) => Publish(notice);
 
-    private protected override async ValueTask DisposeCoreAsync()
+    private protected override ValueTask DisposeCoreAsync()
     {
-        await writer.WaitAsync().ConfigureAwait(false);
+        Volatile.Write(ref closed, true);
+        while (readers.TryPop(out var reader))
+        {
+            reader.Dispose();
+            reader.Connection.Dispose();
+        }
+
         CloseWriter();
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
-        writer.Dispose();
+        return ValueTask.CompletedTask;
     }
 
     private static string SetAside(string file)

@@ -283,8 +283,12 @@ public sealed partial class TeamService(IDocumentStore store, TimeProvider clock
         return answer;
     }
 
+    // One request a team and player. An id too long to join with the team's stands by its digest, so that two players'
+    // requests never share a document.
     private static DocumentPath RequestPath(string collection, string teamId, string uid) =>
-        new(collection, DocumentPath.IsValidId($"{teamId}-{uid}") ? $"{teamId}-{uid}" : teamId);
+        new(collection, DocumentPath.IsValidId($"{teamId}-{uid}")
+            ? $"{teamId}-{uid}"
+            : $"{teamId}-{Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(uid)))}");
 
     private static string TeamId(Arguments args, string name) => UserId(args, name);
 

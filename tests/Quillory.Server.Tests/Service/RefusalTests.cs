@@ -94,7 +94,9 @@ public abstract class RefusalTests : ServiceTest
         player.TokenOverride = parts[0] + "." + parts[1] + "." + new string('A', parts[2].Length);
         Assert.Equal(HttpStatusCode.Unauthorized, (await player.Post(Routes.Get, new GetRequest($"User/{player.Uid}"))).StatusCode);
 
+        // Known good a moment ago, the token is still judged by its expiry at every call.
         player.TokenOverride = null;
+        Assert.Equal(HttpStatusCode.OK, (await player.Post(Routes.Get, new GetRequest($"User/{player.Uid}"))).StatusCode);
         service.Clock.Advance(TimeSpan.FromHours(2));
         var expired = await player.Post(Routes.Get, new GetRequest($"User/{player.Uid}"));
         Assert.Equal(HttpStatusCode.Unauthorized, expired.StatusCode);

@@ -23,6 +23,7 @@ public sealed class ServeOptionsTests
     [InlineData("--port")]
     [InlineData("--open")]
     [InlineData("--test-clock soon")]
+    [InlineData("--calls-per-second 0")]
     public void A_line_it_does_not_understand_starts_nothing(string line)
     {
         Assert.Null(ServeOptions.Parse(line.Split(' '), out var error));

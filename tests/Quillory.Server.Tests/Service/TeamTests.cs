@@ -92,6 +92,33 @@ public sealed class TeamTests : IAsyncLifetime
         Assert.Empty((await RunningService.Client.Expect<QueryReply>(await leader.Post(Routes.Query, requests))).Documents);
     }
 
+    [Fact]
+    public async Task Requests_of_players_with_the_longest_ids_stay_apart_and_an_invitation_answers_only_its_player()
+    {
+        var team = await world.Team(leader, "Quiet Pines", isPublic: false);
+        async Task<RunningService.Client> Guest(char letter)
+        {
+            var player = world.Service.NewInstall();
+            await player.SignInAsGuest(new string(letter, 190));
+            await player.Commit(new WireWrite("merge", $"User/{player.Uid}", Json("""{"displayName":"Guest","profile":{"level":10}}""")));
+            return player;
+        }
+
+        var (first, second) = (await Guest('f'), await Guest('s'));
+        await first.Call("sendGuildApplication", new JsonObject { ["guildId"] = team });
+        await second.Call("sendGuildApplication", new JsonObject { ["guildId"] = team });
+        var requests = new QueryRequest("GuildApplication", [new WireFilter("guildId", "==", team)], null, 0, null);
+        Assert.Equal(2, (await RunningService.Client.Expect<QueryReply>(await leader.Post(Routes.Query, requests))).Documents.Count);
+
+        await leader.Call("replyGuildApplication", new JsonObject { ["memberId"] = first.Uid, ["isAccept"] = false });
+        await leader.Call("sendGuildInvitation", new JsonObject { ["uid"] = first.Uid });
+        var (status, _) = await Try(second, "replyGuildInvitation", new JsonObject { ["guildId"] = team, ["isAccept"] = true });
+
+        Assert.Equal(HttpStatusCode.NotFound, status);
+        Assert.Null(await world.TeamOf(second));
+        Assert.Single((await RunningService.Client.Expect<QueryReply>(await leader.Post(Routes.Query, requests))).Documents);
+    }
+
     [Theory]
     [InlineData("a level below the requirement", "level")]
     [InlineData("a player the leader blocked", "blocked")]

@@ -300,6 +300,41 @@ public abstract class StoreContract
         }
     }
 
+    // Commits that arrive together may share the writer's transaction: each must still stand or fall on its own.
+    [SkippableFact]
+    public async Task Commits_arriving_together_each_stand_or_fall_alone()
+    {
+        await using var store = await OpenAsync();
+        await store.CommitAsync([Set("Burst/read", "{}")], [], Now);
+        var outcomes = await Task.WhenAll(Enumerable.Range(0, 90).Select(index => Task.Run(async () =>
+        {
+            try
+            {
+                var result = await ((index % 3) switch
+                {
+                    0 => store.CommitAsync([Set($"Burst/b{index}", $$"""{"i": {{index}}}""")], [], Now),
+                    1 => store.CommitAsync([Set($"Burst/x{index}", "{}"), new DocumentWrite(WriteKind.Update, new DocumentPath("Burst", "ghost"), new JsonObject { ["v"] = 1 })], [], Now),
+                    _ => store.CommitAsync([Set($"Burst/y{index}", "{}")], [new ReadVersion(new DocumentPath("Burst", "read"), 9)], Now),
+                });
+                return (Index: index, result.Sequence, Error: (Type?)null);
+            }
+            catch (Exception error)
+            {
+                return (Index: index, Sequence: 0L, Error: error.GetType());
+            }
+        })));
+
+        Assert.All(outcomes, outcome => Assert.Equal(
+            (outcome.Index % 3) switch { 0 => null, 1 => typeof(DocumentNotFoundException), _ => typeof(CommitConflictException) },
+            outcome.Error));
+        var kept = outcomes.Where(outcome => outcome.Error is null).Select(outcome => outcome.Sequence).ToList();
+        Assert.Equal(30, kept.Distinct().Count());
+        Assert.Equal(31, await store.CountAsync(DocumentQuery.All("Burst")));
+        Assert.Equal(
+            [.. outcomes.Where(outcome => outcome.Error is null).Select(outcome => $"b{outcome.Index}").Append("read").Order(StringComparer.Ordinal)],
+            (await store.QueryAsync(DocumentQuery.All("Burst"))).Select(document => document.Path.Id).Order(StringComparer.Ordinal));
+    }
+
     [SkippableFact]
     public async Task Expired_documents_go_unless_kept_and_a_later_ttl_stays()
     {

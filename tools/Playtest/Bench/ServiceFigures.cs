@@ -28,6 +28,10 @@ internal sealed class ServiceFigures : IBenchmark
     private const int Gets = 2000;
     private static readonly TimeSpan LoadTime = TimeSpan.FromSeconds(5);
 
+    // The load measures what the service can take, not its limit for one player, which its own tests hold it to: each of
+    // the clients calls as fast as it is answered, far past what a phone does.
+    private static readonly string[] Unlimited = ["--calls-per-second", "1000000"];
+
     public IEnumerable<(string Key, double Value)> Measure()
     {
         var figures = Task.Run(MeasureAll).GetAwaiter().GetResult();
@@ -38,7 +42,7 @@ internal sealed class ServiceFigures : IBenchmark
     {
         var figures = new Dictionary<string, double>();
         double sqliteSeconds;
-        using (var service = ServiceProcess.Start())
+        using (var service = ServiceProcess.Start("sqlite", Unlimited))
         {
             var players = await SignIn(service.Url, Clients);
             figures["serverGetP99Ms"] = await GetP99(players);
@@ -61,7 +65,7 @@ internal sealed class ServiceFigures : IBenchmark
 
         if (Environment.GetEnvironmentVariable("QUILLORY_TEST_POSTGRES") is { Length: > 0 } postgres)
         {
-            using var service = ServiceProcess.Start(postgres);
+            using var service = ServiceProcess.Start(postgres, Unlimited);
             var players = await SignIn(service.Url, Clients);
             var load = await MixedLoad(service.Url, players, fixedCalls: (int)(figures["serverCallsPerSecond"] * LoadTime.TotalSeconds));
             figures["postgresToSqlite"] = load.Seconds / sqliteSeconds;
@@ -102,7 +106,7 @@ internal sealed class ServiceFigures : IBenchmark
         new CommitRequest([new WireWrite("merge", $"User/{player.Uid}", data)], null),
         WireJson.Options);
 
-    // One client after another, so that no one client's calls come near the service's limit for a client.
+    // One client after another.
     private static async Task<double> GetP99(List<Player> players)
     {
         var times = new List<double>(Gets);

@@ -73,8 +73,9 @@ internal sealed partial class ServiceProcess : IDisposable
         }
     }
 
-    public static ServiceProcess Start(string database = "sqlite") => new(folder =>
-        [Path.Combine(AppContext.BaseDirectory, "Quillory.Server.dll"), "--data", folder, "--port", "0", "--database", database]);
+    /// <param name="options">More of ./serve's options.</param>
+    public static ServiceProcess Start(string database = "sqlite", params string[] options) => new(folder =>
+        [Path.Combine(AppContext.BaseDirectory, "Quillory.Server.dll"), "--data", folder, "--port", "0", "--database", database, .. options]);
 
     /// <summary>
     /// The service of a script's world, on a test clock that starts at the script's time and that its games move. Services

@@ -73,15 +73,12 @@ public static class SightLine
         var reach = radius * ReachRadii + ReachUnits;
         for (var i = 0; i < props.Count; i++)
         {
+            // Nearer the camera, which looks from the lower side of the ground towards the higher. Nearly every prop of a large
+            // level lies out of reach: that is told by the prop and its object alone, before its look is loaded.
             var prop = props[i];
-            if (!prop.IsAlive() || prop.IsEaten || !prop.Node.IsActiveInHierarchy || prop.MeshRenderer is not { Node.IsActiveInHierarchy: true } look)
-            {
-                continue;
-            }
-
-            // Nearer the camera, which looks from the lower side of the ground towards the higher.
-            var at = prop.Node.Position;
-            if (at.Z >= hole.Z || hole.Z - at.Z > reach || MathF.Abs(at.X - hole.X) > reach)
+            if (!prop.IsAlive() || prop.IsEaten || prop.Node is not { IsActiveInHierarchy: true } node
+                || node.Position is var at && (at.Z >= hole.Z || hole.Z - at.Z > reach || MathF.Abs(at.X - hole.X) > reach)
+                || prop.MeshRenderer is not { Node.IsActiveInHierarchy: true } look)
             {
                 continue;
             }

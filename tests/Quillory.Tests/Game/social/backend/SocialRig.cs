@@ -39,9 +39,12 @@ internal static class SocialRig
     public static IReadOnlyDictionary<string, object?> Document() =>
         PlatformRig.Finish(Services.CloudDocuments.Get("User/" + LoginManager.CurrentUser!.Uid))!.Data;
 
+    // A minute of frames, and at least a minute of the wall clock: the service answers on its own threads, which a busy
+    // machine may hold back while the frames run on.
     public static void Until(Func<bool> condition)
     {
-        for (var frame = 0; frame < 3600 && !condition(); frame++)
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        for (var frame = 0; !condition() && (frame < 3600 || wall.Elapsed < TimeSpan.FromMinutes(1)); frame++)
         {
             Frames.Run();
         }
