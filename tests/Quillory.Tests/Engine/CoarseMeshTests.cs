@@ -54,7 +54,8 @@ public sealed class CoarseMeshTests
     /// <summary>
     /// A ball's stand-ins sink below its surface by no more than the tolerance where each is drawn, midway across each facet
     /// (the middle of a triangle's longest side), where a facet lies deepest: plain, with stripes two facets wide that may
-    /// halve their sides, and with stripes one facet wide that keep their sides and take fewer bands.
+    /// halve their sides, and with stripes one facet wide that keep their sides and take fewer bands. A striped ball keeps to
+    /// the closer tolerance of stripes.
     /// </summary>
     [Theory]
     [InlineData("red", 16)]
@@ -69,7 +70,8 @@ public sealed class CoarseMeshTests
         Assert.NotNull(mesh.Coarse);
         for (var finer = mesh; finer.Coarse is { } coarse; finer = coarse)
         {
-            var tolerance = Mesh.CoarseTolerancePixels / (finer.CoarseSpan * mesh.Diagonal / finer.Diagonal) * mesh.Diagonal + 1e-4f;
+            var pixels = colours.Contains('/') ? Mesh.StripedTolerancePixels : Mesh.CoarseTolerancePixels;
+            var tolerance = pixels / (finer.CoarseSpan * mesh.Diagonal / finer.Diagonal) * mesh.Diagonal + 1e-4f;
             var deepest = 0f;
             for (var i = 0; i < coarse.Indices.Length; i += 3)
             {
