@@ -257,7 +257,15 @@ public sealed partial class TeamService(IDocumentStore store, TimeProvider clock
             throw ServiceException.Denied("You are in no team.");
         }
 
-        await RemoveMember(transaction, teamId, uid, user, cancel);
+        // Once out, the player can no longer write in the team's chat, so the service tells the team that stays, with the leave.
+        var team = (await transaction.Get(TeamDocument.PathOf(teamId), cancel))?.Data.DeepClone().AsObject();
+        var stays = team is not null && TeamDocument.Members(team).OfType<JsonObject>().Any(member => TeamDocument.Text(member, "uid") != uid);
+        await RemoveMember(transaction, teamId, uid, user, cancel, team);
+        if (stays)
+        {
+            PostLeft(transaction, teamId, uid, user);
+        }
+
         return (JsonNode?)new JsonObject { ["success"] = true };
     }, cancel);
 

@@ -209,7 +209,7 @@ public sealed class TeamTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_change_of_team_tells_the_old_team_once_and_a_team_left_empty_hears_nothing()
+    public async Task A_change_of_team_or_a_leave_tells_the_team_once_and_a_team_left_empty_hears_nothing()
     {
         var carol = await world.Player("Carol");
         var owls = await world.Team(leader, "Owls");
@@ -226,6 +226,12 @@ public sealed class TeamTests : IAsyncLifetime
         var wrens = await world.Team(dan, "Wrens");
         await dan.Call("sendGuildApplication", new JsonObject { ["guildId"] = larks });
         Assert.Empty(await Lines(wrens));
+        Assert.Single(await Lines(owls));
+
+        // A leave is told as a change is: the player can no longer write in the chat they left.
+        await dan.Call("leaveGuild", new JsonObject());
+        Assert.Equal(["Dan left the team"], (await Lines(larks)).Select(line => line["message"]!.GetValue<string>()));
+        await leader.Call("leaveGuild", new JsonObject());
         Assert.Single(await Lines(owls));
     }
 

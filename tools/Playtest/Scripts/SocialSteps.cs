@@ -10,9 +10,10 @@ namespace Quillory.Playtest;
 /// `social signin|link PROVIDER`: what a sign-in button of the settings does, signing in with (or linking) google,
 /// facebook, apple or gamecenter; a provider that needs the player opens the account chooser. `social join TEAM`: what a
 /// team's Join button does, joining the team of that id (or `open`: the first open team with room and no level to reach); the player's user document is read again once the service answers.
-/// `social mails N GIFT COUNT`: the service in the game's process lays N gift mails of COUNT GIFT each in the signed-in
-/// player's mailbox, as a long absence would leave them. `social offer KIND`: the service lays a line of the team offer
-/// KIND ("Gold", say) in the player's team chat, posted by a teammate who bought it a moment ago. `social pass`: that
+/// `social mails N GIFT COUNT [GIFT COUNT...]`: the service in the game's process lays N gift mails in the signed-in
+/// player's mailbox, as a long absence would leave them, each holding every gift named, in order. `social gamedata KEY
+/// "TEXT"`: the service sets KEY of the signed-in player's saved game ("gameData") to the text TEXT. `social offer KIND`:
+/// the service lays a line of the team offer KIND ("Gold", say) in the player's team chat, posted by a teammate who bought it a moment ago. `social pass`: that
 /// teammate and the team's top player hold the season's pass for a week more, as their profiles in the team's document say.
 /// `social teampoints N`: the service takes N more of the player's points into their team's season document, in reports
 /// of the most one carries. `social chat N "TEXT"`: a teammate posts N lines in the player's team chat, "TEXT 01" to
@@ -36,12 +37,28 @@ internal static class SocialSteps
         if (words.Take("mails"))
         {
             var count = (int)words.Number("N");
-            var gift = words.Word("GIFT");
-            var amount = (int)words.Number("COUNT");
+            List<(string Gift, int Amount)> gifts = [];
+            do
+            {
+                gifts.Add((words.Word("GIFT"), (int)words.Number("COUNT")));
+            }
+            while (!words.AtEnd);
+
             return machine =>
             {
                 machine.RequireRunning();
-                LayMails(count, gift, amount);
+                LayMails(count, gifts);
+            };
+        }
+
+        if (words.Take("gamedata"))
+        {
+            var key = words.Word("KEY");
+            var text = words.Text();
+            return machine =>
+            {
+                machine.RequireRunning();
+                SetSavedText(key, text);
             };
         }
 
@@ -130,7 +147,7 @@ internal static class SocialSteps
         };
     }
 
-    private static void LayMails(int count, string gift, int amount)
+    private static void LayMails(int count, IReadOnlyList<(string Gift, int Amount)> gifts)
     {
         var host = Quillory.Platform.PlatformHost.CloudHost ?? throw new StepFailure("the game runs no service of its own");
         var uid = LoginManager.CurrentUser?.Uid ?? throw new StepFailure("the player is not signed in");
@@ -145,12 +162,23 @@ internal static class SocialSteps
                     ["sender"] = "service",
                     ["createdAt"] = DocumentValues.Timestamp(now.AddSeconds(-index)),
                     ["ttl"] = DocumentValues.Timestamp(now + MailLifetime),
-                    ["GiftMails"] = new JsonArray(new JsonObject { ["nameGift"] = gift, ["countGift"] = amount }),
+                    ["GiftMails"] = new JsonArray([.. gifts.Select(static gift => (JsonNode)new JsonObject { ["nameGift"] = gift.Gift, ["countGift"] = gift.Amount })]),
                     ["info"] = new JsonObject { ["mailType"] = SocialServices.Demo.Advance.SocialMailType.SYSTEM, ["title"] = "Gift", ["description"] = "A gift for you", ["content"] = "", ["isRead"] = false },
                 }))],
                 [],
                 now).GetAwaiter().GetResult();
         }
+    }
+
+    // Another device, or damage on the way, left a text where the saved game keeps a value: the next pull reads it.
+    private static void SetSavedText(string key, string text)
+    {
+        var host = Quillory.Platform.PlatformHost.CloudHost ?? throw new StepFailure("the game runs no service of its own");
+        var uid = LoginManager.CurrentUser?.Uid ?? throw new StepFailure("the player is not signed in");
+        var store = host.Services.GetRequiredService<IDocumentStore>();
+        var saved = new JsonObject { [SocialAccountData.GameDataKey] = new JsonObject { [key] = text } };
+        store.CommitAsync([new DocumentWrite(WriteKind.Merge, new DocumentPath("User", uid), saved)], [], Quillory.Engine.Timing.WallClock.Source.GetUtcNow())
+            .GetAwaiter().GetResult();
     }
 
     private static void LayOffer(string kind)

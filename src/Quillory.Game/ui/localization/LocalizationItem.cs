@@ -4,6 +4,7 @@ namespace VarnokLocalization;
 public class LocalizationItem : Component
 {
     private const int LongestTime = 11;
+    private const int KeptSwitches = 8;
 
     private string[]? runtimeParameters;
     private string? shownText;
@@ -11,6 +12,10 @@ public class LocalizationItem : Component
     // The language's look that the label's style was last made from, and that style.
     private TextStyle? styledFrom;
     private TextStyle? styled;
+
+    // The styles made as the label went from one font or look to another, the oldest replaced first.
+    private (TextStyle From, object To, TextStyle Made)[]? switches;
+    private int nextSwitch;
 
     /// <summary>Empty while the label shows a literal value.</summary>
     public string Id { get; private set; } = "";
@@ -71,8 +76,43 @@ public class LocalizationItem : Component
             return;
         }
 
-        text.Style = look is null ? text.Style with { Font = font } : look with { Size = text.Style.Size, Color = text.Style.Color };
+        text.Style = Switched(text.Style, font, look);
         (styledFrom, styled) = (look, text.Style);
+    }
+
+    // A row of a list shows names in several scripts by turns: each style made for a switch is kept with the way back, so
+    // that switching again takes the style made before instead of copying one each time.
+    private TextStyle Switched(TextStyle current, Font font, TextStyle? look)
+    {
+        object to = (object?)look ?? font;
+        switches ??= new (TextStyle, object, TextStyle)[KeptSwitches];
+        foreach (var (source, target, made) in switches)
+        {
+            if (ReferenceEquals(source, current) && ReferenceEquals(target, to))
+            {
+                return made;
+            }
+        }
+
+        var style = look is null ? current with { Font = font } : look with { Size = current.Size, Color = current.Color };
+        Keep(current, to, style);
+        // The way back gives the style it came from: in its own font, or in the look it was itself made from.
+        if (look is null)
+        {
+            Keep(style, current.Font, current);
+        }
+        else if (styledFrom is { } was && ReferenceEquals(current, styled))
+        {
+            Keep(style, was, current);
+        }
+
+        return style;
+    }
+
+    private void Keep(TextStyle from, object to, TextStyle made)
+    {
+        switches![nextSwitch] = (from, to, made);
+        nextSwitch = (nextSwitch + 1) % KeptSwitches;
     }
 
     public void CacheParameters(params string[]? parameters) => (runtimeParameters, shownText) = (parameters ?? [], null);

@@ -145,6 +145,42 @@ public class LocalizationTests
         Assert.Null(manager.GetFont("XX"));
     });
 
+    // A list's rows are reused for names in several scripts: after one round through them, switching makes no new style,
+    // and each name is still drawn in its own script's font, with the look given to the label.
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Title")]
+    public void ANameThatSwitchesScriptByTurnsTakesTheStylesMadeBefore(string? look) => Isolated.Run(() =>
+    {
+        var manager = StartIn("EN");
+        var label = NewLabel();
+        if (look is not null)
+        {
+            LocalizationUtil.SetMaterial(label, look);
+        }
+
+        LocalizationUtil.SetPlayerName(label, "Mia");
+        var item = LocalizationUtil.GetLocalizationItem(label)!;
+        string[] scripts = ["KR", "JP", "EN", "JP", "KR", "EN"];
+        foreach (var script in scripts)
+        {
+            item.SetFont(script);
+        }
+
+        var fonts = new Font[scripts.Length];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < scripts.Length; i++)
+        {
+            item.SetFont(scripts[i]);
+            fonts[i] = label.Style.Font;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(scripts.Select(script => manager.GetFont(script)), fonts);
+        Assert.Equal(look is null ? 0 : TextKinds.Style(TextKind.Title).Outline, label.Style.Outline);
+    });
+
     [Fact]
     public void TheRegistryHoldsOneEntryALabelAndForgetsDestroyedLabels() => Isolated.Run(() =>
     {

@@ -49,6 +49,15 @@ public sealed partial class GameEventManager
             .Where(static pair => pair.Data is not null)
             .Select(static pair => new KeyValuePair<string, string>(pair.Id, pair.Data!))];
 
+    /// <summary>Brings every event's home button up to the player's level and the events' state, as entering home does.</summary>
+    public void RefreshInHomeButtons()
+    {
+        foreach (var gameEvent in Live())
+        {
+            Log.Guard(gameEvent.RefreshInHomeButton);
+        }
+    }
+
     public void SetAllGameEventData(IReadOnlyDictionary<string, object?> serverData)
     {
         foreach (var gameEvent in Live())

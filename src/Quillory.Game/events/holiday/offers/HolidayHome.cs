@@ -9,6 +9,8 @@ public static class HolidayHome
 
     public static void Register(EventRegistry events)
     {
+        FirebaseRemoteConfigMgr.HolidayOfferListLoaded -= ListLoaded;
+        FirebaseRemoteConfigMgr.HolidayOfferListLoaded += ListLoaded;
         foreach (var offer in HolidayOffers.All)
         {
             var type = offer.Type;
@@ -39,11 +41,9 @@ public static class HolidayHome
         }
     }
 
-    private static bool _isWaitingForList;
-
     /// <summary>
-    /// Checks the offers again and shows or hides their buttons. While the remote list has not arrived it looks again each
-    /// second, so that the buttons come as soon as it does.
+    /// Checks the offers again and shows or hides their buttons. While the remote list has not arrived the offers wait for
+    /// it: its arrival checks them again, so that nothing runs in the meantime, however long the service stays away.
     /// </summary>
     public static void Refresh()
     {
@@ -62,14 +62,13 @@ public static class HolidayHome
         }
 
         FeatureButtonsDisplayController.RefreshExternalFeaturesImmediately();
-        if (manager.IsWaitingForList && !_isWaitingForList)
+    }
+
+    private static void ListLoaded()
+    {
+        if (HolidayOfferManager.Instance.IsWaitingForList)
         {
-            _isWaitingForList = true;
-            Tweens.After(1, () =>
-            {
-                _isWaitingForList = false;
-                Refresh();
-            }).SetUnscaled();
+            Refresh();
         }
     }
 }

@@ -162,6 +162,7 @@ public sealed class CrazyDealBanner : Component
     internal Label countdown = null!;
     internal RectNode items = null!;
     internal Image light = null!;
+    private readonly char[] shown = new char[CrazyDealDesign.LongestCountdown];
     private float nextTick;
 
     public void SetData()
@@ -214,7 +215,11 @@ public sealed class CrazyDealBanner : Component
         }
 
         nextTick = 1;
-        countdown.Text = CrazyDealDesign.Countdown(deal.RemainingTime());
+        // Written into the label's own characters: a new text each second would be bytes for as long as the level lasts.
+        if (CrazyDealDesign.WriteCountdown(deal.RemainingTime(), shown) is >= 0 and var length)
+        {
+            countdown.SetCharacters(shown.AsSpan(0, length));
+        }
     }
 }
 

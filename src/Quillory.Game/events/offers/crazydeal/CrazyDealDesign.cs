@@ -103,14 +103,13 @@ public static class CrazyDealDesign
             : minutes % 60 == 0 ? TimeTexts.Format(TimeTexts.Hours, minutes / 60)
             : TimeTexts.Format(TimeTexts.HoursMinutes, minutes / 60, minutes % 60);
 
-    /// <summary>"05:07:09", hours counting days in.</summary>
-    public static string Countdown(TimeSpan left)
-    {
-        Span<char> text = stackalloc char[32];
-        return new string(text[..WriteCountdown(left, text)]);
-    }
+    /// <summary>Room enough for any countdown that <see cref="WriteCountdown"/> writes.</summary>
+    public const int LongestCountdown = 32;
 
-    /// <summary>The countdown written into characters of the caller's, as the home button writes it once a second; their count.</summary>
+    /// <summary>
+    /// The countdown, "05:07:09" with hours counting days in, written into characters of the caller's, as its labels write it
+    /// once a second; their count.
+    /// </summary>
     public static int WriteCountdown(TimeSpan left, Span<char> into)
     {
         if (left < TimeSpan.Zero)

@@ -48,6 +48,7 @@ public sealed class CrazyDealPopup : GameEventPopup
     // The entrance holds input until its contents are in, so that a tap cannot buy a pack not yet on show.
     private bool entering;
     private float untilCountdown;
+    private readonly char[] shownTimeLeft = new char[CrazyDealDesign.LongestCountdown];
 
     /// <summary>Whether the entrance still holds the screen.</summary>
     public bool IsEntering => entering;
@@ -153,7 +154,10 @@ public sealed class CrazyDealPopup : GameEventPopup
         untilCountdown = CountdownSeconds;
         if (CrazyDealManager.Current is { } deal)
         {
-            parts.Countdown.TimeLeft.Text = CrazyDealDesign.Countdown(deal.RemainingTime());
+            if (CrazyDealDesign.WriteCountdown(deal.RemainingTime(), shownTimeLeft) is >= 0 and var length)
+            {
+                parts.Countdown.TimeLeft.SetCharacters(shownTimeLeft.AsSpan(0, length));
+            }
         }
     }
 

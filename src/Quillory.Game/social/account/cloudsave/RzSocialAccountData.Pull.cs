@@ -92,9 +92,12 @@ public static partial class RzSocialAccountData
 
         ApplyEventTexts(server, CloudTextPlace.Last);
 
-        if (server.GetValueOrDefault(EventDataKey) is IReadOnlyDictionary<string, object?> events)
+        if (server.GetValueOrDefault(EventDataKey) is IReadOnlyDictionary<string, object?> events && GameEventManager.I is { } manager)
         {
-            GameEventManager.I?.SetAllGameEventData(events.Where(static pair => !TravelsApart(pair.Key)).ToDictionary());
+            // An event takes its text only while its home button stands open, and the buttons still show the level the
+            // device had before the pull (after a switch, the wiped one): they are brought up to the pulled level first.
+            manager.RefreshInHomeButtons();
+            manager.SetAllGameEventData(events.Where(static pair => !TravelsApart(pair.Key)).ToDictionary());
         }
     }
 

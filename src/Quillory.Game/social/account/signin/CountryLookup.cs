@@ -33,18 +33,22 @@ public static class CountryLookup
 
         var request = Services.Http.Send(new HttpRequest(LookupAddress(Constant.Login.GET_COUNTRY_API_KEY)));
         yield return Wait.Until(() => request.IsCompleted);
-        var reply = request.Result;
-        var looked = "";
-        if (reply.Outcome == HttpOutcome.ConnectionError)
+        UserManager.instance?.UpdateProfile(new Dictionary<string, object?> { ["country"] = Choose(LookedCode(request.Result), Services.Device.Region) }, null);
+    }
+
+    /// <summary>
+    /// The country code of the lookup's answer; empty when it gave none. Only a successful answer is read: the body of an
+    /// error status is the server's own page, never a country.
+    /// </summary>
+    public static string LookedCode(HttpReply reply)
+    {
+        if (!reply.IsSuccess)
         {
             Logger.LogError("Couldn't finish opening request!");
-        }
-        else
-        {
-            looked = CodeOf(reply.Text);
+            return "";
         }
 
-        UserManager.instance?.UpdateProfile(new Dictionary<string, object?> { ["country"] = Choose(looked, Services.Device.Region) }, null);
+        return CodeOf(reply.Text);
     }
 
     /// <summary>The lookup's address, with the key as its query when one is configured.</summary>

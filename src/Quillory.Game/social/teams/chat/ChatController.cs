@@ -12,7 +12,7 @@ public sealed class ChatController : Component, IChatListener
     public const int ChannelLimit = 50;
     private const int SecondsPerHour = 3600;
 
-    private readonly ChatLedger ledger = new();
+    private ChatLedger ledger = new();
     private ChatMessageAdvance[] cacheMessages = [];
     private bool delivered;
     private bool refreshing;
@@ -131,6 +131,7 @@ public sealed class ChatController : Component, IChatListener
 
     public void OnGetPublicMessages(string channel, IChatMessage[] messages)
     {
+        ledger = ledger.ForChannel(channel);
         cacheMessages = [.. messages.OfType<ChatMessageAdvance>()];
         delivered = true;
         var seen = GetCreateAtLastTimeSeen().ToUniversalTime();

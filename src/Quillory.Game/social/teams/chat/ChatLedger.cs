@@ -3,10 +3,12 @@ namespace SocialServices.Demo.Advance;
 /// <summary>
 /// What the chat has shown: every message accepted, in order, and the creation time of the newest delivered one. After
 /// each delivery of the channel it tells which shown asks and offers changed and which messages are new, in the order
-/// to add them. It lives as long as the chat controller, through disconnects and emptied views.
+/// to add them. It lives as long as the chat controller, through disconnects and emptied views, while the team stays
+/// the same; another team's channel starts a ledger of its own.
 /// </summary>
 public sealed class ChatLedger
 {
+    private string? channel;
     private readonly List<ChatMessageAdvance> accepted = [];
     private readonly HashSet<string> acceptedIds = [];
     private DateTimeOffset lastTime = DateTimeOffset.UnixEpoch;
@@ -14,6 +16,21 @@ public sealed class ChatLedger
     public IReadOnlyList<ChatMessageAdvance> OldChatMessageAdvances => accepted;
 
     public bool IsFirstLoad { get; private set; } = true;
+
+    /// <summary>
+    /// The ledger of a channel: this one while it keeps to one team, a fresh one for a player now in another team, whose
+    /// lines written before the last ones of the old team are theirs to read too, laid out as on a first opening.
+    /// </summary>
+    public ChatLedger ForChannel(string teamId)
+    {
+        if (channel is null || channel == teamId)
+        {
+            channel = teamId;
+            return this;
+        }
+
+        return new ChatLedger { channel = teamId };
+    }
 
     /// <summary>
     /// One pass over a delivery: the changed messages, the new ones with their kind and animation, whether the player's own

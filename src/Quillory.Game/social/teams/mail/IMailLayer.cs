@@ -18,6 +18,9 @@ public interface IMailLayer
 
     void CheckStopLoadMore();
 
+    /// <summary>A page that did not come: the list may ask for it again once it is scrolled.</summary>
+    void PageFailed();
+
     void ClearAll();
 
     void OnDeleteAccount();

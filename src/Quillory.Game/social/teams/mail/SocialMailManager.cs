@@ -205,6 +205,7 @@ public sealed partial class SocialMailManager : Component
         ClaimOverlay.Hide();
         if (failed)
         {
+            MailLayer?.PageFailed();
             return;
         }
 

@@ -12,8 +12,7 @@ public sealed partial class StateMail : GamePopup, IMailLayer
 
     private readonly List<ItemMailData> listMail = [];
     private IReadOnlyList<MailMessageAdvance>? data;
-    private bool isLoading;
-    private bool stopLoadMore;
+    private readonly ListPaging paging = new();
     private CloudDocument? lastData;
     private float connectionCheck;
 
@@ -87,15 +86,17 @@ public sealed partial class StateMail : GamePopup, IMailLayer
 
     public void OnReloadMail(IReadOnlyList<MailMessageAdvance>? mails, bool skipLoadMore, bool newMessage)
     {
-        var stopped = stopLoadMore;
+        var stopped = paging.Stopped;
         data = mails;
         if (skipLoadMore || !stopped)
         {
             CheckPanelReload(newMessage);
         }
 
-        isLoading = false;
+        paging.Arrived();
     }
+
+    public void PageFailed() => paging.Failed(infiniteScroll.Progress);
 
     public void SetMailsCount(int count)
     {
@@ -112,8 +113,7 @@ public sealed partial class StateMail : GamePopup, IMailLayer
         if (ListMailCount > 0)
         {
             Log.Info("Stop Load More!");
-            isLoading = false;
-            stopLoadMore = true;
+            paging.Stop();
         }
     }
 
@@ -121,9 +121,8 @@ public sealed partial class StateMail : GamePopup, IMailLayer
     {
         infiniteScroll.DestroyAllItem();
         listMail.Clear();
-        isLoading = false;
+        paging.Reset();
         lastData = null;
-        stopLoadMore = false;
 
         // Cleared after a claim of all: the donated lives still waiting are counted again.
         RefreshLivesWaiting();
@@ -163,9 +162,8 @@ public sealed partial class StateMail : GamePopup, IMailLayer
             CheckInternetConnection();
         }
 
-        if (!stopLoadMore && !isLoading && ListMailCount > 0 && infiniteScroll.MaxOffset > 0 && 1 - infiniteScroll.Progress <= PageEdge)
+        if (ListMailCount > 0 && infiniteScroll.MaxOffset > 0 && 1 - infiniteScroll.Progress <= PageEdge && paging.TryAsk(infiniteScroll.Progress))
         {
-            isLoading = true;
             SocialMailManager.FetchMore(lastData);
         }
     }

@@ -12,8 +12,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
 
     private readonly List<string> listMessageID = [];
     private readonly ChatActions actions = new();
-    private bool isLoading;
-    private bool stopLoadMore;
+    private readonly ListPaging paging = new();
     private bool isShowSuggest;
     private bool isPauseShow;
     private CloudDocument? lastData;
@@ -205,13 +204,14 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
 
     public void RefreshTeamView(IReadOnlyList<GuildInfoAdvance>? teams, CloudDocument? last)
     {
-        isLoading = false;
         if (teams is null)
         {
             Log.Info("Stop Load More!");
-            stopLoadMore = true;
+            paging.Stop();
             return;
         }
+
+        paging.Arrived();
 
         lastData = last;
         if (UserLevel < Setting.LevelToShowGuild || !LoginManager.IsLoggedIn)
@@ -225,7 +225,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         }
     }
 
-    public void PageFailed() => isLoading = false;
+    public void PageFailed() => paging.Failed(teamsList.Progress);
 
     public void SendNotificationLeftTeam() => SendNotification(joined: false);
 
@@ -402,10 +402,8 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
 
         // Five rows or more ask for the next page only when pulled past their end.
         var rows = teamsList.ListItemElementCount;
-        if (noTeamViewPanel.Active && !stopLoadMore && !isLoading && rows > 0 && isShowSuggest
-            && 1 - teamsList.Progress < 4 / rows)
+        if (noTeamViewPanel.Active && rows > 0 && isShowSuggest && 1 - teamsList.Progress < 4 / rows && paging.TryAsk(teamsList.Progress))
         {
-            isLoading = true;
             LoadPage();
         }
     }
@@ -419,7 +417,8 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
 
         isShowSuggest = true;
         teamsList.DestroyAllItem();
-        (isLoading, stopLoadMore, lastData) = (false, false, null);
+        paging.Reset();
+        lastData = null;
         ShowLoading(SocialGuildManager.Loading);
         LoadPage();
     }

@@ -1,6 +1,7 @@
 using CrazyDealPlugin;
 using Quillory.Platform.Store;
 using VarnokLibs;
+using VNKGameEvent.Offers;
 using static Quillory.Tests.PlatformRig;
 
 namespace Quillory.Tests;
@@ -53,7 +54,8 @@ public sealed class CrazyDealTests : IDisposable
             DealClock.SaveLastPurchaseTime(FirstCheck.AddHours(50));
             Assert.Equal((false, false, false), (Live(51), Live(80), Live(97.9)));
             Assert.True(Live(98.1));
-            Assert.Equal("05:07:09", CrazyDealDesign.Countdown(new TimeSpan(5, 7, 9)));
+            var countdown = new char[CrazyDealDesign.LongestCountdown];
+            Assert.Equal("05:07:09", new string(countdown, 0, CrazyDealDesign.WriteCountdown(new TimeSpan(5, 7, 9), countdown)));
             Assert.Equal(0, DealClock.Check(0, 48, FirstCheck.AddHours(99)).IsInDuration ? 1 : 0);
         });
     }
@@ -160,6 +162,53 @@ public sealed class CrazyDealTests : IDisposable
             Assert.Equal((0f, 0f), (coinLight.UniformScale, backLight.UniformScale));
         });
     }
+    // The banner under a level counts down for as long as the level lasts: once its first second has gone by, its seconds
+    // make nothing.
+    [Fact]
+    public void TheBannersCountdownWritesEachSecondWithoutMakingAText()
+    {
+        const int FramesARun = 150;
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var clock = new ManualClock(WallClock.Now);
+            WallClock.Source = clock;
+            DealClock.Check(24, 48, WallClock.Now.AddHours(-49));
+            var deal = Construction.Run(() => new SceneObject("Deal").Add<CrazyDealManager>());
+            deal.Init(22, 0, Condition(), new() { dealList = [new DealDetailDto { dealId = 1, coinClaim = 100, heartBuffTimeInMin = 30 }] });
+            var banner = OfferBanners.CrazyDeal(1000);
+            CanvasLayer.CreateRoot("Screen").Box.With(banner);
+            var countdown = banner.Get<CrazyDealBanner>()!.countdown;
+            // Each digit's glyph is made the first time any text shows it; a running game has them all.
+            countdown.SetCharacters("0123456789:");
+            _ = countdown.Layout;
+            MainThread.Deterministic = false;
+            var shown = new HashSet<string>();
+            long Run(int frames)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var frame = 0; frame < frames; frame++)
+                {
+                    clock.Now += TimeSpan.FromSeconds(Frames.Length);
+                    GameLoop.Tick(Frames.Length);
+                    // What the test reads is left out of the count.
+                    before -= GC.GetAllocatedBytesForCurrentThread();
+                    shown.Add(countdown.Text);
+                    before += GC.GetAllocatedBytesForCurrentThread();
+                }
+
+                return GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            Run(FramesARun);
+            shown.Clear();
+            Assert.Equal(0, Run(FramesARun));
+            Assert.InRange(shown.Count, 2, 3);
+            Assert.All(shown, text => Assert.Matches(@"^23:59:\d\d$", text));
+        });
+    }
+
     [Fact]
     public void TheIconsWobbleFromTheirFirstOvershootTheCountdownTicksEachSecondAndTheExitShrinksThenClearsTheVeil()
     {

@@ -14,6 +14,23 @@ public sealed class CountryLookupTests
     public void The_first_known_code_wins_and_nothing_known_is_the_other_regions(string? looked, string region, string country) =>
         Isolated.Run(() => Assert.Equal(country, CountryLookup.Choose(looked, region)));
 
+    [Theory]
+    [InlineData(200, """{"countryCode":"\"DE\""}""", "DE")]
+    [InlineData(200, "", "")]
+    [InlineData(200, "<html>busy</html>", "")]
+    // An error status's page is the server's, whatever it holds.
+    [InlineData(503, """{"countryCode":"DE"}""", "")]
+    [InlineData(403, """{"countryCode":"FR"}""", "")]
+    public void Only_a_successful_answer_of_the_lookup_gives_a_code(int status, string body, string code) =>
+        Assert.Equal(code, CountryLookup.LookedCode(Quillory.Platform.Network.HttpReply.Of(status, System.Text.Encoding.UTF8.GetBytes(body))));
+
+    [Fact]
+    public void The_lookup_carries_a_key_only_when_one_is_configured()
+    {
+        Assert.DoesNotContain("key", CountryLookup.LookupAddress(""), StringComparison.Ordinal);
+        Assert.EndsWith("/json?key=abc%20123", CountryLookup.LookupAddress("abc 123"), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_shipped_list_ends_with_the_other_regions_and_unknown_names_and_codes_fall_back() => Isolated.Run(() =>
     {

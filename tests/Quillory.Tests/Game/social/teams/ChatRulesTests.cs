@@ -124,6 +124,21 @@ public sealed class ChatRulesTests
     }
 
     [Fact]
+    public void A_player_now_in_another_team_reads_its_older_lines_laid_out_as_on_a_first_opening()
+    {
+        var ledger = new ChatLedger().ForChannel("owls");
+        ledger.Refresh([Message("o1", "normal", "b", 10), Message("o2", "notification", "me", 1)], "me", Now, Setting);
+        Assert.Same(ledger, ledger.ForChannel("owls"));
+
+        var larks = ledger.ForChannel("larks");
+        var pass = larks.Refresh([Message("l1", "normal", "c", 60), Message("l2", "donate_live", "c", 30)], "me", Now, Setting);
+        Assert.Equal(["l1", "l2"], pass.Added.Select(added => added.Message.id));
+        Assert.All(pass.Added, added => Assert.False(added.Animated));
+        Assert.True(pass.ScrollSlowly);
+        Assert.Same(larks, larks.ForChannel("larks"));
+    }
+
+    [Fact]
     public void A_message_stamped_with_the_same_server_time_as_the_newest_shown_one_is_added_once()
     {
         var ledger = new ChatLedger();

@@ -1,8 +1,10 @@
+using Quillory.Platform.Cloud;
+using SocialServices;
 using SocialServices.Demo.Advance;
 
 namespace Quillory.Tests;
 
-/// <summary>The mailbox's small pieces: the pooled row list and the send-mail dialog.</summary>
+/// <summary>The mailbox's small pieces: the pooled row list, the send-mail dialog and the paging's answers.</summary>
 public sealed class MailPiecesTests
 {
     [Fact]
@@ -37,4 +39,81 @@ public sealed class MailPiecesTests
         Assert.Equal(SocialPopUpType.SendMailPopup, popup.PopUpType);
         Assert.NotNull(popup.Node.Find("SendMail"));
     });
+    [Fact]
+    public void A_page_that_does_not_come_lets_the_mail_screen_ask_again_and_one_that_comes_fills_it() => Isolated.Run(() =>
+    {
+        var manager = CanvasLayer.CreateRoot("UI").Box.Add(new SocialMailManager());
+        var screen = new PagingScreen();
+        manager.MailLayer = screen;
+
+        MailListener.OnFetched?.Invoke(true, new InvalidOperationException("Mailbox fetch failed."), null, null);
+        Assert.Equal((1, 0), (screen.Failed, screen.Pages));
+
+        MailListener.OnFetched?.Invoke(false, null, null, Array.Empty<CloudDocument>());
+        Assert.Equal((1, 1), (screen.Failed, screen.Pages));
+    });
+
+    [Fact]
+    public void A_list_asks_one_page_at_a_time_and_after_one_that_failed_again_only_once_it_has_moved()
+    {
+        var paging = new ListPaging();
+        Assert.True(paging.TryAsk(1f));
+        Assert.False(paging.TryAsk(1f));
+        paging.Failed(1f);
+        Assert.False(paging.TryAsk(1f));
+        Assert.True(paging.TryAsk(1.02f));
+        paging.Arrived();
+        Assert.True(paging.TryAsk(1f));
+        paging.Stop();
+        Assert.False(paging.TryAsk(0.5f));
+        paging.Reset();
+        Assert.True(paging.TryAsk(1f));
+    }
+
+    private sealed class PagingScreen : IMailLayer
+    {
+        public int Failed { get; private set; }
+
+        public int Pages { get; private set; }
+
+        public bool IsShow => true;
+
+        public SceneObject? ClaimAllAnchor => null;
+
+        public void PageFailed() => Failed++;
+
+        public void OnReloadMail(IReadOnlyList<MailMessageAdvance>? mails, bool skipLoadMore, bool newMessage) => Pages++;
+
+        public void Show()
+        {
+        }
+
+        public void Hide()
+        {
+        }
+
+        public void SetMailsCount(int count)
+        {
+        }
+
+        public void SetLastData(CloudDocument last)
+        {
+        }
+
+        public void CheckStopLoadMore()
+        {
+        }
+
+        public void ClearAll()
+        {
+        }
+
+        public void OnDeleteAccount()
+        {
+        }
+
+        public void StartFullTextAnimation()
+        {
+        }
+    }
 }
