@@ -249,6 +249,7 @@ internal struct KeptDraw
     public DrawBatch Fine;
     public DrawBatch? Coarse;
     public DrawBatch? Coarser;
+    public DrawBatch? Coarsest;
     public WorldDrawList List;
     public int Generation;
     public float Scale;

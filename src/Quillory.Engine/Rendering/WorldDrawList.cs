@@ -209,7 +209,8 @@ public sealed class WorldDrawList
             {
                 0 => kept.Fine,
                 1 => kept.Coarse,
-                _ => kept.Coarser!,
+                2 => kept.Coarser!,
+                _ => kept.Coarsest!,
             };
         }
 
@@ -235,14 +236,19 @@ public sealed class WorldDrawList
             return false;
         }
 
-        DrawBatch? coarse = null, coarser = null;
+        DrawBatch? coarse = null, coarser = null, coarsest = null;
         if (mesh.Coarse is { } first && !batchOfKind.TryGetValue(new DrawKind(first, 0, material, layer, castsShadow), out coarse))
         {
             return false;
         }
 
-        if (mesh.Coarse?.Coarse is { } second
-            && (second.Coarse is not null || !batchOfKind.TryGetValue(new DrawKind(second, 0, material, layer, castsShadow), out coarser)))
+        if (mesh.Coarse?.Coarse is { } second && !batchOfKind.TryGetValue(new DrawKind(second, 0, material, layer, castsShadow), out coarser))
+        {
+            return false;
+        }
+
+        if (mesh.Coarse?.Coarse?.Coarse is { } third
+            && (third.Coarse is not null || !batchOfKind.TryGetValue(new DrawKind(third, 0, material, layer, castsShadow), out coarsest)))
         {
             return false;
         }
@@ -253,6 +259,7 @@ public sealed class WorldDrawList
             Fine = fine,
             Coarse = coarse,
             Coarser = coarser,
+            Coarsest = coarsest,
             List = this,
             Generation = generation,
             Scale = ScaleOf(instance.Transform),

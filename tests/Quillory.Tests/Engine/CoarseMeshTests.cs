@@ -54,7 +54,8 @@ public sealed class CoarseMeshTests
     /// <summary>
     /// A ball's stand-ins sink below its surface by no more than the tolerance where each is drawn, midway across each facet
     /// (the middle of a triangle's longest side), where a facet lies deepest: plain, with stripes two facets wide that may
-    /// halve their sides, and with stripes one facet wide that keep their sides and take fewer bands.
+    /// halve their sides, and with stripes one facet wide that keep their sides and take fewer bands. A striped ball keeps to
+    /// the closer tolerance of stripes.
     /// </summary>
     [Theory]
     [InlineData("red", 16)]
@@ -69,7 +70,8 @@ public sealed class CoarseMeshTests
         Assert.NotNull(mesh.Coarse);
         for (var finer = mesh; finer.Coarse is { } coarse; finer = coarse)
         {
-            var tolerance = Mesh.CoarseTolerancePixels / (finer.CoarseSpan * mesh.Diagonal / finer.Diagonal) * mesh.Diagonal + 1e-4f;
+            var pixels = colours.Contains('/') ? Mesh.StripedTolerancePixels : Mesh.CoarseTolerancePixels;
+            var tolerance = pixels / (finer.CoarseSpan * mesh.Diagonal / finer.Diagonal) * mesh.Diagonal + 1e-4f;
             var deepest = 0f;
             for (var i = 0; i < coarse.Indices.Length; i += 3)
             {
@@ -84,19 +86,23 @@ public sealed class CoarseMeshTests
 
     /// <summary>
     /// The toy is placed to span a little more than its first stand-in is drawn at, between the first's and the second's
-    /// spans, and a little less than the second's; each time the coarsest mesh that it shows small enough for is drawn.
+    /// spans, between the second's and the third's, and a little less than the third's; each time the coarsest mesh that it
+    /// shows small enough for is drawn.
     /// </summary>
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void AToyIsDrawnWithTheCoarsestStandInThatItShowsSmallEnoughFor(int step) => Isolated.Run(() =>
     {
         const float Near = 5;
         var mesh = Models.Find("lifebuoy")!.Mesh;
         var coarse = mesh.Coarse!;
-        var (first, second) = (mesh.CoarseSpan, coarse.CoarseSpan * mesh.Diagonal / coarse.Diagonal);
-        var span = step switch { 0 => first * 1.1f, 1 => (first + second) / 2, _ => second * 0.9f };
+        var coarser = coarse.Coarse!;
+        var (first, second, third) = (
+            mesh.CoarseSpan, coarse.CoarseSpan * mesh.Diagonal / coarse.Diagonal, coarser.CoarseSpan * mesh.Diagonal / coarser.Diagonal);
+        var span = step switch { 0 => first * 1.1f, 1 => (first + second) / 2, 2 => (second + third) / 2, _ => third * 0.9f };
 
         SceneObject? camera = null;
         Stage.Begin([new Scene("Distance", () =>
@@ -112,7 +118,7 @@ public sealed class CoarseMeshTests
         GameLoop.Tick(1 / 60f);
         list.Build();
 
-        Assert.Same(step switch { 0 => mesh, 1 => coarse, _ => coarse.Coarse }, Assert.Single(list.Batches.ToArray()).Kind.Mesh);
+        Assert.Same(step switch { 0 => mesh, 1 => coarse, 2 => coarser, _ => coarser.Coarse }, Assert.Single(list.Batches.ToArray()).Kind.Mesh);
     });
 
     private static float Farthest(Vector3 offset) => MathF.Max(MathF.Abs(offset.X), MathF.Max(MathF.Abs(offset.Y), MathF.Abs(offset.Z)));

@@ -35,10 +35,13 @@ public sealed class Mesh(Vertex[] vertices, ushort[] indices, MeshPart[] parts)
     public const float CoarsePixels = 32;
 
     /// <summary>The spans, in display pixels along the diagonal of a model's box, that its coarse stand-ins are made for, finest first.</summary>
-    public static ReadOnlySpan<float> CoarseSteps => [CoarsePixels, CoarsePixels / 2];
+    public static ReadOnlySpan<float> CoarseSteps => [CoarsePixels, CoarsePixels / 2, CoarsePixels / 4];
 
     /// <summary>How far, in display pixels, a coarse stand-in's outline may stray from the mesh's where it is drawn.</summary>
-    public const float CoarseTolerancePixels = 0.75f;
+    public const float CoarseTolerancePixels = 1;
+
+    /// <summary>How far, in display pixels, the outline of a striped shape of a coarse stand-in may stray where it is drawn.</summary>
+    public const float StripedTolerancePixels = 0.75f;
 
     public Bounds Bounds { get; } = vertices.Length == 0 ? default : Bounds.Around(vertices.Select(vertex => vertex.Position));
 

@@ -9,6 +9,12 @@ internal sealed class Detail(float tolerance)
     /// <summary>Where a box's or an extrusion's edge is cut back by its rounding, the cut lies this far inside the sharp edge, per unit of rounding.</summary>
     private const float EdgeCut = 0.71f;
 
+    /// <summary>
+    /// A striped shape keeps to its outline more closely than a plain one: a stripe's edge that shifts shows across the
+    /// shape, where a plain facet's shift shows only on the rim.
+    /// </summary>
+    private const float StripedShare = Mesh.StripedTolerancePixels / Mesh.CoarseTolerancePixels;
+
     public static Detail Full { get; } = new(0);
 
     public bool IsFull => tolerance <= 0;
@@ -28,7 +34,7 @@ internal sealed class Detail(float tolerance)
             return full;
         }
 
-        var reach = radius * Scale(mesh.Transform);
+        var reach = radius * Scale(mesh.Transform) / (isPlain ? 1 : StripedShare);
         var sides = isPlain ? Math.Min(fewest, full)
             : canHalve && full % 2 == 0 && Strays(reach, full / 2) <= tolerance ? full / 2 : full;
         while (isPlain && sides < full && Strays(reach, sides) > tolerance)
@@ -46,16 +52,17 @@ internal sealed class Detail(float tolerance)
 
     /// <summary>
     /// The points of an arc over so many quarter turns, of <paramref name="full"/> as written: the fewest that keep within the
-    /// tolerance. An arc of a quarter turn in two steps strays as far as a polygon of eight sides.
+    /// tolerance, a striped shape's the closer one. An arc of a quarter turn in two steps strays as far as a polygon of eight
+    /// sides.
     /// </summary>
-    public int ArcPoints(int full, int quarters, float radius, MeshBuilder mesh, int fewest)
+    public int ArcPoints(int full, int quarters, float radius, MeshBuilder mesh, int fewest, bool isPlain)
     {
         if (IsFull)
         {
             return full;
         }
 
-        var reach = radius * Scale(mesh.Transform);
+        var reach = radius * Scale(mesh.Transform) / (isPlain ? 1 : StripedShare);
         var points = Math.Min(fewest, full);
         while (points < full && Strays(reach, (points - 1) * 4 / quarters) > tolerance)
         {

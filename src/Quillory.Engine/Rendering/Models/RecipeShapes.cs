@@ -93,7 +93,7 @@ internal static class RecipeShapes
         // The stripes run from pole to pole, so a striped ball that must keep its sides may still take fewer bands.
         if (sides.Drawn == sides.Full)
         {
-            points = detail.ArcPoints(points, quarters, widest * TwoWays, mesh, fewest);
+            points = detail.ArcPoints(points, quarters, widest * TwoWays, mesh, fewest, isPlain: colors.Length == 1);
         }
 
         mesh.Transform = Matrix4x4.CreateScale(radii) * mesh.Transform;
