@@ -181,7 +181,8 @@ internal static class SocialSteps
             .GetAwaiter().GetResult();
     }
 
-    private static void LayOffer(string kind)
+    // The service in the game, the player's team and a teammate of theirs, for a step that lays what a teammate sent.
+    private static (IDocumentStore Store, string Team, JsonObject Mate, DateTimeOffset Now) Teammate()
     {
         var host = Quillory.Platform.PlatformHost.CloudHost ?? throw new StepFailure("the game runs no service of its own");
         var uid = LoginManager.CurrentUser?.Uid ?? throw new StepFailure("the player is not signed in");
@@ -191,6 +192,12 @@ internal static class SocialSteps
         var members = store.GetAsync(new DocumentPath("UserGuild", team), CancellationToken.None).GetAwaiter().GetResult()?.Data["members"] as JsonArray;
         var mate = members?.OfType<JsonObject>().FirstOrDefault(member => member["uid"]?.GetValue<string>() is { } other && other != uid)
             ?? throw new StepFailure("the player's team has no other member");
+        return (store, team, mate, now);
+    }
+
+    private static void LayOffer(string kind)
+    {
+        var (store, team, mate, now) = Teammate();
         store.CommitAsync(
             [new DocumentWrite(WriteKind.Set, new DocumentPath("UserChat", "offer-" + kind + "-" + now.ToUnixTimeMilliseconds()), new JsonObject
             {
@@ -210,14 +217,7 @@ internal static class SocialSteps
 
     private static void LayChat(int lines, string text)
     {
-        var host = Quillory.Platform.PlatformHost.CloudHost ?? throw new StepFailure("the game runs no service of its own");
-        var uid = LoginManager.CurrentUser?.Uid ?? throw new StepFailure("the player is not signed in");
-        var store = host.Services.GetRequiredService<IDocumentStore>();
-        var now = Quillory.Engine.Timing.WallClock.Source.GetUtcNow();
-        var team = SocialAccountData.GuildId is { Length: > 0 } id ? id : throw new StepFailure("the player is in no team");
-        var members = store.GetAsync(new DocumentPath("UserGuild", team), CancellationToken.None).GetAwaiter().GetResult()?.Data["members"] as JsonArray;
-        var mate = members?.OfType<JsonObject>().FirstOrDefault(member => member["uid"]?.GetValue<string>() is { } other && other != uid)
-            ?? throw new StepFailure("the player's team has no other member");
+        var (store, team, mate, now) = Teammate();
         var digits = lines.ToString(System.Globalization.CultureInfo.InvariantCulture).Length;
         store.CommitAsync(
             [.. Enumerable.Range(1, lines).Select(line =>

@@ -1,3 +1,4 @@
+using Quillory.UI;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
@@ -134,16 +135,7 @@ public sealed class HolidayChallengeRevealPanel : Component
     }
 
     /// <summary>The pop sound of each step of the reveal; none for the steps without one.</summary>
-    public static string[] PopSounds(int step) => step switch
-    {
-        1 => ["1"],
-        2 or 8 => ["2"],
-        4 => ["3"],
-        5 => ["4"],
-        6 or 9 => ["5"],
-        7 => ["1", "icon"],
-        _ => [],
-    };
+    public static string[] PopSounds(int step) => RevealPops.Of(step);
 
     private static HolidayTypewriter Typewriter(Label title) => title.Node.Get<HolidayTypewriter>() ?? title.Node.Add(new HolidayTypewriter());
 

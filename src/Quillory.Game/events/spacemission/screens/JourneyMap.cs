@@ -126,19 +126,10 @@ public sealed class JourneyMap : Component
     }
 
     /// <summary>
-    /// The pop sounds of the opening's piece <paramref name="index"/>, in turn; none for the first and for some others. The
-    /// map opens with its three chests and its bar, so the pieces past the fourth are never met.
+    /// The pop sounds of the opening's piece <paramref name="index"/>, in turn. The map opens with its three chests and its
+    /// bar, so the pieces past the fourth are never met.
     /// </summary>
-    public static string[] PopSounds(int index) => index switch
-    {
-        1 => ["1"],
-        2 or 8 => ["2"],
-        4 => ["3"],
-        5 => ["4"],
-        6 or 9 => ["5"],
-        7 => ["1", "icon"],
-        _ => [],
-    };
+    public static string[] PopSounds(int index) => RevealPops.Of(index);
 
     // The chests and the bar pop in together, each a moment after the one before it with its own soft pop. Taps wait
     // until the last has started, so a tap cannot land on a chest that is not there yet.
