@@ -15,7 +15,7 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
     private readonly DocumentTurns turns = new();
 
     public const int MaxWrites = 400;
-    private const int PlainBatchAttempts = 5;
+    private const int PlainBatchAttempts = 8;
 
     public IDocumentStore Store => store;
 
@@ -120,7 +120,7 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
                 // A plain batch did not ask for a transaction: only the rules' own reads were overtaken, so check again.
                 // Writes that arrived together are checked together, and all but the first that lean on one document
                 // are overtaken at once: a short wait of a random length keeps them from meeting again in the next group.
-                await Task.Delay(TimeSpan.FromMilliseconds(Random.Shared.Next(1, 2 << attempt)), cancel);
+                await Task.Delay(TimeSpan.FromMilliseconds(Random.Shared.Next(1, 8 << Math.Min(attempt, 5))), cancel);
             }
         }
     }

@@ -37,4 +37,7 @@ public interface IGuildLayer
     void SendNotificationLeftTeam();
 
     void ClearChat();
+
+    /// <summary>Opens the team info popup on a team.</summary>
+    void ShowTeamInfo(GuildInfoAdvance team);
 }

@@ -115,7 +115,7 @@ public sealed partial class SocialGuildManager : Component
             }
 
             var team = GuildInfoAdvance.From(document);
-            SocialPopUpManager.ShowPopUp(SocialPopUpType.GuildInfor, team);
+            GuildLayer?.ShowTeamInfo(team);
             if (team.id == SocialAccountData.GuildId && !IsOlderThanHeard(document))
             {
                 GuildInfo = GuildInfoAdvance.From(document);

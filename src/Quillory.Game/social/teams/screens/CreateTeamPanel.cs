@@ -12,6 +12,8 @@ public sealed class CreateTeamPanel : Component
 {
     public required RectNode form { get; init; }
 
+    public required BadgePicker badgePicker { get; init; }
+
     private int badgeIndex;
 
     public required TextField _textFieldName { get; init; }
@@ -76,10 +78,12 @@ public sealed class CreateTeamPanel : Component
             descriptionCard,
             Row(24, Text("Level to join", TextKind.Body, 300), left, Label(out var level, TextKind.Counter, 120), right),
             go);
-        var root = Group("CreateTeam", Backdrop(), dialog).Stretch();
+        var picker = BadgePicker.Build();
+        var root = Group("CreateTeam", Backdrop(), dialog, picker.Box).Stretch();
         panel = root.Add(new CreateTeamPanel
         {
             form = dialog,
+            badgePicker = picker,
             _textFieldName = nameField,
             _textFieldDescription = descriptionField,
             _textFieldLevelRequire = level,
@@ -115,7 +119,7 @@ public sealed class CreateTeamPanel : Component
 
     public void Close()
     {
-        SocialPopUpManager.HidePopUp(SocialPopUpType.SelectBadge);
+        badgePicker.Node.Active = false;
         form.Active = true;
         Node.Active = false;
     }
@@ -132,14 +136,14 @@ public sealed class CreateTeamPanel : Component
     public void OpenPopupBrowse()
     {
         form.Active = false;
-        SocialPopUpManager.ShowPopUp(SocialPopUpType.SelectBadge, (Action<SSBadge>)PickBadge, actionNo: () => form.Active = true);
-    }
-
-    private void PickBadge(SSBadge badge)
-    {
-        badgeIndex = Math.Max(0, Array.IndexOf(Setting.Badges, badge));
-        _imageBadge.Sprite = Sprites.Get(badge.Icon);
-        _imageBadge.Box.PunchScale(new Vector3(0.12f), 0.3f, 6, 0.5f);
+        badgePicker.Open(
+            badge =>
+            {
+                badgeIndex = Math.Max(0, Array.IndexOf(Setting.Badges, badge));
+                _imageBadge.Sprite = Sprites.Get(badge.Icon);
+                _imageBadge.Box.PunchScale(new Vector3(0.12f), 0.3f, 6, 0.5f);
+            },
+            () => form.Active = true);
     }
 
     public void OnClickButtonCreate()

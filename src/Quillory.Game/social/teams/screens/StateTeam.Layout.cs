@@ -66,7 +66,8 @@ public sealed partial class StateTeam
         var offline = Group("Offline", Backdrop(), Column(20, Icon("icons/offline", 220), Text("No connection", TextKind.Heading, 800))).Stretch();
         CreateTeamPanel? form = null;
         form = CreateTeamPanel.Build();
-        root.With(title, locked, noTeam, team, form.Box, loading, offline);
+        var details = TeamInfoPanel.Build(() => form);
+        root.With(title, locked, noTeam, team, details.Box, form.Box, loading, offline);
         controller = root.Add(new ChatController());
         view = root.Add(new StateTeam
         {
@@ -86,6 +87,7 @@ public sealed partial class StateTeam
             headerCount = teamCount,
             headerBadge = badge,
             askButton = askLives.Get<AskButton>()!,
+            infoPanel = details,
             createPanel = form,
             ChatController = controller,
         });

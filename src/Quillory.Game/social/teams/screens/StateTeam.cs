@@ -50,6 +50,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
 
     public required AskButton askButton { get; init; }
 
+    public required TeamInfoPanel infoPanel { get; init; }
 
     public required CreateTeamPanel createPanel { get; init; }
 
@@ -171,7 +172,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         ShowSuggestions();
     }
 
-    public void SetDefaultTab() => SocialPopUpManager.HidePopUp(SocialPopUpType.GuildInfor);
+    public void SetDefaultTab() => infoPanel.Close();
 
     public void SetupChat()
     {
@@ -195,10 +196,9 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         headerName.Text = team.name;
         headerCount.Text = TeamRules.CountLabel(team.MemberCount, Setting.MaxMember);
         headerBadge.Sprite = Sprites.Get(Setting.GetBadgeByID(team.badgeId) ?? "icons/team");
-        if (SocialPopUpManager.IsPopUpShowing(SocialPopUpType.GuildInfor)
-            && PopupManager.Existing?.GetPopup<SocialPopUpGuildInfor>(PopupID.SocialGuildInfor)?.Data?.id == team.id)
+        if (infoPanel.Node.Active && infoPanel.Data?.id == team.id)
         {
-            SocialPopUpManager.ShowPopUp(SocialPopUpType.GuildInfor, team);
+            infoPanel.Open(team);
         }
     }
 
@@ -233,6 +233,17 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
     {
         listMessageID.Clear();
         chatList.DestroyAllItem();
+    }
+
+    /// <summary>Opens a team's details, on the team view: a team tapped on the boards opens there.</summary>
+    public void ShowTeamInfo(GuildInfoAdvance team)
+    {
+        if (Quillory.UI.ViewManager.Existing is { } views && !views.IsTeam())
+        {
+            views.ChangeToView(ViewID.Guild);
+        }
+
+        infoPanel.Open(team);
     }
 
     public void InitScrollview()
@@ -369,7 +380,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
     {
         if (guildInfo is not null)
         {
-            SocialPopUpManager.ShowPopUp(SocialPopUpType.GuildInfor, guildInfo);
+            infoPanel.Open(guildInfo);
         }
     }
 
@@ -422,7 +433,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
     private void OpenTeamInfo(GuildInfoAdvance team)
     {
         TeamRules.SortData(team);
-        SocialPopUpManager.ShowPopUp(SocialPopUpType.GuildInfor, team);
+        infoPanel.Open(team);
     }
 
     private void SendNotification(bool joined)

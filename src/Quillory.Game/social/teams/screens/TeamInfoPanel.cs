@@ -56,9 +56,6 @@ public sealed class TeamInfoPanel : Component
 
     public GuildInfoAdvance? Data { get; private set; }
 
-    /// <summary>What closing the details does; without it the panel only hides.</summary>
-    public Action? Closing { get; set; }
-
     private static SSGuildSetting Setting => SSGuildSetting.I;
 
     public static TeamInfoPanel Build(Func<CreateTeamPanel> edit) => Construction.Run(() =>
@@ -145,19 +142,7 @@ public sealed class TeamInfoPanel : Component
         UpdateData();
     }
 
-    public void Close()
-    {
-        if (Closing is { } closing)
-        {
-            closing();
-            return;
-        }
-
-        Node.Active = false;
-    }
-
-    /// <summary>Forgets the team: the details were opened on something that is not one.</summary>
-    public void Clear() => Data = null;
+    public void Close() => Node.Active = false;
 
     public void UpdateData()
     {
