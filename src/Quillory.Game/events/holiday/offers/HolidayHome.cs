@@ -9,8 +9,6 @@ public static class HolidayHome
 
     public static void Register(EventRegistry events)
     {
-        FirebaseRemoteConfigMgr.HolidayOfferListLoaded -= ListLoaded;
-        FirebaseRemoteConfigMgr.HolidayOfferListLoaded += ListLoaded;
         foreach (var offer in HolidayOffers.All)
         {
             var type = offer.Type;
@@ -41,9 +39,11 @@ public static class HolidayHome
         }
     }
 
+    private static bool _isWaitingForList;
+
     /// <summary>
-    /// Checks the offers again and shows or hides their buttons. While the remote list has not arrived the offers wait for
-    /// it: its arrival checks them again, so that nothing runs in the meantime, however long the service stays away.
+    /// Checks the offers again and shows or hides their buttons. While the remote list has not arrived it looks again each
+    /// second, so that the buttons come as soon as it does.
     /// </summary>
     public static void Refresh()
     {
@@ -62,13 +62,14 @@ public static class HolidayHome
         }
 
         FeatureButtonsDisplayController.RefreshExternalFeaturesImmediately();
-    }
-
-    private static void ListLoaded()
-    {
-        if (HolidayOfferManager.Instance.IsWaitingForList)
+        if (manager.IsWaitingForList && !_isWaitingForList)
         {
-            Refresh();
+            _isWaitingForList = true;
+            Tweens.After(1, () =>
+            {
+                _isWaitingForList = false;
+                Refresh();
+            }).SetUnscaled();
         }
     }
 }
