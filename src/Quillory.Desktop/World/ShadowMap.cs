@@ -42,8 +42,8 @@ internal sealed class ShadowMap(int side)
     private readonly (int X, int Y, int Width, int Height) whole = (0, 0, side, side);
 
     // Each keeps the highest caster over a pixel by blending to the greater value, so neither needs a depth buffer.
-    private readonly Picture shown = new(side);
-    private readonly Picture settled = new(side);
+    private readonly RenderPicture shown = new(side, PixelFormat.UncompressedGrayAlpha);
+    private readonly RenderPicture settled = new(side, PixelFormat.UncompressedGrayAlpha);
     private readonly ShadowCasters casters = new();
     private readonly PictureCopy copy = new();
     private readonly SoftShadows soft = new(side);
@@ -190,7 +190,7 @@ internal sealed class ShadowMap(int side)
     }
 
     /// <summary>Plans a part in each rectangle of changed ground, in the map's pixels.</summary>
-    private void Add(ChangedGround ground, Picture into, PartStart start, CasterRole draws)
+    private void Add(ChangedGround ground, RenderPicture into, PartStart start, CasterRole draws)
     {
         for (var i = 0; i < ground.Count; i++)
         {
@@ -198,7 +198,7 @@ internal sealed class ShadowMap(int side)
         }
     }
 
-    private void Add((int X, int Y, int Width, int Height) pixels, Picture into, PartStart start, CasterRole draws)
+    private void Add((int X, int Y, int Width, int Height) pixels, RenderPicture into, PartStart start, CasterRole draws)
     {
         if (pixels.Width <= 0 || pixels.Height <= 0)
         {
@@ -247,34 +247,5 @@ internal sealed class ShadowMap(int side)
 
     /// <summary>A rectangle of a picture drawn again, the ground that it covers, and the casters drawn there.</summary>
     private readonly record struct Part(
-        (int X, int Y, int Width, int Height) Pixels, ShadowCasters.Area Ground, Picture Into, PartStart Start, CasterRole Draws);
-
-    /// <summary>
-    /// A square picture of the map's size to draw into, without a depth buffer, of two channels only: whether something is
-    /// in the way and its height. The library shows the second channel as alpha when such a picture is read.
-    /// </summary>
-    private sealed class Picture
-    {
-        public Picture(int side)
-        {
-            unsafe
-            {
-                Texture = Rlgl.LoadTexture(null, side, side, PixelFormat.UncompressedGrayAlpha, 1);
-            }
-
-            Framebuffer = Rlgl.LoadFramebuffer();
-            Rlgl.FramebufferAttach(Framebuffer, Texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            var texture = new Texture2D { Id = Texture, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            Rlgl.EnableFramebuffer(Framebuffer);
-            Rlgl.ClearColor(0, 0, 0, 0);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.DisableFramebuffer();
-        }
-
-        public uint Texture { get; }
-
-        public uint Framebuffer { get; }
-    }
+        (int X, int Y, int Width, int Height) Pixels, ShadowCasters.Area Ground, RenderPicture Into, PartStart Start, CasterRole Draws);
 }

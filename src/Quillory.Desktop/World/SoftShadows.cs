@@ -24,7 +24,7 @@ internal sealed class SoftShadows
 
     // The triangle's corners come from the shader, but a vertex array must be bound to draw at all.
     private readonly uint corners = Rlgl.LoadVertexArray();
-    private readonly uint framebuffer;
+    private readonly RenderPicture picture;
 
     private readonly int mapSide;
     private readonly int side;
@@ -38,23 +38,10 @@ internal sealed class SoftShadows
             "#version 330\n" + WorldShader.Source("common.glsl") + WorldShader.Source("soften.frag"));
         reachLocation = Raylib.GetShaderLocation(shader, "reach");
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "pixels"), (float)side, ShaderUniformDataType.Float);
-        unsafe
-        {
-            Texture = Rlgl.LoadTexture(null, side, side, PixelFormat.UncompressedGrayscale, 1);
-        }
-
-        framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.FramebufferAttach(framebuffer, Texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var texture = new Texture2D { Id = Texture, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        Rlgl.EnableFramebuffer(framebuffer);
-        Rlgl.ClearColor(0, 0, 0, 0);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.DisableFramebuffer();
+        picture = new RenderPicture(side, PixelFormat.UncompressedGrayscale);
     }
 
-    public uint Texture { get; }
+    public uint Texture => picture.Texture;
 
     /// <summary>
     /// Softens again the part of the map drawn again, and as far around it as its taps reach; leaves the scissor on, no shader
@@ -69,7 +56,7 @@ internal sealed class SoftShadows
         var (left, bottom) = (Math.Max(0, (part.X - margin) / 2), Math.Max(0, (part.Y - margin) / 2));
         var right = Math.Min(side, (part.X + part.Width + margin + 1) / 2);
         var top = Math.Min(side, (part.Y + part.Height + margin + 1) / 2);
-        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.EnableFramebuffer(picture.Framebuffer);
         Rlgl.Viewport(0, 0, side, side);
         Rlgl.Scissor(left, bottom, right - left, top - bottom);
         Rlgl.DisableColorBlend();
