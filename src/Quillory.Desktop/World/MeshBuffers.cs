@@ -33,6 +33,7 @@ internal sealed unsafe class MeshBuffers
     private MeshInstance[] staged = [];
     private int turn;
     private uint instanceBuffer;
+    private int roomTakingsMet;
 
     /// <summary>
     /// Sends all of a frame's instances at once; after them, when the shadow map is drawn again, the instances of the casters
@@ -40,6 +41,7 @@ internal sealed unsafe class MeshBuffers
     /// </summary>
     public void Upload(WorldDrawList list, ShadowMap shadows)
     {
+        LoadMeshesOfKinds(list);
         firstInstanceOfBatch.Clear();
         firstInstanceOfBatch.EnsureCapacity(list.Reserved.Batches);
         var count = 0;
@@ -149,6 +151,28 @@ internal sealed unsafe class MeshBuffers
     {
         Rlgl.SetVertexAttribute(attribute, floats, Rlgl.FLOAT, false, stride, offset);
         Rlgl.EnableVertexAttribute(attribute);
+    }
+
+    /// <summary>
+    /// After the list took room for the scene, puts every mesh that it may draw on the card, stand-ins included: a prop that
+    /// first switches to a coarser one, or a caster first drawn into the shadow map, then finds it there, and the frame that
+    /// shows it neither uploads a mesh nor grows the table of them.
+    /// </summary>
+    private void LoadMeshesOfKinds(WorldDrawList list)
+    {
+        if (list.RoomTakings == roomTakingsMet)
+        {
+            return;
+        }
+
+        roomTakingsMet = list.RoomTakings;
+        arrays.EnsureCapacity(arrays.Count + list.Kinds.Count);
+        foreach (var kind in list.Kinds)
+        {
+            ArrayOf(kind.Mesh);
+        }
+
+        Rlgl.DisableVertexArray();
     }
 
     private uint ArrayOf(Mesh mesh)

@@ -91,7 +91,15 @@ internal sealed class WorldPlayer(bool software)
     private static void SetDepthAndCulling(in DrawKind kind)
     {
         var shading = kind.Material.Shading;
-        (kind.OnTop ? (Action)Rlgl.DisableDepthTest : Rlgl.EnableDepthTest)();
+        if (kind.OnTop)
+        {
+            Rlgl.DisableDepthTest();
+        }
+        else
+        {
+            Rlgl.EnableDepthTest();
+        }
+
         if (shading == Shading.Picture)
         {
             Rlgl.DisableDepthMask();
@@ -99,8 +107,17 @@ internal sealed class WorldPlayer(bool software)
             return;
         }
 
-        // What shows through a see-through surface has been drawn before it; it writes no depth, so as to hide nothing.
-        (shading == Shading.SeeThrough ? (Action)Rlgl.DisableDepthMask : Rlgl.EnableDepthMask)();
+        // What shows through a see-through surface has been drawn before it; it writes no depth, so as to hide nothing. Plain
+        // calls rather than a delegate picked between two, which a frame would make the first time that it picks each.
+        if (shading == Shading.SeeThrough)
+        {
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Rlgl.EnableDepthMask();
+        }
+
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(shading == Shading.Outline ? CullBack : CullFront);
     }

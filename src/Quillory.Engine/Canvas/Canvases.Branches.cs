@@ -72,7 +72,7 @@ public static partial class Canvases
     {
         // Only a list drawn in the frame before holds the triangles to copy.
         var before = list == drawnList && list.Frame == drawnListFrame + 1 ? lastDrawn : -1;
-        SortShifted(list, before >= 0);
+        SortShifted(list, before >= 0, Math.Max(covered, paintedOverBelow));
         var now = DrawnBranch.BeginFrame();
         (drawnList, lastDrawn) = (null, before);
         if (!nestedOrders)
@@ -85,6 +85,7 @@ public static partial class Canvases
         {
             // Graphics of one order that lie in several roots come in the order the roots came in.
             ListShownRoots(covered);
+            LeaveOutPaintedOver();
             PlanRoots(outermost, now);
         }
 
@@ -104,7 +105,9 @@ public static partial class Canvases
     /// branch is added again whole, and marks the others as changed, to be walked. One without a picture of its own has
     /// nothing to place: what is below it moved too and says so itself.
     /// </summary>
-    private static void SortShifted(CanvasDrawList list, bool fromLast)
+    /// <param name="hiddenBelow">The order below which the roots are not drawn in this frame: what moved in them has nothing to
+    /// place, and is drawn afresh once its root shows again.</param>
+    private static void SortShifted(CanvasDrawList list, bool fromLast, int hiddenBelow)
     {
         var shifted = DrawnBranch.TakeShifted();
         Graphic.Redrawn.Clear();
@@ -126,7 +129,7 @@ public static partial class Canvases
 
         foreach (var box in shifted)
         {
-            if (box.Drawn.ChangedAt >= DrawnBranch.Now)
+            if (box.Drawn.ChangedAt >= DrawnBranch.Now || (hiddenBelow > int.MinValue && RootOrder(box) < hiddenBelow))
             {
                 continue;
             }
@@ -143,6 +146,18 @@ public static partial class Canvases
         }
 
         shifted.Clear();
+    }
+
+    /// <summary>The order of the root a rectangle lies under; the lowest there is if it lies under none.</summary>
+    private static int RootOrder(RectNode box)
+    {
+        var top = box;
+        while (top.ParentBox is { } parent)
+        {
+            top = parent;
+        }
+
+        return top.Get<CanvasLayer>() is { } root ? root.SortOrder ?? 0 : int.MinValue;
     }
 
     private static Placing PlacingAgain(RectNode box, CanvasDrawList list, bool fromLast)

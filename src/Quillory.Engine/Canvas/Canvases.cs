@@ -54,6 +54,7 @@ public static partial class Canvases
     private static readonly List<ShownGraphic> Shown = [];
     private static int coveredFrame = -1;
     private static int coveredBelow = int.MinValue;
+    private static int hiddenBelow = int.MinValue;
     private static CanvasLayer? coveringRoot;
     private static int layersShown;
     private static int ordersChanged;
@@ -167,6 +168,8 @@ public static partial class Canvases
         list.Clear();
         var covered = ListShownRoots();
         list.CoversDisplay = collectedUnderCover;
+        FindPaintedOver(covered);
+        LeaveOutPaintedOver();
         DrawChanged(list, Outermost, covered);
     }
 
@@ -188,8 +191,9 @@ public static partial class Canvases
     }
 
     /// <summary>
-    /// Whether a node lies on a switched-off layer, or under a root that a root covering the display hides, so that nothing
-    /// of it can be seen or touched now; work that only keeps its picture up to date can wait until it shows again.
+    /// Whether a node lies on a switched-off layer, under a root that a root covering the display hides, or under one that a
+    /// root in front paints over, so that nothing of it can be seen now; work that only keeps its picture up to date can wait
+    /// until it shows again.
     /// </summary>
     public static bool IsCovered(SceneObject node)
     {
@@ -212,7 +216,7 @@ public static partial class Canvases
         return root.Get<CanvasLayer>() is { IsRoot: true } layer && IsHidden(layer);
     }
 
-    /// <summary>Whether a node's root is hidden behind a root that covers the display, whatever the layers between them.</summary>
+    /// <summary>Whether a node's root is hidden behind a root that covers or paints over the display, whatever the layers between them.</summary>
     internal static bool IsUnderHiddenRoot(SceneObject node)
     {
         var root = node;
@@ -224,7 +228,7 @@ public static partial class Canvases
         return root.Get<CanvasLayer>() is { IsRoot: true } layer && IsHidden(layer);
     }
 
-    /// <summary>Whether a root layer lies below a shown root that covers the display.</summary>
+    /// <summary>Whether a root layer lies below a shown root that covers the display or paints it over.</summary>
     internal static bool IsHidden(CanvasLayer root)
     {
         // Asked by many components each frame, the cover is looked for once a frame; a cover that comes or goes later in
@@ -233,22 +237,36 @@ public static partial class Canvases
         {
             coveredFrame = Time.Frame;
             (coveredBelow, coveringRoot) = CoveredBelow();
+            hiddenBelow = HiddenBelow(coveredBelow);
         }
 
-        return (root.SortOrder ?? 0) < coveredBelow;
+        return (root.SortOrder ?? 0) < hiddenBelow;
     }
 
     /// <summary>
     /// Whether something hidden earlier in the frame may show now: a layer was switched on since the count was last seen,
-    /// or the root that covered the display has gone. Those asking afterwards are told of the cover as it is now.
+    /// the root that covered the display has gone, or the one that painted it over no longer does. Those asking afterwards
+    /// are told of the cover as it is now.
     /// </summary>
     internal static bool MayHaveUncovered(ref int seenLayersShown)
     {
         var shown = seenLayersShown != layersShown;
         seenLayersShown = layersShown;
-        if (coveredFrame == Time.Frame && coveringRoot is { } root && !(root.CoversDisplay && root.IsActiveAndEnabled))
+        if (coveredFrame != Time.Frame)
+        {
+            return shown;
+        }
+
+        if (coveringRoot is { } root && !(root.CoversDisplay && root.IsActiveAndEnabled))
         {
             (coveredBelow, coveringRoot) = CoveredBelow();
+            hiddenBelow = HiddenBelow(coveredBelow);
+            return true;
+        }
+
+        if (hiddenBelow > coveredBelow && HiddenBelow(coveredBelow) is var hidden && hidden < hiddenBelow)
+        {
+            hiddenBelow = hidden;
             return true;
         }
 
@@ -261,11 +279,11 @@ public static partial class Canvases
 
     /// <summary>
     /// What decides whether a node can be seen, as a resting component remembers it: the layers shown and orders set so far,
-    /// the tree's shape and the covering root's order. As seen, the order is the one this frame's askers were told, which a
+    /// the tree's shape and the order below which roots are hidden. As seen, the order is the one this frame's askers were told, which a
     /// cover gone later in the frame leaves behind; otherwise it is looked for afresh.
     /// </summary>
     internal static Cover CoverNow(bool asSeen = false) =>
-        new(layersShown, ordersChanged, SceneObject.Shape, asSeen && coveredFrame == Time.Frame ? coveredBelow : CoveredBelow().Order);
+        new(layersShown, ordersChanged, SceneObject.Shape, asSeen && coveredFrame == Time.Frame ? hiddenBelow : HiddenBelow(CoveredBelow().Order));
 
     internal readonly record struct Cover(int LayersShown, int OrdersChanged, int Shape, int CoveredBelow);
 
@@ -329,6 +347,7 @@ public static partial class Canvases
     {
         Layers.Add(layer);
         rootsStale = true;
+        layersRegistered++;
         if (layer.CoversDisplay)
         {
             Covering.Add(layer);
@@ -340,6 +359,7 @@ public static partial class Canvases
         Layers.Remove(layer);
         Covering.Remove(layer);
         rootsStale = true;
+        layersRegistered++;
     }
 
     /// <summary>Notes that a layer's rectangle has been put under another parent, which may make it a root or no longer one.</summary>

@@ -69,6 +69,15 @@ public sealed class WorldDrawList
     public (int Instances, int Batches) Reserved { get; private set; }
 
     /// <summary>
+    /// Counts the room-taking passes, whole or for the renderers enabled since; after a new one <see cref="Kinds"/> may hold
+    /// kinds not met before, so that whoever keeps a copy of each kind's mesh can make it then, before a frame first shows it.
+    /// </summary>
+    public int RoomTakings { get; private set; }
+
+    /// <summary>Every kind of batch that the list keeps: those of the scene drawn whole, stand-ins included, and those met since.</summary>
+    public Dictionary<DrawKind, DrawBatch>.KeyCollection Kinds => batchOfKind.Keys;
+
+    /// <summary>
     /// Whether the renderer drawing now was culled by the area kept from an earlier frame: it has not changed since, and so
     /// is worth keeping a drawing of; one that moves every frame would only throw it away.
     /// </summary>
@@ -389,6 +398,7 @@ public sealed class WorldDrawList
         }
 
         Reserved = (instances, batches.Count);
+        RoomTakings++;
         Clear();
         Renderer.ForgetFresh();
         while (spares.Count < SpareBatches)
@@ -424,6 +434,7 @@ public sealed class WorldDrawList
         }
 
         seesAll = false;
+        RoomTakings++;
         Clear();
         Renderer.ForgetFresh();
     }

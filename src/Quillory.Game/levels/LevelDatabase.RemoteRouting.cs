@@ -143,23 +143,34 @@ public sealed partial class LevelDatabase
     public IEnumerator WaitForFinalRemoteConfigAndRetryFetchCoroutine()
     {
         var seconds = Math.Clamp(WaitFinalRemoteConfigSeconds, 1, 60);
-        var end = Time.Real + seconds;
-        while (PlatformHost.IsRunning && !ReadRemote().FetchComplete && Time.Real < end)
+
+        // Without a service the wait runs out again and again in the middle of play, where a frame makes nothing: the
+        // line is written once, and one wait goes on rather than a new one being started each time.
+        var timedOut = $"[LevelRoutingCSV] Wait final RemoteConfig timeout after {seconds}s. Continue with current resolved config.";
+        while (true)
         {
-            yield return null;
+            var end = Time.Real + seconds;
+            while (PlatformHost.IsRunning && !ReadRemote().FetchComplete && Time.Real < end)
+            {
+                yield return null;
+            }
+
+            if (!PlatformHost.IsRunning || remoteCsvFetchStarted)
+            {
+                remoteCsvWaitForFinalConfigStarted = false;
+                yield break;
+            }
+
+            if (ReadRemote().FetchComplete)
+            {
+                break;
+            }
+
+            Log.Info(timedOut);
+            TryLoadCachedRemoteRoutingCsv();
         }
 
         remoteCsvWaitForFinalConfigStarted = false;
-        if (!PlatformHost.IsRunning || remoteCsvFetchStarted)
-        {
-            yield break;
-        }
-
-        if (!ReadRemote().FetchComplete)
-        {
-            Log.Info($"[LevelRoutingCSV] Wait final RemoteConfig timeout after {seconds}s. Continue with current resolved config.");
-        }
-
         TryLoadCachedRemoteRoutingCsv();
         StartRemoteRoutingCsvFetchIfNeeded();
     }

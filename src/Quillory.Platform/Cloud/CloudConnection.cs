@@ -19,11 +19,17 @@ internal sealed class CloudConnection
     // is answered whenever it ends, so that it can slow the run but never hold it up for good.
     private static readonly TimeSpan DeterministicWait = TimeSpan.FromSeconds(15);
 
-    // While the service cannot be reached, how often a light call asks whether it answers again.
+    // While the service cannot be reached, how soon it is asked again whether it listens: every few seconds for the first
+    // two minutes, so that a service started again after an outage of a few levels is found at once, then less and less
+    // often while it stays down.
     private static readonly TimeSpan ProbeEvery = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan LongestProbeWait = TimeSpan.FromSeconds(60);
+    private const int SteadyProbes = 24;
 
     private readonly HttpClient http = new() { Timeout = CallTimeout };
+    private readonly ServiceProbe listening = new();
     private double probeAt;
+    private int refusals;
     private bool probing;
     private readonly List<Pending> inflight = [];
     private readonly string installId;
@@ -47,7 +53,8 @@ internal sealed class CloudConnection
 
     /// <summary>
     /// Whether the service answers: false from a call that could not reach it though the network was up (the service down,
-    /// or the cloud fault switch) until a call reaches it again, which a light call every few seconds tries meanwhile.
+    /// or the cloud fault switch) until a call reaches it again. Meanwhile a light check asks whether anything listens at its
+    /// address, every few seconds at first and less often while it stays down, and a call follows when something does.
     /// </summary>
     public bool Answering { get; private set; } = true;
 
@@ -59,7 +66,31 @@ internal sealed class CloudConnection
         : DateTimeOffset.FromUnixTimeMilliseconds(serverTimeAt) + TimeSpan.FromSeconds(WallClock.SecondsSince(serverTimestamp));
 
     /// <summary>Runs work off the main thread and hands its outcome to the main thread, as every call is answered.</summary>
-    public Task<T> Run<T>(Func<Task<T>> work)
+    public Task<T> Run<T>(Func<Task<T>> work) => Run(work, static result => result);
+
+    /// <summary>
+    /// A call whose answer is made into the caller's value on the worker, so that the main thread is only handed it; the
+    /// service's time that the answer carries is still heard.
+    /// </summary>
+    public Task<T> Send<TReply, T>(string route, object body, bool signed, Func<TReply, T> made)
+        where TReply : ITimedReply =>
+        RunTimed(async () =>
+        {
+            var reply = await Exchange<TReply>(route, body, signed);
+            return (made(reply), reply.ServerTime);
+        });
+
+    /// <summary>Work of several exchanges off the main thread that answers a value and the service's time of its last answer.</summary>
+    public Task<T> RunTimed<T>(Func<Task<(T Value, long ServerTime)>> work) =>
+        Run(
+            async () =>
+            {
+                var (value, serverTime) = await work();
+                return new Made<T>(value, serverTime);
+            },
+            static result => result.Value);
+
+    private Task<T> Run<TWork, T>(Func<Task<TWork>> work, Func<TWork, T> value)
     {
         var completion = new TaskCompletionSource<T>();
         var latency = Faults.Latency(Faults.Cloud);
@@ -91,7 +122,7 @@ internal sealed class CloudConnection
                 }
 
                 Answering = true;
-                completion.TrySetResult(task.Result);
+                completion.TrySetResult(value(task.Result));
             }
             else
             {
@@ -185,9 +216,13 @@ internal sealed class CloudConnection
     /// <summary>Hands the finished calls to the main thread; in a repeatable run, first waits for every call under way.</summary>
     public void Pump()
     {
-        if (!Answering && !probing && Time.Real >= probeAt)
+        if (Answering)
         {
-            _ = Probe();
+            refusals = 0;
+        }
+        else
+        {
+            Ask();
         }
 
         if (inflight.Count == 0)
@@ -230,7 +265,65 @@ internal sealed class CloudConnection
         }
     }
 
-    // Asks the service its time, which needs no sign-in, only to learn whether it answers again.
+    /// <summary>How long the service is left alone after the given number of tries in a row that found it down.</summary>
+    public static TimeSpan ProbeWait(int refusals) => refusals <= SteadyProbes
+        ? ProbeEvery
+        : TimeSpan.FromTicks(Math.Min(LongestProbeWait.Ticks, ProbeEvery.Ticks << Math.Min(refusals - SteadyProbes, 8)));
+
+    // While the service is down: first whether anything listens at its address, which a refusal answers without a call,
+    // an exception or a line in the log; only when something does, a real call. Nothing is made between tries.
+    private void Ask()
+    {
+        if (probing)
+        {
+            return;
+        }
+
+        if (listening.Take() is { } reached)
+        {
+            if (reached)
+            {
+                _ = Probe();
+            }
+            else
+            {
+                StillDown();
+            }
+
+            return;
+        }
+
+        if (listening.Busy || Time.Real < probeAt)
+        {
+            return;
+        }
+
+        if (Faults.IsDown(Faults.Cloud) || double.IsPositiveInfinity(Faults.Latency(Faults.Cloud)))
+        {
+            // The switch stands for a service that cannot be reached; no call would get through it.
+            StillDown();
+            return;
+        }
+
+        var address = Endpoint;
+        if (address.IsCompletedSuccessfully)
+        {
+            listening.Start(address.Result);
+        }
+        else if (address.IsCompleted)
+        {
+            // The service in the game's process could not start.
+            StillDown();
+        }
+    }
+
+    private void StillDown()
+    {
+        refusals++;
+        probeAt = Time.Real + ProbeWait(refusals).TotalSeconds;
+    }
+
+    // Something listens at the service's address: asks its time, which needs no sign-in, to learn whether it answers.
     private async Task Probe()
     {
         probing = true;
@@ -245,7 +338,10 @@ internal sealed class CloudConnection
         finally
         {
             probing = false;
-            probeAt = Time.Real + ProbeEvery.TotalSeconds;
+            if (!Answering)
+            {
+                StillDown();
+            }
         }
     }
 
@@ -286,6 +382,9 @@ internal sealed class CloudConnection
         var error = body is not null && Codes.TryGetValue(body.Error, out var known) ? known : CloudError.Internal;
         return new CloudException(error, body?.Message ?? $"The service answered {(int)response.StatusCode}.", body?.Owner);
     }
+
+    // A value made on the worker from an answer, with the service's time of that answer.
+    private sealed record Made<T>(T Value, long ServerTime) : ITimedReply;
 
     private sealed record Pending(Task Task, double Latency, Action Deliver)
     {

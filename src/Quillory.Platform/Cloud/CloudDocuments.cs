@@ -23,17 +23,16 @@ internal sealed class CloudDocuments(CloudConnection connection, CloudListeners 
         [CloudWriteKind.Delete] = "delete",
     };
 
-    public async Task<CloudDocument?> Get(string path)
-    {
-        var reply = await connection.Send<GetReply>(Routes.Get, new GetRequest(path), signed: true);
-        return reply.Document is { } document ? ToDocument(document) : null;
-    }
+    // A document is made from the wire on the worker, so that the frame that hands it over only hands it over.
+    public Task<CloudDocument?> Get(string path) =>
+        connection.Send<GetReply, CloudDocument?>(Routes.Get, new GetRequest(path), signed: true, static reply => reply.Document is { } document ? ToDocument(document) : null);
 
-    public async Task<CloudQueryResult> Query(CloudQuery query)
-    {
-        var reply = await connection.Send<QueryReply>(Routes.Query, ToWire(query), signed: true);
-        return new CloudQueryResult([.. reply.Documents.Select(ToDocument)], DateTimeOffset.FromUnixTimeMilliseconds(reply.ReadTime));
-    }
+    public Task<CloudQueryResult> Query(CloudQuery query) =>
+        connection.Send<QueryReply, CloudQueryResult>(
+            Routes.Query,
+            ToWire(query),
+            signed: true,
+            static reply => new CloudQueryResult([.. reply.Documents.Select(ToDocument)], DateTimeOffset.FromUnixTimeMilliseconds(reply.ReadTime)));
 
     public async Task<long> Count(CloudQuery query) =>
         (await connection.Send<CountReply>(Routes.Count, ToWire(query), signed: true)).Count;
@@ -50,6 +49,22 @@ internal sealed class CloudDocuments(CloudConnection connection, CloudListeners 
     }
 
     public Task Commit(IReadOnlyList<CloudWrite> writes) => connection.Run(() => CommitNow(writes, []));
+
+    public Task<T> MergeUnless<T>(
+        string path, IReadOnlyDictionary<string, object?> data, Func<CloudDocument?, bool> keep, Func<CloudDocument?, bool, T> made) =>
+        connection.RunTimed(async () =>
+        {
+            var before = await connection.Exchange<GetReply>(Routes.Get, new GetRequest(path), signed: true);
+            var document = before.Document is { } read ? ToDocument(read) : null;
+            if (keep(document))
+            {
+                return (made(document, false), before.ServerTime);
+            }
+
+            await CommitNow([new CloudWrite(CloudWriteKind.Merge, path, data)], []);
+            var after = await connection.Exchange<GetReply>(Routes.Get, new GetRequest(path), signed: true);
+            return (made(after.Document is { } written ? ToDocument(written) : null, true), after.ServerTime);
+        });
 
     public async Task<T> RunTransaction<T>(Func<ICloudTransaction, Task<T>> body, int maxAttempts = 5)
     {

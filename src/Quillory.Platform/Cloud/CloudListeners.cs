@@ -21,6 +21,7 @@ internal sealed class CloudListeners(CloudConnection connection)
     private HubConnection? hub;
     private Task? connecting;
     private bool wasDown;
+    private bool failing;
     private double retryAt;
     private long nextId;
     private volatile string? changesSaidOn;
@@ -72,9 +73,12 @@ internal sealed class CloudListeners(CloudConnection connection)
             }
         }
 
-        if (hub is { State: HubConnectionState.Disconnected } && connecting is null && entries.Count > 0 && Time.Real >= retryAt)
+        // Once in a while, and only while the connection knows the service to answer: a service that is down is asked by the
+        // connection's own light check, and the listeners follow once it answers. The failure of a try, which comes some
+        // frames later, sets the next.
+        if (hub is { State: HubConnectionState.Disconnected } && connecting is null && entries.Count > 0 && connection.Answering
+            && Time.Real >= retryAt)
         {
-            // Once in a while: the failure of this try, which comes some frames later, sets the next.
             retryAt = Time.Real + RetryAfter.TotalSeconds;
             foreach (var entry in entries.Values)
             {
@@ -142,7 +146,17 @@ internal sealed class CloudListeners(CloudConnection connection)
                 if (task.IsFaulted)
                 {
                     retryAt = Time.Real + RetryAfter.TotalSeconds;
-                    Log.Warning($"[Cloud] A listener could not be opened: {task.Exception?.GetBaseException().Message}");
+                    var error = task.Exception?.GetBaseException();
+                    if (!failing)
+                    {
+                        // Once until a listener opens again, not at every try.
+                        failing = true;
+                        Log.Warning($"[Cloud] A listener could not be opened: {error?.Message}");
+                    }
+                }
+                else
+                {
+                    failing = false;
                 }
             },
             TaskScheduler.FromCurrentSynchronizationContext());

@@ -20,6 +20,14 @@ public interface ICloudDocuments
     Task Commit(IReadOnlyList<CloudWrite> writes);
 
     /// <summary>
+    /// Reads the document and, unless <paramref name="keep"/> holds for what was read, merges <paramref name="data"/> into it
+    /// and reads it again, as one call: the reads, the decision and <paramref name="made"/> run off the main thread, which is
+    /// handed only what <paramref name="made"/> makes of the last read and of whether the data was merged.
+    /// </summary>
+    Task<T> MergeUnless<T>(
+        string path, IReadOnlyDictionary<string, object?> data, Func<CloudDocument?, bool> keep, Func<CloudDocument?, bool, T> made);
+
+    /// <summary>
     /// Runs <paramref name="body"/>, which reads through the transaction and stages writes, then commits them against the
     /// versions read; on a conflict it runs the body again, up to <paramref name="maxAttempts"/> times in all.
     /// </summary>

@@ -94,7 +94,7 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
             }
         }
 
-        using var turn = turning is null ? null : await turns.Take(turning.Path, cancel);
+        using var turn = turning is null ? null : await turns.Take(turning.Path, turning.Version, cancel);
         for (var attempt = 1; ; attempt++)
         {
             try

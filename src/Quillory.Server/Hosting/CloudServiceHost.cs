@@ -36,6 +36,9 @@ namespace Quillory.Server.Hosting;
 /// </summary>
 public sealed class CloudServiceHost : IAsyncDisposable
 {
+    // The category under which the web host logs each request's start and end.
+    private const string HostingDiagnostics = "Microsoft.AspNetCore.Hosting.Diagnostics";
+
     private readonly WebApplication app;
     private readonly CancellationTokenSource stopping = new();
     private readonly IAsyncDisposable store;
@@ -140,6 +143,10 @@ public sealed class CloudServiceHost : IAsyncDisposable
         builder.Configuration.Sources.Clear();
         builder.Logging.ClearProviders();
         builder.Logging.AddProvider(new LineLoggerProvider(options.Log));
+        // The host's per-request diagnostics log nothing at the level kept, yet while their category is on at all the host
+        // starts a trace activity and a log scope for every call, on every one of its awaits. A call's failure is still
+        // logged, by the refusals and by the web server.
+        builder.Logging.AddFilter(HostingDiagnostics, LogLevel.None);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(IPAddress.Parse(options.ListenAddress), options.Port);

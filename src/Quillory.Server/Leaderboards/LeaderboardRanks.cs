@@ -125,6 +125,9 @@ public sealed class LeaderboardRanks : IAsyncDisposable
         }
     }
 
+    // A board that has begun to load counts: its load may have read the store before the change.
+    private bool AnyLoaded() => boards.Values.Any(static loading => loading.IsValueCreated);
+
     private async Task<BoardRanks?> Loaded(string boardId) =>
         boards.TryGetValue(boardId, out var loading) && loading.IsValueCreated ? await loading.Value : null;
 
@@ -189,7 +192,9 @@ public sealed class LeaderboardRanks : IAsyncDisposable
     {
         switch (path.Collection)
         {
-            case RankedEntry.Collection:
+            // While no board is held, an entry's change is left to the store, where a board asked for later reads it: the
+            // simulated players' first start writes twenty thousand entries, each of which would otherwise be read back.
+            case RankedEntry.Collection when AnyLoaded():
                 await Apply(path, cancel);
                 break;
             case Boards:

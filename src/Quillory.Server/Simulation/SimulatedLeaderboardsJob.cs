@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quillory.Server.Documents;
 using Quillory.Server.Leaderboards;
@@ -78,37 +79,14 @@ public sealed class SimulatedLeaderboardsJob(IDocumentStore store) : IUpkeepJob
         }
     }
 
+    // The entries go to the store as rows of text, written as they are needed: twenty thousand documents built as maps, or
+    // held at once, would cost the game's own process a heap's worth of garbage while its player plays the first level.
     private async Task SeedAll(DateTimeOffset now, CancellationToken cancel)
     {
-        var random = new Random(Seed);
-        var writes = new List<DocumentWrite>();
-        for (var index = 0; index < PlayerCount; index++)
-        {
-            var (shown, level, wins) = Player(index);
-            writes.Add(Entry(GameBoards.Player, PlayerId(index), level, shown, now));
-            if (wins > 0)
-            {
-                writes.Add(Entry(GameBoards.Seasonal, PlayerId(index), wins, shown, now));
-            }
-        }
-
-        foreach (var team in await store.QueryAsync(DocumentQuery.All(LeaderboardRanks.Teams), cancel))
-        {
-            var members = team.Data["members"] as JsonArray ?? [];
-            var shown = new JsonObject
-            {
-                ["isGuild"] = true,
-                ["filterValue"] = JsonFields.Text(team.Data, "country") ?? "",
-                ["displayName"] = JsonFields.Text(team.Data, "name") ?? "",
-                ["badgeId"] = JsonFields.Text(team.Data, "badgeId") ?? "0",
-                ["countMember"] = members.Count,
-            };
-            var score = members.OfType<JsonObject>().Sum(member => JsonFields.Integer(member, "level") ?? 0);
-            writes.Add(Entry(GameBoards.Team, team.Path.Id, score, shown, now));
-        }
-
-        writes.AddRange(LastSeason(random, now));
-        foreach (var chunk in writes.Chunk(MaxWrites))
+        var teams = await store.QueryAsync(DocumentQuery.All(LeaderboardRanks.Teams), cancel);
+        using var rows = new DocumentRowWriter();
+        await store.SetManyAsync(Seeded(rows, teams, now), now, cancel);
+        foreach (var chunk in LastSeason(new Random(Seed), now).Chunk(MaxWrites))
         {
             await store.CommitAsync(chunk, [], now, cancel);
         }
@@ -116,6 +94,46 @@ public sealed class SimulatedLeaderboardsJob(IDocumentStore store) : IUpkeepJob
         // The marker last: a start killed half-way writes the same seeded documents again.
         await store.CommitAsync([new DocumentWrite(WriteKind.Set, Marker, new JsonObject { ["tickedAt"] = DocumentValues.Timestamp(now) })], [], now, cancel);
         lastTick = now;
+    }
+
+    private static IEnumerable<DocumentRow> Seeded(DocumentRowWriter rows, IReadOnlyList<StoredDocument> teams, DateTimeOffset now)
+    {
+        for (var index = 0; index < PlayerCount; index++)
+        {
+            var player = Player(index);
+            yield return EntryRow(rows, GameBoards.Player, PlayerId(index), player.Level, now, player.WriteShown);
+            if (player.Wins > 0)
+            {
+                yield return EntryRow(rows, GameBoards.Seasonal, PlayerId(index), player.Wins, now, player.WriteShown);
+            }
+        }
+
+        foreach (var team in teams)
+        {
+            var members = team.Data["members"] as JsonArray ?? [];
+            var score = members.OfType<JsonObject>().Sum(member => JsonFields.Integer(member, "level") ?? 0);
+            yield return EntryRow(rows, GameBoards.Team, team.Path.Id, score, now, json =>
+            {
+                json.WriteBoolean("isGuild", true);
+                json.WriteString("filterValue", JsonFields.Text(team.Data, "country") ?? "");
+                json.WriteString("displayName", JsonFields.Text(team.Data, "name") ?? "");
+                json.WriteString("badgeId", JsonFields.Text(team.Data, "badgeId") ?? "0");
+                json.WriteNumber("countMember", members.Count);
+            });
+        }
+    }
+
+    // The same document as an entry's set of the same shown fields would store.
+    private static DocumentRow EntryRow(DocumentRowWriter rows, string board, string uid, long value, DateTimeOffset now, Action<Utf8JsonWriter> shown)
+    {
+        var json = rows.Begin();
+        shown(json);
+        json.WriteString("leaderboardId", board);
+        json.WriteString("uid", uid);
+        json.WriteNumber("value", value);
+        json.WriteNumber(RankedEntry.ReachedAtField, now.ToUnixTimeMilliseconds());
+        rows.WriteTtl(now + Lifetime);
+        return rows.End(RankedEntry.PathOf(board, uid));
     }
 
     // Some players win a level or a few; a season just begun fills up again this way.
@@ -131,7 +149,7 @@ public sealed class SimulatedLeaderboardsJob(IDocumentStore store) : IUpkeepJob
             {
                 var path = RankedEntry.PathOf(board, PlayerId(index));
                 var held = await store.GetAsync(path, cancel);
-                var shown = held?.Data.DeepClone().AsObject() ?? Player(index).Shown;
+                var shown = held?.Data.DeepClone().AsObject() ?? Player(index).Shown();
                 var value = (JsonFields.Integer(held?.Data, "value") ?? 0) + wins;
                 writes.Add(Entry(board, PlayerId(index), value, shown, now));
             }
@@ -159,7 +177,7 @@ public sealed class SimulatedLeaderboardsJob(IDocumentStore store) : IUpkeepJob
     }
 
     // Each player draws from a seed of their own, so they keep their name and country whenever they are written.
-    private static (JsonObject Shown, long Level, long Wins) Player(int index)
+    private static SimulatedPlayer Player(int index)
     {
         var random = new Random(Seed + index);
         var language = SimulatedNames.Languages[index % SimulatedNames.Languages.Length];
@@ -173,21 +191,7 @@ public sealed class SimulatedLeaderboardsJob(IDocumentStore store) : IUpkeepJob
         // Most players are early in the game, a few far on: a long tail.
         var level = 6 + (long)(Math.Pow(random.NextDouble(), 3) * 1400);
         var wins = (long)(Math.Pow(random.NextDouble(), 2.5) * 120);
-        var shown = new JsonObject
-        {
-            ["filterValue"] = country,
-            ["displayName"] = name,
-            ["moreInfo"] = new JsonObject
-            {
-                ["displayName"] = name,
-                ["guildID"] = null,
-                ["guildName"] = null,
-                ["guildBadgeID"] = "",
-                ["avatar"] = random.Next(0, 12).ToString(CultureInfo.InvariantCulture),
-                ["frame"] = "default",
-            },
-        };
-        return (shown, level, wins);
+        return new SimulatedPlayer(name, country, random.Next(0, 12), level, wins);
     }
 
     private static DocumentWrite Entry(string board, string uid, long value, JsonObject shown, DateTimeOffset now)
@@ -228,7 +232,7 @@ public sealed class SimulatedLeaderboardsJob(IDocumentStore store) : IUpkeepJob
             .DistinctBy(pick => pick.Index);
         foreach (var (index, value) in finished)
         {
-            var kept = Player(index).Shown;
+            var kept = Player(index).Shown();
             kept["leaderboardId"] = GameBoards.Seasonal;
             kept["uid"] = PlayerId(index);
             kept["value"] = value;

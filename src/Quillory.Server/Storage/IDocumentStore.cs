@@ -33,6 +33,20 @@ public interface IDocumentStore : IAsyncDisposable
         DateTimeOffset now,
         CancellationToken cancel = default);
 
+    /// <summary>
+    /// Sets whole documents made in bulk by the service itself, each as a set of its data would: a commit of up to
+    /// <see cref="SqlStore.MaxWrites"/> rows at a time, announced as any other. A row's text is trusted to be a map in the
+    /// store's own form, without markers; no two rows name one document.
+    /// </summary>
+    async Task SetManyAsync(IEnumerable<DocumentRow> rows, DateTimeOffset now, CancellationToken cancel = default)
+    {
+        foreach (var chunk in rows.Chunk(SqlStore.MaxWrites))
+        {
+            await CommitAsync([.. chunk.Select(row => new DocumentWrite(WriteKind.Set, row.Path, DocumentJson.Read(row.Data)))], [], now, cancel)
+                .ConfigureAwait(false);
+        }
+    }
+
     /// <summary>Makes the indexes that a collection's queries on these dotted fields need. Safe to call again.</summary>
     Task EnsureIndexAsync(string collectionName, IReadOnlyList<string> fields, CancellationToken cancel = default);
 
@@ -42,6 +56,9 @@ public interface IDocumentStore : IAsyncDisposable
     /// </summary>
     Task<int> RemoveExpiredAsync(DateTimeOffset now, Func<StoredDocument, bool> mayRemove, CancellationToken cancel = default);
 }
+
+/// <summary>A whole document as the store keeps it: its text, and its "ttl" in milliseconds when it has one.</summary>
+public sealed record DocumentRow(DocumentPath Path, string Data, long? Ttl);
 
 /// <summary>A commit's place in the change log and the documents it changed.</summary>
 public sealed record ChangeNotice(long Sequence, IReadOnlyList<DocumentPath> Changed);

@@ -194,6 +194,8 @@ public static class SeasonDocumentRule
 
         var nextTimes = SeasonDocument.Info(after)["checkpointTimes"] as JsonArray ?? [];
         var beforeTimes = SeasonDocument.Info(before)["checkpointTimes"] as JsonArray ?? [];
+        var minimum = SeasonDocument.Minimum(before);
+        var count = SeasonDocument.CheckpointValues(before).Count;
         foreach (var (key, wereRecords) in was)
         {
             if (key == uid)
@@ -209,7 +211,7 @@ public static class SeasonDocumentRule
 
             for (var index = 0; index < wereRecords.Count; index++)
             {
-                if (!IsSettlement(wereRecords[index], afterRecords[index], SeasonDocument.Minimum(before), beforeTimes.Count, nextTimes.Count, SeasonDocument.CheckpointValues(before).Count))
+                if (!IsSettlement(wereRecords[index], afterRecords[index], minimum, beforeTimes.Count, nextTimes.Count, count))
                 {
                     return "A member changes only their own record.";
                 }
@@ -222,7 +224,7 @@ public static class SeasonDocumentRule
         }
 
         return previous is not null
-            ? CheckOwn(previous[0], own[0], SeasonDocument.Minimum(before), beforeTimes.Count, nextTimes.Count, SeasonDocument.CheckpointValues(before).Count, isOver, now)
+            ? CheckOwn(previous[0], own[0], minimum, beforeTimes.Count, nextTimes.Count, count, isOver, now)
             : CheckJoin(before, own[0], isOver, now);
     }
 
@@ -363,6 +365,13 @@ public static class SeasonDocumentRule
     // Another member's record changes only by the settling of the checkpoints this report reached.
     private static bool IsSettlement(JsonObject was, JsonObject record, long minimum, int timesBefore, int timesAfter, int count)
     {
+        // A report that reaches no checkpoint settles nothing: every other record stands as it was. Most reports are so, and
+        // a team's whole list is then compared without a copy of each record.
+        if (timesAfter <= timesBefore)
+        {
+            return JsonNode.DeepEquals(was, record);
+        }
+
         var expected = was.DeepClone().AsObject();
         if (expected["receivedCheckpoints"] is JsonArray codes)
         {

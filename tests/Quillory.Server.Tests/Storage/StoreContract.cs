@@ -335,6 +335,75 @@ public abstract class StoreContract
             (await store.QueryAsync(DocumentQuery.All("Burst"))).Select(document => document.Path.Id).Order(StringComparer.Ordinal));
     }
 
+    // Rows set in bulk skip the commit's reads and maps, and must still leave what a commit of the same sets leaves: one
+    // collection is written each way over a document that stands, one deleted before and many new ones.
+    [SkippableFact]
+    public async Task Rows_set_in_bulk_leave_what_a_commit_of_sets_leaves()
+    {
+        await using var store = await OpenAsync();
+        var before = 0L;
+        foreach (var collection in new[] { "Plain", "Rows" })
+        {
+            await store.CommitAsync([Set($"{collection}/kept", """{"a": 1}"""), Set($"{collection}/gone", "{}")], [], Now);
+            before = (await store.CommitAsync([new DocumentWrite(WriteKind.Delete, DocumentPath.Parse($"{collection}/gone"))], [], Now)).Sequence;
+        }
+
+        var later = Now.AddMinutes(1);
+        var texts = new[] { "kept", "gone" }.Concat(Enumerable.Range(0, 450).Select(index => $"n{index}"))
+            .Select((id, index) => (Id: id, Text: index % 2 == 0
+                ? $$$"""{"a":{{{index}}},"name":"日本 {{{id}}}","deep":{"x":null},"ttl":{"$time":{{{later.ToUnixTimeMilliseconds() + index}}}}}"""
+                : $$"""{"a":{{index}},"name":"{{id}}"}""")).ToList();
+        var announced = new List<DocumentPath>();
+        store.Changed += notice =>
+        {
+            lock (announced)
+            {
+                announced.AddRange(notice.Changed.Where(path => notice.Sequence > before && path.Collection == "Rows"));
+            }
+        };
+
+        foreach (var chunk in texts.Chunk(SqlStore.MaxWrites))
+        {
+            await store.CommitAsync([.. chunk.Select(text => Set($"Plain/{text.Id}", text.Text))], [], later);
+        }
+
+        await store.SetManyAsync(
+            texts.Select(text => new DocumentRow(
+                new DocumentPath("Rows", text.Id),
+                text.Text,
+                DocumentValues.TryGetTimestamp(JsonNode.Parse(text.Text)!["ttl"], out var ttl) ? ttl.ToUnixTimeMilliseconds() : null)),
+            later);
+
+        var plain = (await store.QueryAsync(DocumentQuery.All("Plain"))).ToDictionary(document => document.Path.Id);
+        var rows = (await store.QueryAsync(DocumentQuery.All("Rows"))).ToDictionary(document => document.Path.Id);
+        Assert.Equal(452, rows.Count);
+        Assert.All(plain.Values, expected =>
+        {
+            var row = rows[expected.Path.Id];
+            Assert.Equal(Canonical(expected.Data), Canonical(row.Data));
+            Assert.Equal((expected.Version, expected.CreateTime, expected.UpdateTime), (row.Version, row.CreateTime, row.UpdateTime));
+        });
+        Assert.Equal((2, Now), (rows["kept"].Version, rows["kept"].CreateTime));
+        Assert.Equal(3, rows["gone"].Version);
+        Assert.Equal(
+            await store.CountAsync(new DocumentQuery("Plain", [new QueryFilter("a", FilterOperator.Less, JsonValue.Create(100))], [])),
+            await store.CountAsync(new DocumentQuery("Rows", [new QueryFilter("a", FilterOperator.Less, JsonValue.Create(100))], [])));
+
+        await WaitUntilAsync(() =>
+        {
+            lock (announced)
+            {
+                return announced.Count >= 452;
+            }
+        });
+        Assert.Equal(rows.Keys.Order(StringComparer.Ordinal), announced.Select(path => path.Id).Order(StringComparer.Ordinal));
+
+        // The rows' "ttl" is kept beside their text, as a commit's is.
+        var removed = await store.RemoveExpiredAsync(later.AddDays(1), _ => true);
+        Assert.Equal(2 * 226, removed);
+        Assert.Equal(await store.CountAsync(DocumentQuery.All("Plain")), await store.CountAsync(DocumentQuery.All("Rows")));
+    }
+
     [SkippableFact]
     public async Task Expired_documents_go_unless_kept_and_a_later_ttl_stays()
     {

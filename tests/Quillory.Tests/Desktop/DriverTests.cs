@@ -84,6 +84,14 @@ public class DriverTests : IDisposable
             var passed = WallClock.UtcNow - started;
             Assert.InRange(passed.TotalSeconds, 7232 - 0.1, 7232 + 0.1);
             Assert.Contains("in the background", machine.Failed("tap \"Open\""));
+
+            // A zone of the script's own moves the wall clock's local reading, and the clocks go back at the end of summer.
+            Assert.Contains("no time zone", machine.Failed("clock zone Nowhere/Atlantis"));
+            machine.Held("clock zone Europe/Berlin");
+            machine.Held("clock 2025-10-26T00:30:00Z");
+            Assert.Equal(2, WallClock.Now.Hour);
+            machine.Held("clock +1h");
+            Assert.Equal(2, WallClock.Now.Hour);
         });
     }
 

@@ -134,6 +134,195 @@ public class SteadyFrameTests
         }
     }
 
+    // A list over the whole display, on a flat opaque panel, hides the home behind it: the home's roots are left out of the
+    // frames while the panel paints them over, and come back as it turns see-through or goes, each frame what drawing afresh
+    // shows, while the home's picture bobs and the list's rows scroll all along.
+    [Fact]
+    public void AHomePaintedOverByAFullScreenListIsLeftOutAndEveryFrameIsWhatDrawingAfreshGives()
+    {
+        const int FrameCount = 40;
+        var (kept, homeDrawn) = Isolated.Run(() => Drawn(fresh: false));
+        var (fresh, _) = Isolated.Run(() => Drawn(fresh: true));
+        Assert.Equal(fresh, kept);
+        Assert.Equal([true, false, true, false, true], new[] { 2, 12, 20, 30, 38 }.Select(frame => homeDrawn[frame]));
+
+        static (string[] Frames, bool[] HomeDrawn) Drawn(bool fresh)
+        {
+            var home = CanvasLayer.CreateRoot("Home");
+            var bob = new RectNode("Bob").Sized(200, 200).Having(new Image(Sprites.Placeholder));
+            home.Box.With(
+                new RectNode("Back").Stretch().Having(new Image(Sprites.Placeholder)),
+                bob,
+                new RectNode("Badge").Sized(80, 80).At(200, 300).Having(new Image { Color = HomeTint }));
+            var screen = CanvasLayer.CreateRoot("List", 100);
+            var panel = new Image { Color = new Color(1, 0.96f, 0.88f) };
+            var content = new RectNode("Content").Sized(800, 2000);
+            screen.Box.With(
+                new RectNode("Panel").Stretch().Having(panel),
+                new RectNode("Rows").Stretch(40, 160, 40, 160).Having(new ClipRect()).With(content));
+            for (var row = 0; row < 6; row++)
+            {
+                content.With(new RectNode($"Row{row}").Sized(760, 200).At(0, 800 - row * 260).Having(new Image(Sprites.Placeholder)));
+            }
+
+            screen.Node.Active = false;
+            var list = new CanvasDrawList();
+            var frames = new string[FrameCount];
+            var homeDrawn = new bool[FrameCount];
+            for (var frame = 0; frame < FrameCount; frame++)
+            {
+                // The list opens, turns see-through for a while, opaque again, then closes, the home's picture bobbing throughout.
+                screen.Node.Active = frame is >= 5 and < 36;
+                panel.Alpha = frame is >= 18 and < 24 ? 0.9f : 1;
+                bob.AnchoredPosition = new Vector2(0, 20 * MathF.Sin(frame * 0.7f));
+                content.AnchoredPosition += new Vector2(0, frame is >= 8 and < 30 ? 9.5f : 0);
+                Frames.Run();
+                var drawn = fresh ? new CanvasDrawList() : list;
+                Canvases.Draw(drawn);
+                homeDrawn[frame] = drawn.Vertices.ToArray().Any(static vertex => vertex.Color == HomeTint.Packed);
+                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
+                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+            }
+
+            return (frames, homeDrawn);
+        }
+    }
+
+    // Under a list that paints it over, the home's countdown rests from the frame after the first drawn without it while the
+    // home still takes a tap where nothing of the list catches it; the countdown wakes in the very frame the list turns
+    // see-through, every frame is what drawing afresh gives, and once the list has gone each one shows what a home never
+    // painted over shows: the same texts in the same places and colours (where the texts' pictures lie in the atlas
+    // follows the texts made before, which the rest spared).
+    [Fact]
+    public void AHomePaintedOverRestsItsCountdownKeepsItsTapsAndShowsOnReturnWhatItWouldHaveShown()
+    {
+        const int FrameCount = 44;
+        var (painted, paintedShown, written, tapped) = Isolated.Run(() => Drawn(withList: true));
+        var (fresh, _, _, _) = Isolated.Run(() => Drawn(withList: true, fresh: true));
+        var (plain, plainShown, _, _) = Isolated.Run(() => Drawn(withList: false));
+        Assert.Equal(fresh, painted);
+        Assert.Equal(plain[..5], painted[..5]);
+        Assert.Equal(plainShown[36..], paintedShown[36..]);
+        Assert.Equal(
+            [true, false, false, true, true, false, false, true],
+            new[] { 5, 6, 17, 18, 24, 25, 35, 36 }.Select(frame => written[frame]));
+        Assert.All(tapped, Assert.True);
+
+        static (string[] Frames, string[] Shown, bool[] Written, bool[] Tapped) Drawn(bool withList, bool fresh = false)
+        {
+            var home = CanvasLayer.CreateRoot("Home");
+            var countdown = new Countdown(new Label("", new TextStyle(40, Color.White)));
+            var play = new Image { Color = HomeTint, CatchesPointer = true };
+            home.Box.With(
+                new RectNode("Back").Stretch().Having(new Image(Sprites.Placeholder)),
+                new RectNode("Left").Sized(300, 80).At(0, 400).Having(countdown.Text).Having(countdown),
+                new RectNode("Play").Sized(120, 120).At(0, -700).Having(play));
+            var screen = CanvasLayer.CreateRoot("List", 100);
+            var panel = new Image { Color = new Color(1, 0.96f, 0.88f) };
+            screen.Box.With(new RectNode("Panel").Stretch().Having(panel));
+            screen.Node.Active = false;
+            var list = new CanvasDrawList();
+            var (frames, shown, written, tapped) = (new string[FrameCount], new string[FrameCount], new bool[FrameCount], new List<bool>());
+            for (var frame = 0; frame < FrameCount; frame++)
+            {
+                // The list opens, turns see-through for a while, opaque again, then closes.
+                screen.Node.Active = withList && frame is >= 5 and < 36;
+                panel.Alpha = frame is >= 18 and < 24 ? 0.9f : 1;
+                var before = countdown.Writes;
+                Frames.Run();
+                written[frame] = countdown.Writes > before;
+                if (fresh)
+                {
+                    list = new CanvasDrawList();
+                }
+
+                Canvases.Draw(list);
+                frames[frame] = string.Join(";", list.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
+                    + "|" + string.Join(";", list.Vertices.ToArray());
+                shown[frame] = countdown.Text.Text + "|" + string.Join(";", list.Vertices.ToArray().Select(static vertex => (vertex.Position, vertex.Color)));
+                if (frame is > 6 and < 35)
+                {
+                    tapped.Add(Canvases.HitTest(play.ScreenBounds.Center) == play);
+                }
+            }
+
+            return (frames, shown, written, [.. tapped]);
+        }
+    }
+
+    /// <summary>Writes the tenths of a second left, each frame it can be seen.</summary>
+    private sealed class Countdown(Label text) : Component
+    {
+        private CoverWatch cover;
+
+        public Label Text => text;
+
+        public int Writes { get; private set; }
+
+        protected internal override void OnFrame()
+        {
+            if (cover.IsCovered(Node))
+            {
+                RestWhileCovered();
+                return;
+            }
+
+            Writes++;
+            text.Text = $"{(int)((100 - Time.UnscaledNow) * 10)}";
+        }
+    }
+
+    // What lies behind a full-screen panel still shows wherever anything of the panel could let it through.
+    [Theory]
+    [InlineData("opaque", false)]
+    [InlineData("see-through", true)]
+    [InlineData("a picture of its own", true)]
+    [InlineData("short of the edge", true)]
+    [InlineData("turned", true)]
+    [InlineData("additive", true)]
+    [InlineData("faded by a group", true)]
+    [InlineData("a layer behind raised above it", true)]
+    public void WhatLiesBehindAFullScreenPanelIsDrawnUnlessThePanelHidesAllOfIt(string panel, bool behindShows) => Isolated.Run(() =>
+    {
+        var home = CanvasLayer.CreateRoot("Home");
+        home.Box.With(new RectNode("Badge").Sized(80, 80).Having(new Image { Color = HomeTint }));
+        var screen = CanvasLayer.CreateRoot("Screen", 100);
+        var image = new Image();
+        var box = new RectNode("Panel").Stretch().Having(image);
+        screen.Box.With(box);
+        switch (panel)
+        {
+            case "see-through":
+                image.Alpha = 0.99f;
+                break;
+            case "a picture of its own":
+                image.Sprite = Sprites.Placeholder;
+                break;
+            case "short of the edge":
+                box.Stretch(0, 0, 2, 0);
+                break;
+            case "turned":
+                box.Turned(0.5f);
+                break;
+            case "additive":
+                image.Additive = true;
+                break;
+            case "faded by a group":
+                screen.Box.Having(new CanvasGroup { Alpha = 0.999f });
+                break;
+            case "a layer behind raised above it":
+                home.Box.With(new RectNode("Bar").Sized(100, 100).Having(new CanvasLayer { SortOrder = 101 }));
+                break;
+        }
+
+        Frames.Run();
+        var list = new CanvasDrawList();
+        Canvases.Draw(list);
+        Assert.Equal(behindShows, list.Vertices.ToArray().Any(static vertex => vertex.Color == HomeTint.Packed));
+    });
+
+    private static readonly Color HomeTint = new(0.2f, 0.4f, 0.6f);
+
     /// <summary>Counts the times it works its glyphs out.</summary>
     private sealed class CountingLabel(string text, TextStyle style) : Label(text, style)
     {

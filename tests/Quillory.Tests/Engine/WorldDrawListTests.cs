@@ -103,6 +103,32 @@ public class WorldDrawListTests
         Assert.Equal(2, list.Batches.Length);
     });
 
+    // The renderer puts each mesh on the card when a room-taking pass tells it of a new one, so that the frame that first
+    // shows a stand-in, or first draws a caster into the shadow map, makes nothing.
+    [Fact]
+    public void ARoomTakingPassTellsOfEveryMeshThatTheSceneMayDrawItsStandInsIncluded() => Isolated.Run(() =>
+    {
+        new SceneObject("Camera").Add(new Camera()).Node.Position = new Vector3(0, 0, -10);
+        var mesh = Models.All.First(static model => model.Mesh.Coarse?.Coarse is not null).Mesh;
+        new SceneObject("Toy").Add(new MeshRenderer { Mesh = mesh });
+        var list = new WorldDrawList();
+        list.Build();
+        var taken = list.RoomTakings;
+        Assert.True(taken > 0);
+        var meshes = list.Kinds.Select(static kind => kind.Mesh).ToHashSet();
+        for (var drawn = mesh; drawn is not null; drawn = drawn.Coarse)
+        {
+            Assert.Contains(drawn, meshes);
+        }
+
+        list.Build();
+        Assert.Equal(taken, list.RoomTakings);
+        new SceneObject("Another").Add(new MeshRenderer { Mesh = Mesh.Quad });
+        list.Build();
+        Assert.True(list.RoomTakings > taken);
+        Assert.Contains(list.Kinds, static kind => kind.Mesh == Mesh.Quad);
+    });
+
     // A toy that stands still is added again from what the list kept of it: each change of the toy, its object or the camera
     // must give the same list as the toy drawing itself afresh. One toy has a coarse stand-in, the other none: a kind first
     // met after the room-taking pass has no batch for a stand-in, and a toy with one then keeps nothing.

@@ -267,6 +267,84 @@ public sealed class CloudTests : IDisposable
     }
 
     [Fact]
+    public void A_service_that_stays_down_costs_the_frame_nothing_between_tries_and_is_found_when_it_returns()
+    {
+        // Nothing listens at the address: each check used to be a failed call, an exception and a pending task on the frame,
+        // and each listener's try to open again another, with a line in the log.
+        var folder = rig.Folder;
+        var serviceFolder = other.Folder;
+        var (bytes, answeringWhileDown, foundAfter) = Isolated.Run(() =>
+        {
+            var port = ClosedPort();
+            var address = Task.FromResult($"http://127.0.0.1:{port}");
+            var session = new CloudSession(new ProtectedStore(new DataFolder(folder)), remembered: false);
+            session.Take(new SessionReply(new WireUser("someone", "", "", [], 0, 0), "id", "refresh", DateTimeOffset.UtcNow.AddYears(1).ToUnixTimeMilliseconds(), 0));
+            var connection = new CloudConnection(() => address, session, "install");
+            MainThread.Claim();
+            var listeners = new CloudListeners(connection);
+            using var listener = listeners.Listen(null, "User/someone", _ => { });
+            var call = connection.Send<TimeReply>(Routes.Time, new { }, signed: false);
+            RunFrames(connection, listeners, 60, () => call.IsCompleted);
+            var answeringWhileDown = connection.Answering;
+
+            // The first tries make what a first run makes; after them the service stays down for three minutes, asked every
+            // few seconds and then less often.
+            Func<bool> never = static () => false;
+            RunFrames(connection, listeners, 40, never);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            RunFrames(connection, listeners, 180, never);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            // Down for almost four minutes, the service is asked at most a minute apart.
+            var service = StartService(serviceFolder, port);
+            var foundAfter = RunFrames(connection, listeners, 90, () => connection.Answering);
+            Task.Run(() => service.DisposeAsync().AsTask()).Wait();
+            return (bytes, answeringWhileDown, foundAfter);
+        });
+
+        Assert.False(answeringWhileDown);
+        Assert.Equal(0, bytes);
+        Assert.InRange(foundAfter, 0, 61);
+    }
+
+    [Theory]
+    [InlineData(1, 5)]
+    [InlineData(24, 5)]
+    [InlineData(25, 10)]
+    [InlineData(27, 40)]
+    [InlineData(28, 60)]
+    [InlineData(500, 60)]
+    public void The_check_of_a_down_service_waits_longer_while_it_stays_down(int refusals, int seconds) =>
+        Assert.Equal(TimeSpan.FromSeconds(seconds), CloudConnection.ProbeWait(refusals));
+
+    // Frames of the game's clock, each waiting for the calls under way as a repeatable run does, for up to the given seconds
+    // or until the condition holds; answers the seconds that passed.
+    private static double RunFrames(CloudConnection connection, CloudListeners listeners, double seconds, Func<bool> until)
+    {
+        MainThread.Deterministic = true;
+        var start = Time.Real;
+        while (Time.Real - start < seconds && !until())
+        {
+            Time.AdvanceReal(1 / 60f);
+            connection.Pump();
+            listeners.Pump();
+            MainThread.Pump();
+            Replies.Deliver();
+        }
+
+        return Time.Real - start;
+    }
+
+    private static int ClosedPort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+
+    [Fact]
     public async Task Calls_that_find_the_token_due_together_spend_the_refresh_token_once()
     {
         // The service takes each refresh token once; a second renewal with the same one is refused and signs the player out.
@@ -285,7 +363,14 @@ public sealed class CloudTests : IDisposable
             }
         }
 
-        var calls = Enumerable.Range(0, 6).Select(_ => Task.Run(() => session.IdToken(Refresh, DateTimeOffset.UtcNow, force: true))).ToArray();
+        // Every caller is on its way before the renewal answers: one that came after it would rightly renew again.
+        using var started = new CountdownEvent(6);
+        var calls = Enumerable.Range(0, 6).Select(_ => Task.Run(() =>
+        {
+            started.Signal();
+            return session.IdToken(Refresh, DateTimeOffset.UtcNow, force: true);
+        })).ToArray();
+        started.Wait(TimeSpan.FromSeconds(10));
         await Task.Delay(50);
         gate.SetResult();
         var tokens = await Task.WhenAll(calls);

@@ -236,17 +236,7 @@ internal sealed class CloudSaveFigures : IBenchmark
     private readonly record struct SyncRun(double Milliseconds, List<FrameSample> Waiting, long AnswerBytes, long AfterBytes);
 
     // The push that the game's purchases and claims ask for: the user document is read again, then "gameData" written.
-    private static void Push(Action done)
-    {
-        void Heard(bool success)
-        {
-            SocialListener.OnUpdatedProfile -= Heard;
-            done();
-        }
-
-        SocialListener.OnUpdatedProfile += Heard;
-        SocialAccountData.PushPlayerDataToServer();
-    }
+    private static void Push(Action done) => SocialAccountData.PushPlayerDataToServer(_ => done());
 
     // The pull of a sign-in on another device: the user document is read and its "gameData" applied to the device.
     private static void Pull(Action done) =>

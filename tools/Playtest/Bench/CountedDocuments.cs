@@ -21,6 +21,10 @@ internal sealed class CountedDocuments(ICloudDocuments inner) : ICloudDocuments
 
     public Task Commit(IReadOnlyList<CloudWrite> writes) => Counted(inner.Commit(writes));
 
+    public Task<T> MergeUnless<T>(
+        string path, IReadOnlyDictionary<string, object?> data, Func<CloudDocument?, bool> keep, Func<CloudDocument?, bool, T> made) =>
+        Counted(inner.MergeUnless(path, data, keep, made));
+
     public Task<T> RunTransaction<T>(Func<ICloudTransaction, Task<T>> body, int maxAttempts = 5) => Counted(inner.RunTransaction(body, maxAttempts));
 
     public IDisposable Listen(CloudQuery query, Action<CloudQueryResult> onSnapshot) => inner.Listen(query, snapshot =>

@@ -94,7 +94,7 @@ internal sealed class GameFigures : IBenchmark
         var spaceRace = Wants(SpaceRaceGroup) ? RunCompiled(content.Path, SpaceRacePart, 1) : null;
 
         // After the parts above, which leave the picture cache and the files warm.
-        (HomePair First, List<HomePair> Turns)? homes = Wants(HomeGroup) ? HomePairs(content.Path) : null;
+        (HomePair First, List<HomePair> Turns, List<Dictionary<string, double>> NoService)? homes = Wants(HomeGroup) ? HomePairs(content.Path) : null;
         var homeNoService = Wants(HomeGroup) ? Run(content.Path, HomeNoServicePart, HomeFrames.Level) : null;
         var team = Wants(TeamGroup) ? RunCompiled(content.Path, TeamPart, 1) : null;
         var teamChest = Wants(TeamChestGroup) ? RunCompiled(content.Path, TeamChestPart, 1) : null;
@@ -195,7 +195,7 @@ internal sealed class GameFigures : IBenchmark
 
         if (homes is { } measured)
         {
-            var (first, pairs) = measured;
+            var (first, pairs, noServiceTurns) = measured;
             double Mean(Func<HomePair, double> figure) => pairs.Average(figure);
             var ratios = pairs.Select(static pair => pair.Events["homeProcessorMeanMs"] / pair.None["homeProcessorMeanMs"]).Order().ToList();
             yield return ("homeEventsBytesPerFrame", first.Events["homeBytesMean"]);
@@ -218,7 +218,13 @@ internal sealed class GameFigures : IBenchmark
             yield return ("homeNoServiceRunning", homeNoService!["serviceRunning"]);
             yield return ("homeNoServiceBytesPerFrame", homeNoService!["homeBytesMean"]);
             yield return ("homeNoServiceAllThreadsBytesPerFrame", homeNoService!["homeAllBytesMean"]);
-            yield return ("homeServiceToNoServiceProcessor", first.None["homeProcessorMeanMs"] / homeNoService!["homeProcessorMeanMs"]);
+            // By turns, each home without the service right after one with it, as the events' ratio is taken: a single pair of
+            // these frames of some 15 microseconds moved by a third either way on a busy machine.
+            var serviceRatios = pairs.Zip(noServiceTurns, static (pair, none) => pair.None["homeProcessorMeanMs"] / none["homeProcessorMeanMs"])
+                .Order().ToList();
+            yield return ("homeServiceToNoServiceProcessor", serviceRatios[serviceRatios.Count / 2]);
+            yield return ("homeServiceToNoServiceProcessorLowest", serviceRatios[0]);
+            yield return ("homeServiceToNoServiceProcessorHighest", serviceRatios[^1]);
         }
 
         if (team is not null)
@@ -375,17 +381,19 @@ internal sealed class GameFigures : IBenchmark
     /// how far the runtime's background compiler got on a busy machine, and a busy spell falls on both alike. Each turn with
     /// the events is paired with the turn without them that follows.
     /// </summary>
-    private static (HomePair First, List<HomePair> Turns) HomePairs(string content)
+    private static (HomePair First, List<HomePair> Turns, List<Dictionary<string, double>> NoService) HomePairs(string content)
     {
         var first = new HomePair(Run(content, HomeEventsPart, HomeFrames.Level), Run(content, HomePart, HomeFrames.Level));
         var turns = new List<HomePair>();
+        var noService = new List<Dictionary<string, double>>();
         for (var turn = 0; turn < HomeTurns; turn++)
         {
             var events = RunCompiled(content, HomeEventsPart, HomeFrames.Level);
             turns.Add(new HomePair(events, RunCompiled(content, HomePart, HomeFrames.Level)));
+            noService.Add(RunCompiled(content, HomeNoServicePart, HomeFrames.Level));
         }
 
-        return (first, turns);
+        return (first, turns, noService);
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime;
 using System.Text;
 using VNKGameEvent;
 using VNKGameEvent.WonderPark.Screen;
@@ -17,6 +19,8 @@ internal static class HomeFrames
     private const float SettledSeconds = 1;
     private const float IdleSettleSeconds = 5;
     private const float IdleSeconds = 8;
+    private const float LongestSettleSeconds = 30;
+    private const double QuietSeconds = 1;
 
     // A player's frame is never shorter than the display's.
     private const double ShownFrameMs = 1000.0 / 60;
@@ -65,7 +69,7 @@ internal static class HomeFrames
         // Switched before the settling seconds, so that the writer's thread, which a player's game starts in its first frame,
         // is not started in a measured one.
         MainThread.Deterministic = false;
-        recorder.Record(machine, () => machine.Wait(IdleSettleSeconds));
+        recorder.Record(machine, () => SettleAtDisplayPace(machine));
 
         var idle = recorder.Record(machine, () => machine.Wait(IdleSeconds));
         LevelFrames.Describe(figures, "home", idle);
@@ -74,6 +78,36 @@ internal static class HomeFrames
         figures["serviceRunning"] = File.Exists(Path.Combine(dataFolder, "service", "quillory.db")) ? 1 : 0;
         machine.End();
         return figures;
+    }
+
+    /// <summary>
+    /// Runs the idle home at a display's pace until the compiler has had its say: no sooner than the settling seconds, and
+    /// then until no method has been compiled for a while. Run as fast as they go, a home whose cloud calls all fail at once
+    /// reached its idle frames sooner after its start than one with the service, part of its code not yet optimised by the
+    /// runtime, and in some runs measured every part of its frame up to four times slower.
+    /// </summary>
+    private static void SettleAtDisplayPace(Machine machine)
+    {
+        var (start, clock) = (machine.Seconds, Stopwatch.GetTimestamp());
+        var (compiled, quietSince) = (JitInfo.GetCompiledMethodCount(), clock);
+        while (machine.Seconds - start < LongestSettleSeconds)
+        {
+            machine.RunFrame();
+            var ahead = machine.Seconds - start - Stopwatch.GetElapsedTime(clock).TotalSeconds;
+            if (ahead > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
+
+            if (JitInfo.GetCompiledMethodCount() is var now && now != compiled)
+            {
+                (compiled, quietSince) = (now, Stopwatch.GetTimestamp());
+            }
+            else if (machine.Seconds - start >= IdleSettleSeconds && Stopwatch.GetElapsedTime(quietSince).TotalSeconds >= QuietSeconds)
+            {
+                break;
+            }
+        }
     }
 
     /// <summary>

@@ -57,7 +57,7 @@ internal static class SpaceRaceFrames
 
         // The player opens the race from its home button, joins it and closes the journey.
         machine.Wait(HomeSettleSeconds);
-        GameFigures.Require(machine, "tap \"Space\"");
+        GameFigures.Require(machine, "tap rocket");
         GameFigures.Require(machine, "until popup GameEventSystem 10");
         GameFigures.Require(machine, "until \"Start Now\" 5");
         machine.Wait(1);
@@ -67,21 +67,24 @@ internal static class SpaceRaceFrames
         GameFigures.Require(machine, "tap JourneyContinue");
         machine.Wait(1);
         GameFigures.Require(machine, "tap \"Continue\"");
-        machine.Wait(HomeSettleSeconds);
+
+        // Every frame builds its draw lists, the settling ones too, as a window draws every frame: what a picture does once,
+        // the first time it is drawn moving, falls in the frames where a window would meet it, not in the next measured ones.
+        var recorder = new LevelFrames.FrameRecorder(buildLists: true);
+        recorder.Record(machine, () => machine.Wait(HomeSettleSeconds));
 
         // A first turn unmeasured, so that the screen's first opening (its code loaded, its pictures made) counts in neither.
-        var recorder = new LevelFrames.FrameRecorder(buildLists: true);
         var home = new List<FrameSample>();
         var screen = new List<FrameSample>();
         for (var turn = 0; turn <= Turns; turn++)
         {
             var homeFrames = recorder.Record(machine, () => machine.Wait(TurnSeconds));
-            GameFigures.Require(machine, "tap \"Space\"");
+            GameFigures.Require(machine, "tap rocket");
             GameFigures.Require(machine, "until popup GameEventSystem 10");
-            machine.Wait(ScreenSettleSeconds);
+            recorder.Record(machine, () => machine.Wait(ScreenSettleSeconds));
             var screenFrames = recorder.Record(machine, () => machine.Wait(TurnSeconds));
             GameFigures.Require(machine, "tap \"Continue\"");
-            machine.Wait(ScreenSettleSeconds);
+            recorder.Record(machine, () => machine.Wait(ScreenSettleSeconds));
             if (turn > 0)
             {
                 home.AddRange(homeFrames);

@@ -193,7 +193,7 @@ internal static class SoakCommand
         {
             lines.AddRange([
                 StepTable.Kill, StepTable.Boot, $"wait {SettleSeconds}", "home", "ledger",
-                "tap \"Space\"", "until popup GameEventSystem 10", "wait 1", "tap \"Start Now\" or \"Continue\"", "home", .. wins, "ledger",
+                "tap rocket", "until popup GameEventSystem 10", "wait 1", "tap \"Start Now\" or \"Continue\"", "home", .. wins, "ledger",
                 $"monkey {monkey} faults", "clock +1d",
             ]);
         }

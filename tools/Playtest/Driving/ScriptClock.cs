@@ -13,8 +13,11 @@ internal sealed partial class ScriptClock(DateTimeOffset start) : TimeProvider
 
     public DateTimeOffset Now { get; private set; } = start;
 
-    // The players of these scripts live on universal time, so that a run reads the same on every machine.
-    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+    // The players of these scripts live on universal time, so that a run reads the same on every machine, unless a
+    // script moves them to a zone of its own.
+    public override TimeZoneInfo LocalTimeZone => Zone;
+
+    public TimeZoneInfo Zone { get; set; } = TimeZoneInfo.Utc;
 
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
 

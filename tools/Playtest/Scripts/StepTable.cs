@@ -323,7 +323,18 @@ internal static class StepTable
 
     private static Action<Machine> ReadClock(StepWords words)
     {
-        var change = words.Word("+TIME, -TIME or a date");
+        if (words.Take("zone"))
+        {
+            var id = words.Word("ZONE");
+            if (!TimeZoneInfo.TryFindSystemTimeZoneById(id, out var zone))
+            {
+                throw new StepFailure($"'{id}' is no time zone this machine knows: write one such as Europe/Berlin or UTC");
+            }
+
+            return machine => machine.Clock.Zone = zone;
+        }
+
+        var change = words.Word("+TIME, -TIME, zone or a date");
         if (!ScriptClock.TryParseChange(change, ScriptClock.Start, out _))
         {
             throw new StepFailure($"'{change}' is no change of the clock: write +45m, -2h, +1d, +30s or a date such as 2025-12-24T18:00:00Z");

@@ -73,6 +73,10 @@ public sealed class Image(Sprite? sprite = null) : Graphic
         set => Change(ref field, value);
     }
 
+    /// <summary>Whether it lays one opaque colour over the whole of its rectangle, so that nothing behind it shows there.</summary>
+    internal bool PaintsOpaque =>
+        (Sprite is null || Sprite == Sprites.White) && Color.A >= 1 && !Additive && FillAmount >= 1 && Fit == ImageFit.Stretch;
+
     protected override bool KeepsTriangles => true;
 
     protected override bool TintsWhole => true;

@@ -35,8 +35,10 @@ public static class RacerTables
     /// </summary>
     public static AIDataTable Draw(List<AIConfigDto> racers, int steps, Func<float> value)
     {
+        // Every course is emptied before the first batch: emptied entry by entry, a course shared by two entries would lose the
+        // batch that its first entry had just drawn, and a finish drawn there would be announced without being on any course.
         var table = new AIDataTable { aiDataTableList = racers, totalStepInStage = steps };
-        foreach (var racer in racers.Distinct())
+        foreach (var racer in racers)
         {
             racer.stepByTimeList.Clear();
         }
@@ -103,11 +105,12 @@ public static class RacerTables
     }
 
     // A batch opens at step 0 and runs N rounds, or stops where the racer finishes. Answers the latest finishing minute, 0 without.
+    // Two entries of one kind share one course, which therefore gains a batch for each of them.
     private static double DrawBatch(AIDataTable table, Func<float> value)
     {
         var steps = table.totalStepInStage;
         var finish = 0.0;
-        foreach (var racer in table.aiDataTableList.Distinct())
+        foreach (var racer in table.aiDataTableList)
         {
             var course = racer.stepByTimeList;
             course.Add(0);
@@ -140,7 +143,7 @@ public static class RacerTables
         }
 
         var steps = table.totalStepInStage;
-        foreach (var racer in table.aiDataTableList.Distinct())
+        foreach (var racer in table.aiDataTableList)
         {
             var rounds = (int)Math.Floor(finish / racer.minCompletePerRound);
             var course = racer.stepByTimeList;

@@ -76,6 +76,9 @@ public sealed class SpaceMissionManager
 
     public bool IsOpeningSpaceMissionPopup { get; private set; }
 
+    /// <summary>The player claimed the last stage of a configuration without loop.</summary>
+    public bool IsUserCompletedSpaceMission => _isUserCompletedSpaceMission;
+
     public bool HasJoinedSpaceMission => DataManager.LoadStartPnlStatus() == 1;
 
     /// <summary>The reward-display table: each reward name's picture and amount prefix.</summary>
@@ -134,14 +137,16 @@ public sealed class SpaceMissionManager
         ReadDateTime(config);
         var open = Clock.IsInDuration && config.enable && !_isUserCompletedSpaceMission;
         HasSpaceMission = open && _currentLevel >= config.levelToShow;
-        IsShowLockBtn = open && _currentLevel < config.levelToShow;
+        IsShowLockBtn = open && _currentLevel < config.levelToShow && StageArt.IsUseUnlockStateForHomeBtn;
         IsReachLevelToShow = _currentLevel >= config.levelToShow;
         if (HasSpaceMission || IsShowLockBtn)
         {
             _isUserCompletedSpaceMission = Stages.Init(config.stageConfig, config.loopEnable);
             if (_isUserCompletedSpaceMission)
             {
+                // The last stage was claimed: the race hides until the season or the key changes.
                 HasSpaceMission = IsShowLockBtn = false;
+                DisableShowEvent(config);
             }
             else if (HasSpaceMission && wantToShowBtn)
             {
@@ -443,6 +448,11 @@ public sealed class SpaceMissionManager
         if (_currentLevel < config.levelToShow)
         {
             DebugLogger.Log("<color=red>Space Mission: Level not reached!</color>");
+        }
+
+        if (!config.IsInSeason(WallClock.Now))
+        {
+            DebugLogger.Log("<color=red>Space Mission: Not in Season!</color>");
         }
 
         if (!Clock.IsInDuration)

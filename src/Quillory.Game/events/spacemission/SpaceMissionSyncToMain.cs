@@ -1,5 +1,6 @@
 using System.Globalization;
 using EventTracking;
+using QLR.HomeUI;
 using Quillory.Foundation;
 using SocialServices;
 using VNKGameEvent;
@@ -51,6 +52,19 @@ public sealed class SpaceMissionSyncToMain : GameEvent
     public override GameEventInfo GameEventType() => Info;
 
     public override bool IsEnableInHomeUI() => Race is { } race && (race.HasSpaceMission || race.IsShowLockBtn);
+
+    // The race's home button shows only while the race is there, open or as its locked teaser: without a configuration,
+    // switched off, out of its season or completed, it goes.
+    public override void RefreshInHomeButton()
+    {
+        if (SpaceMissionButton.Current is { } button && button.IsAlive())
+        {
+            InHomeButton = button.Node;
+        }
+
+        base.RefreshInHomeButton();
+        FeatureButtonsDisplayController.RefreshExternalFeaturesImmediately();
+    }
 
     public override void EnterHome(int inHomeCount)
     {
@@ -205,10 +219,18 @@ public sealed class SpaceMissionSyncToMain : GameEvent
             && GameData.GetCurrentDisplayLevel() >= from;
         var rewards = SpaceMissionRewards.ToGrant(race.Stages.RewardList, weekly);
         var bundle = RewardKinds.Bundle(rewards);
+        var stage = race.Stages.CurrentStageInfo?.currentStageDisplay ?? 0;
         var paid = DurableGrant.Claim(key, bundle, () => SpaceMissionRewards.Pay(race.ClaimStage(), weekly, GameData.GetCurrentDisplayLevel()));
         if (paid)
         {
-            OnTrackCompleteStage(true, race.Racers.UserWinStreakInWholeEvent);
+            // The stage reported is the one won, which the claim has already moved past.
+            TrackCompleteStage(race, true, race.Racers.UserWinStreakInWholeEvent, stage);
+
+            // The last stage of a race without loop: it is initialised again, which hides it and closes its screen.
+            if (race.IsUserCompletedSpaceMission)
+            {
+                race.ReInitAfterEndTime();
+            }
         }
 
         return paid;
@@ -228,9 +250,17 @@ public sealed class SpaceMissionSyncToMain : GameEvent
 
     public void OnTrackCompleteStage(bool isUserWin, int highestStepInStage)
     {
-        if (Race is { HasSpaceMission: true } race)
+        if (Race is { } race)
         {
-            GameEventLog.TrackGrandHuntCompleteStage(EventId(race), GameData.GetCurrentDisplayLevel(), highestStepInStage, isUserWin, race.Stages.CurrentStageInfo?.currentStageDisplay ?? 0);
+            TrackCompleteStage(race, isUserWin, highestStepInStage, race.Stages.CurrentStageInfo?.currentStageDisplay ?? 0);
+        }
+    }
+
+    private static void TrackCompleteStage(SpaceMissionManager race, bool isUserWin, int highestStepInStage, int stage)
+    {
+        if (race.HasSpaceMission)
+        {
+            GameEventLog.TrackGrandHuntCompleteStage(EventId(race), GameData.GetCurrentDisplayLevel(), highestStepInStage, isUserWin, stage);
         }
     }
 

@@ -45,8 +45,30 @@ public sealed partial class StateTeamOffer : GamePopup
     public static bool IsEventAvailable() =>
         teamOfferConfig is { enable: true } config && config.IsValid() && config.IsInSeason(RealTimeManager.GetRealCurrentTime());
 
+    // An account deletion hides the offer until the next home entry starts it again: until then the device may still hold
+    // the deleted account's team.
+    private static bool hiddenByDeletion;
+
     /// <summary>The offer shows for this player: it runs and, as it needs a team, the player has one.</summary>
-    public static bool IsShown() => IsEventAvailable() && (!isNeedGuild || TeamOfferPurchase.HasTeam());
+    public static bool IsShown() => !hiddenByDeletion && IsEventAvailable() && (!isNeedGuild || TeamOfferPurchase.HasTeam());
+
+    /// <summary>After an account deletion: the home button stops reacting and the offer hides, its popup closed, until the next home entry.</summary>
+    public static void OnDeleteAccount()
+    {
+        hiddenByDeletion = true;
+        TeamOfferHomeBtn.instance?.Disable();
+        if (PopupManager.Existing is { } popups && popups.IsPopupActive(PopupID.TeamOffer))
+        {
+            popups.ClosePopup(PopupID.TeamOffer);
+        }
+    }
+
+    /// <summary>A home entry starts the offer afresh, one that an account deletion hid included.</summary>
+    public static void EnterHome()
+    {
+        hiddenByDeletion = false;
+        StartEvent();
+    }
 
     public static bool IsUnlocked() => GameData.GetCurrentDisplayLevel() >= LevelShowTeamOffer();
 

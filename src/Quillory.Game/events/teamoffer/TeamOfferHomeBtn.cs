@@ -45,10 +45,25 @@ public sealed class TeamOfferHomeBtn : Component
         UpdateTimer();
     }
 
+    /// <summary>Stops the button reacting and hides it; its next refresh after the offer shows again sets it up anew.</summary>
+    public void Disable()
+    {
+        tile.Button.Interactable = false;
+        UpdateTimer();
+    }
+
     public void UpdateTimer()
     {
         var left = StateTeamOffer.GetTimeLeftEvent();
-        Node.Active = left > TimeSpan.Zero && StateTeamOffer.IsShown();
+        var shown = left > TimeSpan.Zero && StateTeamOffer.IsShown();
+        Node.Active = shown;
+        if (!shown)
+        {
+            // A hidden button is set up anew, lock and all, when it shows again.
+            locked = null;
+            return;
+        }
+
         var isLocked = !StateTeamOffer.IsUnlocked();
         if (isLocked != locked)
         {
@@ -70,9 +85,17 @@ public sealed class TeamOfferHomeBtn : Component
 /// </summary>
 public sealed class TeamOfferTicker : Component
 {
-    protected override void OnEnabled() => SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnReceiveTeamOffer += TeamOfferClaim.OnShowRewardFloatWhenClaimTeamOffer;
+    protected override void OnEnabled()
+    {
+        SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnReceiveTeamOffer += TeamOfferClaim.OnShowRewardFloatWhenClaimTeamOffer;
+        StateSetting.OnDeleteAccountData += StateTeamOffer.OnDeleteAccount;
+    }
 
-    protected override void OnDisabled() => SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnReceiveTeamOffer -= TeamOfferClaim.OnShowRewardFloatWhenClaimTeamOffer;
+    protected override void OnDisabled()
+    {
+        SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnReceiveTeamOffer -= TeamOfferClaim.OnShowRewardFloatWhenClaimTeamOffer;
+        StateSetting.OnDeleteAccountData -= StateTeamOffer.OnDeleteAccount;
+    }
 
     protected override void OnFrame()
     {

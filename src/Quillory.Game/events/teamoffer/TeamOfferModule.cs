@@ -12,7 +12,7 @@ public sealed class TeamOfferModule : IEventModule
     {
         events.Place(static root => new SceneObject(nameof(TeamOfferTicker), root).Add(new TeamOfferTicker()))
             .OnRemoteConfigFetched(StateTeamOffer.FetchRemoteConfig)
-            .OnHomeEnter(static _ => StateTeamOffer.StartEvent())
+            .OnHomeEnter(static _ => StateTeamOffer.EnterHome())
             .HomeTile(GameFeatureWithLock.TeamOffer, "icons/team", "team_offer_button", OpenFromHome, static tile => TeamOfferHomeBtn.Attach(tile))
             .Feature(new EventFeature(GameFeatureWithLock.TeamOffer, ProgressionGoalFeatureId.TeamOffer,
                 static () => StateTeamOffer.LevelShowTeamOffer(), TeamOfferSchedule.DefaultLevelRequired)

@@ -23,6 +23,7 @@ public static partial class GameData
     public static void OnRemoveAds() => AdsRemoved.Set(true);
     public static void DeleteRemoveAds() => AdsRemoved.Set(false);
 
+    public static bool HasShownInterBefore() => InterstitialShown.Get();
     public static void SetHasShownInterBefore() => InterstitialShown.Set(true);
 
     public static int GetTotalAdViewCount() => AdViews.Get();

@@ -144,9 +144,14 @@ public sealed partial class StateSetting : GamePopup
             return;
         }
 
-        SocialServices.RzSocialAccountData.PullPlayerDataFromServer(serverData);
+        // A copy that the device holds already changes nothing; its listeners still hear of it, and read
+        // LastPullChangedDevice to leave the home as it stands.
+        LastPullChangedDevice = SocialServices.RzSocialAccountData.PullPlayerDataFromServer(serverData);
         OnPullDataFromFirebase?.Invoke();
     }
+
+    /// <summary>Whether the last applied cloud copy changed anything on the device (or followed a wipe).</summary>
+    public static bool LastPullChangedDevice { get; private set; }
 
     /// <summary>Wipes the device's data after the account was deleted, and lets the home view start afresh.</summary>
     public void DeleteDeviceDataForAccountDeletion()
@@ -226,8 +231,10 @@ public sealed partial class StateSetting : GamePopup
     private static bool HasDisplayName => SocialServices.UserManager.instance?.CurrentUser?.GetValueOrDefault("displayName") is string { Length: > 0 };
 
     // The save page names the account the progress is kept in: the player's name once they have one, else a guest.
-    private void ShowAccountName() =>
-        profileName?.Text = SocialServices.SocialAccountData.UserName is { Length: > 0 } name ? name : LocalizationUtil.GetText("settings_guest");
+    private void ShowAccountName() => profileName?.Text = AccountName;
+
+    private static string AccountName =>
+        SocialServices.SocialAccountData.UserName is { Length: > 0 } name ? name : LocalizationUtil.GetText("settings_guest");
 
     private void OnSocialLoggedIn(bool success)
     {
@@ -238,7 +245,8 @@ public sealed partial class StateSetting : GamePopup
 
     private void OnSocialProfileUpdated(bool success)
     {
-        if (success)
+        // Most updates (a cloud-save push among them) leave the name as it stands: the row is laid out again only for a new one.
+        if (success && profileName is { } label && label.Text != AccountName)
         {
             StartRoutine(EnableHorLayoutAfterOneFrame());
         }
@@ -289,9 +297,10 @@ public sealed partial class StateSetting : GamePopup
 
     private void ShowNotificationDots(bool shown)
     {
-        foreach (var dot in notificationDots)
+        // By index: a profile update comes here at every cloud-save push, and an enumerator of the list would be made each time.
+        for (var i = 0; i < notificationDots.Count; i++)
         {
-            dot.Active = shown;
+            notificationDots[i].Active = shown;
         }
     }
 }

@@ -37,7 +37,4 @@ public interface IGuildLayer
     void SendNotificationLeftTeam();
 
     void ClearChat();
-
-    /// <summary>Opens the team info popup on a team.</summary>
-    void ShowTeamInfo(GuildInfoAdvance team);
 }

@@ -115,7 +115,7 @@ public sealed partial class SocialGuildManager : Component
             }
 
             var team = GuildInfoAdvance.From(document);
-            GuildLayer?.ShowTeamInfo(team);
+            SocialPopUpManager.ShowPopUp(SocialPopUpType.GuildInfor, team);
             if (team.id == SocialAccountData.GuildId && !IsOlderThanHeard(document))
             {
                 GuildInfo = GuildInfoAdvance.From(document);

@@ -17,6 +17,10 @@ public static class TeamsScene
         PopupShell.Register(PopupID.PopupSeasonalLeaderboardNewSeason, PopupStartSeasonalLeaderboard.Build);
         PopupShell.Register(PopupID.SocialSendMail, SocialSendMailPopup.Create);
         SocialPopUpManager.AddPopup(SocialPopUpType.SendMailPopup, PopupID.SocialSendMail);
+        PopupShell.Register(PopupID.SocialGuildInfor, SocialPopUpGuildInfor.Create);
+        SocialPopUpManager.AddPopup(SocialPopUpType.GuildInfor, PopupID.SocialGuildInfor);
+        PopupShell.Register(PopupID.SocialSelectBadge, SocialPopUpSelectBadge.Create);
+        SocialPopUpManager.AddPopup(SocialPopUpType.SelectBadge, PopupID.SocialSelectBadge);
         SeasonalCountDownCustom.OnNewSeason -= PopupStartSeasonalLeaderboard.OnNewSeason;
         SeasonalCountDownCustom.OnNewSeason += PopupStartSeasonalLeaderboard.OnNewSeason;
         if (ViewManager.Existing?.ViewButtons.FirstOrDefault(static button => button.Content is StateLeaderboard) is { } tab)

@@ -41,6 +41,43 @@ public sealed class RemoteConfigTests : IDisposable
         });
     }
 
+    // Without the cloud services the fetch cannot start, and the level data waits for it: neither may cost a frame anything
+    // for as long as they wait. Once the services answer, the fetch runs and the holiday offers take their list.
+    [Fact]
+    public void WaitingForTheServicesMakesNothingEachFrameAndTheFetchFollowsTheirReturn()
+    {
+        const int WaitedFrames = 240;
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Faults.Set(Faults.Cloud, "fail");
+            ServicesRig.Boot(folder);
+            Frames.RunFor(3);
+            MainThread.Deterministic = false;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < WaitedFrames; frame++)
+            {
+                GameLoop.Tick(Frames.Length);
+                _ = FirebaseRemoteConfigMgr.ReadLevelValues();
+            }
+
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(FirebaseRemoteConfigMgr.fetchComplete);
+            Assert.Equal("", FirebaseRemoteConfigMgr.HolidayOfferText);
+
+            Faults.Set(Faults.Cloud, "none");
+            var loaded = 0;
+            FirebaseRemoteConfigMgr.HolidayOfferListLoaded += () => loaded++;
+            ServicesRig.RunUntil(() => FirebaseRemoteConfigMgr.fetchComplete, 70);
+            // The network's own probe, every few seconds, makes a little; a wait that looked each frame made hundreds of bytes.
+            Assert.InRange(bytes / (double)WaitedFrames, 0, 8);
+            Assert.Equal(1, loaded);
+            Assert.True(FirebaseRemoteConfigMgr.ReadLevelValues().FetchComplete);
+            Assert.NotEqual("", FirebaseRemoteConfigMgr.HolidayOfferText);
+            PlatformHost.Stop();
+        });
+    }
+
     [Fact]
     public void OutOfRangeValuesAreHeldToTheirRules()
     {

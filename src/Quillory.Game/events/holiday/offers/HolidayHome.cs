@@ -9,6 +9,8 @@ public static class HolidayHome
 
     public static void Register(EventRegistry events)
     {
+        FirebaseRemoteConfigMgr.HolidayOfferListLoaded -= ListLoaded;
+        FirebaseRemoteConfigMgr.HolidayOfferListLoaded += ListLoaded;
         foreach (var offer in HolidayOffers.All)
         {
             var type = offer.Type;
@@ -39,11 +41,9 @@ public static class HolidayHome
         }
     }
 
-    private static bool _isWaitingForList;
-
     /// <summary>
-    /// Checks the offers again and shows or hides their buttons. While the remote list has not arrived it looks again each
-    /// second, so that the buttons come as soon as it does.
+    /// Checks the offers again and shows or hides their buttons. While the remote list has not arrived the offers wait for
+    /// it: its arrival checks them again, so that nothing runs in the meantime, however long the service stays away.
     /// </summary>
     public static void Refresh()
     {
@@ -62,14 +62,13 @@ public static class HolidayHome
         }
 
         FeatureButtonsDisplayController.RefreshExternalFeaturesImmediately();
-        if (manager.IsWaitingForList && !_isWaitingForList)
+    }
+
+    private static void ListLoaded()
+    {
+        if (HolidayOfferManager.Instance.IsWaitingForList)
         {
-            _isWaitingForList = true;
-            Tweens.After(1, () =>
-            {
-                _isWaitingForList = false;
-                Refresh();
-            }).SetUnscaled();
+            Refresh();
         }
     }
 }
@@ -78,6 +77,11 @@ public static class HolidayHome
 public sealed class HolidayLadderDots(HolidayLadder ladder, RectNode red, RectNode green, Label count) : Component
 {
     private float _wait;
+    private int _shownCount = -1;
+
+    // A wipe of the device's data (an account deleted or switched) hides both dots until the ladder is checked again: a
+    // popup closed, a reward claimed or the home entered.
+    private bool _hiddenByWipe;
 
     public static void Attach(RectNode button, HolidayLadder ladder)
     {
@@ -91,15 +95,33 @@ public sealed class HolidayLadderDots(HolidayLadder ladder, RectNode red, RectNo
 
     protected override void OnEnabled()
     {
-        ladder.OnClosePopup += Refresh;
-        ladder.OnClaimReward += Refresh;
-        Refresh();
+        ladder.OnClosePopup += Check;
+        ladder.OnClaimReward += Check;
+        Quillory.Home.StateHome.OnHomeEnter += Check;
+        SocialServices.RzSocialAccountData.CallDeleteAccountDataOnDependencies += HideAllNotification;
+        Check();
     }
 
     protected override void OnDisabled()
     {
-        ladder.OnClosePopup -= Refresh;
-        ladder.OnClaimReward -= Refresh;
+        ladder.OnClosePopup -= Check;
+        ladder.OnClaimReward -= Check;
+        Quillory.Home.StateHome.OnHomeEnter -= Check;
+        SocialServices.RzSocialAccountData.CallDeleteAccountDataOnDependencies -= HideAllNotification;
+    }
+
+    /// <summary>Hides both dots.</summary>
+    public void HideAllNotification()
+    {
+        _hiddenByWipe = true;
+        red.Active = false;
+        green.Active = false;
+    }
+
+    private void Check()
+    {
+        _hiddenByWipe = false;
+        Refresh();
     }
 
     protected override void OnFrame()
@@ -114,10 +136,19 @@ public sealed class HolidayLadderDots(HolidayLadder ladder, RectNode red, RectNo
 
     private void Refresh()
     {
+        if (_hiddenByWipe)
+        {
+            return;
+        }
+
         var (isRed, claimable) = ladder.Dots();
         green.Active = claimable > 0;
         red.Active = isRed && claimable == 0;
-        count.Text = claimable.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (claimable != _shownCount)
+        {
+            _shownCount = claimable;
+            count.Text = claimable.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 }
 
@@ -171,7 +202,9 @@ public sealed class HolidayHomeBtnTimeCount : Component
         var manager = HolidayOfferManager.Instance;
         while (true)
         {
-            timeCountTMP.Text = manager.GetEventRemainingTimeString(holidayOfferTypeName);
+            // Written as a time, so that the caption's name, which the label's translation brings back when the button is
+            // first shown, no longer takes its place.
+            LocalizationUtil.SetTime(timeCountTMP, manager.GetEventRemainingTimeString(holidayOfferTypeName));
             if (manager.GetEventRemainingTimeSpan(holidayOfferTypeName) < TimeSpan.Zero)
             {
                 manager.CheckResetEventAtEndTime(holidayOfferTypeName);

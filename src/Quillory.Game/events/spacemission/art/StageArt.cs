@@ -17,6 +17,9 @@ public sealed record StageArt(string Chest, string RewardCloseChest, string Rewa
 
     public AssetReferenceSprite BotBannerBgRef { get; init; } = new();
 
+    /// <summary>Whether the home button shows the race locked, with its level, below the race's level (else it stays hidden).</summary>
+    public const bool IsUseUnlockStateForHomeBtn = true;
+
     /// <summary>The three stages' art; an index past them takes the last.</summary>
     public static readonly IReadOnlyList<StageArt> ArtList =
     [

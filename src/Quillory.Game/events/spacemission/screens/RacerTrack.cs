@@ -164,7 +164,9 @@ public sealed class RacerTrack : Component
     public void Show(SpaceMissionManager race)
     {
         var racers = race.Racers;
-        var total = Math.Max(1, racers.TotalSteps);
+
+        // A stage not yet prepared (its start panel, before the join) counts the steps its configuration asks for.
+        var total = Math.Max(1, racers.TotalSteps > 0 ? racers.TotalSteps : race.Stages.CurrentStage?.numOfStepToFinish ?? 0);
         var stage = race.Stages.CurrentStageInfo?.currentStageDisplay ?? Unknown;
         if (stage != shownStage)
         {

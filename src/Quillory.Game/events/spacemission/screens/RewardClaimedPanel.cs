@@ -7,7 +7,9 @@ namespace SpaceMissionPlugin;
 
 /// <summary>
 /// The chest of a won stage: it squashes, springs and opens, its reward tiles fly out onto an arc and float there, and a tap
-/// pays the stage and moves the race on. A tap before the tiles have landed pays it all the same.
+/// pays the stage and moves the race on. A tap before the tiles have landed pays it all the same. The panel can leave its
+/// chest to an effect of the game's own, which it tells when to set the chest up, play it and put it back, and which
+/// calls back into the panel's throw.
 /// </summary>
 public sealed class RewardClaimedPanel : Component
 {
@@ -44,6 +46,18 @@ public sealed class RewardClaimedPanel : Component
     private float rewardScaleValue = 1;
     private Vector2 rewardDes = RewardThrowDesPos;
 
+    /// <summary>Whether the chest is played by an effect of the game's own rather than by the panel.</summary>
+    public bool IsUseCustomFx { get; set; }
+
+    /// <summary>Play the chest (own effect only).</summary>
+    public event Action? OnTriggerFxAction;
+
+    /// <summary>Set the chest up for the stage with the given art (own effect only).</summary>
+    public event Action<int>? OnTriggerSetUpdataAction;
+
+    /// <summary>Put the chest back (own effect only).</summary>
+    public event Action? OnTriggerResetFxAction;
+
     /// <summary>The weekly challenge's object index a double collect's icon takes; none until the game registers one.</summary>
     public static Func<int>? GetSpecialRewardIndex { get; set; }
 
@@ -55,7 +69,8 @@ public sealed class RewardClaimedPanel : Component
         veil.Color = Color.Hex("#0E1440").WithAlpha(0.93f);
         veil.Box.Named("TapToContinue");
         var chest = Icon(StageArt.For(0).RewardCloseChest, 420).Named("RewardChest");
-        var panel = Group("Chest", Sunburst(720).At(Anchor.Center, 0, 140), chest.Box.At(Anchor.Center, 0, 140),
+        var burst = Sunburst(720);
+        var panel = Group("Chest", burst.At(Anchor.Center, 0, 140), chest.Box.At(Anchor.Center, 0, 140),
             new RectNode("Rewards").Sized(10).At(Anchor.Center, RewardThrowStartPos.X, RewardThrowStartPos.Y)).Stretch();
         var root = Group("RewardClaimed", veil, panel,
             Label(out var title, TextKind.Title, 860).Also(static label => label.Wraps = true).At(Anchor.Center, 0, 560),
@@ -70,6 +85,7 @@ public sealed class RewardClaimedPanel : Component
             onClaim = onClaim,
         });
         veil.Box.Add(new Button()).Clicked += claimed.OnExit;
+        ChestClaimFx.Attach(claimed, veil, panel, chest, burst, title.Box, tap.Box);
         SpaceMissionObjectPool.I.RegisterObject(UIRewardItem.Template, UIRewardItem.PoolTag);
         LocalizationUtil.SetTextWithID(tap, "grand_hunt_tap_to_continue");
         root.Active = false;
@@ -96,11 +112,16 @@ public sealed class RewardClaimedPanel : Component
     /// <summary>Prepares the chest of the stage with art <paramref name="artId"/> and its rewards, tiles hidden.</summary>
     public void SetDataReward(int artId, IReadOnlyList<SpaceMissionReward> rewards)
     {
+        OnTriggerSetUpdataAction?.Invoke(artId);
         ClearTiles();
         rewardList = [.. rewards];
         LocalizationUtil.SetTextWithID(title, SpaceMissionManager.I?.Stages.IsEventLoopEnable == true ? "grand_hunt_win_with_loop" : "grand_hunt_win_normal");
         var art = StageArt.For(artId);
-        chest.Sprite = Sprites.Get(art.RewardCloseChest);
+        if (!IsUseCustomFx)
+        {
+            chest.Sprite = Sprites.Get(art.RewardCloseChest);
+        }
+
         chestOpenSprite = art.RewardOpenChest;
         for (var i = 0; i < rewardList.Count; i++)
         {
@@ -141,14 +162,33 @@ public sealed class RewardClaimedPanel : Component
     /// <summary>Where the container's throw ends for <paramref name="count"/> rewards, from its destination at rest.</summary>
     public static Vector2 ThrowDestination(int count, Vector2 rest) => count <= 5 ? new Vector2(0, rest.Y - RewardThrowDesDownOffsetFive) : rest;
 
+    /// <summary>
+    /// With the game's own chest, the container's end scale and the throw's end for <paramref name="count"/> rewards: a few
+    /// rewards are shown larger and lower.
+    /// </summary>
+    public static (float Scale, Vector2 Destination) CustomThrow(int count, Vector2 rest) => count switch
+    {
+        < 3 => (1.5f, new Vector2(0, rest.Y - RewardThrowDesDownOffsetTwo)),
+        <= 5 => (1.2f, new Vector2(0, rest.Y - RewardThrowDesDownOffsetFive)),
+        _ => (1, rest),
+    };
+
     /// <summary>Shows the panel and plays the chest: squash, spring, open, then the tiles fly out.</summary>
     public void OnOpen()
     {
         opened = false;
         Node.Active = true;
         rewardScaleValue = 1;
-        rewardDes = ThrowDestination(tiles.Count, RewardThrowDesPos);
         Tweens.Kill(this);
+        if (IsUseCustomFx)
+        {
+            panel.UniformScale = 1;
+            (rewardScaleValue, rewardDes) = CustomThrow(tiles.Count, RewardThrowDesPos);
+            OnTriggerFxAction?.Invoke();
+            return;
+        }
+
+        rewardDes = ThrowDestination(tiles.Count, RewardThrowDesPos);
         panel.UniformScale = 0;
         tapToContinue.Box.UniformScale = 0;
         chest.Box.UniformScale = 1;
@@ -170,7 +210,7 @@ public sealed class RewardClaimedPanel : Component
     }
 
     // The chest's lid and its spill of rewards, a little under full volume so that the tiles' pop stands out.
-    private static void PlayRewardOpenChestSound()
+    internal static void PlayRewardOpenChestSound()
     {
         AudioSystem.PlaySFX("Open Chest 1", OpenChestVolume);
         AudioSystem.PlaySFX("Open Chest 2", OpenChestVolume);
@@ -258,6 +298,7 @@ public sealed class RewardClaimedPanel : Component
         }
 
         Tweens.Kill(this);
+        ResetChest();
         ClearTiles();
         Node.Active = false;
         onClaim?.Invoke();
@@ -267,8 +308,21 @@ public sealed class RewardClaimedPanel : Component
     public void Hide()
     {
         Tweens.Kill(this);
+        ResetChest();
         ClearTiles();
         Node.Active = false;
+    }
+
+    private void ResetChest()
+    {
+        if (IsUseCustomFx)
+        {
+            OnTriggerResetFxAction?.Invoke();
+            return;
+        }
+
+        chest.Box.UniformScale = 1;
+        panel.UniformScale = 0;
     }
 
     private void ClearTiles()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillory.UI.Kit;
+using VarnokLocalization;
 using VNKGameEvent;
 using static Quillory.UI.Kit.Kit;
 
@@ -8,12 +9,17 @@ namespace SpaceMissionPlugin;
 /// <summary>
 /// The race's home button: its padlock with the level below the race's level, the player's rank in a badge once joined
 /// (kept while a won stage waits to be claimed), a green dot beside a rank and a red one while a stage waits to be started,
-/// and "Open" over a won stage. Going offline changes nothing on it. It is read again whenever the race changes. A step won while the player was away is held until the home's queue comes to
+/// and "Open" over a won stage; otherwise, while the race runs, its season's time left. Going offline changes nothing on it. It is read again whenever the race changes. A step won while the player was away is held until the home's queue comes to
 /// the race: then the button hops, its rocket flies up and the new rank shows.
 /// </summary>
 public sealed class SpaceMissionButton : Component
 {
     private const float HeldLongest = 4;
+    private const float TimeTickSeconds = 1;
+    private const int LongestTimeLeft = 32;
+
+    private readonly char[] timeLeft = new char[LongestTimeLeft];
+    private float nextTimeTick;
 
     private EventHomeTile tile = null!;
     private Image rankBadge = null!;
@@ -62,6 +68,40 @@ public sealed class SpaceMissionButton : Component
         if (WaitForAnotherAnim && (heldFor += Time.UnscaledDelta) > HeldLongest)
         {
             PlayHeldIncrease();
+        }
+
+        if ((nextTimeTick -= Time.UnscaledDelta) <= 0)
+        {
+            nextTimeTick = TimeTickSeconds;
+            ShowTimeLeft();
+        }
+    }
+
+    /// <summary>
+    /// The season's time left as the race's button writes it, into the caller's characters: days and hours (or minutes)
+    /// while more than a day is left, else hours and minutes, else minutes and seconds; the count written, -1 if it does not fit.
+    /// </summary>
+    public static int WriteTimeLeft(Span<char> into, TimeSpan left) =>
+        left.TotalDays > 1 ? (left.Hours >= 1 ? TimeTexts.Write(into, TimeTexts.DaysHours, left.Days, left.Hours) : TimeTexts.Write(into, TimeTexts.DaysMinutes, left.Days, left.Minutes))
+        : left.Hours >= 1 ? TimeTexts.Write(into, TimeTexts.HoursMinutes, left.Hours, left.Minutes)
+        : TimeTexts.Write(into, TimeTexts.MinutesSeconds, left.Minutes, left.Seconds);
+
+    // An open race that waits for no claim shows its season's time left under its picture, once a second.
+    private void ShowTimeLeft()
+    {
+        if (State != EventButtonState.Unlocked || SpaceMissionManager.I is not { HasSpaceMission: true } race)
+        {
+            return;
+        }
+
+        var left = race.Clock.GetEventRemainingTimeSpan();
+        if (left <= TimeSpan.Zero)
+        {
+            LocalizationUtil.SetTextWithID(tile.Caption, "common_label_finished");
+        }
+        else if (WriteTimeLeft(timeLeft, left) is >= 0 and var length)
+        {
+            tile.Caption.SetCharacters(timeLeft.AsSpan(0, length));
         }
     }
 
@@ -193,6 +233,7 @@ public sealed class SpaceMissionButton : Component
         {
             State = state;
             LocalizationUtil.SetTextWithID(tile.Caption, state == EventButtonState.Open ? "common_button_open" : "grand_hunt_button");
+            nextTimeTick = 0;
         }
     }
 }

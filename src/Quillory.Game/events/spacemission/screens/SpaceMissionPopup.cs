@@ -21,6 +21,8 @@ public sealed class SpaceMissionPopup : GameEventPopup
     private const float ElectricSeconds = 1;
     private const float FireSeconds = 3.5f;
     private const float FireDelay = 0.2f;
+    private const string StartPanelSound = "Achievement 2";
+    private const string RaceMusic = "BGM_Event_magical";
 
     private EventPopupParts parts = null!;
     private Label description = null!;
@@ -62,6 +64,10 @@ public sealed class SpaceMissionPopup : GameEventPopup
         return root.Add(popup);
     }
 
+    // The screen is kept between openings: built afresh each time, its spinning rays and sliding rockets would make the
+    // points of their first moving pictures again at every opening.
+    public override bool AutoDestroyAfterUse() => false;
+
     private RectNode Window => parts.Screen.Find("Window") as RectNode ?? parts.Screen;
 
     public override void OnShow()
@@ -69,8 +75,21 @@ public sealed class SpaceMissionPopup : GameEventPopup
         base.OnShow();
         if (SpaceMissionManager.I is { } race)
         {
+            race.Changed -= Layout;
             race.Changed += Layout;
+            race.OnCloseSpaceMissionPopup -= Close;
+            race.OnCloseSpaceMissionPopup += Close;
             parts.Countdown.SetEndDate(race.Config?.GetSeasonEndDate(race.Config.GetSeason()));
+
+            // A stage to start is announced with a fanfare; the race itself plays to its own music.
+            if (race.HasJoinedSpaceMission)
+            {
+                Quillory.UI.AudioSystem.PlayMusicAtPopup(RaceMusic);
+            }
+            else
+            {
+                Quillory.UI.AudioSystem.PlaySFX(StartPanelSound);
+            }
         }
 
         Layout();
@@ -78,6 +97,13 @@ public sealed class SpaceMissionPopup : GameEventPopup
 
     public override void OnDismiss()
     {
+        // The race closes its screen itself too (offline, at the season's end, once its last stage is claimed); closed from
+        // here, it is only told.
+        if (SpaceMissionManager.I is { } closing)
+        {
+            closing.OnCloseSpaceMissionPopup -= Close;
+        }
+
         if (failShown)
         {
             OnExitFailedPnl();
@@ -144,6 +170,7 @@ public sealed class SpaceMissionPopup : GameEventPopup
         }
 
         race.Join();
+        Quillory.UI.AudioSystem.PlayMusicAtPopup(RaceMusic);
         Layout();
         if (DataManager.LoadJourneyMapStatus() != 1)
         {
@@ -180,7 +207,10 @@ public sealed class SpaceMissionPopup : GameEventPopup
         endFx.Reset();
         winShown = false;
         SpaceMissionSyncToMain.Current?.ClaimStage();
-        Layout();
+        if (IsPresenting)
+        {
+            Layout();
+        }
     }
 
     // A racer won the stage first: the screen shakes with the failed sound and music, and its button offers a new try.

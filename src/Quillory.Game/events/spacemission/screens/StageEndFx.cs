@@ -49,7 +49,7 @@ public sealed class StageEndFx : Component
         var layer = new RectNode("StageEndFx").Stretch().Floating();
         layer.SetParent(window);
         var fx = layer.Add(new StageEndFx { track = track, hero = hero });
-        fx.dust = Particles(layer, "Dust", new ParticleRecipe(Sprites.Get("fx/puff"))
+        fx.dust = FxParticles.Under(layer, "Dust", new ParticleRecipe(Sprites.Get("fx/puff"))
         {
             Burst = 14,
             Colors = [Color.Hex("#C9B79C"), Color.Hex("#E8DCC8")],
@@ -61,7 +61,7 @@ public sealed class StageEndFx : Component
         fx.shield = Icon("fx/ring", ShieldSize).Named("Shield");
         fx.shield.Color = ShieldColor.WithAlpha(0);
         fx.shield.Box.SetParent(layer);
-        fx.explosion = Particles(layer, "ChestExplosion", new ParticleRecipe(Sprites.Get("particles/sparkle"))
+        fx.explosion = FxParticles.Under(layer, "ChestExplosion", new ParticleRecipe(Sprites.Get("particles/sparkle"))
         {
             Burst = 36,
             Colors = [Color.Hex("#FFE066"), Palette.White, Palette.Gold],
@@ -69,7 +69,7 @@ public sealed class StageEndFx : Component
             Speed = (300, 900),
             Life = (0.5f, 1.1f),
         });
-        fx.shieldBreak = Particles(layer, "ShieldOpen", new ParticleRecipe(Sprites.Get("fx/spark"))
+        fx.shieldBreak = FxParticles.Under(layer, "ShieldOpen", new ParticleRecipe(Sprites.Get("fx/spark"))
         {
             Burst = 24,
             Colors = [ShieldColor, Palette.White],
@@ -81,7 +81,7 @@ public sealed class StageEndFx : Component
         fx.trail.Add(new Image(Sprites.Get("kit/glow")) { Color = Color.Hex("#FFD23F") });
         fx.trail.SetParent(layer);
         fx.trail.With(Icon("particles/sparkle", TrailCoreSize).At(Anchor.Center));
-        fx.sparks = Particles(fx.trail, "TrailSparks", new ParticleRecipe(Sprites.Get("particles/sparkle"))
+        fx.sparks = FxParticles.Under(fx.trail, "TrailSparks", new ParticleRecipe(Sprites.Get("particles/sparkle"))
         {
             Rate = 40,
             Colors = [Color.Hex("#FFE066"), Palette.White],
@@ -93,13 +93,6 @@ public sealed class StageEndFx : Component
         return fx;
     }
 
-    private static CanvasParticles Particles(RectNode parent, string name, ParticleRecipe recipe)
-    {
-        var node = new RectNode(name).Sized(10);
-        var particles = node.Add(new CanvasParticles(recipe));
-        node.SetParent(parent);
-        return particles;
-    }
 
     /// <summary>
     /// A racer beat the player: once the rockets stand where they were sent, the medal crumbles into dust, and

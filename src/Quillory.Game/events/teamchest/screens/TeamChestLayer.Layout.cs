@@ -66,7 +66,8 @@ public sealed partial class TeamChestLayer
             Speed = (0, 12),
             Life = (0.8f, 1.3f),
         })
-        { PlaysOnEnable = true });
+        { PlaysOnEnable = true, BakesBeforePlaying = true });
+        item.Sparkle.Reserve();
         item.Claimed = Icon("icons/check", 80).Named("Claimed");
         item.Root = Group("Chest" + index, item.Glow.Box.At(0, chestY), Icon(out item.Picture, "icons/chest-team", ChestSize).At(0, chestY), item.Sparkle.Box.At(0, chestY),
             Label(out item.Value, TextKind.Counter, 160).At(0, TrackBarY),
@@ -104,6 +105,9 @@ public sealed partial class TeamChestLayer
 
         return row.Box;
     }
+
+    /// <summary>What one ranking row shows; the gifts are the document's own list, told apart by reference.</summary>
+    private sealed record RankingRowShown(int Position, string Name, int Score, bool IsMine, bool BelowMinimum, SSGiftInfo[]? Gifts, int ClaimStatus);
 
     private static string RewardIcon(string name) => VNKGameEvent.DynamicReward.RewardKinds.Find(name)?.Icon ?? "icons/gift";
 

@@ -32,6 +32,7 @@ public sealed partial class TeamChestLayer : GamePopup
     private TeamChestOpenChest openChest = null!;
     private TouchArea blockScreen = null!;
     private bool isClaiming;
+    private List<RankingRowShown> rankingShown = [];
 
     public static TeamChestLayer? instance { get; private set; }
 
@@ -368,11 +369,6 @@ public sealed partial class TeamChestLayer : GamePopup
 
     private void BuildRanking(UserEventData document, int minimum)
     {
-        foreach (var child in rankingList.Children.ToList())
-        {
-            child.Destroy();
-        }
-
         var ordered = TeamChestScoring.RankingRows(document, Roster(document));
         var shown = ordered.Take(RowsShown).ToList();
         if (ordered.FindIndex(row => row.Member.uid == TeamChestManager.UserId) is var mine and >= RowsShown)
@@ -380,15 +376,35 @@ public sealed partial class TeamChestLayer : GamePopup
             shown[^1] = ordered[mine];
         }
 
+        var rows = new List<RankingRowShown>(shown.Count);
         foreach (var (member, listed) in shown)
         {
             var position = ordered.FindIndex(row => row.Member == member);
             var below = member.CurrentScore < minimum;
             var tier = below ? -1 : TeamChestScoring.GetRankChest(document, position);
             var name = member.uid == TeamChestManager.UserId && listed.Length == 0 ? LocalizationUtil.GetText("team_feast_you") : listed;
-            rankingList.With(RankingRow(position, name, member.CurrentScore, member.uid == TeamChestManager.UserId, below, tier < 0 ? null : document.info.topGifts[tier].gifts,
+            rows.Add(new RankingRowShown(position, name, member.CurrentScore, member.uid == TeamChestManager.UserId, below, tier < 0 ? null : document.info.topGifts[tier].gifts,
                 member.claimedLeaderboard));
         }
+
+        // The same rows as shown already stay as they are: new rows would each make their pictures again at their first
+        // drawing, for nothing to see.
+        if (rows.SequenceEqual(rankingShown))
+        {
+            return;
+        }
+
+        foreach (var child in rankingList.Children.ToList())
+        {
+            child.Destroy();
+        }
+
+        foreach (var row in rows)
+        {
+            rankingList.With(RankingRow(row.Position, row.Name, row.Score, row.IsMine, row.BelowMinimum, row.Gifts, row.ClaimStatus));
+        }
+
+        rankingShown = rows;
     }
 
     // The team's members by the team screens' last load, when it is the document's team; the player is one of them, whether

@@ -55,7 +55,7 @@ public sealed partial class TeamChestSlideControl
             Speed = (0, 20),
             Life = (0.8f, 1.4f),
         })
-        { PlaysOnEnable = true });
+        { PlaysOnEnable = true, BakesBeforePlaying = true });
         var burst = new RectNode("FX_Team Feast_start").Sized(10).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("icons/star"))
         {
             Burst = 28,
@@ -65,7 +65,13 @@ public sealed partial class TeamChestSlideControl
             Life = (0.5f, 1.1f),
             Spin = 160,
             Drag = 1.5f,
-        }));
+        })
+        { BakesBeforePlaying = true });
+        // Room for as many stars as live at once, and for a second burst before the first has died away, and their pictures
+        // baked at every size before the first is born: a list that grows or a picture baked while the screen shows costs a
+        // frame its bytes.
+        sparkle.Reserve();
+        burst.Reserve(2);
         var chest = Icon(SlideItem.ClosedSprite, ChestSize).Named("Chest");
         var pot = Icon("teamchest/pot", 86).Named("Food");
         var padlock = Icon("icons/padlock", 84).Named("Shrine");

@@ -206,6 +206,11 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
         };
         StateSetting.OnPullDataFromFirebase += () =>
         {
+            if (!StateSetting.LastPullChangedDevice)
+            {
+                return;
+            }
+
             Widgets.ForceUpdateUIFromSyncData(false);
             ProgressionGoalState.OnAccountSynced(GameData.GetCurrentDisplayLevel());
             GameRefManager.Existing?.ClearLevelData();

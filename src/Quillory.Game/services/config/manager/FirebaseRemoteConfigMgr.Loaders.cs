@@ -39,11 +39,15 @@ public sealed partial class FirebaseRemoteConfigMgr
     /// <summary>The holiday offers' list as the service gave it; the offers read it when the home first asks.</summary>
     public static string HolidayOfferText { get; private set; } = "";
 
+    /// <summary>Raised each time the holiday offers' list is read from the service, so that offers waiting for it look again.</summary>
+    public static event Action? HolidayOfferListLoaded;
+
     public static void LoadRemoteConfigHolidayOffer()
     {
         var text = Services.RemoteConfig.GetString(HOLIDAY_OFFER);
         HolidayOfferText = text;
         Log.Info($"Loaded HolidayOfferList from RC: {text}");
+        HolidayOfferListLoaded?.Invoke();
     }
 
     /// <summary>The text of the holiday challenge's configuration; the challenge reads it.</summary>

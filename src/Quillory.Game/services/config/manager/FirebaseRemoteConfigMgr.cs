@@ -25,6 +25,9 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
     /// <summary>The defaults have been handed to the configuration service.</summary>
     public static bool _canStarFetch { get; private set; }
 
+    // The fetch waits on this rather than looking each frame: without the cloud services it may wait for the whole run.
+    private static readonly TaskCompletionSource CanStartFetch = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
     /// <summary>The attribution service has reported where the player came from, or that it cannot tell.</summary>
     public static bool IsGetConversionDone => _isGetConversionDone;
 
@@ -35,17 +38,31 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
     public static bool fetchComplete { get; private set; }
 
     private static bool _isGetConversionDone;
+    private static LevelRemoteValues? levelValues;
 
     /// <summary>Gives the configuration service the built-in defaults, so that a key that it lacks reads as its default.</summary>
     public static void Init()
     {
         Services.RemoteConfig.SetDefaults(BuiltInDefaults());
         _canStarFetch = true;
+        CanStartFetch.TrySetResult();
     }
 
     /// <summary>What the level data reads of the configuration, at this moment.</summary>
-    public static LevelRemoteValues ReadLevelValues() => new(
-        fetchComplete, LevelRoutingCsvEnable, LevelRoutingCsvUrl, customLevel, BonusLevelConfig.Enabled, BonusLevelConfig.MasterPerBonus);
+    public static LevelRemoteValues ReadLevelValues()
+    {
+        // The level data asks each frame while it waits for the fetch, which without the service never comes: the values
+        // are taken anew only when one of them changed.
+        if (levelValues is not { } kept || kept.FetchComplete != fetchComplete || kept.RoutingEnabled != LevelRoutingCsvEnable
+            || kept.RoutingUrl != LevelRoutingCsvUrl || kept.CustomLevels != customLevel || kept.BonusEnabled != BonusLevelConfig.Enabled
+            || kept.MasterPerBonus != BonusLevelConfig.MasterPerBonus)
+        {
+            levelValues = kept = new(
+                fetchComplete, LevelRoutingCsvEnable, LevelRoutingCsvUrl, customLevel, BonusLevelConfig.Enabled, BonusLevelConfig.MasterPerBonus);
+        }
+
+        return kept;
+    }
 
     public static void OnGetConversionDataProcessFinished()
     {
@@ -55,10 +72,7 @@ public sealed partial class FirebaseRemoteConfigMgr : DIdivurova.SingletonMono<F
 
     public static async Task FetchRemoteConfigAsync()
     {
-        while (!_canStarFetch)
-        {
-            await Wait.NextFrame;
-        }
+        await CanStartFetch.Task;
 
         var service = Services.RemoteConfig;
         await service.SetFetchSettings(FetchTimeoutMilliseconds, minimumIntervalMilliseconds: 0);

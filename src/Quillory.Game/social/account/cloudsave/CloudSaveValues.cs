@@ -5,21 +5,39 @@ namespace SocialServices;
 /// <summary>
 /// Reads the values of a pulled "gameData" map. Every value is read through its text form, so a number stored as text
 /// is taken too; a value that does not read is reported as none, so that it is skipped and never taken for 0 or false.
+/// Numbers and flags that the service keeps as such are read as they stand, without making their text.
 /// </summary>
 public static class CloudSaveValues
 {
     public static string? Text(IReadOnlyDictionary<string, object?> map, string key) =>
         map.TryGetValue(key, out var value) && value is not null ? Convert.ToString(value, CultureInfo.InvariantCulture) : null;
 
-    public static int? Int(IReadOnlyDictionary<string, object?> map, string key) =>
-        int.TryParse(Text(map, key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;
+    public static int? Int(IReadOnlyDictionary<string, object?> map, string key) => map.GetValueOrDefault(key) switch
+    {
+        int whole => whole,
+        long whole => whole is >= int.MinValue and <= int.MaxValue ? (int)whole : null,
+        string text => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null,
+        _ => Parsed(map, key),
+    };
 
-    public static long? Long(IReadOnlyDictionary<string, object?> map, string key) =>
-        long.TryParse(Text(map, key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;
+    public static long? Long(IReadOnlyDictionary<string, object?> map, string key) => map.GetValueOrDefault(key) switch
+    {
+        long whole => whole,
+        int whole => whole,
+        string text => long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null,
+        _ => long.TryParse(Text(map, key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null,
+    };
 
-    public static bool? Bool(IReadOnlyDictionary<string, object?> map, string key) =>
-        bool.TryParse(Text(map, key), out var value) ? value : null;
+    public static bool? Bool(IReadOnlyDictionary<string, object?> map, string key) => map.GetValueOrDefault(key) switch
+    {
+        bool flag => flag,
+        string text => bool.TryParse(text, out var value) ? value : null,
+        _ => bool.TryParse(Text(map, key), out var value) ? value : null,
+    };
 
     /// <summary>A count that is applied only when it reads and is not negative.</summary>
     public static int? Count(IReadOnlyDictionary<string, object?> map, string key) => Int(map, key) is >= 0 and var count ? count : null;
+
+    private static int? Parsed(IReadOnlyDictionary<string, object?> map, string key) =>
+        int.TryParse(Text(map, key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;
 }

@@ -8,8 +8,20 @@ namespace SocialServices;
 // A pulled "gameData" map applied to the device, key by key. Which side wins was settled before, by the sync decision.
 public static partial class RzSocialAccountData
 {
-    /// <summary>Applies a pulled map as one durable change; see <see cref="ApplyDurably"/>.</summary>
-    public static void PullPlayerDataFromServer(Dictionary<string, object?> serverData) => ApplyDurably(serverData, wipeFirst: false);
+    // A wipe changes the device without showing it: the pull that follows it is what the home shows again.
+    private static bool wipedSinceShown;
+
+    /// <summary>
+    /// Applies the keys of a pulled map that change the device, as one durable change (see <see cref="ApplyDurably"/>).
+    /// Answers whether the home has something new to show: a key applied, or a wipe since the last such answer.
+    /// </summary>
+    public static bool PullPlayerDataFromServer(Dictionary<string, object?> serverData)
+    {
+        var applied = ChangedKeys(serverData) is { } changed && ApplyDurably(changed, wipeFirst: false);
+        var shown = applied || wipedSinceShown;
+        wipedSinceShown = false;
+        return shown;
+    }
 
     /// <summary>
     /// Every present key that reads overwrites the device's value. A value that does not read is skipped, so a damaged

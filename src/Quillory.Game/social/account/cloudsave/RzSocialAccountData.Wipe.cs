@@ -9,7 +9,11 @@ public static partial class RzSocialAccountData
     private static readonly string[] ShopCoinKeys = ["FreeCoinCount", "FreeCoin", "VideoCoinCount", "VideoCoin"];
 
     /// <summary>Resets the device to a fresh account's data, as one durable change.</summary>
-    public static void DeleteDeviceData() => ApplyDurably(null, wipeFirst: true);
+    public static void DeleteDeviceData()
+    {
+        ApplyDurably(null, wipeFirst: true);
+        wipedSinceShown = true;
+    }
 
     private static EventRegistry Events => EventRegistry.Game;
 

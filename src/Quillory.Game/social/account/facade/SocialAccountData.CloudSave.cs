@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillory.Platform.Cloud;
 
 namespace SocialServices;
 
@@ -9,30 +10,25 @@ public static partial class SocialAccountData
 
     /// <summary>
     /// Writes the game's map to "gameData". The document is read again first: while the cloud copy is further on than the
-    /// device (another device played on), pushing would throw that progress away, so the two are synced instead.
+    /// device (another device played on), pushing would throw that progress away, so the two are synced instead. The map is
+    /// taken at the call; the read, that decision, the write and the read back go as one call off the main thread, and its
+    /// answer replaces the kept document and tells the profile's listeners of the write, so that the frame that hands it
+    /// over makes nothing of its own.
     /// </summary>
-    public static void PushPlayerDataToServer()
+    /// <param name="written">Told whether the map was written; for a caller that waits on the write.</param>
+    public static void PushPlayerDataToServer(Action<bool>? written = null)
     {
-        if (!CloudSaveGate || ISocialServicesData.Delegate is null || UserManager.instance is not { } users)
+        if (!CloudSaveGate || ISocialServicesData.Delegate is not { } hooks || UserManager.instance is not { } users
+            || LoginManager.CurrentUser?.Uid is not { } uid || FirestoreManager.instance is not { } documents
+            || !documents.CheckInitialized(null) || hooks.PlayerDataToPushToServer() is not { } map)
         {
+            written?.Invoke(false);
             return;
         }
 
-        users.LoadUser((success, exists) =>
-        {
-            if (!success || !CloudSaveGate || ISocialServicesData.Delegate is not { } hooks)
-            {
-                return;
-            }
-
-            if (exists && ServerData() is { } server && IsCloudAhead(server))
-            {
-                hooks.SyncDataWithServerData(server);
-                return;
-            }
-
-            WriteGameData(hooks);
-        });
+        var push = new CloudSavePush(CountedProviderKeys(), hooks.UserLevel - 1);
+        var answer = documents.Db.MergeUnless(new DocumentReference(Collection.USER, uid).Path, GameDataFields(map, hooks.UserLevel), push.Keep, push.Made);
+        users.StartRoutine(HandOver(answer, users, written));
     }
 
     /// <summary>Applies the document's "gameData" to the device, or pushes the device's data when there is none.</summary>
@@ -86,6 +82,16 @@ public static partial class SocialAccountData
     public static bool IsCloudAhead(IReadOnlyDictionary<string, object?> server) =>
         ISocialServicesData.Delegate is { } hooks && CloudLevel(server) is { } level && level > hooks.UserLevel - 1;
 
+    /// <summary>
+    /// The level other players are shown for the account: the device's, or the cloud copy's where that is further on. A
+    /// sign-in on a device that is behind shows the account as far as it got, not as far as the device it signs in on.
+    /// </summary>
+    /// <param name="shownLevel">The level the device shows, from 1.</param>
+    public static int LevelShownToOthers(int shownLevel, IReadOnlyDictionary<string, object?>? document) =>
+        document?.GetValueOrDefault(GameDataKey) is IReadOnlyDictionary<string, object?> copy && CloudLevel(copy) is { } level
+            ? Math.Max(shownLevel, level + 1)
+            : shownLevel;
+
     /// <summary>The cloud copy's level counter, when it holds a readable one above 0.</summary>
     public static int? CloudLevel(IReadOnlyDictionary<string, object?> server) =>
         server.GetValueOrDefault("level") is { } value
@@ -110,15 +116,48 @@ public static partial class SocialAccountData
     {
         if (hooks.PlayerDataToPushToServer() is { } map)
         {
-            // A failed write is retried by the next push. The level others see goes with the saved game, so the account
-            // chooser of another device offers the account at the level it was last saved at.
-            UserManager.instance?.UpdateProfile(
-                new Dictionary<string, object?>
-                {
-                    [GameDataKey] = map,
-                    ["profile"] = new Dictionary<string, object?> { ["level"] = (long)hooks.UserLevel },
-                },
-                null);
+            UserManager.instance?.UpdateProfile(GameDataFields(map, hooks.UserLevel), null);
         }
+    }
+
+    // A failed write is retried by the next push. The level others see goes with the saved game, so the account chooser of
+    // another device offers the account at the level it was last saved at.
+    private static Dictionary<string, object?> GameDataFields(Dictionary<string, object?> map, int userLevel) => new()
+    {
+        [GameDataKey] = map,
+        ["profile"] = new Dictionary<string, object?> { ["level"] = (long)userLevel },
+    };
+
+    // The document keys of the providers that open the gate: those linked that the player has not logged out of.
+    private static string[] CountedProviderKeys() =>
+        [.. SocialProviders.Where(static type => !SocialLogoutMark.IsSet(type)).Select(static type => SignInConst.SignInUserKeys[type])];
+
+    private static IEnumerator HandOver(Task<CloudSavePush.Answer> answer, UserManager users, Action<bool>? written)
+    {
+        yield return Wait.Until(() => answer.IsCompleted);
+        if (!answer.IsCompletedSuccessfully)
+        {
+            Logger.LogError("PushPlayerDataToServer encountered an error: " + (answer.Exception?.GetBaseException().Message ?? ""));
+            written?.Invoke(false);
+            SocialListener.OnUpdatedProfile?.Invoke(false);
+            yield break;
+        }
+
+        var result = answer.Result;
+        users.UpdateCurrentUser(result.Document, result.Content);
+
+        // A written copy is a profile update like any other: the boards, the team's member record and the profile's own
+        // widgets hear it. A copy kept because the cloud was further on wrote nothing, and the sync below speaks for it.
+        if (result.Merged)
+        {
+            SocialListener.OnUpdatedProfile?.Invoke(true);
+        }
+
+        if (result.Ahead is { } server && CloudSaveGate && ISocialServicesData.Delegate is { } hooks)
+        {
+            hooks.SyncDataWithServerData(server);
+        }
+
+        written?.Invoke(result.Merged);
     }
 }

@@ -19,6 +19,22 @@ public abstract class SocialPopUp : GamePopup
         (actionYes, actionNo) = (yes, no);
     }
 
+    /// <summary>
+    /// Shown again while it is open: takes the new data and actions, and plays its entry again from the start as a first
+    /// showing does. What its entering set up (its listeners, its filled rows) stays as it is.
+    /// </summary>
+    public void ShowAgain(object? data, Action? yes, Action? no)
+    {
+        SetUp(data, yes, no);
+        if (PlaysEntry)
+        {
+            base.OnEnter(isAnim: true, isSlide: false);
+        }
+    }
+
+    /// <summary>Whether it enters with the dimmed background and the panel's motion; the row menu and the tooltip only appear.</summary>
+    protected virtual bool PlaysEntry => true;
+
     /// <summary>Shows the data; a popup that expects one type of data treats any other as absent.</summary>
     protected virtual void ReceiveData(object? data)
     {

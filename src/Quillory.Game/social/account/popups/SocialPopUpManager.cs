@@ -37,7 +37,7 @@ public static class SocialPopUpManager
 
     public static bool HasPopup(SocialPopUpType type) => Templates.ContainsKey(type);
 
-    /// <summary>Shows the kind's popup with the data and actions; one already shown takes them anew.</summary>
+    /// <summary>Shows the kind's popup with the data and actions; one already shown comes to the front, takes them anew and enters again.</summary>
     public static void ShowPopUp(SocialPopUpType type, object? data = null, Action? actionYes = null, Action? actionNo = null)
     {
         if (type == SocialPopUpType.None)
@@ -55,7 +55,8 @@ public static class SocialPopUpManager
         HideLoadingInstant();
         if (popups.IsPopupActive(id) && popups.GetPopup<SocialPopUp>(id) is { } shown)
         {
-            shown.SetUp(data, actionYes, actionNo);
+            popups.BringToFront(id);
+            shown.ShowAgain(data, actionYes, actionNo);
             return;
         }
 
@@ -70,11 +71,12 @@ public static class SocialPopUpManager
         popup.SetUp(data, yes, no);
     }
 
+    /// <summary>Hides the kind's popup; one that is not shown, or was never made, is left alone.</summary>
     public static void HidePopUp(SocialPopUpType type)
     {
-        if (Templates.TryGetValue(type, out var id))
+        if (Templates.TryGetValue(type, out var id) && PopupManager.Existing is { } popups && popups.IsPopupActive(id))
         {
-            PopupManager.Existing?.ClosePopup(id);
+            popups.ClosePopup(id);
         }
     }
 

@@ -56,6 +56,8 @@ public sealed class SocialPopUpSubView : SocialPopUp
     // No dim and no entry motion: the menu only grows out of the row.
     public override void OnEnter(bool isAnim, bool isSlide) => SocialPopUpManager.TakePending(this);
 
+    protected override bool PlaysEntry => false;
+
     protected override void ReceiveData(object? data)
     {
         _subViewData = data as SubViewData;

@@ -23,6 +23,8 @@ public sealed class SocialPopUpToolTip : SocialPopUp
 
     public override void OnEnter(bool isAnim, bool isSlide) => SocialPopUpManager.TakePending(this);
 
+    protected override bool PlaysEntry => false;
+
     public override void OnExit(bool isAnim, bool isSlide)
     {
         shown = false;

@@ -23,7 +23,10 @@ public sealed partial class SocialLoginButtonManager
     /// <summary>The provider button whose sign-in is under way.</summary>
     public SocialBasicLoginButton? RecentLoginButton { get; private set; }
 
-    public IReadOnlyList<SSLoginButton> LoginButtons { get; private set; } = [];
+    // Filled again at each refresh rather than copied, so that a profile update, heard often, makes nothing.
+    private readonly List<SSLoginButton> loginButtons = [];
+
+    public IReadOnlyList<SSLoginButton> LoginButtons => loginButtons;
 
     public static bool GetDidLogoutProvider(SignInType type) => SocialLogoutMark.IsSet(type);
 
@@ -45,18 +48,18 @@ public sealed partial class SocialLoginButtonManager
         }
     }
 
-    public void RefreshLoginButtons()
-    {
-        LoginButtons = [.. SSLoginButton.All];
-        UpdateAccountStatus();
-    }
+    public void RefreshLoginButtons() => UpdateAccountStatus();
 
     public void UpdateAccountStatus()
     {
-        LoginButtons = [.. SSLoginButton.All];
-        foreach (var button in LoginButtons.Where(static button => button.IsAlive()))
+        loginButtons.Clear();
+        loginButtons.AddRange(SSLoginButton.All);
+        foreach (var button in loginButtons)
         {
-            button.UpdateUI();
+            if (button.IsAlive())
+            {
+                button.UpdateUI();
+            }
         }
     }
 
@@ -264,12 +267,13 @@ public sealed partial class SocialLoginButtonManager
     }
 
     // Others see a saved game's level only on its public profile, so a linked account shows it at every sign-in and link:
-    // a link that a stopped game never finished writing shows it from the next start on.
+    // a link that a stopped game never finished writing shows it from the next start on. It runs before the sync, so a
+    // device behind the cloud copy shows the copy's level, which the pull is about to bring.
     private static void ShowLevelToOthers()
     {
         if (SocialAccountData.HaveAnyProvider && ISocialServicesData.Delegate is { } game)
         {
-            var level = new Dictionary<string, object?> { ["level"] = (long)game.UserLevel };
+            var level = new Dictionary<string, object?> { ["level"] = (long)SocialAccountData.LevelShownToOthers(game.UserLevel, UserManager.instance?.CurrentUser) };
             UserManager.instance?.UpdateProfile(new Dictionary<string, object?> { ["profile"] = level }, null);
         }
     }

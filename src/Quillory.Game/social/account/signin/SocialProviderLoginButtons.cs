@@ -76,6 +76,10 @@ public sealed class SocialGameCenterLoginButton : SocialBasicLoginButton
 
     public override string GetProviderId(Dictionary<string, object?> result) => "";
 
+    /// <summary>The game-service player's legacy id, once a sign-in answered with data and the player is authenticated; else empty.</summary>
+    public static string GetLegacyGameCenterId(Dictionary<string, object?> result) =>
+        result.GetValueOrDefault("data") is not null && GameCenterManager.instance is { IsAuthenticated: true } games ? games.LegacyPlayerId : "";
+
     public override void OnLoginSuccess() => DidLogoutProvider = false;
 
     public override void OnLinkSuccess() => DidLogoutProvider = false;

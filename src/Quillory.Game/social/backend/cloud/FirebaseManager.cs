@@ -90,6 +90,8 @@ public sealed class FirebaseManager : Component
     private IEnumerator StartUp()
     {
         var retry = Wait.RealSeconds(RetryInitDelayTime);
+        // The failure is told once: a start that keeps failing says nothing more at each try.
+        var told = false;
         while (!IsInitialized)
         {
             Task<CloudStatus> check;
@@ -99,8 +101,12 @@ public sealed class FirebaseManager : Component
             }
             catch (Exception error) when (error is InvalidOperationException or IOException)
             {
-                Logger.LogError("FirebaseManager: InitFirebaseApp failed.");
-                Logger.LogError(error);
+                if (!told)
+                {
+                    Logger.LogError("FirebaseManager: InitFirebaseApp failed.");
+                    Logger.LogError(error);
+                }
+
                 check = Task.FromException<CloudStatus>(error);
             }
 
@@ -111,7 +117,11 @@ public sealed class FirebaseManager : Component
                 yield break;
             }
 
-            if (check.IsCompletedSuccessfully)
+            if (told)
+            {
+                _ = check.Exception;
+            }
+            else if (check.IsCompletedSuccessfully)
             {
                 Logger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Could not resolve all Firebase dependencies: {0}", check.Result));
             }
@@ -119,6 +129,8 @@ public sealed class FirebaseManager : Component
             {
                 Logger.LogError(check.Exception?.GetBaseException());
             }
+
+            told = true;
 
             OnFirebaseInitialized(false);
             yield return retry;

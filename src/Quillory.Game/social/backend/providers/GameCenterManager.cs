@@ -5,6 +5,12 @@ public sealed class GameCenterManager : Component
 {
     public static GameCenterManager? instance { get; private set; }
 
+    /// <summary>Whether the game service has authenticated the local player: never here.</summary>
+    public bool IsAuthenticated => false;
+
+    /// <summary>The local player's id from before the game service's current ids; empty without an authenticated player.</summary>
+    public string LegacyPlayerId => "";
+
     public void SignIn(Action<string?>? callback)
     {
         Logger.LogError("GameCenter signIn auth failed.");

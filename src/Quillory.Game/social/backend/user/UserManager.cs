@@ -217,10 +217,14 @@ public sealed class UserManager : Component
         });
     }
 
-    public void UpdateCurrentUser(CloudDocument? snapshot)
+    public void UpdateCurrentUser(CloudDocument? snapshot) =>
+        UpdateCurrentUser(snapshot, snapshot is null ? [] : new Dictionary<string, object?>(snapshot.Data));
+
+    /// <summary>Keeps a read of the own document with its content, copied already where the read was made.</summary>
+    public void UpdateCurrentUser(CloudDocument? snapshot, Dictionary<string, object?> content)
     {
         UserSnapshot = snapshot;
-        CurrentUser = snapshot is null ? [] : new Dictionary<string, object?>(snapshot.Data);
+        CurrentUser = content;
     }
 
     public void SignOut()

@@ -46,14 +46,14 @@ public sealed class ChatActions
         mail.Send(donation, SSMailSetting.I.ExpirySeconds, result =>
         {
             pending.Remove(id);
-            if (!result.Success && pays)
-            {
-                RZItemDonate.Unstage(id);
-            }
-            else
+            if (result.Success)
             {
                 (ask.idMemberDonate ??= []).Add(myUid);
                 CountHelp(ask);
+            }
+            else if (pays)
+            {
+                RZItemDonate.Unstage(id);
             }
 
             done(result.Success);

@@ -19,13 +19,22 @@ public class ButtonFilterLeaderboard : Component
 /// <summary>The country button: it names the player's country.</summary>
 public sealed class ButtonCountryLeaderboard : ButtonFilterLeaderboard
 {
+    private bool named;
+
     public required Label txtCountry { get; init; }
 
     public string country { get; private set; } = "";
 
     public override void UpdateText()
     {
-        country = SocialAccountData.UserCountry;
+        // Every profile update asks again; a country that stayed the same keeps its text and makes nothing.
+        var code = SocialAccountData.UserCountry;
+        if (named && code == country)
+        {
+            return;
+        }
+
+        (country, named) = (code, true);
         LocalizationUtil.SetTextWithID(txtCountry, CountryNames.NameId(country.Length > 0 ? country : SSCountry.OtherCode));
     }
 }

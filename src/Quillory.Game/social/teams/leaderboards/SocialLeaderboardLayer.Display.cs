@@ -208,9 +208,10 @@ public partial class SocialLeaderboardLayer
 
     public virtual void UpdateCountryText()
     {
-        foreach (var button in buttonFilterLeaderboards)
+        // By index: every profile update asks, and an enumerator of the list would be made each time.
+        for (var i = 0; i < buttonFilterLeaderboards.Count; i++)
         {
-            button.UpdateText();
+            buttonFilterLeaderboards[i].UpdateText();
         }
     }
 

@@ -9,6 +9,9 @@ public partial class SocialLeaderboardLayer : Component
     public const string LastPushPrefix = "SSVA";
     private const int SecondsADay = 86400;
 
+    // Made once: a profile update, heard at every cloud-save push, then makes nothing when the board sends nothing.
+    private Action<bool>? refreshWhenPushed;
+
     public LeaderboardType leaderboardType { get; init; }
 
     public required string leaderboardID { get; set; }
@@ -70,8 +73,14 @@ public partial class SocialLeaderboardLayer : Component
             return;
         }
 
-        // The team must be known first, so that a push never sends a team not yet loaded as empty: its score and members
-        // for the team's board, its name and badge beside the player's own entry.
+        PushWithTeam(forcePush, callback);
+    }
+
+    // The team must be known first, so that a push never sends a team not yet loaded as empty: its score and members for
+    // the team's board, its name and badge beside the player's own entry. Apart from the push's tests, so that the state
+    // this captures is made only when the team is asked, not at each push turned away.
+    private void PushWithTeam(bool forcePush, Action<bool>? callback)
+    {
         isPushingScoreToLeaderboard = true;
         LeaderboardTeam.Ensure(() =>
         {
@@ -155,7 +164,7 @@ public partial class SocialLeaderboardLayer : Component
     {
         if (success && leaderboardType == LeaderboardType.PlayerLeaderboard)
         {
-            PushScore(true, pushed =>
+            PushScore(true, refreshWhenPushed ??= pushed =>
             {
                 if (pushed)
                 {

@@ -185,11 +185,15 @@ public sealed class SocialLeaderboardManager : Component
         }
     }
 
-    private void OnUpdatedProfile(bool success) => listLeaderboard.ForEach(layer =>
+    // A plain loop: a closure over the outcome would be made at every update, a cloud-save push's among them.
+    private void OnUpdatedProfile(bool success)
     {
-        layer.OnUpdatedProfile(success);
-        layer.UpdateCountryText();
-    });
+        foreach (var layer in listLeaderboard)
+        {
+            layer.OnUpdatedProfile(success);
+            layer.UpdateCountryText();
+        }
+    }
 
     private void OnClearLastPush() => listLeaderboard.ForEach(layer => layer.SetLastPush(-1));
 

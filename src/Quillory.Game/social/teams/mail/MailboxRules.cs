@@ -7,19 +7,32 @@ public static class MailboxRules
 {
     public const string ExpireSoon = "Expire Soon";
     public const string ExpiresIn = "Expires in: ";
+
+    /// <summary>The opened mail's own way of putting its time left.</summary>
+    public const string ExpireIn = "Expire in: ";
     public const int LiveLimit = 10;
 
     private static readonly TimeSpan Margin = TimeSpan.FromSeconds(5);
+
+    // Lives are sent as "live" by the team and as "heart" by older mails, in either letter case.
+    private static readonly HashSet<string> LifeGiftNames = new(["live", "heart"], StringComparer.OrdinalIgnoreCase);
 
     /// <summary>The time left until the end, less a few seconds, counted up: "3 days", "30 minutes"; the expiry text once under a minute.</summary>
     public static string CalculateTimeToDisplay(DateTime endTime, DateTime now, string prefix, string expireText) =>
         Left(endTime, now) is var (unit, count) ? prefix + Whole(count) + unit : expireText;
 
-    /// <summary>The same time left in the player's language: "Expires in: 30 days", or "Expires soon".</summary>
-    public static string LocalizedTimeToDisplay(DateTime endTime, DateTime now) =>
+    /// <summary>The same time left in the player's language after the given prefix: "Expires in: 30 days", or "Expire Soon".</summary>
+    public static string LocalizedTimeToDisplay(DateTime endTime, DateTime now, string prefix = ExpiresIn) =>
         Left(endTime, now) is var (unit, count)
-            ? LocalizationUtil.GetText(ExpiresIn + "{0}", LocalizationUtil.GetText("{0}" + unit, Whole(count)))
+            ? LocalizationUtil.GetText(prefix + "{0}", LocalizationUtil.GetText("{0}" + unit, Whole(count)))
             : LocalizationUtil.GetText(ExpireSoon);
+
+    /// <summary>
+    /// The template whose icon a mail shows, chosen by what it carries: a single gift of lives shows the lives
+    /// donation's, every other mail, notices and coins included, the system's.
+    /// </summary>
+    public static string IconKey(IReadOnlyList<SSGiftInfo> gifts) =>
+        gifts is [{ nameGift: var name }] && LifeGiftNames.Contains(name) ? SocialMailType.DONATE_LIVE : SocialMailType.SYSTEM;
 
     private static (string Unit, int Count)? Left(DateTime endTime, DateTime now)
     {

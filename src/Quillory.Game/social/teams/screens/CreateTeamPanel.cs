@@ -12,8 +12,6 @@ public sealed class CreateTeamPanel : Component
 {
     public required RectNode form { get; init; }
 
-    public required BadgePicker badgePicker { get; init; }
-
     private int badgeIndex;
 
     public required TextField _textFieldName { get; init; }
@@ -78,12 +76,10 @@ public sealed class CreateTeamPanel : Component
             descriptionCard,
             Row(24, Text("Level to join", TextKind.Body, 300), left, Label(out var level, TextKind.Counter, 120), right),
             go);
-        var picker = BadgePicker.Build();
-        var root = Group("CreateTeam", Backdrop(), dialog, picker.Box).Stretch();
+        var root = Group("CreateTeam", Backdrop(), dialog).Stretch();
         panel = root.Add(new CreateTeamPanel
         {
             form = dialog,
-            badgePicker = picker,
             _textFieldName = nameField,
             _textFieldDescription = descriptionField,
             _textFieldLevelRequire = level,
@@ -98,7 +94,6 @@ public sealed class CreateTeamPanel : Component
         return panel;
     });
 
-    /// <summary>Opens the form afresh to found a team, or on a team to change it.</summary>
     /// <summary>Opens the form to found a team, or with <paramref name="team"/> to edit it; <paramref name="onSaved"/> runs
     /// with the form's own closing after a saved edit.</summary>
     public void Open(GuildInfoAdvance? team = null, Action? onSaved = null)
@@ -119,7 +114,7 @@ public sealed class CreateTeamPanel : Component
 
     public void Close()
     {
-        badgePicker.Node.Active = false;
+        SocialPopUpManager.HidePopUp(SocialPopUpType.SelectBadge);
         form.Active = true;
         Node.Active = false;
     }
@@ -136,14 +131,14 @@ public sealed class CreateTeamPanel : Component
     public void OpenPopupBrowse()
     {
         form.Active = false;
-        badgePicker.Open(
-            badge =>
-            {
-                badgeIndex = Math.Max(0, Array.IndexOf(Setting.Badges, badge));
-                _imageBadge.Sprite = Sprites.Get(badge.Icon);
-                _imageBadge.Box.PunchScale(new Vector3(0.12f), 0.3f, 6, 0.5f);
-            },
-            () => form.Active = true);
+        SocialPopUpManager.ShowPopUp(SocialPopUpType.SelectBadge, (Action<SSBadge>)PickBadge, actionNo: () => form.Active = true);
+    }
+
+    private void PickBadge(SSBadge badge)
+    {
+        badgeIndex = Math.Max(0, Array.IndexOf(Setting.Badges, badge));
+        _imageBadge.Sprite = Sprites.Get(badge.Icon);
+        _imageBadge.Box.PunchScale(new Vector3(0.12f), 0.3f, 6, 0.5f);
     }
 
     public void OnClickButtonCreate()

@@ -24,6 +24,8 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
     private const float AgeRefreshSeconds = 60;
     private const float FullAskLinger = 0.5f;
     private const float AppearSeconds = 0.2f;
+    private const float PictureSize = 120;
+    private const float PictureMargin = 20;
 
     private float ageClock;
 
@@ -39,6 +41,11 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
 
     /// <summary>A chat line's bubble, as high as its row.</summary>
     public RectNode? _bubble { get; init; }
+
+    /// <summary>A chat line's sender picture: the player's own follows their profile, a teammate's is drawn from their line.</summary>
+    public AvatarItem? _avatar { get; init; }
+
+    public FrameItem? _frame { get; init; }
 
     public ItemChatData? Data { get; private set; }
 
@@ -70,6 +77,7 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
 
         var message = row.ChatMessageAdvance;
         _nameUser?.Text = row.SenderName;
+        SetProfile(message);
         _chat?.Text = message.typeChat switch
         {
             ChatMessageAdvance.Normal => ProfanityFilter.I.ReplaceAll(message.message ?? ""),
@@ -136,6 +144,28 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
 
     private void OnAction() => Data?.ClickAction?.Invoke(Data.ChatMessageAdvance, this);
 
+    // A teammate's picture comes from their entry in the team, else from the profile fields their line carries.
+    private void SetProfile(ChatMessageAdvance message)
+    {
+        if (_avatar is not { IsMine: false } avatar)
+        {
+            return;
+        }
+
+        var profile = SocialGuildManager.Instance?.GetMemberMoreInfo(message.sender ?? "") is { Count: > 0 } member ? member : message.moreInfo;
+        avatar.CheckAndUpdateAvatar(profile);
+        _frame?.CheckAndUpdateFrame(profile);
+    }
+
+    /// <summary>A teammate's picture opens their profile.</summary>
+    public void OnClickShowProfile()
+    {
+        if (Data?.ChatMessageAdvance.sender is { Length: > 0 } uid && uid != SocialGuildManager.UserID())
+        {
+            SocialPopUpUserProfile.Open(uid, "chat");
+        }
+    }
+
     /// <summary>The row a chat line needs: one line's row, and the height of every further line its text wraps onto.</summary>
     public static float LineRowHeight(string text)
     {
@@ -157,9 +187,20 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
             bubble.Color = Palette.Sky;
         }
 
+        ItemChat? row = null;
+        var picture = ProfilePicture.Build(PictureSize, out var avatar, out var frame, isMine: mine);
+        picture.Name = mine ? "MyChatPicture" : "ChatPicture";
+        if (!mine)
+        {
+            avatar.Image.CatchesPointer = true;
+            avatar.Image.Node.Add(new Button()).Clicked += () => row?.OnClickShowProfile();
+        }
+
+        var inset = PictureMargin + PictureSize + BubbleMargin / 2;
         var root = new RectNode(mine ? "MeChat" : "TheirChat").Sized(1000, LineHeight)
-            .With(bubble.Box.Dock(mine ? Anchor.Right : Anchor.Left, mine ? -20 : 20, 0));
-        root.Add(new ItemChat { _nameUser = name, _chat = text, _time = time, _bubble = bubble.Box });
+            .With(picture.Dock(mine ? Anchor.TopRight : Anchor.TopLeft, mine ? -PictureMargin : PictureMargin, -BubbleMargin / 2))
+            .With(bubble.Box.Dock(mine ? Anchor.Right : Anchor.Left, mine ? -inset : inset, 0));
+        row = root.Add(new ItemChat { _nameUser = name, _chat = text, _time = time, _bubble = bubble.Box, _avatar = avatar, _frame = frame });
         return root;
     });
 

@@ -8,6 +8,9 @@ public sealed class ItemMailDonate : ListRow<ItemMailData>
 {
     public const float Height = 300;
 
+    // A press holds the row's buttons this long, so that a second tap does not claim the mail again while it goes.
+    private const float PressHold = 1;
+
     private const float TextWidth = 400;
     private const float TextLeft = 200;
     private const float EdgeMargin = 12;
@@ -40,15 +43,17 @@ public sealed class ItemMailDonate : ListRow<ItemMailData>
 
     public required Image imgIsRead { get; init; }
 
+    /// <summary>The row's buttons: collect, delete, and the card that opens the mail.</summary>
+    public required Button[] btnArray { get; init; }
+
     public static RowTemplate Template => new(Height, Build);
 
     protected override void Show(ItemMailData data)
     {
         var mail = data.MailData;
         var info = mail.info;
-        var template = SSMailSetting.I.FindItemMailBox(info?.mailType);
         var name = SocialAccountData.UserName;
-        icon.Sprite = Sprites.Get(template?.Icon ?? "icons/gift");
+        icon.Sprite = Sprites.Get(SSMailSetting.I.IconFor(mail));
         // The templates are translated first, so that the names put into them are never taken for text ids.
         title.Text = SSMailSetting.CustomContent(Translated(info?.title), info?.senderName, name);
         var detail = SSMailSetting.CustomContent(Translated(info?.description), info?.senderName, name);
@@ -60,10 +65,26 @@ public sealed class ItemMailDonate : ListRow<ItemMailData>
         panelCollect.Active = mail.HasGifts;
         btnDelete.Active = !mail.HasGifts;
         imgIsRead.Node.Active = info?.isRead != true;
+        SetButtons(true);
         SocialAdvanceListener.Mail.OnUpdateUIItemMail?.Invoke(this);
     }
 
-    private void OnClick() => Data?.OnClickToCollect(this);
+    private void OnClick()
+    {
+        Log.Info("[ItemMailDonate]: " + (panelCollect.Active ? "collect" : "delete") + " " + Data?.MailData.id);
+        SetButtons(false);
+        Tweens.Kill(this);
+        Tweens.After(PressHold, () => SetButtons(true)).SetUnscaled().SetTarget(this);
+        Data?.OnClickToCollect(this);
+    }
+
+    private void SetButtons(bool interactable)
+    {
+        foreach (var button in btnArray)
+        {
+            button.Interactable = interactable;
+        }
+    }
 
     private void OnClickToReadMail() => Data?.OnClickToReadMail(this);
 
@@ -105,6 +126,7 @@ public sealed class ItemMailDonate : ListRow<ItemMailData>
             panelCollect = collect.Box,
             btnDelete = delete.Box,
             imgIsRead = dot,
+            btnArray = [collect, delete, open],
         });
         return root;
     });

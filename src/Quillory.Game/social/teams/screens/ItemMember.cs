@@ -11,6 +11,16 @@ public sealed class ItemMember : ListRow<ItemMemberData>
     // The helps and level line stands clear of the card's lower outline.
     private const float CaptionLift = 26;
 
+    // The member's picture stands between the medal and the name.
+    private const float PictureSize = 100;
+    private const float PictureLeft = 140;
+    private const float TextLeft = PictureLeft + PictureSize + 12;
+
+    // Helps and level share the line under the name, each on one row that shrinks rather than wraps; the level, a word
+    // and a number of three figures, takes the wider part.
+    private const float HelpsWidth = 190;
+    private const float LevelWidth = 230;
+
     public required Label _textLeaderboard { get; init; }
 
     public required Image _imageLeaderboard { get; init; }
@@ -27,6 +37,10 @@ public sealed class ItemMember : ListRow<ItemMemberData>
 
     public required Image background { get; init; }
 
+    public required AvatarItem avatar { get; init; }
+
+    public required FrameItem frame { get; init; }
+
     public static RowTemplate Template => new(Height, Build);
 
     protected override void Show(ItemMemberData member)
@@ -39,9 +53,14 @@ public sealed class ItemMember : ListRow<ItemMemberData>
         _level.Text = LocalizationUtil.GetText("Level {0}", member.level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         leaderObject.Active = member.role == MemberInfoAdvance.Leader;
         background.Color = member.isYou ? Palette.Sky : Palette.Cream;
+        // The viewer's own row shows their profile as it stands, which the team's copy may not have caught up with yet.
+        avatar.CheckAndUpdateAvatar(member.isYou ? SocialAccountData.ProfileSubset() : member.moreInfo);
+        frame.CheckAndUpdateFrame(member.isYou ? SocialAccountData.UserProfileView : member.moreInfo);
         kickButton.Active = member.isMyOwnGuild && !member.isYou && member.role != MemberInfoAdvance.Leader && member.OnKick is not null;
         SocialAdvanceListener.Guild.UpdateUIMember?.Invoke(this);
     }
+
+    private static void OneLine(Label label) => (label.Alignment, label.Wraps) = (Anchor.Left, false);
 
     /// <summary>A teammate's row offers their profile, and to the leader their removal, in a menu at the row.</summary>
     public void OnClickItem()
@@ -66,12 +85,14 @@ public sealed class ItemMember : ListRow<ItemMemberData>
         var kick = Button("Remove", ButtonStyle.Danger, () => row!.Data?.OnKick?.Invoke(row.Data.id), 200, 100);
         GButton.On(kick);
         var medal = Icon(out var medalImage, "icons/medal", 110).With(Label(out var rank, TextKind.Counter, 90).At(0, -6));
+        var picture = ProfilePicture.Build(PictureSize, out var avatarItem, out var frameItem, isMine: false);
         var card = Card(900, Height - 12,
             medal.Dock(Anchor.Left, 20, 0),
-            Icon("icons/crown", 60).Named("Leader").Dock(Anchor.TopLeft, 110, -4).Into(out var crown),
-            Label(out var name, TextKind.Heading, 420).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 150, -16),
-            Label(out var helps, TextKind.Caption, 220).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 150, CaptionLift),
-            Label(out var level, TextKind.Caption, 220).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 380, CaptionLift),
+            picture.Dock(Anchor.Left, PictureLeft, 0),
+            Icon("icons/crown", 60).Named("Leader").Dock(Anchor.TopLeft, PictureLeft + PictureSize - 50, -4).Into(out var crown),
+            Label(out var name, TextKind.Heading, 380).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, TextLeft, -16),
+            Label(out var helps, TextKind.Caption, HelpsWidth).Also(OneLine).Dock(Anchor.BottomLeft, TextLeft, CaptionLift),
+            Label(out var level, TextKind.Caption, LevelWidth).Also(OneLine).Dock(Anchor.BottomLeft, TextLeft + HelpsWidth + 10, CaptionLift),
             kick.Dock(Anchor.Right, -20, 0));
         var root = new RectNode("Member").Sized(940, Height).With(card.Box.At(0, 0));
         card.CatchesPointer = true;
@@ -86,10 +107,16 @@ public sealed class ItemMember : ListRow<ItemMemberData>
             leaderObject = crown.Box,
             kickButton = kick.Box,
             background = card,
+            avatar = avatarItem,
+            frame = frameItem,
         });
         return root;
     });
 }
 
 /// <summary>What a member row shows.</summary>
-public sealed record ItemMemberData(string id, int topNumber, string name, int helps, int level, bool isYou, string role, bool isMyOwnGuild, Action<string>? OnKick);
+public sealed record ItemMemberData(string id, int topNumber, string name, int helps, int level, bool isYou, string role, bool isMyOwnGuild, Action<string>? OnKick)
+{
+    /// <summary>The member's profile fields for teammates: their picture and frame.</summary>
+    public IReadOnlyDictionary<string, object?>? moreInfo { get; init; }
+}

@@ -12,6 +12,9 @@ public sealed class MailContentPanel : Component
 {
     private const float Width = 900;
     private const float TextWidth = 760;
+    private const float AppearDelay = 0.03f;
+    private const float PunchStrength = 0.03f;
+    private const float PunchSeconds = 0.4f;
 
     private Action<bool>? onCollect;
 
@@ -78,7 +81,7 @@ public sealed class MailContentPanel : Component
         onCollect = collect;
         var info = mail.info;
         var name = SocialAccountData.UserName;
-        icon.Sprite = Sprites.Get(SSMailSetting.I.FindItemMailBox(info?.mailType)?.Icon ?? "icons/gift");
+        icon.Sprite = Sprites.Get(SSMailSetting.I.IconFor(mail));
         txtTitle.Text = SSMailSetting.CustomContent(Translated(info?.title), info?.senderName, name);
         var text = SSMailSetting.CustomContent(Translated(info?.content), info?.senderName, name);
         txtContent.Text = info?.moreInfo is { } more ? SocialAdvanceUtils.ReplaceMoreInfo(more, text) : text;
@@ -86,16 +89,27 @@ public sealed class MailContentPanel : Component
             ? LocalizationUtil.GetText("Send time:") + " " + created.ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture)
             : "";
         txtExpireIn.Text = mail.ttl is { } ttl
-            ? MailboxRules.LocalizedTimeToDisplay(ttl.LocalDateTime, TimeServer.CurrentTime)
+            ? MailboxRules.LocalizedTimeToDisplay(ttl.LocalDateTime, TimeServer.CurrentTime, MailboxRules.ExpireIn)
             : LocalizationUtil.GetText(MailboxRules.ExpireSoon);
         txtReward.Node.Active = mail.HasGifts;
         txtReward.Text = SSGiftSetting.I.GetGiftMessage(mail.Gifts, ItemMailDonate.DefaulMergeStr, ItemMailDonate.DefaulNameGift, ItemMailDonate.DefaulCountGift);
         btnCollect.Active = mail.HasGifts;
         btnDelete.Active = !mail.HasGifts;
         Node.Active = true;
+        FadeIn();
+    }
+
+    // The card is hidden a moment, then springs in at its full size with a small wobble.
+    private void FadeIn()
+    {
         Tweens.Kill(panel);
-        panel.LocalScale = new Vector3(0.8f);
-        panel.ScaleTo(Vector3.One, 0.1f).SetUnscaled().SetTarget(panel);
+        panel.LocalScale = Vector3.Zero;
+        Tweens.Sequence()
+            .AppendInterval(AppearDelay)
+            .AppendCallback(() => panel.LocalScale = Vector3.One)
+            .Append(panel.PunchScale(new Vector3(PunchStrength), PunchSeconds, swings: 10, elasticity: 1))
+            .SetUnscaled()
+            .SetTarget(panel);
     }
 
     public void Close()

@@ -32,12 +32,15 @@ public sealed partial class StateTeam
         var notice = Label(out var searchNotice, TextKind.Caption, 800, LocalizationUtil.GetText("Type at least 3 letters to search"));
         searchNotice.Color = Palette.Danger;
         var teams = List("Teams", ListTop + 200, TabBarRoom + 190, ItemGuild.Template, out var teamsList);
+        var searchOffline = Group("SearchOffline", Backdrop(), Column(20, Icon("icons/offline", 180), Text("No connection", TextKind.Heading, 800)))
+            .Stretch(40, ListTop + 200, 40, TabBarRoom + 190);
         var create = Button("Create Team", ButtonStyle.Go, () => view!.OnClickCreate(), 600, 150);
         GButton.On(create);
         var noTeam = Group("NoTeam",
             Row(20, searchCard, search).Dock(Anchor.Top, 0, -ListTop),
             notice.Dock(Anchor.Top, 0, -ListTop - 130),
             teams,
+            searchOffline,
             create.Dock(Anchor.Bottom, 0, TabBarRoom + 20)).Stretch();
 
         // With a team: its header, the chat and the line to type in.
@@ -66,8 +69,7 @@ public sealed partial class StateTeam
         var offline = Group("Offline", Backdrop(), Column(20, Icon("icons/offline", 220), Text("No connection", TextKind.Heading, 800))).Stretch();
         CreateTeamPanel? form = null;
         form = CreateTeamPanel.Build();
-        var details = TeamInfoPanel.Build(() => form);
-        root.With(title, locked, noTeam, team, details.Box, form.Box, loading, offline);
+        root.With(title, locked, noTeam, team, form.Box, loading, offline);
         controller = root.Add(new ChatController());
         view = root.Add(new StateTeam
         {
@@ -81,18 +83,18 @@ public sealed partial class StateTeam
             teamsList = teamsList,
             searchField = searchField,
             noticeSearch = searchNotice,
+            searchOffline = searchOffline,
             chatList = chatList,
             chatInput = input,
             headerName = teamName,
             headerCount = teamCount,
             headerBadge = badge,
             askButton = askLives.Get<AskButton>()!,
-            infoPanel = details,
             createPanel = form,
             ChatController = controller,
         });
         controller.ChatTeamView = view;
-        (locked.Active, noTeam.Active, team.Active, loading.Active, offline.Active, searchNotice.Node.Active) = (false, false, false, false, false, false);
+        (locked.Active, noTeam.Active, team.Active, loading.Active, offline.Active, searchNotice.Node.Active, searchOffline.Active) = (false, false, false, false, false, false, false);
         return view;
     });
 

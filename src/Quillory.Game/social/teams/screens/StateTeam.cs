@@ -15,6 +15,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
     private readonly ListPaging paging = new();
     private bool isShowSuggest;
     private bool isPauseShow;
+    private bool isReconnect;
     private CloudDocument? lastData;
     private GuildInfoAdvance? guildInfo;
 
@@ -38,6 +39,8 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
 
     public required Label noticeSearch { get; init; }
 
+    public required RectNode searchOffline { get; init; }
+
     public required InfiniteScrollRect chatList { get; init; }
 
     public required TextField chatInput { get; init; }
@@ -49,8 +52,6 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
     public required Image headerBadge { get; init; }
 
     public required AskButton askButton { get; init; }
-
-    public required TeamInfoPanel infoPanel { get; init; }
 
     public required CreateTeamPanel createPanel { get; init; }
 
@@ -128,7 +129,6 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         if (!SocialAccountData.HasGuild)
         {
             OpenNoTeamViewPanel();
-            ShowSuggestions();
             return;
         }
 
@@ -165,14 +165,18 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         teamViewPanel.Active = true;
     }
 
+    /// <summary>Opens the panel of a player without a team; its list keeps the teams it holds, and loads the suggestions when it has none.</summary>
     public void OpenNoTeamViewPanel()
     {
         (unlockPanel.Active, teamViewPanel.Active, noTeamViewPanel.Active) = (false, false, true);
-        isShowSuggest = false;
-        ShowSuggestions();
+        if (teamsList.ListItemElementCount == 0)
+        {
+            isShowSuggest = false;
+            ShowSuggestions();
+        }
     }
 
-    public void SetDefaultTab() => infoPanel.Close();
+    public void SetDefaultTab() => SocialPopUpManager.HidePopUp(SocialPopUpType.GuildInfor);
 
     public void SetupChat()
     {
@@ -196,36 +200,15 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         headerName.Text = team.name;
         headerCount.Text = TeamRules.CountLabel(team.MemberCount, Setting.MaxMember);
         headerBadge.Sprite = Sprites.Get(Setting.GetBadgeByID(team.badgeId) ?? "icons/team");
-        if (infoPanel.Node.Active && infoPanel.Data?.id == team.id)
+        // The open details of this team take the news where they stand: showing them again would bring them over a
+        // profile the player opened from them.
+        if (SocialPopUpManager.IsPopUpShowing(SocialPopUpType.GuildInfor)
+            && PopupManager.Existing?.GetPopup<SocialPopUpGuildInfor>(PopupID.SocialGuildInfor) is { } details
+            && details.Data?.id == team.id)
         {
-            infoPanel.Open(team);
+            details.Renew(team);
         }
     }
-
-    public void RefreshTeamView(IReadOnlyList<GuildInfoAdvance>? teams, CloudDocument? last)
-    {
-        if (teams is null)
-        {
-            Log.Info("Stop Load More!");
-            paging.Stop();
-            return;
-        }
-
-        paging.Arrived();
-
-        lastData = last;
-        if (UserLevel < Setting.LevelToShowGuild || !LoginManager.IsLoggedIn)
-        {
-            return;
-        }
-
-        foreach (var team in teams)
-        {
-            teamsList.AddItemData(new ItemGuildData(team, Setting.MaxMember, OpenTeamInfo), 0);
-        }
-    }
-
-    public void PageFailed() => paging.Failed(teamsList.Progress);
 
     public void SendNotificationLeftTeam() => SendNotification(joined: false);
 
@@ -233,17 +216,6 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
     {
         listMessageID.Clear();
         chatList.DestroyAllItem();
-    }
-
-    /// <summary>Opens a team's details, on the team view: a team tapped on the boards opens there.</summary>
-    public void ShowTeamInfo(GuildInfoAdvance team)
-    {
-        if (Quillory.UI.ViewManager.Existing is { } views && !views.IsTeam())
-        {
-            views.ChangeToView(ViewID.Guild);
-        }
-
-        infoPanel.Open(team);
     }
 
     public void InitScrollview()
@@ -332,55 +304,13 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         }
     }
 
-    public void OnClickSearch()
-    {
-        var text = searchField.Value.Trim();
-        if (text.Length == 0)
-        {
-            isShowSuggest = false;
-            ShowSuggestions();
-            return;
-        }
-
-        if (!TeamRules.IsSearchable(text))
-        {
-            ShowNotice(noticeSearch);
-            return;
-        }
-
-        ISocialServicesData.Delegate?.TrackEvent("social_guild_search", null);
-        SocialGuildManager.Instance?.SearchGuild(text, (success, teams) =>
-        {
-            if (!success || teams is null)
-            {
-                return;
-            }
-
-            isShowSuggest = false;
-            teamsList.DestroyAllItem();
-            foreach (var team in teams.Where(team => team.id != SocialAccountData.GuildId))
-            {
-                teamsList.AddItemData(new ItemGuildData(team, Setting.MaxMember, OpenTeamInfo), 0);
-            }
-        });
-    }
-
-    // Emptying the search box after a search brings the suggested teams back; while they show, nothing changes.
-    private void OnSearchChanged(string text)
-    {
-        if (text.Trim().Length == 0 && noTeamViewPanel.Active)
-        {
-            ShowSuggestions();
-        }
-    }
-
     public void OnClickCreate() => createPanel.Open();
 
     public void OnClickShowMyTeam()
     {
         if (guildInfo is not null)
         {
-            infoPanel.Open(guildInfo);
+            SocialPopUpManager.ShowPopUp(SocialPopUpType.GuildInfor, guildInfo);
         }
     }
 
@@ -391,8 +321,27 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
             return;
         }
 
-        var online = SocialLoginButtonManager.HasInternet;
-        noInternet.Active = !online;
+        if (!SocialLoginButtonManager.HasInternet)
+        {
+            // Without a connection only its cover shows; the view shows itself again once the connection is back.
+            loadingPanel.Active = false;
+            noInternet.Active = true;
+            (unlockPanel.Active, teamViewPanel.Active, noTeamViewPanel.Active) = (false, false, false);
+            isReconnect = true;
+            return;
+        }
+
+        if (isReconnect)
+        {
+            isReconnect = false;
+            noInternet.Active = false;
+
+            // The search's own note of the lost connection goes with it.
+            searchOffline.Active = false;
+            Show();
+            return;
+        }
+
         if (isPauseShow && LoginManager.IsLoggedIn)
         {
             isPauseShow = false;
@@ -408,32 +357,10 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         }
     }
 
-    private void ShowSuggestions()
-    {
-        if (isShowSuggest)
-        {
-            return;
-        }
-
-        isShowSuggest = true;
-        teamsList.DestroyAllItem();
-        paging.Reset();
-        lastData = null;
-        ShowLoading(SocialGuildManager.Loading);
-        LoadPage();
-    }
-
-    private void LoadPage() => GuildManager.instance?.LoadGuildList(PageSize,
-        [
-            new(FirestoreQueryMethod.LESS, new object?[] { "privateData.memberCount", Setting.MaxMember }),
-            new(FirestoreQueryMethod.ORDER_DESCENDING, "privateData.memberCount"),
-        ],
-        lastData);
-
     private void OpenTeamInfo(GuildInfoAdvance team)
     {
         TeamRules.SortData(team);
-        infoPanel.Open(team);
+        SocialPopUpManager.ShowPopUp(SocialPopUpType.GuildInfor, team);
     }
 
     private void SendNotification(bool joined)

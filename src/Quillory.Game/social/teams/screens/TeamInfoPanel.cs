@@ -56,6 +56,9 @@ public sealed class TeamInfoPanel : Component
 
     public GuildInfoAdvance? Data { get; private set; }
 
+    /// <summary>What closing the details does; without it the panel only hides.</summary>
+    public Action? Closing { get; set; }
+
     private static SSGuildSetting Setting => SSGuildSetting.I;
 
     public static TeamInfoPanel Build(Func<CreateTeamPanel> edit) => Construction.Run(() =>
@@ -142,7 +145,19 @@ public sealed class TeamInfoPanel : Component
         UpdateData();
     }
 
-    public void Close() => Node.Active = false;
+    public void Close()
+    {
+        if (Closing is { } closing)
+        {
+            closing();
+            return;
+        }
+
+        Node.Active = false;
+    }
+
+    /// <summary>Forgets the team: the details were opened on something that is not one.</summary>
+    public void Clear() => Data = null;
 
     public void UpdateData()
     {
@@ -169,8 +184,12 @@ public sealed class TeamInfoPanel : Component
             var cached = member.uid == myUid && member.name.Length == 0 ? SocialGuildManager.Instance?.MeInfoAdvanceCaching : null;
             var helps = cached is null ? TeamWeek.HelpsThisWeek(member.help, member.helpAt, now) : 0;
             totalHelps += helps;
-            infiniteScroll.AddItemData(new ItemMemberData(member.uid, rank, cached?.name ?? member.name, helps, cached?.level ?? member.level,
-                cached is not null || (member.uid == myUid && mine), member.role, ownTeam, ownTeam ? OnKick : null), 0);
+            var row = new ItemMemberData(member.uid, rank, cached?.name ?? member.name, helps, cached?.level ?? member.level,
+                cached is not null || (member.uid == myUid && mine), member.role, ownTeam, ownTeam ? OnKick : null)
+            {
+                moreInfo = member.moreInfo,
+            };
+            infiniteScroll.AddItemData(row, 0);
         }
 
         weeklyHelps.Text = LocalizationUtil.GetText("Weekly helps: {0}", totalHelps.ToString(CultureInfo.InvariantCulture));

@@ -10,11 +10,13 @@ public sealed class SSMailSetting
 
     public static readonly SSItemMailBoxData[] DEFAULT_MAIL_DATA =
     [
-        new(SocialMailType.SYSTEM, "icons/gift", "", "", ""),
+        new(SocialMailType.SYSTEM, "icons/mail", "", "", ""),
         new(SocialMailType.DONATE_COIN, "icons/coin", "Team Donate", "{senderName} send you coins!", "Dear {displayName},\n{senderName} sent coins to you!"),
         new(SocialMailType.DONATE_LIVE, "icons/heart", "Team Donate", "{senderName} send you a live!", "Dear {displayName},\n{senderName} sent a live to you!"),
         new(SocialMailType.KICK_MEMBER, "icons/bell", "Announcement", "You has been kicked out of the guild!", "Dear {displayName},\nYou were kicked out of the guild {guildName}!"),
     ];
+
+    private const string DefaultIcon = "icons/mail";
 
     private static SSMailSetting? loaded;
 
@@ -36,6 +38,9 @@ public sealed class SSMailSetting
     public SSItemMailBoxData? FindItemMailBox(string? key) => ListSSItemMailBoxData.Find(item => string.Equals(item.MailType, key, StringComparison.Ordinal));
 
     public bool IsContainMailType(string? type) => FindItemMailBox(type) is not null;
+
+    /// <summary>The icon a mail shows in the list and when opened, chosen by its gifts.</summary>
+    public string IconFor(MailMessageAdvance mail) => FindItemMailBox(MailboxRules.IconKey(mail.Gifts))?.Icon ?? DefaultIcon;
 
     /// <summary>A template's text with its sender and the player's name filled in, and written line breaks made real.</summary>
     public static string CustomContent(string? content, string? senderName, string displayName)

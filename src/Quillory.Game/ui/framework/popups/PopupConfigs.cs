@@ -110,6 +110,8 @@ public sealed class PopupConfigs(IReadOnlyList<PopupEntry> dynamicPopups)
         Entry(PopupID.SocialSubView, "SocialPopUpSubView"),
         Entry(PopupID.SocialToolTip, "SocialPopUpToolTip"),
         Entry(PopupID.SocialSendMail, "SocialPopUpSendMail"),
+        Entry(PopupID.SocialGuildInfor, "SocialPopUpGuildInfor"),
+        Entry(PopupID.SocialSelectBadge, "SocialPopUpSelectBadge"),
     ]);
 
     /// <summary>The first entry for the identifier, or none.</summary>

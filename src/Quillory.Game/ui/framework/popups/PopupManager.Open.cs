@@ -41,6 +41,38 @@ public sealed partial class PopupManager
         }
     }
 
+    /// <summary>
+    /// Moves an open popup to the top of the stack: it is drawn over the others and takes their taps, the popup that was in
+    /// front is covered by it, and closing it later uncovers that one. False when the popup is not open.
+    /// </summary>
+    public bool BringToFront(PopupID id)
+    {
+        var index = _activePopups.FindIndex(popup => popup.ID.Equals(id));
+        if (index < 0)
+        {
+            return false;
+        }
+
+        var popup = _activePopups[index];
+        if (index == _activePopups.Count - 1)
+        {
+            return true;
+        }
+
+        var covered = _activePopups[^1];
+        covered.OnBecameEclipsed();
+        _activePopups.RemoveAt(index);
+        _activePopups.Add(popup);
+        CurrentFrontPopup = popup;
+        var order = PopupSortOrder + _activePopups.Count;
+        popup.Canvas?.SortOrder = covered.Canvas?.SortOrder is { } coveredOrder ? Math.Max(order, coveredOrder + 1) : order;
+
+        // One that a popup opened over it had hidden comes back, and its panel returns to its resting place.
+        popup.ShowPopup();
+        popup.GoBack();
+        return true;
+    }
+
     public void LoadPopupNotHidePreviousPopup(PopupID id) => LoadPopup(id, isPreviousPopup: false);
 
     public void OpenPopupShop()
@@ -135,14 +167,15 @@ public sealed partial class PopupManager
     private IEnumerator OpenRoutine(GamePopup popup)
     {
         onLoadPopup?.Raise(popup.Node.Name);
-        if (_activePopups.Count > 0)
-        {
-            _activePopups[^1].OnBecameEclipsed();
-        }
-
+        var below = _activePopups.Count > 0 ? _activePopups[^1] : null;
+        below?.OnBecameEclipsed();
         _activePopups.Add(popup);
         CurrentFrontPopup = popup;
-        popup.Canvas?.SortOrder = PopupSortOrder + _activePopups.Count;
+
+        // Counting the stack alone would give a popup opened after a lower one closed the order of the popup it opens over,
+        // and of two popups with one order the one made first is drawn behind, where it would miss the taps meant for it.
+        var order = PopupSortOrder + _activePopups.Count;
+        popup.Canvas?.SortOrder = below?.Canvas?.SortOrder is { } belowOrder ? Math.Max(order, belowOrder + 1) : order;
         var initiator = popup.Node;
         ScreenShield.Existing?.EnableShield(initiator);
 

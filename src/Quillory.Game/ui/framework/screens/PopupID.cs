@@ -92,4 +92,6 @@ public enum PopupID
     SocialSubView = 129,
     SocialToolTip = 130,
     SocialSendMail = 131,
+    SocialGuildInfor = 132,
+    SocialSelectBadge = 133,
 }

@@ -5,41 +5,29 @@ public partial class InfiniteScrollRect
     /// <summary>Sets the content's height to the whole list and binds the rows in view.</summary>
     public void UpdateContents()
     {
-        var sum = 0f;
-        foreach (var element in listItemElement)
-        {
-            sum += element.Height;
-        }
-
+        SumRows();
+        var sum = heightsAbove[listItemElement.Count];
         Content.SizeDelta = new Vector2(Content.SizeDelta.X, topSpacing + botSpacing + sum + itemSpacing * (listItemElement.Count - 1));
         UpdateBinders();
     }
 
-    /// <summary>The first and last rows that reach into the view.</summary>
+    /// <summary>
+    /// The first and last rows that reach into the view: the first whose lower edge, with its trailing gap, lies at or below
+    /// the view's top, and the first whose edge lies at or below the view's bottom, or the last row when none does.
+    /// </summary>
     public (int Top, int Bottom) GetTopBotIndex()
     {
+        SumRows();
         var scrolled = Offset;
-        var view = Box.Height;
-        var edge = topSpacing;
-        var (top, bottom) = (-1, listItemElement.Count - 1);
-        var ended = true;
-        for (var i = 0; i < listItemElement.Count; i++)
+        var count = listItemElement.Count;
+        var top = FirstEdgeAtOrPast(scrolled);
+        var bottom = FirstEdgeAtOrPast(scrolled + Box.Height);
+        if (bottom < count)
         {
-            edge += itemSpacing + listItemElement[i].Height;
-            if (scrolled <= edge && top == -1)
-            {
-                top = i;
-            }
-
-            if (scrolled + view <= edge)
-            {
-                bottom = Math.Min(listItemElement.Count - 1, i);
-                ended = false;
-                break;
-            }
+            return (top <= bottom ? top : -1, bottom);
         }
 
-        return (ended ? Math.Max(top, 0) : top, bottom);
+        return (top < count ? top : 0, count - 1);
     }
 
     private void UpdateBinders()

@@ -84,7 +84,9 @@ public partial class InfiniteScrollRect(RectNode content) : NestedScrollRect(con
 
     public void InsertItemData(int index, object? data, int itemID, float itemHeight = 0)
     {
-        listItemElement.Insert(Math.Clamp(index, 0, listItemElement.Count), new ItemElement(itemID, HeightOr(itemID, itemHeight), data));
+        index = Math.Clamp(index, 0, listItemElement.Count);
+        listItemElement.Insert(index, new ItemElement(itemID, HeightOr(itemID, itemHeight), data));
+        RowsChangedFrom(index);
         ResetTopBotIndex();
         UpdateContents();
     }
@@ -141,6 +143,7 @@ public partial class InfiniteScrollRect(RectNode content) : NestedScrollRect(con
         }
 
         listItemElement[index] = element with { Height = height };
+        RowsChangedFrom(index);
         ResetTopBotIndex();
         UpdateContents();
     }
@@ -156,6 +159,7 @@ public partial class InfiniteScrollRect(RectNode content) : NestedScrollRect(con
         }
 
         listItemElement.RemoveAt(index);
+        RowsChangedFrom(index);
         InfiniteScrollBinderBase.ShiftAfterRemoval(listPoolItem, index);
 
         removeIndex = index;
@@ -174,13 +178,8 @@ public partial class InfiniteScrollRect(RectNode content) : NestedScrollRect(con
     /// <summary>The sum of the heights of the rows above this one.</summary>
     public float GetItemSizeRange(int index)
     {
-        var sum = 0f;
-        for (var i = 0; i < index && i < listItemElement.Count; i++)
-        {
-            sum += listItemElement[i].Height;
-        }
-
-        return sum;
+        SumRows();
+        return heightsAbove[Math.Clamp(index, 0, listItemElement.Count)];
     }
 
     /// <summary>Scrolls until the row's lower edge stands in the middle of the view, as far as the list's ends allow.</summary>
@@ -235,6 +234,7 @@ public partial class InfiniteScrollRect(RectNode content) : NestedScrollRect(con
 
         listItemElement.Clear();
         listItemElement.TrimExcess();
+        RowsChangedFrom(0);
         foreach (var binder in listPoolItem)
         {
             binder.Hide();

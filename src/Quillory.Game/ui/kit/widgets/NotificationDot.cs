@@ -10,8 +10,14 @@ public sealed class NotificationDot : Component
 
     private static readonly List<NotificationDot> AllDots = [];
 
+    // The preference keys, made once: dots are refreshed at every profile update, and a refresh that finds the same state
+    // makes nothing.
+    private static readonly string[] KindPreferenceKeys = [.. Enum.GetNames<NotificationType>().Select(static name => NotificationRootKey + name)];
+
     private Func<bool>? additiveTriggerFunc;
     private bool inited;
+    private string customNotificationKey = "";
+    private string customPreferenceKey = NotificationRootKey;
 
     public enum NotificationType
     {
@@ -26,7 +32,11 @@ public sealed class NotificationDot : Component
 
     public NotificationType NotificationKey { get; set; } = NotificationType.Nope;
 
-    public string CustomNotificationKey { get; set; } = "";
+    public string CustomNotificationKey
+    {
+        get => customNotificationKey;
+        set => (customNotificationKey, customPreferenceKey) = (value, NotificationRootKey + value);
+    }
 
     /// <summary>An extra condition; the dot shows only while it holds. Setting it decides the dot again at once.</summary>
     public Func<bool>? AdditiveTriggerFunc
@@ -108,8 +118,7 @@ public sealed class NotificationDot : Component
             return true;
         }
 
-        var key = NotificationKey == NotificationType.Custom ? CustomNotificationKey : NotificationKey.ToString();
-        return Prefs.GetInt(NotificationRootKey + key) == 0;
+        return Prefs.GetInt(NotificationKey == NotificationType.Custom ? customPreferenceKey : KindPreferenceKeys[(int)NotificationKey]) == 0;
     }
 
     public void RefreshNotificationStatus()

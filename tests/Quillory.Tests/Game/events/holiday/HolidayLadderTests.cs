@@ -149,4 +149,30 @@ public class HolidayLadderTests
         Assert.Contains("FrameEaster2", HolidayFrames.All);
         HolidayOfferManager.Instance = before;
     });
+
+    [Fact]
+    public void A_wipe_of_the_device_hides_both_ladders_dots_and_forgets_their_progress() => Isolated.Run(() =>
+    {
+        var buttons = new[] { HolidayLadder.Easter, HolidayLadder.Autumn }.Select(static ladder =>
+        {
+            Prefs.SetInt(ladder == HolidayLadder.Easter ? "hldEasterWinStack" : "hldAutumnWinStack", 4);
+            var button = new RectNode("Button");
+            HolidayLadderDots.Attach(button, ladder);
+            return (Ladder: ladder, Dots: new[] { button.Find("RedDot")!, button.Find("GreenDot")! });
+        }).ToList();
+        foreach (var (_, dots) in buttons)
+        {
+            dots[0].Active = true;
+            dots[1].Active = true;
+        }
+
+        // At once, inside the wipe: no later check of the dots is waited for.
+        SocialServices.RzSocialAccountData.DeleteDeviceData();
+
+        Assert.All(buttons, button =>
+        {
+            Assert.All(button.Dots, static dot => Assert.False(dot.Active));
+            Assert.False(button.Ladder.HasSavedData);
+        });
+    });
 }

@@ -253,6 +253,36 @@ public class HolidayOfferTests
         Assert.False(manager.HolidayButtonDict.ContainsKey(valentine));
     });
 
+    // A button first shown when the list arrives makes its caption's translation only then, after its countdown wrote the
+    // time: the time must stay, not give way to the offer's name for a second.
+    [Fact]
+    public void AButtonFirstShownByTheListsArrivalShowsItsTimeAtOnce() => Isolated.Run(() =>
+    {
+        const HolidayOfferTypeName valentine = HolidayOfferTypeName.valentine_2026;
+        string? text = null;
+        var manager = HolidayOfferManager.Instance = new HolidayOfferManager(() => text);
+        WallClock.Source = new ManualClock(new DateTimeOffset(2027, 2, 10, 12, 0, 0, TimeSpan.Zero));
+        GameData.ForceUpdateLevel(29);
+        var canvas = new RectNode("Canvas").Sized(1080, 1920);
+        canvas.Add(new CanvasLayer());
+        var button = new RectNode("Button", canvas).Sized(176, 188);
+        button.Active = false;
+        var caption = Quillory.Home.FeatureTile.Caption(button);
+        LocalizationUtil.SetTextWithID(caption, HolidayOffers.Find(valentine)!.CaptionId);
+        var countdown = button.Add(new HolidayHomeBtnTimeCount { holidayOfferTypeName = valentine, timeCountTMP = caption });
+        manager.InitHolidayOffer();
+        manager.OnSpawnButton(valentine, button, countdown);
+
+        text = List(Entry("valentine_2026"));
+        manager.InitHolidayOffer();
+        button.Active = manager.IsShown(valentine);
+
+        Assert.True(button.IsActiveInHierarchy);
+        Assert.Equal(manager.GetEventRemainingTimeString(valentine), caption.Text);
+        Frames.RunFor(0.5f);
+        Assert.Equal(manager.GetEventRemainingTimeString(valentine), caption.Text);
+    });
+
     [Fact]
     public void TheShippedWindowsRecurSoThatAnOfferIsOnOrWithinAMonthOnEveryDay()
     {

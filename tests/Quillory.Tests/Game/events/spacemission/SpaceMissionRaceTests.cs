@@ -89,6 +89,37 @@ public sealed class SpaceMissionRaceTests : IDisposable
         });
     }
 
+    // A race saved for another season or catalogue key is wiped before anything reads it: the player joins afresh at
+    // stage 1, while the season, the key and the saved configuration are kept, overwritten.
+    [Theory]
+    [InlineData(7, "SpaceMissionConfig")]
+    [InlineData(0, "SpaceMissionConfig2")]
+    public void ANewSeasonOrKeyWipesTheSavedRace(int days, string key)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var clock = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
+            var race = Race(clock);
+            race.Init(17, Catalogue(round: 600), false);
+            race.Join();
+            clock.Now += TimeSpan.FromMinutes(2);
+            race.OnTriggerUserWin();
+            var season = DataManager.LoadCurrentEventSeason();
+            Assert.Equal((true, 1), (race.HasJoinedSpaceMission, race.Stages.CurrentStageInfo!.currentStep));
+
+            clock.Now += TimeSpan.FromDays(days);
+            var catalogue = Catalogue(round: 600);
+            catalogue[0].Key = key;
+            race.Init(17, catalogue, false);
+            Assert.Equal((false, 1, 0), (race.HasJoinedSpaceMission, race.Stages.CurrentStageInfo!.currentStageDisplay, race.Stages.CurrentStageInfo.currentStep));
+            Assert.Null(DataManager.LoadStageStartTime());
+            Assert.Equal((season + (days > 0 ? 1 : 0), key), (DataManager.LoadCurrentEventSeason(), DataManager.LoadCurrentEventKey()));
+            Assert.Equal(key, DataManager.LoadFetchedConfig()?.Key);
+        });
+    }
+
     [Fact]
     public void ARacerThatWinsEveryRoundFinishesAtNRoundsAndTheStageStartsOverWhenTheScreenCloses()
     {

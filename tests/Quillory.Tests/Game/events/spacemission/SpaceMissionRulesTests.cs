@@ -74,6 +74,23 @@ public sealed class SpaceMissionRulesTests : IDisposable
     }
 
     [Fact]
+    public void AKindListedTwiceRunsOneCourseThatGainsABatchForEachOfItsEntries()
+    {
+        var kinds = new List<AIConfigDto> { new() { aiNum = 1, winRate = 0, minCompletePerRound = 5 } };
+        var racers = RacerTables.CollectForStage(new StageConfigDto { aiPlayerList = [1, 1], numOfStepToFinish = 3 }, kinds, static (_, _) => 0);
+        Assert.Same(racers[0], racers[1]);
+        var table = RacerTables.Draw(racers, 3, static () => 0.5f);
+        Assert.Equal(16, racers[0].stepByTimeList.Count);
+        Assert.False(table.hasWinnerInData);
+
+        // A finish drawn by the first entry stays on the course when the second entry draws its batch.
+        var sure = new AIConfigDto { aiNum = 2, winRate = 1, minCompletePerRound = 5 };
+        table = RacerTables.Draw([sure, sure], 3, static () => 0.5f);
+        Assert.Equal([0, 1, 2, 3, 0, 1, 2, 3], sure.stepByTimeList);
+        Assert.Equal((0, 15.0), RacerTables.FirstFinisher(table, double.MaxValue));
+    }
+
+    [Fact]
     public void OfTwoRacersFinishingAtOneMinuteTheEarlierInRacerOrderWins()
     {
         var a = new AIConfigDto { aiNum = 1, winRate = 1, minCompletePerRound = 5 };
@@ -250,6 +267,26 @@ public sealed class SpaceMissionRulesTests : IDisposable
     [InlineData(0, SMTimeFormat.Format2, "Finished")]
     public void TheRemainingTimeReads(int minutes, SMTimeFormat format, string text) =>
         Assert.Equal(text, DateTimeManager.RemainingText(TimeSpan.FromMinutes(minutes), format));
+
+    // The home button writes the same text each second into characters of its own, making nothing.
+    [Fact]
+    public void TheHomeButtonWritesTheTimeLeftAsTheRaceReadsItWithoutAllocating()
+    {
+        TimeSpan[] spans = [TimeSpan.FromMinutes(29 * 60), TimeSpan.FromDays(3), TimeSpan.FromMinutes(90), new(0, 40, 5), new(6, 14, 0, 0)];
+        var into = new char[32];
+        foreach (var left in spans)
+        {
+            Assert.Equal(DateTimeManager.RemainingText(left, SMTimeFormat.Format2), new string(into, 0, SpaceMissionButton.WriteTimeLeft(into, left)));
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var second = 0; second < 100; second++)
+        {
+            SpaceMissionButton.WriteTimeLeft(into, spans[second % spans.Length] - TimeSpan.FromSeconds(second));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 
     [Theory]
     [InlineData(45, "45m")]

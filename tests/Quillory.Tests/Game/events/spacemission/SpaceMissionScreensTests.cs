@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quillory.Engine.Audio;
 using SpaceMissionPlugin;
+using VNKGameEvent;
 
 namespace Quillory.Tests;
 
@@ -258,4 +260,101 @@ public sealed class SpaceMissionScreensTests
         Assert.False(panel.IsOpen);
         Assert.Equal(3, SpaceMissionObjectPool.I.IdleCount(UIRewardItem.PoolTag));
     });
+
+    [Theory]
+    [InlineData(2, 1.5f, -120)]
+    [InlineData(4, 1.2f, -100)]
+    [InlineData(7, 1f, -40)]
+    public void TheGamesOwnChestShowsAFewRewardsLargerAndLower(int count, float scale, float y)
+    {
+        var (shown, destination) = RewardClaimedPanel.CustomThrow(count, new Vector2(0, -40));
+        Assert.Equal((scale, y), (shown, destination.Y));
+    }
+
+    [Theory]
+    [InlineData(0, "lv1")]
+    [InlineData(1, "lv2")]
+    [InlineData(2, "lv3")]
+    [InlineData(5, "lv3")]
+    public void EachStagesChestWearsItsSkin(int artId, string skin) => Assert.Equal(skin, ChestClaimFx.Skin(artId));
+
+    [Fact]
+    public void TheClaimChestLandsRocksAndOpensBeforeItThrowsItsRewardsAndIsPutBackOnExit() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        AudioSystem.Init();
+        AudioSystem.SetSoundEnabled(true);
+        var heard = new List<string>();
+        Sounds.Played += heard.Add;
+        try
+        {
+            var claimed = 0;
+            var panel = RewardClaimedPanel.Build(() => claimed++);
+            panel.Box.SetParent(CanvasLayer.CreateRoot("Popup").Box);
+            panel.SetDataReward(0, [new() { name = "Coin", amount = 100 }, new() { name = "Magnet", amount = 1 }]);
+            var tiles = panel.Box.GetAllInChildren<UIRewardItem>(includeInactive: true);
+            var chest = panel.Box.Find("ChestFly")!;
+
+            panel.OnOpen();
+            Frames.RunFor(ChestClaimFx.SecondsToThrow - 0.1f);
+            Assert.True(chest.Active);
+            Assert.Equal(["GH_Chest_Pop_1", "GH_Chest_drop_1", "GH_Chest_Jump_1", "GH_Chest_Jump_1", "Open Chest 1", "Open Chest 2"], heard);
+            Assert.All(tiles, static tile => Assert.False(tile.Node.Active));
+
+            Frames.RunFor(0.5f);
+            Assert.Contains("GH_Openchest_1", heard);
+            Assert.All(tiles, static tile => Assert.True(tile.Node.Active));
+            Assert.Equal(1.5f, panel.Box.Find("Rewards")!.UniformScale, 2);
+
+            panel.OnExit();
+            Assert.Equal(1, claimed);
+            Assert.False(chest.Active);
+            Assert.Equal(1, panel.Box.Find("Rewards")!.UniformScale);
+        }
+        finally
+        {
+            Sounds.Played -= heard.Add;
+        }
+    });
+
+    // Built anew at each opening, the screen's spinning rays made the points of their first moving picture again each time,
+    // in the opening's first drawn frames; kept, it is the same screen when shown again and its frames make nothing.
+    [Fact]
+    public void TheRaceScreenShownAgainIsTheSameScreenAndItsFramesMakeNothing() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        AudioSystem.Init();
+        var host = CanvasLayer.CreateRoot("Popup").Box;
+        var popups = host.Add(new GameEventPopupManager { Host = () => host });
+        var race = new Race();
+        var list = new CanvasDrawList();
+        var first = popups.Show(race, SpaceMissionPopup.TemplatePath);
+        Drawn(list, 60);
+        popups.Hide(race);
+        Drawn(list, 90);
+        Assert.False(first!.Node.Active);
+
+        Assert.Same(first, popups.Show(race, SpaceMissionPopup.TemplatePath));
+        Drawn(list, 1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Drawn(list, 120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(first.Node.Active);
+    });
+
+    private static void Drawn(CanvasDrawList list, int frames)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            GameLoop.Tick(Frames.Length);
+            Canvases.Draw(list);
+        }
+    }
+
+    private sealed class Race : GameEvent
+    {
+        public override GameEventInfo GameEventType() => new("spacemission", "Space Mission");
+    }
 }

@@ -6,7 +6,7 @@ public class PlinkoBoardTests
 {
     private static readonly PlinkoBoardLayout Layout = PlinkoBoardLayout.Standard;
 
-    private sealed record Flight(PlinkoRoundResult Result, bool CrossedWall, float Impulse);
+    private sealed record Flight(PlinkoRoundResult Result, bool CrossedWall, bool EnteredPad, float Impulse);
 
     private static Flight Fly(PlinkoBoard board, Vector2 impulse, float spin)
     {
@@ -21,6 +21,7 @@ public class PlinkoBoardTests
 
         board.Launch(impulse, spin);
         var crossed = false;
+        var enteredPad = false;
         var before = board.BallPosition;
         for (var i = 0; i < 60 * 50 && result is null; i++)
         {
@@ -28,13 +29,15 @@ public class PlinkoBoardTests
             if (result is null)
             {
                 var now = board.BallPosition;
-                crossed |= board.BallPhase == PlinkoBallPhase.Flying && Layout.Walls.Any(w => Crosses(before, now, w));
+                var flying = board.BallPhase == PlinkoBallPhase.Flying;
+                crossed |= flying && Layout.Walls.Any(w => Crosses(before, now, w));
+                enteredPad |= flying && Layout.Pads.Any(p => Vector2.Distance(now, p.Center) < p.Radius);
                 before = now;
             }
         }
 
         board.BallFinished -= OnFinished;
-        return new Flight(result ?? throw new Xunit.Sdk.XunitException("the ball never ended"), crossed, impulse.Length());
+        return new Flight(result ?? throw new Xunit.Sdk.XunitException("the ball never ended"), crossed, enteredPad, impulse.Length());
     }
 
     private static bool Crosses(Vector2 a, Vector2 b, PlinkoWall wall)
@@ -54,7 +57,7 @@ public class PlinkoBoardTests
     }
 
     [Fact]
-    public void Launches_across_the_whole_pull_range_all_end_inside_the_walls_and_reach_every_slot()
+    public void Launches_across_the_whole_pull_range_all_end_inside_the_walls_off_the_pads_and_reach_every_slot()
     {
         var random = new Random(7);
         var settings = new PlinkoLaunchSettings();
@@ -70,7 +73,10 @@ public class PlinkoBoardTests
         flights.Add(Fly(board, new Vector2(0f, 4.032f), 0f));
         flights.Add(Fly(board, new Vector2(0f, 19.2f), 0f));
 
+        // The fastest balls travel three times their radius in a step, so that only continuous collision keeps them out of
+        // the thin walls and the pads.
         Assert.DoesNotContain(flights, f => f.CrossedWall);
+        Assert.DoesNotContain(flights, f => f.EnteredPad);
         var slotsReached = flights.Where(f => f.Result.End == PlinkoBallEnd.Slot).Select(f => f.Result.SlotIndex).ToHashSet();
         Assert.Equal(Enumerable.Range(0, Layout.Slots.Count), slotsReached.Order());
         var ends = flights.GroupBy(f => f.Result.End).ToDictionary(g => g.Key, g => g.Count());

@@ -45,6 +45,37 @@ public sealed class CloudSaveTests
     });
 
     [Fact]
+    public void A_pull_applies_only_what_changes_the_device_and_after_a_wipe_always_has_something_to_show() => Isolated.Run(() =>
+    {
+        GameData.SetCoin(40);
+        GameData.ForceUpdateLevel(9);
+        GameData.SetFreeze(2);
+        GameData.SetLostFirstHeart();
+        var held = new Dictionary<string, object?>
+        {
+            ["level"] = 9L,
+            ["coin"] = "40",
+            ["freeze"] = 2L,
+            ["lostFirstHeart"] = false,
+            ["boughtAnyBundle"] = false,
+            ["magnet"] = -1,
+            ["notShownInterBefore"] = true,
+        };
+        Assert.Null(RzSocialAccountData.ChangedKeys(held));
+        Assert.False(RzSocialAccountData.PullPlayerDataFromServer(held));
+
+        var changed = new Dictionary<string, object?>(held) { ["coin"] = 75L, ["boughtAnyBundle"] = true };
+        Assert.Equal(["coin", "boughtAnyBundle"], RzSocialAccountData.ChangedKeys(changed)!.Keys);
+        Assert.True(RzSocialAccountData.PullPlayerDataFromServer(changed));
+        Assert.Equal((75, 9, 2, true), (GameData.GetCoin(), GameData.GetCurrentLevel(), GameData.GetFreeze(), GameData.BoughtAnyBundle()));
+
+        // The wipe left the home showing a fresh device: the pull that follows shows the account, whatever it brings.
+        RzSocialAccountData.DeleteDeviceData();
+        Assert.True(RzSocialAccountData.PullPlayerDataFromServer(new Dictionary<string, object?> { ["coin"] = 0L }));
+        Assert.False(RzSocialAccountData.PullPlayerDataFromServer(new Dictionary<string, object?> { ["coin"] = 0L }));
+    });
+
+    [Fact]
     public void A_stage_left_by_a_killed_run_is_applied_once_at_the_next_start() => Isolated.Run(() =>
     {
         GameData.SetCoin(40);

@@ -102,6 +102,36 @@ public class PopupManagerTests
     });
 
     [Fact]
+    public void OnlyThePopupOnTopOfTheStackTakesATap() => Isolated.Run(() =>
+    {
+        // Pause is registered first, so a tie of drawing orders would leave it under the popup it was opened over.
+        var manager = ScreenRig.Start(null, PopupID.Pause, PopupID.Settings, PopupID.Quit);
+        manager.LoadPopupNotHidePreviousPopup(PopupID.Settings);
+        manager.LoadPopupNotHidePreviousPopup(PopupID.Quit);
+        Frames.RunFor(0.5f);
+        manager.ClosePopup(PopupID.Settings, false);
+        manager.LoadPopupNotHidePreviousPopup(PopupID.Pause);
+        Frames.RunFor(0.5f);
+        Assert.Equal([PopupID.Quit, PopupID.Pause], manager.OpenPopupIds);
+        Assert.Same(manager.GetPopup<GamePopup>(PopupID.Pause)!.Node, TappedPopup());
+
+        manager.ClosePopup(PopupID.Pause);
+        Frames.Run();
+        Assert.Same(manager.GetPopup<GamePopup>(PopupID.Quit)!.Node, TappedPopup());
+    });
+
+    private static SceneObject? TappedPopup()
+    {
+        var node = Canvases.HitTest(Display.Size / 2)?.Node;
+        while (node is not null && node.Get<GamePopup>() is null)
+        {
+            node = node.Parent;
+        }
+
+        return node;
+    }
+
+    [Fact]
     public void PopupsAreMadeFromTheTableAndATemporaryOneAfreshEachTime() => Isolated.Run(() =>
     {
         var config = new PopupConfigs(

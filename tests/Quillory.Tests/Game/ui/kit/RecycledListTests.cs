@@ -139,6 +139,66 @@ public sealed class RecycledListTests
     });
 
     [Fact]
+    public void TheRowsInViewAndTheirPlacesAreThoseAWalkFromTheFirstRowFindsAfterEveryKindOfChange() => Isolated.Run(() =>
+    {
+        var (list, _) = NewList();
+        for (var i = 0; i < 300; i++)
+        {
+            list.AddItemData(i, 0, 40 + (i * 37 % 190));
+        }
+
+        var changes = new Action[]
+        {
+            () => { },
+            () => list.InsertItemData(120, "in", 0, 333),
+            () => list.RemoveItemByIndex(7),
+            () => list.UpdateItemHeight(0, 17.3f),
+            () => list.AddItemData("end", 0, 61),
+            () => list.itemSpacing = 0.7f,
+            () => list.topSpacing = 3,
+            () => list.UpdateItemHeight(150, 1.1f),
+        };
+        foreach (var change in changes)
+        {
+            change();
+            for (var offset = -50f; offset < list.Content.Height + 50; offset += 97.3f)
+            {
+                list.Offset = offset;
+                Assert.Equal(WindowByWalk(list), list.GetTopBotIndex());
+            }
+
+            var above = 0f;
+            for (var i = 0; i < list.ListItemElementCount; i++)
+            {
+                Assert.Equal(i == 0 ? list.topSpacing : list.topSpacing + above + list.itemSpacing * i, list.GetPositionAt(i));
+                above += list.ListItemElement[i].Height;
+            }
+        }
+
+        list.DeactiveAllItem();
+        Assert.Equal((0, -1), list.GetTopBotIndex());
+    });
+
+    // The window as the rows define it: the first row whose lower edge, with its trailing gap, reaches the view's top, and
+    // the first that reaches its bottom, or the last row.
+    private static (int Top, int Bottom) WindowByWalk(InfiniteScrollRect list)
+    {
+        var (scrolled, view, edge) = (list.Offset, list.Box.Height, list.topSpacing);
+        var (top, count) = (-1, list.ListItemElementCount);
+        for (var i = 0; i < count; i++)
+        {
+            edge += list.itemSpacing + list.ListItemElement[i].Height;
+            top = scrolled <= edge && top == -1 ? i : top;
+            if (scrolled + view <= edge)
+            {
+                return (top, i);
+            }
+        }
+
+        return (Math.Max(top, 0), count - 1);
+    }
+
+    [Fact]
     public void ScrollingToARowStopsAtTheTopOfTheLastRowPlusTheFootAndAtZeroForTheFirst() => Isolated.Run(() =>
     {
         var (list, _) = NewList();

@@ -55,7 +55,7 @@ public static partial class DunmoraSocialAdapter
     {
         yield return Wait.Until(() => condition && HomeReady());
         var pulled = false;
-        void Pulled() => pulled = true;
+        void Pulled() => pulled |= StateSetting.LastPullChangedDevice;
         StateSetting.OnPullDataFromFirebase += Pulled;
         SocialAccountData.SyncDataWithServerData();
         StateSetting.OnPullDataFromFirebase -= Pulled;

@@ -16,6 +16,10 @@ public sealed class AvatarItem(Image image, bool isMine = true) : Component
     private bool drawnFromMap;
     private bool drawnDefault;
 
+    // What the own item last drew from its document: the avatar code it shows (none for the default) and the
+    // social-network id. A profile update that changed neither, as a cloud-save push, then draws and makes nothing.
+    private (string? Code, string? FacebookId)? ownDrawn;
+
     public bool IsMine => isMine;
 
     public AdvanceUserInfo? UserInfo { get; private set; }
@@ -27,13 +31,14 @@ public sealed class AvatarItem(Image image, bool isMine = true) : Component
 
     public void UpdateAvatar(Sprite? picture)
     {
-        drawnKey = null;
+        (drawnKey, ownDrawn) = (null, null);
         Show(picture);
     }
 
     /// <summary>Draws an avatar code, a social-network picture for "facebook" with an id; an answer after a newer request is dropped.</summary>
     public void UpdateAvatar(string code, string? facebookId = null)
     {
+        ownDrawn = null;
         var key = Key(code, facebookId);
         var version = Begin(key);
         SSAvatar.GetIcon(code, facebookId, picture => Answer(picture, version, key));
@@ -42,7 +47,7 @@ public sealed class AvatarItem(Image image, bool isMine = true) : Component
     /// <summary>Draws a user document's avatar: the code's own picture at once, then the social-network picture if it is one.</summary>
     public void CheckAndUpdateAvatar(AdvanceUserInfo? user)
     {
-        drawnFromMap = false;
+        (drawnFromMap, ownDrawn) = (false, null);
         UserInfo = user;
         if (user?.profile is not { avatar: not null })
         {
@@ -56,6 +61,7 @@ public sealed class AvatarItem(Image image, bool isMine = true) : Component
     /// <summary>Draws a profile map as rows carry it: its avatar, and its owner's social-network id when it holds one.</summary>
     public void CheckAndUpdateAvatar(IReadOnlyDictionary<string, object?>? profile)
     {
+        ownDrawn = null;
         if (profile is null)
         {
             if (!Shows(SocialProfileManager.Default, null, byDefault: true))
@@ -114,14 +120,25 @@ public sealed class AvatarItem(Image image, bool isMine = true) : Component
 
     private void OnUpdatedProfile(bool success)
     {
-        if (success && UserManager.instance?.UserSnapshot is { } document)
+        if (success && UserManager.instance?.UserSnapshot is { } document && ownDrawn != OwnShown(document))
         {
             DrawOwn(document);
         }
     }
 
-    private void DrawOwn(CloudDocument? document) =>
+    private void DrawOwn(CloudDocument? document)
+    {
         CheckAndUpdateAvatar(document is null ? null : AdvanceUserInfo.From(document.Id, document.Data));
+        ownDrawn = document is null ? null : OwnShown(document);
+    }
+
+    // The code and id that drawing this document would show, read as the profile record reads them.
+    private static (string? Code, string? FacebookId) OwnShown(CloudDocument document)
+    {
+        var profile = SocialProfileManager.AsMap(document.Data.GetValueOrDefault("profile"));
+        var code = profile?.GetValueOrDefault("avatar") is string ? SocialProfileManager.GetAvatarCode(profile) : null;
+        return (code, document.Data.GetValueOrDefault("facebookUserId") as string);
+    }
 
     private static string Key(string code, string? facebookId) => code + "-" + facebookId;
 

@@ -90,5 +90,8 @@ public sealed class FrameItem(RectNode holder, bool isMine = true) : Component
         }
     }
 
-    private void DrawOwn(CloudDocument? document) => CheckAndUpdateFrame(document is null ? null : AdvanceUserInfo.From(document.Id, document.Data));
+    // The frame is read from the document's own profile map, as the profile record would hold it, so that an update that
+    // left the frame as it was makes nothing.
+    private void DrawOwn(CloudDocument? document) =>
+        CheckAndUpdateFrame(document is null ? null : SocialProfileManager.AsMap(document.Data.GetValueOrDefault("profile")));
 }

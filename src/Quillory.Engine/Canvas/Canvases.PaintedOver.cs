@@ -1,0 +1,188 @@
+using System.Runtime.CompilerServices;
+
+namespace Quillory.Engine.Canvas;
+
+/// <summary>
+/// Leaves out of a frame's drawing the roots that a root in front paints over: one that lays a flat opaque colour over the
+/// whole display (a full-screen list over the home, a panel behind a screen) hides every pixel of what lies behind it, so
+/// that is neither walked nor copied. Unlike a root that says it covers the display, this leaves the pointer alone: the
+/// roots behind still take it where nothing catches it in front. Their components that only keep a picture going rest as
+/// they do behind a covering root, from the frame after one drawn without them, and wake as the paint lifts.
+/// </summary>
+public static partial class Canvases
+{
+    // The layers inside roots that have an order of their own, with their root's order, found again when the tree, the
+    // orders or the layers change: one of them in a root behind a painted-over one may still be drawn in front of it.
+    private static readonly List<(int Order, int RootOrder)> NestedOrders = [];
+    private static (int Shape, int Orders, int Layers) nestedSeen = (-1, -1, -1);
+    private static int layersRegistered;
+    private static int paintedOverBelow = int.MinValue;
+
+    /// <summary>Finds the order below which a shown root paints the display over, among those not already covered.</summary>
+    private static void FindPaintedOver(int covered) => paintedOverBelow = PaintedOverAmong(ShownRoots, covered);
+
+    /// <summary>
+    /// The order below which roots rest as hidden: the one a covering root sets or, while the frame drawn last left out the
+    /// roots that a root in front paints over and that root paints them over still, that root's. Only what is drawn rests
+    /// on it: what catches the pointer is looked for among every root, so a painted-over home still takes the taps it did.
+    /// </summary>
+    private static int HiddenBelow(int covered)
+    {
+        if (paintedOverBelow <= covered)
+        {
+            return covered;
+        }
+
+        return PaintedOverAmong(RootLayers(), covered) == paintedOverBelow ? paintedOverBelow : covered;
+    }
+
+    private static int PaintedOverAmong(List<CanvasLayer> roots, int covered)
+    {
+        // Nothing lies behind the lowest roots, so they are not looked at: the home alone costs no look.
+        var lowest = int.MaxValue;
+        foreach (var root in roots)
+        {
+            if (root.IsActiveAndEnabled && (root.SortOrder ?? 0) >= covered)
+            {
+                lowest = Math.Min(lowest, root.SortOrder ?? 0);
+            }
+        }
+
+        var over = int.MinValue;
+        foreach (var root in roots)
+        {
+            var order = root.SortOrder ?? 0;
+            if (order > over && order > lowest && order > covered && root.IsActiveAndEnabled && PaintsDisplayOver(root.Box))
+            {
+                over = order;
+            }
+        }
+
+        return over > int.MinValue && !NestedShowsAbove(over) ? over : int.MinValue;
+    }
+
+    /// <summary>Takes the roots that the frame's painted-over order hides out of the shown roots, keeping the others' order.</summary>
+    private static void LeaveOutPaintedOver()
+    {
+        if (paintedOverBelow == int.MinValue)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var at = 0; at < ShownRoots.Count; at++)
+        {
+            if ((ShownRoots[at].SortOrder ?? 0) >= paintedOverBelow)
+            {
+                ShownRoots[kept++] = ShownRoots[at];
+            }
+        }
+
+        ShownRoots.RemoveRange(kept, ShownRoots.Count - kept);
+    }
+
+    /// <summary>Whether a layer inside a root behind that order has an order that may draw it level with or above it.</summary>
+    private static bool NestedShowsAbove(int over)
+    {
+        var seen = (SceneObject.Shape, ordersChanged, layersRegistered);
+        if (seen != nestedSeen)
+        {
+            nestedSeen = seen;
+            NestedOrders.Clear();
+            foreach (var layer in Layers)
+            {
+                if (!layer.IsRoot && layer.SortOrder is { } order && RootOf(layer) is { } root)
+                {
+                    NestedOrders.Add((order, root.SortOrder ?? 0));
+                }
+            }
+        }
+
+        foreach (var (order, rootOrder) in NestedOrders)
+        {
+            if (rootOrder < over && order >= over)
+            {
+                return true;
+            }
+        }
+
+        return false;
+
+        static CanvasLayer? RootOf(CanvasLayer layer)
+        {
+            SceneObject node = layer.Node;
+            while (node.Parent is { } parent)
+            {
+                node = parent;
+            }
+
+            return node.Get<CanvasLayer>() is { IsRoot: true } root ? root : null;
+        }
+    }
+
+    /// <summary>
+    /// Whether a root draws, on itself or on its first shown child if that passes on what it inherits untouched, a flat opaque
+    /// colour over every pixel of the display, upright, with nothing that could let what is behind show through.
+    /// </summary>
+    private static bool PaintsDisplayOver(RectNode root)
+    {
+        if (!PassesOnUntouched(root, isRoot: true))
+        {
+            return false;
+        }
+
+        // A pixel's centre, and any sample of several a pixel, lies further than this inside the display's edge, so a
+        // picture whose edge falls short of it by a rounding still covers every one.
+        var display = new Rect(Vector2.Zero, Display.Size).Grow(-EdgeSlack);
+        if (HasOpaqueCover(root, display))
+        {
+            return true;
+        }
+
+        // A backdrop is drawn first, under the rest of its root: only the first child that shows is looked at, so that a root
+        // of many children costs no more to ask than one of a few.
+        foreach (var child in root.ChildSpan)
+        {
+            if (child.Active)
+            {
+                return child is RectNode box && PassesOnUntouched(box, isRoot: false) && HasOpaqueCover(box, display);
+            }
+        }
+
+        return false;
+    }
+
+    private static bool PassesOnUntouched(RectNode node, bool isRoot)
+    {
+        foreach (var component in node.ComponentSpan)
+        {
+            switch (component.CanvasRole)
+            {
+                case CanvasRole.Modifier when component.Enabled:
+                    return false;
+                case CanvasRole.Layer when !component.Enabled || (!isRoot && Unsafe.As<CanvasLayer>(component).SortOrder is not null):
+                    return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool HasOpaqueCover(RectNode box, Rect display)
+    {
+        foreach (var component in box.ComponentSpan)
+        {
+            if (component is Image { IsActiveAndEnabled: true, PaintsOpaque: true } && IsUpright(box.ToScreen)
+                && box.ScreenRect is var painted && painted.Contains(display.Min) && painted.Contains(display.Max))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private const float EdgeSlack = 1 / 16f;
+
+    private static bool IsUpright(in Matrix3x2 toScreen) => toScreen.M12 == 0 && toScreen.M21 == 0;
+}
