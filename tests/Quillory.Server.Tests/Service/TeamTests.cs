@@ -70,6 +70,40 @@ public sealed class TeamTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Whom_a_leader_removed_or_blocked_is_the_services_alone_however_the_team_is_read()
+    {
+        var carol = await world.Player("Carol");
+        var team = await world.Team(leader, "Owls");
+        await bob.Call("sendGuildApplication", new JsonObject { ["guildId"] = team });
+        await leader.Call("kickGuildMember", new JsonObject { ["memberId"] = bob.Uid, ["addToBlackList"] = true });
+        var kept = (await world.TeamDocument(team))["privateData"]!.AsObject();
+        Assert.True(kept.ContainsKey("kicks") && kept.ContainsKey("blackList"));
+
+        var list = new QueryRequest("UserGuild", [new WireFilter("privateData.memberCount", "<=", 50)], null, 0, null);
+        var found = await carol.Call("searchGuild", new JsonObject { ["name"] = "Owls" });
+        JsonObject?[] seen =
+        [
+            await carol.Get($"UserGuild/{team}"),
+            await leader.Get($"UserGuild/{team}"),
+            .. (await RunningService.Client.Expect<QueryReply>(await bob.Post(Routes.Query, list))).Documents.Select(document => document.Data),
+            found!["teams"]![0]!["team"]!.AsObject(),
+        ];
+        foreach (var read in seen)
+        {
+            var shown = read!["privateData"]!.AsObject();
+            Assert.Equal(1, shown["memberCount"]!.GetValue<long>());
+            Assert.False(shown.ContainsKey("kicks") || shown.ContainsKey("blackList"));
+        }
+
+        foreach (var field in (string[])["privateData.blackList", $"privateData.kicks.{bob.Uid}", "privateData"])
+        {
+            var asked = new QueryRequest("UserGuild", [new WireFilter(field, "!=", 0)], null, 0, null);
+            Assert.True(HttpStatusCode.Forbidden == (await carol.Post(Routes.Query, asked)).StatusCode, field);
+            Assert.True(HttpStatusCode.Forbidden == (await carol.Post(Routes.Count, asked)).StatusCode, field);
+        }
+    }
+
+    [Fact]
     public async Task A_private_team_keeps_a_request_that_only_its_leader_answers()
     {
         var team = await world.Team(leader, "Quiet Pines", isPublic: false);
