@@ -39,7 +39,7 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
         DocumentQuery query,
         CancellationToken cancel)
     {
-        rules.Require(query.Collection);
+        rules.RequireQuery(query);
         var capped = query.Limit is 0 or > WireConvert.MaxLimit ? query with { Limit = WireConvert.MaxLimit } : query;
         var documents = await store.QueryAsync(capped, cancel);
         var result = new List<(StoredDocument, JsonObject)>(documents.Count);
@@ -55,7 +55,7 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
 
     public async Task<long> Count(string uid, DocumentQuery query, CancellationToken cancel)
     {
-        var rule = rules.Require(query.Collection);
+        var rule = rules.RequireQuery(query);
         if (rule.Read != Access.SignedIn && rule.PublicFields.Count == 0 && !OnlyOwn(rule, uid, query))
         {
             // Counting what may not be read would tell what it holds; count by reading, so the rules apply.
