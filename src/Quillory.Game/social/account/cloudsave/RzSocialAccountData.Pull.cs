@@ -29,6 +29,7 @@ public static partial class RzSocialAccountData
     /// </summary>
     internal static void ApplyPulled(IReadOnlyDictionary<string, object?> server)
     {
+        ForgetPushed(server);
         if (Int(server, "level") is > 0 and var level)
         {
             GameData.ForceUpdateLevel(level);

@@ -57,13 +57,17 @@ public static partial class RzSocialAccountData
 
         foreach (var text in EventRegistry.Game.CloudTexts)
         {
-            if (text.Capture() is { } captured)
+            var captured = text.Capture();
+            NotePushed(text.Key, captured);
+            if (captured is not null)
             {
                 map[text.Key] = captured;
             }
         }
 
-        if (EventTexts() is { Count: > 0 } events)
+        var events = EventTexts();
+        NotePushedEvents(events);
+        if (events is { Count: > 0 })
         {
             map[EventDataKey] = events;
         }
@@ -71,8 +75,21 @@ public static partial class RzSocialAccountData
         return map;
     }
 
-    // Some events' texts travel under keys of their own, with rules of their own.
-    private static bool TravelsApart(string eventId) => EventRegistry.Game.TravelsApart(eventId);
+    // Some events' texts travel under keys of their own, with rules of their own. Asked for every text of a pull's
+    // hand-over, so it walks the list itself rather than make a closure each time.
+    private static bool TravelsApart(string eventId)
+    {
+        var texts = EventRegistry.Game.CloudTexts;
+        for (var index = 0; index < texts.Count; index++)
+        {
+            if (texts[index].EventId == eventId)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static Dictionary<string, object?>? EventTexts() =>
         GameEventManager.I?.GetAllGameEventData()
