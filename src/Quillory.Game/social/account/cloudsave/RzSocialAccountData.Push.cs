@@ -91,8 +91,24 @@ public static partial class RzSocialAccountData
         return false;
     }
 
-    private static Dictionary<string, object?>? EventTexts() =>
-        GameEventManager.I?.GetAllGameEventData()
-            .Where(static pair => !TravelsApart(pair.Key) && pair.Value.Length > 0)
-            .ToDictionary(static pair => pair.Key, static pair => (object?)pair.Value);
+    // The running events' texts by id, as the events' own list gives them. An event whose text travels apart is passed by
+    // before its text is made: the park's is kilobytes of JSON, taken already under its own key.
+    private static Dictionary<string, object?>? EventTexts()
+    {
+        if (GameEventManager.I is not { } manager)
+        {
+            return null;
+        }
+
+        var texts = new Dictionary<string, object?>();
+        foreach (var gameEvent in manager.GameEvents)
+        {
+            if (gameEvent.IsAlive() && gameEvent.GameEventType().Id is var id && !TravelsApart(id) && gameEvent.GetData() is { Length: > 0 } text)
+            {
+                texts.Add(id, text);
+            }
+        }
+
+        return texts;
+    }
 }
