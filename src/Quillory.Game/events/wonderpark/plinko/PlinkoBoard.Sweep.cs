@@ -107,13 +107,13 @@ public sealed partial class PlinkoBoard
             var slot = Layout.Slots[i];
             if (Enters(ref _inSlot[i], DistanceToBox(at, slot.Min, slot.Max) < reach))
             {
-                _afterStep.Enqueue(new BallTouch(ball, TouchKind.Slot, i, approach));
+                _afterStep.Enqueue(new BallTouch(_flight, TouchKind.Slot, i, approach));
             }
         }
 
         if (Enters(ref _inKillZone, DistanceToBox(at, Layout.KillZoneMin, Layout.KillZoneMax) < reach))
         {
-            _afterStep.Enqueue(new BallTouch(ball, TouchKind.KillZone, -1, approach));
+            _afterStep.Enqueue(new BallTouch(_flight, TouchKind.KillZone, -1, approach));
         }
 
         // The open lid is a trigger: the ball leaving it means that it has left the lane.
@@ -121,7 +121,7 @@ public sealed partial class PlinkoBoard
         var onLid = !LidSolid && DistanceToSegment(at, hinge, tip) < reach;
         if (_onOpenLid && !onLid)
         {
-            _afterStep.Enqueue(new BallTouch(ball, TouchKind.LeftLid, -1, Vector2.Zero));
+            _afterStep.Enqueue(new BallTouch(_flight, TouchKind.LeftLid, -1, Vector2.Zero));
         }
 
         _onOpenLid = onLid;

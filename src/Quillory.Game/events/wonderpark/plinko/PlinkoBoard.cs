@@ -89,11 +89,16 @@ public sealed partial class PlinkoBoard
     private readonly Body[] _padBodies;
     private readonly float[] _padLastHit;
     private readonly Queue<BallTouch> _afterStep = new();
-    private readonly OnCollisionEventHandler _onBallContact;
     private readonly Random _random;
 
+    // One ball body serves every round, switched off between them: a body made for each ball cost every round's end the
+    // body, its fixture, its shape and their lists. The ball on the board is this body, or none.
+    private readonly Body _ballBody;
+    private readonly Fixture _ballFixture;
     private Body? _ball;
-    private Fixture? _ballFixture;
+
+    // Counts the balls placed, so that what an earlier ball touched is told from what this one touches.
+    private int _flight;
     private int _ballMultiplierForRound = 1;
     private float _flightStartedAt;
     private float _deadline = float.PositiveInfinity;
@@ -123,7 +128,10 @@ public sealed partial class PlinkoBoard
         Round = round ?? new PlinkoRound();
         _random = random ?? PlinkoRng.Source;
         _world = new World(new AVector2(0f, -layout.Gravity));
-        _onBallContact = OnBallContact;
+
+        // Heard from the world rather than from the ball's fixture: the fixture's event lists its handlers afresh for every
+        // contact that begins.
+        _world.ContactManager.BeginContact = OnContactBegins;
 
         var map = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         TurnOffWorldSweep(map);
@@ -159,6 +167,14 @@ public sealed partial class PlinkoBoard
         }
 
         _inSlot = new bool[layout.Slots.Count];
+        _ballBody = _world.CreateBody(ToAether(layout.Spawn), 0f, BodyType.Dynamic);
+        TurnOffWorldSweep(_ballBody);
+        _ballBody.Tag = "Ball";
+        _ballBody.SleepingAllowed = false;
+        _ballFixture = _ballBody.CreateCircle(layout.BallRadius, Settings.Mass / (MathF.PI * layout.BallRadius * layout.BallRadius));
+        _ballFixture.Restitution = Settings.WallRestitution;
+        _ballFixture.Friction = Settings.WallFriction;
+        _ballBody.Enabled = false;
     }
 
     public PlinkoBoardLayout Layout { get; }
@@ -207,9 +223,7 @@ public sealed partial class PlinkoBoard
             return;
         }
 
-        _world.Remove(_ball);
-        _ball = null;
-        _ballFixture = null;
+        TakeBallOff();
         _deadline = float.PositiveInfinity;
         _finishing = false;
         _fallSlot = -1;
@@ -228,15 +242,11 @@ public sealed partial class PlinkoBoard
 
         Round.Reset();
         _ballMultiplierForRound = Math.Max(1, multiplier);
-        _ball = _world.CreateBody(ToAether(Layout.Spawn), 0f, BodyType.Dynamic);
-        TurnOffWorldSweep(_ball);
-        _ball.Tag = "Ball";
-        _ball.SleepingAllowed = false;
-        _ballFixture = _ball.CreateCircle(Layout.BallRadius, Settings.Mass / (MathF.PI * Layout.BallRadius * Layout.BallRadius));
-        _ballFixture.Restitution = Settings.WallRestitution;
-        _ballFixture.Friction = Settings.WallFriction;
-        _ballFixture.OnCollision += _onBallContact;
-        _ball.Enabled = false;
+        _ball = _ballBody;
+        _flight++;
+        _ball.SetTransform(ToAether(Layout.Spawn), 0f);
+        _ball.LinearVelocity = AVector2.Zero;
+        _ball.AngularVelocity = 0f;
         ForgetTriggers();
         _finishing = false;
         _fallSlot = -1;
@@ -289,7 +299,7 @@ public sealed partial class PlinkoBoard
         while (_afterStep.TryDequeue(out var touch))
         {
             // A finished ball's handler may already have placed the next ball: what the old one touched must not reach it.
-            if (_ball == touch.Ball)
+            if (_ball is not null && touch.Flight == _flight)
             {
                 Handle(touch);
             }
@@ -356,35 +366,40 @@ public sealed partial class PlinkoBoard
         return r;
     }
 
-    private bool OnBallContact(Fixture sender, Fixture other, Contact contact)
+    private bool OnContactBegins(Contact contact)
     {
         var timed = PlinkoStepClock.CallbackStart();
-        var answer = RecordBallContact(sender, other);
+        if (contact.FixtureA == _ballFixture)
+        {
+            RecordBallContact(contact.FixtureB);
+        }
+        else if (contact.FixtureB == _ballFixture)
+        {
+            RecordBallContact(contact.FixtureA);
+        }
+
         PlinkoStepClock.CallbackStop(timed);
-        return answer;
+        return true;
     }
 
     // Runs inside the world's step, before the solver: only record what happened. The triggers are the board's own.
-    private bool RecordBallContact(Fixture sender, Fixture other)
+    private void RecordBallContact(Fixture other)
     {
-        var ball = _ball;
-        if (ball is null || sender != _ballFixture)
+        if (_ball is not { } ball)
         {
-            return true;
+            return;
         }
 
         var approach = ToNumerics(ball.LinearVelocity);
         switch (other.Tag)
         {
             case int pad:
-                _afterStep.Enqueue(new BallTouch(ball, TouchKind.Pad, pad, approach));
+                _afterStep.Enqueue(new BallTouch(_flight, TouchKind.Pad, pad, approach));
                 break;
             case MapTag when approach.Length() >= Settings.MapHitMinRelativeSpeed:
-                _afterStep.Enqueue(new BallTouch(ball, TouchKind.Map, -1, approach));
+                _afterStep.Enqueue(new BallTouch(_flight, TouchKind.Map, -1, approach));
                 break;
         }
-
-        return true;
     }
 
     private void Handle(in BallTouch touch)
@@ -578,14 +593,18 @@ public sealed partial class PlinkoBoard
         var slot = end == PlinkoBallEnd.Slot ? _fallSlot : -1;
         var result = new PlinkoRoundResult(end, Round.Score, slot, Round.SlotMultiplier, Time - _flightStartedAt,
             slot >= 0 ? _scoreBeforeSlot : Round.Score);
-        _world.Remove(_ball);
-        _ball = null;
-        _ballFixture = null;
+        TakeBallOff();
         _deadline = float.PositiveInfinity;
         BallPhase = PlinkoBallPhase.None;
         CloseLidImmediate();
         Round.Reset();
         BallFinished?.Invoke(result);
+    }
+
+    private void TakeBallOff()
+    {
+        _ballBody.Enabled = false;
+        _ball = null;
     }
 
     private static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
@@ -602,5 +621,5 @@ public sealed partial class PlinkoBoard
     }
 
     /// <summary>What the ball touched during a step, with the velocity it came in with, handled once the step is over.</summary>
-    private readonly record struct BallTouch(Body Ball, TouchKind Kind, int Index, Vector2 Approach);
+    private readonly record struct BallTouch(int Flight, TouchKind Kind, int Index, Vector2 Approach);
 }
