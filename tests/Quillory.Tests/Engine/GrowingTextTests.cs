@@ -5,8 +5,9 @@ public class GrowingTextTests
 {
     // A popup that pops open grows and shrinks a little about its size, its texts with it: while each letter would take its
     // picture from the bake it took, the texts' corners are placed again through the new scale rather than drawn letter by
-    // letter; a growth past a bake's edge draws them anew. Every frame must be what a canvas drawing afresh shows, down to
-    // the last bit of every corner, for a plain text, an outlined and shadowed one and one of another script.
+    // letter, and so is the window's picture; a growth past a bake's edge draws them anew. Every frame must be what a canvas
+    // drawing afresh shows, down to the last bit of every corner, for a plain text, an outlined and shadowed one and one of
+    // another script.
     [Theory]
     [InlineData(0.92f, 1.06f, true)]
     [InlineData(0.5f, 2.4f, false)]
