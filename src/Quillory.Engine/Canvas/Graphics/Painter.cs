@@ -29,8 +29,10 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
         ? this with { ToScreen = local * ToScreen, Inner = local * inner }
         : this with { ToScreen = local * ToScreen, Inner = local, Outer = ToScreen };
 
-    public void Draw(Sprite sprite, Rect area, Color color) =>
-        Draw(sprite.Region(Sharpness * Math.Max(area.Width / sprite.Size.X, area.Height / sprite.Size.Y)), area, Whole, color);
+    public void Draw(Sprite sprite, Rect area, Color color) => Draw(sprite.Region(Sharpness * Enlargement(sprite, area)), area, Whole, color);
+
+    /// <summary>How many times larger a picture drawn over an area shows than its own size, on its longer side.</summary>
+    internal static float Enlargement(Sprite sprite, Rect area) => Math.Max(area.Width / sprite.Size.X, area.Height / sprite.Size.Y);
 
     /// <summary>Draws the part of a picture given as fractions from its bottom left.</summary>
     public void Draw(in AtlasRegion region, Rect area, Rect part, Color color)
