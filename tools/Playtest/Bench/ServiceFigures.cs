@@ -86,7 +86,7 @@ internal sealed class ServiceFigures : IBenchmark
             var cpuPerCall = cpu / load.Calls;
             var bareCpuPerCall = bareCpu / bareLoad.Calls;
             figures["serverCallsPerSecond"] = load.CallsPerSecond;
-            figures["serverErrors"] = load.Errors + bareLoad.Errors;
+            figures["serverErrors"] = load.Errors;
             sqliteSeconds = load.Seconds;
             figures["serverMemoryMb"] = service.MemoryMegabytes;
             figures["serverCallsToBare"] = load.CallsPerSecond / bareLoad.CallsPerSecond;
@@ -100,7 +100,7 @@ internal sealed class ServiceFigures : IBenchmark
                 $"service under the mixed load: {load.CallsPerSecond:F0} calls a second against the bare endpoint's {bareLoad.CallsPerSecond:F0} "
                 + $"(turn by turn {string.Join(", ", turns)}), {cpuPerCall * 1e6:F1} µs of processor a call against {bareCpuPerCall * 1e6:F1}; "
                 + $"{figures["serverMemoryMb"]:F1} MB resident after it: {memory.PrivateMb:F1} MB its own, {memory.FileMb:F1} MB of mapped files "
-                + $"that other processes share, {memory.Threads} threads");
+                + $"that other processes share, {memory.Threads} threads; {bareLoad.Errors} calls the bare endpoint refused");
         }
 
         if (Environment.GetEnvironmentVariable("QUILLORY_TEST_POSTGRES") is { Length: > 0 } postgres)
