@@ -14,7 +14,7 @@ internal sealed partial class ServiceProcess : IDisposable
     private readonly string folder;
     private readonly bool ownsFolder;
 
-    private ServiceProcess(Func<string, string[]> arguments, string? sharedFolder = null)
+    private ServiceProcess(Func<string, string[]> arguments, string? sharedFolder = null, bool compiledAsTheService = false)
     {
         ownsFolder = sharedFolder is null;
         folder = sharedFolder ?? Directory.CreateTempSubdirectory("quillory-service-").FullName;
@@ -33,6 +33,13 @@ internal sealed partial class ServiceProcess : IDisposable
         // the bare endpoint does the same.
         start.Environment["DOTNET_gcServer"] = "0";
         start.Environment["DOTNET_TieredPGO"] = "1";
+
+        // The service's own project has it compile each method optimised at its first call; the bare endpoint runs under
+        // this tool's settings, which do not, so it is told to here, and the two are compiled alike.
+        if (compiledAsTheService)
+        {
+            start.Environment["DOTNET_TC_QuickJit"] = "0";
+        }
 
         process = Process.Start(start) ?? throw new InvalidOperationException("The service did not start.");
         var answer = Answering();
@@ -118,7 +125,8 @@ internal sealed partial class ServiceProcess : IDisposable
     }
 
     /// <summary>The bare endpoint, which answers on <see cref="BareEndpoint.Path"/>.</summary>
-    public static ServiceProcess StartBare() => new(_ => [Path.Combine(AppContext.BaseDirectory, "Playtest.dll"), BareEndpoint.Command]);
+    public static ServiceProcess StartBare() =>
+        new(_ => [Path.Combine(AppContext.BaseDirectory, "Playtest.dll"), BareEndpoint.Command], compiledAsTheService: true);
 
     public void Dispose()
     {
