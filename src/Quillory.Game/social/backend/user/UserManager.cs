@@ -10,6 +10,9 @@ public sealed class UserManager : Component
 {
     private static readonly SignInType[] ProviderTypes = [SignInType.Facebook, SignInType.Apple, SignInType.GameCenter, SignInType.Google];
 
+    // The own document's path, made once for the signed-in user rather than at each of its reads and pushes.
+    private static (string Uid, string Path)? ownPath;
+
     public static UserManager? instance { get; private set; }
 
     /// <summary>The last read of the own document; null when it does not exist or is not loaded.</summary>
@@ -64,7 +67,7 @@ public sealed class UserManager : Component
 
         // The read is awaited here rather than through the document layer's answer, so that the frame that hands it over
         // makes nothing: the document and its map were made where the read was, and are kept as they are.
-        StartRoutine(HandOver(documents.Db.Get(new DocumentReference(Collection.USER, uid).Path), uid, callback));
+        StartRoutine(HandOver(documents.Db.Get(OwnPath(uid)), uid, callback));
     }
 
     /// <summary>Reads a player's document (the own one for an empty uid); the snapshot is null when it does not exist.</summary>
@@ -232,6 +235,18 @@ public sealed class UserManager : Component
     {
         UpdateCurrentUser(null);
         CurrentUser = null;
+    }
+
+    /// <summary>The path of that user's own document.</summary>
+    internal static string OwnPath(string uid)
+    {
+        if (ownPath is not { } kept || kept.Uid != uid)
+        {
+            kept = (uid, new DocumentReference(Collection.USER, uid).Path);
+            ownPath = kept;
+        }
+
+        return kept.Path;
     }
 
     protected override void OnCreated() => instance = this;
