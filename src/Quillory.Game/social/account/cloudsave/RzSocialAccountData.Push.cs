@@ -107,7 +107,8 @@ public static partial class RzSocialAccountData
     }
 
     // The running events' texts by id, as the events' own list gives them. An event whose text travels apart is passed by
-    // before its text is made: the park's is kilobytes of JSON, taken already under its own key.
+    // before its text is made: the park's is kilobytes of JSON, taken already under its own key. The list is walked by
+    // its index, as a push asks for it each time.
     private static Dictionary<string, object?>? EventTexts()
     {
         if (GameEventManager.I is not { } manager)
@@ -115,9 +116,11 @@ public static partial class RzSocialAccountData
             return null;
         }
 
+        var events = manager.GameEvents;
         var texts = new Dictionary<string, object?>();
-        foreach (var gameEvent in manager.GameEvents)
+        for (var index = 0; index < events.Count; index++)
         {
+            var gameEvent = events[index];
             if (gameEvent.IsAlive() && gameEvent.GameEventType().Id is var id && !TravelsApart(id) && gameEvent.GetData() is { Length: > 0 } text)
             {
                 texts.Add(id, text);
