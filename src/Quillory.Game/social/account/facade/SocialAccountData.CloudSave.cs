@@ -27,7 +27,7 @@ public static partial class SocialAccountData
         }
 
         var push = new CloudSavePush(CountedProviderKeys(), hooks.UserLevel - 1);
-        var answer = documents.Db.MergeUnless(new DocumentReference(Collection.USER, uid).Path, GameDataFields(map, hooks.UserLevel), push.Keep, push.Made);
+        var answer = documents.Db.MergeUnless(UserManager.OwnPath(uid), GameDataFields(map, hooks.UserLevel), push.Keep, push.Made);
         users.StartRoutine(HandOver(answer, users, written));
     }
 
@@ -135,8 +135,27 @@ public static partial class SocialAccountData
     };
 
     // The document keys of the providers that open the gate: those linked that the player has not logged out of.
-    private static string[] CountedProviderKeys() =>
-        [.. SocialProviders.Where(static type => !SocialLogoutMark.IsSet(type)).Select(static type => SignInConst.SignInUserKeys[type])];
+    // Asked at every push, so it walks the four providers itself rather than through a query.
+    private static string[] CountedProviderKeys()
+    {
+        var counted = 0;
+        foreach (var type in SocialProviders)
+        {
+            counted += SocialLogoutMark.IsSet(type) ? 0 : 1;
+        }
+
+        var keys = new string[counted];
+        counted = 0;
+        foreach (var type in SocialProviders)
+        {
+            if (!SocialLogoutMark.IsSet(type))
+            {
+                keys[counted++] = SignInConst.SignInUserKeys[type];
+            }
+        }
+
+        return keys;
+    }
 
     private static IEnumerator HandOver(Task<CloudSavePush.Answer> answer, UserManager users, Action<bool>? written)
     {

@@ -10,6 +10,9 @@ public sealed class UserManager : Component
 {
     private static readonly SignInType[] ProviderTypes = [SignInType.Facebook, SignInType.Apple, SignInType.GameCenter, SignInType.Google];
 
+    // The own document's path, made once for the signed-in user rather than at each of its reads and pushes.
+    private static (string Uid, string Path)? ownPath;
+
     public static UserManager? instance { get; private set; }
 
     /// <summary>The last read of the own document; null when it does not exist or is not loaded.</summary>
@@ -56,22 +59,15 @@ public sealed class UserManager : Component
             return;
         }
 
-        documents.GetData(Collection.USER, uid, result =>
+        if (!documents.CheckInitialized(null))
         {
-            if (result.Success)
-            {
-                UpdateCurrentUser(result.DocSnapshot);
-            }
-            else if (UserSnapshot?.Id != uid)
-            {
-                // A failed read says nothing of the document: it is not loaded, rather than loaded and empty. The copy
-                // last read for this player stays, so that a moment without the service forgets no name or team.
-                UpdateCurrentUser(null);
-                CurrentUser = null;
-            }
+            Loaded(uid, false, null, callback);
+            return;
+        }
 
-            callback?.Invoke(result.Success, result.Success && UserSnapshot is not null);
-        });
+        // The read is awaited here rather than through the document layer's answer, so that the frame that hands it over
+        // makes nothing: the document and its map were made where the read was, and are kept as they are.
+        StartRoutine(HandOver(documents.Db.Get(OwnPath(uid)), uid, callback));
     }
 
     /// <summary>Reads a player's document (the own one for an empty uid); the snapshot is null when it does not exist.</summary>
@@ -217,8 +213,16 @@ public sealed class UserManager : Component
         });
     }
 
-    public void UpdateCurrentUser(CloudDocument? snapshot) =>
-        UpdateCurrentUser(snapshot, snapshot is null ? [] : new Dictionary<string, object?>(snapshot.Data));
+    /// <summary>
+    /// Keeps a read of the own document. Its map is kept as it came: each read makes a map of its own, which nothing
+    /// changes in place, so a copy would only cost the frame that hands the read over.
+    /// </summary>
+    public void UpdateCurrentUser(CloudDocument? snapshot) => UpdateCurrentUser(snapshot, snapshot switch
+    {
+        null => [],
+        { Data: Dictionary<string, object?> map } => map,
+        _ => new Dictionary<string, object?>(snapshot.Data),
+    });
 
     /// <summary>Keeps a read of the own document with its content, copied already where the read was made.</summary>
     public void UpdateCurrentUser(CloudDocument? snapshot, Dictionary<string, object?> content)
@@ -233,7 +237,52 @@ public sealed class UserManager : Component
         CurrentUser = null;
     }
 
+    /// <summary>The path of that user's own document.</summary>
+    internal static string OwnPath(string uid)
+    {
+        if (ownPath is not { } kept || kept.Uid != uid)
+        {
+            kept = (uid, new DocumentReference(Collection.USER, uid).Path);
+            ownPath = kept;
+        }
+
+        return kept.Path;
+    }
+
     protected override void OnCreated() => instance = this;
+
+    private static void Report(Exception? fault) =>
+        Logger.LogError("OnGetData encountered an error: " + (fault?.GetBaseException().Message ?? ""));
+
+    private IEnumerator HandOver(Task<CloudDocument?> read, string uid, Action<bool, bool>? callback)
+    {
+        yield return Wait.Until(() => read.IsCompleted);
+        if (!read.IsCompletedSuccessfully)
+        {
+            Report(read.Exception);
+            Loaded(uid, false, null, callback);
+            yield break;
+        }
+
+        Loaded(uid, true, read.Result, callback);
+    }
+
+    private void Loaded(string uid, bool read, CloudDocument? document, Action<bool, bool>? callback)
+    {
+        if (read)
+        {
+            UpdateCurrentUser(document);
+        }
+        else if (UserSnapshot?.Id != uid)
+        {
+            // A failed read says nothing of the document: it is not loaded, rather than loaded and empty. The copy
+            // last read for this player stays, so that a moment without the service forgets no name or team.
+            UpdateCurrentUser(null);
+            CurrentUser = null;
+        }
+
+        callback?.Invoke(read, read && UserSnapshot is not null);
+    }
 
     private static string? OwnId() => LoginManager.CurrentUser?.Uid;
 }

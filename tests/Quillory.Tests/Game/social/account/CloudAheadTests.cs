@@ -7,8 +7,9 @@ namespace Quillory.Tests;
 /// <summary>
 /// A push that finds the account's cloud copy further on than the device syncs instead, so it never overwrites it; and a
 /// push goes as one call whose answer the main thread takes without making anything, and tells the profile's listeners
-/// only of a copy it wrote, whose listeners at home then make nothing either; and a pull of the copy the device pushed
-/// makes nothing through the game's own hooks.
+/// only of a copy it wrote, whose listeners at home then make nothing either; a load of the own document is kept as it
+/// was read, the frame that hands it over making nothing; and a pull of the copy the device pushed makes nothing through
+/// the game's own hooks.
 /// </summary>
 public sealed class CloudAheadTests : IDisposable
 {
@@ -98,6 +99,36 @@ public sealed class CloudAheadTests : IDisposable
     }
 
     [Fact]
+    public void A_load_of_the_own_document_keeps_the_read_as_it_came_with_a_frame_that_makes_nothing()
+    {
+        var folder = rig.Folder;
+        var (answerBytes, kept, provider) = Isolated.Run(() =>
+        {
+            Boot(folder);
+            Assert.True(SignIn(SignInType.Google, new() { ["success"] = true, ["data"] = new Dictionary<string, object?> { ["GoogleIdToken"] = Credential("google.com", "google-omar") } }));
+            MainThread.Deterministic = false;
+            var watched = new WatchedDocuments(FirestoreManager.instance!.Db);
+            FirestoreManager.instance.Db = watched;
+            long answerBytes = 0;
+            for (var load = 0; load < 3; load++)
+            {
+                // The first loads warm what a first call makes once; the last one's frames are counted.
+                bool? exists = null;
+                UserManager.instance!.LoadUser((_, found) => exists = found);
+                answerBytes = AnswerBytes(watched.Last, () => exists is not null);
+                Assert.True(exists);
+            }
+
+            var users = UserManager.instance!;
+            var result = (answerBytes, ReferenceEquals(users.UserSnapshot!.Data, users.CurrentUser), users.HaveAnyProviders);
+            PlatformHost.Stop();
+            return result;
+        });
+
+        Assert.Equal((0L, true, true), (answerBytes, kept, provider));
+    }
+
+    [Fact]
     public void The_homes_own_listeners_of_a_profile_update_make_nothing_when_it_changed_nothing_they_show()
     {
         var folder = rig.Folder;
@@ -169,31 +200,47 @@ public sealed class CloudAheadTests : IDisposable
     {
         bool? written = null;
         SocialAccountData.PushPlayerDataToServer(outcome => written = outcome);
-        var call = watched.Last ?? throw new InvalidOperationException("the push made no call");
+        var bytes = AnswerBytes(watched.Last, () => written is not null);
+        Assert.Equal(expectWritten, written);
+        return bytes;
+    }
+
+    // Runs frames until the call's caller has heard; counts the bytes of the frames that handed its answer over.
+    private static long AnswerBytes(Task? call, Func<bool> heard)
+    {
+        if (call is null)
+        {
+            throw new InvalidOperationException("nothing was called");
+        }
+
         var wall = System.Diagnostics.Stopwatch.StartNew();
         long bytes = 0;
-        while (written is null && wall.Elapsed < TimeSpan.FromMinutes(1))
+        while (!heard() && wall.Elapsed < TimeSpan.FromMinutes(1))
         {
             var answered = call.IsCompleted;
             var before = GC.GetAllocatedBytesForCurrentThread();
             GameLoop.Tick(Frames.Length);
             var made = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (written is not null || answered != call.IsCompleted)
+            if (heard() || answered != call.IsCompleted)
             {
                 bytes += made;
             }
         }
 
-        Assert.Equal(expectWritten, written);
         return bytes;
     }
 
-    // The documents as the game calls them, keeping the last call of the push.
+    // The documents as the game calls them, keeping the last read or push.
     private sealed class WatchedDocuments(ICloudDocuments inner) : ICloudDocuments
     {
         public Task? Last { get; private set; }
 
-        public Task<CloudDocument?> Get(string path) => inner.Get(path);
+        public Task<CloudDocument?> Get(string path)
+        {
+            var call = inner.Get(path);
+            Last = call;
+            return call;
+        }
 
         public Task<CloudQueryResult> Query(CloudQuery query) => inner.Query(query);
 
