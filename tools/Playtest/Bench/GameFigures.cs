@@ -175,6 +175,8 @@ internal sealed class GameFigures : IBenchmark
             yield return ("peakMemoryMbInWindow", largeInWindow["peakMemoryMb"]);
             var noService = windows.Value.LargeNoService;
             yield return ("peakMemoryMbInWindowNoService", noService[0]["peakMemoryMb"]);
+            yield return ("steeringBytesPerFrameInWindowNoService", noService[0]["steeringBytesMean"]);
+            yield return ("homeBytesPerFrameInWindowNoService", noService[0]["homeBytesMean"]);
             var growths = windows.Value.Large.Zip(noService, static (with, without) => with["peakMemoryMb"] - without["peakMemoryMb"]).Order().ToList();
             yield return ("serviceMemoryMbInWindow", growths[growths.Count / 2]);
         }
