@@ -251,6 +251,7 @@ public sealed class CloudServiceHost : IAsyncDisposable
                 },
             };
         });
+        LeaveOutDataProtection(services);
         services.AddRateLimiter(limiter =>
         {
             // A signed-in user by their uid; a caller not signed in yet by their address, with room for a whole household.
@@ -285,6 +286,22 @@ public sealed class CloudServiceHost : IAsyncDisposable
         app.MapHub<ListenHub>(Routes.Listen, hub => hub.ApplicationMaxBufferSize = 64 * 1024);
         app.MapFallback(context => Refusals.Write(context, 404, WireError.NotFound, "No such call."));
         return app;
+    }
+
+    // The authentication brings the web host's data protection along, and with it a hosted service that reads, or makes, a
+    // key ring at each start: in the user's home folder, outside the data folder. The service protects nothing with it (its
+    // tokens are signed with its own key), so that start is left out; the rest stays registered for whatever might ask.
+    private static void LeaveOutDataProtection(IServiceCollection services)
+    {
+        var protection = typeof(Microsoft.AspNetCore.DataProtection.KeyManagement.KeyManagementOptions).Assembly;
+        for (var index = services.Count - 1; index >= 0; index--)
+        {
+            if (services[index].ServiceType == typeof(Microsoft.Extensions.Hosting.IHostedService)
+                && services[index].ImplementationType?.Assembly == protection)
+            {
+                services.RemoveAt(index);
+            }
+        }
     }
 
     private sealed class SubjectUserIds : IUserIdProvider

@@ -1,4 +1,7 @@
 using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.DataProtection.KeyManagement;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Quillory.Server.Functions;
 
 namespace Quillory.Server.Tests.Service;
@@ -19,6 +22,16 @@ public sealed class HostingTests
 
         Assert.True(seen.Called);
         Assert.Null(seen.Activity);
+    }
+
+    [Fact]
+    public async Task A_start_keeps_no_key_ring_of_the_web_hosts_data_protection()
+    {
+        await using var service = await RunningService.Start(simulatedPlayers: false);
+
+        var started = service.Host.Services.GetServices<IHostedService>().Select(hosted => hosted.GetType().Assembly);
+
+        Assert.DoesNotContain(typeof(KeyManagementOptions).Assembly, started);
     }
 
     private sealed class CurrentActivity : ICloudFunction

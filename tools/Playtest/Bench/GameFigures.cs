@@ -16,7 +16,9 @@ internal sealed class GameFigures : IBenchmark
 
     private const string LevelPart = "level";
     private const string WindowPart = "window";
+    private const string WindowNoServicePart = "window-no-service";
     private const string FirstFramePart = "first-frame";
+    private const string FirstFrameNoServicePart = "first-frame-no-service";
     private const string HeapPart = "heap";
     private const string ParkPart = "park";
     private const string BareParkPart = "park-bare";
@@ -62,8 +64,12 @@ internal sealed class GameFigures : IBenchmark
 
     private readonly IReadOnlyCollection<string> only;
 
-    /// <summary>The window's turns of level 1 and of the large level, and the floor program's figures for their last frames.</summary>
-    private readonly record struct WindowRuns(List<Dictionary<string, double>> Small, List<Dictionary<string, double>> Large, Dictionary<string, double> Floor);
+    /// <summary>
+    /// The window's turns of level 1, of the large level and of the large level again with no service in the game's process,
+    /// and the floor program's figures for the first two's last frames.
+    /// </summary>
+    private readonly record struct WindowRuns(
+        List<Dictionary<string, double>> Small, List<Dictionary<string, double>> Large, List<Dictionary<string, double>> LargeNoService, Dictionary<string, double> Floor);
 
     /// <summary>The figures of one home with the events and of one without them.</summary>
     private readonly record struct HomePair(Dictionary<string, double> Events, Dictionary<string, double> None);
@@ -85,7 +91,7 @@ internal sealed class GameFigures : IBenchmark
         var compiledLarge = Wants(LevelGroup) ? RunCompiled(content.Path, LevelPart, levels.Large) : null;
         WindowRuns? windows = Wants(WindowGroup) ? WindowTurns(content.Path, levels.Large) : null;
         var (firstInWindow, largeInWindow) = windows is { } turns ? (turns.Small[0], turns.Large[0]) : (null, null);
-        var (firstFrame, firstFrameCold) = Wants(FirstFrameGroup) ? FirstFrames(content.Path) : (0, 0);
+        var (firstFrame, firstFrameCold, firstFrameNoService) = Wants(FirstFrameGroup) ? FirstFrames(content.Path) : (0, 0, 0);
         var heap = Wants(HeapGroup) ? Run(content.Path, HeapPart, 1) : null;
         var park = Wants(ParkGroup) ? Run(content.Path, ParkPart, 1) : null;
         var barePark = Wants(ParkGroup) ? Run(content.Path, BareParkPart, 1) : null;
@@ -167,6 +173,12 @@ internal sealed class GameFigures : IBenchmark
             yield return ("frameP99MsInWindow", largeInWindow["steeringP99Ms"]);
             yield return ("levelLoadWorstFrameMsInWindow", largeInWindow["loadingWorstMs"]);
             yield return ("peakMemoryMbInWindow", largeInWindow["peakMemoryMb"]);
+            var noService = windows.Value.LargeNoService;
+            yield return ("peakMemoryMbInWindowNoService", noService[0]["peakMemoryMb"]);
+            yield return ("steeringBytesPerFrameInWindowNoService", noService[0]["steeringBytesMean"]);
+            yield return ("homeBytesPerFrameInWindowNoService", noService[0]["homeBytesMean"]);
+            var growths = windows.Value.Large.Zip(noService, static (with, without) => with["peakMemoryMb"] - without["peakMemoryMb"]).Order().ToList();
+            yield return ("serviceMemoryMbInWindow", growths[growths.Count / 2]);
         }
 
         if (park is not null && barePark is not null && board is not null)
@@ -289,6 +301,7 @@ internal sealed class GameFigures : IBenchmark
             yield return ("firstFrameMs", firstFrame);
             yield return ("firstFrameColdMs", firstFrameCold);
             yield return ("firstFrameColdToWarm", firstFrameCold / firstFrame);
+            yield return ("firstFrameNoServiceMs", firstFrameNoService);
         }
 
         if (heap is not null)
@@ -313,7 +326,8 @@ internal sealed class GameFigures : IBenchmark
         using var data = new ScratchFolder();
         var figures = part switch
         {
-            FirstFramePart => FirstFrame(data.Path),
+            FirstFramePart => FirstFrame(data.Path, service: true),
+            FirstFrameNoServicePart => FirstFrame(data.Path, service: false),
             HeapPart => HeapGrowth.Measure(data.Path),
             ParkPart => ParkFrames.Measure(data.Path, ParkView.Window),
             BareParkPart => ParkFrames.Measure(data.Path, ParkView.Bare),
@@ -327,6 +341,7 @@ internal sealed class GameFigures : IBenchmark
             SpaceRacePart => SpaceRaceFrames.Measure(data.Path),
             CreaturesPart => new LevelFrames(level, CreatureSteeringSeconds, BenchDrawing.Lists, new LevelCreatures(Creatures)).Measure(data.Path),
             WindowPart => new LevelFrames(level, WindowSteeringSeconds, BenchDrawing.Window, trianglesFile: triangles).Measure(data.Path),
+            WindowNoServicePart => new LevelFrames(level, WindowSteeringSeconds, BenchDrawing.Window, service: false).Measure(data.Path),
             _ when draw => new LevelFrames(level, SteeringSeconds, BenchDrawing.Repeated, settledSeconds: SettledSteeringSeconds).Measure(data.Path),
             _ => new LevelFrames(level, SteeringSeconds, BenchDrawing.Lists).Measure(data.Path),
         };
@@ -352,22 +367,29 @@ internal sealed class GameFigures : IBenchmark
         };
 
     /// <summary>
-    /// The first drawn frame of a start with the picture cache filled by an earlier start, and of one with an empty cache.
-    /// A start before both warms what the system keeps of the files, so that neither pays for that.
+    /// The first drawn frame of a start with the picture cache filled by an earlier start, of one with an empty cache, and of
+    /// one with the cache filled whose cloud calls all fail, so that no service starts in its process. A start before them
+    /// warms what the system keeps of the files, so that none pays for that.
     /// </summary>
-    private static (double Warm, double Cold) FirstFrames(string content)
+    private static (double Warm, double Cold, double NoService) FirstFrames(string content)
     {
         using var filled = new ScratchFolder();
         using var empty = new ScratchFolder();
         Run(content, FirstFramePart, 1, "--pictures", filled.Path);
         var cold = Run(content, FirstFramePart, 1, "--pictures", empty.Path)["firstFrameMs"];
         var warm = Run(content, FirstFramePart, 1, "--pictures", filled.Path)["firstFrameMs"];
-        return (warm, cold);
+        var noService = Run(content, FirstFrameNoServicePart, 1, "--pictures", filled.Path)["firstFrameMs"];
+        return (warm, cold, noService);
     }
 
-    private static Dictionary<string, double> FirstFrame(string dataFolder)
+    private static Dictionary<string, double> FirstFrame(string dataFolder, bool service)
     {
         var machine = MachineOn(dataFolder, window: true);
+        if (!service)
+        {
+            Require(machine, "fault cloud fail");
+        }
+
         machine.Boot(null);
         using var process = Process.GetCurrentProcess();
         var figures = new Dictionary<string, double> { ["firstFrameMs"] = (DateTime.Now - process.StartTime).TotalMilliseconds };
@@ -404,11 +426,16 @@ internal sealed class GameFigures : IBenchmark
     {
         using var triangles = new ScratchFolder();
         var (smallFile, largeFile) = (Path.Combine(triangles.Path, "small.bin"), Path.Combine(triangles.Path, "large.bin"));
-        var (small, larges) = (new List<Dictionary<string, double>>(), new List<Dictionary<string, double>>());
+        var (small, larges, noService) = (new List<Dictionary<string, double>>(), new List<Dictionary<string, double>>(), new List<Dictionary<string, double>>());
         for (var turn = 0; turn < WindowRunTurns; turn++)
         {
             small.Add(Run(content, WindowPart, 1, "--triangles", smallFile));
             larges.Add(Run(content, WindowPart, large, "--triangles", largeFile));
+            noService.Add(Run(content, WindowNoServicePart, large));
+            if (larges[^1]["serviceRunning"] != 1 || noService[^1]["serviceRunning"] != 0)
+            {
+                throw new InvalidOperationException("A window run of the large level had no service in the game's process, or its run without one started one.");
+            }
         }
 
         var size = RunSettings.PhoneSize;
@@ -430,7 +457,7 @@ internal sealed class GameFigures : IBenchmark
             throw new InvalidOperationException($"The floor program failed:\n{floor.Output}");
         }
 
-        return new WindowRuns(small, larges, JsonSerializer.Deserialize<Dictionary<string, double>>(answer)!);
+        return new WindowRuns(small, larges, noService, JsonSerializer.Deserialize<Dictionary<string, double>>(answer)!);
     }
 
     /// <summary>

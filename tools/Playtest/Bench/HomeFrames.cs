@@ -32,6 +32,9 @@ internal static class HomeFrames
         """config HolidayChallenge {"enable": false}""",
     ];
 
+    /// <summary>Whether a service ran in the game's process on a data folder: it leaves its database there.</summary>
+    public static bool ServiceRan(string dataFolder) => File.Exists(Path.Combine(dataFolder, "service", "quillory.db"));
+
     /// <param name="service">Whether the game reaches the cloud service, which then starts in its process; without it every
     /// cloud call fails at once and no service starts.</param>
     public static Dictionary<string, double> Measure(string dataFolder, bool events, bool service = true)
@@ -75,7 +78,7 @@ internal static class HomeFrames
         LevelFrames.Describe(figures, "home", idle);
         figures["homeProcessorMeanMs"] = idle.Average(static sample => sample.ThreadProcessorMilliseconds);
         figures["startFrames"] = start.Count;
-        figures["serviceRunning"] = File.Exists(Path.Combine(dataFolder, "service", "quillory.db")) ? 1 : 0;
+        figures["serviceRunning"] = ServiceRan(dataFolder) ? 1 : 0;
         machine.End();
         return figures;
     }

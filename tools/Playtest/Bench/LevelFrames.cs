@@ -24,8 +24,16 @@ internal enum BenchDrawing
 /// of steering are reported as the settled part.
 /// </summary>
 /// <param name="trianglesFile">Where a window's run writes the world's triangles of its last steering frame, for the floor program.</param>
+/// <param name="service">Whether the game reaches the cloud service, which then starts in its process; without it every cloud
+/// call fails at once and no service starts.</param>
 internal sealed class LevelFrames(
-    int level, float steeringSeconds, BenchDrawing drawing, LevelCreatures? creatures = null, float settledSeconds = 0, string? trianglesFile = null)
+    int level,
+    float steeringSeconds,
+    BenchDrawing drawing,
+    LevelCreatures? creatures = null,
+    float settledSeconds = 0,
+    string? trianglesFile = null,
+    bool service = true)
 {
     // The runtime compiles a method again, in full, only once it has been called often and its compiler has had a spell
     // without new methods. The bench's frames pass many times faster than a player's, so that the compiler would still be at
@@ -50,6 +58,11 @@ internal sealed class LevelFrames(
         }
 
         creatures?.Configure(machine);
+        if (!service)
+        {
+            GameFigures.Require(machine, "fault cloud fail");
+        }
+
         machine.Boot(null);
 
         // On a phone the saves and the lines that the game leaves to the background are written on a worker, not in the
@@ -100,6 +113,7 @@ internal sealed class LevelFrames(
         figures["steeringBareSolverMeanMs"] = steering.Average(static sample => sample.BareSolverMilliseconds);
         figures["steeringListsMeanMs"] = steering.Average(static sample => sample.ListsMilliseconds);
         figures["peakMemoryMb"] = PeakMemoryMb();
+        figures["serviceRunning"] = HomeFrames.ServiceRan(dataFolder) ? 1 : 0;
         if (drawing == BenchDrawing.Repeated)
         {
             DrawAgain(machine, renderer!, figures);
