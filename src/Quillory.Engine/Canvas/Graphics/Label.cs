@@ -228,8 +228,61 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     }
 
     // A text that only moves, as a row of a scrolled list does, takes its glyphs' pictures from the same bakes while its
-    // sharpness stays, so its corners are placed again rather than its glyphs drawn anew.
-    protected override bool PlacesAgain(in Matrix3x2 toScreen) => Lift is null && Painter.SharpnessOf(toScreen) == drawnSharpness;
+    // sharpness stays, so its corners are placed again rather than its glyphs drawn anew; so does one that grows or shrinks
+    // a little, as a pressed row does, while each of its pictures would come from the bake it came from.
+    protected override bool PlacesAgain(in Matrix3x2 toScreen)
+    {
+        if (Lift is not null)
+        {
+            return false;
+        }
+
+        var sharpness = Painter.SharpnessOf(toScreen);
+        return sharpness == drawnSharpness || TakesSameBakes(sharpness);
+    }
+
+    // Whether each picture that drawing the letters takes, as Draw takes them, would come from the same bake at another
+    // sharpness. Nothing is baked meanwhile: a bake not yet made counts as another.
+    private bool TakesSameBakes(float sharpness)
+    {
+        if (isStale || !(sharpness > 0))
+        {
+            return false;
+        }
+
+        var (held, missed) = (Sprite.BakesHeld, Sprite.BakeMissed);
+        (Sprite.BakesHeld, Sprite.BakeMissed) = (true, false);
+        try
+        {
+            var spread = Style.Weight + Style.Outline;
+            var edges = Style.Shadow > 0 || Style.Outline > 0;
+            foreach (ref readonly var placed in layout.Glyphs)
+            {
+                if (placed.Picture is { } picture)
+                {
+                    if (!Same(picture, placed.Bounds))
+                    {
+                        return false;
+                    }
+                }
+                else if (placed.Glyph is { IsBlank: false } glyph
+                    && (!Same(glyph.Shape(Style.Weight), glyph.Area(placed.Origin, placed.Size, Style.Weight))
+                        || (edges && !Same(glyph.Shape(spread), glyph.Area(placed.Origin, placed.Size, spread)))))
+                {
+                    return false;
+                }
+            }
+
+            return !Sprite.BakeMissed;
+        }
+        finally
+        {
+            (Sprite.BakesHeld, Sprite.BakeMissed) = (held, missed);
+        }
+
+        bool Same(Sprite picture, Rect area) =>
+            picture.Region(Painter.PixelsPerUnit(drawnSharpness, picture, area)) == picture.Region(Painter.PixelsPerUnit(sharpness, picture, area));
+    }
 
     protected internal override void Draw(in Painter painter)
     {
