@@ -174,6 +174,14 @@ public sealed class CanvasDrawList
         }
     }
 
+    /// <summary>Adds triangles of one texture, each corner placed anew through a transformation from the point it was made from.</summary>
+    internal void AddPlaced(Texture texture, in CanvasState state, ReadOnlySpan<CanvasVertex> triangles, ReadOnlySpan<Vector2> corners, in Matrix3x2 toScreen)
+    {
+        var into = Reserve(texture, state, triangles.Length);
+        triangles.CopyTo(into);
+        Place(into, corners, toScreen);
+    }
+
     /// <summary>
     /// Places a stretch of this frame, added again from the frame before, anew through a transformation from the points its
     /// corners were made from, one for each.

@@ -572,7 +572,7 @@ public static partial class Canvases
                 case StepKind.Draw:
                     var graphic = step.Graphic!;
                     ref readonly var inherited = ref surroundings[open.Surroundings];
-                    if (ShownGraphic.Shows(graphic, inherited))
+                    if (graphic.ShowsIn(inherited))
                     {
                         graphic.DrawInBranch(list, inherited, step.Last, open.Start);
                     }
