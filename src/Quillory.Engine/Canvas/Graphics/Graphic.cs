@@ -260,13 +260,15 @@ public abstract class Graphic : Component
             return RedrawsInPlace && RedrawAhead(list, surroundings);
         }
 
-        if (!keptInBranch || keptFrom.Area != Box.LocalRect || keptFrom.Alpha != surroundings.Alpha || !ShowsIn(surroundings))
+        if (!keptInBranch || keptFrom.Alpha != surroundings.Alpha)
         {
             return false;
         }
 
-        var toScreen = Box.ToScreen;
-        return keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgain(toScreen));
+        var box = Box;
+        var (toScreen, area) = (box.ToScreen, box.LocalRect);
+        return keptFrom.Area == area && ShowsIn(surroundings, toScreen, area)
+            && (keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgain(toScreen)));
     }
 
     /// <summary>Places its triangles again through its rectangle's transformation, and tints them anew, in its branch copied whole from the last frame.</summary>
@@ -398,17 +400,17 @@ public abstract class Graphic : Component
     /// they lay moved by as much, give or take far less than a pixel: well inside the clip or well outside it, that answers;
     /// only near the clip's edge, or once turned, scaled or resized, are its bounds worked out again.
     /// </summary>
-    internal bool ShowsIn(in Surroundings surroundings)
+    internal bool ShowsIn(in Surroundings surroundings) => ShowsIn(surroundings, Box.ToScreen, Box.LocalRect);
+
+    private bool ShowsIn(in Surroundings surroundings, in Matrix3x2 toScreen, Rect area)
     {
         if (!ShownGraphic.NotFadedOut(this, surroundings))
         {
             return false;
         }
 
-        var toScreen = Box.ToScreen;
         var clip = surroundings.State.Clip;
-        if (toScreen.M11 == slidFrom.M11 && toScreen.M12 == slidFrom.M12 && toScreen.M21 == slidFrom.M21 && toScreen.M22 == slidFrom.M22
-            && Box.LocalRect == slidArea)
+        if (Painter.Slides(slidFrom, toScreen) && area == slidArea)
         {
             var overlap = slidBounds.Intersect(clip);
             var (across, up) = (Math.Abs(toScreen.M31 - slidFrom.M31), Math.Abs(toScreen.M32 - slidFrom.M32));
@@ -428,7 +430,7 @@ public abstract class Graphic : Component
         }
 
         var bounds = ScreenBounds;
-        (slidBounds, slidFrom, slidArea) = (bounds, toScreen, Box.LocalRect);
+        (slidBounds, slidFrom, slidArea) = (bounds, toScreen, area);
         return bounds.Overlaps(clip);
     }
 

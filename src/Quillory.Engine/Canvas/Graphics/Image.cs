@@ -29,6 +29,9 @@ public sealed class Image(Sprite? sprite = null) : Graphic
     private AtlasRegion drawnRegion;
     private float drawnScale;
 
+    // The transformation it last drew through: one that only slides it takes the same bake.
+    private Matrix3x2 drawnThrough = new(float.NaN, 0, 0, 0, 0, 0);
+
     public Sprite? Sprite
     {
         get;
@@ -108,10 +111,11 @@ public sealed class Image(Sprite? sprite = null) : Graphic
     public void UseNaturalSize() => Box.Size = Sprite?.Size ?? Box.Size;
 
     protected override bool PlacesAgain(in Matrix3x2 toScreen) =>
-        Sprite is not { } picture || picture.Region(Painter.SharpnessOf(toScreen) * drawnScale) == drawnRegion;
+        Sprite is not { } picture || Painter.Slides(drawnThrough, toScreen) || picture.Region(Painter.SharpnessOf(toScreen) * drawnScale) == drawnRegion;
 
     protected internal override void Draw(in Painter painter)
     {
+        drawnThrough = painter.ToScreen;
         var picture = Sprite ?? Sprites.White;
         var area = Box.LocalRect;
         if (picture.Border != default)
