@@ -131,7 +131,6 @@ public abstract class Graphic : Component
     /// <summary>Draws it anew the next time, since something that its triangles show has changed.</summary>
     protected void Repaint()
     {
-
         (repainted, keptInBranch, keptCorners, spareCount, redrawnAt, redrawnAhead) = (true, false, -1, -1, -1, false);
         if (Node is RectNode box)
         {
@@ -301,7 +300,6 @@ public abstract class Graphic : Component
         }
     }
 
-    /// <summary>Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame.</summary>
     /// <summary>
     /// Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame; the points of its corners and
     /// the triangles it kept aside stay, for when it shows again as it was.
