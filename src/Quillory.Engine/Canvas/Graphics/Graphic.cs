@@ -92,7 +92,10 @@ public abstract class Graphic : Component
     /// <summary>Whether a press on it goes to it and its parents, instead of to what lies behind.</summary>
     public bool CatchesPointer { get; set; }
 
-    /// <summary>The display pixels it may draw on.</summary>
+    /// <summary>
+    /// The display pixels it may draw on. They follow from its rectangle's size and transformation alone (or from nothing
+    /// at all), since the canvas tells whether a picture that only slid shows from its bounds moved by as much.
+    /// </summary>
     public virtual Rect ScreenBounds => Box.ScreenRect;
 
     /// <summary>
