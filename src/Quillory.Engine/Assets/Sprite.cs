@@ -139,6 +139,21 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
     /// <summary>Draws the picture onto another surface, as part of a larger one.</summary>
     public void PaintOn(SKCanvas canvas) => paint(canvas);
 
+    /// <summary>
+    /// The pixels a unit, either side of these, between which <see cref="Region"/> gives the same bake as at these: a little
+    /// narrower than the truth, so that rounding never takes the picture from another bake.
+    /// </summary>
+    internal static (float Above, float Below) SameBakeBetween(float pixelsPerUnit)
+    {
+        var level = Level(pixelsPerUnit);
+        var above = level <= CoarsestLevel ? 0 : MathF.Pow(2, level - 1 + Tolerance) * (1 + BakeEdgeMargin);
+        var below = level >= FinestLevel ? float.PositiveInfinity : MathF.Pow(2, level + Tolerance) * (1 - BakeEdgeMargin);
+        return (above, below);
+    }
+
+    // Far wider than the rounding of a level's edge, and far narrower than a level.
+    private const float BakeEdgeMargin = 1e-4f;
+
     private static int Level(float pixelsPerUnit) =>
         (int)Math.Clamp(MathF.Ceiling(MathF.Log2(Math.Max(pixelsPerUnit, 0.01f)) - Tolerance), CoarsestLevel, FinestLevel);
 

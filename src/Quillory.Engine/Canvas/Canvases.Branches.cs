@@ -505,8 +505,14 @@ public static partial class Canvases
         {
             if (child is not RectNode childBox)
             {
-                // A plain object's branch is drawn afresh, and its rectangle looked at again in each frame.
-                if (child.Active)
+                // A plain object's branch is drawn afresh, and its rectangle looked at again in each frame; but one that only
+                // holds components the canvas does not draw, as the home's queue of animations, draws nothing while the tree
+                // keeps its shape.
+                if (child.Active && box is not null && DrawsNothingWhileShaped(child))
+                {
+                    KeepWhileShaped(box);
+                }
+                else if (child.Active)
                 {
                     PlanBranch(child, surroundingsAt, -1, now);
                     if (box is not null)

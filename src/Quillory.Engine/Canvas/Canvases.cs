@@ -173,8 +173,63 @@ public static partial class Canvases
         list.CoversDisplay = collectedUnderCover;
         FindPaintedOver(covered);
         LeaveOutPaintedOver();
+        WalkIfReshaped();
         DrawChanged(list, Outermost, covered);
     }
+
+    /// <summary>
+    /// Whether a plain object, not a rectangle, draws nothing for as long as the tree keeps its shape: it has no child and no
+    /// component that the canvas draws, and only a child or a component added or taken away, which changes the shape, can
+    /// give it one. Its own switch marks its parent, as a rectangle's does.
+    /// </summary>
+    private static bool DrawsNothingWhileShaped(SceneObject plain)
+    {
+        if (plain.ChildSpan.Length > 0)
+        {
+            return false;
+        }
+
+        foreach (var component in plain.ComponentSpan)
+        {
+            if (component.CanvasRole != CanvasRole.None)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Notes a rectangle that holds such a plain object, to be walked again once the tree changes shape.</summary>
+    private static void KeepWhileShaped(RectNode box)
+    {
+        if (box.Drawn.ShapeKept != keptShape)
+        {
+            box.Drawn.ShapeKept = keptShape;
+            KeptWhileShaped.Add(box);
+        }
+    }
+
+    /// <summary>Marks the rectangles kept while the tree had its shape as changed, once it has another.</summary>
+    private static void WalkIfReshaped()
+    {
+        if (SceneObject.Shape == keptShape)
+        {
+            return;
+        }
+
+        foreach (var box in KeptWhileShaped)
+        {
+            DrawnBranch.Changed(box);
+        }
+
+        KeptWhileShaped.Clear();
+        keptShape = SceneObject.Shape;
+    }
+
+    // The rectangles holding a plain object that draws nothing, walked last while the tree had the shape it has had since.
+    private static readonly List<RectNode> KeptWhileShaped = [];
+    private static int keptShape = -1;
 
     /// <summary>The frontmost graphic that catches the pointer at a display pixel.</summary>
     public static Graphic? HitTest(Vector2 pixel)

@@ -48,6 +48,9 @@ internal struct DrawnBranch
     /// <summary>Where its stretch begins in that frame, for a branch added again whole, or less than 0 if it is not in the frame.</summary>
     public int PlacedStart;
 
+    /// <summary>The tree's shape when it was last noted as holding a plain object that draws nothing while the shape holds.</summary>
+    public int ShapeKept;
+
     /// <summary>When it last only moved, turned or was scaled, as one of <see cref="ShiftedBoxes"/>.</summary>
     public int ShiftedAt;
 

@@ -39,7 +39,7 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
         DocumentQuery query,
         CancellationToken cancel)
     {
-        rules.Require(query.Collection);
+        rules.RequireQuery(query);
         var capped = query.Limit is 0 or > WireConvert.MaxLimit ? query with { Limit = WireConvert.MaxLimit } : query;
         var documents = await store.QueryAsync(capped, cancel);
         var result = new List<(StoredDocument, JsonObject)>(documents.Count);
@@ -55,7 +55,7 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
 
     public async Task<long> Count(string uid, DocumentQuery query, CancellationToken cancel)
     {
-        var rule = rules.Require(query.Collection);
+        var rule = rules.RequireQuery(query);
         if (rule.Read != Access.SignedIn && rule.PublicFields.Count == 0 && !OnlyOwn(rule, uid, query))
         {
             // Counting what may not be read would tell what it holds; count by reading, so the rules apply.
@@ -84,13 +84,19 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
         }
 
         var turning = reads.FirstOrDefault(read => rules.Find(read.Path.Collection)?.TakesTurns == true);
-        foreach (var read in reads)
+        var seen = new Dictionary<DocumentPath, StoredDocument>();
+        foreach (var claim in reads)
         {
-            var readable = await Get(uid, read.Path, cancel);
+            var readable = await Get(uid, claim.Path, cancel);
             // A turn is not worth waiting for when the document has already moved on from the version read.
-            if (read == turning && (readable?.Document.Version ?? 0) != read.Version)
+            if (claim == turning && (readable?.Document.Version ?? 0) != claim.Version)
             {
-                throw new CommitConflictException(read.Path);
+                throw new CommitConflictException(claim.Path);
+            }
+
+            if (readable is { Document: var document } && document.Version == claim.Version)
+            {
+                seen[claim.Path] = document;
             }
         }
 
@@ -104,7 +110,7 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
                     throw new CommitConflictException(turning.Path);
                 }
 
-                var (committed, checkedReads) = await CheckWrites(uid, writes, reads, cancel);
+                var (committed, checkedReads) = await CheckWrites(uid, writes, reads, seen, cancel);
                 var result = await store.CommitAsync(committed, checkedReads, clock.GetUtcNow(), cancel);
                 // Only a landed commit tells the turn what is stale: its read was the stored version, which a client's
                 // claim of a version could not have made up.
@@ -127,10 +133,13 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
 
     // Applies the writes in order to the documents as they stand and checks each outcome; answers the writes to commit, with
     // the service's own fields kept through an overwrite and added where a document lacks them, and the versions to commit against.
+    // A document already read at the version a transaction claims is checked as read: the commit holds only while it still
+    // stands at that version, so reading it again would change nothing but how long a crowd's turn on it lasts.
     private async Task<(IReadOnlyList<DocumentWrite> Writes, IReadOnlyList<ReadVersion> Reads)> CheckWrites(
         string uid,
         IReadOnlyList<DocumentWrite> writes,
         IReadOnlyList<ReadVersion> reads,
+        IReadOnlyDictionary<DocumentPath, StoredDocument> seen,
         CancellationToken cancel)
     {
         var versions = reads.ToDictionary(read => read.Path, read => read.Version);
@@ -142,7 +151,7 @@ public sealed class DocumentService(IDocumentStore store, AccessRules rules, Tim
         {
             if (!current.TryGetValue(given.Path, out var before))
             {
-                var stored = await store.GetAsync(given.Path, cancel);
+                var stored = seen.TryGetValue(given.Path, out var known) ? known : await store.GetAsync(given.Path, cancel);
                 var version = stored?.Version ?? 0;
                 if (versions.TryGetValue(given.Path, out var expected) && expected != version)
                 {

@@ -218,6 +218,8 @@ public sealed class CloudServiceHost : IAsyncDisposable
         services.AddAuthentication(JwtBearerDefaults.AuthenticationScheme).AddJwtBearer(bearer =>
         {
             bearer.MapInboundClaims = false;
+            // Nothing reads a call's token back from its sign-in properties; kept, it is copied into each call's own.
+            bearer.SaveToken = false;
             bearer.TokenHandlers.Clear();
             bearer.TokenHandlers.Add(new CheckedTokens(new JsonWebTokenHandler { MapInboundClaims = false }));
             bearer.TokenValidationParameters = tokens.Parameters;

@@ -13,7 +13,7 @@ public sealed class ListenHub(ListenerDispatcher dispatcher, DocumentService doc
     public async Task Listen(string id, QueryRequest query)
     {
         var parsed = Parse(() => WireConvert.ToQuery(query));
-        documents.Rules.Require(parsed.Collection);
+        documents.Rules.RequireQuery(parsed);
         await dispatcher.Listen(Context.ConnectionId, Uid, Id(id), parsed, null);
     }
 

@@ -23,6 +23,11 @@ public sealed class ListenerDispatcher : IAsyncDisposable
     // Commits weighed together at most, when they come faster than the listeners are read.
     private const int MostNoticesTogether = 64;
 
+    // What a listener sees of each document of its result.
+    private const char Whole = 'w';
+    private const char Public = 'p';
+    private const char Hidden = 'h';
+
     private readonly DocumentService documents;
     private readonly IHubContext<ListenHub> hub;
     private readonly Action<string> log;
@@ -171,7 +176,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
         var collections = batch.SelectMany(notice => notice.Changed).Select(path => path.Collection).ToHashSet();
         var sequence = batch.Max(notice => notice.Sequence);
         var results = new Dictionary<string, IReadOnlyList<StoredDocument>?>();
-        var wholes = new Dictionary<string, ListenerResult>();
+        var madeResults = new Dictionary<string, ListenerResult>();
         var reach = new ChangeReach(documents.Store, batch);
         foreach (var connection in connections.Values)
         {
@@ -180,7 +185,7 @@ public sealed class ListenerDispatcher : IAsyncDisposable
                 var collection = listener.Query?.Collection ?? listener.Path!.Value.Collection;
                 if (collections.Contains(collection) && await MayChange(reach, listener, stopping.Token))
                 {
-                    await Evaluate(connection, listener, sequence, force: false, stopping.Token, results, wholes);
+                    await Evaluate(connection, listener, sequence, force: false, stopping.Token, results, madeResults);
                 }
             }
         }
@@ -201,21 +206,23 @@ public sealed class ListenerDispatcher : IAsyncDisposable
         bool force,
         CancellationToken cancel,
         Dictionary<string, IReadOnlyList<StoredDocument>?>? shared = null,
-        Dictionary<string, ListenerResult>? wholes = null)
+        Dictionary<string, ListenerResult>? madeResults = null)
     {
         try
         {
             var documentsRead = await Read(listener, cancel, shared);
             var views = new JsonObject?[documentsRead.Count];
-            var whole = true;
+            var seen = new char[views.Length];
             for (var i = 0; i < views.Length; i++)
             {
                 views[i] = await documents.Rules.Visible(listener.Uid, documentsRead[i], cancel);
-                whole &= ReferenceEquals(views[i], documentsRead[i].Data);
+                seen[i] = views[i] is null ? Hidden : ReferenceEquals(views[i], documentsRead[i].Data) ? Whole : Public;
             }
 
-            // Listeners of one query who may read all of it see the same result: it is converted and written out once.
-            if (!whole || wholes is null || !wholes.TryGetValue(listener.Key, out var result) || result.Documents != documentsRead)
+            // Listeners of one query who see the same of each document (all of it, its public fields or nothing) see the same
+            // result, as a document's public fields are the same for everyone: it is converted and written out once for all.
+            var sameView = listener.Key + "\n" + new string(seen);
+            if (madeResults is null || !madeResults.TryGetValue(sameView, out var result) || result.Documents != documentsRead)
             {
                 var paths = new List<string>(documentsRead.Count);
                 var parts = new List<byte[]>(documentsRead.Count);
@@ -230,9 +237,9 @@ public sealed class ListenerDispatcher : IAsyncDisposable
                 }
 
                 result = new ListenerResult(documentsRead, [.. paths], [.. parts]);
-                if (whole && wholes is not null)
+                if (madeResults is not null)
                 {
-                    wholes[listener.Key] = result;
+                    madeResults[sameView] = result;
                 }
             }
 

@@ -37,7 +37,7 @@ public sealed class AccessRules
 
         if (await MayRead(rule, uid, document, cancel))
         {
-            return document.Data;
+            return rule.WithoutHidden(document.Data);
         }
 
         if (rule.PublicFields.Count == 0)
@@ -54,12 +54,24 @@ public sealed class AccessRules
             }
         }
 
-        return projection;
+        return rule.WithoutHidden(projection);
     }
 
     /// <summary>Refuses a collection that no rule opens to clients.</summary>
     public CollectionRule Require(string collection) =>
         Find(collection) ?? throw ServiceException.Denied($"'{DocumentPath.CollectionName(collection)}' is not open to clients.");
+
+    /// <summary>Refuses a query of a collection that no rule opens to clients, or one that filters or orders on a hidden field.</summary>
+    public CollectionRule RequireQuery(DocumentQuery query)
+    {
+        var rule = Require(query.Collection);
+        if (query.Filters.Select(filter => filter.Field).Concat(query.Orders.Select(order => order.Field)).FirstOrDefault(rule.Touches) is { } field)
+        {
+            throw ServiceException.Denied($"'{field}' of '{rule.Name}' is the service's alone.");
+        }
+
+        return rule;
+    }
 
     /// <summary>Checks one client write against its collection's rule, given the document before and after it.</summary>
     /// <returns>The service's writes that go with it.</returns>

@@ -53,6 +53,13 @@ public sealed record CollectionRule(string Name)
     /// <summary>Top-level fields that any signed-in user sees of a document they may not read whole.</summary>
     public IReadOnlySet<string> PublicFields { get; init; } = new HashSet<string>();
 
+    /// <summary>
+    /// Dotted paths that the service alone reads, such as its bookkeeping inside a map that others see: no client is shown
+    /// them, nor may a client's query filter or order on them, which would tell what they hold. For collections that only
+    /// the service writes, or whose hidden fields are also <see cref="ServiceFields"/>.
+    /// </summary>
+    public IReadOnlyList<string> HiddenFields { get; init; } = [];
+
     /// <summary>Fields its queries filter or order on, so that the store keeps indexes for them.</summary>
     public IReadOnlyList<string> Indexes { get; init; } = [];
 
@@ -82,4 +89,37 @@ public sealed record CollectionRule(string Name)
     /// while they waited are refused without reaching the store.
     /// </summary>
     public bool TakesTurns { get; init; }
+
+    /// <summary>A document as a client is shown it: itself when it holds none of the hidden fields, else a copy without them.</summary>
+    public JsonObject WithoutHidden(JsonObject data) => Without(data, HiddenFields);
+
+    /// <summary>Whether a field path reaches a hidden field: the field itself, a map that holds it, or a field inside it.</summary>
+    public bool Touches(string field)
+    {
+        var steps = DocumentValues.SplitField(field);
+        return HiddenFields.Select(DocumentValues.SplitField)
+            .Any(hidden => hidden.Take(steps.Length).SequenceEqual(steps.Take(hidden.Length), StringComparer.Ordinal));
+    }
+
+    /// <summary>The data without the fields at the given dotted paths; the data itself when it holds none of them.</summary>
+    public static JsonObject Without(JsonObject data, IReadOnlyList<string> fields)
+    {
+        if (!fields.Any(field => DocumentValues.Has(data, field)))
+        {
+            return data;
+        }
+
+        var copy = data.DeepClone().AsObject();
+        foreach (var field in fields)
+        {
+            var steps = DocumentValues.SplitField(field);
+            var holder = steps.Length == 1 ? copy : DocumentValues.Get(copy, string.Join('.', steps[..^1]));
+            if (holder is JsonObject map)
+            {
+                map.Remove(steps[^1]);
+            }
+        }
+
+        return copy;
+    }
 }

@@ -253,9 +253,9 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
         }
 
         sql.Append($" ORDER BY d.ttl, d.collection, d.id LIMIT {sql.Parameter((long)MaxWrites)}");
-        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        await using var command = sql.Command(connection);
-        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        await using var session = await ReadAsync(cancel).ConfigureAwait(false);
+        await using var command = session.Command(sql);
+        await using var reader = await command.Command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
         var page = new List<((long, string, string), StoredDocument)>();
         while (await reader.ReadAsync(cancel).ConfigureAwait(false))
         {
@@ -272,12 +272,16 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
         return page;
     }
 
-    private async Task TrimChangesAsync(CancellationToken cancel)
-    {
-        await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
-        var sql = new SqlText();
-        sql.Append($"DELETE FROM changes WHERE seq <= (SELECT MAX(seq) FROM changes) - {sql.Parameter((long)KeptChanges)}");
-        await using var command = sql.Command(connection);
-        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-    }
+    // The trim takes its turn at the store's one writer: on a connection of its own it would wait for the writer's lock
+    // between commits, asleep in the database's busy wait, and then hold up the writer's next commit the same way.
+    private Task TrimChangesAsync(CancellationToken cancel) => WriteAsync(
+        async (connection, transaction) =>
+        {
+            var sql = new SqlText();
+            sql.Append($"DELETE FROM changes WHERE seq <= (SELECT MAX(seq) FROM changes) - {sql.Parameter((long)KeptChanges)}");
+            await using var command = Statement(sql, connection, transaction);
+            return await command.Command.ExecuteNonQueryAsync(CancellationToken.None).ConfigureAwait(false);
+        },
+        _ => { },
+        cancel);
 }

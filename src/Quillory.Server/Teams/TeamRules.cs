@@ -6,17 +6,22 @@ using Quillory.Server.Storage;
 namespace Quillory.Server.Teams;
 
 /// <summary>
-/// The rows of the team collections. Every signed-in player reads the teams, to list, search and open them; a join request
-/// or an invitation is read by the player it names and by the members of its team. Only the team functions write them.
+/// The rows of the team collections. Every signed-in player reads the teams, to list, search and open them, but not whom a
+/// leader removed or blocked; a join request or an invitation is read by the player it names and by the members of its
+/// team. Only the team functions write them.
 /// </summary>
 public static class TeamRules
 {
+    /// <summary>Whom the leader removed and when, and whom they blocked: the service's own, for its checks of later asks.</summary>
+    public static readonly IReadOnlyList<string> HiddenFields = ["privateData.kicks", "privateData.blackList"];
+
     public static void AddTo(AccessRules rules, IDocumentStore store)
     {
         rules.Add(new CollectionRule(TeamDocument.Teams)
         {
             Read = Access.SignedIn,
             Write = Access.Service,
+            HiddenFields = HiddenFields,
             Indexes = ["name", "privateData.memberCount"],
         });
         rules.Add(Requests(TeamDocument.Applications, store));

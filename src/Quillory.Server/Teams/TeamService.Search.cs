@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quillory.Server.Documents;
 using Quillory.Server.Hosting;
+using Quillory.Server.Rules;
 
 namespace Quillory.Server.Teams;
 
@@ -32,7 +33,7 @@ public sealed partial class TeamService
             .Take(limit);
         return new JsonObject
         {
-            ["teams"] = new JsonArray([.. found.Select(team => (JsonNode)new JsonObject { ["id"] = team.Team.Path.Id, ["team"] = team.Team.Data.DeepClone() })]),
+            ["teams"] = new JsonArray([.. found.Select(team => (JsonNode)new JsonObject { ["id"] = team.Team.Path.Id, ["team"] = CollectionRule.Without(team.Team.Data, TeamRules.HiddenFields).DeepClone() })]),
         };
     }
 }

@@ -48,6 +48,61 @@ public abstract class ListenerTests : ServiceTest
         Assert.False(snapshots.TryTake(out _, TimeSpan.FromMilliseconds(300)));
     }
 
+    // Listeners of one document who see the same of it share one result: its owner must still hear all of it, and the others
+    // only its public fields, however many of each listen.
+    [SkippableFact]
+    public async Task Listeners_of_a_players_document_hear_all_of_it_as_its_owner_and_its_public_fields_as_others()
+    {
+        await Ready();
+        var players = new List<RunningService.Client>();
+        for (var i = 0; i < 4; i++)
+        {
+            var player = service.NewInstall();
+            await player.SignInAnonymously();
+            players.Add(player);
+        }
+
+        var owner = players[0];
+        var heard = new List<BlockingCollection<SnapshotMessage>>();
+        var hubs = new List<HubConnection>();
+        try
+        {
+            foreach (var player in players.Concat([owner]))
+            {
+                var snapshots = new BlockingCollection<SnapshotMessage>();
+                var hub = new HubConnectionBuilder()
+                    .WithUrl(service.Url + Routes.Listen, options => options.AccessTokenProvider = () => Task.FromResult<string?>(player.Session!.IdToken))
+                    .AddJsonProtocol(json => WireJson.CopyTo(json.PayloadSerializerOptions))
+                    .Build();
+                hub.On<string, SnapshotMessage>(Routes.SnapshotMethod, (_, message) => snapshots.Add(message));
+                await hub.StartAsync();
+                await hub.InvokeAsync(Routes.ListenDocumentMethod, "theirs", $"User/{owner.Uid}");
+                Assert.True(snapshots.TryTake(out _, TimeSpan.FromSeconds(5)));
+                hubs.Add(hub);
+                heard.Add(snapshots);
+            }
+
+            var commit = await RunningService.Client.Expect<CommitReply>(
+                await owner.Commit(new WireWrite("set", $"User/{owner.Uid}", new JsonObject { ["displayName"] = "Owner", ["coins"] = 750 })));
+            for (var i = 0; i < hubs.Count; i++)
+            {
+                await hubs[i].InvokeAsync(Routes.SyncMethod, commit.Seq);
+                Assert.True(heard[i].TryTake(out var snapshot, TimeSpan.FromSeconds(5)));
+                var data = snapshot!.Documents.Single().Data;
+                Assert.Equal("Owner", data["displayName"]!.GetValue<string>());
+                var isOwner = i == 0 || i == hubs.Count - 1;
+                Assert.Equal(isOwner ? 750 : null, data["coins"]?.GetValue<long>());
+            }
+        }
+        finally
+        {
+            foreach (var hub in hubs)
+            {
+                await hub.DisposeAsync();
+            }
+        }
+    }
+
     // A mailbox's listener is weighed against each commit by its recipient: it must still hear a mail that comes in, one that
     // leaves, and one that an unchanged mail's place in a short page takes over.
     [SkippableFact]

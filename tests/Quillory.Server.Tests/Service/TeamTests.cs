@@ -1,7 +1,12 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
 using Quillory.Server.Contract;
 using Quillory.Server.Documents;
+using Quillory.Server.Hosting;
 using static Quillory.Server.Tests.Service.SocialWorld;
 
 namespace Quillory.Server.Tests.Service;
@@ -67,6 +72,52 @@ public sealed class TeamTests : IAsyncLifetime
         Assert.Equal(["Blue Harbor"], await Found("HARB"));
         Assert.Empty(await Found("swan"));
         Assert.Equal(HttpStatusCode.BadRequest, (await Try(leader, "searchGuild", new JsonObject { ["name"] = "ow" })).Status);
+    }
+
+    [Fact]
+    public async Task Whom_a_leader_removed_or_blocked_is_the_services_alone_however_the_team_is_read()
+    {
+        var carol = await world.Player("Carol");
+        var team = await world.Team(leader, "Owls");
+        await bob.Call("sendGuildApplication", new JsonObject { ["guildId"] = team });
+        await leader.Call("kickGuildMember", new JsonObject { ["memberId"] = bob.Uid, ["addToBlackList"] = true });
+        var kept = (await world.TeamDocument(team))["privateData"]!.AsObject();
+        Assert.True(kept.ContainsKey("kicks") && kept.ContainsKey("blackList"));
+
+        var snapshots = new BlockingCollection<SnapshotMessage>();
+        await using var hub = new HubConnectionBuilder()
+            .WithUrl(world.Service.Url + Routes.Listen, options => options.AccessTokenProvider = () => Task.FromResult<string?>(carol.Session!.IdToken))
+            .AddJsonProtocol(json => WireJson.CopyTo(json.PayloadSerializerOptions))
+            .Build();
+        hub.On<string, SnapshotMessage>(Routes.SnapshotMethod, (_, message) => snapshots.Add(message));
+        await hub.StartAsync();
+        await hub.InvokeAsync(Routes.ListenDocumentMethod, "team", $"UserGuild/{team}");
+        Assert.True(snapshots.TryTake(out var heard, TimeSpan.FromSeconds(5)));
+
+        var list = new QueryRequest("UserGuild", [new WireFilter("privateData.memberCount", "<=", 50)], null, 0, null);
+        var found = await carol.Call("searchGuild", new JsonObject { ["name"] = "Owls" });
+        JsonObject?[] seen =
+        [
+            await carol.Get($"UserGuild/{team}"),
+            await leader.Get($"UserGuild/{team}"),
+            .. (await RunningService.Client.Expect<QueryReply>(await bob.Post(Routes.Query, list))).Documents.Select(document => document.Data),
+            found!["teams"]![0]!["team"]!.AsObject(),
+            heard!.Documents.Single().Data,
+        ];
+        foreach (var read in seen)
+        {
+            var shown = read!["privateData"]!.AsObject();
+            Assert.Equal(1, shown["memberCount"]!.GetValue<long>());
+            Assert.False(shown.ContainsKey("kicks") || shown.ContainsKey("blackList"));
+        }
+
+        foreach (var field in (string[])["privateData.blackList", $"privateData.kicks.{bob.Uid}", "privateData"])
+        {
+            var asked = new QueryRequest("UserGuild", [new WireFilter(field, "!=", 0)], null, 0, null);
+            Assert.True(HttpStatusCode.Forbidden == (await carol.Post(Routes.Query, asked)).StatusCode, field);
+            Assert.True(HttpStatusCode.Forbidden == (await carol.Post(Routes.Count, asked)).StatusCode, field);
+            await Assert.ThrowsAsync<HubException>(() => hub.InvokeAsync(Routes.ListenMethod, field, asked));
+        }
     }
 
     [Fact]

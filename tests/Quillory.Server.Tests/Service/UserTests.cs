@@ -1,12 +1,15 @@
 using System.Net;
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.DependencyInjection;
 using Quillory.Server.Contract;
+using Quillory.Server.Documents;
+using Quillory.Server.Storage;
 
 namespace Quillory.Server.Tests.Service;
 
 /// <summary>
 /// A player's own collections: what a player may write in their user document, the service's random index, purchase
-/// records, the provider check and the deletion of an account.
+/// records, the provider check, the deletion of an account and the expiry of an empty one.
 /// </summary>
 public sealed class UserTests : IAsyncLifetime
 {
@@ -138,6 +141,49 @@ public sealed class UserTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Forbidden, (await alice.Commit(Set(Journey(14, 14, uid: "bob")))).StatusCode);
         Assert.Equal(HttpStatusCode.Forbidden, (await bob.Commit(new WireWrite("set", $"UserJourneys/{alice.Uid}", Json(Journey(14, 14))))).StatusCode);
         Assert.Equal(13, (await alice.Get($"UserJourneys/{alice.Uid}"))!["data"]!["levelCount"]!.GetValue<long>());
+    }
+
+    [Theory]
+    [InlineData("an account with nothing but its sign-in", "{}", true)]
+    [InlineData("a player with a name", """{"displayName":"Alice"}""", false)]
+    [InlineData("a player with an empty name", """{"displayName":""}""", false)]
+    [InlineData("a player in a team", """{"guild":"g1"}""", false)]
+    [InlineData("a player with a linked account", """{"googleUserId":"google-omar"}""", false)]
+    [InlineData("a player with a saved game", """{"gameData":{"level":3}}""", false)]
+    [InlineData("a player with a chosen avatar", """{"profile":{"avatar":"cat"}}""", false)]
+    public async Task An_empty_account_goes_at_its_expiry_and_one_that_holds_a_player_stays(string what, string more, bool goes)
+    {
+        // What a first guest sign-in writes: the ids, an expiry 30 days on, and the profile with the time the user was made.
+        var now = service.Clock.GetUtcNow();
+        var document = Json("""{"firebaseUserId":"carl","guestUserId":"carl"}""");
+        document["profile"] = new JsonObject { ["joinedTime"] = DocumentValues.Timestamp(now) };
+        document["ttl"] = DocumentValues.Timestamp(now.AddDays(30));
+        foreach (var (field, value) in Json(more))
+        {
+            if (value is JsonObject map && document[field] is JsonObject kept)
+            {
+                foreach (var (inner, innerValue) in map)
+                {
+                    kept[inner] = innerValue?.DeepClone();
+                }
+            }
+            else
+            {
+                document[field] = value?.DeepClone();
+            }
+        }
+
+        var store = service.Host.Services.GetRequiredService<IDocumentStore>();
+        var path = new DocumentPath("User", "carl");
+        await store.CommitAsync([new DocumentWrite(WriteKind.Set, path, document)], [], now);
+
+        service.Clock.Advance(TimeSpan.FromDays(29));
+        await service.Host.RunUpkeepAsync();
+        Assert.NotNull(await store.GetAsync(path));
+        service.Clock.Advance(TimeSpan.FromDays(2));
+        await service.Host.RunUpkeepAsync();
+
+        Assert.True(goes == (await store.GetAsync(path) is null), what);
     }
 
     private static string Own(RunningService.Client client) => $"User/{client.Uid}";

@@ -96,6 +96,8 @@ internal sealed class CloudSaveFigures : IBenchmark
         yield return ("cloudPushAnswerBytes", inProcess["pushAnswerBytes"]);
         yield return ("cloudPullAnswerBytes", inProcess["pullAnswerBytes"]);
         yield return ("cloudPushAfterBytes", inProcess["pushAfterBytes"]);
+        yield return ("cloudPushCallBytes", inProcess["pushCallBytes"]);
+        yield return ("cloudPullCallBytes", inProcess["pullCallBytes"]);
         yield return ("cloudPullAfterBytes", inProcess["pullAfterBytes"]);
     }
 
@@ -173,6 +175,7 @@ internal sealed class CloudSaveFigures : IBenchmark
         documents.Db = counted;
         var (pushes, pulls, waiting, idle) = (new List<double>(), new List<double>(), new List<FrameSample>(), new List<FrameSample>());
         var (pushAnswers, pullAnswers, pushAfter, pullAfter) = (new List<double>(), new List<double>(), new List<double>(), new List<double>());
+        var (pushCalls, pullCalls) = (new List<double>(), new List<double>());
         for (var turn = 0; turn < WarmUpTurns + Turns; turn++)
         {
             var measured = turn >= WarmUpTurns;
@@ -190,6 +193,8 @@ internal sealed class CloudSaveFigures : IBenchmark
                 pullAnswers.Add(pull.AnswerBytes);
                 pushAfter.Add(push.AfterBytes);
                 pullAfter.Add(pull.AfterBytes);
+                pushCalls.Add(push.CallBytes);
+                pullCalls.Add(pull.CallBytes);
             }
         }
 
@@ -208,6 +213,8 @@ internal sealed class CloudSaveFigures : IBenchmark
             ["pullAnswerBytes"] = pullAnswers.Average(),
             ["pushAfterBytes"] = pushAfter.Average(),
             ["pullAfterBytes"] = pullAfter.Average(),
+            ["pushCallBytes"] = pushCalls.Average(),
+            ["pullCallBytes"] = pullCalls.Average(),
         };
         (figures["gameDataBytes"], figures["gameDataKeys"]) = StoredSize();
         var wipes = new List<double>();
@@ -231,9 +238,10 @@ internal sealed class CloudSaveFigures : IBenchmark
 
     /// <summary>
     /// One sync's time from its call to its callback; its frames that handed no answer to the game; the bytes of those that
-    /// did; and the bytes of the frames just after, in which the home takes in what the answer changed.
+    /// did; the bytes of the frames just after, in which the home takes in what the answer changed; and the bytes of the call
+    /// itself, which a player's game makes inside a frame of the home too.
     /// </summary>
-    private readonly record struct SyncRun(double Milliseconds, List<FrameSample> Waiting, long AnswerBytes, long AfterBytes);
+    private readonly record struct SyncRun(double Milliseconds, List<FrameSample> Waiting, long AnswerBytes, long AfterBytes, long CallBytes);
 
     // The push that the game's purchases and claims ask for: the user document is read again, then "gameData" written.
     private static void Push(Action done) => SocialAccountData.PushPlayerDataToServer(_ => done());
@@ -257,7 +265,10 @@ internal sealed class CloudSaveFigures : IBenchmark
         var watch = Stopwatch.StartNew();
         var answered = counted.Answers;
         var (waiting, answerBytes) = (new List<FrameSample>(), 0L);
-        sync(() => finished = true);
+        Action done = () => finished = true;
+        var beforeCall = GC.GetAllocatedBytesForCurrentThread();
+        sync(done);
+        var callBytes = GC.GetAllocatedBytesForCurrentThread() - beforeCall;
         while (!finished)
         {
             if (watch.Elapsed > LongestAnswer)
@@ -279,7 +290,7 @@ internal sealed class CloudSaveFigures : IBenchmark
 
         var milliseconds = watch.Elapsed.TotalMilliseconds;
         var after = recorder.Record(machine, () => machine.Wait(AfterSeconds));
-        return new SyncRun(milliseconds, waiting, answerBytes, after.Sum(static sample => sample.Bytes));
+        return new SyncRun(milliseconds, waiting, answerBytes, after.Sum(static sample => sample.Bytes), callBytes);
     }
 
     // The size of "gameData" as the service stores it, in UTF-8 bytes of its JSON, and its number of keys.
@@ -306,7 +317,8 @@ internal sealed class CloudSaveFigures : IBenchmark
             + $"pull median {figures["pullMedianMs"]:F2} ms (p99 {figures["pullP99Ms"]:F2}), gameData {figures["gameDataBytes"]} bytes in {figures["gameDataKeys"]} keys, "
             + $"wipe median {figures["wipeMedianMs"]:F2} ms, {figures["waitingFrames"]} waiting frames at {figures["waitingBytesMean"]:F1} bytes each, "
             + $"idle home {figures["idleBytesMean"]:F1} bytes a frame; answer frames {figures["pushAnswerBytes"]:F0} bytes a push and {figures["pullAnswerBytes"]:F0} a pull, "
-            + $"the {AfterSeconds} s after them {figures["pushAfterBytes"]:F0} and {figures["pullAfterBytes"]:F0}"));
+            + $"the {AfterSeconds} s after them {figures["pushAfterBytes"]:F0} and {figures["pullAfterBytes"]:F0}, "
+            + $"the calls {figures["pushCallBytes"]:F0} and {figures["pullCallBytes"]:F0}"));
 
     private static double Percentile(List<double> values, double fraction)
     {

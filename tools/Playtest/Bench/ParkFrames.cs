@@ -75,6 +75,19 @@ internal static class ParkFrames
 
         var rounds = 0;
         var claims = 0;
+
+        // The launch runs inside the next frame, as a player's pull of the spring ends in one, so that what a launch does
+        // (its sounds, the controls it holds, the balance it saves) is a frame's work like the rest.
+        var pull = 0f;
+        void LaunchReadyBall()
+        {
+            if (plinko.HasReadyBall && plinko.TryLaunchCurrentBallWithPullRatio(pull, bypassNetworkGate: true))
+            {
+                rounds++;
+            }
+        }
+
+        Action launch = LaunchReadyBall;
         void Play(float seconds, bool paced)
         {
             var start = Stopwatch.GetTimestamp();
@@ -87,9 +100,10 @@ internal static class ParkFrames
                     claims++;
                 }
 
-                if (plinko.HasReadyBall && plinko.TryLaunchCurrentBallWithPullRatio(0.3f + 0.07f * (rounds % 10), bypassNetworkGate: true))
+                if (plinko.HasReadyBall)
                 {
-                    rounds++;
+                    pull = 0.3f + 0.07f * (rounds % 10);
+                    MainThread.Post(launch);
                 }
 
                 machine.Wait(LaunchCheckSeconds);

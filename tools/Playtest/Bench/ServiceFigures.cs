@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json.Nodes;
@@ -26,7 +27,17 @@ internal sealed class ServiceFigures : IBenchmark
     private const int Listeners = 200;
     private const int FanoutWrites = 40;
     private const int Gets = 2000;
-    private static readonly TimeSpan LoadTime = TimeSpan.FromSeconds(5);
+    private const int Turns = 5;
+
+    // The mixed load's measured time, in turns of this each, each followed by a turn of the bare endpoint's, so that a
+    // machine busier in one moment than the next weighs on both alike.
+    private static readonly TimeSpan TurnTime = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan LoadTime = TurnTime * Turns;
+
+    // Before anything is measured, each process takes the same load for this long, unmeasured: the runtime compiles a
+    // method again, optimised, only once it has run a while, and a service measured in its first seconds would time its
+    // compiler as much as its calls.
+    private static readonly TimeSpan WarmTime = TimeSpan.FromSeconds(3);
 
     // The load measures what the service can take, not its limit for one player, which its own tests hold it to: each of
     // the clients calls as fast as it is answered, far past what a phone does.
@@ -43,34 +54,61 @@ internal sealed class ServiceFigures : IBenchmark
         var figures = new Dictionary<string, double>();
         double sqliteSeconds;
         using (var service = ServiceProcess.Start("sqlite", Unlimited))
+        using (var bare = ServiceProcess.StartBare())
         {
             var players = await SignIn(service.Url, Clients);
+            var bareClients = Enumerable.Range(0, Clients).Select(_ => NewHttp(bare.Url)).ToList();
+            await MixedLoad(players, WarmTime);
+            await BareLoad(bareClients, WarmTime);
             figures["serverGetP99Ms"] = await GetP99(players);
             figures["serverListenerFanoutP99Ms"] = await FanoutP99(service.Url, players);
-            var cpu = service.ProcessorSeconds;
-            var load = await MixedLoad(service.Url, players);
-            var cpuPerCall = (service.ProcessorSeconds - cpu) / (load.CallsPerSecond * load.Seconds);
+
+            var (load, bareLoad) = (Load.None, Load.None);
+            var (cpu, bareCpu) = (0.0, 0.0);
+            var turns = new List<string>();
+            for (var turn = 0; turn < Turns; turn++)
+            {
+                var before = service.ProcessorSeconds;
+                var served = await MixedLoad(players, TurnTime);
+                cpu += service.ProcessorSeconds - before;
+                before = bare.ProcessorSeconds;
+                var answered = await BareLoad(bareClients, TurnTime);
+                bareCpu += bare.ProcessorSeconds - before;
+                (load, bareLoad) = (load + served, bareLoad + answered);
+                turns.Add($"{served.CallsPerSecond:F0}/{answered.CallsPerSecond:F0}");
+            }
+
+            foreach (var http in bareClients)
+            {
+                http.Dispose();
+            }
+
+            var cpuPerCall = cpu / load.Calls;
+            var bareCpuPerCall = bareCpu / bareLoad.Calls;
             figures["serverCallsPerSecond"] = load.CallsPerSecond;
             figures["serverErrors"] = load.Errors;
             sqliteSeconds = load.Seconds;
             figures["serverMemoryMb"] = service.MemoryMegabytes;
-            await Console.Error.WriteLineAsync(
-                $"service under the mixed load: {load.CallsPerSecond:F0} calls a second, {cpuPerCall * 1e6:F1} µs of processor a call, "
-                + $"{figures["serverMemoryMb"]:F1} MB resident after it");
-            var bare = await BareCallsPerSecond();
-            figures["serverCallsToBare"] = load.CallsPerSecond / bare.CallsPerSecond;
+            figures["serverCallsToBare"] = load.CallsPerSecond / bareLoad.CallsPerSecond;
 
             // What a call costs the service in processor time, alone and over a bare call's: figures that a busy machine
             // changes far less than it changes calls a second.
             figures["serverCpuUsPerCall"] = cpuPerCall * 1e6;
-            figures["serverCpuToBare"] = bare.CpuPerCall / cpuPerCall;
+            figures["serverCpuToBare"] = bareCpuPerCall / cpuPerCall;
+            var memory = ResidentParts.Of(service.Id);
+            await Console.Error.WriteLineAsync(
+                $"service under the mixed load: {load.CallsPerSecond:F0} calls a second against the bare endpoint's {bareLoad.CallsPerSecond:F0} "
+                + $"(turn by turn {string.Join(", ", turns)}), {cpuPerCall * 1e6:F1} µs of processor a call against {bareCpuPerCall * 1e6:F1}; "
+                + $"{figures["serverMemoryMb"]:F1} MB resident after it: {memory.PrivateMb:F1} MB its own, {memory.FileMb:F1} MB of mapped files "
+                + $"that other processes share, {memory.Threads} threads; {bareLoad.Errors} calls the bare endpoint refused");
         }
 
         if (Environment.GetEnvironmentVariable("QUILLORY_TEST_POSTGRES") is { Length: > 0 } postgres)
         {
             using var service = ServiceProcess.Start(postgres, Unlimited);
             var players = await SignIn(service.Url, Clients);
-            var load = await MixedLoad(service.Url, players, fixedCalls: (int)(figures["serverCallsPerSecond"] * LoadTime.TotalSeconds));
+            await MixedLoad(players, WarmTime);
+            var load = await MixedLoad(players, LoadTime, fixedCalls: (int)(figures["serverCallsPerSecond"] * LoadTime.TotalSeconds));
             figures["postgresToSqlite"] = load.Seconds / sqliteSeconds;
             figures["serverErrors"] += load.Errors;
         }
@@ -174,24 +212,38 @@ internal sealed class ServiceFigures : IBenchmark
         return Percentile(times, 0.99);
     }
 
-    private sealed record Load(double CallsPerSecond, double Errors, double Seconds);
+    private sealed record Load(int Calls, int Errors, double Seconds)
+    {
+        public static Load None { get; } = new(0, 0, 0);
 
-    // Each client reads its own or another's document four times for each write of its own.
-    private static async Task<Load> MixedLoad(string url, List<Player> players, int fixedCalls = 0)
+        public double CallsPerSecond => Calls / Seconds;
+
+        public static Load operator +(Load a, Load b) => new(a.Calls + b.Calls, a.Errors + b.Errors, a.Seconds + b.Seconds);
+    }
+
+    // Each client reads its own or another's document four times for each write of its own, for a while or for a number of calls.
+    private static Task<Load> MixedLoad(List<Player> players, TimeSpan duration, int fixedCalls = 0) =>
+        Run(players.Count, duration, fixedCalls, (index, random) => random.Next(5) == 0
+            ? Commit(players[index], new JsonObject { ["coins"] = random.Next(1000) })
+            : players[index].Http.PostAsJsonAsync(Routes.Get, new GetRequest($"User/{players[random.Next(players.Count)].Uid}"), WireJson.Options));
+
+    // The same clients, connections and calls a client as the mixed load, against the bare endpoint.
+    private static Task<Load> BareLoad(List<HttpClient> clients, TimeSpan duration) =>
+        Run(clients.Count, duration, 0, (index, random) =>
+            clients[index].PostAsJsonAsync(BareEndpoint.Path, new GetRequest($"User/{random.Next(Clients)}"), WireJson.Options));
+
+    private static async Task<Load> Run(int clients, TimeSpan duration, int fixedCalls, Func<int, Random, Task<HttpResponseMessage>> call)
     {
         var calls = 0;
         var errors = 0;
-        var deadline = Stopwatch.GetTimestamp() + (long)(LoadTime.TotalSeconds * Stopwatch.Frequency);
+        var deadline = Stopwatch.GetTimestamp() + (long)(duration.TotalSeconds * Stopwatch.Frequency);
         var started = Stopwatch.GetTimestamp();
-        await Task.WhenAll(players.Select((player, index) => Task.Run(async () =>
+        await Task.WhenAll(Enumerable.Range(0, clients).Select(index => Task.Run(async () =>
         {
             var random = new Random(index);
             while (fixedCalls > 0 ? Interlocked.Increment(ref calls) <= fixedCalls : Stopwatch.GetTimestamp() < deadline)
             {
-                HttpResponseMessage response = random.Next(5) == 0
-                    ? await Commit(player, new JsonObject { ["coins"] = random.Next(1000) })
-                    : await player.Http.PostAsJsonAsync(Routes.Get, new GetRequest($"User/{players[random.Next(players.Count)].Uid}"), WireJson.Options);
-                using (response)
+                using (var response = await call(index, random))
                 {
                     if (!response.IsSuccessStatusCode)
                     {
@@ -205,41 +257,7 @@ internal sealed class ServiceFigures : IBenchmark
                 }
             }
         })));
-        var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
-        var made = fixedCalls > 0 ? fixedCalls : calls;
-        return new Load(made / seconds, errors, seconds);
-    }
-
-    // The same clients, connections and calls a client as the mixed load, against a process that only answers.
-    private static async Task<(double CallsPerSecond, double CpuPerCall)> BareCallsPerSecond()
-    {
-        using var bare = ServiceProcess.StartBare();
-        var clients = Enumerable.Range(0, Clients).Select(_ => NewHttp(bare.Url)).ToList();
-        foreach (var http in clients)
-        {
-            using var warm = await http.PostAsJsonAsync(BareEndpoint.Path, new GetRequest("User/x"), WireJson.Options);
-        }
-
-        var calls = 0;
-        var cpu = bare.ProcessorSeconds;
-        var deadline = Stopwatch.GetTimestamp() + (long)(LoadTime.TotalSeconds * Stopwatch.Frequency);
-        var started = Stopwatch.GetTimestamp();
-        await Task.WhenAll(clients.Select(http => Task.Run(async () =>
-        {
-            while (Stopwatch.GetTimestamp() < deadline)
-            {
-                using var response = await http.PostAsJsonAsync(BareEndpoint.Path, new GetRequest("User/x"), WireJson.Options);
-                Interlocked.Increment(ref calls);
-            }
-        })));
-        var rate = calls / Stopwatch.GetElapsedTime(started).TotalSeconds;
-        var cpuPerCall = (bare.ProcessorSeconds - cpu) / calls;
-        foreach (var http in clients)
-        {
-            http.Dispose();
-        }
-
-        return (rate, cpuPerCall);
+        return new Load(fixedCalls > 0 ? fixedCalls : calls, errors, Stopwatch.GetElapsedTime(started).TotalSeconds);
     }
 
     private static async Task<T> Read<T>(HttpResponseMessage response)
@@ -248,6 +266,34 @@ internal sealed class ServiceFigures : IBenchmark
         {
             response.EnsureSuccessStatusCode();
             return (await response.Content.ReadFromJsonAsync<T>(WireJson.Options))!;
+        }
+    }
+
+    /// <summary>
+    /// What a process's resident memory is made of: its own pages (heaps, stacks, compiled code) and the pages of files it
+    /// maps (the runtime's libraries and assemblies), which the system shares with every process that maps them and can
+    /// drop and read again. Read from the system's account of the process, where it keeps one.
+    /// </summary>
+    private sealed record ResidentParts(double PrivateMb, double FileMb, int Threads)
+    {
+        public static ResidentParts Of(int process)
+        {
+            var status = $"/proc/{process}/status";
+            if (!File.Exists(status))
+            {
+                return new ResidentParts(double.NaN, double.NaN, 0);
+            }
+
+            var fields = File.ReadAllLines(status)
+                .Select(line => line.Split(':', 2))
+                .Where(pair => pair.Length == 2)
+                .ToDictionary(pair => pair[0], pair => pair[1].Trim().Split(' ')[0]);
+            double Megabytes(string field) =>
+                fields.TryGetValue(field, out var kilobytes) ? double.Parse(kilobytes, CultureInfo.InvariantCulture) / 1024 : 0;
+            return new ResidentParts(
+                Megabytes("RssAnon") + Megabytes("RssShmem"),
+                Megabytes("RssFile"),
+                fields.TryGetValue("Threads", out var threads) ? int.Parse(threads, CultureInfo.InvariantCulture) : 0);
         }
     }
 

@@ -17,7 +17,7 @@ namespace Quillory.Playtest;
 /// document, add their points, commit on the version read, and run again from a fresh read when a teammate's commit came
 /// first. Every report must commit and the total must be the sum of the records; the reruns (and the most runs one report
 /// took, which the game's limit of runs must stay above), the wall time of the 50 over that of one member reporting alone,
-/// and each commit's 99th percentile are the figures.
+/// and each commit's 99th percentile are the figures, of the team's second crowd; the first crowd's percentile stands beside it.
 /// </summary>
 internal sealed class TeamChestServiceFigures : IBenchmark
 {
@@ -77,6 +77,11 @@ internal sealed class TeamChestServiceFigures : IBenchmark
                 alone.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
 
+            // The whole team once first, each with a report that adds nothing, so that the crowd is measured on a service that
+            // has met one before: a freshly started one runs its first crowd on code the runtime has not yet compiled optimised.
+            var cold = new List<double>();
+            await Task.WhenAll(members.Select(member => Report(member, path, cold, points: 0)));
+
             var commits = new List<double>();
             var reruns = 0;
             var wall = Stopwatch.StartNew();
@@ -94,7 +99,8 @@ internal sealed class TeamChestServiceFigures : IBenchmark
             var p99 = Percentile(commits, 0.99);
             await Console.Error.WriteLineAsync(
                 $"team chest: {TeamSize} reports at once in {together:F0} ms against {oneAlone:F1} ms alone, {reruns} reruns (at most {outcomes.Max()} runs of one), "
-                + $"commit p99 {p99:F1} ms (median {Percentile(commits, 0.5):F1}), total {SeasonDocument.Total(stored)} of {expected}");
+                + $"commit p99 {p99:F1} ms (median {Percentile(commits, 0.5):F1}; on the service's first crowd {Percentile(cold, 0.99):F1}, median {Percentile(cold, 0.5):F1}), "
+                + $"total {SeasonDocument.Total(stored)} of {expected}");
             return new Dictionary<string, double>
             {
                 ["teamChestReportsCommitted"] = outcomes.Length,
@@ -103,6 +109,7 @@ internal sealed class TeamChestServiceFigures : IBenchmark
                 ["teamChestReportMostRuns"] = outcomes.Max(),
                 ["teamChestReports50To1"] = together / oneAlone,
                 ["teamChestCommitP99Ms"] = p99,
+                ["teamChestFirstCrowdCommitP99Ms"] = Percentile(cold, 0.99),
             };
         }
         finally
@@ -148,8 +155,8 @@ internal sealed class TeamChestServiceFigures : IBenchmark
     }
 
     /// <summary>One member's report of a level's points; answers how many times it ran.</summary>
-    private static Task<int> Report(Member member, string path, List<double>? commits) =>
-        Transaction(member, path, data => SeasonScoring.Report(data, member.Uid, Points, DateTimeOffset.UtcNow)!, commits);
+    private static Task<int> Report(Member member, string path, List<double>? commits, long points = Points) =>
+        Transaction(member, path, data => SeasonScoring.Report(data, member.Uid, points, DateTimeOffset.UtcNow)!, commits);
 
     private static async Task<int> Transaction(Member member, string path, Func<JsonObject, JsonObject> change, List<double>? commits)
     {

@@ -24,13 +24,9 @@ public sealed class Image(Sprite? sprite = null) : Graphic
 {
     private const int RadialSectors = 8;
 
-    // The bake of its picture that it last drew from, and the picture's units to each of its own there, which with the
-    // display pixels a unit pick the bake.
-    private AtlasRegion drawnRegion;
-    private float drawnScale;
-
-    // The transformation it last drew through: one that only slides it takes the same bake.
-    private Matrix3x2 drawnThrough = new(float.NaN, 0, 0, 0, 0, 0);
+    // The sharpness, either side of these, between which its picture would come from the bake it last drew from: found
+    // once as it draws, so that one that only moves asks no bake each frame, and never bakes ahead of its turn.
+    private (float Above, float Below) sameBake;
 
     public Sprite? Sprite
     {
@@ -111,11 +107,10 @@ public sealed class Image(Sprite? sprite = null) : Graphic
     public void UseNaturalSize() => Box.Size = Sprite?.Size ?? Box.Size;
 
     protected override bool PlacesAgain(in Matrix3x2 toScreen) =>
-        Sprite is not { } picture || Painter.Slides(drawnThrough, toScreen) || picture.Region(Painter.SharpnessOf(toScreen) * drawnScale) == drawnRegion;
+        Sprite is null || (Painter.SharpnessOf(toScreen) is var sharpness && sharpness > sameBake.Above && sharpness < sameBake.Below);
 
     protected internal override void Draw(in Painter painter)
     {
-        drawnThrough = painter.ToScreen;
         var picture = Sprite ?? Sprites.White;
         var area = Box.LocalRect;
         if (picture.Border != default)
@@ -132,8 +127,9 @@ public sealed class Image(Sprite? sprite = null) : Graphic
             _ => area.Size,
         };
         var placed = new Rect(area.Center - size / 2, size);
-        drawnScale = Math.Max(size.X / picture.Size.X, size.Y / picture.Size.Y);
-        var region = drawnRegion = picture.Region(Sprite is null ? 1 : painter.Sharpness * drawnScale);
+        var scale = Math.Max(size.X / picture.Size.X, size.Y / picture.Size.Y);
+        var region = picture.Region(Sprite is null ? 1 : painter.Sharpness * scale);
+        KeepBake(painter.Sharpness, scale);
         if (FillMode >= FillMode.Clockwise && FillAmount < 1)
         {
             DrawRadial(painter, region, placed);
@@ -142,6 +138,14 @@ public sealed class Image(Sprite? sprite = null) : Graphic
         {
             DrawCropped(painter, region, placed, new Rect(0, 0, 1, 1), Filled(placed).Intersect(area));
         }
+    }
+
+    // Notes between which sharpnesses its picture, enlarged so, comes from the bake it came from now; at no enlargement it
+    // comes from the coarsest at any.
+    private void KeepBake(float sharpness, float enlargement)
+    {
+        var (above, below) = Sprite.SameBakeBetween(sharpness * enlargement);
+        sameBake = enlargement > 0 ? (above / enlargement, below / enlargement) : (float.NegativeInfinity, float.PositiveInfinity);
     }
 
     /// <summary>Where a ray from the centre, that share of a turn from straight up, leaves the unit square.</summary>
@@ -184,8 +188,8 @@ public sealed class Image(Sprite? sprite = null) : Graphic
         var border = picture.Border;
         var room = area.Size / Vector2.Max(border.Total, Vector2.One);
         var scale = Math.Min(BorderScale, Math.Min(room.X, room.Y));
-        drawnScale = BorderScale;
-        var region = drawnRegion = picture.Region(painter.Sharpness * drawnScale);
+        var region = picture.Region(painter.Sharpness * BorderScale);
+        KeepBake(painter.Sharpness, BorderScale);
         var (low, high) = (new Vector2(border.Left, border.Bottom), new Vector2(border.Right, border.Top));
         ReadOnlySpan<Vector2> edges = [area.Min, area.Min + low * scale, area.Max - high * scale, area.Max];
         ReadOnlySpan<Vector2> parts = [Vector2.Zero, low / picture.Size, Vector2.One - high / picture.Size, Vector2.One];

@@ -10,7 +10,9 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     private readonly TextLayout layout = new();
     private Vector2 laidOutFor;
     private bool isStale = true;
-    private float drawnSharpness = float.NaN;
+
+    // The sharpness, either side of these, between which each letter it drew last would take its picture from the same bake.
+    private (float Above, float Below) sameBakes;
 
     private readonly KeptText text = new(text);
     private TextStyle textStyle = style;
@@ -227,66 +229,15 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
         }
     }
 
-    // A text that only moves, as a row of a scrolled list does, takes its glyphs' pictures from the same bakes while its
-    // sharpness stays, so its corners are placed again rather than its glyphs drawn anew; so does one that grows or shrinks
-    // a little, as a pressed row does, while each of its pictures would come from the bake it came from.
-    protected override bool PlacesAgain(in Matrix3x2 toScreen)
-    {
-        if (Lift is not null)
-        {
-            return false;
-        }
-
-        var sharpness = Painter.SharpnessOf(toScreen);
-        return sharpness == drawnSharpness || TakesSameBakes(sharpness);
-    }
-
-    // Whether each picture that drawing the letters takes, as Draw takes them, would come from the same bake at another
-    // sharpness. Nothing is baked meanwhile: a bake not yet made counts as another.
-    private bool TakesSameBakes(float sharpness)
-    {
-        if (isStale || !(sharpness > 0))
-        {
-            return false;
-        }
-
-        var (held, missed) = (Sprite.BakesHeld, Sprite.BakeMissed);
-        (Sprite.BakesHeld, Sprite.BakeMissed) = (true, false);
-        try
-        {
-            var spread = Style.Weight + Style.Outline;
-            var edges = Style.Shadow > 0 || Style.Outline > 0;
-            foreach (ref readonly var placed in layout.Glyphs)
-            {
-                if (placed.Picture is { } picture)
-                {
-                    if (!Same(picture, placed.Bounds))
-                    {
-                        return false;
-                    }
-                }
-                else if (placed.Glyph is { IsBlank: false } glyph
-                    && (!Same(glyph.Shape(Style.Weight), glyph.Area(placed.Origin, placed.Size, Style.Weight))
-                        || (edges && !Same(glyph.Shape(spread), glyph.Area(placed.Origin, placed.Size, spread)))))
-                {
-                    return false;
-                }
-            }
-
-            return !Sprite.BakeMissed;
-        }
-        finally
-        {
-            (Sprite.BakesHeld, Sprite.BakeMissed) = (held, missed);
-        }
-
-        bool Same(Sprite picture, Rect area) =>
-            picture.Region(Painter.PixelsPerUnit(drawnSharpness, picture, area)) == picture.Region(Painter.PixelsPerUnit(sharpness, picture, area));
-    }
+    // A text that only moves, as a row of a scrolled list does, or grows a little, as a popup that pops open, takes its
+    // glyphs' pictures from the same bakes while its sharpness stays between those of another bake, so its corners are
+    // placed again rather than its glyphs drawn anew.
+    protected override bool PlacesAgain(in Matrix3x2 toScreen) =>
+        Lift is null && Painter.SharpnessOf(toScreen) is var sharpness && sharpness > sameBakes.Above && sharpness < sameBakes.Below;
 
     protected internal override void Draw(in Painter painter)
     {
-        drawnSharpness = painter.Sharpness;
+        sameBakes = (0, float.PositiveInfinity);
         var brush = painter.Within(Matrix3x2.CreateTranslation(TextOrigin));
         if (Style.Shadow > 0)
         {
@@ -303,11 +254,14 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
             if (placed.Picture is { } picture)
             {
                 Bent(brush, placed).Draw(picture, placed.Bounds, Color.White.WithAlpha(Color.A * placed.Color.A));
+                KeepBake(brush, picture, placed.Bounds);
             }
             else if (placed.Glyph is { IsBlank: false } glyph)
             {
                 var area = glyph.Area(placed.Origin, placed.Size, Style.Weight);
-                Bent(brush, placed).Draw(glyph.Shape(Style.Weight), area, placed.Color * Color);
+                var shape = glyph.Shape(Style.Weight);
+                Bent(brush, placed).Draw(shape, area, placed.Color * Color);
+                KeepBake(brush, shape, area);
             }
         }
     }
@@ -321,9 +275,19 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
             {
                 var area = glyph.Area(placed.Origin - new Vector2(0, drop * placed.Size), placed.Size, spread);
                 var color = Style.OutlineColor.WithAlpha(Style.OutlineColor.A * placed.Color.A * Color.A);
-                Bent(painter, placed).Draw(glyph.Shape(spread), area, color);
+                var shape = glyph.Shape(spread);
+                Bent(painter, placed).Draw(shape, area, color);
+                KeepBake(painter, shape, area);
             }
         }
+    }
+
+    // Narrows the sharpness between which the letters drawn so far take their pictures from the same bakes by one more.
+    private void KeepBake(in Painter painter, Sprite picture, Rect area)
+    {
+        var enlargement = Painter.Enlargement(picture, area);
+        var (above, below) = Sprite.SameBakeBetween(painter.Sharpness * enlargement);
+        sameBakes = (Math.Max(sameBakes.Above, above / enlargement), Math.Min(sameBakes.Below, below / enlargement));
     }
 
     // Shears a glyph so that both of its sides stand on the curve.

@@ -33,11 +33,10 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
         ? this with { ToScreen = local * ToScreen, Inner = local * inner }
         : this with { ToScreen = local * ToScreen, Inner = local, Outer = ToScreen };
 
-    public void Draw(Sprite sprite, Rect area, Color color) => Draw(sprite.Region(PixelsPerUnit(Sharpness, sprite, area)), area, Whole, color);
+    public void Draw(Sprite sprite, Rect area, Color color) => Draw(sprite.Region(Sharpness * Enlargement(sprite, area)), area, Whole, color);
 
-    /// <summary>The display pixels for each of a picture's own units where it fills an area drawn at a sharpness.</summary>
-    internal static float PixelsPerUnit(float sharpness, Sprite sprite, Rect area) =>
-        sharpness * Math.Max(area.Width / sprite.Size.X, area.Height / sprite.Size.Y);
+    /// <summary>How many times larger a picture drawn over an area shows than its own size, on its longer side.</summary>
+    internal static float Enlargement(Sprite sprite, Rect area) => Math.Max(area.Width / sprite.Size.X, area.Height / sprite.Size.Y);
 
     /// <summary>Draws the part of a picture given as fractions from its bottom left.</summary>
     public void Draw(in AtlasRegion region, Rect area, Rect part, Color color)

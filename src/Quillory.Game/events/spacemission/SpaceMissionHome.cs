@@ -42,6 +42,22 @@ public static class SpaceMissionHome
         }, () => open = false);
     }
 
+    /// <summary>
+    /// The race's progression goal introduces it: the race opens, and counts as opened by itself this season. While the
+    /// race is not there to open, the goal ends at once and the race's own opening is left for a later visit.
+    /// </summary>
+    public static void Introduce(Action onDone)
+    {
+        if (Bridge is not { HasNoInternet: false } bridge || SpaceMissionManager.I is not { HasSpaceMission: true })
+        {
+            onDone();
+            return;
+        }
+
+        bridge.MarkAutoPopupShown();
+        bridge.ForceOpenSpaceMission(onDone);
+    }
+
     /// <summary>After a won level, the step the player won flies into the race's button.</summary>
     public static void CheckAddQueue_GrandHuntIncrease(HomeQueue queue)
     {

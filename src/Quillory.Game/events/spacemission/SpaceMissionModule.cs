@@ -12,6 +12,7 @@ public sealed class SpaceMissionModule : IEventModule
         {
             IsActive = SpaceMissionHome.IsActive,
             IsJoined = SpaceMissionHome.IsJoined,
+            Introduce = SpaceMissionHome.Introduce,
         })
         .HomeTile(GameFeatureWithLock.GrandHunt, "icons/rocket", "grand_hunt_button", SpaceMissionHome.OnButton, SpaceMissionButton.Attach)
         .HomeRow(14, "CheckAddQueue_GrandHuntIncrease", SpaceMissionHome.CheckAddQueue_GrandHuntIncrease, HomeRowGate.Direct)

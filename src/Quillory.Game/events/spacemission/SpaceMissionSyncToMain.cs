@@ -157,7 +157,13 @@ public sealed class SpaceMissionSyncToMain : GameEvent
         if (race.IsOpeningSpaceMissionPopup)
         {
             base.Show();
+            return;
         }
+
+        // The screen did not open (offline, or locked): whoever waits for it to close is told at once.
+        var close = _closeEventCallback;
+        _closeEventCallback = null;
+        close?.Invoke();
     }
 
     /// <summary>

@@ -90,6 +90,9 @@ public static class MinuteBoosterData
 
     public static List<string> GetMinuteBoosterNames() => [.. _boosterNames ?? []];
 
+    /// <summary>Whether the store keeps an end date for that booster; asked without copying the names.</summary>
+    public static bool IsTracked(string name) => _boosterNames?.Contains(name) == true;
+
     /// <summary>Every known booster expires now; the player's data on the device was wiped.</summary>
     public static void ResetAll()
     {

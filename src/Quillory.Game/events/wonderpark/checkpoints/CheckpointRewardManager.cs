@@ -138,7 +138,11 @@ public sealed partial class CheckpointRewardManager
 
         CheckPointManager.IncreaseProgress(total);
         CheckPointManager.UpdateCurrentCheckPoint();
-        Save();
+
+        // A round's points, saved with the round's other saves between frames on a worker rather than writing every
+        // preference in the round's last frame: a game killed before they land loses the round and gives its ball back.
+        Save(flush: false);
+        Prefs.SaveSoon();
         if (before != -1 && CheckPointManager.CurrentCheckPoint is { } current && current.Index != before)
         {
             CheckpointRewardActionImplement.OnTrackEventNewCheckpointProgress?.Invoke(current.Index + 1);

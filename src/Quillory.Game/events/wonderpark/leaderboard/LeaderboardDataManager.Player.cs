@@ -160,6 +160,9 @@ public sealed partial class LeaderboardDataManager
         Prefs.SetString(RealCountryKey, _realPlayer.country ?? "");
     }
 
+    // Kept: the ranks are sorted again at every round's end, and a method named there would make its delegate each time.
+    private static readonly Comparison<PlayerData> ByStanding = CompareEntries;
+
     /// <summary>Higher score first; at equal score a bot above the player, then the lower flag variant, then the name.</summary>
     public static int CompareEntries(PlayerData a, PlayerData b)
     {
@@ -193,7 +196,7 @@ public sealed partial class LeaderboardDataManager
             return;
         }
 
-        _players.Sort(CompareEntries);
+        _players.Sort(ByStanding);
         for (var i = 0; i < _players.Count; i++)
         {
             _players[i].rank = i + 1;

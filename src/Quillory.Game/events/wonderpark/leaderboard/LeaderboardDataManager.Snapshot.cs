@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using VNKGameEvent.WonderPark;
@@ -29,6 +31,12 @@ public sealed partial class LeaderboardDataManager
     }
 
     private static readonly JsonSerializerOptions SnapshotJson = new() { DefaultIgnoreCondition = JsonIgnoreCondition.Never };
+
+    // The snapshot's text as it is written, and as it was last stored, with the stored text itself.
+    private readonly ArrayBufferWriter<byte> _snapshotText = new();
+    private readonly ArrayBufferWriter<byte> _savedSnapshotText = new();
+    private Utf8JsonWriter? _snapshotWriter;
+    private string? _savedSnapshot;
 
     private static bool TryParseSnapshot(string? text, out Snapshot snapshot)
     {
@@ -138,28 +146,57 @@ public sealed partial class LeaderboardDataManager
         var seasonId = ResolvePersistenceSeasonId();
         Prefs.SetString(SeasonIdKey, seasonId);
         WriteLegacyRealPlayer();
-        var bots = (_players ?? []).Where(static p => !p.isRealPlayer)
-            .Select(static p => new BotSaveEntry { playerName = p.playerName ?? "", score = Math.Max(0, p.score), country = p.country ?? "", flagVariant = p.flagVariant })
-            .ToList();
-        if (bots.Count == 0 && _realPlayer is null)
+        var players = _players ?? [];
+        if (_realPlayer is null && !players.Exists(static p => !p.isRealPlayer))
         {
             Prefs.DeleteKey(SnapshotKey);
             Prefs.DeleteKey(LegacyBotsKey);
+            _savedSnapshot = null;
             return;
         }
 
-        var snapshot = new Snapshot
+        // Written as the serializer writes the snapshot, member by member, into a buffer kept from round to round: a round's
+        // end saves the standings, and the serializer made a list and an entry for every row, and its text, each time.
+        _snapshotText.Clear();
+        var json = _snapshotWriter ??= new Utf8JsonWriter(_snapshotText);
+        json.Reset(_snapshotText);
+        json.WriteStartObject();
+        json.WriteString("seasonId", seasonId);
+        json.WriteStartArray("bots");
+        foreach (var player in players)
         {
-            seasonId = seasonId,
-            bots = bots,
-            realPlayerName = _realPlayer?.playerName ?? "",
-            realPlayerScore = Math.Max(0, _realPlayer?.score ?? 0),
-            realPlayerCountry = _realPlayer?.country ?? "",
-            lastUpdateUtcTicks = TicksText(_lastUpdateUtc),
-            crowdedIllusionRank = _crowdedIllusionRank,
-            botScoringUnlockedSeasonId = Prefs.GetString(BotScoringUnlockedSeasonKey).Trim(),
-        };
-        Prefs.SetString(SnapshotKey, JsonSerializer.Serialize(snapshot, SnapshotJson));
+            if (!player.isRealPlayer)
+            {
+                json.WriteStartObject();
+                json.WriteString("playerName", player.playerName ?? "");
+                json.WriteNumber("score", Math.Max(0, player.score));
+                json.WriteString("country", player.country ?? "");
+                json.WriteNumber("flagVariant", player.flagVariant);
+                json.WriteEndObject();
+            }
+        }
+
+        json.WriteEndArray();
+        json.WriteString("realPlayerName", _realPlayer?.playerName ?? "");
+        json.WriteNumber("realPlayerScore", Math.Max(0, _realPlayer?.score ?? 0));
+        json.WriteString("realPlayerCountry", _realPlayer?.country ?? "");
+        json.WriteString("lastUpdateUtcTicks", TicksText(_lastUpdateUtc));
+        json.WriteNumber("crowdedIllusionRank", _crowdedIllusionRank);
+        json.WriteString("botScoringUnlockedSeasonId", Prefs.GetString(BotScoringUnlockedSeasonKey).Trim());
+        json.WriteEndObject();
+        json.Flush();
+
+        // The standings often stand as they were saved (a name or a country set again): their text is then not made again.
+        // Unless something else has written them since.
+        if (_savedSnapshot is null || !ReferenceEquals(Prefs.GetString(SnapshotKey), _savedSnapshot)
+            || !_snapshotText.WrittenSpan.SequenceEqual(_savedSnapshotText.WrittenSpan))
+        {
+            _savedSnapshot = Encoding.UTF8.GetString(_snapshotText.WrittenSpan);
+            Prefs.SetString(SnapshotKey, _savedSnapshot);
+            _savedSnapshotText.Clear();
+            _savedSnapshotText.Write(_snapshotText.WrittenSpan);
+        }
+
         Prefs.SetString(LastUpdateUtcKey, TicksText(_lastUpdateUtc));
     }
 

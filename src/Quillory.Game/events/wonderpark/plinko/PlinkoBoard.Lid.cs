@@ -1,3 +1,5 @@
+using nkast.Aether.Physics2D.Dynamics;
+
 namespace VNKGameEvent.WonderPark.Plinko;
 
 // The lid at the top of the launch lane: open while a ball leaves the lane, closed behind it, turned with a springy ease.
@@ -6,7 +8,7 @@ public sealed partial class PlinkoBoard
     private void OpenLid(bool immediate)
     {
         _lidCloseAt = float.PositiveInfinity;
-        _lidFixture.IsSensor = true;
+        SetLidSolid(false);
         if (immediate)
         {
             SetLid(Settings.LidOpenDegrees, solid: false);
@@ -48,7 +50,7 @@ public sealed partial class PlinkoBoard
         if (Time >= _lidCloseAt)
         {
             _lidCloseAt = float.PositiveInfinity;
-            _lidFixture.IsSensor = true;
+            SetLidSolid(false);
             StartLidTween(Settings.LidClosedDegrees, solidWhenDone: true);
         }
 
@@ -58,7 +60,7 @@ public sealed partial class PlinkoBoard
         }
 
         var t = Math.Clamp((Time - _lidTweenStart) / MathF.Max(0.01f, Settings.LidRotateSeconds), 0f, 1f);
-        SetLid(_lidFrom + (_lidTo - _lidFrom) * ElasticOut(t), solid: t >= 1f ? _lidSolidWhenDone : !_lidFixture.IsSensor);
+        SetLid(_lidFrom + (_lidTo - _lidFrom) * ElasticOut(t), solid: t >= 1f ? _lidSolidWhenDone : LidSolid);
         if (t >= 1f)
         {
             _lidTweenStart = float.NegativeInfinity;
@@ -69,7 +71,17 @@ public sealed partial class PlinkoBoard
     {
         _lidAngle = degrees;
         _lid.SetTransform(ToAether(Layout.LidHinge), degrees * MathF.PI / 180f);
-        _lidFixture.IsSensor = !solid;
+        SetLidSolid(solid);
+    }
+
+    // The open lid lets the ball through and is only a trigger, which the board watches itself.
+    private void SetLidSolid(bool solid)
+    {
+        if (solid != LidSolid)
+        {
+            LidSolid = solid;
+            _lidFixture.CollidesWith = solid ? Category.All : Category.None;
+        }
     }
 
     private static float ElasticOut(float t)

@@ -73,7 +73,8 @@ public sealed record PlinkoBoardState(
 /// <summary>
 /// The Plinko board as a 2D physics game: outline walls, the lid over the launch lane, bounce pads, the slots and the kill
 /// zone, and one ball at a time. Contacts found during a physics step are queued and handled after it, since they change
-/// velocities, switch colliders and remove bodies, which the world refuses while it steps.
+/// velocities, switch colliders and remove bodies, which the world refuses while it steps. The ball's sweep and the
+/// triggers (the slots, the kill zone, the open lid) are the board's own work.
 /// </summary>
 public sealed partial class PlinkoBoard
 {
@@ -81,21 +82,23 @@ public sealed partial class PlinkoBoard
 
     private const string MapTag = "Map";
     private const string WallTag = "Wall";
-    private const string KillZoneTag = "BallKillZone";
 
     private readonly World _world;
     private readonly Body _lid;
     private readonly Fixture _lidFixture;
     private readonly Body[] _padBodies;
     private readonly float[] _padLastHit;
-    private readonly Fixture[] _slotFixtures;
     private readonly Queue<BallTouch> _afterStep = new();
-    private readonly OnCollisionEventHandler _onBallContact;
-    private readonly OnSeparationEventHandler _onBallSeparation;
     private readonly Random _random;
 
+    // One ball body serves every round, switched off between them: a body made for each ball cost every round's end the
+    // body, its fixture, its shape and their lists. The ball on the board is this body, or none.
+    private readonly Body _ballBody;
+    private readonly Fixture _ballFixture;
     private Body? _ball;
-    private Fixture? _ballFixture;
+
+    // Counts the balls placed, so that what an earlier ball touched is told from what this one touches.
+    private int _flight;
     private int _ballMultiplierForRound = 1;
     private float _flightStartedAt;
     private float _deadline = float.PositiveInfinity;
@@ -125,10 +128,13 @@ public sealed partial class PlinkoBoard
         Round = round ?? new PlinkoRound();
         _random = random ?? PlinkoRng.Source;
         _world = new World(new AVector2(0f, -layout.Gravity));
-        _onBallContact = OnBallContact;
-        _onBallSeparation = OnBallSeparation;
+
+        // Heard from the world rather than from the ball's fixture: the fixture's event lists its handlers afresh for every
+        // contact that begins.
+        _world.ContactManager.BeginContact = OnContactBegins;
 
         var map = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        TurnOffWorldSweep(map);
         foreach (var wall in layout.Walls)
         {
             var edge = map.CreateEdge(ToAether(wall.From), ToAether(wall.To));
@@ -138,6 +144,7 @@ public sealed partial class PlinkoBoard
         }
 
         _lid = _world.CreateBody(ToAether(layout.LidHinge), 0f, BodyType.Kinematic);
+        TurnOffWorldSweep(_lid);
         _lidFixture = _lid.CreateEdge(AVector2.Zero, new AVector2(layout.LidLength, 0f));
         _lidFixture.Restitution = Settings.WallRestitution;
         _lidFixture.Friction = Settings.WallFriction;
@@ -150,6 +157,7 @@ public sealed partial class PlinkoBoard
         {
             var pad = layout.Pads[i];
             var body = _world.CreateBody(ToAether(pad.Center), 0f, BodyType.Kinematic);
+            TurnOffWorldSweep(body);
             var circle = body.CreateCircle(pad.Radius, 1f);
             circle.Restitution = 0f;
             circle.Friction = 0f;
@@ -158,14 +166,15 @@ public sealed partial class PlinkoBoard
             _padLastHit[i] = float.NegativeInfinity;
         }
 
-        _slotFixtures = new Fixture[layout.Slots.Count];
-        for (var i = 0; i < layout.Slots.Count; i++)
-        {
-            var slot = layout.Slots[i];
-            _slotFixtures[i] = CreateZone(slot.Min, slot.Max, new SlotTag(i));
-        }
-
-        CreateZone(layout.KillZoneMin, layout.KillZoneMax, KillZoneTag);
+        _inSlot = new bool[layout.Slots.Count];
+        _ballBody = _world.CreateBody(ToAether(layout.Spawn), 0f, BodyType.Dynamic);
+        TurnOffWorldSweep(_ballBody);
+        _ballBody.Tag = "Ball";
+        _ballBody.SleepingAllowed = false;
+        _ballFixture = _ballBody.CreateCircle(layout.BallRadius, Settings.Mass / (MathF.PI * layout.BallRadius * layout.BallRadius));
+        _ballFixture.Restitution = Settings.WallRestitution;
+        _ballFixture.Friction = Settings.WallFriction;
+        _ballBody.Enabled = false;
     }
 
     public PlinkoBoardLayout Layout { get; }
@@ -186,7 +195,7 @@ public sealed partial class PlinkoBoard
 
     public Vector2 BallVelocity => _ball is null ? Vector2.Zero : ToNumerics(_ball.LinearVelocity);
 
-    public bool LidSolid => !_lidFixture.IsSensor;
+    public bool LidSolid { get; private set; }
 
     public float LidAngleDegrees => _lidAngle;
 
@@ -214,14 +223,13 @@ public sealed partial class PlinkoBoard
             return;
         }
 
-        _world.Remove(_ball);
-        _ball = null;
-        _ballFixture = null;
+        TakeBallOff();
         _deadline = float.PositiveInfinity;
         _finishing = false;
         _fallSlot = -1;
         BallPhase = PlinkoBallPhase.None;
         _afterStep.Clear();
+        ForgetTriggers();
     }
 
     /// <summary>Places a fresh ball on the launcher and opens the lid; no-op while a ball is on the board.</summary>
@@ -234,16 +242,12 @@ public sealed partial class PlinkoBoard
 
         Round.Reset();
         _ballMultiplierForRound = Math.Max(1, multiplier);
-        _ball = _world.CreateBody(ToAether(Layout.Spawn), 0f, BodyType.Dynamic);
-        _ball.IsBullet = true;
-        _ball.Tag = "Ball";
-        _ball.SleepingAllowed = false;
-        _ballFixture = _ball.CreateCircle(Layout.BallRadius, Settings.Mass / (MathF.PI * Layout.BallRadius * Layout.BallRadius));
-        _ballFixture.Restitution = Settings.WallRestitution;
-        _ballFixture.Friction = Settings.WallFriction;
-        _ballFixture.OnCollision += _onBallContact;
-        _ballFixture.OnSeparation += _onBallSeparation;
-        _ball.Enabled = false;
+        _ball = _ballBody;
+        _flight++;
+        _ball.SetTransform(ToAether(Layout.Spawn), 0f);
+        _ball.LinearVelocity = AVector2.Zero;
+        _ball.AngularVelocity = 0f;
+        ForgetTriggers();
         _finishing = false;
         _fallSlot = -1;
         _padBounceTimes.Clear();
@@ -289,12 +293,13 @@ public sealed partial class PlinkoBoard
     {
         Time += FixedStep;
         var solving = Quillory.Engine.Physics.MeasuringClock.Now();
-        _world.Step(FixedStep);
+        FindTriggers();
+        StepWorld();
         PlinkoStepClock.AddStep(solving);
         while (_afterStep.TryDequeue(out var touch))
         {
             // A finished ball's handler may already have placed the next ball: what the old one touched must not reach it.
-            if (_ball == touch.Ball)
+            if (_ball is not null && touch.Flight == _flight)
             {
                 Handle(touch);
             }
@@ -361,50 +366,40 @@ public sealed partial class PlinkoBoard
         return r;
     }
 
-    private Fixture CreateZone(Vector2 min, Vector2 max, object tag)
-    {
-        var body = _world.CreateBody(ToAether((min + max) * 0.5f), 0f, BodyType.Static);
-        var zone = body.CreateRectangle(max.X - min.X, max.Y - min.Y, 1f, AVector2.Zero);
-        zone.IsSensor = true;
-        zone.Tag = tag;
-        return zone;
-    }
-
-    private bool OnBallContact(Fixture sender, Fixture other, Contact contact)
+    private bool OnContactBegins(Contact contact)
     {
         var timed = PlinkoStepClock.CallbackStart();
-        var answer = RecordBallContact(sender, other);
+        if (contact.FixtureA == _ballFixture)
+        {
+            RecordBallContact(contact.FixtureB);
+        }
+        else if (contact.FixtureB == _ballFixture)
+        {
+            RecordBallContact(contact.FixtureA);
+        }
+
         PlinkoStepClock.CallbackStop(timed);
-        return answer;
+        return true;
     }
 
-    // Runs inside the world's step, before the solver: only record what happened.
-    private bool RecordBallContact(Fixture sender, Fixture other)
+    // Runs inside the world's step, before the solver: only record what happened. The triggers are the board's own.
+    private void RecordBallContact(Fixture other)
     {
-        var ball = _ball;
-        if (ball is null || sender != _ballFixture)
+        if (_ball is not { } ball)
         {
-            return true;
+            return;
         }
 
         var approach = ToNumerics(ball.LinearVelocity);
         switch (other.Tag)
         {
             case int pad:
-                _afterStep.Enqueue(new BallTouch(ball, TouchKind.Pad, pad, approach));
-                break;
-            case SlotTag slot:
-                _afterStep.Enqueue(new BallTouch(ball, TouchKind.Slot, slot.Index, approach));
-                break;
-            case KillZoneTag:
-                _afterStep.Enqueue(new BallTouch(ball, TouchKind.KillZone, -1, approach));
+                _afterStep.Enqueue(new BallTouch(_flight, TouchKind.Pad, pad, approach));
                 break;
             case MapTag when approach.Length() >= Settings.MapHitMinRelativeSpeed:
-                _afterStep.Enqueue(new BallTouch(ball, TouchKind.Map, -1, approach));
+                _afterStep.Enqueue(new BallTouch(_flight, TouchKind.Map, -1, approach));
                 break;
         }
-
-        return true;
     }
 
     private void Handle(in BallTouch touch)
@@ -427,17 +422,6 @@ public sealed partial class PlinkoBoard
                 ScheduleLidClose();
                 break;
         }
-    }
-
-    private void OnBallSeparation(Fixture sender, Fixture other, Contact? contact)
-    {
-        var timed = PlinkoStepClock.CallbackStart();
-        if (sender == _ballFixture && other == _lidFixture && _ball is { } ball)
-        {
-            _afterStep.Enqueue(new BallTouch(ball, TouchKind.LeftLid, -1, Vector2.Zero));
-        }
-
-        PlinkoStepClock.CallbackStop(timed);
     }
 
     private void HandlePadContact(int pad, Vector2 approach, Vector2 padCenter)
@@ -544,7 +528,7 @@ public sealed partial class PlinkoBoard
     {
         for (var edge = body.ContactList; edge is not null; edge = edge.Next)
         {
-            if (edge.Contact.IsTouching && !edge.Contact.FixtureA.IsSensor && !edge.Contact.FixtureB.IsSensor)
+            if (edge.Contact.IsTouching)
             {
                 return true;
             }
@@ -609,9 +593,7 @@ public sealed partial class PlinkoBoard
         var slot = end == PlinkoBallEnd.Slot ? _fallSlot : -1;
         var result = new PlinkoRoundResult(end, Round.Score, slot, Round.SlotMultiplier, Time - _flightStartedAt,
             slot >= 0 ? _scoreBeforeSlot : Round.Score);
-        _world.Remove(_ball);
-        _ball = null;
-        _ballFixture = null;
+        TakeBallOff();
         _deadline = float.PositiveInfinity;
         BallPhase = PlinkoBallPhase.None;
         CloseLidImmediate();
@@ -619,11 +601,15 @@ public sealed partial class PlinkoBoard
         BallFinished?.Invoke(result);
     }
 
+    private void TakeBallOff()
+    {
+        _ballBody.Enabled = false;
+        _ball = null;
+    }
+
     private static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
 
     private static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
-
-    private sealed record SlotTag(int Index);
 
     private enum TouchKind : byte
     {
@@ -635,5 +621,5 @@ public sealed partial class PlinkoBoard
     }
 
     /// <summary>What the ball touched during a step, with the velocity it came in with, handled once the step is over.</summary>
-    private readonly record struct BallTouch(Body Ball, TouchKind Kind, int Index, Vector2 Approach);
+    private readonly record struct BallTouch(int Flight, TouchKind Kind, int Index, Vector2 Approach);
 }

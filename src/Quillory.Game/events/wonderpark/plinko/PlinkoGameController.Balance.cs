@@ -192,6 +192,16 @@ public sealed partial class PlinkoGameController
         WonderParkButton.RefreshUnclaimedRewardsBadgeAll();
     }
 
+    /// <summary>A launch's charge, saved on a worker rather than in the launch frame.</summary>
+    private void PersistLaunchChargeIfEnabled()
+    {
+        if (persistBallInventory)
+        {
+            WonderParkPlinkoBallsPersistence.SaveSoon(_balance.BallsRemaining);
+            WonderParkButton.RefreshUnclaimedRewardsBadgeAll();
+        }
+    }
+
     /// <summary>The multiplier button: the next multiplier the balls pay for, or a refusal sound when there is nothing to change.</summary>
     public void OnMultiplierButtonClicked()
     {

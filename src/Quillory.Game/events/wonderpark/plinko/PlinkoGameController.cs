@@ -313,7 +313,7 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
         uiManager?.UpdateBalls(_balance.BallsRemaining);
         uiManager?.UpdateMultiplier(_balance.Multiplier);
         UpdateMultiplierButtonState();
-        PersistBallInventoryIfEnabled();
+        PersistLaunchChargeIfEnabled();
         return true;
     }
 

@@ -30,6 +30,18 @@ public static class WonderParkPlinkoBallsPersistence
         WonderParkSocialAccountSync.RequestSocialPush();
     }
 
+    /// <summary>
+    /// Stores the balance between this frame and the next, on a worker: a launch's charge, which the launch frame need not
+    /// wait for. A game killed before it lands gives the ball back.
+    /// </summary>
+    public static void SaveSoon(int balls)
+    {
+        Prefs.SetInt(BallsKey, Math.Max(0, balls));
+        Prefs.SetInt(HasKey, 1);
+        Prefs.SaveSoon();
+        WonderParkSocialAccountSync.RequestSocialPush();
+    }
+
     public static void Clear()
     {
         Prefs.DeleteKey(BallsKey);

@@ -65,8 +65,9 @@ public static class WonderParkAnalytics
             return;
         }
 
+        // Saved with the launch's charge, on a worker, rather than writing every preference in the launch frame.
         Prefs.SetInt(UsedBallsPrefix + key, ReadUsedBallsForStorageKey(key) + amount);
-        Prefs.Flush();
+        Prefs.SaveSoon();
     }
 
     public static int GetSeasonBallsUsed() => ResolveSeasonStorageKey() is { Length: > 0 } key ? ReadUsedBallsForStorageKey(key) : 0;

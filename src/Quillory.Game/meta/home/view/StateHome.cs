@@ -204,25 +204,37 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
             QueueRefreshTeamFeastAfterAccountDeletion();
             LevelMap.RefreshLevelTree();
         };
-        StateSetting.OnPullDataFromFirebase += () =>
-        {
-            if (!StateSetting.LastPullChangedDevice)
-            {
-                return;
-            }
-
-            Widgets.ForceUpdateUIFromSyncData(false);
-            ProgressionGoalState.OnAccountSynced(GameData.GetCurrentDisplayLevel());
-            GameRefManager.Existing?.ClearLevelData();
-            // The level pulled, or the first after a wipe, is the one the map and the play button show from now on.
-            LevelMap.RefreshLevelTree();
-        };
+        StateSetting.OnPullDataFromFirebase += ShowPulledData;
         if (ViewManager.Existing is { } views)
         {
             views.OnScaleAd += AdjustPlayButtonAndLevelProgressBarHeight;
         }
 
         StateOpenChest.OnEntered += CheckClaimChosenChest;
+    }
+
+    // A pull draws again only what shows the keys it changed: the whole home, map and goals included, only when the level
+    // moved or a wipe went before; the widgets for coins, chests, offers and the events' texts; nothing for what draws itself.
+    private void ShowPulledData()
+    {
+        if (!StateSetting.LastPullChangedDevice)
+        {
+            return;
+        }
+
+        switch (SocialServices.RzSocialAccountData.LastPullShown)
+        {
+            case SocialServices.PulledShown.Home:
+                Widgets.ForceUpdateUIFromSyncData(false);
+                ProgressionGoalState.OnAccountSynced(GameData.GetCurrentDisplayLevel());
+                GameRefManager.Existing?.ClearLevelData();
+                // The level pulled, or the first after a wipe, is the one the map and the play button show from now on.
+                LevelMap.RefreshLevelTree();
+                break;
+            case SocialServices.PulledShown.Widgets:
+                Widgets.ForceUpdateUI();
+                break;
+        }
     }
 
     protected override void OnStarted()

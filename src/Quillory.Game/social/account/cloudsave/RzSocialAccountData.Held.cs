@@ -10,7 +10,7 @@ namespace SocialServices;
 // the home not refreshed, and a pull that brings a little changes only what that touches.
 public static partial class RzSocialAccountData
 {
-    private static readonly Dictionary<string, Func<IReadOnlyDictionary<string, object?>, string, bool>> HeldGameKeys = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<Dictionary<string, object?>, string, bool>> HeldGameKeys = new(StringComparer.Ordinal)
     {
         ["level"] = static (map, key) => Int(map, key) is not (> 0 and var level) || level == GameData.GetCurrentLevel(),
         ["live"] = static (map, key) => Count(map, key) is not { } lives || lives == Heart.GetHeart(),
@@ -35,13 +35,12 @@ public static partial class RzSocialAccountData
     };
 
     /// <summary>The keys of a pulled map that would change the device, or none when the device holds all of it already.</summary>
-    internal static Dictionary<string, object?>? ChangedKeys(IReadOnlyDictionary<string, object?> server)
+    internal static Dictionary<string, object?>? ChangedKeys(Dictionary<string, object?> server)
     {
         Dictionary<string, object?>? changed = null;
-        var boosters = MinuteBoosterData.GetMinuteBoosterNames();
         foreach (var (key, value) in server)
         {
-            if ((key == EventDataKey ? ChangedEvents(value) : Held(server, key, boosters) ? null : value) is { } change)
+            if ((key == EventDataKey ? ChangedEvents(value) : Held(server, key) ? null : value) is { } change)
             {
                 (changed ??= new Dictionary<string, object?>(StringComparer.Ordinal))[key] = change;
             }
@@ -50,7 +49,7 @@ public static partial class RzSocialAccountData
         return changed;
     }
 
-    private static bool Held(IReadOnlyDictionary<string, object?> server, string key, IReadOnlyCollection<string> boosters)
+    private static bool Held(Dictionary<string, object?> server, string key)
     {
         if (HeldGameKeys.TryGetValue(key, out var held))
         {
@@ -61,7 +60,7 @@ public static partial class RzSocialAccountData
         {
             // A timed booster of that name takes the same value on pull.
             return Long(server, key) is not { } end
-                || (end == Heart.GetUnlimitedHeartBinaryFormat() && (!boosters.Contains(key) || end == MinuteBoosterData.GetBoosterMinuteBinaryFormat(key)));
+                || (end == Heart.GetUnlimitedHeartBinaryFormat() && (!MinuteBoosterData.IsTracked(key) || end == MinuteBoosterData.GetBoosterMinuteBinaryFormat(key)));
         }
 
         if (key == DoubleCollect)
@@ -69,17 +68,19 @@ public static partial class RzSocialAccountData
             return true;
         }
 
-        if (boosters.Contains(key))
+        if (MinuteBoosterData.IsTracked(key))
         {
             return Long(server, key) is not { } end || end == MinuteBoosterData.GetBoosterMinuteBinaryFormat(key);
         }
 
-        return EventRegistry.Game.CloudTexts.FirstOrDefault(text => text.Key == key) is not { } eventText
+        return CloudTextOf(key) is not { } eventText
             || Text(server, key) is not { } pulled
+            || WasPushed(key, pulled)
             || pulled == eventText.Capture();
     }
 
-    // The events' texts of the shared map that differ from what the events hold now.
+    // The events' texts of the shared map that differ from what the events hold now. A text that the device held at its last
+    // push is taken for held without building the events' texts again.
     private static Dictionary<string, object?>? ChangedEvents(object? pulled)
     {
         if (pulled is not IReadOnlyDictionary<string, object?> events || GameEventManager.I is not { } manager)
@@ -87,11 +88,12 @@ public static partial class RzSocialAccountData
             return null;
         }
 
-        var device = manager.GetAllGameEventData();
+        List<KeyValuePair<string, string>>? device = null;
         Dictionary<string, object?>? changed = null;
-        foreach (var (id, text) in events)
+        foreach (var (id, text) in events is Dictionary<string, object?> map ? map : new Dictionary<string, object?>(events))
         {
-            if (TravelsApart(id) || (text is string pulledText && device.Exists(pair => pair.Key == id && pair.Value == pulledText)))
+            if (TravelsApart(id) || (text is string pulledText
+                && (WasPushedForEvent(id, pulledText) || HoldsText(device ??= manager.GetAllGameEventData(), id, pulledText))))
             {
                 continue;
             }
@@ -102,5 +104,32 @@ public static partial class RzSocialAccountData
         return changed;
     }
 
-    private static bool Same(IReadOnlyDictionary<string, object?> server, string key, int device) => Count(server, key) is not { } value || value == device;
+    private static bool HoldsText(List<KeyValuePair<string, string>> device, string id, string text)
+    {
+        foreach (var (held, value) in device)
+        {
+            if (held == id && value == text)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static EventCloudText? CloudTextOf(string key)
+    {
+        var texts = EventRegistry.Game.CloudTexts;
+        for (var index = 0; index < texts.Count; index++)
+        {
+            if (texts[index].Key == key)
+            {
+                return texts[index];
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Same(Dictionary<string, object?> server, string key, int device) => Count(server, key) is not { } value || value == device;
 }

@@ -11,16 +11,48 @@ public static partial class RzSocialAccountData
     // A wipe changes the device without showing it: the pull that follows it is what the home shows again.
     private static bool wipedSinceShown;
 
+    // Keys whose stores draw them again as they are set, or that no screen of the home shows: the lives and their
+    // unlimited period, the boosters (shown only as a level starts), the timed periods' countdowns, the skins, the
+    // ad-free countdown and two flags. A pull of only these leaves the home's widgets as they stand.
+    private static readonly HashSet<string> ShownByThemselves = new(StringComparer.Ordinal)
+    {
+        "live", UnlimitedHeart, "compass", "freeze", "lightning", "growth", "magnet", "extraTime", "ownedSkins",
+        "noAdTimeExpiredDate", "lostFirstHeart", "notShownInterBefore",
+    };
+
     /// <summary>
     /// Applies the keys of a pulled map that change the device, as one durable change (see <see cref="ApplyDurably"/>).
     /// Answers whether the home has something new to show: a key applied, or a wipe since the last such answer.
     /// </summary>
     public static bool PullPlayerDataFromServer(Dictionary<string, object?> serverData)
     {
-        var applied = ChangedKeys(serverData) is { } changed && ApplyDurably(changed, wipeFirst: false);
+        var changed = ChangedKeys(serverData);
+        var applied = changed is not null && ApplyDurably(changed, wipeFirst: false);
+        LastPullShown = wipedSinceShown ? PulledShown.Home : applied ? ShownBy(changed!) : PulledShown.Itself;
         var shown = applied || wipedSinceShown;
         wipedSinceShown = false;
         return shown;
+    }
+
+    /// <summary>How much of the home the last pull's changes ask to be drawn again.</summary>
+    public static PulledShown LastPullShown { get; private set; }
+
+    private static PulledShown ShownBy(Dictionary<string, object?> changed)
+    {
+        if (changed.ContainsKey("level"))
+        {
+            return PulledShown.Home;
+        }
+
+        foreach (var key in changed.Keys)
+        {
+            if (!ShownByThemselves.Contains(key) && !MinuteBoosterData.IsTracked(key))
+            {
+                return PulledShown.Widgets;
+            }
+        }
+
+        return PulledShown.Itself;
     }
 
     /// <summary>
@@ -29,6 +61,7 @@ public static partial class RzSocialAccountData
     /// </summary>
     internal static void ApplyPulled(IReadOnlyDictionary<string, object?> server)
     {
+        ForgetPushed(server);
         if (Int(server, "level") is > 0 and var level)
         {
             GameData.ForceUpdateLevel(level);

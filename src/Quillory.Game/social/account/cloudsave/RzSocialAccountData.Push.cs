@@ -57,13 +57,17 @@ public static partial class RzSocialAccountData
 
         foreach (var text in EventRegistry.Game.CloudTexts)
         {
-            if (text.Capture() is { } captured)
+            var captured = text.Capture();
+            NotePushed(text.Key, captured);
+            if (captured is not null)
             {
                 map[text.Key] = captured;
             }
         }
 
-        if (EventTexts() is { Count: > 0 } events)
+        var events = EventTexts();
+        NotePushedEvents(events);
+        if (events is { Count: > 0 })
         {
             map[EventDataKey] = events;
         }
@@ -71,11 +75,40 @@ public static partial class RzSocialAccountData
         return map;
     }
 
-    // Some events' texts travel under keys of their own, with rules of their own.
-    private static bool TravelsApart(string eventId) => EventRegistry.Game.TravelsApart(eventId);
+    // Some events' texts travel under keys of their own, with rules of their own. Asked for every text of a pull's
+    // hand-over, so it walks the list itself rather than make a closure each time.
+    private static bool TravelsApart(string eventId)
+    {
+        var texts = EventRegistry.Game.CloudTexts;
+        for (var index = 0; index < texts.Count; index++)
+        {
+            if (texts[index].EventId == eventId)
+            {
+                return true;
+            }
+        }
 
-    private static Dictionary<string, object?>? EventTexts() =>
-        GameEventManager.I?.GetAllGameEventData()
-            .Where(static pair => !TravelsApart(pair.Key) && pair.Value.Length > 0)
-            .ToDictionary(static pair => pair.Key, static pair => (object?)pair.Value);
+        return false;
+    }
+
+    // The running events' texts by id, as the events' own list gives them. An event whose text travels apart is passed by
+    // before its text is made: the park's is kilobytes of JSON, taken already under its own key.
+    private static Dictionary<string, object?>? EventTexts()
+    {
+        if (GameEventManager.I is not { } manager)
+        {
+            return null;
+        }
+
+        var texts = new Dictionary<string, object?>();
+        foreach (var gameEvent in manager.GameEvents)
+        {
+            if (gameEvent.IsAlive() && gameEvent.GameEventType().Id is var id && !TravelsApart(id) && gameEvent.GetData() is { Length: > 0 } text)
+            {
+                texts.Add(id, text);
+            }
+        }
+
+        return texts;
+    }
 }

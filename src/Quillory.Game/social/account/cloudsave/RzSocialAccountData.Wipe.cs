@@ -19,6 +19,7 @@ public static partial class RzSocialAccountData
 
     internal static void WipeDevice()
     {
+        ForgetAllPushed();
         Heart.ResetToDefaultHeart();
         GameData.ForceUpdateLevel(1);
         GameData.ClearSaveLevel();

@@ -10,6 +10,9 @@ public static partial class RzSocialAccountData
     /// <summary>The number of each booster that a wiped device starts with.</summary>
     public const int DefaultBoosterValue = 3;
 
+    // Every sign-in type in the order the sign-in types give them, the anonymous and guest accounts included.
+    private static readonly SignInType[] AnyProvider = [.. SignInConst.SignInUserKeys.Keys];
+
     /// <summary>Raised in the middle of the device wipe, so that features outside the cloud save drop their own data.</summary>
     public static event Action? CallDeleteAccountDataOnDependencies;
 
@@ -30,8 +33,7 @@ public static partial class RzSocialAccountData
 
     /// <summary>A signed-in account of any kind, the anonymous and guest ones included, that the player has not logged out of.</summary>
     public static bool HaveAnyProvider() =>
-        LoginManager.IsLoggedIn && UserManager.instance?.CurrentUser is { } document
-        && SignInConst.SignInUserKeys.Any(pair => document.ContainsKey(pair.Value) && !SocialLogoutMark.IsSet(pair.Key));
+        LoginManager.IsLoggedIn && UserManager.instance?.CurrentUser is { } document && SocialAccountData.HasCountedProvider(document, AnyProvider);
 
     /// <summary>Compares the cloud copy's level counter with the device's and pulls or pushes; equal counters move nothing.</summary>
     public static void SyncDataWithServerData(Dictionary<string, object?> serverData)

@@ -100,8 +100,14 @@ public static partial class SocialAccountData
             ? level
             : null;
 
-    private static Dictionary<string, object?>? ServerData() =>
-        Document?.GetValueOrDefault(GameDataKey) is IReadOnlyDictionary<string, object?> map ? new Dictionary<string, object?>(map) : null;
+    // The kept document's own map goes to the hooks, which only read it: the document is replaced whole by the next read,
+    // never changed in place, so a sync's hand-over copies nothing.
+    private static Dictionary<string, object?>? ServerData() => Document?.GetValueOrDefault(GameDataKey) switch
+    {
+        Dictionary<string, object?> map => map,
+        IReadOnlyDictionary<string, object?> other => new Dictionary<string, object?>(other),
+        _ => null,
+    };
 
     // The push of the sync decision and of a document without a copy: the cloud holds nothing further on to keep.
     internal static void PushNow()

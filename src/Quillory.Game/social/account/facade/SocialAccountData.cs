@@ -32,9 +32,7 @@ public static partial class SocialAccountData
     public static bool IsSetUserNameAndCountry => UserName.Length > 0 && UserCountry.Length > 0;
 
     /// <summary>A social provider is linked (its id field is present) and the player has not logged out of it.</summary>
-    public static bool HaveAnyProvider =>
-        LoginManager.IsLoggedIn && Document is { } document
-        && SocialProviders.Any(type => document.ContainsKey(SignInConst.SignInUserKeys[type]) && !SocialLogoutMark.IsSet(type));
+    public static bool HaveAnyProvider => LoginManager.IsLoggedIn && Document is { } document && HasCountedProvider(document, SocialProviders);
 
     /// <summary>The settings ask for a provider before the profile is set up, and the signed-in player has none.</summary>
     public static bool NeedToSignInProvider => Demo.Advance.SSSetting.I.LoginSetting.ForceSignInProvider && LoginManager.IsLoggedIn && !HaveAnyProvider;
@@ -144,6 +142,23 @@ public static partial class SocialAccountData
 
     /// <summary>The cloud save may run: a user document is loaded and a social provider is linked, or the id is an open pass.</summary>
     public static bool CloudSaveGate => Document is { Count: > 0 } && (HaveAnyProvider || IsOpenPassID);
+
+    /// <summary>
+    /// Whether the document holds one of those providers that the player has not logged out of. The cloud save's gates ask
+    /// it at every sync's hand-over, so it walks the list itself rather than make a closure.
+    /// </summary>
+    internal static bool HasCountedProvider(IReadOnlyDictionary<string, object?> document, SignInType[] providers)
+    {
+        foreach (var type in providers)
+        {
+            if (document.ContainsKey(SignInConst.SignInUserKeys[type]) && !SocialLogoutMark.IsSet(type))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static string? Field(string key) =>
         Document?.GetValueOrDefault(key) is { } value ? Convert.ToString(value, CultureInfo.InvariantCulture) : null;

@@ -5,17 +5,22 @@ public static class SocialLogoutMark
 {
     public const string Prefix = "SocialDidLogout";
 
-    public static bool IsSet(SignInType type) => Prefs.GetInt(Prefix + type) != 0;
+    // The gate of the cloud save reads the marks at every sync's hand-over: their keys are made once.
+    private static readonly Dictionary<SignInType, string> Keys = Enum.GetValues<SignInType>().ToDictionary(static type => type, static type => Prefix + type);
+
+    public static bool IsSet(SignInType type) => Prefs.GetInt(Key(type)) != 0;
 
     public static void Set(SignInType type, bool loggedOut)
     {
         if (loggedOut)
         {
-            Prefs.SetInt(Prefix + type, 1);
+            Prefs.SetInt(Key(type), 1);
         }
         else
         {
-            Prefs.DeleteKey(Prefix + type);
+            Prefs.DeleteKey(Key(type));
         }
     }
+
+    private static string Key(SignInType type) => Keys.TryGetValue(type, out var key) ? key : Prefix + type;
 }

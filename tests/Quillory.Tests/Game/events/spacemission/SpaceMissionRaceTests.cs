@@ -120,6 +120,27 @@ public sealed class SpaceMissionRaceTests : IDisposable
         });
     }
 
+    // An empty catalogue chooses no configuration: a player who never had one meets no race, and one whose earlier fetch
+    // brought the race races on its saved copy, as after a fetch that failed.
+    [Fact]
+    public void AnEmptyCatalogueHidesTheRaceFromANewPlayerAndLeavesASavedCopyRacing()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var clock = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
+            var fresh = Race(clock);
+            fresh.Init(17, [], false);
+            Assert.Equal((false, false, false, 16), (fresh.HasSpaceMission, fresh.IsShowLockBtn, fresh.HasEnableEvent, fresh.GetLevelToShowEvent));
+
+            fresh.Init(17, Catalogue(round: 600), false);
+            var later = Race(clock);
+            later.Init(17, [], false);
+            Assert.Equal((true, "SpaceMissionConfig"), (later.HasSpaceMission, later.GetJoinedEventName));
+        });
+    }
+
     [Fact]
     public void ARacerThatWinsEveryRoundFinishesAtNRoundsAndTheStageStartsOverWhenTheScreenCloses()
     {

@@ -86,6 +86,40 @@ public class PlinkoBoardTests
     }
 
     [Fact]
+    public void Flights_allocate_nothing_once_the_world_has_grown_its_pools()
+    {
+        var random = new Random(11);
+        var settings = new PlinkoLaunchSettings();
+        var board = new PlinkoBoard(Layout, random: random);
+        long FlyAll(int flights)
+        {
+            var allocated = 0L;
+            for (var flight = 0; flight < flights; flight++)
+            {
+                board.PrepareBall(1);
+                board.Launch(settings.ComputeForce(random.NextSingle(), random), settings.SampleSpin(random));
+                for (var step = 0; step < 60 * 50; step++)
+                {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    board.Step();
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (board.BallPhase == PlinkoBallPhase.None)
+                    {
+                        break;
+                    }
+                }
+            }
+
+            return allocated;
+        }
+
+        // The world keeps its contacts and its solver's rows for reuse, and makes more only when more touch at once than
+        // ever before: the first flights find its most.
+        FlyAll(40);
+        Assert.Equal(0, FlyAll(20));
+    }
+
+    [Fact]
     public void The_lid_closes_half_a_second_after_the_ball_passes_and_then_holds()
     {
         var board = new PlinkoBoard(Layout, random: new Random(1));

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using VNKGameEvent;
 using VNKGameEvent.Tournament;
 using VNKGameEvent.WonderPark;
@@ -49,6 +50,8 @@ public sealed class WonderParkLeaderboardTests : IDisposable
             // A round without a gain never lowers the score.
             board.ApplyWonderParkProgress(0, 0, null, null, 10, 0, 0, 0);
             Assert.Equal(1250, board.GetRealPlayer()!.score);
+            var stored = Prefs.GetString(WonderParkKeys.LeaderboardSnapshot);
+            Assert.Equal(JsonNode.Parse(stored)!.ToJsonString(), stored);
             PlatformHost.Stop();
         });
 
@@ -58,6 +61,11 @@ public sealed class WonderParkLeaderboardTests : IDisposable
             var board = LeaderboardDataManager.I;
             Assert.Equal(100, board.GetLeaderboardPlayers().Count);
             Assert.Equal(1250, board.GetRealPlayer()!.score);
+
+            // Every row comes back as it was stored: saved again, the standings read the same.
+            var stored = Prefs.GetString(WonderParkKeys.LeaderboardSnapshot);
+            board.SaveLeaderboardSnapshotToDevice();
+            Assert.Equal(stored, Prefs.GetString(WonderParkKeys.LeaderboardSnapshot));
         });
     }
 

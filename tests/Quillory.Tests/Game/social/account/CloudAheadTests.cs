@@ -7,7 +7,8 @@ namespace Quillory.Tests;
 /// <summary>
 /// A push that finds the account's cloud copy further on than the device syncs instead, so it never overwrites it; and a
 /// push goes as one call whose answer the main thread takes without making anything, and tells the profile's listeners
-/// only of a copy it wrote, whose listeners at home then make nothing either.
+/// only of a copy it wrote, whose listeners at home then make nothing either; and a pull of the copy the device pushed
+/// makes nothing through the game's own hooks.
 /// </summary>
 public sealed class CloudAheadTests : IDisposable
 {
@@ -125,6 +126,42 @@ public sealed class CloudAheadTests : IDisposable
 
         Assert.All(["SocialLoginButtonManager", "SocialLeaderboardManager", "StateSetting", "AvatarItem", "FrameItem"], listener => Assert.Contains(listener, listeners));
         Assert.Equal(0, made);
+    }
+
+    [Fact]
+    public void A_pull_of_what_the_device_holds_makes_nothing_through_the_games_hooks_and_leaves_the_home_as_it_stands()
+    {
+        var folder = rig.Folder;
+        var (pulls, made, changed, shown) = Isolated.Run(() =>
+        {
+            // The whole game at home, its events running, signed in with a provider so that the cloud save stands open.
+            FoundationRig.Seed(folder, "level", 40);
+            FoundationRig.Boot(folder);
+            FoundationRig.UntilLoaded();
+            ServicesRig.RunUntil(() => LoginManager.IsLoggedIn && UserManager.instance?.UserSnapshot is not null, 30);
+            Assert.True(SignIn(SignInType.Google, new() { ["success"] = true, ["data"] = new Dictionary<string, object?> { ["GoogleIdToken"] = Credential("google.com", "google-omar") } }));
+            Frames.RunFor(2);
+            Assert.True(SocialAccountData.CloudSaveGate);
+            bool? written = null;
+            SocialAccountData.PushPlayerDataToServer(outcome => written = outcome);
+            Until(() => written is not null);
+            var read = false;
+            UserManager.instance!.LoadUser((_, _) => read = true);
+            Until(() => read);
+            var pulls = 0;
+            Quillory.Foundation.StateSetting.OnPullDataFromFirebase += () => pulls++;
+
+            // The first pull warms what a first call makes once; the second, the device's own copy again, is counted.
+            SocialAccountData.PullPlayerDataFromServer();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            SocialAccountData.PullPlayerDataFromServer();
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            var result = (pulls, made, Quillory.Foundation.StateSetting.LastPullChangedDevice, RzSocialAccountData.LastPullShown.ToString());
+            PlatformHost.Stop();
+            return result;
+        });
+
+        Assert.Equal((2, 0L, false, "Itself"), (pulls, made, changed, shown));
     }
 
     // Runs frames until the push has answered; counts the bytes of the frames that handed its answer over.

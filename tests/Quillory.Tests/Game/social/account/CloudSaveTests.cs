@@ -1,4 +1,6 @@
 using SocialServices;
+using VarnokGames.MetaLayer.WeeklyChallenge;
+using VNKGameEvent;
 
 namespace Quillory.Tests;
 
@@ -72,7 +74,69 @@ public sealed class CloudSaveTests
         // The wipe left the home showing a fresh device: the pull that follows shows the account, whatever it brings.
         RzSocialAccountData.DeleteDeviceData();
         Assert.True(RzSocialAccountData.PullPlayerDataFromServer(new Dictionary<string, object?> { ["coin"] = 0L }));
+        Assert.Equal(PulledShown.Home, RzSocialAccountData.LastPullShown);
         Assert.False(RzSocialAccountData.PullPlayerDataFromServer(new Dictionary<string, object?> { ["coin"] = 0L }));
+    });
+
+    public static TheoryData<string[], object[], string> Shown => new()
+    {
+        // keys pulled, their values (the device holds level 9, 4 lives, 40 coins, 2 freezes, 0 star chest progress), what the home draws again
+        { ["live"], [2L], "Itself" },
+        { ["freeze", "lightningMinute"], [7L, "5249715815271612416"], "Itself" },
+        { ["coin"], [75L], "Widgets" },
+        { ["live", "StarChestProgress"], [2L, 5L], "Widgets" },
+        { ["coin", "level"], [75L, 12L], "Home" },
+        { ["level", "coin"], [9L, 40L], "Itself" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shown))]
+    public void A_pull_draws_again_only_what_shows_the_keys_it_changed(string[] keys, object[] values, string shown) => Isolated.Run(() =>
+    {
+        MinuteBoosterData.Init(["lightningMinute"]);
+        GameData.SetCoin(40);
+        GameData.SetFreeze(2);
+        GameData.SetStarChestProgress(0);
+        GameData.ForceUpdateLevel(9);
+        Heart.SetLive(4);
+        RzSocialAccountData.PullPlayerDataFromServer(keys.Zip(values).ToDictionary(static pair => pair.First, static pair => (object?)pair.Second));
+        Assert.Equal(shown, RzSocialAccountData.LastPullShown.ToString());
+    });
+
+    [Fact]
+    public void A_pulled_text_the_device_held_at_its_last_push_is_held_without_building_the_events_text_and_makes_nothing() => Isolated.Run(() =>
+    {
+        var (ladder, captures, taken) = ("ladder-1", 0, new List<string>());
+        EventRegistry.Game.CloudText(new EventCloudText("testLadder", "testLadderEvent", CloudTextPlace.Last, () =>
+        {
+            captures++;
+            return ladder;
+        }, taken.Add));
+        Quillory.Foundation.StateSetting.EnableForcedSync = true;
+        var pushed = RzSocialAccountData.PlayerDataToPushToServer()!;
+        Assert.Equal(("ladder-1", 1), (pushed["testLadder"], captures));
+
+        // The device's own copy comes back: nothing is built to tell, however often it comes.
+        RzSocialAccountData.PullPlayerDataFromServer(pushed);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var shown = RzSocialAccountData.PullPlayerDataFromServer(pushed);
+        Assert.Equal((false, 0L, 1), (shown, GC.GetAllocatedBytesForCurrentThread() - before, captures));
+
+        // Moved on since its push, the device is not set back to its own older text; another device's is set against the event's.
+        ladder = "ladder-2";
+        Assert.Null(RzSocialAccountData.ChangedKeys(pushed));
+        var other = new Dictionary<string, object?>(pushed) { ["testLadder"] = "ladder-3" };
+        Assert.Equal(["testLadder"], RzSocialAccountData.ChangedKeys(other)!.Keys);
+        Assert.Equal(2, captures);
+
+        // Once a pull has handed the event a text, and after a wipe, the event's own text is asked again until the next push.
+        RzSocialAccountData.ApplyPulled(other);
+        Assert.Equal(["ladder-3"], taken);
+        Assert.Equal(["testLadder"], RzSocialAccountData.ChangedKeys(pushed)!.Keys);
+        RzSocialAccountData.PlayerDataToPushToServer();
+        RzSocialAccountData.DeleteDeviceData();
+        Assert.Null(RzSocialAccountData.ChangedKeys(new Dictionary<string, object?> { ["testLadder"] = "ladder-2" }));
+        Assert.Equal(5, captures);
     });
 
     [Fact]
