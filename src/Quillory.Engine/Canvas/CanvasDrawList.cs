@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Quillory.Engine.Canvas;
 
@@ -165,27 +167,59 @@ public sealed class CanvasDrawList
             ref readonly var batch = ref drawn[i];
             var upTo = Math.Min(end, batch.Start + batch.Count);
             var into = Reserve(batch.Texture, state, upTo - start);
-            for (var j = 0; j < into.Length; j++)
-            {
-                into[j] = from[start + j] with { Position = Vector2.Transform(corners[j], toScreen) };
-            }
-
+            from.Slice(start, into.Length).CopyTo(into);
+            Place(into, corners[..into.Length], toScreen);
             corners = corners[into.Length..];
             start = upTo;
         }
+    }
+
+    /// <summary>Adds triangles of one texture, each corner placed anew through a transformation from the point it was made from.</summary>
+    internal void AddPlaced(Texture texture, in CanvasState state, ReadOnlySpan<CanvasVertex> triangles, ReadOnlySpan<Vector2> corners, in Matrix3x2 toScreen)
+    {
+        var into = Reserve(texture, state, triangles.Length);
+        triangles.CopyTo(into);
+        Place(into, corners, toScreen);
     }
 
     /// <summary>
     /// Places a stretch of this frame, added again from the frame before, anew through a transformation from the points its
     /// corners were made from, one for each.
     /// </summary>
-    internal void PlaceAgain(int start, ReadOnlySpan<Vector2> corners, in Matrix3x2 toScreen)
+    internal void PlaceAgain(int start, ReadOnlySpan<Vector2> corners, in Matrix3x2 toScreen) =>
+        Place(CollectionsMarshal.AsSpan(vertices).Slice(start, corners.Length), corners, toScreen);
+
+    /// <summary>
+    /// Puts each corner where the transformation takes its point, as <see cref="Vector2.Transform(Vector2, Matrix3x2)"/> does,
+    /// to the last bit, two at a time: a scrolled list places some two thousand of them a frame.
+    /// </summary>
+    private static void Place(Span<CanvasVertex> placed, ReadOnlySpan<Vector2> corners, in Matrix3x2 toScreen)
     {
-        var placed = CollectionsMarshal.AsSpan(vertices).Slice(start, corners.Length);
-        for (var i = 0; i < placed.Length; i++)
+        // The same operations in the same order as the library's transformation, a multiply and a fused multiply-add where
+        // the processor has one, then the translation, in both halves of a vector at once.
+        var x = Vector128.Create(toScreen.M11, toScreen.M12, toScreen.M11, toScreen.M12);
+        var y = Vector128.Create(toScreen.M21, toScreen.M22, toScreen.M21, toScreen.M22);
+        var z = Vector128.Create(toScreen.M31, toScreen.M32, toScreen.M31, toScreen.M32);
+        ref var first = ref MemoryMarshal.GetReference(placed);
+        ref var points = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(corners));
+        var at = 0;
+        for (; at + 1 < placed.Length; at += 2)
         {
-            placed[i] = placed[i] with { Position = Vector2.Transform(corners[i], toScreen) };
+            var pair = Vector128.LoadUnsafe(ref points, (nuint)(2 * at));
+            var across = Vector128.Shuffle(pair, Vector128.Create(0, 0, 2, 2));
+            var up = Vector128.Shuffle(pair, Vector128.Create(1, 1, 3, 3));
+            var both = Vector128.MultiplyAddEstimate(y, up, x * across) + z;
+            PositionOf(ref Unsafe.Add(ref first, at)) = both.AsVector2();
+            PositionOf(ref Unsafe.Add(ref first, at + 1)) = Vector128.Shuffle(both, Vector128.Create(2, 3, 0, 1)).AsVector2();
         }
+
+        if (at < placed.Length)
+        {
+            PositionOf(ref Unsafe.Add(ref first, at)) = Vector2.Transform(corners[at], toScreen);
+        }
+
+        // The position is the vertex's first field.
+        static ref Vector2 PositionOf(ref CanvasVertex vertex) => ref Unsafe.As<CanvasVertex, Vector2>(ref vertex);
     }
 
     /// <summary>Whether a stretch of the frame before lay wholly in one batch, of that texture and state.</summary>

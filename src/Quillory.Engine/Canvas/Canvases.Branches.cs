@@ -127,6 +127,7 @@ public static partial class Canvases
             Reshining.Clear();
         }
 
+        rootOrderLook++;
         foreach (var box in shifted)
         {
             if (box.Drawn.ChangedAt >= DrawnBranch.Now || (hiddenBelow > int.MinValue && RootOrder(box) < hiddenBelow))
@@ -151,14 +152,27 @@ public static partial class Canvases
     /// <summary>The order of the root a rectangle lies under; the lowest there is if it lies under none.</summary>
     private static int RootOrder(RectNode box)
     {
+        // A moved rectangle comes after its parent when that moved too, as the rows of a scrolled list all do.
+        ref var drawn = ref box.Drawn;
+        if (box.ParentBox is { Drawn.RootOrderAt: var at } known && at == rootOrderLook)
+        {
+            (drawn.RootOrderAt, drawn.RootOrder) = (rootOrderLook, known.Drawn.RootOrder);
+            return drawn.RootOrder;
+        }
+
         var top = box;
         while (top.ParentBox is { } parent)
         {
             top = parent;
         }
 
-        return top.Get<CanvasLayer>() is { } root ? root.SortOrder ?? 0 : int.MinValue;
+        var order = top.Get<CanvasLayer>() is { } root ? root.SortOrder ?? 0 : int.MinValue;
+        (drawn.RootOrderAt, drawn.RootOrder) = (rootOrderLook, order);
+        return order;
     }
+
+    // Counts the looks through the moved rectangles, for the orders of their roots found in each.
+    private static int rootOrderLook;
 
     private static Placing PlacingAgain(RectNode box, CanvasDrawList list, bool fromLast)
     {
@@ -578,7 +592,7 @@ public static partial class Canvases
                 case StepKind.Draw:
                     var graphic = step.Graphic!;
                     ref readonly var inherited = ref surroundings[open.Surroundings];
-                    if (ShownGraphic.Shows(graphic, inherited))
+                    if (graphic.ShowsIn(inherited))
                     {
                         graphic.DrawInBranch(list, inherited, step.Last, open.Start);
                     }

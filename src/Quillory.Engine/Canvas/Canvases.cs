@@ -22,7 +22,10 @@ public readonly record struct ShownGraphic(Graphic Graphic, Surroundings Surroun
     public bool IsVisible => Shows(Graphic, Surroundings);
 
     internal static bool Shows(Graphic graphic, in Surroundings surroundings) =>
-        surroundings.Alpha * graphic.Color.A > 0.004f && graphic.ScreenBounds.Overlaps(surroundings.State.Clip);
+        NotFadedOut(graphic, surroundings) && graphic.ScreenBounds.Overlaps(surroundings.State.Clip);
+
+    /// <summary>Whether it is drawn less faded than what shows nothing.</summary>
+    internal static bool NotFadedOut(Graphic graphic, in Surroundings surroundings) => surroundings.Alpha * graphic.Color.A > 0.004f;
 
     public bool Catches(Vector2 pixel) =>
         Graphic.CatchesPointer && Surroundings.BlocksInput && Surroundings.State.Clip.Contains(pixel) && Graphic.Covers(pixel);

@@ -54,6 +54,11 @@ internal struct DrawnBranch
     /// <summary>When it last only moved, turned or was scaled, as one of <see cref="ShiftedBoxes"/>.</summary>
     public int ShiftedAt;
 
+    /// <summary>The look among the moved rectangles for which <see cref="RootOrder"/> tells the order of the root it lies under.</summary>
+    public int RootOrderAt;
+
+    public int RootOrder;
+
     // Rectangles that have only moved since the last frame began, for the frame to place their pictures again where they lie
     // in their copied branches, rather than walk every branch above them. A host that draws no frames keeps a few at most.
     private const int MostShifted = 1024;

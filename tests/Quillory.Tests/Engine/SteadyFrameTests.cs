@@ -134,6 +134,78 @@ public class SteadyFrameTests
         }
     }
 
+    // Rows of a list come back as they were: scrolled out of view and in again, switched off and on again as a list that
+    // recycles its rows does, or shrunk a little and grown back as a pressed row is while the list scrolls on. Every frame
+    // must be what drawing afresh shows, to the last bit, and a text shown again as it was, or shrunk as far as its letters
+    // keep their bakes, places the triangles it kept rather than working its letters out again.
+    [Theory]
+    [InlineData("scrolled out and back")]
+    [InlineData("switched off and on")]
+    [InlineData("pressed")]
+    public void RowsShownAgainOrPressedDrawEachFrameAsIfDrawnAfreshWithoutTheirTextsDrawingAgain(string change)
+    {
+        const int FrameCount = 44;
+        var (kept, keptDraws) = Isolated.Run(() => Drawn(fresh: false, change));
+        var (fresh, freshDraws) = Isolated.Run(() => Drawn(fresh: true, change));
+        Assert.Equal(fresh, kept);
+        Assert.True(fresh.Distinct().Count() > FrameCount / 2, "the list never moved");
+        Assert.True(freshDraws > keptDraws, "the kept list drew its texts every frame");
+
+        // Each text draws in its first frame and in the first frame of its first move, and never again.
+        Assert.InRange(keptDraws, 3, 3 * 2);
+
+        static (string[] Frames, int Draws) Drawn(bool fresh, string change)
+        {
+            var layer = CanvasLayer.CreateRoot("UI");
+            var content = new RectNode("Content").Sized(600, 1200);
+            layer.Box.With(new RectNode("View").Sized(600, 400).Having(new ClipRect()).With(content));
+            var texts = new List<CountingLabel>();
+            var rows = new List<RectNode>();
+            for (var row = 0; row < 3; row++)
+            {
+                var text = new CountingLabel($"Row {row} 夕焼け", new TextStyle(40, Color.White) { Outline = 0.1f, Shadow = 0.05f });
+                texts.Add(text);
+                var box = new RectNode($"Row{row}").Sized(560, 120).At(0, 100 - row * 150)
+                    .Having(new Image(Sprites.Placeholder))
+                    .With(new RectNode("Text").Sized(400, 80).Having(text));
+                rows.Add(box);
+                content.With(box);
+            }
+
+            var list = new CanvasDrawList();
+            var frames = new string[FrameCount];
+            for (var frame = 0; frame < FrameCount; frame++)
+            {
+                var step = frame is >= 3 and < 8 ? 6.25f : frame is >= 30 and < 36 ? -6.25f : frame >= 38 ? 3.5f : 0;
+                switch (change)
+                {
+                    case "scrolled out and back":
+                        // The first row's text goes past the top and comes back.
+                        step = frame is >= 8 and < 19 ? 11.5f : frame is >= 19 and < 30 ? -11.5f : step;
+                        break;
+                    case "switched off and on":
+                        // Switched off while the list scrolls on, and back where the list has taken it.
+                        rows[1].Active = frame is < 12 or >= 24;
+                        step = frame is >= 8 and < 30 ? 2.5f : step;
+                        break;
+                    case "pressed":
+                        rows[0].UniformScale = frame is >= 12 and < 24 ? 1 - 0.004f * Math.Min(frame - 11, 24 - frame) : 1;
+                        step = frame is >= 12 and < 24 ? 1.75f : step;
+                        break;
+                }
+
+                content.AnchoredPosition += new Vector2(0, step);
+                Frames.Run();
+                var drawn = fresh ? new CanvasDrawList() : list;
+                Canvases.Draw(drawn);
+                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
+                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+            }
+
+            return (frames, texts.Sum(static text => text.Draws));
+        }
+    }
+
     // A list over the whole display, on a flat opaque panel, hides the home behind it: the home's roots are left out of the
     // frames while the panel paints them over, and come back as it turns see-through or goes, each frame what drawing afresh
     // shows, while the home's picture bobs and the list's rows scroll all along.

@@ -19,6 +19,16 @@ public abstract class Graphic : Component
     private Vector2[] corners = [];
     private int keptCorners = -1;
 
+    // A copy of the triangles it last drew afresh, with the one texture they were all drawn with, if it kept the points of
+    // their corners then (spareCount at least 0): it shows them again, placed anew, when it comes back into view or is
+    // switched on again, rather than working out its shapes anew, while nothing they show has changed. They are copied as
+    // it first moves after such a drawing, so that one drawn afresh each frame copies nothing; the room grows as that of
+    // the points does.
+    private CanvasVertex[] spare = [];
+    private int spareCount = -1;
+    private Texture? spareTexture;
+    private const int SpareOnMove = -2;
+
     // For one that draws afresh in place (see RedrawsInPlace): where its triangles lay in the list's last frame, if it drew
     // them there, or less than 0; and where they lie in its rectangle's stretch, how many there are, and where this
     // frame's lie in the shared list they were drawn into ahead of the walk.
@@ -32,6 +42,12 @@ public abstract class Graphic : Component
     // The list's frame in which it was last left out for lying wholly outside what can be seen, as a row's text scrolled
     // past the edge of its list, or less than 0.
     private int unshownFrame = -1;
+
+    // Its bounds on the display when they were last worked out for the canvas, with the transformation and the rectangle
+    // they were worked out from (not a number until then), for telling whether it shows after it has only slid.
+    private Rect slidBounds;
+    private Matrix3x2 slidFrom = new(float.NaN, 0, 0, 0, 0, 0);
+    private Rect slidArea;
 
     /// <summary>
     /// The triangles of the graphics that draw afresh in place, drawn before the frame's walk, for the frame to put over the
@@ -53,6 +69,7 @@ public abstract class Graphic : Component
             if (field != value)
             {
                 field = value;
+                spareCount = -1;
                 if (TintsWhole && keptInBranch && Node is RectNode box)
                 {
                     recoloured = true;
@@ -75,7 +92,10 @@ public abstract class Graphic : Component
     /// <summary>Whether a press on it goes to it and its parents, instead of to what lies behind.</summary>
     public bool CatchesPointer { get; set; }
 
-    /// <summary>The display pixels it may draw on.</summary>
+    /// <summary>
+    /// The display pixels it may draw on. They follow from its rectangle's size and transformation alone (or from nothing
+    /// at all), since the canvas tells whether a picture that only slid shows from its bounds moved by as much.
+    /// </summary>
     public virtual Rect ScreenBounds => Box.ScreenRect;
 
     /// <summary>
@@ -114,7 +134,7 @@ public abstract class Graphic : Component
     /// <summary>Draws it anew the next time, since something that its triangles show has changed.</summary>
     protected void Repaint()
     {
-        (repainted, keptInBranch, keptCorners, redrawnAt, redrawnAhead) = (true, false, -1, -1, false);
+        (repainted, keptInBranch, keptCorners, spareCount, redrawnAt, redrawnAhead) = (true, false, -1, -1, -1, false);
         if (Node is RectNode box)
         {
             DrawnBranch.Changed(box);
@@ -151,6 +171,7 @@ public abstract class Graphic : Component
         }
 
         var from = new DrawnFrom(painter.ToScreen, Box.LocalRect, painter.Alpha);
+        var wasRecoloured = recoloured;
         var kept = keptInBranch && lastStart >= 0 && !recoloured;
         recoloured = false;
         if (kept && keptFrom == from)
@@ -166,6 +187,17 @@ public abstract class Graphic : Component
         {
             list.AddMovedFromLast(lastStart + keptOffset, keptCount, painter.State, corners.AsSpan(0, keptCorners), painter.ToScreen);
             (keptFrom, keptOffset) = (from, at - branchStart);
+            CopySpare(list, at);
+            return;
+        }
+
+        // Left out of the frame before (past the edge of a list, or switched off with its row) and now shown again as it was
+        // but for where it lies: the triangles it kept aside, placed through the new transformation.
+        if (!keptInBranch && spareCount >= 0 && spareCount == keptCorners && !wasRecoloured && keptFrom.Area == from.Area
+            && keptFrom.Alpha == from.Alpha && PlacesAgain(painter.ToScreen))
+        {
+            list.AddPlaced(spareTexture!, painter.State, spare.AsSpan(0, spareCount), corners.AsSpan(0, keptCorners), painter.ToScreen);
+            (keptFrom, keptInBranch, keptOffset, keptCount) = (from, true, at - branchStart, spareCount);
             return;
         }
 
@@ -185,6 +217,37 @@ public abstract class Graphic : Component
 
         // What changed while it drew may not be in what it drew.
         (keptInBranch, keptOffset, keptCount) = (whole && !repainted, at - branchStart, list.VertexCount - at);
+        KeepSpare(list, at);
+    }
+
+    // Readies a copy of the triangles just drawn from a vertex on, to be made as they first move, if it kept the points of
+    // their corners and they all lie in the batch drawn last; otherwise forgets any copy.
+    private void KeepSpare(CanvasDrawList list, int at)
+    {
+        spareCount = -1;
+        var count = list.VertexCount - at;
+        var batches = list.Batches;
+        if (keptInBranch && keptCorners == count && count > 0 && batches[^1].Start <= at)
+        {
+            (spareCount, spareTexture) = (SpareOnMove, batches[^1].Texture);
+        }
+    }
+
+    // Copies aside its triangles, which lie in the list's frame from a vertex on, if it readied a copy.
+    private void CopySpare(CanvasDrawList list, int start)
+    {
+        if (spareCount != SpareOnMove)
+        {
+            return;
+        }
+
+        if (spare.Length < keptCount)
+        {
+            spare = new CanvasVertex[keptCount + keptCount / 2];
+        }
+
+        list.Vertices.Slice(start, keptCount).CopyTo(spare);
+        spareCount = keptCount;
     }
 
     /// <summary>
@@ -199,14 +262,15 @@ public abstract class Graphic : Component
             return RedrawsInPlace && RedrawAhead(list, surroundings);
         }
 
-        if (!keptInBranch || keptFrom.Area != Box.LocalRect || keptFrom.Alpha != surroundings.Alpha
-            || !ShownGraphic.Shows(this, surroundings))
+        if (!keptInBranch || keptFrom.Alpha != surroundings.Alpha)
         {
             return false;
         }
 
-        var toScreen = Box.ToScreen;
-        return keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgain(toScreen));
+        var box = Box;
+        var (toScreen, area) = (box.ToScreen, box.LocalRect);
+        return keptFrom.Area == area && ShowsIn(surroundings, toScreen, area)
+            && (keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgain(toScreen)));
     }
 
     /// <summary>Places its triangles again through its rectangle's transformation, and tints them anew, in its branch copied whole from the last frame.</summary>
@@ -229,6 +293,7 @@ public abstract class Graphic : Component
         {
             list.PlaceAgain(start, corners.AsSpan(0, keptCorners), toScreen);
             keptFrom = keptFrom with { ToScreen = toScreen };
+            CopySpare(list, start);
         }
 
         if (recoloured)
@@ -238,8 +303,11 @@ public abstract class Graphic : Component
         }
     }
 
-    /// <summary>Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame.</summary>
-    internal void NotDrawn() => (keptInBranch, keptCorners, redrawnAt, redrawnAhead, unshownFrame) = (false, -1, -1, false, -1);
+    /// <summary>
+    /// Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame; the points of its corners and
+    /// the triangles it kept aside stay, for when it shows again as it was.
+    /// </summary>
+    internal void NotDrawn() => (keptInBranch, redrawnAt, redrawnAhead, unshownFrame) = (false, -1, false, -1);
 
     // Keeps the points its corners were just made from, or forgets those it kept; the room for them grows, by half again, only
     // when a larger picture is drawn than any it drew before.
@@ -274,7 +342,7 @@ public abstract class Graphic : Component
     /// </summary>
     internal bool StaysUnshown(CanvasDrawList list, in Surroundings surroundings)
     {
-        if (unshownFrame < 0 || unshownFrame != list.Frame - 1 || ShownGraphic.Shows(this, surroundings))
+        if (unshownFrame < 0 || unshownFrame != list.Frame - 1 || ShowsIn(surroundings))
         {
             return false;
         }
@@ -293,7 +361,7 @@ public abstract class Graphic : Component
     private bool RedrawAhead(CanvasDrawList list, in Surroundings surroundings)
     {
         redrawnAhead = false;
-        if (redrawnAt < 0 || redrawnFrame != list.Frame - 1 || !ShownGraphic.Shows(this, surroundings))
+        if (redrawnAt < 0 || redrawnFrame != list.Frame - 1 || !ShowsIn(surroundings))
         {
             return false;
         }
@@ -327,12 +395,63 @@ public abstract class Graphic : Component
         return false;
     }
 
+    /// <summary>
+    /// Whether any of it can be seen with what it inherits, if nothing in front covers it, as <see cref="ShownGraphic.IsVisible"/>
+    /// tells. One that has only slid since its bounds were last worked out, as a row of a scrolled list does, lies where
+    /// they lay moved by as much, give or take far less than a pixel: well inside the clip or well outside it, that answers;
+    /// only near the clip's edge, or once turned, scaled or resized, are its bounds worked out again.
+    /// </summary>
+    internal bool ShowsIn(in Surroundings surroundings) => ShowsIn(surroundings, Box.ToScreen, Box.LocalRect);
+
+    private bool ShowsIn(in Surroundings surroundings, in Matrix3x2 toScreen, Rect area)
+    {
+        if (!ShownGraphic.NotFadedOut(this, surroundings))
+        {
+            return false;
+        }
+
+        var clip = surroundings.State.Clip;
+        if (Painter.Slides(slidFrom, toScreen) && area == slidArea)
+        {
+            var overlap = slidBounds.Intersect(clip);
+            var (across, up) = (Math.Abs(toScreen.M31 - slidFrom.M31), Math.Abs(toScreen.M32 - slidFrom.M32));
+
+            // Far more than the rounding of display pixels as far out as these lie.
+            var slack = 1 + SlideRounding * (Math.Abs(toScreen.M31) + Math.Abs(toScreen.M32) + Math.Abs(slidBounds.X) + Math.Abs(slidBounds.Y)
+                + slidBounds.Width + slidBounds.Height);
+            if (overlap.Width > across + slack && overlap.Height > up + slack)
+            {
+                return true;
+            }
+
+            if (overlap.Width < -(across + slack) || overlap.Height < -(up + slack))
+            {
+                return false;
+            }
+        }
+
+        var bounds = ScreenBounds;
+        (slidBounds, slidFrom, slidArea) = (bounds, toScreen, area);
+        return bounds.Overlaps(clip);
+    }
+
+    private const float SlideRounding = 1e-5f;
+
     protected internal virtual bool Covers(Vector2 pixel) => Box.Contains(pixel);
 
-    protected internal override void OnEnabled() => Repaint();
+    protected internal override void OnEnabled() => Unkept();
 
-    /// <summary>A hidden graphic is drawn anew if it shows again.</summary>
-    protected internal override void OnDisabled() => Repaint();
+    /// <summary>A hidden graphic is drawn again if it shows again, from the triangles it kept aside where nothing they show has changed.</summary>
+    protected internal override void OnDisabled() => Unkept();
+
+    private void Unkept()
+    {
+        (repainted, keptInBranch, redrawnAt, redrawnAhead) = (true, false, -1, false);
+        if (Node is RectNode box)
+        {
+            DrawnBranch.Changed(box);
+        }
+    }
 }
 
 /// <summary>Draws nothing, and catches the pointer.</summary>

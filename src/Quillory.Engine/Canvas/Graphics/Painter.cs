@@ -12,6 +12,10 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
     /// <summary>Display pixels for each local unit.</summary>
     public float Sharpness => SharpnessOf(ToScreen);
 
+    /// <summary>Whether two transformations turn, scale and skew alike, and so differ at most in where they move the origin.</summary>
+    internal static bool Slides(in Matrix3x2 from, in Matrix3x2 to) =>
+        from.M11 == to.M11 && from.M12 == to.M12 && from.M21 == to.M21 && from.M22 == to.M22;
+
     /// <summary>Display pixels for each local unit of shapes drawn through a transformation.</summary>
     public static float SharpnessOf(in Matrix3x2 toScreen) =>
         Math.Max(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
