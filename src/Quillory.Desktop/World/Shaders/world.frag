@@ -2,6 +2,11 @@ in vec3 position;
 in vec3 normal;
 in vec4 paint;
 in vec2 uv;
+#if defined(GROUND)
+in vec4 groundPlaces;
+in vec3 fromEye;
+in vec3 groundTerms;
+#endif
 
 uniform sampler2D picture;
 uniform sampler2D shadowMap; // two channels, read as red and alpha: something is in the way; its height
@@ -49,11 +54,6 @@ float shadowStrength()
     return 1.0 - smoothstep(0.85, 1.0, distance(eye, position) / shadowDistance);
 }
 
-float shadowOnGround()
-{
-    return textureLod(softShadows, shadowUv(position), 0.0).r * shadowStrength();
-}
-
 float shadowOnToy(vec3 facing)
 {
     // Looking from a little way off the surface keeps a toy from shading itself.
@@ -92,13 +92,15 @@ vec4 toy()
     return vec4(mix(color * baseColor, Depths, depthInShaft()), 1.0);
 }
 
+#if defined(GROUND)
 vec4 ground()
 {
-    vec2 pattern = texture(picture, vec2(position.x, -position.z) / patternSize).rg;
+    vec2 pattern = texture(picture, groundPlaces.xy).rg;
     vec3 color = mix(mix(baseColor, accentColor, pattern.r), detailColor, pattern.g) * paint.rgb;
-    float sun = clamp(dot(normalize(normal), towardsSun) / towardsSun.y, 0.0, 1.1);
-    return vec4(color * light(sun * (1.0 - 0.85 * shadowOnGround())), 1.0);
+    float shadow = textureLod(softShadows, groundPlaces.zw, 0.0).r * (1.0 - smoothstep(0.85, 1.0, length(fromEye)));
+    return vec4(color * light(groundTerms.x * (1.0 - 0.85 * shadow)), 1.0);
 }
+#endif
 
 vec4 sea()
 {
@@ -159,6 +161,8 @@ void main()
     result = toy();
     result = vec4(result.rgb * paint.a, paint.a);
 #elif defined(GROUND)
+    // Before the rest, so that a block of pixels all in the opening skips the lookups.
+    if (dot(groundTerms.yz, groundTerms.yz) < openingRadius * openingRadius) discard;
     result = ground();
 #elif defined(SEA)
     result = sea();
@@ -173,7 +177,7 @@ void main()
     result = texture(picture, uv + pictureShift) * vec4(paint.rgb * paint.a, paint.a);
 #endif
 
-#if defined(GROUND) || defined(SEA) || defined(CLIFF)
+#if defined(SEA) || defined(CLIFF)
     if (isSeenThroughOpening()) discard;
 #endif
 }
