@@ -10,6 +10,9 @@ out vec3 position;
 out vec3 normal;
 out vec4 paint;
 out vec2 uv;
+#if defined(TOY) || defined(SEETHROUGH)
+out vec4 toyShadow;
+#endif
 #if defined(GROUND)
 out vec4 groundPlaces;
 out vec3 fromEye;
@@ -40,6 +43,14 @@ void main()
     groundTerms = vec3(
         clamp(dot(normalize(normal), towardsSun) / towardsSun.y, 0.0, 1.1),
         mix(eye.xz, position.xz, eye.y / (eye.y - position.y)) - openingCenter);
+#endif
+
+#if defined(TOY) || defined(SEETHROUGH)
+    // Where the shadow map is read, from a little way off the surface so that a toy does not shade itself, and how strongly
+    // shadows show at this distance: a toy's triangles are small beside their distance from the eye, so both are worked out
+    // at the corners.
+    vec3 offSurface = position + normalize(normal) * 0.12;
+    toyShadow = vec4(shadowUv(offSurface), offSurface.y, 1.0 - smoothstep(0.85, 1.0, distance(eye, position) / shadowDistance));
 #endif
 
 #ifdef SHADOW
