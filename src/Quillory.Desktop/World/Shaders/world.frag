@@ -2,6 +2,14 @@ in vec3 position;
 in vec3 normal;
 in vec4 paint;
 in vec2 uv;
+#if defined(TOY) || defined(SEETHROUGH)
+in vec4 toyShadow;
+#endif
+#if defined(GROUND)
+in vec4 groundPlaces;
+in vec3 fromEye;
+in vec3 groundTerms;
+#endif
 
 uniform sampler2D picture;
 uniform sampler2D shadowMap; // two channels, read as red and alpha: something is in the way; its height
@@ -44,40 +52,30 @@ vec2 shadowTexel(vec2 center, int tap)
     return texelFetch(shadowMap, clamp(ivec2(place), ivec2(0), size - 1), 0).ra;
 }
 
-float shadowStrength()
+#if defined(TOY) || defined(SEETHROUGH)
+float shadowOnToy()
 {
-    return 1.0 - smoothstep(0.85, 1.0, distance(eye, position) / shadowDistance);
-}
-
-float shadowOnGround()
-{
-    return textureLod(softShadows, shadowUv(position), 0.0).r * shadowStrength();
-}
-
-float shadowOnToy(vec3 facing)
-{
-    // Looking from a little way off the surface keeps a toy from shading itself.
-    vec3 point = position + facing * 0.12;
-    vec2 center = shadowUv(point);
     float cover = 0.0;
     for (int tap = 4; tap < 8; tap++)
     {
-        cover += smoothstep(0.25, 0.9, shadowTexel(center, tap).y * TallestCaster - point.y);
+        cover += smoothstep(0.25, 0.9, shadowTexel(toyShadow.xy, tap).y * TallestCaster - toyShadow.z);
     }
 
-    return cover / 4.0 * shadowStrength() * step(0.0, position.y);
+    return cover / 4.0 * toyShadow.w * step(0.0, position.y);
 }
+#endif
 
 vec3 light(float sun)
 {
     return mix(fillLight, sunlight, sun);
 }
 
+#if defined(TOY) || defined(SEETHROUGH)
 vec4 toy()
 {
     vec3 facing = normalize(normal);
     vec3 towardsEye = normalize(eye - position);
-    float open = 1.0 - 0.75 * shadowOnToy(facing);
+    float open = 1.0 - 0.75 * shadowOnToy();
     float sun = smoothstep(-0.3, 0.9, dot(facing, towardsSun)) * open;
 
     // Shade deepens a colour instead of greying it.
@@ -91,14 +89,17 @@ vec4 toy()
     color = mix(color, paint.rgb, glow);
     return vec4(mix(color * baseColor, Depths, depthInShaft()), 1.0);
 }
+#endif
 
+#if defined(GROUND)
 vec4 ground()
 {
-    vec2 pattern = texture(picture, vec2(position.x, -position.z) / patternSize).rg;
+    vec2 pattern = texture(picture, groundPlaces.xy).rg;
     vec3 color = mix(mix(baseColor, accentColor, pattern.r), detailColor, pattern.g) * paint.rgb;
-    float sun = clamp(dot(normalize(normal), towardsSun) / towardsSun.y, 0.0, 1.1);
-    return vec4(color * light(sun * (1.0 - 0.85 * shadowOnGround())), 1.0);
+    float shadow = textureLod(softShadows, groundPlaces.zw, 0.0).r * (1.0 - smoothstep(0.85, 1.0, length(fromEye)));
+    return vec4(color * light(groundTerms.x * (1.0 - 0.85 * shadow)), 1.0);
 }
+#endif
 
 vec4 sea()
 {
@@ -159,6 +160,8 @@ void main()
     result = toy();
     result = vec4(result.rgb * paint.a, paint.a);
 #elif defined(GROUND)
+    // Before the rest, so that a block of pixels all in the opening skips the lookups.
+    if (dot(groundTerms.yz, groundTerms.yz) < openingRadius * openingRadius) discard;
     result = ground();
 #elif defined(SEA)
     result = sea();
@@ -173,7 +176,7 @@ void main()
     result = texture(picture, uv + pictureShift) * vec4(paint.rgb * paint.a, paint.a);
 #endif
 
-#if defined(GROUND) || defined(SEA) || defined(CLIFF)
+#if defined(SEA) || defined(CLIFF)
     if (isSeenThroughOpening()) discard;
 #endif
 }

@@ -10,6 +10,14 @@ out vec3 position;
 out vec3 normal;
 out vec4 paint;
 out vec2 uv;
+#if defined(TOY) || defined(SEETHROUGH)
+out vec4 toyShadow;
+#endif
+#if defined(GROUND)
+out vec4 groundPlaces;
+out vec3 fromEye;
+out vec3 groundTerms;
+#endif
 
 const float OutlineWidthPerDepth = 0.004;
 
@@ -24,6 +32,25 @@ void main()
 #elif defined(OUTLINE)
     paint = instanceTint;
     position += normalize(normal) * OutlineWidthPerDepth * distance(position, eye);
+#endif
+
+#if defined(GROUND)
+    // The ground is flat, so these are the same at every point of a triangle as its corners give them: worked out here,
+    // once a corner, rather than for each pixel. Its pattern's and its shadows' places, the way to the eye, how square the
+    // sun falls on it, and where it lies from the opening, seen from the eye on the floor's level.
+    groundPlaces = vec4(vec2(position.x, -position.z) / patternSize, shadowUv(position));
+    fromEye = (eye - position) / shadowDistance;
+    groundTerms = vec3(
+        clamp(dot(normalize(normal), towardsSun) / towardsSun.y, 0.0, 1.1),
+        mix(eye.xz, position.xz, eye.y / (eye.y - position.y)) - openingCenter);
+#endif
+
+#if defined(TOY) || defined(SEETHROUGH)
+    // Where the shadow map is read, from a little way off the surface so that a toy does not shade itself, and how strongly
+    // shadows show at this distance: a toy's triangles are small beside their distance from the eye, so both are worked out
+    // at the corners.
+    vec3 offSurface = position + normalize(normal) * 0.12;
+    toyShadow = vec4(shadowUv(offSurface), offSurface.y, 1.0 - smoothstep(0.85, 1.0, distance(eye, position) / shadowDistance));
 #endif
 
 #ifdef SHADOW
