@@ -166,16 +166,17 @@ internal sealed class CloudHosting
 
     private Task<CloudServiceHost> Start()
     {
-        var options = new CloudServiceOptions
+        // The options too are made on the worker: the main thread only hands the start over.
+        var repeatable = MainThread.Deterministic;
+        var task = Task.Run(() => CloudServiceHost.StartAsync(new CloudServiceOptions
         {
             DataFolder = dataFolder,
             Clock = new EngineClock(),
-            UpkeepTimer = !MainThread.Deterministic,
-            SimulatedTurn = MainThread.Deterministic ? TimeSpan.FromSeconds(20) : TimeSpan.FromMinutes(3),
+            UpkeepTimer = !repeatable,
+            SimulatedTurn = repeatable ? TimeSpan.FromSeconds(20) : TimeSpan.FromMinutes(3),
             Log = line => MainThread.Post(() => Log.Info("[Service] " + line)),
             SeasonCloseStop = HaltsAfter,
-        };
-        var task = Task.Run(() => CloudServiceHost.StartAsync(options));
+        }));
         task.ContinueWith(
             started =>
             {
