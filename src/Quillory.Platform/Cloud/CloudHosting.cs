@@ -94,7 +94,6 @@ internal sealed class CloudHosting
                 // Reported by Start.
             }
         }
-
     }
 
     /// <summary>
@@ -205,7 +204,10 @@ internal sealed class CloudHosting
             using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
             using var content = JsonContent.Create(new { }, options: WireJson.Options);
             using var reply = await client.PostAsync(url + Routes.Time, content);
-            _ = await reply.Content.ReadFromJsonAsync<TimeReply>(WireJson.Options);
+            if (reply.IsSuccessStatusCode)
+            {
+                _ = await reply.Content.ReadFromJsonAsync<TimeReply>(WireJson.Options);
+            }
         }
         catch (Exception error) when (error is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException)
         {
