@@ -307,6 +307,77 @@ public sealed class CloudTests : IDisposable
         Assert.InRange(foundAfter, 0, 61);
     }
 
+    [Fact]
+    public void A_service_started_at_boot_answers_the_first_call_and_a_repeatable_run_drives_its_upkeep_only_from_that_call()
+    {
+        var folder = rig.Folder;
+        var (upBeforeCall, heldBeforeCall, sameAddress, heldAfterCall) = Isolated.Run(() =>
+        {
+            MainThread.Deterministic = true;
+            var hosting = new CloudHosting(folder, null);
+            try
+            {
+                hosting.StartEarly();
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (hosting.Host is null && clock.Elapsed < TimeSpan.FromSeconds(60))
+                {
+                    Thread.Sleep(10);
+                }
+
+                var upBeforeCall = hosting.Host is not null;
+                var before = MainThread.RepeatableOnlyWaits;
+                Time.AdvanceReal(2);
+                hosting.Pump();
+                hosting.PumpUpkeep();
+                var heldBeforeCall = MainThread.RepeatableOnlyWaits - before;
+
+                var address = hosting.Endpoint;
+                var sameAddress = address.Wait(TimeSpan.FromSeconds(10)) && address.Result == hosting.Host?.Url;
+                hosting.Pump();
+                hosting.PumpUpkeep();
+                return (upBeforeCall, heldBeforeCall, sameAddress, MainThread.RepeatableOnlyWaits - before);
+            }
+            finally
+            {
+                hosting.Stop();
+            }
+        });
+
+        Assert.True(upBeforeCall);
+        Assert.Equal(TimeSpan.Zero, heldBeforeCall);
+        Assert.True(sameAddress);
+        Assert.True(heldAfterCall > TimeSpan.Zero);
+    }
+
+    [Fact]
+    public void A_service_stopped_while_it_still_starts_is_stopped_once_up_and_listens_no_more()
+    {
+        var folder = rig.Folder;
+        var refused = Isolated.Run(() =>
+        {
+            var hosting = new CloudHosting(folder, null);
+            hosting.StartEarly();
+            hosting.Stop();
+            if (hosting.Host is not { } host)
+            {
+                return false;
+            }
+
+            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+            try
+            {
+                client.PostAsync(host.Url + Routes.Time, new StringContent("{}")).Wait();
+                return false;
+            }
+            catch (AggregateException error) when (error.GetBaseException() is HttpRequestException)
+            {
+                return true;
+            }
+        });
+
+        Assert.True(refused);
+    }
+
     [Theory]
     [InlineData(1, 5)]
     [InlineData(24, 5)]

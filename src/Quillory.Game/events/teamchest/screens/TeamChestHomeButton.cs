@@ -16,6 +16,7 @@ public sealed class TeamChestHomeButton : Component
     private EventHomeTile tile = null!;
     private Image badge = null!;
     private double lastCheckTime = -1;
+    private bool? shownLookup;
     private bool? locked;
     private (EventStatus Status, string Countdown, bool Completed, string? Language)? shownCaption;
 
@@ -57,15 +58,20 @@ public sealed class TeamChestHomeButton : Component
         }
     }
 
-    /// <summary>Refreshes once a second; the manager calls it every frame, as a hidden button has no frames of its own.</summary>
+    /// <summary>
+    /// Refreshes once a second, and at once when the season's lookup has ended or starts again, so that the button shows as
+    /// soon as its season is known; the manager calls it every frame, as a hidden button has no frames of its own.
+    /// </summary>
     public void Tick()
     {
-        if (TeamChestManager.IsInLevelPlay || lastCheckTime >= 0 && Time.Real - lastCheckTime < 1)
+        if (TeamChestManager.IsInLevelPlay
+            || lastCheckTime >= 0 && Time.Real - lastCheckTime < 1 && shownLookup == TeamChestManager.isInit)
         {
             return;
         }
 
         lastCheckTime = Time.Real;
+        shownLookup = TeamChestManager.isInit;
         UpdateTimer();
     }
 
