@@ -121,15 +121,52 @@ public class CountdownLabelTests
         }
     });
 
+    [Theory]
+    [InlineData("x5")]
+    [InlineData("<color=#FF3030>x</color>5")]
+    public void ALabelATweenTintsMakesNothingAndLeavesTheStyleItSharesAsItWas(string text) => Isolated.Run(() =>
+    {
+        var shared = new TextStyle(48, Color.White);
+        var (tinted, other) = (Laid(shared, text), Laid(shared, text));
+        _ = (tinted.Layout, other.Layout);
+        tinted.TextColor = Color.Black;
+        _ = tinted.Layout;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var step = 1; step <= 10; step++)
+        {
+            tinted.TextColor = new Color(step / 10f, 0.5f, 0.25f, 1);
+            if (!text.Contains('<'))
+            {
+                _ = tinted.Layout;
+            }
+        }
+
+        if (!text.Contains('<'))
+        {
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        // The shared style and the label beside it keep their colour; a label given the tinted style keeps it as it was given.
+        var given = Laid(shared, text);
+        given.Style = tinted.Style;
+        tinted.TextColor = Color.Black;
+        Assert.Equal((Color.White, Color.White), (shared.Color, other.Style.Color));
+        Assert.Equal(new Color(1, 0.5f, 0.25f, 1), given.Style.Color);
+        Assert.Equal(Color.Black, tinted.Style.Color);
+    });
+
     private static void Show(Label label, Span<char> into, int seconds) =>
         label.SetCharacters(into[..TimeTexts.Write(into, TimeTexts.MinutesSeconds, seconds / 60, seconds % 60)]);
 
     private static string Glyphs(Label label) =>
         string.Concat(label.Layout.Glyphs.ToArray().Select(static glyph => char.ConvertFromUtf32(glyph.CodePoint)));
 
-    private static Label Laid()
+    private static Label Laid() => Laid(new TextStyle(48, Color.White), "");
+
+    private static Label Laid(TextStyle style, string text)
     {
-        var label = new RectNode("Text").Add(new Label("", new TextStyle(48, Color.White)) { Wraps = false });
+        var label = new RectNode("Text").Add(new Label(text, style) { Wraps = false });
         label.Box.Sized(600, 60);
         return label;
     }

@@ -17,6 +17,9 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     private readonly KeptText text = new(text);
     private TextStyle textStyle = style;
 
+    // The copy of its style that this label made to take a colour, if it still shows it.
+    private TextStyle? tinted;
+
     public string Text
     {
         get => text.Text;
@@ -60,7 +63,7 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     public TextStyle Style
     {
         get => textStyle;
-        set => Change(ref textStyle, value);
+        set => Change(ref textStyle, value.IsTint && !ReferenceEquals(value, tinted) ? value with { IsTint = false } : value);
     }
 
     // Both are written again every second by counters; the style is copied only when it changes.
@@ -81,15 +84,25 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
                 return;
             }
 
+            // The first colour copies the style, which may be shared; the copy is this label's alone, so later colours
+            // change it in place rather than copy the style again each time a tween sets one.
+            if (ReferenceEquals(textStyle, tinted))
+            {
+                tinted.Recolour(value);
+            }
+            else
+            {
+                textStyle = tinted = textStyle with { Color = value, IsTint = true };
+            }
+
             if (isStale || Characters.Contains('<'))
             {
-                Style = Style with { Color = value };
+                Changed();
                 return;
             }
 
             // Every letter of a plain text takes the style's colour, and a colour moves none of them: a label that a tween
             // tints each frame has its letters repainted where they are instead of being laid out again.
-            textStyle = Style with { Color = value };
             layout.Recolour(value);
             Repaint();
         }

@@ -30,11 +30,28 @@ public sealed class PlinkoFloatingScoreFeedback : Component
         box.UniformScale = startScale;
         box.AnchoredPosition = Vector2.Zero;
         _onComplete = onComplete;
-        _grow = _grow.ReplayedAsNew() ?? box.ScaleTo(1f, 0.12f).SetEase(Easing.BackOut).SetTarget(this);
-        _rise = _rise.ReplayedAsNew() ?? box.MoveAnchoredTo(new Vector2(0, raraPixels), duration).SetEase(Easing.QuadOut).SetTarget(this);
-        _fade = _fade.ReplayedAsNew() ?? Group.FadeTo(0, 0.85f * duration).SetDelay(0.1f).SetEase(Easing.QuadIn)
-            .OnComplete(_faded ??= Faded).SetTarget(this);
+        _grow = _grow.ReplayedAsNew() ?? Grow();
+        _rise = _rise.ReplayedAsNew() ?? Rise();
+        _fade = _fade.ReplayedAsNew() ?? Fade();
     }
+
+    /// <summary>
+    /// Makes its tweens ahead of its first pop, shelved so that they show nothing, and takes room for a score's letters: a
+    /// text taken from a pool filled when the board opens then pops out without making anything.
+    /// </summary>
+    public void Prepare(string letters)
+    {
+        label.Prepare(letters);
+        (_grow ??= Grow()).Shelve();
+        (_rise ??= Rise()).Shelve();
+        (_fade ??= Fade()).Shelve();
+    }
+
+    private Tweener Grow() => label.Box.ScaleTo(1f, 0.12f).SetEase(Easing.BackOut).SetTarget(this);
+
+    private Tweener Rise() => label.Box.MoveAnchoredTo(new Vector2(0, raraPixels), duration).SetEase(Easing.QuadOut).SetTarget(this);
+
+    private Tweener Fade() => Group.FadeTo(0, 0.85f * duration).SetDelay(0.1f).SetEase(Easing.QuadIn).OnComplete(_faded ??= Faded).SetTarget(this);
 
     private void Faded()
     {

@@ -600,6 +600,29 @@ public sealed partial class PlinkoGameController
         feedback.Show(points, "+", _releaseFloatingScore ??= ReleaseFloatingScore);
     }
 
+    /// <summary>
+    /// Fills the floating scores' pool as the board opens, with as many as a flight's hits show at once, so that the first
+    /// hits of a session take them from it rather than build them in flight.
+    /// </summary>
+    private void FillFloatingScorePool()
+    {
+        if (floatingScoreParent is not { } parent || floatingScoreTemplate is not { } template)
+        {
+            return;
+        }
+
+        for (var made = _floatingScorePool.Count; made < FloatingScoresAhead; made++)
+        {
+            var feedback = template(parent);
+            feedback.Prepare(FloatingScoreLetters);
+            feedback.Node.Active = false;
+            _floatingScorePool.Enqueue(feedback);
+        }
+    }
+
+    private const int FloatingScoresAhead = 8;
+    private const string FloatingScoreLetters = "+0123456789";
+
     private PlinkoFloatingScoreFeedback AcquireFloatingScore(RectNode parent, Func<RectNode, PlinkoFloatingScoreFeedback> template)
     {
         while (_floatingScorePool.TryDequeue(out var pooled))

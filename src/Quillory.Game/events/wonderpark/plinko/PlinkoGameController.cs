@@ -149,6 +149,7 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
 
     protected override void OnStarted()
     {
+        FillFloatingScorePool();
         ResetGame(writeBallPersistence: false);
         ApplyPersistedBallInventoryAfterReset();
         OnWonderParkRemoteApplied();

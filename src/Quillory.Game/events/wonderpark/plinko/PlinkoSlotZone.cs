@@ -5,6 +5,10 @@ public sealed class PlinkoSlotZone : Component
 {
     private Vector3 _richLabelScale = Vector3.One;
     private Color _richLabelColor = Color.White;
+    private Tweener? _pulse;
+    private Tweener? _tint;
+    private Tweener? _burstGrow;
+    private Tweener? _burstFade;
 
     public int multiplier { get; init; } = 1;
 
@@ -42,10 +46,14 @@ public sealed class PlinkoSlotZone : Component
         Tweens.Kill(box);
         Tweens.Kill(multiplierLabel);
         box.LocalScale = _richLabelScale;
-        box.ScaleTo(_richLabelScale * 1.2f, 0.2f).SetEase(Easing.BackOut).SetLoops(2, LoopType.Yoyo);
         multiplierLabel.TextColor = _richLabelColor;
-        Tweens.To(() => multiplierLabel.TextColor, color => multiplierLabel.TextColor = color, highlightColor, 0.2f)
-            .SetLoops(2, LoopType.Yoyo).SetTarget(multiplierLabel);
+
+        // A slot catches again and again: its tweens are kept and played again from their start rather than made each round.
+        _pulse = _pulse.ReplayedAsNew()
+            ?? box.ScaleTo(_richLabelScale * 1.2f, 0.2f).SetEase(Easing.BackOut).SetLoops(2, LoopType.Yoyo).SetTarget(this);
+        _tint = _tint.ReplayedAsNew()
+            ?? Tweens.To(() => multiplierLabel.TextColor, color => multiplierLabel.TextColor = color, highlightColor, 0.2f)
+                .SetLoops(2, LoopType.Yoyo).SetTarget(this);
         if (collectParticle is { } burst)
         {
             Tweens.Kill(burst);
@@ -53,13 +61,18 @@ public sealed class PlinkoSlotZone : Component
             burst.UniformScale = 0.3f;
             var ring = burst.Get<Image>();
             ring?.Alpha = 1;
-            burst.ScaleTo(1.5f, 0.5f).SetEase(Easing.QuadOut);
-            ring?.FadeTo(0, 0.5f).OnComplete(() => burst.Active = false);
+            _burstGrow = _burstGrow.ReplayedAsNew() ?? burst.ScaleTo(1.5f, 0.5f).SetEase(Easing.QuadOut).SetTarget(this);
+            if (ring is not null)
+            {
+                _burstFade = _burstFade.ReplayedAsNew() ?? ring.FadeTo(0, 0.5f).OnComplete(HideBurst).SetTarget(this);
+            }
         }
 
         background.Color = highlightColor;
         Highlighted = true;
     }
+
+    private void HideBurst() => collectParticle?.Active = false;
 
     /// <summary>Back to its resting colour for the next ball.</summary>
     public void ResetHighlight()

@@ -161,6 +161,50 @@ public sealed class WonderParkScreenTests : IDisposable
         });
     }
 
+    // The first hits of a session take their floating scores from the pool the board filled as it opened, and a slot's
+    // catch plays the tweens it kept from its last one: once the engine's own lists have grown, a round of them makes nothing.
+    [Fact]
+    public void TheFirstHitsFloatingScoresComeFromThePoolAndASlotsNextCatchMakesNothing()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            Start(folder);
+            var plinko = OpenWith(balls: 3, tutorialStep: 5).Plinko;
+            var view = plinko.boardView!;
+            var scores = plinko.floatingScoreParent!;
+            var label = view.Slots[0].multiplierLabel;
+            var (resting, restingColor) = (label.Box.LocalScale.X, label.TextColor);
+            int Shown() => scores.Children.Count(static child => child.Active && child.Get<PlinkoFloatingScoreFeedback>() is not null);
+            var made = scores.Children.Count;
+
+            long Round()
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var hit = 1; hit <= 8; hit++)
+                {
+                    plinko.SpawnFloatingBounceScore(new Vector2(0, hit), hit * 10);
+                }
+
+                view.PlaySlotCollectPresentation(0);
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.Equal((made, 8), (scores.Children.Count, Shown()));
+
+                // The catch plays as it did: the label swells and turns to the highlight, then comes back; the scores fade away.
+                Frames.RunFor(0.2f);
+                Assert.True(label.Box.LocalScale.X > 1.1f * resting, $"scale {label.Box.LocalScale}");
+                Assert.NotEqual(restingColor, label.TextColor);
+                Frames.RunFor(1);
+                Assert.Equal((resting, restingColor), (label.Box.LocalScale.X, label.TextColor));
+                Assert.Equal(0, Shown());
+                return bytes;
+            }
+
+            Round();
+            Assert.Equal(0, Round());
+        });
+    }
+
     [Fact]
     public void EachLaunchStartsItsRoundAtSlotMultiplierOne()
     {
