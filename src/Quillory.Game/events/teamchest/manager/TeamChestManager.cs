@@ -105,7 +105,31 @@ public sealed partial class TeamChestManager : Component
 
     protected override void OnStarted() => StartLookup();
 
-    protected override void OnFrame() => TeamChestHomeButton.instance?.Tick();
+    protected override void OnFrame()
+    {
+        if (TeamChestHomeButton.instance is not { } button)
+        {
+            return;
+        }
+
+        button.Tick();
+
+        // Between the button's refreshes nothing is due, outside a level: the loop counts the wait down. In a level it keeps
+        // looking, so that the button is brought up to date in the first frame after one.
+        if (!IsInLevelPlay)
+        {
+            RestFor(button.SecondsUntilDue);
+        }
+    }
+
+    /// <summary>Ends its rest, so that a button made meanwhile is set up in the next frame rather than at its wait's end.</summary>
+    public static void Wake()
+    {
+        if (instance.IsAlive())
+        {
+            instance.StopResting();
+        }
+    }
 
     protected override void OnDestroyed()
     {

@@ -47,7 +47,11 @@ public sealed class TeamChestHomeButton : Component
         }
     }
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated()
+    {
+        instance = this;
+        TeamChestManager.Wake();
+    }
 
     protected override void OnDestroyed()
     {
@@ -56,6 +60,9 @@ public sealed class TeamChestHomeButton : Component
             instance = null;
         }
     }
+
+    /// <summary>The seconds until its next refresh is due.</summary>
+    public float SecondsUntilDue => lastCheckTime < 0 ? 0 : (float)Math.Max(0, lastCheckTime + 1 - Time.Real);
 
     /// <summary>Refreshes once a second; the manager calls it every frame, as a hidden button has no frames of its own.</summary>
     public void Tick()
