@@ -294,6 +294,12 @@ public sealed class SpaceMissionSyncToMain : GameEvent
         _untilCheck -= Time.UnscaledDelta;
         if (_untilCheck > 0)
         {
+            // Nothing is looked at before its countdown ends: the loop counts it down meanwhile.
+            if (RestFor(_untilCheck))
+            {
+                _untilCheck = 0;
+            }
+
             return;
         }
 

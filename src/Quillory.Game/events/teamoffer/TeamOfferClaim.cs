@@ -16,6 +16,9 @@ public static class TeamOfferClaim
 
     private static bool settled;
 
+    /// <summary>Whether the team chat's first delivery of this run has been looked at.</summary>
+    public static bool IsSettled => settled;
+
     /// <summary>The team chat's answer to a claim of the line of <paramref name="offerName"/>; <paramref name="row"/> is its chat row.</summary>
     public static void OnShowRewardFloatWhenClaimTeamOffer(string offerName, bool success, object? row)
     {

@@ -9,11 +9,16 @@ namespace VNKGameEvent.TeamOffer;
 /// </summary>
 public sealed class TeamOfferHomeBtn : Component
 {
-    private const float RefreshSeconds = 0.1f;
+    // Whether the offer shows can also change with the player's team, which nothing announces: it is looked at this often.
+    private const double LongestWaitSeconds = 1;
+
+    // A little past the second's turn, so that the refresh lands after it rather than a hair before.
+    private const double PastTheSecond = 0.001;
 
     private EventHomeTile tile = null!;
     private bool? locked;
-    private double lastCheckTime = -1;
+    private double dueAt = double.MinValue;
+    private long shownSeconds = -1;
 
     public static TeamOfferHomeBtn? instance { get; private set; }
 
@@ -23,7 +28,11 @@ public sealed class TeamOfferHomeBtn : Component
     public static string Caption(TimeSpan left) =>
         left > TimeSpan.Zero ? EndlessOfferPresentation.Countdown((long)left.TotalSeconds) : LocalizationUtil.GetText("team_offer_time_end");
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated()
+    {
+        instance = this;
+        TeamOfferTicker.Wake();
+    }
 
     protected override void OnDestroyed()
     {
@@ -33,17 +42,22 @@ public sealed class TeamOfferHomeBtn : Component
         }
     }
 
-    /// <summary>Refreshes ten times a second; the offer's ticker calls it, as a hidden button has no frames of its own.</summary>
+    /// <summary>
+    /// Refreshes once the shown second of the season's time has passed; the offer's ticker calls it, as a hidden button has
+    /// no frames of its own.
+    /// </summary>
     public void Tick()
     {
-        if (lastCheckTime >= 0 && Time.Real - lastCheckTime < RefreshSeconds)
+        if (Time.Real < dueAt)
         {
             return;
         }
 
-        lastCheckTime = Time.Real;
         UpdateTimer();
     }
+
+    /// <summary>The seconds until its next refresh is due, when the shown time left drops to its next whole second.</summary>
+    public float SecondsUntilDue => (float)Math.Max(0, dueAt - Time.Real);
 
     /// <summary>Stops the button reacting and hides it; its next refresh after the offer shows again sets it up anew.</summary>
     public void Disable()
@@ -55,12 +69,14 @@ public sealed class TeamOfferHomeBtn : Component
     public void UpdateTimer()
     {
         var left = StateTeamOffer.GetTimeLeftEvent();
+        var untilNextSecond = left.TotalSeconds - Math.Floor(left.TotalSeconds);
+        dueAt = Time.Real + Math.Min(LongestWaitSeconds, untilNextSecond + PastTheSecond);
         var shown = left > TimeSpan.Zero && StateTeamOffer.IsShown();
         Node.Active = shown;
         if (!shown)
         {
-            // A hidden button is set up anew, lock and all, when it shows again.
-            locked = null;
+            // A hidden button is set up anew, lock, caption and all, when it shows again.
+            (locked, shownSeconds) = (null, -1);
             return;
         }
 
@@ -72,9 +88,16 @@ public sealed class TeamOfferHomeBtn : Component
             tile.Lock.ShowLockedUntil(StateTeamOffer.LevelShowTeamOffer(), isLocked);
         }
 
-        if (!isLocked)
+        // The caption is formatted again only when the whole seconds it shows change.
+        var seconds = (long)left.TotalSeconds;
+        if (!isLocked && seconds != shownSeconds)
         {
+            shownSeconds = seconds;
             tile.Caption.Text = Caption(left);
+        }
+        else if (isLocked)
+        {
+            shownSeconds = -1;
         }
     }
 }
@@ -85,6 +108,27 @@ public sealed class TeamOfferHomeBtn : Component
 /// </summary>
 public sealed class TeamOfferTicker : Component
 {
+    private static TeamOfferTicker? instance;
+
+    /// <summary>Ends its rest, so that a button made meanwhile is set up in the next frame rather than at its wait's end.</summary>
+    public static void Wake()
+    {
+        if (instance.IsAlive())
+        {
+            instance.StopResting();
+        }
+    }
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
     protected override void OnEnabled()
     {
         SocialServices.Demo.Advance.SocialAdvanceListener.Guild.OnReceiveTeamOffer += TeamOfferClaim.OnShowRewardFloatWhenClaimTeamOffer;
@@ -99,7 +143,14 @@ public sealed class TeamOfferTicker : Component
 
     protected override void OnFrame()
     {
-        TeamOfferHomeBtn.instance?.Tick();
+        var button = TeamOfferHomeBtn.instance;
+        button?.Tick();
         TeamOfferClaim.SettleClaimsOnFirstDelivery();
+
+        // Once the chat's first delivery is settled, nothing is due before the button's next second: the loop counts it down.
+        if (button is not null && TeamOfferClaim.IsSettled)
+        {
+            RestFor(button.SecondsUntilDue);
+        }
     }
 }

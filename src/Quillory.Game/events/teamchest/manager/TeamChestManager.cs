@@ -32,7 +32,21 @@ public sealed partial class TeamChestManager : Component
 
     public static TeamChestManager? instance { get; private set; }
 
-    public static bool isInit { get; private set; }
+    /// <summary>Whether the season's lookup has ended; a change wakes the manager, so that the button shows it at once.</summary>
+    public static bool isInit
+    {
+        get => lookedUp;
+        private set
+        {
+            if (lookedUp != value)
+            {
+                lookedUp = value;
+                Wake();
+            }
+        }
+    }
+
+    private static bool lookedUp;
 
     public static string guildDatadocId { get; private set; } = "";
 
@@ -105,7 +119,31 @@ public sealed partial class TeamChestManager : Component
 
     protected override void OnStarted() => StartLookup();
 
-    protected override void OnFrame() => TeamChestHomeButton.instance?.Tick();
+    protected override void OnFrame()
+    {
+        if (TeamChestHomeButton.instance is not { } button)
+        {
+            return;
+        }
+
+        button.Tick();
+
+        // Between the button's refreshes nothing is due, outside a level: the loop counts the wait down. In a level it keeps
+        // looking, so that the button is brought up to date in the first frame after one.
+        if (!IsInLevelPlay)
+        {
+            RestFor(button.SecondsUntilDue);
+        }
+    }
+
+    /// <summary>Ends its rest, so that a button made meanwhile is set up in the next frame rather than at its wait's end.</summary>
+    public static void Wake()
+    {
+        if (instance.IsAlive())
+        {
+            instance.StopResting();
+        }
+    }
 
     protected override void OnDestroyed()
     {

@@ -48,7 +48,11 @@ public sealed class TeamChestHomeButton : Component
         }
     }
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated()
+    {
+        instance = this;
+        TeamChestManager.Wake();
+    }
 
     protected override void OnDestroyed()
     {
@@ -57,6 +61,9 @@ public sealed class TeamChestHomeButton : Component
             instance = null;
         }
     }
+
+    /// <summary>The seconds until its next refresh is due.</summary>
+    public float SecondsUntilDue => lastCheckTime < 0 ? 0 : (float)Math.Max(0, lastCheckTime + 1 - Time.Real);
 
     /// <summary>
     /// Refreshes once a second, and at once when the season's lookup has ended or starts again, so that the button shows as

@@ -9,6 +9,7 @@ public sealed class WonderParkEndlessOfferTimer : Component
 {
     private float _untilTick;
     private bool _finished;
+    private long _shownSeconds = -1;
 
     public Label? label { get; init; }
 
@@ -19,12 +20,24 @@ public sealed class WonderParkEndlessOfferTimer : Component
     {
         _finished = false;
         _untilTick = 0;
+        _shownSeconds = -1;
     }
 
     protected override void OnFrame()
     {
-        if ((_untilTick -= Time.UnscaledDelta) > 0 || label is null)
+        if (label is null)
         {
+            return;
+        }
+
+        if ((_untilTick -= Time.UnscaledDelta) > 0)
+        {
+            // Nothing changes before its countdown ends: the loop counts it down meanwhile.
+            if (RestFor(_untilTick))
+            {
+                _untilTick = 0;
+            }
+
             return;
         }
 
@@ -42,6 +55,13 @@ public sealed class WonderParkEndlessOfferTimer : Component
             return;
         }
 
-        label.Text = FormatRemaining(WonderParkEndlessOfferManager.I.GetEventRemainingTimeSpan());
+        // Formatted again only when the whole seconds it shows change.
+        var left = WonderParkEndlessOfferManager.I.GetEventRemainingTimeSpan();
+        var seconds = (long)Math.Max(0, left.TotalSeconds);
+        if (seconds != _shownSeconds)
+        {
+            _shownSeconds = seconds;
+            label.Text = FormatRemaining(left);
+        }
     }
 }

@@ -12,6 +12,8 @@ public sealed class WonderParkEventRemoteConfigBootstrap : Component
     public float startupSkipConnectivityRefetchSeconds { get; init; } = 4;
     public float connectivityRefetchMinIntervalSeconds { get; init; } = 20;
 
+    private const float MonitorCheckSeconds = 1;
+
     private double _bootstrapRealtimeStarted;
     private bool _lastConnectivityConnected = true;
     private double _lastConnectivityDrivenRefetchRealtime = -1000;
@@ -26,8 +28,15 @@ public sealed class WonderParkEventRemoteConfigBootstrap : Component
 
     protected override void OnEnabled() => FollowConnectivity();
 
-    // The monitor may come up after this component; it is joined when it does.
-    protected override void OnFrame() => FollowConnectivity();
+    // The monitor may come up after this component; it is joined when it does, and looked for again once a second after.
+    protected override void OnFrame()
+    {
+        FollowConnectivity();
+        if (_connectivity is not null)
+        {
+            RestFor(MonitorCheckSeconds);
+        }
+    }
 
     protected override void OnDisabled()
     {

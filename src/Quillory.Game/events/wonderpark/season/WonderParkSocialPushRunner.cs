@@ -8,6 +8,9 @@ public sealed class WonderParkSocialPushRunner : Component
 
     private static WonderParkSocialPushRunner? _instance;
 
+    // An idle runner rests this long at a time; scheduling a push wakes it.
+    private const float IdleRestSeconds = 60;
+
     private float _deadline = -1;
 
     /// <summary>Whether a push waits for its deadline.</summary>
@@ -27,12 +30,18 @@ public sealed class WonderParkSocialPushRunner : Component
     }
 
     /// <summary>Moves the deadline: a later request pushes once, the delay after the last one.</summary>
-    public void Schedule(float delay) => _deadline = (float)Time.Real + delay;
+    public void Schedule(float delay)
+    {
+        _deadline = (float)Time.Real + delay;
+        StopResting();
+    }
 
     protected override void OnFrame()
     {
         if (_deadline < 0 || Time.Real < _deadline)
         {
+            // Nothing is due before the deadline, and with none nothing until one is scheduled, which wakes it.
+            RestFor(_deadline < 0 ? IdleRestSeconds : (float)(_deadline - Time.Real));
             return;
         }
 
