@@ -32,6 +32,7 @@ internal sealed class SocialServiceFigures : IBenchmark
     private const int ChannelPage = 50;
     private const int SmallBoard = 1_000;
     private const int SmallSeason = 10_000;
+    private const int WarmUpSeason = 1_000;
     private const int LargeBoard = 100_000;
     private const int RankCalls = 300;
     private const int SeedBatch = 400;
@@ -130,6 +131,8 @@ internal sealed class SocialServiceFigures : IBenchmark
         figures[Key("topRanksMs")] = large.Top / small.Top;
         figures[Key("aroundMs")] = large.Around / small.Around;
 
+        // A close unmeasured first, so that the smaller measured close does not carry the first call's compiling alone.
+        await SeasonClose(documents, ranks, WarmUpSeason);
         var smallClose = await SeasonClose(documents, ranks, SmallSeason);
         var largeClose = await SeasonClose(documents, ranks, LargeBoard);
         await Console.Error.WriteLineAsync($"season close{on}: {smallClose:F0} ms of {SmallSeason} entries, {largeClose:F0} ms of {LargeBoard}");
