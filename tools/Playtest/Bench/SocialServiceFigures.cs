@@ -25,10 +25,14 @@ internal sealed class SocialServiceFigures : IBenchmark
 
     // A channel far beyond one team, to show that a line's cost grows slowly with its listeners.
     private const int CrowdSize = 500;
-    private const int ChatWrites = 40;
+
+    // Enough lines for a 99th percentile that no single late write decides, after a few turns of the same load unmeasured.
+    private const int ChatRounds = 400;
+    private const int ChatWarmUpRounds = 20;
     private const int ChannelPage = 50;
     private const int SmallBoard = 1_000;
     private const int SmallSeason = 10_000;
+    private const int WarmUpSeason = 1_000;
     private const int LargeBoard = 100_000;
     private const int RankCalls = 300;
     private const int SeedBatch = 400;
@@ -56,39 +60,31 @@ internal sealed class SocialServiceFigures : IBenchmark
                 SimulatedPlayers = false,
             });
             var store = host.Services.GetRequiredService<IDocumentStore>();
-            var team = new List<Member>();
-            for (var i = 0; i <= CrowdSize; i++)
+            var channels = new List<ChatChannel>();
+            foreach (var listeners in new[] { 1, TeamSize, CrowdSize })
             {
-                team.Add(await SignIn(host.Url, $"chat{i}"));
+                channels.Add(await OpenChannel(host.Url, store, $"bench-team-{listeners}", listeners));
             }
 
-            foreach (var members in team.Chunk(SeedBatch))
+            var (times, medians) = await ChatFanout(channels);
+            var (one, all, crowd) = (times[0], times[1], times[2]);
+            var (oneMedian, allMedian, crowdMedian) = (medians[0], medians[1], medians[2]);
+            foreach (var channel in channels)
             {
-                await store.CommitAsync(
-                    [.. members.Select(member => new DocumentWrite(WriteKind.Merge, new DocumentPath("User", member.Uid), new JsonObject { ["guild"] = "bench-team" }))],
-                    [],
-                    DateTimeOffset.UtcNow);
-            }
-            // A channel that already shows a full page, so that every run's snapshots carry as many lines.
-            for (var line = 0; line < ChannelPage; line++)
-            {
-                await Read<CommitReply>(await team[0].Http.PostAsJsonAsync(Routes.Commit, new CommitRequest([new WireWrite("set", $"UserChat/{Guid.NewGuid():N}", ChatLine(team[0].Uid, $"earlier-{line}"))], null), WireJson.Options));
+                await channel.DisposeAsync();
             }
 
-            var (one, oneMedian) = await ChatFanout(host.Url, team, 1);
-            var (all, allMedian) = await ChatFanout(host.Url, team, TeamSize);
-            var (crowd, crowdMedian) = await ChatFanout(host.Url, team, CrowdSize);
             await Console.Error.WriteLineAsync(
-                $"chat fan-out p99: {one:F2} ms to 1 listener, {all:F2} ms to {TeamSize}, {crowd:F2} ms to {CrowdSize} "
+                $"chat fan-out p99 over {ChatRounds} lines each: {one:F2} ms to 1 listener, {all:F2} ms to {TeamSize}, {crowd:F2} ms to {CrowdSize} "
                 + $"(medians {oneMedian:F2}, {allMedian:F2} and {crowdMedian:F2} ms)");
             figures["chatFanoutP99Ms"] = all / one;
             figures["chatFanout500P99Ms"] = crowd / one;
 
             var ranks = host.Services.GetRequiredService<LeaderboardRanks>();
-            await BoardFigures(figures, "", store, ranks, team[0]);
+            await BoardFigures(figures, "", store, ranks, await SignIn(host.Url, "board"));
 
-            var fewMails = await MailPageTime(store, team[1], SmallMailbox);
-            var manyMails = await MailPageTime(store, team[2], LargeMailbox);
+            var fewMails = await MailPageTime(store, await SignIn(host.Url, "mail-few"), SmallMailbox);
+            var manyMails = await MailPageTime(store, await SignIn(host.Url, "mail-many"), LargeMailbox);
             await Console.Error.WriteLineAsync($"mail page median: {fewMails:F3} ms from {SmallMailbox} mails, {manyMails:F3} ms from {LargeMailbox}");
             figures["mailPage1000To10"] = manyMails / fewMails;
 
@@ -135,6 +131,8 @@ internal sealed class SocialServiceFigures : IBenchmark
         figures[Key("topRanksMs")] = large.Top / small.Top;
         figures[Key("aroundMs")] = large.Around / small.Around;
 
+        // A close unmeasured first, so that the smaller measured close does not carry the first call's compiling alone.
+        await SeasonClose(documents, ranks, WarmUpSeason);
         var smallClose = await SeasonClose(documents, ranks, SmallSeason);
         var largeClose = await SeasonClose(documents, ranks, LargeBoard);
         await Console.Error.WriteLineAsync($"season close{on}: {smallClose:F0} ms of {SmallSeason} entries, {largeClose:F0} ms of {LargeBoard}");
@@ -153,18 +151,58 @@ internal sealed class SocialServiceFigures : IBenchmark
         return new Member(http, session.User.Uid, session.IdToken);
     }
 
-    // The first member writes; the listeners are the others, each on a connection of their own, as a team's phones are.
-    private static async Task<(double P99, double Median)> ChatFanout(string url, List<Member> team, int listeners)
+    // A team's channel: its first member writes and the others listen, each on a connection of their own, as a team's phones
+    // are. The channel already shows a full page, so that every line's snapshots carry as many lines.
+    private sealed class ChatChannel(string name, Member writer, int listeners) : IAsyncDisposable
     {
-        var done = new ConcurrentDictionary<string, (int Heard, TaskCompletionSource All)>();
-        var hubs = new List<HubConnection>();
+        public string Name => name;
+
+        public Member Writer => writer;
+
+        public int Listeners => listeners;
+
+        public List<HubConnection> Hubs { get; } = [];
+
+        public ConcurrentDictionary<string, (int Heard, TaskCompletionSource All)> Waiting { get; } = new();
+
+        public async ValueTask DisposeAsync()
+        {
+            foreach (var hub in Hubs)
+            {
+                await hub.DisposeAsync();
+            }
+        }
+    }
+
+    private static async Task<ChatChannel> OpenChannel(string url, IDocumentStore store, string name, int listeners)
+    {
+        var team = new List<Member>();
+        for (var i = 0; i <= listeners; i++)
+        {
+            team.Add(await SignIn(url, $"{name}-{i}"));
+        }
+
+        foreach (var members in team.Chunk(SeedBatch))
+        {
+            await store.CommitAsync(
+                [.. members.Select(member => new DocumentWrite(WriteKind.Merge, new DocumentPath("User", member.Uid), new JsonObject { ["guild"] = name }))],
+                [],
+                DateTimeOffset.UtcNow);
+        }
+
+        var channel = new ChatChannel(name, team[0], listeners);
+        for (var line = 0; line < ChannelPage; line++)
+        {
+            await Write(channel, $"{name}-earlier-{line}");
+        }
+
         var query = new QueryRequest(
             "UserChat",
-            [new WireFilter("channel", "==", JsonValue.Create("bench-team"))],
+            [new WireFilter("channel", "==", JsonValue.Create(name))],
             [new WireOrder("updatedAt", true)],
             ChannelPage,
             null);
-        foreach (var member in team.Skip(1).Take(listeners))
+        foreach (var member in team.Skip(1))
         {
             var heardHere = new HashSet<string>();
             var hub = new HubConnectionBuilder()
@@ -178,9 +216,9 @@ internal sealed class SocialServiceFigures : IBenchmark
                 foreach (var document in message.GetProperty("documents").EnumerateArray())
                 {
                     if (document.GetProperty("data").TryGetProperty("message", out var text) && text.GetString() is { } line
-                        && heardHere.Add(line) && done.TryGetValue(line, out var waiting))
+                        && heardHere.Add(line) && channel.Waiting.TryGetValue(line, out var waiting))
                     {
-                        var heard = done.AddOrUpdate(line, waiting, (_, was) => (was.Heard + 1, was.All)).Heard;
+                        var heard = channel.Waiting.AddOrUpdate(line, waiting, (_, was) => (was.Heard + 1, was.All)).Heard;
                         if (heard == listeners)
                         {
                             waiting.All.TrySetResult();
@@ -192,35 +230,50 @@ internal sealed class SocialServiceFigures : IBenchmark
             // As the game's client does: after the first page, only the lines that are new or changed.
             await hub.InvokeAsync(Routes.ChangesMethod);
             await hub.InvokeAsync(Routes.ListenMethod, "chat", query);
-            hubs.Add(hub);
+            channel.Hubs.Add(hub);
         }
 
-        var times = new List<double>();
-        for (var write = 0; write < ChatWrites + 5; write++)
+        return channel;
+    }
+
+    // The channels take a line each in turn, the first of a round moving on each round, so that a busy spell of the machine
+    // falls on every size alike: the 99th percentile and the median of each channel's measured lines, from the write's call
+    // to its last listener hearing it.
+    private static async Task<(double[] P99, double[] Median)> ChatFanout(List<ChatChannel> channels)
+    {
+        var times = channels.Select(_ => new List<double>(ChatRounds)).ToArray();
+        for (var round = 0; round < ChatWarmUpRounds + ChatRounds; round++)
         {
-            var line = $"{listeners}-{write}";
-            var all = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            done[line] = (0, all);
-            var started = Stopwatch.GetTimestamp();
-            await Read<CommitReply>(await team[0].Http.PostAsJsonAsync(Routes.Commit, new CommitRequest([new WireWrite("set", $"UserChat/{Guid.NewGuid():N}", ChatLine(team[0].Uid, line))], null), WireJson.Options));
-            await all.Task.WaitAsync(TimeSpan.FromSeconds(30));
-            if (write >= 5)
+            for (var turn = 0; turn < channels.Count; turn++)
             {
-                times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                var index = (round + turn) % channels.Count;
+                var channel = channels[index];
+                var line = $"{channel.Name}-{round}";
+                var all = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                channel.Waiting[line] = (0, all);
+                var started = Stopwatch.GetTimestamp();
+                await Write(channel, line);
+                await all.Task.WaitAsync(TimeSpan.FromSeconds(30));
+                channel.Waiting.TryRemove(line, out _);
+                if (round >= ChatWarmUpRounds)
+                {
+                    times[index].Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                }
             }
         }
 
-        foreach (var hub in hubs)
-        {
-            await hub.DisposeAsync();
-        }
-
-        return (Percentile(times, 0.99), Percentile(times, 0.5));
+        return ([.. times.Select(each => Percentile(each, 0.99))], [.. times.Select(each => Percentile(each, 0.5))]);
     }
 
-    private static JsonObject ChatLine(string sender, string text) => new()
+    private static async Task Write(ChatChannel channel, string line) =>
+        await Read<CommitReply>(await channel.Writer.Http.PostAsJsonAsync(
+            Routes.Commit,
+            new CommitRequest([new WireWrite("set", $"UserChat/{Guid.NewGuid():N}", ChatLine(channel.Name, channel.Writer.Uid, line))], null),
+            WireJson.Options));
+
+    private static JsonObject ChatLine(string channel, string sender, string text) => new()
     {
-        ["channel"] = "bench-team",
+        ["channel"] = channel,
         ["sender"] = sender,
         ["message"] = text,
         ["createdAt"] = new JsonObject { ["$set"] = "serverTime" },
