@@ -45,6 +45,7 @@ public static partial class Canvases
     // being a root only as it comes, goes or its rectangle is put under another parent.
     private static readonly List<CanvasLayer> Roots = [];
     private static bool rootsStale;
+    private static int rootsListed;
 
     private static SceneObject? collectedRoot;
     private static bool metNestedOrder;
@@ -428,6 +429,7 @@ public static partial class Canvases
         if (rootsStale)
         {
             rootsStale = false;
+            rootsListed++;
             Roots.Clear();
             foreach (var layer in Layers)
             {
