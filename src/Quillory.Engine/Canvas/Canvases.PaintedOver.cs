@@ -7,7 +7,8 @@ namespace Quillory.Engine.Canvas;
 /// Leaves out of a frame's drawing the roots that a root in front paints over: one that lays a flat opaque colour over the
 /// whole display (a full-screen list over the home, a panel behind a screen) hides every pixel of what lies behind it, so
 /// that is neither walked nor copied. Unlike a root that says it covers the display, this leaves the pointer alone: the
-/// roots behind still take it where nothing catches it in front. Their components that only keep a picture going rest as
+/// roots behind still take it where nothing catches it in front, and a tap leaves them out of its look only where the
+/// colour that paints them over catches it, which nothing of theirs could then be in front of. Their components that only keep a picture going rest as
 /// they do behind a covering root, from the frame after one drawn without them, and wake as the paint lifts.
 /// </summary>
 public static partial class Canvases
@@ -139,6 +140,16 @@ public static partial class Canvases
                 (paintedOver, paintingCover) = (painter.Order, painter.Cover);
             }
         }
+    }
+
+    /// <summary>
+    /// The order below which roots can take no tap at a display pixel: that of the root that paints the display over, where
+    /// the picture that paints it catches the pointer there, so that nothing behind it could be the frontmost to catch it.
+    /// </summary>
+    private static int UntappableBelow(int covered, Vector2 pixel)
+    {
+        var over = PaintedOver(covered);
+        return over > int.MinValue && paintingCover is { } cover && new ShownGraphic(cover, Outermost, 0).Catches(pixel) ? over : int.MinValue;
     }
 
     /// <summary>

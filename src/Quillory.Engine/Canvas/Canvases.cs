@@ -54,6 +54,10 @@ public static partial class Canvases
     // orders the few graphics under the finger rather than every one shown.
     private static bool hitting;
     private static Vector2 hitPixel;
+
+    // The order below which the roots are left out of a tap's look: those behind a root that paints the display over with
+    // a picture that catches the pointer there, which would be in front of anything of theirs.
+    private static int hitFloor = int.MinValue;
     private static bool nestedOrders;
     private static readonly List<ShownGraphic> Shown = [];
     private static int coveredFrame = -1;
@@ -120,6 +124,7 @@ public static partial class Canvases
         UpdateLayout();
         var (covered, _) = CoveredBelow();
         collectedUnderCover = covered > int.MinValue;
+        hitFloor = hitting ? UntappableBelow(covered, hitPixel) : int.MinValue;
         ListShownRoots(covered);
         return covered;
     }
@@ -127,9 +132,10 @@ public static partial class Canvases
     private static void ListShownRoots(int covered)
     {
         ShownRoots.Clear();
+        var floor = Math.Max(covered, hitFloor);
         foreach (var layer in RootLayers())
         {
-            if (layer.IsActiveAndEnabled && (layer.SortOrder ?? 0) >= covered)
+            if (layer.IsActiveAndEnabled && (layer.SortOrder ?? 0) >= floor)
             {
                 ShownRoots.Add(layer);
             }
@@ -243,7 +249,7 @@ public static partial class Canvases
         }
         finally
         {
-            hitting = false;
+            (hitting, hitFloor) = (false, int.MinValue);
         }
 
         return shown.Length > 0 ? shown[^1].Graphic : null;
