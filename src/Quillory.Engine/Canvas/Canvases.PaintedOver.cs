@@ -8,8 +8,9 @@ namespace Quillory.Engine.Canvas;
 /// whole display (a full-screen list over the home, a panel behind a screen) hides every pixel of what lies behind it, so
 /// that is neither walked nor copied. Unlike a root that says it covers the display, this leaves the pointer alone: the
 /// roots behind still take it where nothing catches it in front, and a tap leaves them out of its look only where the
-/// colour that paints them over catches it, which nothing of theirs could then be in front of. Their components that only keep a picture going rest as
-/// they do behind a covering root, from the frame after one drawn without them, and wake as the paint lifts.
+/// colour that paints them over catches it, which nothing of theirs could then be in front of. Their components that only
+/// keep a picture going rest as they do behind a covering root, from the frame after one drawn without them, and wake as
+/// the paint lifts.
 /// </summary>
 public static partial class Canvases
 {
@@ -74,7 +75,8 @@ public static partial class Canvases
         foreach (ref var painter in painters)
         {
             var box = painter.Root.Box;
-            if (box.Drawn.ChangedAt < stamp && box.Drawn.ShiftedAt < stamp && (painter.Backdrop is not { } backdrop || backdrop.Drawn.ShiftedAt < stamp))
+            if (box.Drawn.ChangedAt < stamp && box.Drawn.ShiftedAt < stamp
+                && (painter.Backdrop is not { } backdrop || backdrop.Drawn.ShiftedAt < stamp))
             {
                 continue;
             }
