@@ -45,6 +45,7 @@ public static partial class Canvases
     // being a root only as it comes, goes or its rectangle is put under another parent.
     private static readonly List<CanvasLayer> Roots = [];
     private static bool rootsStale;
+    private static int rootsListed;
 
     private static SceneObject? collectedRoot;
     private static bool metNestedOrder;
@@ -53,6 +54,10 @@ public static partial class Canvases
     // orders the few graphics under the finger rather than every one shown.
     private static bool hitting;
     private static Vector2 hitPixel;
+
+    // The order below which the roots are left out of a tap's look: those behind a root that paints the display over with
+    // a picture that catches the pointer there, which would be in front of anything of theirs.
+    private static int hitFloor = int.MinValue;
     private static bool nestedOrders;
     private static readonly List<ShownGraphic> Shown = [];
     private static int coveredFrame = -1;
@@ -119,6 +124,7 @@ public static partial class Canvases
         UpdateLayout();
         var (covered, _) = CoveredBelow();
         collectedUnderCover = covered > int.MinValue;
+        hitFloor = hitting ? UntappableBelow(covered, hitPixel) : int.MinValue;
         ListShownRoots(covered);
         return covered;
     }
@@ -126,9 +132,10 @@ public static partial class Canvases
     private static void ListShownRoots(int covered)
     {
         ShownRoots.Clear();
+        var floor = Math.Max(covered, hitFloor);
         foreach (var layer in RootLayers())
         {
-            if (layer.IsActiveAndEnabled && (layer.SortOrder ?? 0) >= covered)
+            if (layer.IsActiveAndEnabled && (layer.SortOrder ?? 0) >= floor)
             {
                 ShownRoots.Add(layer);
             }
@@ -242,7 +249,7 @@ public static partial class Canvases
         }
         finally
         {
-            hitting = false;
+            (hitting, hitFloor) = (false, int.MinValue);
         }
 
         return shown.Length > 0 ? shown[^1].Graphic : null;
@@ -428,6 +435,7 @@ public static partial class Canvases
         if (rootsStale)
         {
             rootsStale = false;
+            rootsListed++;
             Roots.Clear();
             foreach (var layer in Layers)
             {

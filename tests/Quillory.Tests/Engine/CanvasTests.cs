@@ -261,6 +261,42 @@ public class CanvasTests
         Assert.Same(panel, Canvases.HitTest(Middle));
     });
 
+    // A tap under a list that paints the home over reaches what it would if the home were looked through too: the list's
+    // panel where it catches the pointer, a button of the list in front of it, and the home's button where the panel lets
+    // the pointer through or no longer paints the home over, whatever it painted over at the tap before.
+    [Fact]
+    public void ATapUnderAPanelThatPaintsTheDisplayOverReachesWhatItWouldWithTheHomeLookedThrough() => Isolated.Run(() =>
+    {
+        var play = new Image { CatchesPointer = true };
+        CanvasLayer.CreateRoot("Home").Box.With(new RectNode("Play").Stretch().Having(play));
+        var screen = CanvasLayer.CreateRoot("List", 100);
+        var panel = new Image { Color = Color.White, CatchesPointer = true };
+        var close = new Image { CatchesPointer = true };
+        var back = new RectNode("Panel").Stretch().Having(panel);
+        screen.Box.With(back, new RectNode("Close").Sized(100, 100).At(400, 800).Having(close));
+        var corner = new Vector2(1, 1);
+        var steps = new (string Change, Action Make, Graphic Middle, Graphic Corner)[]
+        {
+            ("the panel catches", () => { }, panel, panel),
+            ("the pointer passes through the panel", () => panel.CatchesPointer = false, play, play),
+            ("it catches again", () => panel.CatchesPointer = true, panel, panel),
+            ("the panel turns see-through", () => panel.Alpha = 0.9f, panel, panel),
+            ("opaque again, short of the edges", () => (panel.Alpha, back.SizeDelta) = (1, new Vector2(-8)), panel, play),
+            ("the whole display again, passing the pointer", () => (back.SizeDelta, panel.CatchesPointer) = (Vector2.Zero, false), play, play),
+            ("catching, the list put behind the home", () => (panel.CatchesPointer, screen.SortOrder) = (true, -1), play, play),
+            ("in front again", () => screen.SortOrder = 100, panel, panel),
+        };
+
+        foreach (var (change, make, middle, atCorner) in steps)
+        {
+            make();
+            Frames.Run();
+            Canvases.Draw(new CanvasDrawList());
+            Assert.True((middle, atCorner) == (Canvases.HitTest(Middle), Canvases.HitTest(corner)), change);
+            Assert.Same(screen.SortOrder > 0 ? close : play, Canvases.HitTest(close.ScreenBounds.Center));
+        }
+    });
+
     [Fact]
     public void ARootThatCoversTheDisplayLeavesOutTheRootsBehindItOnlyWhileItShows() => Isolated.Run(() =>
     {

@@ -207,16 +207,19 @@ public class SteadyFrameTests
     }
 
     // A list over the whole display, on a flat opaque panel, hides the home behind it: the home's roots are left out of the
-    // frames while the panel paints them over, and come back as it turns see-through or goes, each frame what drawing afresh
-    // shows, while the home's picture bobs and the list's rows scroll all along.
+    // frames while the panel paints them over, and come back as it turns see-through, falls short of the edge, slides,
+    // goes behind the home or goes, each frame what drawing afresh shows, while the home's picture bobs and the list's rows
+    // scroll all along.
     [Fact]
     public void AHomePaintedOverByAFullScreenListIsLeftOutAndEveryFrameIsWhatDrawingAfreshGives()
     {
-        const int FrameCount = 40;
+        const int FrameCount = 64;
         var (kept, homeDrawn) = Isolated.Run(() => Drawn(fresh: false));
         var (fresh, _) = Isolated.Run(() => Drawn(fresh: true));
         Assert.Equal(fresh, kept);
-        Assert.Equal([true, false, true, false, true], new[] { 2, 12, 20, 30, 38 }.Select(frame => homeDrawn[frame]));
+        Assert.Equal(
+            [true, false, true, false, true, false, false, true, false, true, false, true],
+            new[] { 2, 12, 20, 26, 31, 35, 38, 43, 46, 49, 53, 60 }.Select(frame => homeDrawn[frame]));
 
         static (string[] Frames, bool[] HomeDrawn) Drawn(bool fresh)
         {
@@ -229,8 +232,9 @@ public class SteadyFrameTests
             var screen = CanvasLayer.CreateRoot("List", 100);
             var panel = new Image { Color = new Color(1, 0.96f, 0.88f) };
             var content = new RectNode("Content").Sized(800, 2000);
+            var panelBox = new RectNode("Panel").Stretch().Having(panel);
             screen.Box.With(
-                new RectNode("Panel").Stretch().Having(panel),
+                panelBox,
                 new RectNode("Rows").Stretch(40, 160, 40, 160).Having(new ClipRect()).With(content));
             for (var row = 0; row < 6; row++)
             {
@@ -243,11 +247,16 @@ public class SteadyFrameTests
             var homeDrawn = new bool[FrameCount];
             for (var frame = 0; frame < FrameCount; frame++)
             {
-                // The list opens, turns see-through for a while, opaque again, then closes, the home's picture bobbing throughout.
-                screen.Node.Active = frame is >= 5 and < 36;
+                // The list opens, turns see-through for a while, opaque again, falls short of the display's edge, changes its
+                // colour, goes behind the home, slides a little, then closes, the home's picture bobbing throughout.
+                screen.Node.Active = frame is >= 5 and < 56;
                 panel.Alpha = frame is >= 18 and < 24 ? 0.9f : 1;
+                panelBox.SizeDelta = frame is >= 30 and < 33 ? new Vector2(0, -6) : Vector2.Zero;
+                panel.Color = panel.Color with { G = frame is >= 36 and < 40 ? 0.8f : 0.96f };
+                screen.SortOrder = frame is >= 42 and < 45 ? -1 : 100;
+                panelBox.AnchoredPosition = frame is >= 48 and < 51 ? new Vector2(2, 0) : Vector2.Zero;
                 bob.AnchoredPosition = new Vector2(0, 20 * MathF.Sin(frame * 0.7f));
-                content.AnchoredPosition += new Vector2(0, frame is >= 8 and < 30 ? 9.5f : 0);
+                content.AnchoredPosition += new Vector2(0, frame is >= 8 and < 54 ? 9.5f : 0);
                 Frames.Run();
                 var drawn = fresh ? new CanvasDrawList() : list;
                 Canvases.Draw(drawn);
