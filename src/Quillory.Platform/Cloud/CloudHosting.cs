@@ -94,6 +94,7 @@ internal sealed class CloudHosting
                 // Reported by Start.
             }
         }
+
     }
 
     /// <summary>
@@ -204,10 +205,7 @@ internal sealed class CloudHosting
             using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
             using var content = JsonContent.Create(new { }, options: WireJson.Options);
             using var reply = await client.PostAsync(url + Routes.Time, content);
-            if (reply.IsSuccessStatusCode)
-            {
-                _ = await reply.Content.ReadFromJsonAsync<TimeReply>(WireJson.Options);
-            }
+            _ = await reply.Content.ReadFromJsonAsync<TimeReply>(WireJson.Options);
         }
         catch (Exception error) when (error is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException)
         {
