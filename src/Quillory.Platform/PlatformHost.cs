@@ -115,7 +115,6 @@ public static class PlatformHost
         Services.CloudFunctions = cloud.Functions;
         Services.openCloudApart = cloud.OpenApart;
         Services.cloudAnswers = () => cloud.Answering;
-        Services.startCloudEarly = cloud.StartEarly;
         Services.RemoteConfig = new LocalRemoteConfig(configSource, folder, network, shippedConfig);
 
         Services.Analytics = new LocalAnalytics(journal, installation);

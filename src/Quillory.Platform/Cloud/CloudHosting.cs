@@ -166,17 +166,16 @@ internal sealed class CloudHosting
 
     private Task<CloudServiceHost> Start()
     {
-        // The options too are made on the worker: the main thread only hands the start over.
-        var repeatable = MainThread.Deterministic;
-        var task = Task.Run(() => CloudServiceHost.StartAsync(new CloudServiceOptions
+        var options = new CloudServiceOptions
         {
             DataFolder = dataFolder,
             Clock = new EngineClock(),
-            UpkeepTimer = !repeatable,
-            SimulatedTurn = repeatable ? TimeSpan.FromSeconds(20) : TimeSpan.FromMinutes(3),
+            UpkeepTimer = !MainThread.Deterministic,
+            SimulatedTurn = MainThread.Deterministic ? TimeSpan.FromSeconds(20) : TimeSpan.FromMinutes(3),
             Log = line => MainThread.Post(() => Log.Info("[Service] " + line)),
             SeasonCloseStop = HaltsAfter,
-        }));
+        };
+        var task = Task.Run(() => CloudServiceHost.StartAsync(options));
         task.ContinueWith(
             started =>
             {

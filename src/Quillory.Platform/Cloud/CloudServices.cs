@@ -56,6 +56,12 @@ internal sealed class CloudServices
     {
         var hosting = new CloudHosting(folder.Root, serverUrl);
         var connection = new CloudConnection(() => hosting.Endpoint, new CloudSession(secrets), installation.IdFor("cloud"));
+        if (!Faults.IsDown(Faults.Cloud))
+        {
+            // Up during the loading screens, so that the home's sign-in does not wait for the service's start.
+            hosting.StartEarly();
+        }
+
         return new CloudServices(hosting, connection, new CloudListeners(connection), secrets, journal);
     }
 
@@ -68,15 +74,6 @@ internal sealed class CloudServices
         var second = new CloudConnection(() => hosting.Endpoint, new CloudSession(secrets, remembered: false), connection.InstallId);
         apart.Add(second);
         return new CloudAccess(new CloudIdentity(second, journal), new CloudDocuments(second, new CloudListeners(second)));
-    }
-
-    /// <summary>Starts the service in this process ahead of the first call, unless no call would reach it.</summary>
-    public void StartEarly()
-    {
-        if (!Faults.IsDown(Faults.Cloud))
-        {
-            hosting.StartEarly();
-        }
     }
 
     /// <summary>Each frame, before the other services answer.</summary>

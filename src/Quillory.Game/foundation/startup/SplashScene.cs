@@ -34,11 +34,5 @@ public static class SplashScene
 /// <summary>Builds the second scene, which only registers the link handler and moves on to the main scene.</summary>
 public static class BufferScene
 {
-    public static void Build()
-    {
-        // Up during the loading screens, on a worker, so that the home's sign-in does not wait for the service's start; not
-        // with the splash, whose first frame would share the processors with it.
-        Services.StartCloudEarly();
-        new SceneObject(nameof(SceneLoader)).Add<SceneLoader>();
-    }
+    public static void Build() => new SceneObject(nameof(SceneLoader)).Add<SceneLoader>();
 }
