@@ -59,8 +59,8 @@ internal static class HomeFrames
         var recorder = new LevelFrames.FrameRecorder(buildLists: true);
         var start = recorder.Record(machine, () => machine.RunUntil(() => GameScreens.CurrentView() == nameof(ViewID.Home), LongestStartSeconds, "the home"));
         var (settling, buttons) = SettleButtons(machine, recorder);
-        figures["eventStartMs"] = settling.Sum(static frame => Math.Max(frame.Sample.Milliseconds - frame.HeldMs, ShownFrameMs));
-        figures["eventStartProcessorMs"] = settling.Sum(static frame => frame.Sample.ThreadProcessorMilliseconds);
+        figures["eventStartMs"] = settling.Sum(static sample => Math.Max(sample.Milliseconds, ShownFrameMs));
+        figures["eventStartProcessorMs"] = settling.Sum(static sample => sample.ThreadProcessorMilliseconds);
         figures["eventStartFrames"] = settling.Count;
         figures["eventButtons"] = buttons;
 
@@ -130,16 +130,15 @@ internal static class HomeFrames
 
     /// <summary>
     /// The frames from the first home frame to the last one in which an event button appeared, went, moved or changed size,
-    /// once none has for a while, each with how long of it the main thread waited for what only a repeatable run does on it
-    /// (the service's upkeep, which a player's service runs on its own timer); and how many event buttons then show.
+    /// once none has for a while; and how many event buttons then show.
     /// </summary>
-    private static (List<(FrameSample Sample, double HeldMs)> Frames, int Buttons) SettleButtons(Machine machine, LevelFrames.FrameRecorder recorder)
+    private static (List<FrameSample> Frames, int Buttons) SettleButtons(Machine machine, LevelFrames.FrameRecorder recorder)
     {
-        var frames = new List<(FrameSample Sample, double HeldMs)>();
+        var frames = new List<FrameSample>();
         var last = Signature(out var shown);
         var settled = 0;
         var settledFrames = (int)(SettledSeconds / Machine.FrameSeconds);
-        var pending = new List<(FrameSample Sample, double HeldMs)>();
+        var pending = new List<FrameSample>();
         for (var elapsed = 0f; settled < settledFrames; elapsed += Machine.FrameSeconds)
         {
             if (elapsed > LongestStartSeconds)
@@ -147,10 +146,7 @@ internal static class HomeFrames
                 throw new InvalidOperationException($"the event buttons did not settle within {LongestStartSeconds} s");
             }
 
-            var waited = MainThread.RepeatableOnlyWaits;
-            var samples = recorder.Record(machine, machine.RunFrame);
-            var held = (MainThread.RepeatableOnlyWaits - waited).TotalMilliseconds;
-            pending.AddRange(samples.Select((sample, index) => (sample, index == samples.Count - 1 ? held : 0)));
+            pending.AddRange(recorder.Record(machine, machine.RunFrame));
             var now = Signature(out shown);
             if (now == last)
             {
