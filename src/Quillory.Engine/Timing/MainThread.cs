@@ -11,15 +11,6 @@ public static class MainThread
     /// <summary>Makes background work take exactly one frame, so that a run can be repeated.</summary>
     public static bool Deterministic { get; set; }
 
-    /// <summary>
-    /// How long in all the main thread has waited for work that only a repeatable run does on it (a player's game does it on
-    /// its own threads, its frames going on meanwhile); a measure of a player's frames leaves it out.
-    /// </summary>
-    public static TimeSpan RepeatableOnlyWaits { get; private set; }
-
-    /// <summary>Counts a wait of the main thread that only a repeatable run makes.</summary>
-    public static void WaitedForRepeatability(TimeSpan held) => RepeatableOnlyWaits += held;
-
     /// <summary>Makes the calling thread the one on which <c>async</c> methods resume.</summary>
     public static void Claim()
     {

@@ -46,7 +46,7 @@ internal sealed class CloudConnection
         http.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
     }
 
-    /// <summary>The service's address, once it is known (the service in the game's process starts at boot, on a worker).</summary>
+    /// <summary>The service's address, once it is known (the service in the game's process starts after the first frame).</summary>
     public Task<string> Endpoint => endpoint();
 
     public CloudSession Session { get; }

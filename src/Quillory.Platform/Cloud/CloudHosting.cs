@@ -1,14 +1,12 @@
-using System.Net.Http.Json;
-using Quillory.Server.Contract;
 using Quillory.Server.Hosting;
 using Quillory.Server.Leaderboards;
 
 namespace Quillory.Platform.Cloud;
 
 /// <summary>
-/// The cloud service that runs inside the game: started off the main thread at boot, so that it is up by the time the home
-/// signs in, or else when the game first calls it; on loopback, with its database in the data folder and the engine's wall
-/// clock for its own. With a service's address given, the game uses that one instead and starts none.
+/// The cloud service that runs inside the game: started off the main thread when the game first calls it (so a run that
+/// never signs in starts none), on loopback, with its database in the data folder and the engine's wall clock for its own.
+/// With a service's address given, the game uses that one instead and starts none.
 /// </summary>
 internal sealed class CloudHosting
 {
@@ -17,7 +15,6 @@ internal sealed class CloudHosting
     private readonly bool inProcess;
     private readonly Lock gate = new();
     private Task<CloudServiceHost>? starting;
-    private bool asked;
     private double nextUpkeep;
 
     public CloudHosting(string dataFolder, string? serverUrl)
@@ -40,7 +37,6 @@ internal sealed class CloudHosting
                 lock (gate)
                 {
                     starting ??= Start();
-                    asked = true;
                 }
             }
 
@@ -48,33 +44,16 @@ internal sealed class CloudHosting
         }
     }
 
-    /// <summary>
-    /// Starts the service in this process on a worker, without waiting for it: the game's loading goes on meanwhile, and the
-    /// first call finds the service up. A repeatable run waits for it only once the game calls it, as before.
-    /// </summary>
-    public void StartEarly()
-    {
-        if (inProcess)
-        {
-            lock (gate)
-            {
-                starting ??= Start();
-            }
-        }
-    }
-
     /// <summary>The service in this process, once it has started.</summary>
     public CloudServiceHost? Host => starting is { IsCompletedSuccessfully: true } done ? done.Result : null;
 
-    /// <summary>Each frame, before the calls are handed over: in a repeatable run, waits for a service that is starting.</summary>
+    /// <summary>Each frame: in a repeatable run, waits for a service that is starting and drives its upkeep once a second.</summary>
     public void Pump()
     {
         Task<CloudServiceHost>? started;
         lock (gate)
         {
-            // A service started early is left to itself until the game calls it: its upkeep then starts on the same frame
-            // of a repeatable run whenever its start ended.
-            started = asked ? starting : null;
+            started = starting;
         }
 
         if (!inProcess || started is null)
@@ -95,26 +74,10 @@ internal sealed class CloudHosting
             }
         }
 
-    }
-
-    /// <summary>
-    /// Each frame, after the calls are handed over: in a repeatable run, drives the service's upkeep once a second, which a
-    /// player's game runs on the service's own timer. After the calls, so that it does not overlap the waits for them.
-    /// </summary>
-    public void PumpUpkeep()
-    {
-        bool called;
-        lock (gate)
-        {
-            called = asked;
-        }
-
-        if (MainThread.Deterministic && called && Host is { } host && Time.Real >= nextUpkeep)
+        if (MainThread.Deterministic && Host is { } host && Time.Real >= nextUpkeep)
         {
             nextUpkeep = Time.Real + 1;
-            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             RunUpkeep(host);
-            MainThread.WaitedForRepeatability(System.Diagnostics.Stopwatch.GetElapsedTime(started));
         }
     }
 
@@ -135,22 +98,6 @@ internal sealed class CloudHosting
     /// <summary>Stops the service in this process. A kill leaves its files as a dying process would; the store is durable.</summary>
     public void Stop()
     {
-        Task<CloudServiceHost>? started;
-        lock (gate)
-        {
-            started = starting;
-        }
-
-        // One started early and still starting is waited for, so that it does not go on listening and holding its files.
-        try
-        {
-            started?.Wait(TimeSpan.FromSeconds(30));
-        }
-        catch (AggregateException)
-        {
-            // Reported by Start.
-        }
-
         if (Host is { } host)
         {
             try
@@ -182,7 +129,6 @@ internal sealed class CloudHosting
                 if (started.IsCompletedSuccessfully)
                 {
                     endpoint.TrySetResult(started.Result.Url);
-                    _ = WarmUp(started.Result.Url);
                 }
                 else
                 {
@@ -193,23 +139,6 @@ internal sealed class CloudHosting
             },
             TaskScheduler.Default);
         return task;
-    }
-
-    // One call that changes nothing readies the way every call takes, the client's and the service's, on this worker: the
-    // game's first calls, its sign-in among them, then find it ready rather than each paying a part of it.
-    private static async Task WarmUp(string url)
-    {
-        try
-        {
-            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
-            using var content = JsonContent.Create(new { }, options: WireJson.Options);
-            using var reply = await client.PostAsync(url + Routes.Time, content);
-            _ = await reply.Content.ReadFromJsonAsync<TimeReply>(WireJson.Options);
-        }
-        catch (Exception error) when (error is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException)
-        {
-            // Only a head start: the calls themselves say what is wrong.
-        }
     }
 
     private static bool HaltsAfter(string step) => Faults.Of(Faults.Seasons) switch

@@ -56,12 +56,6 @@ internal sealed class CloudServices
     {
         var hosting = new CloudHosting(folder.Root, serverUrl);
         var connection = new CloudConnection(() => hosting.Endpoint, new CloudSession(secrets), installation.IdFor("cloud"));
-        if (!Faults.IsDown(Faults.Cloud))
-        {
-            // Up during the loading screens, so that the home's sign-in does not wait for the service's start.
-            hosting.StartEarly();
-        }
-
         return new CloudServices(hosting, connection, new CloudListeners(connection), secrets, journal);
     }
 
@@ -86,8 +80,6 @@ internal sealed class CloudServices
         {
             other.Pump();
         }
-
-        hosting.PumpUpkeep();
     }
 
     public void Stop() => hosting.Stop();
