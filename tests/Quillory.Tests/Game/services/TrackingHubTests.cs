@@ -130,11 +130,18 @@ public sealed class TrackingHubTests : IDisposable
             server.Start();
             new Thread(() =>
             {
-                using var client = server.AcceptTcpClient();
-                using var stream = client.GetStream();
-                stream.ReadTimeout = 2000;
-                stream.ReadExactly(new byte[16]);
-                stream.Write(Encoding.ASCII.GetBytes(answer));
+                // A lookup that never comes fails the test below; it must not end the test process from this thread.
+                try
+                {
+                    using var client = server.AcceptTcpClient();
+                    using var stream = client.GetStream();
+                    stream.ReadTimeout = 10_000;
+                    stream.ReadExactly(new byte[16]);
+                    stream.Write(Encoding.ASCII.GetBytes(answer));
+                }
+                catch (Exception failure) when (failure is IOException or SocketException or ObjectDisposedException)
+                {
+                }
             })
             { IsBackground = true }.Start();
             PlatformRig.Start(folder);
