@@ -78,7 +78,9 @@ public sealed class ProfileLocksTests
     [InlineData(200L, 100L, false)]
     [InlineData(100L, 200L, true)]
     [InlineData(100L, null, true)]
-    public void AnUnlockNeverShortensWhatIsStored(long? stored, long? unlock, bool written)
+    [InlineData(200.0, 100L, true)]
+    [InlineData("200", 100L, true)]
+    public void AnUnlockNeverShortensWhatIsStored(object? stored, long? unlock, bool written)
     {
         var map = new Dictionary<string, object?> { ["FrameGold"] = stored };
         Assert.Equal(written, SocialProfileManager.IsBetterThanStored(map, "FrameGold", unlock));
