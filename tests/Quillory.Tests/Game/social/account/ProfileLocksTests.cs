@@ -93,4 +93,23 @@ public sealed class ProfileLocksTests
         Assert.Equal("Ann Lee", SocialPopUpSetUpProfile.CleanName("  An\u0007n Lee\u200E \n"));
         Assert.Equal("<color=red>x", SocialPopUpSetUpProfile.CleanName("<color=red>x"));
     }
+
+    [Fact]
+    public void A_write_before_the_name_and_country_is_refused_at_once_and_an_unlock_still_goes_through() => Isolated.Run(() =>
+    {
+        new SceneObject("Users").Add<UserManager>().UpdateCurrentUser(null, new Dictionary<string, object?> { ["firebaseUserId"] = "me" });
+        var profiles = new SceneObject("Profiles").Add<SocialProfileManager>();
+        var (answers, heard) = (new List<bool>(), 0);
+        SocialListener.OnUpdatedProfile += _ => heard++;
+
+        profiles.UpdateProfile(new Dictionary<string, object?> { ["avatar"] = "fox" }, answers.Add);
+        Assert.Equal([false], answers);
+        Assert.Equal(0, heard);
+
+        // No service to write to here: the unlock passes the gate and fails at the write, which every listener hears.
+        profiles.UpdateProfile(new Dictionary<string, object?> { ["unlockedFrames"] = new Dictionary<string, object?> { ["FrameGold"] = null } }, answers.Add);
+        Assert.Equal([false, false], answers);
+        Assert.Equal(1, heard);
+    });
 }
+
