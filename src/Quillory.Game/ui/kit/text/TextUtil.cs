@@ -92,6 +92,9 @@ public static partial class TextUtil
         }
     }
 
+    /// <summary>Makes a label that shows players' names or values take tags as letters, whatever is put in it later.</summary>
+    public static void ShowsPlainText(Label text) => TagsOff(text);
+
     // Rows set their names and figures each time they are bound: the style is copied only when its tags were on.
     private static void TagsOff(Label text)
     {

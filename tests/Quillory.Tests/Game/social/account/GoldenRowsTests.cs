@@ -81,4 +81,18 @@ public sealed class GoldenRowsTests
         Assert.StartsWith("got a gift! <sprite=" + icon + ">", line);
         Assert.Contains(amount, line);
     });
+
+    [Theory]
+    [InlineData(ItemChat.TheirChat)]
+    [InlineData(ItemChat.TeamOffer)]
+    public void A_chat_rows_sender_is_shown_as_typed(int template) => Isolated.Run(() =>
+    {
+        var canvas = CanvasLayer.CreateRoot("Screen").Box;
+        var row = ItemChat.Templates[template].Instantiate(canvas).Get<ItemChat>()!;
+        var kind = template == ItemChat.TeamOffer ? "Silver" : ChatMessageAdvance.Normal;
+        row.UpdateItemData(new ItemChatData(new ChatMessageAdvance { id = "line", sender = "mate", typeChat = kind, message = "hi" }, "<color=red>x"));
+        Frames.Run();
+        Assert.Equal("<color=red>x", row._nameUser!.PlainText);
+    });
 }
+
