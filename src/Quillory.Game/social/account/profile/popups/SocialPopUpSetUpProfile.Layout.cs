@@ -26,6 +26,7 @@ public sealed partial class SocialPopUpSetUpProfile
         var field = Card(FieldWidth, FieldHeight, typed.Stretch(30, 10, 30, 10), hint.Stretch(30, 10, 30, 10)).Named("NameField");
         field.CatchesPointer = true;
         popup.nameField = field.Node.Add(new TextField(typed, hint) { MaxLength = MaxDisplayName });
+        popup.nameField.Ended += popup.OnEndEditName;
         typed.Style = typed.Style with { Tags = false };
 
         var flag = Icon("flags/other", 90);

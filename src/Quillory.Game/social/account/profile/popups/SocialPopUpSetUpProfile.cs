@@ -84,6 +84,13 @@ public sealed partial class SocialPopUpSetUpProfile : GamePopup
     public static string CleanName(string? typed) =>
         string.Concat((typed ?? "").Where(static c => !char.IsControl(c) && CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.Format)).Trim();
 
+    /// <summary>The name as its editing ends: cleaned, kept for the check, and shown so in the field.</summary>
+    public void OnEndEditName(string typed)
+    {
+        userName = CleanName(typed);
+        nameField.Value = userName;
+    }
+
     public bool CheckName()
     {
         userName = CleanName(nameField.Value);
