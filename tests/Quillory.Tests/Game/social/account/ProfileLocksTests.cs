@@ -76,6 +76,7 @@ public sealed class ProfileLocksTests
     [Theory]
     [InlineData(null, 100L, false)]
     [InlineData(200L, 100L, false)]
+    [InlineData(100L, 100L, false)]
     [InlineData(100L, 200L, true)]
     [InlineData(100L, null, true)]
     [InlineData(200.0, 100L, true)]
