@@ -927,6 +927,27 @@ public class CanvasTests
             Assert.Equal((after, keepsKeys), (field.Value, field.IsFocused));
         });
 
+    [Fact]
+    public void AFieldTellsWhenItGivesTheKeysUpByEnterOrToAnotherField() => Isolated.Run(() =>
+    {
+        var box = CanvasLayer.CreateRoot("UI").Box;
+        TextField Field(string name) => new RectNode(name, box).Sized(400, 100).Add(new TextField(new Label("", new TextStyle(40, Color.White))));
+        var (first, second) = (Field("First"), Field("Second"));
+        var ended = new List<string>();
+        first.Ended += value => ended.Add("first " + value);
+        second.Ended += value => ended.Add("second " + value);
+
+        first.OnClick();
+        Keys.ReportText("ab");
+        Frames.Run();
+        second.OnClick();
+        Keys.ReportText("cd\n");
+        Frames.Run();
+
+        Assert.Equal(["first ab", "second cd"], ended);
+        Assert.False(first.IsFocused || second.IsFocused);
+    });
+
     /// <summary>Counts the frames it sees.</summary>
     private sealed class Counter : Component
     {

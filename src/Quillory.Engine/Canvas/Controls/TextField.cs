@@ -5,7 +5,8 @@ namespace Quillory.Engine.Canvas;
 
 /// <summary>
 /// A line of text that the player types into once it has been tapped. It shows a placeholder while empty, a blinking caret
-/// while it has the keys, and raises <see cref="Changed"/> with each change. Enter gives the keys up.
+/// while it has the keys, and raises <see cref="Changed"/> with each change. Enter gives the keys up, and so does a tap on
+/// another field; <see cref="Ended"/> tells of it.
 /// </summary>
 public sealed class TextField(Label text, Label? placeholder = null) : Control, IClickHandler
 {
@@ -24,6 +25,9 @@ public sealed class TextField(Label text, Label? placeholder = null) : Control, 
     public static TextField? Focused { get; private set; }
 
     public event Action<string>? Changed;
+
+    /// <summary>Raised with the value when the field gives the keys up: Enter, another field tapped, or the field switched off.</summary>
+    public event Action<string>? Ended;
 
     public int MaxLength { get; set; } = 2000;
 
@@ -51,6 +55,11 @@ public sealed class TextField(Label text, Label? placeholder = null) : Control, 
     {
         if (Responds)
         {
+            if (Focused is { } other && other != this)
+            {
+                other.Unfocus();
+            }
+
             Focused = this;
             Show();
         }
@@ -62,6 +71,7 @@ public sealed class TextField(Label text, Label? placeholder = null) : Control, 
         {
             Focused = null;
             Show();
+            Ended?.Invoke(value);
         }
     }
 
@@ -90,11 +100,12 @@ public sealed class TextField(Label text, Label? placeholder = null) : Control, 
 
         // A long paste arrives in one frame: what would pass the limit is never added, so its cost follows the field.
         var typed = new StringBuilder(value, MaxLength);
+        var ends = false;
         foreach (var character in Keys.Typed)
         {
             if (character == Keys.Enter)
             {
-                Unfocus();
+                ends = true;
                 break;
             }
 
@@ -108,8 +119,16 @@ public sealed class TextField(Label text, Label? placeholder = null) : Control, 
             }
         }
 
+        // The value is taken before the keys are given up, so that the end of the edit tells what was typed.
         Value = typed.ToString();
-        Show();
+        if (ends)
+        {
+            Unfocus();
+        }
+        else
+        {
+            Show();
+        }
     }
 
     private void Show()

@@ -1,3 +1,4 @@
+using SocialServices.Demo.Advance;
 using VNKGameEvent.DynamicReward;
 
 namespace VNKGameEvent.Holiday;
@@ -108,7 +109,10 @@ public static class HolidayOfferLeftovers
     }
 }
 
-/// <summary>The profile frames the player owns and the one worn; the profile shows them once it exists.</summary>
+/// <summary>
+/// The profile frames the holiday events gave the player, and the one worn: each is unlocked on the social profile for
+/// good as it is won, and worn there when the player chooses it.
+/// </summary>
 public static class HolidayFrames
 {
     private static readonly PrefText Owned = new("hldOwnedFrames");
@@ -126,7 +130,22 @@ public static class HolidayFrames
             owned.Add(frame);
             Owned.SetJson(owned);
         }
+
+        if (ProfileFrame(frame) is { } code)
+        {
+            DunmoraSocialAdapter.OnUnlockNewFrame(code, isForeverFrame: true);
+        }
     }
 
-    public static void Wear(string frame) => Worn.Set(frame);
+    public static void Wear(string frame)
+    {
+        Worn.Set(frame);
+        if (ProfileFrame(frame) is { } code)
+        {
+            DunmoraSocialAdapter.OnChangeFrameInProfile(code);
+        }
+    }
+
+    // Only the frames the game hands out, by their exact names.
+    private static FrameName? ProfileFrame(string frame) => Enum.GetNames<FrameName>().Contains(frame) ? Enum.Parse<FrameName>(frame) : null;
 }

@@ -41,6 +41,7 @@ public sealed partial class SocialProfileManager
         }
     }
 
+    // A stored value that is neither null nor a 64-bit expiry counts as no entry, so any unlock replaces it.
     internal static bool IsBetterThanStored(IReadOnlyDictionary<string, object?>? stored, string code, long? expiry)
     {
         if (stored is null || !stored.TryGetValue(code, out var current) || expiry is null)
@@ -48,7 +49,12 @@ public sealed partial class SocialProfileManager
             return true;
         }
 
-        return current is long until && until < expiry;
+        return current switch
+        {
+            null => false,
+            long until => until < expiry,
+            _ => true,
+        };
     }
 
     private static void Track(string name, Dictionary<string, object?> parameters) => ISocialServicesData.Delegate?.TrackEvent(name, parameters);

@@ -26,6 +26,7 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
     private const float AppearSeconds = 0.2f;
     private const float PictureSize = 120;
     private const float PictureMargin = 20;
+    private const float OfferHeight = 230;
 
     private float ageClock;
 
@@ -56,7 +57,7 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
         new(240, () => Ask("icons/heart")),
         new(90, Notice),
         new(240, () => Ask("icons/coin")),
-        new(200, Offer),
+        new(OfferHeight, Offer),
     ];
 
     public void Hide()
@@ -179,7 +180,7 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
     private static RectNode Line(bool mine) => Construction.Run(() =>
     {
         var bubble = Card(760, 170,
-            Label(out var name, TextKind.Caption, 380).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 28, -12),
+            Label(out var name, TextKind.Caption, 380).Also(PlayerName).Dock(Anchor.TopLeft, 28, -12),
             Label(out var time, TextKind.Caption, 320).Also(label => (label.Alignment, label.FontSize) = (Anchor.Right, 30)).Dock(Anchor.TopRight, -24, -14),
             Label(out var text, TextKind.Body, LineTextWidth).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 28, 18));
         if (mine)
@@ -203,6 +204,13 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
         row = root.Add(new ItemChat { _nameUser = name, _chat = text, _time = time, _bubble = bubble.Box, _avatar = avatar, _frame = frame });
         return root;
     });
+
+    // A sender's name is shown as they typed it: tags in it are letters, never formatting.
+    private static void PlayerName(Label label)
+    {
+        label.Alignment = Anchor.Left;
+        TextUtil.ShowsPlainText(label);
+    }
 
     private static RectNode Notice() => Construction.Run(() =>
     {
@@ -234,12 +242,13 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
         ItemChat? row = null;
         var claim = Button("Claim", ButtonStyle.Gold, () => row!.OnAction(), 270, 110);
         GButton.On(claim);
-        var card = Card(960, 180,
+        // The line's text runs to two lines beneath the sender's name: what was bought, and the gift it leaves each teammate.
+        var card = Card(960, OfferHeight - 20,
             Icon("icons/offer-tag", 110).Dock(Anchor.Left, 24, 0),
-            Label(out var name, TextKind.Caption, 500).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 150, -16),
-            Label(out var text, TextKind.Body, 500).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.BottomLeft, 150, 22),
+            Label(out var name, TextKind.Caption, 500).Also(PlayerName).Dock(Anchor.TopLeft, 150, -10),
+            Label(out var text, TextKind.Body, 500).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 150, -70),
             claim.Dock(Anchor.Right, -24, 0));
-        var root = new RectNode("TeamOffer").Sized(1000, 200).With(card.Box.At(0, 0));
+        var root = new RectNode("TeamOffer").Sized(1000, OfferHeight).With(card.Box.At(0, 0));
         row = root.Add(new ItemChat { _nameUser = name, _chat = text, _button = claim.Box });
         return root;
     });

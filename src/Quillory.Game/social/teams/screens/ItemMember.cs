@@ -90,7 +90,11 @@ public sealed class ItemMember : ListRow<ItemMemberData>
             medal.Dock(Anchor.Left, 20, 0),
             picture.Dock(Anchor.Left, PictureLeft, 0),
             Icon("icons/crown", 60).Named("Leader").Dock(Anchor.TopLeft, PictureLeft + PictureSize - 50, -4).Into(out var crown),
-            Label(out var name, TextKind.Heading, 380).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, TextLeft, -16),
+            Label(out var name, TextKind.Heading, 380).Also(static label =>
+            {
+                label.Alignment = Anchor.Left;
+                TextUtil.ShowsPlainText(label);
+            }).Dock(Anchor.TopLeft, TextLeft, -16),
             Label(out var helps, TextKind.Caption, HelpsWidth).Also(OneLine).Dock(Anchor.BottomLeft, TextLeft, CaptionLift),
             Label(out var level, TextKind.Caption, LevelWidth).Also(OneLine).Dock(Anchor.BottomLeft, TextLeft + HelpsWidth + 10, CaptionLift),
             kick.Dock(Anchor.Right, -20, 0));

@@ -92,6 +92,29 @@ public static partial class TextUtil
         }
     }
 
+    /// <summary>
+    /// Gives the text the look named <paramref name="matName"/> in its language's font; without the localization running,
+    /// the given look itself.
+    /// </summary>
+    public static void SetMaterial(Label? text, string matName, TextStyle mat)
+    {
+        if (text is null)
+        {
+            return;
+        }
+
+        if (!IsLocalizing)
+        {
+            text.Style = mat;
+            return;
+        }
+
+        LocalizationUtil.SetMaterial(text, matName);
+    }
+
+    /// <summary>Makes a label that shows players' names or values take tags as letters, whatever is put in it later.</summary>
+    public static void ShowsPlainText(Label text) => TagsOff(text);
+
     // Rows set their names and figures each time they are bound: the style is copied only when its tags were on.
     private static void TagsOff(Label text)
     {

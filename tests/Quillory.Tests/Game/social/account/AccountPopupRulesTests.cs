@@ -33,12 +33,16 @@ public sealed class AccountPopupRulesTests
         Assert.Equal(matches, SocialPopUpDeleteAccount.Matches(typed, "CONFIRM"));
 
     [Theory]
-    // The stored name kept while any country is stored, "OTH" included, closes without a write, whatever was picked.
-    [InlineData("Ann", "Ann", "OTH", true)]
-    [InlineData("Ann", "Ann", "FR", true)]
-    [InlineData("Anna", "Ann", "OTH", false)]
-    [InlineData("Ann", "Ann", "", false)]
-    [InlineData("", "", "OTH", false)]
-    public void The_set_up_saves_only_a_new_name_or_a_first_country(string typed, string storedName, string storedCountry, bool nothing) =>
-        Assert.Equal(nothing, SocialPopUpSetUpProfile.NothingToSave(typed, storedName, storedCountry));
+    // The stored name kept with the stored country closes without a write; a country picked while "OTH" (or one the list
+    // does not know) is stored is saved with the name as it stands.
+    [InlineData("Ann", "Ann", "OTH", "OTH", true)]
+    [InlineData("Ann", "Ann", "FR", "FR", true)]
+    [InlineData("Ann", "Ann", "ZZ", "OTH", true)]
+    [InlineData("Ann", "Ann", "OTH", "FR", false)]
+    [InlineData("Ann", "Ann", "ZZ", "FR", false)]
+    [InlineData("Anna", "Ann", "OTH", "OTH", false)]
+    [InlineData("Ann", "Ann", "", "OTH", false)]
+    [InlineData("", "", "OTH", "OTH", false)]
+    public void The_set_up_saves_a_new_name_a_first_country_or_a_newly_picked_one(string typed, string storedName, string storedCountry, string picked, bool nothing) =>
+        Assert.Equal(nothing, SocialPopUpSetUpProfile.NothingToSave(typed, storedName, storedCountry, picked));
 }

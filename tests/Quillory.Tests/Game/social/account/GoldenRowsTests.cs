@@ -69,4 +69,30 @@ public sealed class GoldenRowsTests
     [InlineData("Unheard", true, false, "have activated a Blorin Pass!")]
     public void A_team_offers_line_says_what_was_bought(string kind, bool mine, bool claimable, string line) =>
         Assert.Equal(line, DunmoraSocialAdapter.OfferLine(kind, mine, claimable));
+
+    [Theory]
+    [InlineData("Silver", "icons/heart-unlimited", "30m")]
+    [InlineData("M_P", "icons/coin", "x50")]
+    [InlineData("Unheard", "icons/coin", "x50")]
+    public void A_team_offers_line_shows_the_gift_each_teammate_claims(string kind, string icon, string amount) => Isolated.Run(() =>
+    {
+        var (reward, count) = DunmoraSocialAdapter.OfferReward(kind);
+        var line = DunmoraSocialAdapter.OfferContent("{description} {rewardCount}", "got a gift!", reward, count);
+        Assert.StartsWith("got a gift! <sprite=" + icon + ">", line);
+        Assert.Contains(amount, line);
+    });
+
+    [Theory]
+    [InlineData(ItemChat.TheirChat)]
+    [InlineData(ItemChat.TeamOffer)]
+    public void A_chat_rows_sender_is_shown_as_typed(int template) => Isolated.Run(() =>
+    {
+        var canvas = CanvasLayer.CreateRoot("Screen").Box;
+        var row = ItemChat.Templates[template].Instantiate(canvas).Get<ItemChat>()!;
+        var kind = template == ItemChat.TeamOffer ? "Silver" : ChatMessageAdvance.Normal;
+        row.UpdateItemData(new ItemChatData(new ChatMessageAdvance { id = "line", sender = "mate", typeChat = kind, message = "hi" }, "<color=red>x"));
+        Frames.Run();
+        Assert.Equal("<color=red>x", row._nameUser!.PlainText);
+    });
 }
+

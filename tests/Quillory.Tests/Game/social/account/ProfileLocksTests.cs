@@ -76,9 +76,12 @@ public sealed class ProfileLocksTests
     [Theory]
     [InlineData(null, 100L, false)]
     [InlineData(200L, 100L, false)]
+    [InlineData(100L, 100L, false)]
     [InlineData(100L, 200L, true)]
     [InlineData(100L, null, true)]
-    public void AnUnlockNeverShortensWhatIsStored(long? stored, long? unlock, bool written)
+    [InlineData(200.0, 100L, true)]
+    [InlineData("200", 100L, true)]
+    public void AnUnlockNeverShortensWhatIsStored(object? stored, long? unlock, bool written)
     {
         var map = new Dictionary<string, object?> { ["FrameGold"] = stored };
         Assert.Equal(written, SocialProfileManager.IsBetterThanStored(map, "FrameGold", unlock));
@@ -91,4 +94,23 @@ public sealed class ProfileLocksTests
         Assert.Equal("Ann Lee", SocialPopUpSetUpProfile.CleanName("  An\u0007n Lee\u200E \n"));
         Assert.Equal("<color=red>x", SocialPopUpSetUpProfile.CleanName("<color=red>x"));
     }
+
+    [Fact]
+    public void A_write_before_the_name_and_country_is_refused_at_once_and_an_unlock_still_goes_through() => Isolated.Run(() =>
+    {
+        new SceneObject("Users").Add<UserManager>().UpdateCurrentUser(null, new Dictionary<string, object?> { ["firebaseUserId"] = "me" });
+        var profiles = new SceneObject("Profiles").Add<SocialProfileManager>();
+        var (answers, heard) = (new List<bool>(), 0);
+        SocialListener.OnUpdatedProfile += _ => heard++;
+
+        profiles.UpdateProfile(new Dictionary<string, object?> { ["avatar"] = "fox" }, answers.Add);
+        Assert.Equal([false], answers);
+        Assert.Equal(0, heard);
+
+        // No service to write to here: the unlock passes the gate and fails at the write, which every listener hears.
+        profiles.UpdateProfile(new Dictionary<string, object?> { ["unlockedFrames"] = new Dictionary<string, object?> { ["FrameGold"] = null } }, answers.Add);
+        Assert.Equal([false, false], answers);
+        Assert.Equal(1, heard);
+    });
 }
+

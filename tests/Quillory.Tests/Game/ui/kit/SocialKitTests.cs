@@ -139,6 +139,16 @@ public sealed class SocialKitTests
     }
 
     [Fact]
+    public void WithoutTheLocalizationATextTakesThePlainTextAndTheLookItIsGiven() => Isolated.Run(() =>
+    {
+        var label = new RectNode("Text", CanvasLayer.CreateRoot("UI").Box).Add(new Label("", new TextStyle(40, Color.Black)));
+        var look = new TextStyle(52, Color.White);
+        TextUtil.SetText(label, "Plain", "some_id");
+        TextUtil.SetMaterial(label, "Title", look);
+        Assert.Equal(("Plain", look), (label.Text, label.Style));
+    });
+
+    [Fact]
     public void APlayersNameIsShownAsTypedAndNeverAsFormatting() => Isolated.Run(() =>
     {
         var layer = CanvasLayer.CreateRoot("UI").Box;

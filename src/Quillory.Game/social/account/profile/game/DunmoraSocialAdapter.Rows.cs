@@ -8,6 +8,11 @@ public static partial class DunmoraSocialAdapter
 {
     private const string You = "You";
     private const string YourTeammate = "Your teammate";
+    private const string OfferContentId = "team_offer_content";
+    private const string DescriptionKey = "{description}";
+    private const string RewardCountKey = "{rewardCount}";
+    private const string PassGift = "coin";
+    private const int PassGiftCount = 50;
 
     /// <summary>The team offers the chat knows: what a teammate's line says of it, and what the buyer's own says.</summary>
     private static readonly Dictionary<string, (string Told, string Own)> OfferLines = new(StringComparer.Ordinal)
@@ -121,8 +126,19 @@ public static partial class DunmoraSocialAdapter
             VNKGameEvent.EventRegistry.Game.ShowGoldenName(name, IsChatHasGoldenName(message.sender));
         }
 
-        item._chat?.Text = LocalizationUtil.GetText(OfferLine(message.typeChat, mine, claimable));
+        var (reward, count) = OfferReward(message.typeChat);
+        item._chat?.Text = OfferContent(LocalizationUtil.GetText(OfferContentId), LocalizationUtil.GetText(OfferLine(message.typeChat, mine, claimable)), reward, count);
     }
+
+    /// <summary>What each teammate who claims a team offer's line gets: the team settings' gift, else the pass's coins.</summary>
+    public static (string Name, int Count) OfferReward(string? kind) =>
+        SSGuildSetting.I.GetTeamOfferData(kind) is { RewardCount: > 0 } offer ? (offer.RewardName, offer.RewardCount) : (PassGift, PassGiftCount);
+
+    /// <summary>A team offer's line: its description and its gift, the gift's picture beside its count.</summary>
+    public static string OfferContent(string template, string description, string reward, int count) =>
+        template.Replace(DescriptionKey, description, StringComparison.Ordinal)
+            .Replace(RewardCountKey, SSGiftSetting.I.GetGiftMessage([new SSGiftInfo(reward, count)], ItemMailDonate.DefaulMergeStr,
+                ItemMailDonate.DefaulNameGift, ItemMailDonate.DefaulCountGift), StringComparison.Ordinal);
 
     /// <summary>What a team offer's line says: the buyer's own line without a claim has its own words.</summary>
     public static string OfferLine(string? kind, bool mine, bool claimable)

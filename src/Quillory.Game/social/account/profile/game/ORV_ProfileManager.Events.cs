@@ -102,5 +102,6 @@ public sealed partial class ORV_ProfileManager
         Log.Info($"Increase login day {now:d} & {last:d}");
         Count("LD", 1);
         Prefs.SetInt(LatestTimeLoggedInKey, (int)Utils.ConvertDateTimeToLong(now));
+        Log.Info("Checking login day 1");
     }
 }

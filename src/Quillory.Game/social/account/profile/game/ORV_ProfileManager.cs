@@ -94,7 +94,7 @@ public sealed partial class ORV_ProfileManager : Component
     /// <summary>On entering the home: push when fifteen changes have gathered or the level has moved on by more than five.</summary>
     public void CheckIfPushToRemoteNeeded()
     {
-        if (statsUpdateCount >= UpdateCountUntilPush || LevelDifference > UpdateLevelCountUntilPush)
+        if (statsUpdateCount >= UpdateCountUntilPush || LoggedLevelDifference() > UpdateLevelCountUntilPush)
         {
             PushAll();
         }
@@ -102,8 +102,15 @@ public sealed partial class ORV_ProfileManager : Component
 
     public void OnCheckSelfProfile(bool isMine)
     {
-        if (isMine && !SocialAccountData.NeedToSetProfile && statsUpdateCount + LevelDifference > 0)
+        if (!isMine)
         {
+            return;
+        }
+
+        Log.Info("Checking login day 2");
+        if (!SocialAccountData.NeedToSetProfile && statsUpdateCount + LoggedLevelDifference() > 0)
+        {
+            Log.Info("Checking login day 3");
             PushAll();
             Prefs.DeleteKey(StatsUpdateCountKey);
         }
@@ -129,7 +136,7 @@ public sealed partial class ORV_ProfileManager : Component
         if (OpenPopupUserProfileUIOnExit && ViewManager.Existing?.CurrentViewId == ViewID.Home && !HolidayPurchaseShowing)
         {
             OnClick_ProfileButton();
-            if (statsUpdateCount + LevelDifference > 0)
+            if (statsUpdateCount + LoggedLevelDifference() > 0)
             {
                 PushAll();
             }
@@ -160,7 +167,12 @@ public sealed partial class ORV_ProfileManager : Component
 
     private static int GameLevel => ISocialServicesData.Delegate?.UserLevel ?? GameData.GetCurrentDisplayLevel();
 
-    private int LevelDifference => gotStats ? GameData.GetCurrentDisplayLevel() - latestLevel : 0;
+    private int LoggedLevelDifference()
+    {
+        var difference = gotStats ? GameData.GetCurrentDisplayLevel() - latestLevel : 0;
+        Log.Info($"Latest level difference: {difference}");
+        return difference;
+    }
 
     private static Dictionary<string, object?> NewRecord() => Counters.ToDictionary(static key => key, static _ => (object?)0L);
 
@@ -219,6 +231,7 @@ public sealed partial class ORV_ProfileManager : Component
             if (stats is not null)
             {
                 var remote = stats.Where(static pair => pair.Key != UserId).ToDictionary(static pair => pair.Key, static pair => pair.Value);
+                Log.Warning("Stats to push to remote: " + JsonSerializer.Serialize(remote));
                 manager.UpdateStats(remote);
             }
 

@@ -26,6 +26,7 @@ public sealed partial class SocialPopUpSetUpProfile
         var field = Card(FieldWidth, FieldHeight, typed.Stretch(30, 10, 30, 10), hint.Stretch(30, 10, 30, 10)).Named("NameField");
         field.CatchesPointer = true;
         popup.nameField = field.Node.Add(new TextField(typed, hint) { MaxLength = MaxDisplayName });
+        popup.nameField.Ended += popup.OnEndEditName;
         typed.Style = typed.Style with { Tags = false };
 
         var flag = Icon("flags/other", 90);
@@ -38,7 +39,7 @@ public sealed partial class SocialPopUpSetUpProfile
         var setUp = Column(34,
                 Text("profile_setup_body", TextKind.Body, FieldWidth).Also(static label => label.Wraps = true),
                 field,
-                Group("CountryRow", countryButton).Sized(FieldWidth, FieldHeight),
+                Group("CountryRow", countryButton).Sized(FieldWidth, FieldHeight).Into(out var countryRow),
                 Group("Notices", noticeName, noticeGold).Sized(FieldWidth, 60),
                 Group("Save", free, paid).Sized(600, SaveHeight))
             .Named("SetUpPanel").Also(static column => column.Width = FieldWidth);
@@ -55,7 +56,8 @@ public sealed partial class SocialPopUpSetUpProfile
         popup.countryPicker = CountryPicker.Build(popup.OnCountryPicked);
         screen.With(popup.countryPicker.Box);
         PopupShell.Wrap(popup, screen);
-        (popup.countryDropdownParent, popup.countryName, popup.countryFlag) = (countryButton.Box, country, flag);
+        // The whole row goes once a real country is stored, so that the column closes up around it.
+        (popup.countryDropdownParent, popup.countryName, popup.countryFlag) = (countryRow, country, flag);
         (popup.saveFreePart, popup.saveCostPart, popup.noticeName, popup.noticeGold) = (free.Box, paid.Box, noticeName, noticeGold);
         (popup.setUpPanel, popup.signInPanel) = (setUp, signIn);
         signIn.Active = false;

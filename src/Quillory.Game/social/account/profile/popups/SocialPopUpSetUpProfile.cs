@@ -84,6 +84,13 @@ public sealed partial class SocialPopUpSetUpProfile : GamePopup
     public static string CleanName(string? typed) =>
         string.Concat((typed ?? "").Where(static c => !char.IsControl(c) && CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.Format)).Trim();
 
+    /// <summary>The name as its editing ends: cleaned, kept for the check, and shown so in the field.</summary>
+    public void OnEndEditName(string typed)
+    {
+        userName = CleanName(typed);
+        nameField.Value = userName;
+    }
+
     public bool CheckName()
     {
         userName = CleanName(nameField.Value);
@@ -105,7 +112,7 @@ public sealed partial class SocialPopUpSetUpProfile : GamePopup
 
     public void OnClickYes()
     {
-        if (NothingToSave(CleanName(nameField.Value), SocialAccountData.UserName, SocialAccountData.UserCountry))
+        if (NothingToSave(CleanName(nameField.Value), SocialAccountData.UserName, SocialAccountData.UserCountry, countryCode))
         {
             Track("done");
             Close();
@@ -127,11 +134,15 @@ public sealed partial class SocialPopUpSetUpProfile : GamePopup
     }
 
     /// <summary>
-    /// The stored name kept while a country is stored leaves nothing to save: the popup only renames, and a country picked
-    /// in the list alongside an unchanged name is not written.
+    /// The stored name kept, with the stored country, leaves nothing to save. A player whose stored country is none of the
+    /// list's ("OTH") still sees the list, and a country picked there is saved with the name as it stands.
     /// </summary>
-    public static bool NothingToSave(string typed, string storedName, string storedCountry) =>
-        typed.Length > 0 && typed == storedName && storedCountry.Length > 0;
+    public static bool NothingToSave(string typed, string storedName, string storedCountry, string pickedCountry) =>
+        typed.Length > 0 && typed == storedName && storedCountry.Length > 0
+        && (pickedCountry == storedCountry || (pickedCountry == OtherCountry && !IsRealCountry(storedCountry)));
+
+    // A country of the list other than "OTH": once stored, the list is hidden and the country stays.
+    private static bool IsRealCountry(string code) => code.Length > 0 && code != OtherCountry && SSCountry.IsContainsCode(code);
 
     /// <summary>A provider answered: its name (or the stored one) goes into the name's field, and the set-up shows.</summary>
     public void OnUpdateProviderName(bool success, string providerName)
@@ -187,7 +198,7 @@ public sealed partial class SocialPopUpSetUpProfile : GamePopup
         var user = UserManager.instance?.CurrentUser;
         nameField.Value = user?.GetValueOrDefault("displayName") as string ?? "";
         var stored = user?.GetValueOrDefault("country") as string ?? "";
-        var real = stored.Length > 0 && stored != OtherCountry && SSCountry.IsContainsCode(stored);
+        var real = IsRealCountry(stored);
         countryCode = real ? stored : OtherCountry;
         countryDropdownParent.Active = !real;
         ShowCountry();

@@ -14,7 +14,20 @@ public sealed class SocialProfileButton : SSLoginButton
     {
         var user = UserManager.instance?.CurrentUser;
         button?.Interactable = user is not null;
-        txtInfor?.Text = user?.GetValueOrDefault("displayName")?.ToString() is { Length: > 0 } name ? name : LocalizationUtil.GetText(disableText);
+        if (txtInfor is null)
+        {
+            return;
+        }
+
+        // The name is shown as the player typed it; tags in it are letters.
+        if (user?.GetValueOrDefault("displayName")?.ToString() is { Length: > 0 } name)
+        {
+            TextUtil.SetName(txtInfor, name);
+        }
+        else
+        {
+            txtInfor.Text = LocalizationUtil.GetText(disableText);
+        }
     }
 
     public void OnClickSetUpProfile() => SocialPopUpManager.ShowPopUp(SocialPopUpType.SetUpProfile);
