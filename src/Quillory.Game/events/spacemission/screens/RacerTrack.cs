@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillory.UI.Kit;
+using SocialServices.Demo.Advance;
 using static Quillory.UI.Kit.Kit;
 
 namespace SpaceMissionPlugin;
@@ -198,7 +199,7 @@ public sealed class RacerTrack : Component
             }
             else
             {
-                name.Text = info?.racerName ?? "";
+                TextUtil.SetTyped(name, info?.racerName);
             }
 
             rocket.Sprite = Sprites.Get(SpaceMissionSyncToMain.Avatars[(info?.avatarId ?? i) % SpaceMissionSyncToMain.Avatars.Length]);

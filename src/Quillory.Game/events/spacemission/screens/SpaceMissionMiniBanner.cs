@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillory.UI.Kit;
+using SocialServices.Demo.Advance;
 using VNKGameEvent;
 using static Quillory.UI.Kit.Kit;
 
@@ -234,7 +235,7 @@ public sealed class SpaceMissionMiniBanner : Component, IResultBanner
         {
             if (racerName is not null)
             {
-                name.Text = racerName;
+                TextUtil.SetTyped(name, racerName);
             }
 
             rocket.Sprite = Sprites.Get(SpaceMissionSyncToMain.Avatars[avatar % SpaceMissionSyncToMain.Avatars.Length]);

@@ -19,7 +19,7 @@ public static class AskTitle
         var line = mine ? (coins ? OwnCoins : OwnLives) : coins ? setting.StringAskCoin : setting.StringAskLive;
         var count = coins ? setting.CoinReceived_Donate : setting.LiveReceived_Donate;
         return LocalizationUtil.GetText(line)
-            .Replace("{displayname}", senderName, StringComparison.Ordinal)
+            .Replace("{displayname}", TextUtil.Escape(senderName), StringComparison.Ordinal)
             .Replace("{count}", count.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 }

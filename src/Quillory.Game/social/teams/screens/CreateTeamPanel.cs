@@ -108,7 +108,15 @@ public sealed class CreateTeamPanel : Component
         _textFieldLevelRequire.Text = team is null ? Setting.LevelToShowGuild.ToString(CultureInfo.InvariantCulture) : team.levelRequire;
         _noticeName.Node.Active = false;
         nameRow.Active = team is null;
-        title.Text = team is null ? LocalizationUtil.GetText("Found your own team") : team.name;
+        if (team is null)
+        {
+            title.Text = LocalizationUtil.GetText("Found your own team");
+        }
+        else
+        {
+            TextUtil.SetTyped(title, team.name);
+        }
+
         buttonText.Text = LocalizationUtil.GetText(team is null ? "Create" : "Save");
     }
 

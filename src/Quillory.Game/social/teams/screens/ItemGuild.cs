@@ -34,7 +34,7 @@ public sealed class ItemGuild : Component, IInfiniteScrollItem
         }
 
         var team = Data.info;
-        _txtName.Text = team.name;
+        TextUtil.SetTyped(_txtName, team.name);
         CountMemberStr = CountText(team.MemberCount, Data.maxMember);
         _txtCountMember.Text = CountMemberStr;
         _txtLevel.Text = LevelText(team.levelRequire);

@@ -197,7 +197,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
     public void UpdateGuildInfo(GuildInfoAdvance team)
     {
         guildInfo = team;
-        headerName.Text = team.name;
+        TextUtil.SetTyped(headerName, team.name);
         headerCount.Text = TeamRules.CountLabel(team.MemberCount, Setting.MaxMember);
         headerBadge.Sprite = Sprites.Get(Setting.GetBadgeByID(team.badgeId) ?? "icons/team");
         // The open details of this team take the news where they stand: showing them again would bring them over a

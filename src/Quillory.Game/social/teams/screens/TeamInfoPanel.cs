@@ -168,7 +168,7 @@ public sealed class TeamInfoPanel : Component
 
         infiniteScroll.DestroyAllItem();
         guildFlag.Sprite = Sprites.Get(Setting.GetBadgeByID(team.badgeId) ?? "icons/team");
-        nameGuild.Text = team.name;
+        TextUtil.SetTyped(nameGuild, team.name);
         members.Text = TeamRules.CountLabel(team.MemberCount, Setting.MaxMember);
         requiredLevel.Text = LocalizationUtil.GetText("Level {0}+", team.levelRequire);
         desTeam.Text = team.description;
@@ -251,9 +251,9 @@ public sealed class TeamInfoPanel : Component
                 return;
             }
 
-            txtCurrentName.Text = current.name;
+            TextUtil.SetTyped(txtCurrentName, current.name);
             imgCurrentGuild.Sprite = Sprites.Get(Setting.GetBadgeByID(current.badgeId) ?? "icons/team");
-            txtNewName.Text = team.name;
+            TextUtil.SetTyped(txtNewName, team.name);
             imgNewGuild.Sprite = Sprites.Get(Setting.GetBadgeByID(team.badgeId) ?? "icons/team");
             PopIn(changeGuildPopUp);
         });

@@ -42,7 +42,10 @@ public sealed class SSMailSetting
     /// <summary>The icon a mail shows in the list and when opened, chosen by its gifts.</summary>
     public string IconFor(MailMessageAdvance mail) => FindItemMailBox(MailboxRules.IconKey(mail.Gifts))?.Icon ?? DefaultIcon;
 
-    /// <summary>A template's text with its sender and the player's name filled in, and written line breaks made real.</summary>
+    /// <summary>
+    /// A template's text with its sender and the player's name filled in, and written line breaks made real; the names
+    /// are players' values, so tags in them stay letters.
+    /// </summary>
     public static string CustomContent(string? content, string? senderName, string displayName)
     {
         if (content is null)
@@ -50,8 +53,8 @@ public sealed class SSMailSetting
             return "";
         }
 
-        return content.Replace("{senderName}", senderName ?? "", StringComparison.Ordinal)
-            .Replace("{displayName}", displayName, StringComparison.Ordinal)
+        return content.Replace("{senderName}", TextUtil.Escape(senderName), StringComparison.Ordinal)
+            .Replace("{displayName}", TextUtil.Escape(displayName), StringComparison.Ordinal)
             .Replace("\\n", "\n", StringComparison.Ordinal);
     }
 }

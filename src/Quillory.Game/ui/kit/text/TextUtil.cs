@@ -112,6 +112,18 @@ public static partial class TextUtil
         LocalizationUtil.SetMaterial(text, matName);
     }
 
+    /// <summary>Shows a player's text, such as a team's name, as typed in the label's own font: tags in it are letters.</summary>
+    public static void SetTyped(Label? text, string? value)
+    {
+        if (text is null)
+        {
+            return;
+        }
+
+        TagsOff(text);
+        text.Text = value ?? "";
+    }
+
     /// <summary>Makes a label that shows players' names or values take tags as letters, whatever is put in it later.</summary>
     public static void ShowsPlainText(Label text) => TagsOff(text);
 

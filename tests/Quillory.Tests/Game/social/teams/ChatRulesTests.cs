@@ -34,6 +34,22 @@ public sealed class ChatRulesTests
         Assert.Equal(coins, AskTitle.Describe(ChatMessageAdvance.DonateCoin, name, mine, setting));
     });
 
+    [Fact]
+    public void A_players_name_filled_into_a_rich_text_keeps_its_tags_as_letters()
+    {
+        const string name = "<color=red>x</color>";
+        var ask = AskTitle.Describe(ChatMessageAdvance.DonateLive, name, false, Setting);
+        var mail = SSMailSetting.CustomContent("<b>{senderName}</b> thanks {displayName}", name, "<size=90>me");
+        foreach (var text in new[] { ask, mail })
+        {
+            Assert.DoesNotContain("<color", text, StringComparison.Ordinal);
+            Assert.DoesNotContain("<size", text, StringComparison.Ordinal);
+        }
+
+        Assert.Equal("<b>\u2039color=red\u203Ax\u2039/color\u203A</b> thanks \u2039size=90\u203Ame", mail);
+        Assert.Contains("\u2039color=red\u203Ax", ask, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("Robin", "Robin joined the team", "Robin left the team")]
     [InlineData("", null, null)]
