@@ -90,9 +90,12 @@ public static partial class Canvases
         }
 
         nestedOrders = metNestedOrder;
-        foreach (var (_, first, _) in StepOrders)
+        if (before < 0 || !TakeLastWhole(list, now))
         {
-            DrawSteps(list, first, now);
+            foreach (var (_, first, _) in StepOrders)
+            {
+                DrawSteps(list, first, now);
+            }
         }
 
         PlaceShifted(list, now);
@@ -553,6 +556,45 @@ public static partial class Canvases
         {
             (box.Drawn.ChildrenKept, box.Drawn.Inherited, box.Drawn.Off) = (true, inherited, false);
         }
+    }
+
+    /// <summary>
+    /// Whether the frame adds the one before again whole: every shown root copied where it lay, in the order they lay in.
+    /// The list then takes the frame before as it stands rather than copying it, and each root notes where it lies, as its
+    /// copy would.
+    /// </summary>
+    private static bool TakeLastWhole(CanvasDrawList list, int now)
+    {
+        var steps = CollectionsMarshal.AsSpan(Steps);
+        var end = 0;
+        foreach (var (_, first, _) in StepOrders)
+        {
+            for (var at = first; at >= 0; at = steps[at].Next)
+            {
+                ref readonly var step = ref steps[at];
+                if (step.Kind != StepKind.Copy || !step.Top || step.Last != end)
+                {
+                    return false;
+                }
+
+                end += step.Count;
+            }
+        }
+
+        if (!list.TryTakeLast(end))
+        {
+            return false;
+        }
+
+        foreach (var (_, first, _) in StepOrders)
+        {
+            for (var at = first; at >= 0; at = steps[at].Next)
+            {
+                (steps[at].Box!.Drawn.Start, steps[at].Box!.Drawn.CopiedAt) = (steps[at].Last, now);
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Draws what the walk listed of an order, from its first step, and notes where each branch drawn or copied lies in the new frame.</summary>
