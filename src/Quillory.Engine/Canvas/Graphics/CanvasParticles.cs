@@ -63,6 +63,7 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     // last: within them, baking them again would bake nothing, so an emitter that grows or shrinks a little (in a popup that
     // swells as it opens) neither bakes nor is drawn afresh for it.
     private (float Above, float Below) bakedSharpness = (float.NaN, float.NaN);
+    private float bakedAt = float.NaN;
     private ParticleRecipe? bakedRecipe;
     private int drawnParticles;
 
@@ -285,8 +286,20 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     protected override bool DrawsWithoutBaking(in Painter painter) => !BakesBeforePlaying || BirthSizesBaked(painter.Sharpness);
 
-    private bool BirthSizesBaked(float sharpness) =>
-        ReferenceEquals(Recipe, bakedRecipe) && sharpness > bakedSharpness.Above && sharpness < bakedSharpness.Below;
+    private bool BirthSizesBaked(float sharpness)
+    {
+        if (!ReferenceEquals(Recipe, bakedRecipe))
+        {
+            return false;
+        }
+
+        if (sharpness == bakedAt)
+        {
+            return true;
+        }
+
+        return sharpness > bakedSharpness.Above && sharpness < bakedSharpness.Below;
+    }
 
     private Painter Brush(in Painter painter) => painter with { State = painter.State with { Additive = Recipe.Additive } };
 
@@ -330,26 +343,19 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
             sprite.Region(largest);
 
-            // The bakes asked for run from the first's to the largest's, so the same are asked for wherever both stay in
-            // their bakes, and the first stays on its side of the least.
-            kept = Within(kept, Sprite.SameBakeBetween(largest), Recipe.Size.Max / sprite.Size.X);
-            if (largest <= LeastPixels)
-            {
-                kept = (float.NaN, float.NaN);
-            }
-            else if (smallest > LeastPixels)
-            {
-                kept = Within(kept, Sprite.SameBakeBetween(first), Recipe.Size.Min / sprite.Size.X);
-                kept.Above = Math.Max(kept.Above, LeastPixels * sprite.Size.X / Recipe.Size.Min);
-            }
-            else if (Recipe.Size.Min > 0)
-            {
-                kept.Below = Math.Min(kept.Below, LeastPixels * sprite.Size.X / Recipe.Size.Min);
-            }
+            // The bakes asked for run from the first's to the largest's, one after another, so the same are asked for wherever
+            // both stay in their bakes. While the smallest lies below the least, the first is the least, which stays in its
+            // bake for as long as the smallest does not rise out of it.
+            kept = largest <= LeastPixels || Recipe.Size.Min <= 0
+                ? (float.NaN, float.NaN)
+                : Within(kept, Sprite.SameBakeBetween(largest), Recipe.Size.Max / sprite.Size.X);
+            var (above, below) = Sprite.SameBakeBetween(first);
+            kept = Within(kept, (smallest > LeastPixels ? above : 0, below), Recipe.Size.Min / sprite.Size.X);
         }
 
         // A bake held back while it drew ahead of its turn is made as it draws in its turn, which asks for these again.
-        (bakedSharpness, bakedRecipe) = Sprite.BakesHeld && Sprite.BakeMissed ? ((float.NaN, float.NaN), null) : (kept, Recipe);
+        var missed = Sprite.BakesHeld && Sprite.BakeMissed;
+        (bakedSharpness, bakedAt, bakedRecipe) = missed ? ((float.NaN, float.NaN), float.NaN, null) : (kept, sharpness, Recipe);
 
         // The pixels a unit of the emitter between which those of a picture, so many times larger, stay in a band as well.
         static (float Above, float Below) Within((float Above, float Below) kept, (float Above, float Below) band, float enlargement) =>
