@@ -603,9 +603,18 @@ public static partial class Canvases
         var surroundings = CollectionsMarshal.AsSpan(StepSurroundings);
         var steps = CollectionsMarshal.AsSpan(Steps);
         OpenBranches.Clear();
+
+        // Branches copied one after another from stretches that lay one after another are added again in one piece, as the
+        // unchanged buttons beside a changed one are.
+        var (copyFrom, copying) = (0, 0);
         for (var at = first; at >= 0; at = steps[at].Next)
         {
             ref readonly var step = ref steps[at];
+            if (copying > 0 && (step.Kind != StepKind.Copy || step.Last != copyFrom + copying))
+            {
+                list.AddFromLast(copyFrom, copying);
+                copying = 0;
+            }
 
             var parentStart = OpenBranches.TryPeek(out var open) && !step.Top ? open.Start : 0;
             switch (step.Kind)
@@ -628,8 +637,9 @@ public static partial class Canvases
 
                     break;
                 case StepKind.Copy:
-                    (step.Box!.Drawn.Start, step.Box.Drawn.CopiedAt) = (list.VertexCount - parentStart, now);
-                    list.AddFromLast(step.Last, step.Count);
+                    (step.Box!.Drawn.Start, step.Box.Drawn.CopiedAt) = (list.VertexCount + copying - parentStart, now);
+                    copyFrom = copying > 0 ? copyFrom : step.Last;
+                    copying += step.Count;
                     break;
                 case StepKind.Draw:
                     var graphic = step.Graphic!;
@@ -645,6 +655,11 @@ public static partial class Canvases
 
                     break;
             }
+        }
+
+        if (copying > 0)
+        {
+            list.AddFromLast(copyFrom, copying);
         }
     }
 }
