@@ -61,7 +61,8 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     // The display pixels a unit, exclusive, between which its birth sizes come from the bakes made for the recipe it baked
     // last: within them, baking them again would bake nothing, so an emitter that grows or shrinks a little (in a popup that
-    // swells as it opens) neither bakes nor is drawn afresh for it.
+    // swells as it opens) neither bakes nor is drawn afresh for it; and the very sharpness it baked them at, which lies on
+    // an edge of those when its smallest size is a sixteenth of a pixel a unit.
     private (float Above, float Below) bakedSharpness = (float.NaN, float.NaN);
     private float bakedAt = float.NaN;
     private ParticleRecipe? bakedRecipe;
