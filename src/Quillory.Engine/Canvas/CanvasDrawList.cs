@@ -41,6 +41,11 @@ public sealed class CanvasDrawList
 
     // The corners, in its painter's space, of the graphic being watched, if it keeps them.
     private List<Vector2> points = [];
+
+    // Whether a batch of no vertices was begun in this frame, or in the frame before: adding a stretch again leaves such a
+    // batch out, so a frame that holds one is never taken whole as the next.
+    private bool emptyBatch;
+    private bool lastEmptyBatch;
     private int frame;
     private bool watching;
     private CanvasState watchedState;
@@ -87,6 +92,7 @@ public sealed class CanvasDrawList
     {
         (vertices, lastVertices) = (lastVertices, vertices);
         (batches, lastBatches) = (lastBatches, batches);
+        (lastEmptyBatch, emptyBatch) = (emptyBatch, false);
         vertices.Clear();
         batches.Clear();
 
@@ -119,6 +125,24 @@ public sealed class CanvasDrawList
                 points.AddRange(corners);
             }
         }
+    }
+
+    /// <summary>
+    /// Takes the whole frame before, of so many vertices, as this frame, which holds nothing yet: what adding every stretch
+    /// of it again in order would give, since each of its batches already ends where the next differs. It is not copied,
+    /// and what this frame changes in it afterwards (corners placed again, tints, bands of light) is changed in place.
+    /// </summary>
+    internal bool TryTakeLast(int count)
+    {
+        if (vertices.Count > 0 || batches.Count > 0 || lastEmptyBatch || lastVertices.Count != count)
+        {
+            return false;
+        }
+
+        (vertices, lastVertices) = (lastVertices, vertices);
+        (batches, lastBatches) = (lastBatches, batches);
+        (emptyBatch, lastEmptyBatch) = (lastEmptyBatch, emptyBatch);
+        return true;
     }
 
     /// <summary>
@@ -239,7 +263,7 @@ public sealed class CanvasDrawList
     internal void Overwrite(int start, ReadOnlySpan<CanvasVertex> with) => with.CopyTo(CollectionsMarshal.AsSpan(vertices)[start..]);
 
     /// <summary>Whether the frame can hold so many batches more than the frame before had, without its list growing.</summary>
-    internal bool HasRoomForSplits(int count) => lastBatches.Count + count <= batches.Capacity;
+    internal bool HasRoomForSplits(int count) => lastBatches.Count + count <= Math.Min(batches.Capacity, lastBatches.Capacity);
 
     /// <summary>
     /// Gives the batches of a stretch of this frame drawn in one band of light another band, as drawing them in it would:
@@ -394,6 +418,7 @@ public sealed class CanvasDrawList
         }
         else
         {
+            emptyBatch |= count == 0;
             batches.Add(new CanvasBatch(texture, state, vertices.Count, count));
         }
     }

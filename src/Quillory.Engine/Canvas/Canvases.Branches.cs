@@ -90,9 +90,12 @@ public static partial class Canvases
         }
 
         nestedOrders = metNestedOrder;
-        foreach (var (_, first, _) in StepOrders)
+        if (before < 0 || !TakeLastWhole(list, now))
         {
-            DrawSteps(list, first, now);
+            foreach (var (_, first, _) in StepOrders)
+            {
+                DrawSteps(list, first, now);
+            }
         }
 
         PlaceShifted(list, now);
@@ -555,15 +558,63 @@ public static partial class Canvases
         }
     }
 
+    /// <summary>
+    /// Whether the frame adds the one before again whole: every shown root copied where it lay, in the order they lay in.
+    /// The list then takes the frame before as it stands rather than copying it, and each root notes where it lies, as its
+    /// copy would.
+    /// </summary>
+    private static bool TakeLastWhole(CanvasDrawList list, int now)
+    {
+        var steps = CollectionsMarshal.AsSpan(Steps);
+        var end = 0;
+        foreach (var (_, first, _) in StepOrders)
+        {
+            for (var at = first; at >= 0; at = steps[at].Next)
+            {
+                ref readonly var step = ref steps[at];
+                if (step.Kind != StepKind.Copy || !step.Top || step.Last != end)
+                {
+                    return false;
+                }
+
+                end += step.Count;
+            }
+        }
+
+        if (!list.TryTakeLast(end))
+        {
+            return false;
+        }
+
+        foreach (var (_, first, _) in StepOrders)
+        {
+            for (var at = first; at >= 0; at = steps[at].Next)
+            {
+                (steps[at].Box!.Drawn.Start, steps[at].Box!.Drawn.CopiedAt) = (steps[at].Last, now);
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Draws what the walk listed of an order, from its first step, and notes where each branch drawn or copied lies in the new frame.</summary>
     private static void DrawSteps(CanvasDrawList list, int first, int now)
     {
         var surroundings = CollectionsMarshal.AsSpan(StepSurroundings);
         var steps = CollectionsMarshal.AsSpan(Steps);
         OpenBranches.Clear();
+
+        // Branches copied one after another from stretches that lay one after another are added again in one piece, as the
+        // unchanged buttons beside a changed one are.
+        var (copyFrom, copying) = (0, 0);
         for (var at = first; at >= 0; at = steps[at].Next)
         {
             ref readonly var step = ref steps[at];
+            if (copying > 0 && (step.Kind != StepKind.Copy || step.Last != copyFrom + copying))
+            {
+                list.AddFromLast(copyFrom, copying);
+                copying = 0;
+            }
 
             var parentStart = OpenBranches.TryPeek(out var open) && !step.Top ? open.Start : 0;
             switch (step.Kind)
@@ -586,8 +637,9 @@ public static partial class Canvases
 
                     break;
                 case StepKind.Copy:
-                    (step.Box!.Drawn.Start, step.Box.Drawn.CopiedAt) = (list.VertexCount - parentStart, now);
-                    list.AddFromLast(step.Last, step.Count);
+                    (step.Box!.Drawn.Start, step.Box.Drawn.CopiedAt) = (list.VertexCount + copying - parentStart, now);
+                    copyFrom = copying > 0 ? copyFrom : step.Last;
+                    copying += step.Count;
                     break;
                 case StepKind.Draw:
                     var graphic = step.Graphic!;
@@ -603,6 +655,11 @@ public static partial class Canvases
 
                     break;
             }
+        }
+
+        if (copying > 0)
+        {
+            list.AddFromLast(copyFrom, copying);
         }
     }
 }

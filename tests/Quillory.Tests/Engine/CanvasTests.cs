@@ -624,16 +624,21 @@ public class CanvasTests
     // among them, must be what a canvas drawing each frame afresh shows. A crowd of emitters more than the room for drawing
     // ahead holds walks those that no longer fit, and the room never grows. Bursts beyond the room an emitter keeps for its
     // particles, and a stop that lets every one die before it plays again, change how many triangles it draws.
+    //
+    // An emitter that bakes its birth sizes before it plays, in a column that swells and shrinks a little, as a popup does
+    // as it opens, takes its pictures from the bakes it made, so it draws ahead of the walk too and is not drawn afresh for
+    // the swelling alone.
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(60, false)]
-    [InlineData(1, true)]
-    [InlineData(3, true)]
-    public void SparklesDeepInABranchDrawEachFrameAsIfDrawnAfresh(int emitters, bool bursts)
+    [InlineData(1, false, false)]
+    [InlineData(60, false, false)]
+    [InlineData(1, true, false)]
+    [InlineData(3, true, false)]
+    [InlineData(1, false, true)]
+    public void SparklesDeepInABranchDrawEachFrameAsIfDrawnAfresh(int emitters, bool bursts, bool swells)
     {
         const int FrameCount = 150;
-        var kept = Isolated.Run(() => Drawn(fresh: false, emitters, bursts));
-        var fresh = Isolated.Run(() => Drawn(fresh: true, emitters, bursts));
+        var kept = Isolated.Run(() => Drawn(fresh: false, emitters, bursts, swells));
+        var fresh = Isolated.Run(() => Drawn(fresh: true, emitters, bursts, swells));
         Assert.Equal(fresh.Frames, kept.Frames);
         Assert.True(fresh.Frames.Distinct().Count() > FrameCount / 2, "the sparkles stood still");
         Assert.Equal(kept.RoomBefore, kept.RoomAfter);
@@ -643,7 +648,7 @@ public class CanvasTests
             Assert.InRange(kept.Ahead, FrameCount - 11, FrameCount);
         }
 
-        static (string[] Frames, int RoomBefore, int RoomAfter, int Ahead) Drawn(bool fresh, int emitters, bool bursts)
+        static (string[] Frames, int RoomBefore, int RoomAfter, int Ahead) Drawn(bool fresh, int emitters, bool bursts, bool swells)
         {
             Rng.Seed(7);
             var layer = CanvasLayer.CreateRoot("UI");
@@ -663,7 +668,7 @@ public class CanvasTests
             var sparkles = new List<CanvasParticles>();
             for (var i = 0; i < emitters; i++)
             {
-                sparkles.Add(new CanvasParticles(rising) { PlaysOnEnable = true });
+                sparkles.Add(new CanvasParticles(rising) { PlaysOnEnable = true, BakesBeforePlaying = swells });
                 button.With(new RectNode("Sparkles").Sized(200, 150).At(i % 5 * 10, 0).Having(sparkles[^1]));
             }
 
@@ -682,6 +687,11 @@ public class CanvasTests
             for (var frame = 0; frame < FrameCount; frame++)
             {
                 badge.AnchoredPosition = new Vector2(100, 100 + (frame % 7));
+                if (swells)
+                {
+                    column.UniformScale = 1 + 0.03f * MathF.Sin(frame * 0.4f);
+                }
+
                 foreach (var emitter in bursts ? sparkles : [])
                 {
                     switch (frame)

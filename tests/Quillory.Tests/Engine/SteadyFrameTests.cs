@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Quillory.Tests;
 
 /// <summary>Frames in which only the time moves, or only what was shown before shows again, make nothing.</summary>
@@ -401,6 +404,83 @@ public class SteadyFrameTests
         Canvases.Draw(list);
         Assert.Equal(behindShows, list.Vertices.ToArray().Any(static vertex => vertex.Color == HomeTint.Packed));
     });
+
+    // A frame in which no branch is walked, each root added again where it lay, takes the list's frame before whole rather
+    // than copying it, and changes in place only what moved, faded, caught a band of light that sweeps on or sparkled, in a
+    // root behind another of a higher order: every frame must still be what a canvas drawing each frame afresh shows, to the
+    // last bit, and most of them must be taken whole.
+    [Theory]
+    [InlineData("still")]
+    [InlineData("sliding")]
+    [InlineData("fading")]
+    [InlineData("sweeping")]
+    [InlineData("sparkling")]
+    public void AFrameThatOnlyCopiesItsRootsTakesTheFrameBeforeWholeAndDrawsAsIfDrawnAfresh(string change)
+    {
+        const int FrameCount = 60;
+        var (kept, taken) = Isolated.Run(() => Drawn(fresh: false, change));
+        var (fresh, _) = Isolated.Run(() => Drawn(fresh: true, change));
+        Assert.Equal(fresh, kept);
+        Assert.InRange(taken, FrameCount / 2, FrameCount);
+        Assert.True(change == "still" ? fresh.Distinct().Count() == 1 : fresh.Distinct().Count() > 2, "the frames moved as they should not");
+
+        static (string[] Frames, int Taken) Drawn(bool fresh, string change)
+        {
+            Rng.Seed(7);
+            var back = CanvasLayer.CreateRoot("Back");
+            var front = CanvasLayer.CreateRoot("Front", sortOrder: 4);
+            var panel = new RectNode("Panel").Sized(600, 300).Having(new Image(Sprites.White));
+            var badge = new RectNode("Badge").Sized(60).At(150, 50).Having(new Image(Sprites.Placeholder));
+            var sparkles = new CanvasParticles(new ParticleRecipe(Sprites.White)
+            {
+                Rate = 6,
+                Life = (0.4f, 0.9f),
+                Size = (20, 50),
+                Speed = (30, 90),
+                Twinkles = true,
+                FillsArea = true,
+            });
+            back.Box.With(panel.With(badge, new RectNode("Sparkles").Sized(200, 150).Having(sparkles)));
+            front.Box.With(
+                new RectNode("Bar").Sized(600, 100).At(0, 400).Having(new Image(Sprites.Placeholder)),
+                new RectNode("Caption").Sized(400, 80).At(0, -400).Having(new Label("3:59", new TextStyle(40, Color.White) { Outline = 0.1f })));
+            if (change == "sweeping")
+            {
+                panel.Add(new ShineSweep { Duration = 6 * Frames.Length, Pause = 9 * Frames.Length });
+            }
+
+            if (change == "sparkling")
+            {
+                sparkles.Play();
+            }
+
+            var list = new CanvasDrawList();
+            var frames = new string[FrameCount];
+            var taken = 0;
+            for (var frame = 0; frame < FrameCount; frame++)
+            {
+                switch (change)
+                {
+                    case "sliding":
+                        badge.AnchoredPosition = new Vector2(150 + (frame % 9), 50 - (frame % 4));
+                        break;
+                    case "fading":
+                        badge.Get<Image>()!.Alpha = 1 - (frame % 10) * 0.05f;
+                        break;
+                }
+
+                var before = list.Vertices;
+                Frames.Run();
+                var drawn = fresh ? new CanvasDrawList() : list;
+                Canvases.Draw(drawn);
+                taken += !before.IsEmpty && Unsafe.AreSame(ref MemoryMarshal.GetReference(before), ref MemoryMarshal.GetReference(drawn.Vertices)) ? 1 : 0;
+                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
+                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+            }
+
+            return (frames, taken);
+        }
+    }
 
     private static readonly Color HomeTint = new(0.2f, 0.4f, 0.6f);
 

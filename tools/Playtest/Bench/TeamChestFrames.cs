@@ -61,6 +61,10 @@ internal static class TeamChestFrames
         Open(machine);
         GameFigures.Require(machine, "until popup TeamChestJoin 10");
         machine.Wait(1);
+
+        // The screen opens from the join once the player's and the team's data have come, which on a busy machine can take
+        // the service longer than the frames run flat out give it.
+        WaitFor(machine, "the team feast's data", static () => QLR.TeamFeast.QLRTeamFeastService.IsTeamFeastUiDataReady());
         GameFigures.Require(machine, "tap \"Join\"");
         GameFigures.Require(machine, "until popup TeamChest 10");
         WaitFor(machine, "the team's season document", static () => TeamChestLayer.instance?.userEventData is not null);

@@ -58,7 +58,13 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     private CoverWatch cover;
     private float owed;
     private Action? finished;
-    private float bakedSharpness;
+
+    // The display pixels a unit, exclusive, between which its birth sizes come from the bakes made for the recipe it baked
+    // last: within them, baking them again would bake nothing, so an emitter that grows or shrinks a little (in a popup that
+    // swells as it opens) neither bakes nor is drawn afresh for it; and the very sharpness it baked them at, which lies on
+    // an edge of those when its smallest size is a sixteenth of a pixel a unit.
+    private (float Above, float Below) bakedSharpness = (float.NaN, float.NaN);
+    private float bakedAt = float.NaN;
     private ParticleRecipe? bakedRecipe;
     private int drawnParticles;
 
@@ -277,10 +283,24 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     // Without a particle it draws nothing wherever it is, so one that only moves has nothing to draw anew, unless it grew
     // and bakes its pictures at the new sharpness before any is born.
     protected override bool PlacesAgain(in Matrix3x2 toScreen) =>
-        particles.Count == 0 && (!BakesBeforePlaying || Painter.SharpnessOf(toScreen) == bakedSharpness);
+        particles.Count == 0 && (!BakesBeforePlaying || BirthSizesBaked(Painter.SharpnessOf(toScreen)));
 
-    protected override bool DrawsWithoutBaking(in Painter painter) =>
-        !BakesBeforePlaying || (painter.Sharpness == bakedSharpness && ReferenceEquals(Recipe, bakedRecipe));
+    protected override bool DrawsWithoutBaking(in Painter painter) => !BakesBeforePlaying || BirthSizesBaked(painter.Sharpness);
+
+    private bool BirthSizesBaked(float sharpness)
+    {
+        if (!ReferenceEquals(Recipe, bakedRecipe))
+        {
+            return false;
+        }
+
+        if (sharpness == bakedAt)
+        {
+            return true;
+        }
+
+        return sharpness > bakedSharpness.Above && sharpness < bakedSharpness.Below;
+    }
 
     private Painter Brush(in Painter painter) => painter with { State = painter.State with { Additive = Recipe.Additive } };
 
@@ -304,26 +324,46 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     /// <summary>Bakes the sharpnesses that a particle shows at, unturned and unscaled, from its smallest size to its largest.</summary>
     private void BakeBirthSizes(float sharpness)
     {
-        if (sharpness == bakedSharpness && ReferenceEquals(Recipe, bakedRecipe))
+        if (BirthSizesBaked(sharpness))
         {
             return;
         }
 
-        (bakedSharpness, bakedRecipe) = (sharpness, Recipe);
+        var kept = (Above: 0f, Below: float.PositiveInfinity);
         foreach (var sprite in Recipe.Sprites)
         {
             var (smallest, largest) = (sharpness * Recipe.Size.Min / sprite.Size.X, sharpness * Recipe.Size.Max / sprite.Size.X);
 
             // Each doubling is the next sharpness up, so that every one between the two ends is baked; below a sixteenth of a
             // pixel a unit a picture has one sharpness only.
-            for (var pixels = Math.Max(smallest, 1f / 16); pixels < largest; pixels *= 2)
+            var first = Math.Max(smallest, LeastPixels);
+            for (var pixels = first; pixels < largest; pixels *= 2)
             {
                 sprite.Region(pixels);
             }
 
             sprite.Region(largest);
+
+            // The bakes asked for run from the first's to the largest's, one after another, so the same are asked for wherever
+            // both stay in their bakes. While the smallest lies below the least, the first is the least, which stays in its
+            // bake for as long as the smallest does not rise out of it.
+            kept = largest <= LeastPixels || Recipe.Size.Min <= 0
+                ? (float.NaN, float.NaN)
+                : Within(kept, Sprite.SameBakeBetween(largest), Recipe.Size.Max / sprite.Size.X);
+            var (above, below) = Sprite.SameBakeBetween(first);
+            kept = Within(kept, (smallest > LeastPixels ? above : 0, below), Recipe.Size.Min / sprite.Size.X);
         }
+
+        // A bake held back while it drew ahead of its turn is made as it draws in its turn, which asks for these again.
+        var missed = Sprite.BakesHeld && Sprite.BakeMissed;
+        (bakedSharpness, bakedAt, bakedRecipe) = missed ? ((float.NaN, float.NaN), float.NaN, null) : (kept, sharpness, Recipe);
+
+        // The pixels a unit of the emitter between which those of a picture, so many times larger, stay in a band as well.
+        static (float Above, float Below) Within((float Above, float Below) kept, (float Above, float Below) band, float enlargement) =>
+            (Math.Max(kept.Above, band.Above / enlargement), Math.Min(kept.Below, band.Below / enlargement));
     }
+
+    private const float LeastPixels = 1f / 16;
 
     private static float Pick((float Min, float Max) range) => Chance.Range(range.Min, range.Max);
 
