@@ -31,6 +31,12 @@ public readonly record struct CanvasBatch(Texture Texture, CanvasState State, in
 /// that a branch or a graphic that has not changed since adds its triangles again from there instead of working them out
 /// anew; and a graphic that has only moved, turned or grown places its corners again from the points in its own space
 /// that they were made from, which it keeps itself.
+/// <para>
+/// A frame begins on the frame before, which lies where it lay: a stretch of it added again where it already lies is not
+/// copied. Only when something else is added is the rest of the frame before moved aside, so that a frame that changes
+/// little near its end copies little. Each stretch of the frame before is added again at most once, and a stretch of the
+/// frame is changed in place only once all has been added, so the frame before is never read where the frame has changed it.
+/// </para>
 /// </summary>
 public sealed class CanvasDrawList
 {
@@ -38,6 +44,12 @@ public sealed class CanvasDrawList
     private List<CanvasBatch> lastBatches = [];
     private List<CanvasVertex> vertices = [];
     private List<CanvasVertex> lastVertices = [];
+
+    // How many vertices the frame before has; while it lies in place, how many of them the frame has taken as they lie
+    // (otherwise less than 0); and, once the rest was moved aside, the vertex from which the frame before lies there.
+    private int lastCount;
+    private int inPlace = -1;
+    private int asideFrom;
 
     // The corners, in its painter's space, of the graphic being watched, if it keeps them.
     private List<Vector2> points = [];
@@ -64,7 +76,7 @@ public sealed class CanvasDrawList
         points = new(room);
     }
 
-    public ReadOnlySpan<CanvasVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
+    public ReadOnlySpan<CanvasVertex> Vertices => CollectionsMarshal.AsSpan(vertices)[..VertexCount];
 
     public ReadOnlySpan<CanvasBatch> Batches => CollectionsMarshal.AsSpan(batches);
 
@@ -74,20 +86,21 @@ public sealed class CanvasDrawList
     /// <summary>How many frames the list has begun; the frame before stays at hand while the next is built.</summary>
     internal int Frame => frame;
 
-    internal int VertexCount => vertices.Count;
+    internal int VertexCount => inPlace >= 0 ? inPlace : vertices.Count;
 
     /// <summary>How many vertices it has room for without growing.</summary>
     internal int Room => vertices.Capacity;
 
     /// <summary>Whether so many vertices more, however they are batched, fit in the room the list has without its growing.</summary>
     internal bool HasRoomFor(int count) =>
-        vertices.Count + count <= vertices.Capacity && batches.Count + count / 3 <= batches.Capacity;
+        VertexCount + count <= vertices.Capacity && batches.Count + count / 3 <= batches.Capacity;
 
     public void Clear()
     {
-        (vertices, lastVertices) = (lastVertices, vertices);
+        lastCount = VertexCount;
+        CollectionsMarshal.SetCount(vertices, lastCount);
+        inPlace = 0;
         (batches, lastBatches) = (lastBatches, batches);
-        vertices.Clear();
         batches.Clear();
 
         watching = false;
@@ -137,7 +150,7 @@ public sealed class CanvasDrawList
     internal void BeginWatching(in CanvasState state, bool withPoints = false)
     {
         (watching, watchedState, inOneState) = (true, state, true);
-        (keepingPoints, pointsWhole, watchedStart) = (withPoints, withPoints, vertices.Count);
+        (keepingPoints, pointsWhole, watchedStart) = (withPoints, withPoints, VertexCount);
         points.Clear();
     }
 
@@ -148,7 +161,7 @@ public sealed class CanvasDrawList
     internal bool EndWatching(out ReadOnlySpan<Vector2> corners, out bool cornersWhole)
     {
         watching = false;
-        cornersWhole = pointsWhole && points.Count == vertices.Count - watchedStart;
+        cornersWhole = pointsWhole && points.Count == VertexCount - watchedStart;
         corners = cornersWhole ? CollectionsMarshal.AsSpan(points) : default;
         return inOneState;
     }
@@ -159,15 +172,15 @@ public sealed class CanvasDrawList
     /// </summary>
     internal void AddMovedFromLast(int start, int count, in CanvasState state, ReadOnlySpan<Vector2> corners, in Matrix3x2 toScreen)
     {
-        var from = CollectionsMarshal.AsSpan(lastVertices);
+        MoveLastAside();
         var drawn = CollectionsMarshal.AsSpan(lastBatches);
         var end = start + count;
-        for (var i = BatchAt(drawn, start); start < end; i++)
+        for (var i = BatchAt(drawn, start); start < end;)
         {
             ref readonly var batch = ref drawn[i];
-            var upTo = Math.Min(end, batch.Start + batch.Count);
+            var upTo = PieceEnd(start, end, batch, ref i);
             var into = Reserve(batch.Texture, state, upTo - start);
-            from.Slice(start, into.Length).CopyTo(into);
+            Last(start, into.Length).CopyTo(into);
             Place(into, corners[..into.Length], toScreen);
             corners = corners[into.Length..];
             start = upTo;
@@ -226,7 +239,7 @@ public sealed class CanvasDrawList
     internal bool InOneLastBatch(int start, int count, Texture texture, in CanvasState state)
     {
         var drawn = CollectionsMarshal.AsSpan(lastBatches);
-        if (drawn.IsEmpty || start + count > lastVertices.Count)
+        if (drawn.IsEmpty || start + count > lastCount)
         {
             return false;
         }
@@ -248,7 +261,7 @@ public sealed class CanvasDrawList
     internal void Reshine(int start, int count, CanvasShine old, CanvasShine now)
     {
         var end = start + count;
-        if (count <= 0 || end > vertices.Count)
+        if (count <= 0 || end > VertexCount)
         {
             return;
         }
@@ -293,7 +306,7 @@ public sealed class CanvasDrawList
     private void SplitBatchAt(int vertex)
     {
         var all = CollectionsMarshal.AsSpan(batches);
-        if (all.IsEmpty || vertex >= vertices.Count)
+        if (all.IsEmpty || vertex >= VertexCount)
         {
             return;
         }
@@ -318,15 +331,95 @@ public sealed class CanvasDrawList
 
     private void AddFromLast(int start, int count, in CanvasState? state)
     {
-        var from = CollectionsMarshal.AsSpan(lastVertices);
         var drawn = CollectionsMarshal.AsSpan(lastBatches);
         var end = start + count;
-        for (var i = BatchAt(drawn, start); start < end; i++)
+
+        // Where it already lies, only its batches are counted again.
+        if (start == inPlace)
+        {
+            for (var i = BatchAt(drawn, start); start < end; i++)
+            {
+                ref readonly var batch = ref drawn[i];
+                var upTo = Math.Min(end, batch.Start + batch.Count);
+                Batch(batch.Texture, state ?? batch.State, upTo - start);
+                inPlace = start = upTo;
+            }
+
+            return;
+        }
+
+        MoveLastAside();
+        for (var i = BatchAt(drawn, start); start < end;)
         {
             ref readonly var batch = ref drawn[i];
-            var upTo = Math.Min(end, batch.Start + batch.Count);
-            Append(batch.Texture, state ?? batch.State, from[start..upTo]);
+            var upTo = PieceEnd(start, end, batch, ref i);
+            Append(batch.Texture, state ?? batch.State, Last(start, upTo - start));
             start = upTo;
+        }
+    }
+
+    /// <summary>
+    /// Where a piece of a stretch of the frame before ends that lies in one batch and on one side of where the frame before
+    /// was moved aside; the batch's index moves on once the piece reaches the batch's end.
+    /// </summary>
+    private int PieceEnd(int start, int end, in CanvasBatch batch, ref int index)
+    {
+        var batchEnd = batch.Start + batch.Count;
+        var upTo = Math.Min(end, batchEnd);
+        if (start < asideFrom && asideFrom < upTo)
+        {
+            return asideFrom;
+        }
+
+        if (upTo == batchEnd)
+        {
+            index++;
+        }
+
+        return upTo;
+    }
+
+    /// <summary>A stretch of the frame before that lies on one side of where it was moved aside.</summary>
+    private ReadOnlySpan<CanvasVertex> Last(int start, int count) =>
+        (inPlace >= 0 || start + count <= asideFrom ? CollectionsMarshal.AsSpan(vertices) : CollectionsMarshal.AsSpan(lastVertices)).Slice(start, count);
+
+    /// <summary>
+    /// Before the frame adds anything but the frame before where it lies: what the frame has not taken of the frame before is
+    /// moved aside, and the frame goes on after what it took.
+    /// </summary>
+    private void MoveLastAside()
+    {
+        if (inPlace < 0)
+        {
+            return;
+        }
+
+        // Whichever is shorter is copied: the rest of the frame before, aside, or what the frame took of it, into the
+        // other list, which the frame then goes on in.
+        var taken = inPlace;
+        inPlace = -1;
+        if (taken < lastCount - taken)
+        {
+            (vertices, lastVertices) = (lastVertices, vertices);
+            asideFrom = 0;
+            Grow(vertices, lastCount);
+            CollectionsMarshal.SetCount(vertices, taken);
+            CopyInPieces(CollectionsMarshal.AsSpan(lastVertices)[..taken], CollectionsMarshal.AsSpan(vertices));
+            return;
+        }
+
+        asideFrom = taken;
+        Grow(lastVertices, lastCount);
+        CollectionsMarshal.SetCount(lastVertices, lastCount);
+        CopyInPieces(CollectionsMarshal.AsSpan(vertices)[taken..lastCount], CollectionsMarshal.AsSpan(lastVertices)[taken..]);
+        CollectionsMarshal.SetCount(vertices, taken);
+
+        static void Grow(List<CanvasVertex> list, int count)
+        {
+            if (list.Capacity < count)
+            {
+                list.Capacity = Math.Max(count, list.Capacity * 2);
+            }
         }
     }
 
@@ -345,6 +438,7 @@ public sealed class CanvasDrawList
 
     private void Append(Texture texture, in CanvasState state, ReadOnlySpan<CanvasVertex> triangles)
     {
+        MoveLastAside();
         Batch(texture, state, triangles.Length);
 
         // A branch added again whole is often tens of kilobytes, which the runtime hands to the C library's copy; copied in
@@ -362,11 +456,14 @@ public sealed class CanvasDrawList
         }
 
         CollectionsMarshal.SetCount(vertices, start + triangles.Length);
-        var into = CollectionsMarshal.AsSpan(vertices)[start..];
-        for (var at = 0; at < triangles.Length; at += CopyChunk)
+        CopyInPieces(triangles, CollectionsMarshal.AsSpan(vertices)[start..]);
+    }
+
+    private static void CopyInPieces(ReadOnlySpan<CanvasVertex> from, Span<CanvasVertex> into)
+    {
+        for (var at = 0; at < from.Length; at += CopyChunk)
         {
-            var part = triangles.Slice(at, Math.Min(CopyChunk, triangles.Length - at));
-            part.CopyTo(into[at..]);
+            from.Slice(at, Math.Min(CopyChunk, from.Length - at)).CopyTo(into[at..]);
         }
     }
 
@@ -376,6 +473,7 @@ public sealed class CanvasDrawList
     /// <summary>Room for so many vertices at the end of the list, batched with those before it where they can be.</summary>
     private Span<CanvasVertex> Reserve(Texture texture, in CanvasState state, int count)
     {
+        MoveLastAside();
         Batch(texture, state, count);
         var start = vertices.Count;
         CollectionsMarshal.SetCount(vertices, start + count);
@@ -394,7 +492,7 @@ public sealed class CanvasDrawList
         }
         else
         {
-            batches.Add(new CanvasBatch(texture, state, vertices.Count, count));
+            batches.Add(new CanvasBatch(texture, state, VertexCount, count));
         }
     }
 }
