@@ -495,4 +495,71 @@ public class SteadyFrameTests
             base.Draw(painter);
         }
     }
+
+    // A frame begins on the frame before where it lies, and copies nothing of it until something else is added: whatever
+    // changes, at the start, in the middle or at the end, or comes and goes, every frame is what drawing afresh gives.
+    [Theory]
+    [InlineData("first")]
+    [InlineData("middle")]
+    [InlineData("last")]
+    [InlineData("first,last")]
+    [InlineData("comes,goes")]
+    public void AFrameBuiltOnTheFrameBeforeIsWhatDrawingAfreshGives(string changes)
+    {
+        var kept = Isolated.Run(() => Drawn(changes.Split(','), fresh: false));
+        var fresh = Isolated.Run(() => Drawn(changes.Split(','), fresh: true));
+        Assert.Equal(fresh, kept);
+        Assert.True(fresh.Distinct().Count() > 1, "nothing changed");
+
+        static string[] Drawn(string[] changes, bool fresh)
+        {
+            var layer = CanvasLayer.CreateRoot("UI");
+            var pictures = new List<RectNode>();
+            for (var i = 0; i < 5; i++)
+            {
+                var picture = new RectNode($"Picture{i}").Sized(100, 100).At(i * 120 - 240, 0).Having(new Image(Sprites.Placeholder));
+                pictures.Add(picture);
+                layer.Box.With(picture.With(new RectNode("Score").Sized(100, 40).Having(new Label($"{i * 10}", new TextStyle(30, Color.White)))));
+            }
+
+            var late = new RectNode("Late").Sized(80, 80).At(0, 200).Having(new Image(Sprites.Placeholder));
+            late.Active = false;
+            layer.Box.With(late);
+            var list = new CanvasDrawList();
+            var frames = new string[24];
+            for (var frame = 0; frame < frames.Length; frame++)
+            {
+                var tint = frame % 4 < 2 ? Color.White : new Color(1, 0.5f, 0.5f);
+                foreach (var change in changes)
+                {
+                    switch (change)
+                    {
+                        case "first":
+                            pictures[0].Get<Image>()!.Color = tint;
+                            break;
+                        case "middle":
+                            pictures[2].AnchoredPosition += new Vector2(0, frame % 3 == 0 ? 4 : 0);
+                            break;
+                        case "last":
+                            pictures[4].Children[0].Get<Label>()!.Text = $"{frame / 2}";
+                            break;
+                        case "comes":
+                            late.Active = frame is >= 6 and < 16;
+                            break;
+                        case "goes":
+                            pictures[1].Active = frame is < 10 or >= 18;
+                            break;
+                    }
+                }
+
+                Frames.Run();
+                var drawn = fresh ? new CanvasDrawList() : list;
+                Canvases.Draw(drawn);
+                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
+                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+            }
+
+            return frames;
+        }
+    }
 }

@@ -65,6 +65,7 @@ public sealed partial class LeaderboardDataManager
 
         _realPlayer ??= new PlayerData();
         _realPlayer.isRealPlayer = true;
+        var (oldName, oldCountry) = (_realPlayer.playerName, _realPlayer.country);
         if (!string.IsNullOrWhiteSpace(playerName))
         {
             _realPlayer.playerName = playerName.Trim();
@@ -100,7 +101,15 @@ public sealed partial class LeaderboardDataManager
             RefreshRanks();
         }
 
-        PersistWonderParkLeaderboardDeviceState();
+        if (_realPlayer.playerName == oldName && _realPlayer.country == oldCountry)
+        {
+            PersistRoundScore();
+        }
+        else
+        {
+            PersistWonderParkLeaderboardDeviceState();
+        }
+
         NotifyWonderParkUserLeaderboardUiRefresh();
     }
 

@@ -186,6 +186,8 @@ public sealed partial class LeaderboardDataManager
 
     private void DropAndLoad()
     {
+        // What the device holds now replaces the standings, rounds and all.
+        _snapshotPending = false;
         _crowdedIllusionRank = -1;
         _players = null;
         _realPlayer = null;

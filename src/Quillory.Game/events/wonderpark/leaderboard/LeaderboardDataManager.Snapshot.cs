@@ -38,6 +38,10 @@ public sealed partial class LeaderboardDataManager
     private Utf8JsonWriter? _snapshotWriter;
     private string? _savedSnapshot;
 
+    // Whether the standings have moved on since their text was last stored: by a round's points alone, which the player's
+    // own score key holds as well.
+    private bool _snapshotPending;
+
     private static bool TryParseSnapshot(string? text, out Snapshot snapshot)
     {
         snapshot = null!;
@@ -109,14 +113,17 @@ public sealed partial class LeaderboardDataManager
             SeedFakePlayersFromRemoteOrFallback();
         }
 
+        // The player's own key may be ahead of the text: a round's points reach it at once, the text when the player leaves
+        // the board, and a game killed before that kept the key.
         var name = (snapshot.realPlayerName ?? "").Trim();
-        if (snapshot.realPlayerScore > 0 || name.Length > 0)
+        var realScore = Math.Max(snapshot.realPlayerScore, Prefs.GetInt(RealScoreKey));
+        if (realScore > 0 || name.Length > 0)
         {
             _realPlayer = new PlayerData
             {
                 isRealPlayer = true,
                 playerName = name.Length > 0 ? name : DefaultPlayerName,
-                score = Math.Max(0, snapshot.realPlayerScore),
+                score = Math.Max(0, realScore),
                 country = string.IsNullOrEmpty(snapshot.realPlayerCountry) ? WonderParkLeaderboardSync.DefaultCountryCode : snapshot.realPlayerCountry,
             };
             WriteLegacyRealPlayer();
@@ -143,6 +150,7 @@ public sealed partial class LeaderboardDataManager
 
     public void SaveLeaderboardSnapshotToDevice()
     {
+        _snapshotPending = false;
         var seasonId = ResolvePersistenceSeasonId();
         Prefs.SetString(SeasonIdKey, seasonId);
         WriteLegacyRealPlayer();
@@ -197,7 +205,31 @@ public sealed partial class LeaderboardDataManager
             _savedSnapshotText.Write(_snapshotText.WrittenSpan);
         }
 
-        Prefs.SetString(LastUpdateUtcKey, TicksText(_lastUpdateUtc));
+        if (Prefs.GetString(LastUpdateUtcKey) is var stored && ReadTicks(stored) != _lastUpdateUtc)
+        {
+            Prefs.SetString(LastUpdateUtcKey, TicksText(_lastUpdateUtc));
+        }
+    }
+
+    /// <summary>
+    /// A round's points: the player's own keys are saved, on a worker, and the standings' text (some 10 KB for the hundred
+    /// rows, which the preferences keep as one string) waits until the player leaves the board, the game goes to the
+    /// background or closes, or the cloud copy is taken, rather than being made again at every round's end.
+    /// </summary>
+    private void PersistRoundScore()
+    {
+        _snapshotPending = true;
+        Prefs.SaveSoon();
+        WonderParkSocialAccountSync.RequestSocialPush();
+    }
+
+    /// <summary>Stores the standings' text if rounds have moved them on since it was last stored.</summary>
+    public static void WritePendingStandings()
+    {
+        if (_instance is { _snapshotPending: true } manager)
+        {
+            manager.SaveLeaderboardSnapshotToDevice();
+        }
     }
 
     public void PersistWonderParkLeaderboardDeviceState()

@@ -192,13 +192,15 @@ public sealed partial class PlinkoGameController
         WonderParkButton.RefreshUnclaimedRewardsBadgeAll();
     }
 
-    /// <summary>A launch's charge, saved on a worker rather than in the launch frame.</summary>
+    /// <summary>
+    /// A launch's charge, saved on a worker rather than in the launch frame. The home's button, which the board covers, shows
+    /// the balance when the board closes: its refresh read the track's record and made its configuration at every launch.
+    /// </summary>
     private void PersistLaunchChargeIfEnabled()
     {
         if (persistBallInventory)
         {
             WonderParkPlinkoBallsPersistence.SaveSoon(_balance.BallsRemaining);
-            WonderParkButton.RefreshUnclaimedRewardsBadgeAll();
         }
     }
 

@@ -170,7 +170,9 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
         CheckpointRewardActionImplement.OnTogglePreventTouch = null;
         CheckpointRewardActionImplement.RevealReward = null;
         CheckpointRewardActionImplement.ShowNextReward = null;
+        VNKGameEvent.Tournament.LeaderboardDataManager.WritePendingStandings();
         PersistBallInventoryIfEnabled();
+        Prefs.SaveSoon();
         StopCheckpointRewardBootstrap();
         WonderParkEventRemoteRegistry.Applied -= OnWonderParkRemoteConfigAppliedForCheckpoint;
         if (checkpointTracker is { } tracker)
@@ -203,11 +205,18 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
     {
         if (paused)
         {
-            PersistBallInventoryIfEnabled();
+            SaveOnLeaving();
         }
     }
 
-    protected override void OnQuit() => PersistBallInventoryIfEnabled();
+    protected override void OnQuit() => SaveOnLeaving();
+
+    /// <summary>The game goes to the background or closes: the balls and the standings the rounds moved on are stored.</summary>
+    private void SaveOnLeaving()
+    {
+        VNKGameEvent.Tournament.LeaderboardDataManager.WritePendingStandings();
+        PersistBallInventoryIfEnabled();
+    }
 
     protected override void OnFrame()
     {

@@ -179,6 +179,7 @@ public static class WonderParkSocialAccountSync
 
     private static WonderParkSocialPayload Capture()
     {
+        VNKGameEvent.Tournament.LeaderboardDataManager.WritePendingStandings();
         var catalog = FingerprintCatalogKey();
         var snapshot = ResolveFingerprintSnapshot(catalog);
         var payload = new WonderParkSocialPayload

@@ -50,8 +50,11 @@ public sealed class WonderParkLeaderboardTests : IDisposable
             // A round without a gain never lowers the score.
             board.ApplyWonderParkProgress(0, 0, null, null, 10, 0, 0, 0);
             Assert.Equal(1250, board.GetRealPlayer()!.score);
+            // The rounds' standings are stored as the player leaves the board.
+            LeaderboardDataManager.WritePendingStandings();
             var stored = Prefs.GetString(WonderParkKeys.LeaderboardSnapshot);
             Assert.Equal(JsonNode.Parse(stored)!.ToJsonString(), stored);
+            Assert.Equal(1250, JsonNode.Parse(stored)!["realPlayerScore"]!.GetValue<int>());
             PlatformHost.Stop();
         });
 
@@ -66,6 +69,24 @@ public sealed class WonderParkLeaderboardTests : IDisposable
             var stored = Prefs.GetString(WonderParkKeys.LeaderboardSnapshot);
             board.SaveLeaderboardSnapshotToDevice();
             Assert.Equal(stored, Prefs.GetString(WonderParkKeys.LeaderboardSnapshot));
+
+            // A round's end leaves the text as it was; a game stopped before the player leaves keeps the round in the
+            // player's own key.
+            Round(50);
+            Assert.Equal(stored, Prefs.GetString(WonderParkKeys.LeaderboardSnapshot));
+            PlatformHost.Stop();
+        });
+
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne);
+            Assert.Equal(1300, LeaderboardDataManager.I.GetRealPlayer()!.score);
+
+            // The cloud copy carries the standings as they stand.
+            Round(10);
+            var payload = JsonNode.Parse(WonderParkSocialAccountSync.CaptureForSocialPush()!)!;
+            var carried = JsonNode.Parse(payload["lbSnapshot"]!.GetValue<string>())!;
+            Assert.Equal(1310, carried["realPlayerScore"]!.GetValue<int>());
         });
     }
 
