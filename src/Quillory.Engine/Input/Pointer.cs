@@ -3,7 +3,10 @@ namespace Quillory.Engine.Input;
 /// <summary>The finger, in display pixels from the bottom left. The host reports it; each frame sees one steady state.</summary>
 public static class Pointer
 {
-    private static readonly Queue<(Vector2 Position, bool IsDown)> Changes = new();
+    private const int ChangesRoom = 4;
+
+    // With room for a press and a release and more, taken at the first frame rather than at the first press.
+    private static readonly Queue<(Vector2 Position, bool IsDown)> Changes = new(ChangesRoom);
     private static (Vector2 Position, bool IsDown) latest;
     private static float pendingWheel;
 

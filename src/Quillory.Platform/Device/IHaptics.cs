@@ -24,12 +24,13 @@ internal sealed class LocalHaptics : IHaptics
 {
     private const string Channel = "haptics";
 
-    // Each kind's name, made once: a haptic plays with most props eaten, and its entry should cost no new string.
-    private static readonly string[] Names = Enum.GetNames<HapticKind>();
-
     private readonly EventJournal journal;
 
-    // The first haptic of a run comes with a level's first bite: its channel is ready before.
+    // Each kind's name, made once: a haptic plays with most props eaten, and its entry should cost no new string.
+    private readonly string[] names = Enum.GetNames<HapticKind>();
+
+    // The first haptic of a run comes with a level's first bite: its channel and the kinds' names are ready before. Names
+    // kept in a static field were read from the enum only at that first haptic.
     public LocalHaptics(EventJournal journal)
     {
         this.journal = journal;
@@ -40,7 +41,7 @@ internal sealed class LocalHaptics : IHaptics
     {
         if (kind != HapticKind.None)
         {
-            journal.Record(Channel, "haptic", ("kind", (uint)kind < (uint)Names.Length ? Names[(int)kind] : kind.ToString()));
+            journal.Record(Channel, "haptic", ("kind", (uint)kind < (uint)names.Length ? names[(int)kind] : kind.ToString()));
         }
     }
 }

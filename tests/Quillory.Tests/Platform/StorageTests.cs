@@ -314,7 +314,13 @@ public sealed class StorageTests : IDisposable
         {
             var journal = new EventJournal(new DataFolder(folder));
             var haptics = new LocalHaptics(journal);
+
+            // The first haptic of a run comes with a level's first bite, in a journal that has written other entries by then:
+            // its entry makes nothing, though the flush on a worker then opens the file.
+            journal.Record("analytics", "level_start", ("level", "1"));
+            var first = GC.GetAllocatedBytesForCurrentThread();
             haptics.Play(HapticKind.LightImpact);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - first);
             journal.Flush();
 
             var before = GC.GetAllocatedBytesForCurrentThread();

@@ -41,14 +41,28 @@ public static class CanvasInput
 {
     private const float DragThresholdInches = 0.06f;
 
-    // The components of a node that a message is sent to, taken aside; one array for each message under way, made before the
-    // first press.
+    // The components of a node that a message is sent to, taken aside; one array for each message under way.
     private const int TakenRoom = 16;
-    private static readonly Stack<Component[]> SpareTaken = new([new Component[TakenRoom], new Component[TakenRoom]]);
+    private static readonly Stack<Component[]> SpareTaken;
+
+    // The messages, made with the class rather than each at its first sending.
+    private static readonly Action<IPressHandler> Press;
+    private static readonly Action<IPressHandler> Unpress;
+    private static readonly Action<IClickHandler> Click;
 
     private static SceneObject? pressed;
     private static SceneObject? clicked;
     private static IDragHandler? dragged;
+
+    // The class is set up before its first call, the first frame's input, rather than at the first press, which reads a field
+    // of it: a new player's first press steers the hole in their first level.
+    static CanvasInput()
+    {
+        SpareTaken = new([new Component[TakenRoom], new Component[TakenRoom]]);
+        Press = static handler => handler.OnPress();
+        Unpress = static handler => handler.OnRelease();
+        Click = static handler => handler.OnClick();
+    }
 
     /// <summary>What the current press landed on, if anything.</summary>
     public static Graphic? PressTarget { get; private set; }
@@ -74,7 +88,7 @@ public static class CanvasInput
             PressPosition = Pointer.Position;
             PressTarget = Canvases.HitTest(PressPosition);
             (pressed, clicked) = (FindHandler<IPressHandler>(PressTarget?.Node), FindHandler<IClickHandler>(PressTarget?.Node));
-            Send<IPressHandler>(pressed, static handler => handler.OnPress());
+            Send(pressed, Press);
         }
         else if (Pointer.WasReleased)
         {
@@ -117,7 +131,7 @@ public static class CanvasInput
                 (dragged, clicked) = (handler, null);
                 if (pressed != node)
                 {
-                    Send<IPressHandler>(pressed, static press => press.OnRelease());
+                    Send(pressed, Unpress);
                     pressed = null;
                 }
 
@@ -136,10 +150,10 @@ public static class CanvasInput
         var hit = FindHandler<IClickHandler>(Canvases.HitTest(Pointer.Position)?.Node);
         var slippedOff = click is RectNode box && !box.Contains(Pointer.Position)
             && Vector2.Distance(Pointer.Position, PressPosition) < DragThresholdInches * Display.Density;
-        Send<IPressHandler>(press, static handler => handler.OnRelease());
+        Send(press, Unpress);
         if (hit == click || slippedOff)
         {
-            Send<IClickHandler>(click, static handler => handler.OnClick());
+            Send(click, Click);
         }
 
         if (drag is Component { IsDestroyed: false })

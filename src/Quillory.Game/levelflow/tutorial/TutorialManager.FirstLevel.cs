@@ -26,10 +26,18 @@ public sealed partial class TutorialManager
     /// <summary>The least room between the goal box and a side of the screen, in shares of its width.</summary>
     private const float ScreenMargin = 0.02f;
 
+    // The level flow hides the goal box at once each time a card goes.
+    private const float AtOnce = 0;
+
     private Tweener? _goalCardArrowSequence;
     private RectNode? _goalCardTutorialArrow;
     private Vector3 _goalCardArrowOriginPosition;
     private Vector2? _goalBoxOffset;
+
+    // The goal box's shrinks, at once and over its shrinking time, made as the guide begins and played again: the first card
+    // cleared would otherwise make them in the middle of play.
+    private Tweener? _goalBoxHide;
+    private Tweener? _goalBoxShrink;
 
     public Template<TutorialBoxCollider> tutorialBoxPrefab { get; set; } = TutorialBoxCollider.Template;
 
@@ -50,7 +58,7 @@ public sealed partial class TutorialManager
             return;
         }
 
-        tutorialBoxRect.Rect.ScaleTo(0, duration * 0.5f).SetEase(Easing.Linear);
+        _goalBoxHide = ShrinkGoalBox(_goalBoxHide, duration * 0.5f);
     }
 
     /// <summary>The first goal card is cleared, or every prop is eaten: the walls go and the last text shows.</summary>
@@ -63,7 +71,7 @@ public sealed partial class TutorialManager
 
         _isDoneText = true;
         StopGoalCardArrowAnimation();
-        tutorialBoxRect.Rect.ScaleTo(0, GoalBoxShrinkSeconds).SetEase(Easing.Linear);
+        _goalBoxShrink = ShrinkGoalBox(_goalBoxShrink, GoalBoxShrinkSeconds);
         LocalizationUtil.SetTextWithID(descriptionBelowBoxRect.Text, WinText);
         EndTutorialWalls();
         VibrateManager.I.Haptic_LightImpact();
@@ -133,6 +141,7 @@ public sealed partial class TutorialManager
             LocalizationUtil.SetTextWithID(descriptionBelowBoxRect.Text, DragText);
             LocalizationUtil.SetTextWithID(tutorialBoxRect.Text, GoalBarText);
             tutorialBoxRect2.Active = true;
+            PrepareGoalBoxShrinks();
             StartRoutine(PlaceGoalBox());
         }
 
@@ -253,6 +262,20 @@ public sealed partial class TutorialManager
         tutorialBoxComponent?.Node.Destroy();
         tutorialBoxComponent = null;
     }
+
+    /// <summary>Makes the goal box's shrinks as the guide begins, shelved until the first card cleared plays them.</summary>
+    internal void PrepareGoalBoxShrinks()
+    {
+        (_goalBoxHide ??= MakeGoalBoxShrink(AtOnce)).Shelve();
+        (_goalBoxShrink ??= MakeGoalBoxShrink(GoalBoxShrinkSeconds)).Shelve();
+    }
+
+    /// <summary>Shrinks the goal box to nothing over so many seconds, with the tween kept from before when it is one of that length.</summary>
+    private Tweener ShrinkGoalBox(Tweener? kept, float seconds) =>
+        (kept is { } tween && tween.Duration == seconds && ReferenceEquals(tween.Target, tutorialBoxRect.Rect) ? tween.ReplayedAsNew() : null)
+        ?? MakeGoalBoxShrink(seconds);
+
+    private Tweener MakeGoalBoxShrink(float seconds) => tutorialBoxRect.Rect.ScaleTo(0, seconds).SetEase(Easing.Linear);
 
     private static void HideBox(RectNode box)
     {
