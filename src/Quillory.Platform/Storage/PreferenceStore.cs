@@ -45,10 +45,17 @@ public sealed class PreferenceStore : IDisposable
     public event Action<IReadOnlyDictionary<string, int>>? Saved;
 
     /// <summary>
-    /// A save is about to copy the values: values that change too often to be written each time are written now, so that
-    /// they reach the disk with it.
+    /// Writes texts that are kept elsewhere, because they change too often to be made each time, into the texts that a save
+    /// writes, and notes whether any of them read otherwise than before.
     /// </summary>
-    public static event Action? Saving;
+    public delegate void TextsWriter(IDictionary<string, string> texts, ref bool changed);
+
+    /// <summary>
+    /// A save is about to write: texts kept elsewhere are written into what it writes now, so that they reach the disk with
+    /// it. Heard on the thread that writes: a worker for a save between frames, so that making those texts costs the frame
+    /// nothing, and the main thread for a flush and where runs must repeat. A flush writes them into the values themselves.
+    /// </summary>
+    public static event TextsWriter? Writing;
 
     /// <summary>Whether the preferences were on disk but neither copy of them read, so that they start empty.</summary>
     public bool StartedAnew { get; }
@@ -93,7 +100,9 @@ public sealed class PreferenceStore : IDisposable
     public bool Flush()
     {
         FinishWriting();
-        Saving?.Invoke();
+        var written = false;
+        Writing?.Invoke(values.Texts, ref written);
+        changed |= written;
         if (changed && file is not null)
         {
             changed = !file.TrySave(values);
@@ -133,6 +142,9 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public void SaveSoon() => nextSaveTime = double.MinValue;
 
+    /// <summary>Has the next save come due as a changed value's does, for texts kept elsewhere that it writes (<see cref="Writing"/>).</summary>
+    public void NoteTextsChanged() => changed = true;
+
     public void Dispose() => Flush();
 
     /// <summary>
@@ -166,7 +178,6 @@ public sealed class PreferenceStore : IDisposable
 
         if (changed && now >= nextSaveTime)
         {
-            Saving?.Invoke();
             changed = false;
             nextSaveTime = now + SaveIntervalSeconds;
             CopyInto(copy);
@@ -195,6 +206,8 @@ public sealed class PreferenceStore : IDisposable
     {
         try
         {
+            var written = false;
+            Writing?.Invoke(copy.Texts, ref written);
             file.Save(copy);
             Saved?.Invoke(copy.Ints);
             return null;

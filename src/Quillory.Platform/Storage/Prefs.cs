@@ -31,4 +31,7 @@ public static class Prefs
 
     /// <inheritdoc cref="PreferenceStore.SaveSoon"/>
     public static void SaveSoon() => Store.SaveSoon();
+
+    /// <inheritdoc cref="PreferenceStore.NoteTextsChanged"/>
+    public static void NoteTextsChanged() => Store.NoteTextsChanged();
 }

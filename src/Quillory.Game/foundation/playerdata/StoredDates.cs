@@ -8,7 +8,10 @@ public static class StoredDates
     private const string TextFormat = "MM/dd/yyyy HH:mm:ss";
 
     public static DateTime? ReadPacked(string key) => Read(key, static text => DateTime.FromBinary(long.Parse(text)));
-    public static void WritePacked(string key, DateTime moment) => Prefs.SetString(key, moment.ToBinary().ToString());
+    public static void WritePacked(string key, DateTime moment) => Prefs.SetString(key, Packed(moment));
+
+    /// <summary>A moment as the packed encoding writes it.</summary>
+    public static string Packed(DateTime moment) => moment.ToBinary().ToString();
 
     public static DateTime? ReadTicks(string key) => Read(key, static text => new DateTime(long.Parse(text)));
     public static void WriteTicks(string key, DateTime moment) => Prefs.SetString(key, moment.Ticks.ToString());

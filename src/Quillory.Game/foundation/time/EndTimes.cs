@@ -14,17 +14,18 @@ public static class EndTimes
     private static readonly TimeSpan SeenStep = TimeSpan.FromSeconds(1);
 
     // The preferences hold a moment as text, which a countdown seen each second would make anew each second. The latest
-    // moment seen is held here instead, and written with the next save, or once it is this far ahead of the stored one,
-    // so that a kill gives a clock moved back no more than that.
+    // moment seen is held here instead, and each save writes it as it writes the preferences, on its own thread; once it is
+    // this far ahead of what was last written, it asks for a save, so that a kill gives a clock moved back no more than that.
     private static readonly TimeSpan StoredStep = TimeSpan.FromMinutes(1);
 
     // Countdowns ask for their timer's end every second: each key's companion name is made once.
     private static readonly Dictionary<string, string> SetAtKeys = [];
 
-    // The moments seen since they were last stored, by companion name.
-    private static readonly Dictionary<string, DateTime> Unstored = [];
+    // The moments seen later than the stored ones, by companion name. The stored text stays as it was in the values that
+    // the main thread reads: what is held here is the later one.
+    private static readonly Dictionary<string, HeldMoment> Unstored = [];
 
-    static EndTimes() => Quillory.Platform.Storage.PreferenceStore.Saving += StoreSeen;
+    static EndTimes() => Quillory.Platform.Storage.PreferenceStore.Writing += StoreSeen;
 
     /// <summary>Notes that the timer under a key has just been given a new end.</summary>
     public static void NoteSet(string key, DateTime now)
@@ -101,7 +102,7 @@ public static class EndTimes
                 return null;
             }
 
-            return Unstored.TryGetValue(seenKey, out var held) && held > stored ? held : stored;
+            return Unstored.TryGetValue(seenKey, out var held) && held.Latest > stored ? held.Latest : stored;
         }
     }
 
@@ -109,31 +110,62 @@ public static class EndTimes
     {
         lock (Unstored)
         {
-            if (StoredDates.ReadPacked(seenKey) is { } stored && moment >= stored && moment - stored < StoredStep)
+            if (StoredDates.ReadPacked(seenKey) is not { } stored || moment < stored)
             {
-                Unstored[seenKey] = moment;
+                Unstored.Remove(seenKey);
+                StoredDates.WritePacked(seenKey, moment);
                 return;
             }
 
-            Unstored.Remove(seenKey);
-            StoredDates.WritePacked(seenKey, moment);
+            if (!Unstored.TryGetValue(seenKey, out var held))
+            {
+                Unstored[seenKey] = held = new HeldMoment(stored);
+            }
+
+            held.Latest = moment;
+            if (moment - held.Written >= StoredStep)
+            {
+                Prefs.NoteTextsChanged();
+            }
         }
     }
 
-    private static void StoreSeen()
+    // Heard on the thread that writes a save: the moments held are written into what it writes, each made as a text once.
+    private static void StoreSeen(IDictionary<string, string> texts, ref bool changed)
     {
         lock (Unstored)
         {
-            foreach (var (seenKey, moment) in Unstored)
+            foreach (var (seenKey, held) in Unstored)
             {
                 // One wiped meanwhile stays wiped.
-                if (Prefs.HasKey(seenKey))
+                if (texts.TryGetValue(seenKey, out var stored))
                 {
-                    StoredDates.WritePacked(seenKey, moment);
+                    var text = held.Text();
+                    changed |= !string.Equals(text, stored, StringComparison.Ordinal);
+                    texts[seenKey] = text;
                 }
             }
+        }
+    }
 
-            Unstored.Clear();
+    /// <summary>The latest moment seen of one countdown, and the text of it last written, made on the writing thread.</summary>
+    private sealed class HeldMoment(DateTime written)
+    {
+        private string? text;
+
+        public DateTime Latest { get; set; } = written;
+
+        /// <summary>The moment last written by a save.</summary>
+        public DateTime Written { get; private set; } = written;
+
+        public string Text()
+        {
+            if (text is null || Written != Latest)
+            {
+                (text, Written) = (StoredDates.Packed(Latest), Latest);
+            }
+
+            return text;
         }
     }
 

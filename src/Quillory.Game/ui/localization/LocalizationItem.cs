@@ -43,11 +43,14 @@ public class LocalizationItem : Component
     public string cachedMaterialName { get; private set; } = "";
 
     /// <summary>Whether a value is a countdown of two units, such as "1d 4h", or the same in the current language's units.</summary>
-    public static bool CheckIsTime(string? value) => value is { Length: > 0 and <= LongestTime } && (value[^1] switch
+    public static bool CheckIsTime(string? value) => value is not null && CheckIsTime(value.AsSpan());
+
+    /// <inheritdoc cref="CheckIsTime(string?)"/>
+    public static bool CheckIsTime(ReadOnlySpan<char> value) => value.Length is > 0 and <= LongestTime && (value[^1] switch
     {
-        'h' => value.Contains("d "),
-        'm' => value.Contains("d ") || value.Contains("h "),
-        's' => value.Contains("m "),
+        'h' => value.Contains("d ", StringComparison.Ordinal),
+        'm' => value.Contains("d ", StringComparison.Ordinal) || value.Contains("h ", StringComparison.Ordinal),
+        's' => value.Contains("m ", StringComparison.Ordinal),
         _ => false,
     } || TimeTexts.IsTwoUnits(value));
 
@@ -58,7 +61,7 @@ public class LocalizationItem : Component
     /// <summary>
     /// Draws the label in its language's font: English for a time in Latin units, the name's own for a name, else the current one.
     /// </summary>
-    public void UpdateFont() => SetFont(Id.Length == 0 && IsTimeText ? TimeFont(TextPublic?.Text) : IsNameText ? LanguageCurrent : "");
+    public void UpdateFont() => SetFont(Id.Length == 0 && IsTimeText ? TimeFont(TextPublic is { } text ? text.Characters : default) : IsNameText ? LanguageCurrent : "");
 
     /// <summary>Draws the label in a language's font and look; an empty language means the current one.</summary>
     public void SetFont(string language)
@@ -146,6 +149,27 @@ public class LocalizationItem : Component
     /// <summary>Shows a countdown; any other value brings the id's text back, if there is one.</summary>
     public void SetTime(string value)
     {
+        if (TakesTime(value))
+        {
+            SetText(value);
+        }
+    }
+
+    /// <summary>
+    /// As above, from characters that the label copies, as a countdown written every second gives them: no text is made,
+    /// and the same characters again change nothing.
+    /// </summary>
+    public void SetTime(ReadOnlySpan<char> value)
+    {
+        if (TakesTime(value))
+        {
+            TextPublic?.SetCharacters(value);
+        }
+    }
+
+    // Whether the label is to show the value as it stands, in the font of its units; otherwise the id's text is back.
+    private bool TakesTime(ReadOnlySpan<char> value)
+    {
         IsTimeText = CheckIsTime(value);
 
         // The last minute ("59s") has one unit only. It is shown all the same, or a running countdown would stick at "1m 0s".
@@ -153,13 +177,12 @@ public class LocalizationItem : Component
         {
             Id = "";
             SetFont(IsTimeText ? TimeFont(value) : "");
-            SetText(value);
+            return true;
         }
-        else
-        {
-            UpdateFont();
-            UpdateText();
-        }
+
+        UpdateFont();
+        UpdateText();
+        return false;
     }
 
     public void SetText_SetLanguage(string language, string value)
@@ -170,7 +193,7 @@ public class LocalizationItem : Component
     }
 
     /// <summary>A time in Latin units keeps the English face in every language; one in the language's own units takes its font.</summary>
-    private static string TimeFont(string? value) => value is null || value.All(char.IsAscii) ? LocalizationSheets.English : "";
+    private static string TimeFont(ReadOnlySpan<char> value) => System.Text.Ascii.IsValid(value) ? LocalizationSheets.English : "";
 
     /// <summary>The font of a language for this kind of text.</summary>
     protected virtual Font? FontOf(LocalizationManager manager, string language) => manager.GetFont(language);

@@ -141,6 +141,38 @@ public static partial class LocalizationUtil
 
     public static void SetTime(Label? text, string? value) => ShowStatusOrTime(text, value);
 
+    /// <summary>Shows <see cref="UtilHelper.ConvertTimer"/>'s text of a countdown, written into the label's own characters.</summary>
+    public static void SetTimer(Label? text, long totalSeconds)
+    {
+        Span<char> written = stackalloc char[UtilHelper.LongestTimer];
+        if (UtilHelper.WriteTimer(written, totalSeconds) is >= 0 and var length)
+        {
+            SetTime(text, written[..length]);
+        }
+        else
+        {
+            SetTime(text, UtilHelper.ConvertTimer(totalSeconds));
+        }
+    }
+
+    /// <summary>
+    /// Shows a countdown from characters that the label copies, as one written every second gives them: no text is made, and
+    /// the same characters again change nothing.
+    /// </summary>
+    public static void SetTime(Label? text, ReadOnlySpan<char> value)
+    {
+        if (IsInLevelPlay)
+        {
+            return;
+        }
+
+        // An empty value is warned of, as an empty text is.
+        if (!value.IsEmpty || IsGiven(null, "Value"))
+        {
+            GetLocalizationItem(text)?.SetTime(value);
+        }
+    }
+
     public static void SetText_Finished(Label? text, string? value) => ShowStatusOrTime(text, value, Finished);
 
     public static void SetText_Completed(Label? text, string? value) => ShowStatusOrTime(text, value, Completed);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace VarnokLocalization;
 
@@ -35,7 +34,6 @@ public static class TimeTexts
     // Countdowns ask for the same few texts second after second: each is made once and kept, up to a bound.
     private const int MostKept = 4096;
 
-    private static readonly Dictionary<string, Regex> Shapes = [];
     private static readonly Dictionary<(string Pattern, long First, long Second), string> Made = [];
     private static readonly Dictionary<string, string> SpacedTexts = [];
 
@@ -116,11 +114,14 @@ public static class TimeTexts
     public static string Format(string form, string digits) => string.Format(CultureInfo.InvariantCulture, Pattern(form), digits);
 
     /// <summary>Whether a value is a countdown of two units in the current language, such as "1時間 5分".</summary>
-    public static bool IsTwoUnits(string value)
+    public static bool IsTwoUnits(string value) => IsTwoUnits(value.AsSpan());
+
+    /// <inheritdoc cref="IsTwoUnits(string)"/>
+    public static bool IsTwoUnits(ReadOnlySpan<char> value)
     {
         foreach (var form in TwoUnits)
         {
-            if (Shape(form).IsMatch(value))
+            if (Fills(value, form))
             {
                 return true;
             }
@@ -130,7 +131,10 @@ public static class TimeTexts
     }
 
     /// <summary>Whether a value is a number of seconds in the current language, such as "59秒".</summary>
-    public static bool IsSeconds(string value) => Shape(Seconds).IsMatch(value);
+    public static bool IsSeconds(string value) => IsSeconds(value.AsSpan());
+
+    /// <inheritdoc cref="IsSeconds(string)"/>
+    public static bool IsSeconds(ReadOnlySpan<char> value) => Fills(value, Seconds);
 
     private static string Pattern(string form)
     {
@@ -138,15 +142,40 @@ public static class TimeTexts
         return text is null || text == form ? English[form] : text;
     }
 
-    private static Regex Shape(string form)
+    // Whether a value is one form filled in: each number a run of digits, everything else as the form has it. Countdowns ask
+    // this of their text as it changes, so it is matched by hand rather than by a pattern made for each form and language.
+    private static bool Fills(ReadOnlySpan<char> value, string form)
     {
-        var pattern = Pattern(form);
-        if (!Shapes.TryGetValue(pattern, out var shape))
+        var pattern = Pattern(form).AsSpan();
+        while (!pattern.IsEmpty)
         {
-            var escaped = Regex.Escape(pattern).Replace(@"\{0}", @"\d+").Replace(@"\{1}", @"\d+");
-            Shapes[pattern] = shape = new Regex("^" + escaped + "$", RegexOptions.CultureInvariant);
+            if (pattern is ['{', '0' or '1', '}', ..])
+            {
+                var digits = 0;
+                while (digits < value.Length && char.IsDigit(value[digits]))
+                {
+                    digits++;
+                }
+
+                if (digits == 0)
+                {
+                    return false;
+                }
+
+                value = value[digits..];
+                pattern = pattern[3..];
+                continue;
+            }
+
+            if (value.IsEmpty || value[0] != pattern[0])
+            {
+                return false;
+            }
+
+            value = value[1..];
+            pattern = pattern[1..];
         }
 
-        return shape;
+        return value.IsEmpty;
     }
 }

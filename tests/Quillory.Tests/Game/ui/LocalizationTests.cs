@@ -104,6 +104,54 @@ public class LocalizationTests
         Assert.Equal(-1, TimeTexts.Write(into[..4], TimeTexts.HoursMinutes, 12, 30));
     });
 
+    // The lives' and the boosters' countdowns write their times into the labels' own characters every second: what a label
+    // shows then, in its font, laid out, and whether it counts as a time for a change of language, is what the same time set
+    // as a text gives, down to the last minute's one unit; and a second that reads as the last makes nothing.
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("JP")]
+    [InlineData("KR")]
+    public void ATimeWrittenIntoALabelsCharactersShowsAsTheSameTimeSetAsAText(string language) => Isolated.Run(() =>
+    {
+        StartIn(language);
+        Span<char> into = stackalloc char[UtilHelper.LongestTimer];
+        foreach (var seconds in new long[] { -5, 0, 59, 60, 61, 3599, 3600, 86399, 86400, 86525, 90000, 40L * 86400 })
+        {
+            foreach (var useShort in new[] { false, true })
+            {
+                Assert.Equal(UtilHelper.ConvertTimer(seconds, useShort), new string(into[..UtilHelper.WriteTimer(into, seconds, useShort)]));
+                var (plain, shown) = (NewLabel(), NewLabel());
+                plain.Text = UtilHelper.ConvertTimer(seconds, useShort);
+                shown.ShowTimer(seconds, useShort);
+                Assert.Equal(plain.Text, shown.Text);
+                Assert.Equal(plain.Layout.Glyphs.ToArray(), shown.Layout.Glyphs.ToArray());
+            }
+
+            // A label that showed a status first, as the lives' timer shows "FULL".
+            var (set, written) = (NewLabel(), NewLabel());
+            foreach (var label in new[] { set, written })
+            {
+                LocalizationUtil.SetTextWithID2(label, "FULL");
+            }
+
+            LocalizationUtil.SetTime(set, UtilHelper.ConvertTimer(seconds));
+            LocalizationUtil.SetTimer(written, seconds);
+            Assert.Equal((set.Text, set.Style, LocalizationUtil.GetLocalizationItem(set)!.IsTimeText),
+                (written.Text, written.Style, LocalizationUtil.GetLocalizationItem(written)!.IsTimeText));
+            Assert.Equal(set.Layout.Glyphs.ToArray(), written.Layout.Glyphs.ToArray());
+        }
+
+        Assert.Equal(-1, UtilHelper.WriteTimer(into[..3], 3900));
+        var ticking = NewLabel();
+        LocalizationUtil.SetTimer(ticking, 1000);
+        _ = ticking.Layout;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        LocalizationUtil.SetTimer(ticking, 1000);
+        ticking.ShowTimer(1000);
+        _ = ticking.Layout;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    });
+
     [Fact]
     public void ACounterWrittenIntoCharactersReadsAsItsTextAndAMeterShowsItWithoutMakingOne() => Isolated.Run(() =>
     {

@@ -288,7 +288,18 @@ public sealed class HolidayChallengeHomeBtnTimeCount : Component
         _wait = 1;
         var manager = HolidayChallengeManager.Instance;
         var left = manager.GetEventRemainingTimeSpan();
-        timeCountTMP.Text = manager.GetEventRemainingTimeString();
+
+        // Written into the label's own characters while time is left: a new minute or second makes no text.
+        Span<char> shown = stackalloc char[UtilHelper.LongestTimer];
+        if (HolidayOfferRules.WriteRemaining(shown, manager.GetEventShownTimeSpan()) is >= 0 and var length)
+        {
+            timeCountTMP.SetCharacters(shown[..length]);
+        }
+        else
+        {
+            timeCountTMP.Text = manager.GetEventRemainingTimeString();
+        }
+
         if (left < TimeSpan.Zero)
         {
             manager.CheckResetEventAtEndTime();

@@ -69,9 +69,28 @@ public static class HolidayOfferRules
             return LocalizationUtil.GetText("Ended");
         }
 
-        return left.TotalDays > 1
-            ? left.Hours >= 1 ? TimeTexts.Format(TimeTexts.DaysHours, left.Days, left.Hours) : TimeTexts.Format(TimeTexts.DaysMinutes, left.Days, left.Minutes)
-            : left.TotalHours >= 1 ? TimeTexts.Format(TimeTexts.HoursMinutes, (int)left.TotalHours, left.Minutes)
-            : TimeTexts.Format(TimeTexts.MinutesSeconds, left.Minutes, left.Seconds);
+        var (form, first, second) = RemainingParts(left);
+        return TimeTexts.Format(form, first, second);
     }
+
+    /// <summary>
+    /// Writes <see cref="Remaining"/>'s time into characters of the caller's, for a button that shows it every second; the
+    /// count of characters written, or -1 when they do not fit or the time is over, which reads as a word instead.
+    /// </summary>
+    public static int WriteRemaining(Span<char> into, TimeSpan left)
+    {
+        if (left.TotalSeconds <= 0)
+        {
+            return -1;
+        }
+
+        var (form, first, second) = RemainingParts(left);
+        return TimeTexts.Write(into, form, first, second);
+    }
+
+    private static (string Form, long First, long Second) RemainingParts(TimeSpan left) =>
+        left.TotalDays > 1
+            ? left.Hours >= 1 ? (TimeTexts.DaysHours, left.Days, left.Hours) : (TimeTexts.DaysMinutes, left.Days, left.Minutes)
+            : left.TotalHours >= 1 ? (TimeTexts.HoursMinutes, (int)left.TotalHours, left.Minutes)
+            : (TimeTexts.MinutesSeconds, left.Minutes, left.Seconds);
 }

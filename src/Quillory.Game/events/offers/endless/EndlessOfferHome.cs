@@ -129,7 +129,18 @@ public sealed class EndlessOfferHomeTimeCount(Label label) : Component
         }
 
         var now = EndlessOfferManager.Now;
-        label.Text = EndlessTime.ConvertTimer((long)offer.ShownTimeLeft().TotalSeconds);
+        // Written into the label's own characters: a new minute or second makes no text.
+        var seconds = (long)offer.ShownTimeLeft().TotalSeconds;
+        Span<char> shown = stackalloc char[UtilHelper.LongestTimer];
+        if (EndlessTime.WriteTimer(seconds, shown) is >= 0 and var length)
+        {
+            label.SetCharacters(shown[..length]);
+        }
+        else
+        {
+            label.Text = EndlessTime.ConvertTimer(seconds);
+        }
+
         if (now > end)
         {
             // The season is over: the chain is forgotten, the popup closes and the button hides.

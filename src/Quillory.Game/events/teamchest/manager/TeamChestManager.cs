@@ -167,16 +167,22 @@ public sealed partial class TeamChestManager : Component
     /// <summary>The status of the season now, the time left in it as text, and the status's own words.</summary>
     public static EventStatus GetTimeAndStatusEvent(out string countdown, out string statusText)
     {
-        countdown = "";
-        statusText = "";
+        var status = GetStatusEvent(out var left);
+        countdown = status is EventStatus.None or EventStatus.Close ? "" : TeamChestScoring.ConvertTimer((long)left.TotalSeconds);
+        statusText = TeamChestSchedule.StatusText(status);
+        return status;
+    }
+
+    /// <summary>The season's status now, and the time left to its next step; none without a known season.</summary>
+    public static EventStatus GetStatusEvent(out TimeSpan left)
+    {
+        left = TimeSpan.Zero;
         if (!GetEventTime(out var open, out var start, out var end, out var close))
         {
             return EventStatus.None;
         }
 
-        var (status, left) = TeamChestSchedule.Status(NowTimestamp, open, start, end, close);
-        countdown = status is EventStatus.None or EventStatus.Close ? "" : TeamChestScoring.ConvertTimer((long)left.TotalSeconds);
-        statusText = TeamChestSchedule.StatusText(status);
+        (var status, left) = TeamChestSchedule.Status(NowTimestamp, open, start, end, close);
         return status;
     }
 

@@ -162,11 +162,53 @@ public static class TeamChestScoring
     /// <summary>"{0}d {1}h", "{0}d {1}m", "{0}h {1}m" or "{0}m {1}s" of a duration in whole seconds; whole days alone show hours.</summary>
     public static string ConvertTimer(long seconds)
     {
+        var (units, first, second) = Timer(seconds);
+        return Format(units, first, second);
+    }
+
+    /// <summary>Room enough for any countdown that <see cref="WriteTimer"/> writes.</summary>
+    public const int LongestTimer = 48;
+
+    /// <summary>
+    /// Writes <see cref="ConvertTimer"/>'s text into characters of the caller's, for a countdown looked at every second; the
+    /// count of characters written, or -1 when they do not fit.
+    /// </summary>
+    public static int WriteTimer(Span<char> into, long seconds)
+    {
+        var (units, first, second) = Timer(seconds);
+        var (firstUnit, secondUnit) = TimerLetters[(int)units];
+        if (!first.TryFormat(into, out var written, default, System.Globalization.CultureInfo.InvariantCulture) || written + 2 > into.Length)
+        {
+            return -1;
+        }
+
+        (into[written], into[written + 1]) = (firstUnit, ' ');
+        written += 2;
+        if (!second.TryFormat(into[written..], out var digits, default, System.Globalization.CultureInfo.InvariantCulture)
+            || written + digits >= into.Length)
+        {
+            return -1;
+        }
+
+        written += digits;
+        into[written] = secondUnit;
+        return written + 1;
+    }
+
+    /// <summary>The units and the two numbers that <see cref="ConvertTimer"/> shows, the same pair for the same text.</summary>
+    public static (int Units, long First, long Second) TimerParts(long seconds)
+    {
+        var (units, first, second) = Timer(seconds);
+        return ((int)units, first, second);
+    }
+
+    private static (TimerUnits Units, long First, long Second) Timer(long seconds)
+    {
         seconds = Math.Max(0, seconds);
         long days = seconds / 86400, hours = seconds % 86400 / 3600, minutes = seconds % 3600 / 60, rest = seconds % 60;
         return seconds >= 86400
-            ? hours == 0 && minutes >= 1 ? Format(TimerUnits.DaysMinutes, days, minutes) : Format(TimerUnits.DaysHours, days, hours)
-            : hours >= 1 ? Format(TimerUnits.HoursMinutes, hours, minutes) : Format(TimerUnits.MinutesSeconds, minutes, rest);
+            ? hours == 0 && minutes >= 1 ? (TimerUnits.DaysMinutes, days, minutes) : (TimerUnits.DaysHours, days, hours)
+            : hours >= 1 ? (TimerUnits.HoursMinutes, hours, minutes) : (TimerUnits.MinutesSeconds, minutes, rest);
     }
 
     private enum TimerUnits
@@ -178,6 +220,9 @@ public static class TeamChestScoring
     }
 
     private static readonly string[] TimerFormats = ["{0}d {1}h", "{0}d {1}m", "{0}h {1}m", "{0}m {1}s"];
+
+    // The letters after the two numbers of each of the forms above.
+    private static readonly (char First, char Second)[] TimerLetters = [('d', 'h'), ('d', 'm'), ('h', 'm'), ('m', 's')];
 
     // The screens ask for their timers every second while the text changes far less often: the last few texts are kept, so
     // that asking again for a text already shown makes no new string.

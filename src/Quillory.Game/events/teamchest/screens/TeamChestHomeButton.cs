@@ -18,9 +18,12 @@ public sealed class TeamChestHomeButton : Component
     private double lastCheckTime = -1;
     private bool? shownLookup;
     private bool? locked;
-    private (EventStatus Status, string Countdown, bool Completed, string? Language)? shownCaption;
+    private (EventStatus Status, (int, long, long) Countdown, bool Completed, string? Language)? shownCaption;
 
     public const float ImpactSeconds = 0.8f;
+
+    // Room for the caption's words and its time left, written into characters each second.
+    private const int LongestCaption = 160;
 
     public static TeamChestHomeButton? instance { get; private set; }
 
@@ -85,9 +88,9 @@ public sealed class TeamChestHomeButton : Component
     /// <summary>The status of the season now: shown or hidden, its words and its time, and the status actions on a change.</summary>
     public void UpdateTimer()
     {
-        var countdown = "";
+        var left = TimeSpan.Zero;
         var status = QLRTeamFeastService.ShouldRunFeature() && TeamChestManager.isInit
-            ? TeamChestManager.GetTimeAndStatusEvent(out countdown, out _)
+            ? TeamChestManager.GetStatusEvent(out left)
             : EventStatus.None;
         Node.Active = status is EventStatus.CountDown or EventStatus.Open or EventStatus.End;
         if (LastStatus.Get() != (int)status)
@@ -110,22 +113,56 @@ public sealed class TeamChestHomeButton : Component
             return;
         }
 
-        // Looked at each second, written only when it reads otherwise: a season's days and hours change seldom.
-        (EventStatus, string, bool, string?) caption = (status, countdown, TeamChestManager.seasonCompleted, LocalizationManager.Instance?.GetCurrentLanguageKey());
+        // Looked at each second, written only when it reads otherwise: a season's days and hours change seldom. The time is
+        // written into the caption's own characters, so that a new minute or second makes no text.
+        var seconds = (long)left.TotalSeconds;
+        var timed = status is EventStatus.CountDown || (status is EventStatus.Open && !TeamChestManager.seasonCompleted);
+        (EventStatus, (int, long, long), bool, string?) caption =
+            (status, timed ? TeamChestScoring.TimerParts(seconds) : default, TeamChestManager.seasonCompleted, LocalizationManager.Instance?.GetCurrentLanguageKey());
         if (shownCaption == caption)
         {
             return;
         }
 
         shownCaption = caption;
-        tile.Caption.Text = status switch
+        switch (status)
         {
-            EventStatus.CountDown => LocalizationUtil.GetText(TeamChestSchedule.CountDownText) + "\n" + countdown,
-            EventStatus.Open when TeamChestManager.seasonCompleted => LocalizationUtil.GetText("common_completed"),
-            EventStatus.Open => countdown,
-            EventStatus.End => LocalizationUtil.GetText(TeamChestSchedule.FinishedText),
-            _ => "",
-        };
+            case EventStatus.CountDown:
+                ShowTime(LocalizationUtil.GetText(TeamChestSchedule.CountDownText), seconds);
+                break;
+            case EventStatus.Open when !TeamChestManager.seasonCompleted:
+                ShowTime("", seconds);
+                break;
+            default:
+                tile.Caption.Text = status switch
+                {
+                    EventStatus.Open => LocalizationUtil.GetText("common_completed"),
+                    EventStatus.End => LocalizationUtil.GetText(TeamChestSchedule.FinishedText),
+                    _ => "",
+                };
+                break;
+        }
+    }
+
+    // The caption's words on a line of their own, if any, then the time left as its countdown writes it.
+    private void ShowTime(string words, long seconds)
+    {
+        var timeAt = words.Length == 0 ? 0 : words.Length + 1;
+        Span<char> text = stackalloc char[LongestCaption];
+        if (timeAt + TeamChestScoring.LongestTimer <= text.Length && TeamChestScoring.WriteTimer(text[timeAt..], seconds) is >= 0 and var length)
+        {
+            words.CopyTo(text);
+            if (timeAt > 0)
+            {
+                text[words.Length] = '\n';
+            }
+
+            tile.Caption.SetCharacters(text[..(timeAt + length)]);
+        }
+        else
+        {
+            tile.Caption.Text = words.Length == 0 ? TeamChestScoring.ConvertTimer(seconds) : words + "\n" + TeamChestScoring.ConvertTimer(seconds);
+        }
     }
 
     /// <summary>The won pots reach the button: it punches, rings and shows how many points went to the team.</summary>

@@ -19,6 +19,10 @@ public sealed class MonoRewardIconHandler : Component
 
     public Image doubleTag { get; init; } = null!;
 
+    // The home button shows its rung's reward again every few seconds: the amount is written again only when it would read
+    // otherwise, since writing it makes a text.
+    private (string Type, int Quantity, RewardQuantityType Kind, string? Language)? shownAmount;
+
     public static MonoRewardIconHandler Build(string name, float size)
     {
         var icon = Icon("icons/coin", size).Named("RewardIcon");
@@ -75,8 +79,13 @@ public sealed class MonoRewardIconHandler : Component
             return;
         }
 
-        var label = timed ? timeAmount : normalAmount;
-        label.Text = reward.GetQuantityStringFormat();
+        var amount = (reward.RewardType, reward.Quantity, reward.QuantityType, LocalizationManager.Instance?.GetCurrentLanguageKey());
+        if (shownAmount != amount)
+        {
+            shownAmount = amount;
+            (timed ? timeAmount : normalAmount).Text = reward.GetQuantityStringFormat();
+        }
+
         normalAmount.Node.Active = !timed;
         timeAmount.Node.Active = timed;
         ribbon.Node.Active = true;

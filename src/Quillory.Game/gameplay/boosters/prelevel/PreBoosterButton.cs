@@ -148,7 +148,7 @@ public abstract class PreBoosterButton : BaseLockableButton, IPreBoosterTutorial
     }
 
     /// <summary>The time left of the timed form, on the endless badge.</summary>
-    public void UpdateTimer() => unlimitedTxt?.Text = UtilHelper.ConvertTimer(MinuteBoosterData.GetBoosterMinuteRemainingSecond(MinuteName));
+    public void UpdateTimer() => unlimitedTxt?.ShowTimer(MinuteBoosterData.GetBoosterMinuteRemainingSecond(MinuteName));
 
     public virtual bool IsMinuteBooster() => MinuteBoosterData.IsBoosterMinute(MinuteName);
 

@@ -88,7 +88,7 @@ public sealed partial class Heart
             addIcon?.Active = false;
             heartIcon.Sprite = unlimited;
             currentHeart.Text = "";
-            LocalizationUtil.SetTime(timer, getUnilimitHeartTime());
+            ShowUnlimitedTime(timer);
             return;
         }
 
@@ -102,14 +102,15 @@ public sealed partial class Heart
         }
 
         currentHeart.FontSize = CountFontSize;
-        ShowTime(timer, TimeToNextHeart());
+        ShowTimeToNextHeart(timer);
     }
 
     // The counter is written every second: each count's text is made once.
     private static readonly string?[] CountTexts = new string?[100];
 
-    private static string CountText(int count) =>
-        count < CountTexts.Length ? CountTexts[count] ??= count.ToString(CultureInfo.InvariantCulture) : count.ToString(CultureInfo.InvariantCulture);
+    /// <summary>A count of hearts as its text, each made once.</summary>
+    public static string CountText(int count) =>
+        (uint)count < CountTexts.Length ? CountTexts[count] ??= count.ToString(CultureInfo.InvariantCulture) : count.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The per-second redraw, which the home view runs while no level is played.</summary>
     public void _Update()
@@ -120,10 +121,39 @@ public sealed partial class Heart
         }
     }
 
+    /// <summary>
+    /// Writes the time until the next heart, or the word for a full counter, as <see cref="ShowTime"/> writes their texts; the
+    /// time is written into the label's own characters, as it changes every second.
+    /// </summary>
+    public static void ShowTimeToNextHeart(Label label)
+    {
+        if (SecondsToNextHeart() is { } left)
+        {
+            LocalizationUtil.SetTimer(label, left);
+        }
+        else
+        {
+            ShowTime(label, Full);
+        }
+    }
+
+    /// <summary>Writes the unlimited time left as <see cref="ShowTime"/> writes it, into the label's own characters.</summary>
+    public static void ShowUnlimitedTime(Label label)
+    {
+        if (UnlimitedSecondsLeft() is { } left)
+        {
+            LocalizationUtil.SetTimer(label, left);
+        }
+        else
+        {
+            ShowTime(label, Idle);
+        }
+    }
+
     /// <summary>Writes a refill time, or the word for a full counter.</summary>
     public static void ShowTime(Label label, string time)
     {
-        if (time == "FULL")
+        if (time == Full)
         {
             LocalizationUtil.SetTextWithID2(label, time);
         }

@@ -19,6 +19,9 @@ public sealed partial class Heart : MonoSingleton<Heart>
     private const string NoDate = "0";
     private const string Idle = "00:00";
 
+    /// <summary>What the counter reads at the maximum, the id of its word in each language.</summary>
+    public const string Full = "FULL";
+
     /// <summary>The time from one refilled heart to the next.</summary>
     public static readonly TimeSpan NextHeartTimeSpan = TimeSpan.FromMinutes(30);
 
@@ -165,7 +168,10 @@ public sealed partial class Heart : MonoSingleton<Heart>
     }
 
     /// <summary>"FULL" at the maximum; else the time until the next heart, as the counter writes it.</summary>
-    public static string TimeToNextHeart()
+    public static string TimeToNextHeart() => SecondsToNextHeart() is { } left ? UtilHelper.ConvertTimer(left) : Full;
+
+    /// <summary>The whole seconds until the next heart; none at the maximum.</summary>
+    public static long? SecondsToNextHeart()
     {
         if (HeartCount == Unloaded)
         {
@@ -174,16 +180,18 @@ public sealed partial class Heart : MonoSingleton<Heart>
 
         if (HeartCount >= GetMaxHeartBaseOnMissionPassActivated())
         {
-            return "FULL";
+            return null;
         }
 
-        var left = LastGetHeartDate + NextHeartTimeSpan - WallClock.Now;
-        return UtilHelper.ConvertTimer((long)left.TotalSeconds);
+        return (long)(LastGetHeartDate + NextHeartTimeSpan - WallClock.Now).TotalSeconds;
     }
 
     /// <summary>The unlimited time left as the counter writes it; "00:00" when none runs.</summary>
-    public static string getUnilimitHeartTime() =>
-        isUnlimitHeartTime() ? UtilHelper.ConvertTimer((long)(UnlimitHeartExpiryDate - WallClock.Now).TotalSeconds) : Idle;
+    public static string getUnilimitHeartTime() => UnlimitedSecondsLeft() is { } left ? UtilHelper.ConvertTimer(left) : Idle;
+
+    /// <summary>The whole seconds of unlimited lives left; none when none run.</summary>
+    public static long? UnlimitedSecondsLeft() =>
+        isUnlimitHeartTime() ? (long)(UnlimitHeartExpiryDate - WallClock.Now).TotalSeconds : null;
 
     /// <summary>Minutes of unlimited lives left; 0 when none run.</summary>
     public static double GetUnLimitHeartTimeRemaining() =>

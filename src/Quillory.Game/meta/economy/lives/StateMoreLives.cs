@@ -82,7 +82,15 @@ public sealed partial class StateMoreLives : GamePopup
         base.OnEnter(isAnim, isSlide);
         background?.Alpha = 1;
         heartIcon.Sprite = Heart.isUnlimitHeartTime() ? unlimited : normal;
-        Heart.ShowTime(timeNextHeart, Heart.isUnlimitHeartTime() ? Heart.getUnilimitHeartTime() : Heart.TimeToNextHeart());
+        if (Heart.isUnlimitHeartTime())
+        {
+            Heart.ShowUnlimitedTime(timeNextHeart);
+        }
+        else
+        {
+            Heart.ShowTimeToNextHeart(timeNextHeart);
+        }
+
         CheckCoinGetLives();
         HeartBeatEffect();
         CheckClaimLive();
@@ -143,7 +151,7 @@ public sealed partial class StateMoreLives : GamePopup
         }
 
         currentHeart = Heart.GetHeart();
-        numOfHeart.Text = $"{currentHeart}";
+        numOfHeart.Text = Heart.CountText(currentHeart);
         if (currentHeart < Heart.GetMaxHeartBaseOnMissionPassActivated())
         {
             if (currentHeart == 1)
@@ -151,7 +159,7 @@ public sealed partial class StateMoreLives : GamePopup
                 UpdateUI();
             }
 
-            Heart.ShowTime(timeNextHeart, Heart.TimeToNextHeart());
+            Heart.ShowTimeToNextHeart(timeNextHeart);
             CheckCoinGetLives();
         }
         else

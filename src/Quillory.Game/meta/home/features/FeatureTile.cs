@@ -21,6 +21,9 @@ public static class FeatureTile
     private const float ToastHeight = 200;
     private const int UnlockSparkles = 14;
 
+    // A caption is fitted again at each change of its countdown: the search for a figure in it makes nothing.
+    private static readonly System.Buffers.SearchValues<char> Digits = System.Buffers.SearchValues.Create("0123456789");
+
     /// <summary>A tile button; its caption's text is the caller's.</summary>
     public static Button Tile(string rootName, string icon, Action onClick, out Label caption, out Image picture)
     {
@@ -94,7 +97,7 @@ public static class FeatureTile
 
     private static void Fit(Label caption)
     {
-        var count = caption.Characters.ContainsAnyInRange('0', '9');
+        var count = caption.Characters.ContainsAny(Digits);
         (caption.Wraps, caption.EastAsianFloor) = (!count, count ? BadgeFloor : null);
         var breaks = count || caption.Characters.Contains(' ');
         caption.Box.Width = breaks ? Width : Width + 2 * CaptionOverhang;

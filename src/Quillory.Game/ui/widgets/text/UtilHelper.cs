@@ -35,19 +35,68 @@ public static class UtilHelper
         return (left / unit, unit);
     }
 
+    /// <summary>Room enough for any countdown that <see cref="WriteTimer"/> writes, in any language.</summary>
+    public const int LongestTimer = 32;
+
     /// <summary>The two largest units in the player's language, such as "1h 5m"; in the short form only the largest, followed by a space.</summary>
     public static string ConvertTimer(long totalSeconds, bool useShort = false)
+    {
+        var (form, first, second) = Timer(totalSeconds, useShort);
+        var text = TimeTexts.Format(form, first, second);
+        return useShort ? TimeTexts.Spaced(text) : text;
+    }
+
+    /// <summary>
+    /// Writes <see cref="ConvertTimer"/>'s text into characters of the caller's, for a countdown written every second; the
+    /// count of characters written, or -1 when they do not fit.
+    /// </summary>
+    public static int WriteTimer(Span<char> into, long totalSeconds, bool useShort = false)
+    {
+        var (form, first, second) = Timer(totalSeconds, useShort);
+        var written = TimeTexts.Write(into, form, first, second);
+        if (!useShort || written < 0)
+        {
+            return written;
+        }
+
+        if (written == into.Length)
+        {
+            return -1;
+        }
+
+        into[written] = ' ';
+        return written + 1;
+    }
+
+    /// <summary>
+    /// Shows <see cref="ConvertTimer"/>'s text in a label without making a text: the label copies the characters, and the
+    /// same characters again change nothing.
+    /// </summary>
+    public static void ShowTimer(this Label label, long totalSeconds, bool useShort = false)
+    {
+        Span<char> text = stackalloc char[LongestTimer];
+        if (WriteTimer(text, totalSeconds, useShort) is >= 0 and var length)
+        {
+            label.SetCharacters(text[..length]);
+        }
+        else
+        {
+            label.Text = ConvertTimer(totalSeconds, useShort);
+        }
+    }
+
+    // The form and the two numbers of a countdown: the two largest units, or in the short form only the largest.
+    private static (string Form, long First, long Second) Timer(long totalSeconds, bool useShort)
     {
         var left = Math.Max(0, totalSeconds);
         var (days, hours, minutes, seconds) = (left / Day, left % Day / Hour, left % Hour / Minute, left % Minute);
         return left switch
         {
-            >= Day when useShort => TimeTexts.Spaced(TimeTexts.Format(TimeTexts.Days, days)),
-            >= Day => hours > 0 ? TimeTexts.Format(TimeTexts.DaysHours, days, hours) : TimeTexts.Format(TimeTexts.DaysMinutes, days, minutes),
-            >= Hour => useShort ? TimeTexts.Spaced(TimeTexts.Format(TimeTexts.Hours, hours)) : TimeTexts.Format(TimeTexts.HoursMinutes, hours, minutes),
-            >= Minute => useShort ? TimeTexts.Spaced(TimeTexts.Format(TimeTexts.Minutes, minutes)) : TimeTexts.Format(TimeTexts.MinutesSeconds, minutes, seconds),
-            _ when useShort => TimeTexts.Spaced(TimeTexts.Format(TimeTexts.Seconds, seconds)),
-            _ => TimeTexts.Format(TimeTexts.Seconds, seconds),
+            >= Day when useShort => (TimeTexts.Days, days, 0),
+            >= Day => hours > 0 ? (TimeTexts.DaysHours, days, hours) : (TimeTexts.DaysMinutes, days, minutes),
+            >= Hour => useShort ? (TimeTexts.Hours, hours, 0) : (TimeTexts.HoursMinutes, hours, minutes),
+            >= Minute => useShort ? (TimeTexts.Minutes, minutes, 0) : (TimeTexts.MinutesSeconds, minutes, seconds),
+            _ => (TimeTexts.Seconds, seconds, 0),
         };
     }
 }

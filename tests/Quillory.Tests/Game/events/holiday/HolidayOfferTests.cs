@@ -172,8 +172,16 @@ public class HolidayOfferTests
     [InlineData(24 * 60, "24h 0m")]
     [InlineData(0, "Ended")]
     [InlineData(-10, "Ended")]
-    public void AButtonCountsDownInTheLargestUnits(int minutes, string text) =>
-        Assert.Equal(text, HolidayOfferRules.Remaining(TimeSpan.FromMinutes(minutes)));
+    public void AButtonCountsDownInTheLargestUnits(int minutes, string text)
+    {
+        var left = TimeSpan.FromMinutes(minutes);
+        Assert.Equal(text, HolidayOfferRules.Remaining(left));
+
+        // The challenge's button writes the same time into its label's characters; an ended one shows the word instead.
+        Span<char> into = stackalloc char[UtilHelper.LongestTimer];
+        var written = HolidayOfferRules.WriteRemaining(into, left);
+        Assert.Equal(minutes > 0 ? text : null, written >= 0 ? new string(into[..written]) : null);
+    }
 
     [Theory]
     // seconds before February's end (23:59:59) on the device clock, or no end recorded; the text the button shows

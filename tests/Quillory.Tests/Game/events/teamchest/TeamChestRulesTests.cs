@@ -121,8 +121,12 @@ public class TeamChestRulesTests
     [InlineData(90000, "1d 1h")]
     [InlineData(86460, "1d 1m")]
     [InlineData(86400, "1d 0h")]
-    public void The_countdown_shows_the_two_largest_units(long seconds, string text) =>
-        Assert.Equal(text, TeamChestScoring.ConvertTimer(seconds));
+    public void The_countdown_shows_the_two_largest_units(long seconds, string text)
+    {
+        Span<char> into = stackalloc char[TeamChestScoring.LongestTimer];
+        Assert.Equal((text, text), (TeamChestScoring.ConvertTimer(seconds), new string(into[..TeamChestScoring.WriteTimer(into, seconds)])));
+        Assert.Equal(-1, TeamChestScoring.WriteTimer(into[..(text.Length - 1)], seconds));
+    }
 
     [Theory]
     [InlineData("2025-06-01 09:59", EventStatus.None)]

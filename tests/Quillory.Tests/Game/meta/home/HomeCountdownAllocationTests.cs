@@ -66,6 +66,65 @@ public sealed class HomeCountdownAllocationTests
         Assert.False(Prefs.HasKey(Key + "SetAt"));
     });
 
+    // A player's saves are written between frames on a worker: the latest moment held is written into what the save writes
+    // there, so that minutes of a countdown seen each second make nothing on the main thread; with nothing else changed, a
+    // save comes due once the moment is a minute ahead of the last one written, and a wipe is not undone by a save.
+    [Fact]
+    public void ACountdownSeenEachSecondReachesTheFileWithinAMinuteWithoutMakingATextInTheFrame()
+    {
+        const string Key = "countdown";
+        using var rig = new PlatformRig();
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            MainThread.Deterministic = false;
+            Prefs.Store = PreferenceStore.Open(new DataFolder(folder));
+            var clock = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
+            WallClock.Source = clock;
+            var end = WallClock.UtcNow.AddDays(3);
+            var frameTime = 0.0;
+            void Second()
+            {
+                clock.Now += TimeSpan.FromSeconds(1);
+                EndTimes.Left(Key, end, WallClock.UtcNow);
+                Prefs.Store.SaveIfDue(frameTime += 1);
+                while (Prefs.Store.SaveIfDueIsBusy)
+                {
+                    Thread.Yield();
+                }
+            }
+
+            Second();
+            Second();
+
+            // The thread pool is the process's: tests beside this one can fill its queue, and a save's hand-over then grows
+            // it. The best of three rounds shows what the countdown and its saves make.
+            var fewest = long.MaxValue;
+            for (var round = 0; round < 3 && fewest > 0; round++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var second = 0; second < 150; second++)
+                {
+                    Second();
+                }
+
+                fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+
+            Assert.Equal(0, fewest);
+            var seen = WallClock.UtcNow;
+            Assert.Equal(end - seen, EndTimes.Left(Key, end, seen.AddHours(-1)));
+            Prefs.Store.FinishWriting();
+            var written = DateTime.FromBinary(long.Parse(PreferenceStore.Open(new DataFolder(folder)).GetString(Key + "SetAt")));
+            Assert.InRange(seen - written, TimeSpan.Zero, TimeSpan.FromMinutes(1));
+
+            Prefs.DeleteKey(Key + "SetAt");
+            Prefs.Store.SaveIfDue(frameTime += 1);
+            Prefs.Store.FinishWriting();
+            Assert.False(PreferenceStore.Open(new DataFolder(folder)).HasKey(Key + "SetAt"));
+        });
+    }
+
     [Fact]
     public void TheWinsWaitingForThePassAreFoundByKindAndItemWithoutAllocating()
     {
