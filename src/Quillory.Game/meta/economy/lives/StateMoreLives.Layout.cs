@@ -26,8 +26,8 @@ public sealed partial class StateMoreLives
                 Label(out var refillCoins, TextKind.Button, 170).Also(label => label.Wraps = false)));
         var video = AdvertButton("+1 Heart", () => popup!.OnAdsGetLive(), 560, 140);
         var spinner = Icon("icons/refresh", 64).Having(new Spin { Speed = 360 });
-        var bank = Button(ButtonStyle.Blue, () => popup!.OnLiveBankPressButton(), 620, 130,
-            Row(16, Icon("icons/team", 80), Label(out var claimLiveText, TextKind.Button, 380).Also(label => label.Wraps = false), spinner));
+        var bank = Button(ButtonStyle.Blue, () => popup!.OnLiveBankPressButton(), 680, 130,
+            Row(16, Icon("icons/team", 80), Label(out var claimLiveText, TextKind.Button, 440).Also(label => label.Wraps = false), spinner));
         GButton.On(coinOffer);
         GButton.On(video);
         GButton.On(bank);

@@ -8,7 +8,7 @@ public sealed partial class ViewManager
     private const float TopBarHeight = 150;
     private const float BottomBarHeight = 210;
     private const float TabHeight = 200;
-    private const float HeartPillWidth = 320;
+    private const float HeartPillWidth = 340;
     private const float CoinPillWidth = 270;
     private const float AvatarGap = 18;
     private const float InGameCoinPillWidth = 330;

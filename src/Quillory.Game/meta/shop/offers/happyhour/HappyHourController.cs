@@ -18,7 +18,7 @@ public sealed class HappyHourController : Component
     public const int HEART_MINUTE = 60;
     public const string PRODUCT_ID = "Happy Hour";
 
-    private const float Width = 800;
+    private const float Width = 880;
     private const float Height = 290;
 
     // Four items of this size and the coins above them end short of the price button on the right.
