@@ -49,6 +49,7 @@ public sealed class PostgresStore : SqlStore
 
     private readonly NpgsqlDataSource source;
     private readonly NpgsqlDataSource reads;
+    private readonly NpgsqlDataSource listens;
     private int readsInFlight;
     private readonly Channel<bool> wake = System.Threading.Channels.Channel.CreateBounded<bool>(
         new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite });
@@ -66,6 +67,7 @@ public sealed class PostgresStore : SqlStore
     {
         source = Source(connectionString);
         reads = Source(connectionString, multiplexed: true);
+        listens = Source(connectionString, listening: true);
     }
 
     private protected override SqlDialect Dialect => PostgresDialect.Instance;
@@ -95,7 +97,10 @@ public sealed class PostgresStore : SqlStore
     }
 
     // Every call runs one of a few statements: prepared on the server once they are used again, they skip its parse and plan.
-    private static NpgsqlDataSource Source(string connectionString, bool multiplexed = false)
+    // The store sets nothing on a session that outlives its call (its one lock ends with its transaction), so a connection
+    // given back to the pool is not reset, which would cost every read's statement six more on the server. The connection
+    // that listens for changes is the one that keeps something, and it is never pooled.
+    private static NpgsqlDataSource Source(string connectionString, bool multiplexed = false, bool listening = false)
     {
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         if (settings.MaxAutoPrepare == 0)
@@ -106,6 +111,15 @@ public sealed class PostgresStore : SqlStore
         if (multiplexed)
         {
             settings.Multiplexing = true;
+        }
+
+        if (listening)
+        {
+            settings.Pooling = false;
+        }
+        else
+        {
+            settings.NoResetOnClose = true;
         }
 
         return NpgsqlDataSource.Create(settings);
@@ -143,11 +157,13 @@ public sealed class PostgresStore : SqlStore
             writerConnection = await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
         }
 
-        var transaction = await writerConnection.BeginTransactionAsync(cancel).ConfigureAwait(false);
-        await using var command = new NpgsqlCommand($"SELECT pg_advisory_xact_lock({WriterLock})", writerConnection, transaction);
-        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-        return transaction;
+        // The database begins the transaction with its first statement, which takes the lock.
+        return await writerConnection.BeginTransactionAsync(cancel).ConfigureAwait(false);
     }
+
+    private protected override string WriterLockStatement => $"SELECT pg_advisory_xact_lock({WriterLock}); ";
+
+    private protected override bool CommitsWithLastStatement => true;
 
     private protected override async ValueTask EndWritesAsync(DbConnection connection, DbTransaction transaction, bool failed)
     {
@@ -179,6 +195,7 @@ public sealed class PostgresStore : SqlStore
 
         await source.DisposeAsync().ConfigureAwait(false);
         await reads.DisposeAsync().ConfigureAwait(false);
+        await listens.DisposeAsync().ConfigureAwait(false);
         stopping.Dispose();
     }
 
@@ -197,11 +214,20 @@ public sealed class PostgresStore : SqlStore
 
     private async Task<NpgsqlConnection> ListenAsync(CancellationToken cancel)
     {
-        var connection = await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
-        connection.Notification += (_, _) => wake.Writer.TryWrite(true);
-        await using var command = new NpgsqlCommand($"LISTEN {Channel}", connection);
-        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-        return connection;
+        var connection = await listens.OpenConnectionAsync(cancel).ConfigureAwait(false);
+        try
+        {
+            connection.Notification += (_, _) => wake.Writer.TryWrite(true);
+            await using var command = new NpgsqlCommand($"LISTEN {Channel}", connection);
+            await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+            return connection;
+        }
+        catch
+        {
+            // Not pooled: a connection that failed to listen is closed here, or it would stay open for nothing.
+            await connection.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
     }
 
     private async Task ListenLoopAsync(NpgsqlConnection? connection)
