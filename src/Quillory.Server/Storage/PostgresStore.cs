@@ -22,8 +22,10 @@ public sealed class PostgresStore : SqlStore
 
     private const int ChangesPerRead = 1000;
 
-    // Past this many reads at once, reads share multiplexed connections.
-    private const int ReadsAlone = 16;
+    // Past this many reads at once, reads share multiplexed connections. Each connection of its own costs the database a
+    // process to wake for every statement, and the service a wait of its own; measured with many players calling, even a
+    // few reads alone cost both sides more processor time a call than sharing, so only a read with none beside it is alone.
+    private const int ReadsAlone = 1;
 
     private static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
 
