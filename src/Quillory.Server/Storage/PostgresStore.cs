@@ -176,9 +176,12 @@ public sealed class PostgresStore : SqlStore
 
     // The writer's statements are few and run again and again with lists of keys. The database would plan each of them
     // anew at every run, for the length of its lists, at many times the cost of running it; a generic plan, made once, looks
-    // each key up by its index all the same. The setting ends with the transaction.
+    // each key up by its index all the same. Nor may a plan read a whole table for a list of keys: made while the table was
+    // small, or on statistics that lag behind it (a fresh world's documents, written again and again before the database
+    // has counted them), it would go on scanning the table at every commit as it grows. Both settings end with the transaction.
     private protected override string WriterLockStatement =>
-        $"SELECT pg_advisory_xact_lock({WriterLock}), set_config('plan_cache_mode', 'force_generic_plan', true); ";
+        $"SELECT pg_advisory_xact_lock({WriterLock}), set_config('plan_cache_mode', 'force_generic_plan', true), "
+        + "set_config('enable_seqscan', 'off', true); ";
 
     private protected override bool CommitsWithLastStatement => true;
 
