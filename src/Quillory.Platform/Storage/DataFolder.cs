@@ -151,33 +151,38 @@ public sealed class DataFolder
     }
 
     /// <summary>Writes beside the target, waits for the disk, and only then moves the file into place.</summary>
-    internal static void Replace(string path, ReadOnlySpan<byte> bytes, string? keepOldAs)
+    internal static void Replace(string path, ReadOnlySpan<byte> bytes, string? keepOldAs) =>
+        Replace(new Replacement(path, keepOldAs), bytes);
+
+    /// <inheritdoc cref="Replace(string, ReadOnlySpan{byte}, string?)"/>
+    internal static void Replace(Replacement target, ReadOnlySpan<byte> bytes)
     {
-        if (Faults.Of(Faults.Storage, Path.GetFileName(path)) == Fault.Full)
+        if (Faults.Of(Faults.Storage, target.Name) == Fault.Full)
         {
             throw new IOException("No space left on device");
         }
 
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var unfinished = path + UnfinishedSuffix;
-        foreach (var place in new[] { unfinished, path, keepOldAs })
+        if (!Directory.Exists(target.Folder))
         {
-            ClearOfFolder(place);
+            Directory.CreateDirectory(target.Folder);
         }
 
-        using (var stream = new FileStream(unfinished, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        ClearOfFolder(target.Unfinished);
+        ClearOfFolder(target.Path);
+        ClearOfFolder(target.KeepOldAs);
+        using (var handle = File.OpenHandle(target.Unfinished, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            RandomAccess.Write(handle, bytes, fileOffset: 0);
+            RandomAccess.FlushToDisk(handle);
         }
 
-        if (keepOldAs is not null && File.Exists(path))
+        if (target.KeepOldAs is not null && File.Exists(target.Path))
         {
-            File.Replace(unfinished, path, keepOldAs);
+            File.Replace(target.Unfinished, target.Path, target.KeepOldAs);
         }
         else
         {
-            File.Move(unfinished, path, overwrite: true);
+            File.Move(target.Unfinished, target.Path, overwrite: true);
         }
     }
 
@@ -192,5 +197,19 @@ public sealed class DataFolder
         Log.Warning($"[Storage] A folder stands where the file {path} goes, and is set aside.");
         SetAside(path);
         return true;
+    }
+
+    /// <summary>The names that replacing a file uses, worked out once for a file that is replaced again and again.</summary>
+    internal sealed class Replacement(string path, string? keepOldAs)
+    {
+        public string Path { get; } = path;
+
+        public string? KeepOldAs { get; } = keepOldAs;
+
+        public string Name { get; } = System.IO.Path.GetFileName(path);
+
+        public string Folder { get; } = System.IO.Path.GetDirectoryName(path)!;
+
+        public string Unfinished { get; } = path + UnfinishedSuffix;
     }
 }

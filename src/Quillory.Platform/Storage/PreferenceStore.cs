@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using System.Text.Json;
 
 namespace Quillory.Platform.Storage;
 
@@ -20,6 +21,10 @@ public sealed class PreferenceStore : IDisposable
     // The copy that a save in the background writes; filled again for each, so that a frame that saves allocates nothing.
     private readonly Values copy = new([], [], []);
     private readonly BackgroundSave writing;
+
+    // What each change made while an undo is open replaced, oldest first; kept for the next undo once the last has closed.
+    private readonly List<Change> undoJournal = [];
+    private int openUndos;
     private double nextSaveTime;
     private bool changed;
 
@@ -62,7 +67,7 @@ public sealed class PreferenceStore : IDisposable
 
     public IEnumerable<string> Keys => values.Ints.Keys.Concat(values.Floats.Keys).Concat(values.Texts.Keys);
 
-    public static PreferenceStore Open(DataFolder folder) => new(new StateFile<Values>(folder, FileName));
+    public static PreferenceStore Open(DataFolder folder) => new(new StateFile<Values>(folder, FileName, write: Values.Write));
 
     public int GetInt(string key, int fallback = 0) => values.Ints.GetValueOrDefault(key, fallback);
 
@@ -85,11 +90,26 @@ public sealed class PreferenceStore : IDisposable
     public bool HasKey(string key) =>
         values.Ints.ContainsKey(key) || values.Floats.ContainsKey(key) || values.Texts.ContainsKey(key);
 
-    public void DeleteKey(string key) =>
-        changed |= values.Ints.Remove(key) || values.Floats.Remove(key) || values.Texts.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (HasKey(key))
+        {
+            Remember(key);
+            Remove(key);
+            changed = true;
+        }
+    }
 
     public void DeleteAll()
     {
+        if (openUndos > 0)
+        {
+            foreach (var key in Keys)
+            {
+                Remember(key);
+            }
+        }
+
         values.Ints.Clear();
         values.Floats.Clear();
         values.Texts.Clear();
@@ -124,14 +144,14 @@ public sealed class PreferenceStore : IDisposable
     {
         FinishWriting();
         var unsaved = changed;
-        var undo = CaptureUndo();
+        using var undo = BeginUndo();
         change();
         if (Flush())
         {
             return true;
         }
 
-        undo();
+        undo.Undo();
         changed = unsaved;
         return false;
     }
@@ -148,19 +168,14 @@ public sealed class PreferenceStore : IDisposable
     public void Dispose() => Flush();
 
     /// <summary>
-    /// Copies every value as it stands now, and gives back what puts them back: a step that must land on the disk whole
-    /// takes back what it changed when its save is refused.
+    /// Starts noting what each change replaces, and gives back what puts it back: a step that must land on the disk whole
+    /// takes back what it changed when its save is refused. Only the keys changed are noted, so a step pays for what it
+    /// changes, not for every value; undos may nest, each taking back what was changed since it began.
     /// </summary>
-    public Action CaptureUndo()
+    public UndoScope BeginUndo()
     {
-        var copy = Copy(values);
-        return () =>
-        {
-            Restore(values.Ints, copy.Ints);
-            Restore(values.Floats, copy.Floats);
-            Restore(values.Texts, copy.Texts);
-            changed = true;
-        };
+        openUndos++;
+        return new(this, undoJournal.Count);
     }
 
     /// <summary>Called between frames: starts a save in the background when one is due.</summary>
@@ -218,8 +233,6 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private static Values Copy(Values values) => new(new(values.Ints), new(values.Floats), new(values.Texts));
-
     private void CopyInto(Values into)
     {
         Restore(into.Ints, values.Ints);
@@ -239,17 +252,85 @@ public sealed class PreferenceStore : IDisposable
     private void Set<T>(Dictionary<string, T> table, string key, T value)
         where T : IEquatable<T>
     {
-        if (!table.TryGetValue(key, out var old))
-        {
-            DeleteKey(key);
-        }
-        else if (value.Equals(old))
+        var held = table.TryGetValue(key, out var old);
+        if (held && value.Equals(old))
         {
             return;
         }
 
+        Remember(key);
+        if (!held)
+        {
+            Remove(key);
+        }
+
         table[key] = value;
         changed = true;
+    }
+
+    private void Remove(string key)
+    {
+        _ = values.Ints.Remove(key) || values.Floats.Remove(key) || values.Texts.Remove(key);
+    }
+
+    /// <summary>Notes what a key holds before it changes, while an undo is open.</summary>
+    private void Remember(string key)
+    {
+        if (openUndos == 0)
+        {
+            return;
+        }
+
+        undoJournal.Add(
+            values.Ints.TryGetValue(key, out var whole) ? new(key, Kind.Int, whole, 0, null)
+            : values.Floats.TryGetValue(key, out var fraction) ? new(key, Kind.Float, 0, fraction, null)
+            : values.Texts.TryGetValue(key, out var text) ? new(key, Kind.Text, 0, 0, text)
+            : new(key, Kind.None, 0, 0, null));
+    }
+
+    /// <summary>Puts back, newest first, what the changes since a point in the journal replaced.</summary>
+    private void UndoTo(int start)
+    {
+        for (var at = undoJournal.Count - 1; at >= start; at--)
+        {
+            var change = undoJournal[at];
+            Remove(change.Key);
+            switch (change.Kind)
+            {
+                case Kind.Int:
+                    values.Ints[change.Key] = change.Int;
+                    break;
+                case Kind.Float:
+                    values.Floats[change.Key] = change.Float;
+                    break;
+                case Kind.Text:
+                    values.Texts[change.Key] = change.Text!;
+                    break;
+            }
+        }
+
+        undoJournal.RemoveRange(start, undoJournal.Count - start);
+        changed = true;
+    }
+
+    private void EndUndo()
+    {
+        if (--openUndos == 0)
+        {
+            undoJournal.Clear();
+        }
+    }
+
+    /// <summary>
+    /// An open undo: <see cref="Undo"/> puts back what was changed since it began, and disposing it stops the noting
+    /// (kept for any undo still open around it).
+    /// </summary>
+    public readonly struct UndoScope(PreferenceStore store, int start) : IDisposable
+    {
+        /// <summary>Puts every value changed since the undo began back as it was.</summary>
+        public void Undo() => store.UndoTo(start);
+
+        public void Dispose() => store.EndUndo();
     }
 
     /// <summary>
@@ -307,8 +388,60 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    private enum Kind : byte
+    {
+        None,
+        Int,
+        Float,
+        Text,
+    }
+
+    /// <summary>What a key held before a change: its kind (none when it was absent) and its value.</summary>
+    private readonly record struct Change(string Key, Kind Kind, int Int, float Float, string? Text);
+
     private sealed record Values(
         Dictionary<string, int> Ints,
         Dictionary<string, float> Floats,
-        Dictionary<string, string> Texts);
+        Dictionary<string, string> Texts)
+    {
+        // A float that is no number is written as the serializer writes it where named literals are allowed.
+        private const string NotANumber = "NaN";
+        private const string Infinite = "Infinity";
+        private const string NegativeInfinite = "-Infinity";
+
+        /// <summary>Writes the values as the serializer would, member names in camel case, without making anything.</summary>
+        public static void Write(Utf8JsonWriter writer, Values values)
+        {
+            writer.WriteStartObject();
+            writer.WriteStartObject("ints");
+            foreach (var (key, value) in values.Ints)
+            {
+                writer.WriteNumber(key, value);
+            }
+
+            writer.WriteEndObject();
+            writer.WriteStartObject("floats");
+            foreach (var (key, value) in values.Floats)
+            {
+                if (float.IsFinite(value))
+                {
+                    writer.WriteNumber(key, value);
+                }
+                else
+                {
+                    writer.WriteString(key, float.IsNaN(value) ? NotANumber : value > 0 ? Infinite : NegativeInfinite);
+                }
+            }
+
+            writer.WriteEndObject();
+            writer.WriteStartObject("texts");
+            foreach (var (key, value) in values.Texts)
+            {
+                writer.WriteString(key, value);
+            }
+
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+    }
 }

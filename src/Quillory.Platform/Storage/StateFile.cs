@@ -1,13 +1,19 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Quillory.Platform.Storage;
 
 /// <summary>One record kept as JSON with its previous version beside it, so that a damaged file costs one save at most.</summary>
-public sealed class StateFile<T>(DataFolder folder, string name, JsonSerializerOptions? dialect = null)
+/// <param name="write">
+/// Writes the record as the serializer would, for a record saved so often that each save must make nothing: it is written
+/// through buffers kept for the next save, and the file's names are worked out once.
+/// </param>
+public sealed class StateFile<T>(DataFolder folder, string name, JsonSerializerOptions? dialect = null, Action<Utf8JsonWriter, T>? write = null)
     where T : class
 {
     private readonly string path = folder.PathOf(name);
     private readonly JsonSerializerOptions options = dialect ?? JsonDialect.Strict;
+    private readonly KeptWriter? kept = write is null ? null : new(write, dialect ?? JsonDialect.Strict);
 
     private string PreviousPath => path + ".previous";
 
@@ -28,7 +34,14 @@ public sealed class StateFile<T>(DataFolder folder, string name, JsonSerializerO
     {
         try
         {
-            DataFolder.Replace(path, JsonSerializer.SerializeToUtf8Bytes(state, options), PreviousPath);
+            if (kept is null)
+            {
+                DataFolder.Replace(path, JsonSerializer.SerializeToUtf8Bytes(state, options), PreviousPath);
+            }
+            else
+            {
+                kept.Save(this, state);
+            }
         }
         catch (Exception error) when (DataFolder.IsDiskError(error))
         {
@@ -73,6 +86,37 @@ public sealed class StateFile<T>(DataFolder folder, string name, JsonSerializerO
             DataFolder.SetAside(file);
             setAside = true;
             return null;
+        }
+    }
+
+    /// <summary>The buffers and names that a record saved again and again keeps between its saves.</summary>
+    private sealed class KeptWriter(Action<Utf8JsonWriter, T> write, JsonSerializerOptions options)
+    {
+        private readonly ArrayBufferWriter<byte> bytes = new();
+        private readonly Lock gate = new();
+        private Utf8JsonWriter? writer;
+        private DataFolder.Replacement? replacement;
+
+        public void Save(StateFile<T> file, T state)
+        {
+            // Saves of one file may come from the main thread and from a worker, though never at once.
+            lock (gate)
+            {
+                bytes.ResetWrittenCount();
+                if (writer is null)
+                {
+                    writer = new(bytes, new JsonWriterOptions { Encoder = options.Encoder, Indented = options.WriteIndented });
+                }
+                else
+                {
+                    writer.Reset(bytes);
+                }
+
+                write(writer, state);
+                writer.Flush();
+                replacement ??= new(file.path, file.PreviousPath);
+                DataFolder.Replace(replacement, bytes.WrittenSpan);
+            }
         }
     }
 }

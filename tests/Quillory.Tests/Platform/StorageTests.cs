@@ -5,6 +5,9 @@ namespace Quillory.Tests;
 
 public sealed class StorageTests : IDisposable
 {
+    // What the runtime makes to open a file: a save that writes a new one cannot do without it.
+    private const long FileHandleBytes = 64;
+
     private readonly PlatformRig rig = new();
 
     private string PreferencesFile => Path.Combine(rig.Folder, PreferenceStore.FileName);
@@ -121,6 +124,84 @@ public sealed class StorageTests : IDisposable
         {
             ExpectCrash(folder, expected);
         }
+    }
+
+    [Fact]
+    public void ARefusedStepPutsBackWhatItChangedAndNothingElseUndoingInnerStepsFirst()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var store = PreferenceStore.Open(new DataFolder(folder));
+            store.SetInt("a", 1);
+            store.SetString("b", "x");
+            store.SetFloat("c", 2.5f);
+            Assert.True(store.Flush());
+            Faults.Set(Faults.Storage, Fault.Full, PreferenceStore.FileName);
+            using (var outer = store.BeginUndo())
+            {
+                store.SetInt("a", 5);
+                var inner = store.SaveOrUndo(() =>
+                {
+                    store.SetString("a", "y");
+                    store.DeleteKey("b");
+                    store.SetFloat("c", 3);
+                    store.SetFloat("c", 4);
+                    store.SetInt("d", 4);
+                });
+                Assert.False(inner);
+                Assert.Equal((5, "x", 2.5f, false), (store.GetInt("a"), store.GetString("b"), store.GetFloat("c"), store.HasKey("d")));
+                outer.Undo();
+            }
+
+            Assert.Equal((1, -1f, "x", 2.5f), (store.GetInt("a"), store.GetFloat("a", -1), store.GetString("b"), store.GetFloat("c")));
+            Faults.Set(Faults.Storage, Fault.None, PreferenceStore.FileName);
+            Assert.True(store.SaveOrUndo(() => store.SetInt("d", 6)));
+            var saved = PreferenceStore.Open(new DataFolder(folder));
+            Assert.Equal((1, "x", 2.5f, 6), (saved.GetInt("a"), saved.GetString("b"), saved.GetFloat("c"), saved.GetInt("d")));
+        });
+    }
+
+    [Fact]
+    public void AStepSavedAtOnceMakesNothingButItsFileOnceTheFileHasBeenWritten()
+    {
+        // A claim notes what it changes and saves every preference in its frame, and a player claims a track's rewards one
+        // after another.
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var store = PreferenceStore.Open(new DataFolder(folder));
+            for (var key = 0; key < 200; key++)
+            {
+                store.SetInt($"int{key}", key);
+                store.SetFloat($"float{key}", key / 3f);
+                store.SetString($"text{key}", $"\"{key}\" \u00e9\n");
+            }
+
+            store.SetFloat("odd", float.NegativeInfinity);
+            var saves = true;
+            void Claim(int coins)
+            {
+                using var undo = store.BeginUndo();
+                store.SetInt("coins", coins);
+                saves &= store.Flush();
+            }
+
+            Claim(-1);
+            const int Claims = 10;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var coins = 0; coins < Claims; coins++)
+            {
+                Claim(coins);
+            }
+
+            // The handle of the file each save writes anew is all it makes: none of it grows with the values.
+            Assert.True(saves);
+            Assert.InRange((GC.GetAllocatedBytesForCurrentThread() - before) / Claims, 0, FileHandleBytes);
+            var saved = PreferenceStore.Open(new DataFolder(folder));
+            Assert.Equal((9, 199 / 3f, "\"199\" \u00e9\n"), (saved.GetInt("coins"), saved.GetFloat("float199"), saved.GetString("text199")));
+            Assert.Equal(float.NegativeInfinity, saved.GetFloat("odd"));
+        });
     }
 
     [Theory]

@@ -73,26 +73,28 @@ public static class DurableGrant
             return true;
         }
 
-        var undo = Prefs.Store.CaptureUndo();
-        var saved = RewardGrant.FlyingIfKept(() =>
+        using (var undo = Prefs.Store.BeginUndo())
         {
-            Grant(key, grant);
-            if (mark is not null)
+            var saved = RewardGrant.FlyingIfKept(() =>
             {
-                RememberClaim(key);
-            }
+                Grant(key, grant);
+                if (mark is not null)
+                {
+                    RememberClaim(key);
+                }
 
-            Promised?.Invoke(key, rewards);
-            Paid?.Invoke(key, rewards, true);
-            return Save();
-        });
-        if (!saved)
-        {
-            Log.Error($"[Grant] {key} could not be saved, so it is neither paid nor marked.");
-            undo();
-            ResourcesAnimationController.RequestUpdateCoinQuantity();
-            Reverted?.Invoke(key, rewards);
-            return false;
+                Promised?.Invoke(key, rewards);
+                Paid?.Invoke(key, rewards, true);
+                return Save();
+            });
+            if (!saved)
+            {
+                Log.Error($"[Grant] {key} could not be saved, so it is neither paid nor marked.");
+                undo.Undo();
+                ResourcesAnimationController.RequestUpdateCoinQuantity();
+                Reverted?.Invoke(key, rewards);
+                return false;
+            }
         }
 
         mark?.Invoke();
