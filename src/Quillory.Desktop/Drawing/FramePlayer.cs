@@ -80,8 +80,8 @@ internal sealed class FramePlayer
 
     private void Play(Viewport viewport, bool again)
     {
-        // A root that covers the display paints every pixel of a viewport that fills the window.
-        if (!canvasList.CoversDisplay || (viewport.Width, viewport.Height) != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+        // A root that covers the display, or a world that clears its viewport, paints every pixel of a viewport that fills the window.
+        if (!(canvasList.CoversDisplay || world.ClearsViewport) || (viewport.Width, viewport.Height) != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
         {
             ClearColor();
         }

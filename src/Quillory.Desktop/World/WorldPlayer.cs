@@ -39,6 +39,9 @@ internal sealed class WorldPlayer(bool software)
         }
     }
 
+    /// <summary>Whether the frame last gathered has a world to draw, which then clears its whole viewport first.</summary>
+    public bool ClearsViewport => list.Camera is not null && !list.Batches.IsEmpty;
+
     /// <summary>Draws what lies behind the canvas in the frame last gathered.</summary>
     /// <param name="again">Whether the frame was drawn just before: its shadows' plan then stands, and the parts of the map
     /// that it drew are drawn again, as the first drawing of a frame that moved draws them.</param>
@@ -69,9 +72,7 @@ internal sealed class WorldPlayer(bool software)
         {
             if (batch.Kind.Layer == RenderLayer.OverCanvas)
             {
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                ScreenClear.DepthAndStencil();
                 DrawLayer(RenderLayer.OverCanvas);
                 return;
             }
@@ -84,7 +85,7 @@ internal sealed class WorldPlayer(bool software)
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         Rlgl.ClearColor((byte)packed, (byte)(packed >> 8), (byte)(packed >> 16), byte.MaxValue);
-        Rlgl.ClearScreenBuffers();
+        ScreenClear.All();
         Rlgl.DisableScissorTest();
     }
 

@@ -41,7 +41,7 @@ public sealed partial class GroundGenerator : Component
     private MapThemeData? _themeData;
     private CoastScenery? scenery;
     private GroundTextureSelection _groundTextureSelection;
-    private SceneObject? _seaQuad;
+    private readonly List<SceneObject> seaPieces = [];
     private int layings;
 
     public float CellSize => cellSize;
@@ -256,8 +256,12 @@ public sealed partial class GroundGenerator : Component
         currentPoolingTiles.Clear();
         scenery?.Clear();
         layings++;
-        _seaQuad?.Destroy();
-        _seaQuad = null;
+        foreach (var piece in seaPieces)
+        {
+            piece.Destroy();
+        }
+
+        seaPieces.Clear();
         GroundTileCells.Clear();
     }
 
@@ -358,7 +362,7 @@ public sealed partial class GroundGenerator : Component
     {
         ResetGridMap();
         var laying = layings;
-        CreateSeaQuad();
+        CreateSea(Occupancy);
         if (Occupancy is not { } occupancy)
         {
             Log.Warning("No occupancy data found to generate tiles!");
@@ -434,7 +438,12 @@ public sealed partial class GroundGenerator : Component
             : _groundTextureSelection;
     }
 
-    private void CreateSeaQuad()
+    /// <summary>
+    /// Lays the sea under every tile that is not all land, in as few rectangles as rows of such tiles allow. Under a tile of
+    /// land the sea is hidden by its top, the cliffs about it and the opening, which cuts the sea away where it looks down,
+    /// so there it would only cost its shading.
+    /// </summary>
+    private void CreateSea(bool[,]? occupancy)
     {
         if (seaMaterial is null)
         {
@@ -442,16 +451,69 @@ public sealed partial class GroundGenerator : Component
             return;
         }
 
-        if (_seaQuad is null)
+        var (width, height) = (gridWidth + 2 * seaMargin, gridHeight + 2 * seaMargin);
+        bool AllLand(int vx, int vy) => occupancy is not null
+            && GetOccupantSafe(occupancy, vx, vy) && GetOccupantSafe(occupancy, vx + 1, vy)
+            && GetOccupantSafe(occupancy, vx, vy + 1) && GetOccupantSafe(occupancy, vx + 1, vy + 1);
+
+        var used = 0;
+        List<(int From, int To, int Bottom, int Top)> open = [], next = [];
+        for (var vy = 0; vy <= height; vy++)
         {
-            _seaQuad = new SceneObject("VisualSea", Node) { Layer = SeaQuadLayer, LocalAngles = new Vector3(90, 0, 0) };
-            _seaQuad.Add(new MeshRenderer { Mesh = Mesh.Quad, Material = seaMaterial, CastsShadow = false });
+            next.Clear();
+            for (var vx = 0; vy < height && vx < width;)
+            {
+                if (AllLand(vx, vy))
+                {
+                    vx++;
+                    continue;
+                }
+
+                var from = vx;
+                while (vx < width && !AllLand(vx, vy))
+                {
+                    vx++;
+                }
+
+                // A run under the same run of the row below grows that rectangle rather than starting one.
+                var below = open.FindIndex(run => run.From == from && run.To == vx);
+                next.Add(below < 0 ? (from, vx, vy, vy + 1) : open[below] with { Top = vy + 1 });
+                if (below >= 0)
+                {
+                    open.RemoveAt(below);
+                }
+            }
+
+            foreach (var (from, to, bottom, top) in open)
+            {
+                PlaceSeaPiece(seaMaterial, used++, from, to, bottom, top);
+            }
+
+            (open, next) = (next, open);
         }
 
-        _seaQuad.Active = true;
-        _seaQuad.Position = new Vector3(adjustedMinX + cellSize * gridWidth * 0.5f, CoastTileMesh.SeaLevel, adjustedMinY + cellSize * gridHeight * 0.5f);
-        var scale = new Vector3(cellSize * (gridWidth + 2 * seaMargin), cellSize * (gridHeight + 2 * seaMargin), 1);
-        _seaQuad.LocalScale = scale;
-        seaMaterial.TextureScale = new Vector2(scale.X / cellSize, scale.Y / cellSize);
+        for (var i = used; i < seaPieces.Count; i++)
+        {
+            seaPieces[i].Active = false;
+        }
+
+        seaMaterial.TextureScale = new Vector2(width, height);
+    }
+
+    /// <summary>Lays one rectangle of sea over the margin-widened grid's tiles from column from to to and row bottom to top, ends excluded.</summary>
+    private void PlaceSeaPiece(Material material, int index, int from, int to, int bottom, int top)
+    {
+        if (index == seaPieces.Count)
+        {
+            var node = new SceneObject("VisualSea", Node) { Layer = SeaQuadLayer, LocalAngles = new Vector3(90, 0, 0) };
+            node.Add(new MeshRenderer { Mesh = Mesh.Quad, Material = material, CastsShadow = false });
+            seaPieces.Add(node);
+        }
+
+        var piece = seaPieces[index];
+        piece.Active = true;
+        var (left, near) = (adjustedMinX - cellSize * seaMargin, adjustedMinY - cellSize * seaMargin);
+        piece.Position = new Vector3(left + cellSize * (from + to) * 0.5f, CoastTileMesh.SeaLevel, near + cellSize * (bottom + top) * 0.5f);
+        piece.LocalScale = new Vector3(cellSize * (to - from), cellSize * (top - bottom), 1);
     }
 }

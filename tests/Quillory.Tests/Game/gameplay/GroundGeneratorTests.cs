@@ -100,6 +100,28 @@ public class GroundGeneratorTests
         Assert.Empty(generator.GroundTileCells);
     });
 
+    [Fact]
+    public void TheSeaLiesOnceUnderEveryTileThatIsNotAllLandAndNowhereUnderLand() => Isolated.Run(() =>
+    {
+        new SceneObject("Pool Manager").Add<Varnok.PoolManager>();
+        // Two islands with sea between them, so that rows of sea are broken by land and bays open between.
+        var generator = Generator(new LevelBounds(0, 96, 0, 48), (0, 0), (16, 16), (96, 48), (80, 32));
+        generator.Init(TilePatternRules.Coast);
+        generator.InitSeaTheme(new Material(Shading.Sea));
+        generator.GenerateMap();
+
+        var sea = generator.Node.Children.Where(static child => child.Active && child.Name == "VisualSea").ToList();
+        var tiles = generator.Node.Children.Where(static child => child.Active && child.Get<TileBehavior>() is not null).ToList();
+        Assert.Contains(tiles, static tile => tile.Get<TileBehavior>()!.isBaseGroundTile);
+        Assert.True(sea.Count < tiles.Count(static tile => !tile.Get<TileBehavior>()!.isBaseGroundTile));
+        foreach (var tile in tiles)
+        {
+            var covering = sea.Count(piece => Math.Abs(tile.Position.X - piece.Position.X) < piece.LocalScale.X / 2
+                && Math.Abs(tile.Position.Z - piece.Position.Z) < piece.LocalScale.Y / 2);
+            Assert.Equal(tile.Get<TileBehavior>()!.isBaseGroundTile ? 0 : 1, covering);
+        }
+    });
+
     private static GroundGenerator Generator(LevelBounds bounds, params (float X, float Z)[] props)
     {
         var generator = new SceneObject("Ground Generator").Add<GroundGenerator>();
