@@ -8,7 +8,7 @@ public static partial class DunmoraSocialAdapter
 {
     private const string You = "You";
     private const string YourTeammate = "Your teammate";
-    private const string OfferContentId = "team_offer_content";
+    private const string OfferContentId = "team_offer_chat_line";
     private const string DescriptionKey = "{description}";
     private const string RewardCountKey = "{rewardCount}";
     private const string PassGift = "coin";
