@@ -410,6 +410,7 @@ public static partial class Canvases
 
     internal static void Register(CanvasLayer layer)
     {
+        MovingRoom.Start();
         Layers.Add(layer);
         rootsStale = true;
         layersRegistered++;

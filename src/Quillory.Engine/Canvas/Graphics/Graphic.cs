@@ -243,7 +243,7 @@ public abstract class Graphic : Component
 
         if (spare.Length < keptCount)
         {
-            spare = new CanvasVertex[keptCount + keptCount / 2];
+            spare = MovingRoom.CopyFor(keptCount);
         }
 
         list.Vertices.Slice(start, keptCount).CopyTo(spare);
@@ -321,7 +321,7 @@ public abstract class Graphic : Component
 
         if (corners.Length < drawn.Length)
         {
-            corners = new Vector2[drawn.Length + drawn.Length / 2];
+            corners = MovingRoom.PointsFor(drawn.Length);
         }
 
         drawn.CopyTo(corners);
