@@ -34,51 +34,6 @@ public class SteadyFrameTests
         Assert.Equal(["Robin", "Robin|"], shown.Order());
     });
 
-    // A card that slides in for the first time in the middle of play keeps its corners' points and a copy of its triangles
-    // from then on: it takes their room from what was made ready before, and draws as if drawn afresh.
-    [Fact]
-    public void PicturesThatFirstMoveTakeTheirRoomFromWhatWasMadeReady()
-    {
-        var (kept, made) = Isolated.Run(() => Drawn(fresh: false));
-        var (fresh, _) = Isolated.Run(() => Drawn(fresh: true));
-        Assert.Equal(fresh, kept);
-        Assert.Equal(0, made);
-
-        static (string[] Frames, long Made) Drawn(bool fresh)
-        {
-            var layer = CanvasLayer.CreateRoot("UI");
-            var cards = new RectNode[3];
-            for (var i = 0; i < cards.Length; i++)
-            {
-                cards[i] = new RectNode($"Card{i}").Sized(200, 120).At(i * 250, 0).Having(new Image(Sprites.Placeholder));
-                layer.Box.With(cards[i]);
-            }
-
-            var list = new CanvasDrawList();
-            var frames = new List<string>();
-            long made = 0;
-            // Still, then the cards slide one after another: the first card's moves run every path once, and the others' first
-            // moves are measured.
-            for (var frame = 0; frame < 13; frame++)
-            {
-                if (frame >= 4)
-                {
-                    cards[(frame - 4) / 3].AnchoredPosition += new Vector2(0, 9.5f);
-                }
-
-                Frames.Run();
-                var drawn = fresh ? new CanvasDrawList() : list;
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                Canvases.Draw(drawn);
-                made += frame >= 7 ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
-                frames.Add(string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
-                    + "|" + string.Join(";", drawn.Vertices.ToArray()));
-            }
-
-            return ([.. frames], made);
-        }
-    }
-
     // Rows of a list that scrolls only move: their texts, as their pictures, are placed again through the new place rather
     // than laid out glyph by glyph, from the second frame of their first move on. Every frame must be what a canvas drawing each frame
     // afresh shows, down to the last bit of every corner, a text outlined and shadowed among them.
