@@ -410,7 +410,6 @@ public static partial class Canvases
 
     internal static void Register(CanvasLayer layer)
     {
-        MovingRoom.Start();
         Layers.Add(layer);
         rootsStale = true;
         layersRegistered++;

@@ -243,7 +243,7 @@ public abstract class Graphic : Component
 
         if (spare.Length < keptCount)
         {
-            spare = MovingRoom.CopyFor(keptCount);
+            spare = new CanvasVertex[keptCount + keptCount / 2];
         }
 
         list.Vertices.Slice(start, keptCount).CopyTo(spare);
@@ -321,7 +321,7 @@ public abstract class Graphic : Component
 
         if (corners.Length < drawn.Length)
         {
-            corners = MovingRoom.PointsFor(drawn.Length);
+            corners = new Vector2[drawn.Length + drawn.Length / 2];
         }
 
         drawn.CopyTo(corners);
