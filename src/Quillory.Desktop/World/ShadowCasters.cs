@@ -103,10 +103,13 @@ internal sealed class ShadowCasters
     /// </summary>
     private void Fit(WorldDrawList list)
     {
+        // Grown against the room the list took for the whole scene as well as against the frame, so that they are grown in
+        // the frame after the list took it, not in a later one whose batches or instances first outgrow them.
         var batches = list.Batches.Length;
-        if (firstRoleOfBatch.Length < batches + 1)
+        var mostBatches = Math.Max(batches, list.Reserved.Batches);
+        if (firstRoleOfBatch.Length < mostBatches + 1)
         {
-            firstRoleOfBatch = new int[Math.Max(16, Math.Max(batches, list.Reserved.Batches) * 2 + 1)];
+            firstRoleOfBatch = new int[Math.Max(16, mostBatches * 2 + 1)];
         }
 
         var instances = 0;
@@ -119,14 +122,15 @@ internal sealed class ShadowCasters
         firstRoleOfBatch[batches] = instances;
         batchCount = batches;
         drawn.EnsureCapacity(list.Reserved.Batches * 2);
-        if (roles.Length < instances)
+        var mostInstances = Math.Max(instances, list.Reserved.Instances);
+        if (roles.Length < mostInstances)
         {
-            var room = Math.Max(64, Math.Max(instances, list.Reserved.Instances) * 2);
+            var room = Math.Max(64, mostInstances * 2);
             roles = new CasterRole[room];
             (current, currentAges, currentInstances) = (new Matrix4x4[room], new int[room], new int[room]);
         }
 
-        if (nextTransforms.Length < instances)
+        if (nextTransforms.Length < mostInstances)
         {
             // The kept pair is read by this comparison still; it is grown, in turn, by the next.
             (nextTransforms, nextAges) = (new Matrix4x4[roles.Length], new int[roles.Length]);

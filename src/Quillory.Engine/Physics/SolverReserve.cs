@@ -31,8 +31,11 @@ internal static class SolverReserve
     /// <summary>Room for so many bodies in each island kept ready.</summary>
     internal const int RoomPerIsland = 16;
 
-    /// <summary>Room in each body for so many pairs and neighbours: a prop in a heap touches up to a dozen others.</summary>
-    private const int PairsPerBody = 16;
+    /// <summary>
+    /// Room in each body for so many pairs and neighbours: a prop in a heap touches up to a dozen others, and a larger one
+    /// among small ones, as a gift box in the 2,000-prop level, some twenty.
+    /// </summary>
+    private const int PairsPerBody = 24;
 
     /// <summary>A floor's body may carry so large a share of all bodies at once.</summary>
     private const int BodiesPerFloorPair = 4;

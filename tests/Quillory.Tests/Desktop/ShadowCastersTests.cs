@@ -152,4 +152,38 @@ public class ShadowCastersTests
         Assert.Equal(60, casters.RolesOf(0).Length);
         Assert.Equal(4, casters.RolesOf(1).Length);
     }
+
+    // The home's few casters are compared first; then a level loads with a hundred kinds of prop, most out of sight at first.
+    // The frame after the list takes room for the level takes room for all of its casters, not the frame that first sees them.
+    [Fact]
+    public void CastersOfALevelLoadedLaterAreComparedWithoutAllocatingWhenTheyComeIntoView() => Isolated.Run(() =>
+    {
+        new SceneObject("camera").Add(new Camera()).Node.Position = new Vector3(0, 0, -10);
+        new SceneObject("home prop").Add(new MeshRenderer { Mesh = Crate });
+        var list = new WorldDrawList();
+        var casters = new ShadowCasters();
+        list.Build();
+        casters.Compare(list, Tolerance, keepNear: true);
+
+        var props = Enumerable.Range(0, 100).Select(i => new SceneObject($"prop {i}") { Position = new Vector3(500 + i * 3, 0, 0) }
+            .Add(new MeshRenderer { Mesh = new MeshBuilder().AddBox(new Vector3(1 + (i * 0.01f)), 0, Color.White).Build() })).ToList();
+        for (var frame = 0; frame < 2; frame++)
+        {
+            list.Build();
+            casters.Compare(list, Tolerance, keepNear: true);
+        }
+
+        Assert.True(list.Batches.Length < 10, "the level's props were in sight at once");
+
+        foreach (var (prop, i) in props.Select(static (prop, i) => (prop, i)))
+        {
+            prop.Node.Position = new Vector3((i % 10) - 5, 0.5f, i / 10);
+        }
+
+        list.Build();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        casters.Compare(list, Tolerance, keepNear: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(list.Batches.Length > 50, "the level's props did not come into sight");
+    });
 }

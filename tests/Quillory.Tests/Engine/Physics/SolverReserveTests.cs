@@ -55,6 +55,32 @@ public class SolverReserveTests
         Assert.Equal(0L, used);
     }
 
+    [Fact]
+    public void ALargePropThatTwentySmallOnesLandOnTakesNoNewStorage()
+    {
+        var (used, touching) = Isolated.Run(static () =>
+        {
+            var stage = new PhysicsStage(radius: 0.5f);
+            var crate = stage.Standing(20, 0, new Vector3(5, 1, 4));
+            var small = Enumerable.Range(0, 20).Select(i => stage.Standing(-10 - (i % 5), i / 5, new Vector3(0.6f))).ToList();
+            SolverReserve.Stock(PhysicsWorld.World, 4000);
+            Frames.RunFor(1);
+
+            // Set down on the crate at once, every small box meets it in the same step: it has twenty neighbours.
+            for (var i = 0; i < small.Count; i++)
+            {
+                small[i].Node.Position = new Vector3(18.2f + (i % 5 * 0.9f), 1.29f, -1.35f + (i / 5 * 0.9f));
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            PhysicsWorld.Step(Time.PhysicsStep);
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            return (used, crate.Host!.Rigid.Connections.Count);
+        });
+        Assert.Equal(20, touching);
+        Assert.Equal(0L, used);
+    }
+
     // Gaps let go in different orders: later bodies fill them last-let-go first, and the moved set must do the same.
     [Theory]
     [InlineData(new int[0])]
