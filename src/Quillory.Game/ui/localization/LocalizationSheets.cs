@@ -15,7 +15,7 @@ public static class LocalizationSheets
     /// <summary>The language keys, in the order of the sheets' columns.</summary>
     public static IReadOnlyList<string> Languages => Columns;
 
-    /// <summary>A language's texts by id, or null if there are none. The first row of an id holds; a bad row is logged.</summary>
+    /// <summary>A language's texts by id, or null if there are none. The first row of an id holds; a bad row, or a second row of an id, is logged.</summary>
     public static Dictionary<string, string>? Load(string language)
     {
         var column = Array.IndexOf(Columns, language);
@@ -32,7 +32,11 @@ public static class LocalizationSheets
                 var cells = row.Replace(@"\n", "\n").Split('|', StringSplitOptions.TrimEntries);
                 if (cells.Length - Columns.Length is 0 or 1 && !cells.Contains(""))
                 {
-                    texts.TryAdd(cells[0], cells[^(Columns.Length - column)]);
+                    if (!texts.TryAdd(cells[0], cells[^(Columns.Length - column)]))
+                    {
+                        // Only the first row of an id is shown, so a second one would be a text no screen ever gets.
+                        Log.Error($"{path}, line {index + 1}: the id \"{cells[0]}\" is given earlier; this row is left out.");
+                    }
                 }
                 else
                 {

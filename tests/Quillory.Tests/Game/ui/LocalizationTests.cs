@@ -12,7 +12,7 @@ namespace Quillory.Tests;
 public class LocalizationTests
 {
     [Fact]
-    public void EveryIdHasATextInEveryLanguageWithTheSamePlaceholders() => Isolated.Run(() =>
+    public void EveryIdIsWrittenOnceWithATextInEveryLanguageAndTheSamePlaceholders() => Isolated.Run(() =>
     {
         static IEnumerable<string> Placeholders(string text) => Regex.Matches(text, @"\{\d+\}").Select(match => match.Value).Order();
 
