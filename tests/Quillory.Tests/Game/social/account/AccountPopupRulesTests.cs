@@ -45,4 +45,13 @@ public sealed class AccountPopupRulesTests
     [InlineData("", "", "OTH", "OTH", false)]
     public void The_set_up_saves_a_new_name_a_first_country_or_a_newly_picked_one(string typed, string storedName, string storedCountry, string picked, bool nothing) =>
         Assert.Equal(nothing, SocialPopUpSetUpProfile.NothingToSave(typed, storedName, storedCountry, picked));
+
+    [Theory]
+    [InlineData("ava@google.example", "a\u2022\u2022\u2022@google.example")]
+    [InlineData("x@y", "x\u2022\u2022\u2022@y")]
+    [InlineData("no-at-sign", "")]
+    [InlineData("@domain.example", "")]
+    [InlineData(null, "")]
+    public void The_account_chooser_hints_at_an_email_without_showing_it(string? email, string hint) =>
+        Assert.Equal(hint, SocialServices.PopupAccountChooser.AccountRow.EmailHint(email));
 }

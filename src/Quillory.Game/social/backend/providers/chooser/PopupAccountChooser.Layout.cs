@@ -33,8 +33,8 @@ public sealed partial class PopupAccountChooser
         return popup;
     }
 
-    /// <summary>One account's row, above "new account": its person, name and e-mail.</summary>
-    private static class AccountRow
+    /// <summary>One account's row, above "new account": its person, name and its e-mail's hint.</summary>
+    internal static class AccountRow
     {
         public static Button Build(CloudProviderAccount account, Action onClick) =>
             Button(ButtonStyle.Cream, onClick, RowWidth, RowHeight,
@@ -42,7 +42,14 @@ public sealed partial class PopupAccountChooser
                     Icon("icons/profile", RowIcon),
                     Column(0,
                         Value(account.Name, TextKind.Heading, TextWidth).Also(Left),
-                        Value(account.Email, TextKind.Caption, TextWidth).Also(Left)).Sized(TextWidth, RowHeight)));
+                        Value(EmailHint(account.Email), TextKind.Caption, TextWidth).Also(Left)).Sized(TextWidth, RowHeight)));
+
+        /// <summary>
+        /// An e-mail as the chooser shows it: its first letter and its domain, enough to tell two accounts of one name apart,
+        /// while the address itself never stands on the screen.
+        /// </summary>
+        public static string EmailHint(string? email) =>
+            email?.IndexOf('@') is int at and > 0 ? string.Concat(email.AsSpan(0, 1), "\u2022\u2022\u2022", email.AsSpan(at)) : "";
 
         // Names and e-mails stand on one line each, shrinking to fit, flush with the person's picture.
         private static void Left(Label label) => (label.Wraps, label.Alignment) = (false, Anchor.Left);
