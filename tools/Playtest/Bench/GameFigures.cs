@@ -283,6 +283,7 @@ internal sealed class GameFigures : IBenchmark
             yield return ("creaturesDrawListsMs", creatures["steeringListsMeanMs"]);
             yield return ("creaturesFrameToPhysics", creatures["steeringMeanMs"] / creatures["steeringBareSolverMeanMs"]);
             yield return ("creaturesSteeringFrames", creatures["steeringFrames"]);
+            yield return ("creaturesCaught", creatures["creaturesCaught"]);
         }
 
         if (spaceRace is not null)
