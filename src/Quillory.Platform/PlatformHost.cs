@@ -76,6 +76,7 @@ public static class PlatformHost
         if (session is not null)
         {
             Prefs.Store.FinishWriting();
+            Services.startCloudEarly = null;
             session.Cloud.Stop();
             session.Writer?.Dispose();
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
@@ -115,6 +116,7 @@ public static class PlatformHost
         Services.CloudFunctions = cloud.Functions;
         Services.openCloudApart = cloud.OpenApart;
         Services.cloudAnswers = () => cloud.Answering;
+        Services.startCloudEarly = cloud.StartEarly;
         Services.RemoteConfig = new LocalRemoteConfig(configSource, folder, network, shippedConfig);
 
         Services.Analytics = new LocalAnalytics(journal, installation);

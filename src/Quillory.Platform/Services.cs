@@ -24,6 +24,15 @@ public static class Services
 
     internal static Func<bool>? cloudAnswers;
 
+    /// <summary>
+    /// Starts the cloud service inside the game on a worker, without waiting for it, unless the cloud cannot be reached; the
+    /// game calls it once its first frame is up, so that the home's sign-in finds the service running. Otherwise the service
+    /// starts at the game's first call to it.
+    /// </summary>
+    public static void StartCloudEarly() => startCloudEarly?.Invoke();
+
+    internal static Action? startCloudEarly;
+
     public static Cloud.ICloudIdentity CloudIdentity { get => Started(field); internal set; }
 
     public static Cloud.ICloudDocuments CloudDocuments { get => Started(field); internal set; }

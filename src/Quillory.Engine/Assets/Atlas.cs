@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using SkiaSharp;
 
 namespace Quillory.Engine.Assets;
@@ -16,12 +15,9 @@ public static class Atlas
     private const int PageSize = 2048;
     private const int LargestShared = 1024;
     private const int Gutter = 4;
-    private const int ShelfStep = 16;
 
-    private static readonly List<Shelf> Shelves = [];
     private static readonly List<Texture> SharedPages = [];
-    private static Texture? page;
-    private static int pageUsed;
+    private static readonly List<Skyline> Rooms = [];
 
     /// <summary>The shared pages opened so far, oldest first: pictures too large to share lie on textures of their own.</summary>
     public static IReadOnlyList<Texture> Pages => SharedPages;
@@ -52,55 +48,137 @@ public static class Atlas
     /// </summary>
     public static void EnsureRoom(int rows)
     {
-        if (page is null || pageUsed + Math.Min(rows, PageSize) > PageSize)
+        if (Rooms.Count == 0 || Rooms[^1].RowsLeft < Math.Min(rows, PageSize))
         {
             OpenPage();
         }
     }
 
+    // The oldest page with room takes the picture: a page costs its whole size on the graphics card however little of it
+    // is used, so a new one opens only when no open page can hold the picture.
     private static (Texture Texture, int Left, int Top) Allocate(int width, int height)
     {
-        var shelfHeight = (height + Gutter + ShelfStep - 1) / ShelfStep * ShelfStep;
-        var shelf = FittingShelf(width, shelfHeight) ?? AddShelf(shelfHeight);
-        var left = shelf.Used;
-        shelf.Used += width + Gutter;
-        return (shelf.Page, left, shelf.Top);
-    }
-
-    private static Shelf? FittingShelf(int width, int height)
-    {
-        foreach (var shelf in Shelves)
+        foreach (var room in Rooms)
         {
-            if (shelf.Height >= height && shelf.Height <= height * 1.3f && shelf.Used + width <= PageSize)
+            if (room.TryPlace(width, height, out var left, out var top))
             {
-                return shelf;
+                return (room.Page, left, top);
             }
         }
 
-        return null;
-    }
-
-    private static Shelf AddShelf(int height)
-    {
-        if (page is null || pageUsed + height > PageSize)
+        var fresh = OpenPage();
+        if (!fresh.TryPlace(width, height, out var freshLeft, out var freshTop))
         {
-            OpenPage();
+            throw new InvalidOperationException($"A picture of {width} x {height} does not fit an empty page.");
         }
 
-        Shelves.Add(new Shelf(page, pageUsed, height));
-        pageUsed += height;
-        return Shelves[^1];
+        return (fresh.Page, freshLeft, freshTop);
     }
 
-    [MemberNotNull(nameof(page))]
-    private static void OpenPage()
+    private static Skyline OpenPage()
     {
-        (page, pageUsed) = (new Texture(PageSize, PageSize, lasting: true), 0);
+        var page = new Texture(PageSize, PageSize, lasting: true);
         SharedPages.Add(page);
+        Rooms.Add(new Skyline(page));
+        return Rooms[^1];
     }
 
-    private sealed record Shelf(Texture Page, int Top, int Height)
+    /// <summary>
+    /// The room left on one page: the pictures stand on it bottom-up from its top edge, and each run of columns remembers the
+    /// first free row below what stands on it. A picture goes where it lies highest, leftmost among equals, and raises the runs
+    /// that it covers; it may thus fill the gap beside a taller one, which a page of fixed rows would leave empty.
+    /// </summary>
+    private sealed class Skyline(Texture page)
     {
-        public int Used { get; set; }
+        // Room for as many runs as the page has columns, which is the most there can be: a picture baked during play then
+        // never grows the list.
+        private readonly List<Run> runs = new(PageSize) { new Run(0, PageSize, 0) };
+        private long freeArea = (long)PageSize * PageSize;
+
+        public Texture Page => page;
+
+        /// <summary>The free room below the runs, in rows of the page's width.</summary>
+        public int RowsLeft => (int)(freeArea / PageSize);
+
+        /// <summary>Finds room for a picture and its gutter, and takes it; false when the page has none.</summary>
+        public bool TryPlace(int width, int height, out int left, out int top)
+        {
+            var (best, bestTop) = (-1, int.MaxValue);
+            for (var index = 0; index < runs.Count && runs[index].Left + width <= PageSize; index++)
+            {
+                var standing = HighestUnder(index, Math.Min(width + Gutter, PageSize - runs[index].Left));
+                if (standing + height <= PageSize && standing < bestTop)
+                {
+                    (best, bestTop) = (index, standing);
+                }
+            }
+
+            if (best < 0)
+            {
+                (left, top) = (0, 0);
+                return false;
+            }
+
+            (left, top) = (runs[best].Left, bestTop);
+            Raise(best, Math.Min(width + Gutter, PageSize - left), Math.Min(top + height + Gutter, PageSize));
+            return true;
+        }
+
+        // The lowest row free under every run that a span from the start of one run covers.
+        private int HighestUnder(int first, int span)
+        {
+            var end = runs[first].Left + span;
+            var standing = 0;
+            for (var index = first; index < runs.Count && runs[index].Left < end; index++)
+            {
+                standing = Math.Max(standing, runs[index].Top);
+            }
+
+            return standing;
+        }
+
+        // The span from the start of one run now stands as far down as the given row: the runs under it become one, and the
+        // last of them keeps what the span does not cover.
+        private void Raise(int first, int span, int top)
+        {
+            var left = runs[first].Left;
+            var end = left + span;
+            var last = first;
+            while (last < runs.Count && runs[last].Left < end)
+            {
+                var run = runs[last];
+                var covered = Math.Min(run.End, end) - run.Left;
+                freeArea -= (long)covered * (top - run.Top);
+                last++;
+            }
+
+            var tail = runs[last - 1];
+            runs.RemoveRange(first, last - first);
+            var at = first;
+            if (tail.End > end)
+            {
+                runs.Insert(at, new Run(end, tail.End - end, tail.Top));
+            }
+
+            runs.Insert(at, new Run(left, span, top));
+
+            // Neighbours at the same row are one run, so that the search meets fewer of them.
+            if (at + 1 < runs.Count && runs[at + 1].Top == top)
+            {
+                runs[at] = runs[at] with { Width = runs[at].Width + runs[at + 1].Width };
+                runs.RemoveAt(at + 1);
+            }
+
+            if (at > 0 && runs[at - 1].Top == top)
+            {
+                runs[at - 1] = runs[at - 1] with { Width = runs[at - 1].Width + runs[at].Width };
+                runs.RemoveAt(at);
+            }
+        }
+
+        private readonly record struct Run(int Left, int Width, int Top)
+        {
+            public int End => Left + Width;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 using SkiaSharp;
@@ -203,8 +202,8 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
     {
         foreach (var patch in patches)
         {
-            upload(state, patch.Area, patch.Pixels.AsSpan(0, patch.Area.Width * patch.Area.Height * BytesPerPixel));
-            ArrayPool<byte>.Shared.Return(patch.Pixels);
+            upload(state, patch.Area, patch.Span);
+            NativeMemory.Free(patch.Pixels);
         }
 
         patches.Clear();
@@ -234,13 +233,14 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
                 throw new InvalidOperationException("Only the areas painted since the host last took them are kept.");
             }
 
-            patches.Add(new Patch(area, ArrayPool<byte>.Shared.Rent(length)));
+            // Outside the collector's heap: a picture first baked during play, on a page the host already holds, allocates
+            // nothing there for its pixels.
+            patches.Add(new Patch(area, (byte*)NativeMemory.AllocZeroed((nuint)length)));
             index = patches.Count - 1;
-            patches[index].Pixels.AsSpan(0, length).Clear();
         }
 
         stride = area.Width * BytesPerPixel;
-        return patches[index].Pixels.AsSpan(0, length);
+        return patches[index].Span;
     }
 
     private void Changed(SKRectI area)
@@ -249,7 +249,14 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
         Version++;
     }
 
-    private readonly record struct Patch(SKRectI Area, byte[] Pixels);
+    private readonly struct Patch(SKRectI area, byte* pixels)
+    {
+        public SKRectI Area => area;
+
+        public byte* Pixels => pixels;
+
+        public Span<byte> Span => new(pixels, area.Width * area.Height * BytesPerPixel);
+    }
 
     /// <summary>
     /// A drawing surface kept for small pictures, painted and then copied into their areas: a picture baked while a level is

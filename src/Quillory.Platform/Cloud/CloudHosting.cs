@@ -1,20 +1,26 @@
+using System.Net.Http.Json;
+using Quillory.Server.Contract;
 using Quillory.Server.Hosting;
 using Quillory.Server.Leaderboards;
 
 namespace Quillory.Platform.Cloud;
 
 /// <summary>
-/// The cloud service that runs inside the game: started off the main thread when the game first calls it (so a run that
-/// never signs in starts none), on loopback, with its database in the data folder and the engine's wall clock for its own.
-/// With a service's address given, the game uses that one instead and starts none.
+/// The cloud service that runs inside the game: started off the main thread while the splash shows, so that it is up by the
+/// time the home signs in, or else when the game first calls it; on loopback, with its database in the data folder and the
+/// engine's wall clock for its own. With a service's address given, the game uses that one instead and starts none.
 /// </summary>
 internal sealed class CloudHosting
 {
+    private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan WarmUpPatience = TimeSpan.FromSeconds(5);
+
     private readonly TaskCompletionSource<string> endpoint = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly string dataFolder;
     private readonly bool inProcess;
     private readonly Lock gate = new();
     private Task<CloudServiceHost>? starting;
+    private bool asked;
     private double nextUpkeep;
 
     public CloudHosting(string dataFolder, string? serverUrl)
@@ -37,6 +43,7 @@ internal sealed class CloudHosting
                 lock (gate)
                 {
                     starting ??= Start();
+                    asked = true;
                 }
             }
 
@@ -44,16 +51,35 @@ internal sealed class CloudHosting
         }
     }
 
+    /// <summary>
+    /// Starts the service in this process on a worker without waiting for it, so that the game's first call finds it up. A
+    /// repeatable run leaves it to itself until that call: it waits for the start then, and drives the upkeep only from
+    /// then on, so that the service meets the call as it would have had it started there.
+    /// </summary>
+    public void StartEarly()
+    {
+        if (inProcess)
+        {
+            lock (gate)
+            {
+                starting ??= Start();
+            }
+        }
+    }
+
     /// <summary>The service in this process, once it has started.</summary>
     public CloudServiceHost? Host => starting is { IsCompletedSuccessfully: true } done ? done.Result : null;
 
-    /// <summary>Each frame: in a repeatable run, waits for a service that is starting and drives its upkeep once a second.</summary>
+    /// <summary>
+    /// Each frame: in a repeatable run, once the game has called the service, waits for it if it is still starting and drives
+    /// its upkeep once a second.
+    /// </summary>
     public void Pump()
     {
         Task<CloudServiceHost>? started;
         lock (gate)
         {
-            started = starting;
+            started = asked ? starting : null;
         }
 
         if (!inProcess || started is null)
@@ -66,7 +92,7 @@ internal sealed class CloudHosting
             // A repeatable run has the service up on the frame after its first call.
             try
             {
-                started.Wait(TimeSpan.FromSeconds(30));
+                started.Wait(StartPatience);
             }
             catch (AggregateException)
             {
@@ -98,6 +124,22 @@ internal sealed class CloudHosting
     /// <summary>Stops the service in this process. A kill leaves its files as a dying process would; the store is durable.</summary>
     public void Stop()
     {
+        Task<CloudServiceHost>? started;
+        lock (gate)
+        {
+            started = starting;
+        }
+
+        // One still starting is waited for, so that it is stopped rather than left listening and holding its files.
+        try
+        {
+            started?.Wait(StartPatience);
+        }
+        catch (AggregateException)
+        {
+            // Reported by Start.
+        }
+
         if (Host is { } host)
         {
             try
@@ -113,22 +155,24 @@ internal sealed class CloudHosting
 
     private Task<CloudServiceHost> Start()
     {
-        var options = new CloudServiceOptions
+        // Whether the run is repeatable is read here, on the main thread; the options are made on the worker.
+        var repeatable = MainThread.Deterministic;
+        var task = Task.Run(() => CloudServiceHost.StartAsync(new CloudServiceOptions
         {
             DataFolder = dataFolder,
             Clock = new EngineClock(),
-            UpkeepTimer = !MainThread.Deterministic,
-            SimulatedTurn = MainThread.Deterministic ? TimeSpan.FromSeconds(20) : TimeSpan.FromMinutes(3),
+            UpkeepTimer = !repeatable,
+            SimulatedTurn = repeatable ? TimeSpan.FromSeconds(20) : TimeSpan.FromMinutes(3),
             Log = line => MainThread.Post(() => Log.Info("[Service] " + line)),
             SeasonCloseStop = HaltsAfter,
-        };
-        var task = Task.Run(() => CloudServiceHost.StartAsync(options));
+        }));
         task.ContinueWith(
             started =>
             {
                 if (started.IsCompletedSuccessfully)
                 {
                     endpoint.TrySetResult(started.Result.Url);
+                    _ = WarmUp(started.Result.Url);
                 }
                 else
                 {
@@ -139,6 +183,26 @@ internal sealed class CloudHosting
             },
             TaskScheduler.Default);
         return task;
+    }
+
+    // One call that changes nothing readies the way that every call takes, the client's and the service's, on this worker:
+    // the game's first calls, its sign-in among them, then find it ready rather than each paying a part of it.
+    private static async Task WarmUp(string url)
+    {
+        try
+        {
+            using var client = new HttpClient { Timeout = WarmUpPatience };
+            using var content = JsonContent.Create(new { }, options: WireJson.Options);
+            using var reply = await client.PostAsync(url + Routes.Time, content);
+            if (reply.IsSuccessStatusCode)
+            {
+                _ = await reply.Content.ReadFromJsonAsync<TimeReply>(WireJson.Options);
+            }
+        }
+        catch (Exception error) when (error is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException)
+        {
+            // Only a head start: the calls themselves say what is wrong.
+        }
     }
 
     private static bool HaltsAfter(string step) => Faults.Of(Faults.Seasons) switch

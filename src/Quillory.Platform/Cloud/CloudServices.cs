@@ -70,6 +70,15 @@ internal sealed class CloudServices
         return new CloudAccess(new CloudIdentity(second, journal), new CloudDocuments(second, new CloudListeners(second)));
     }
 
+    /// <summary>Starts the service in this process ahead of the first call, unless no call would reach it.</summary>
+    public void StartEarly()
+    {
+        if (!Faults.IsDown(Faults.Cloud))
+        {
+            hosting.StartEarly();
+        }
+    }
+
     /// <summary>Each frame, before the other services answer.</summary>
     public void Pump()
     {

@@ -80,7 +80,9 @@ public sealed class CloudServiceHost : IAsyncDisposable
 
         if (options.UpkeepTimer)
         {
-            host.upkeepLoop = host.Upkeep.RunForever(host.stopping.Token);
+            // The first round at once, on a worker of its own, rather than a second on: a new world's seeding is then done
+            // while the game that started the service still shows its splash, before a player can reach a level.
+            host.upkeepLoop = Task.Run(() => host.RunUpkeepForever(host.stopping.Token));
         }
 
         options.Log($"The cloud service answers on {host.Url}.");
@@ -100,6 +102,12 @@ public sealed class CloudServiceHost : IAsyncDisposable
                 await documents.EnsureIndexAsync(rule.Name, [field], cancel);
             }
         }
+    }
+
+    private async Task RunUpkeepForever(CancellationToken cancel)
+    {
+        await Upkeep.RunOnce(cancel);
+        await Upkeep.RunForever(cancel);
     }
 
     /// <summary>One round of the upkeep, for a run that moves the clock itself.</summary>

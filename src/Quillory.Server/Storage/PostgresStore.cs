@@ -10,7 +10,8 @@ namespace Quillory.Server.Storage;
 /// The store on a PostgreSQL database that a connection string names, for a world served by several service processes.
 /// Commits take one advisory lock, so the change log's order is the order they became visible; each commit notifies the
 /// channel, and every store on the database reads the log after the last change it raised, so each change is raised once,
-/// in order, on every store.
+/// in order, on every store. A store's own commits are raised as it makes them, without reading them back, as long as no
+/// other store's change comes between.
 /// </summary>
 public sealed class PostgresStore : SqlStore
 {
@@ -21,8 +22,10 @@ public sealed class PostgresStore : SqlStore
 
     private const int ChangesPerRead = 1000;
 
-    // Past this many reads at once, reads share multiplexed connections.
-    private const int ReadsAlone = 16;
+    // Past this many reads at once, reads share multiplexed connections. Each connection of its own costs the database a
+    // process to wake for every statement, and the service a wait of its own; measured with many players calling, even a
+    // few reads alone cost both sides more processor time a call than sharing, so only a read with none beside it is alone.
+    private const int ReadsAlone = 1;
 
     private static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
 
@@ -49,9 +52,19 @@ public sealed class PostgresStore : SqlStore
 
     private readonly NpgsqlDataSource source;
     private readonly NpgsqlDataSource reads;
+    private readonly NpgsqlDataSource listens;
     private int readsInFlight;
     private readonly Channel<bool> wake = System.Threading.Channels.Channel.CreateBounded<bool>(
         new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite });
+
+    // This store's own commits, in the order they were made, for the reading loop to raise.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<ChangeNotice> own = new();
+
+    // Whether the log holds changes of other stores that are not raised yet; set by their notifications.
+    private volatile bool logOwed;
+
+    // The database's process that serves the writer's connection, whose notifications are this store's own; 0 when none.
+    private volatile int writerProcess;
 
     private readonly CancellationTokenSource stopping = new();
 
@@ -66,6 +79,7 @@ public sealed class PostgresStore : SqlStore
     {
         source = Source(connectionString);
         reads = Source(connectionString, multiplexed: true);
+        listens = Source(connectionString, listening: true);
     }
 
     private protected override SqlDialect Dialect => PostgresDialect.Instance;
@@ -95,7 +109,10 @@ public sealed class PostgresStore : SqlStore
     }
 
     // Every call runs one of a few statements: prepared on the server once they are used again, they skip its parse and plan.
-    private static NpgsqlDataSource Source(string connectionString, bool multiplexed = false)
+    // The store sets nothing on a session that outlives its call (its one lock ends with its transaction), so a connection
+    // given back to the pool is not reset, which would cost every read's statement six more on the server. The connection
+    // that listens for changes is the one that keeps something, and it is never pooled.
+    private static NpgsqlDataSource Source(string connectionString, bool multiplexed = false, bool listening = false)
     {
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         if (settings.MaxAutoPrepare == 0)
@@ -106,6 +123,15 @@ public sealed class PostgresStore : SqlStore
         if (multiplexed)
         {
             settings.Multiplexing = true;
+        }
+
+        if (listening)
+        {
+            settings.Pooling = false;
+        }
+        else
+        {
+            settings.NoResetOnClose = true;
         }
 
         return NpgsqlDataSource.Create(settings);
@@ -141,13 +167,23 @@ public sealed class PostgresStore : SqlStore
             }
 
             writerConnection = await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
+            writerProcess = writerConnection.ProcessID;
         }
 
-        var transaction = await writerConnection.BeginTransactionAsync(cancel).ConfigureAwait(false);
-        await using var command = new NpgsqlCommand($"SELECT pg_advisory_xact_lock({WriterLock})", writerConnection, transaction);
-        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-        return transaction;
+        // The database begins the transaction with its first statement, which takes the lock.
+        return await writerConnection.BeginTransactionAsync(cancel).ConfigureAwait(false);
     }
+
+    // The writer's statements are few and run again and again with lists of keys. The database would plan each of them
+    // anew at every run, for the length of its lists, at many times the cost of running it; a generic plan, made once, looks
+    // each key up by its index all the same. Nor may a plan read a whole table for a list of keys: made while the table was
+    // small, or on statistics that lag behind it (a fresh world's documents, written again and again before the database
+    // has counted them), it would go on scanning the table at every commit as it grows. Both settings end with the transaction.
+    private protected override string WriterLockStatement =>
+        $"SELECT pg_advisory_xact_lock({WriterLock}), set_config('plan_cache_mode', 'force_generic_plan', true), "
+        + "set_config('enable_seqscan', 'off', true); ";
+
+    private protected override bool CommitsWithLastStatement => true;
 
     private protected override async ValueTask EndWritesAsync(DbConnection connection, DbTransaction transaction, bool failed)
     {
@@ -155,6 +191,7 @@ public sealed class PostgresStore : SqlStore
         if (failed)
         {
             // A broken connection is not used again; the next writes open another.
+            writerProcess = 0;
             await connection.DisposeAsync().ConfigureAwait(false);
             writerConnection = null;
         }
@@ -164,8 +201,12 @@ public sealed class PostgresStore : SqlStore
     private protected override string CommitStatement => $"NOTIFY {Channel}; ";
 
     // The notice is not published from here: another process may have logged a change before it that this store has not
-    // read yet, so the log is read in order instead.
-    private protected override void Announce(ChangeNotice notice) => wake.Writer.TryWrite(true);
+    // read yet. The reading loop raises it in order, and reads the log first where something came between.
+    private protected override void Announce(ChangeNotice notice)
+    {
+        own.Enqueue(notice);
+        wake.Writer.TryWrite(true);
+    }
 
     private protected override async ValueTask DisposeCoreAsync()
     {
@@ -179,6 +220,7 @@ public sealed class PostgresStore : SqlStore
 
         await source.DisposeAsync().ConfigureAwait(false);
         await reads.DisposeAsync().ConfigureAwait(false);
+        await listens.DisposeAsync().ConfigureAwait(false);
         stopping.Dispose();
     }
 
@@ -197,11 +239,28 @@ public sealed class PostgresStore : SqlStore
 
     private async Task<NpgsqlConnection> ListenAsync(CancellationToken cancel)
     {
-        var connection = await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
-        connection.Notification += (_, _) => wake.Writer.TryWrite(true);
-        await using var command = new NpgsqlCommand($"LISTEN {Channel}", connection);
-        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-        return connection;
+        var connection = await listens.OpenConnectionAsync(cancel).ConfigureAwait(false);
+        try
+        {
+            connection.Notification += (_, notification) =>
+            {
+                // The writer's own commits are announced by the writer, in order; only another's send the loop to the log.
+                if (notification.PID != writerProcess)
+                {
+                    logOwed = true;
+                    wake.Writer.TryWrite(true);
+                }
+            };
+            await using var command = new NpgsqlCommand($"LISTEN {Channel}", connection);
+            await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+            return connection;
+        }
+        catch
+        {
+            // Not pooled: a connection that failed to listen is closed here, or it would stay open for nothing.
+            await connection.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
     }
 
     private async Task ListenLoopAsync(NpgsqlConnection? connection)
@@ -213,6 +272,7 @@ public sealed class PostgresStore : SqlStore
                 connection ??= await ListenAsync(stopping.Token).ConfigureAwait(false);
 
                 // After a new LISTEN, changes made while it was down are read at once.
+                logOwed = true;
                 wake.Writer.TryWrite(true);
                 while (true)
                 {
@@ -245,18 +305,37 @@ public sealed class PostgresStore : SqlStore
         {
             try
             {
-                await using var connection = await source.OpenConnectionAsync(stopping.Token).ConfigureAwait(false);
-                IReadOnlyList<ChangeNotice> notices;
-                do
+                while (own.TryDequeue(out var notice))
                 {
-                    notices = await ChangesAfterAsync(connection, raised, ChangesPerRead, stopping.Token).ConfigureAwait(false);
-                    foreach (var notice in notices)
+                    if (notice.Sequence <= raised)
+                    {
+                        // Raised already, read from the log.
+                        continue;
+                    }
+
+                    if (notice.Sequence == raised + 1 && !logOwed)
                     {
                         Publish(notice);
                         raised = notice.Sequence;
+                        continue;
+                    }
+
+                    // Something came between: the log has it, and this notice after it.
+                    logOwed = true;
+                    break;
+                }
+
+                if (logOwed)
+                {
+                    logOwed = false;
+                    await ReadLogAsync().ConfigureAwait(false);
+
+                    // Own notices that the log raised meanwhile are passed over at the next wake.
+                    if (!own.IsEmpty)
+                    {
+                        wake.Writer.TryWrite(true);
                     }
                 }
-                while (notices.Count == ChangesPerRead);
             }
             catch (OperationCanceledException) when (stopping.IsCancellationRequested)
             {
@@ -266,9 +345,27 @@ public sealed class PostgresStore : SqlStore
             {
                 Logger.LogWarning(error, "Could not read the change log; trying again.");
                 await DelayAsync().ConfigureAwait(false);
+                logOwed = true;
                 wake.Writer.TryWrite(true);
             }
         }
+    }
+
+    // Raises every change that the log holds after the last one raised.
+    private async Task ReadLogAsync()
+    {
+        await using var connection = await source.OpenConnectionAsync(stopping.Token).ConfigureAwait(false);
+        IReadOnlyList<ChangeNotice> notices;
+        do
+        {
+            notices = await ChangesAfterAsync(connection, raised, ChangesPerRead, stopping.Token).ConfigureAwait(false);
+            foreach (var notice in notices)
+            {
+                Publish(notice);
+                raised = notice.Sequence;
+            }
+        }
+        while (notices.Count == ChangesPerRead);
     }
 
     private async Task DelayAsync()

@@ -10,17 +10,23 @@ public abstract partial class SqlStore
 {
     // Commits in the order they came, in one transaction: one read of every document they touch, each commit checked and
     // applied in turn over what those before it left, then one write of each document's last state and a log entry for each
-    // commit. A refused commit leaves nothing behind and stands in the answers as its refusal.
-    private async Task<CommitOutcome[]> CommitTogetherAsync(
+    // commit. A refused commit leaves nothing behind and stands in the answers as its refusal. With
+    // <paramref name="endTransaction"/>, the last statement also commits the transaction, where there is one to send: the
+    // answer says whether it did.
+    private async Task<(CommitOutcome[] Outcomes, bool Ended)> CommitTogetherAsync(
         DbConnection connection,
         DbTransaction transaction,
-        IReadOnlyList<DocumentCommit> commits)
+        IReadOnlyList<DocumentCommit> commits,
+        bool endTransaction)
     {
         var states = await LoadAsync(
             connection,
             transaction,
             [.. commits.SelectMany(commit => commit.Writes.Select(write => write.Path).Concat(commit.Reads.Select(read => read.Path))).Distinct()],
             CancellationToken.None).ConfigureAwait(false);
+
+        // Commits that touch no document read nothing that took the lock; what follows needs it all the same.
+        await TakeWriterLockAsync(connection, transaction).ConfigureAwait(false);
         var outcomes = new CommitOutcome[commits.Count];
 
         var logs = new List<(long Time, string Paths)>();
@@ -70,8 +76,9 @@ public abstract partial class SqlStore
         }
 
         var touched = states.Where(pair => pair.Value.Touched).ToList();
+        var ending = endTransaction && logs.Count > 0 && Dialect.SendsStatementsTogether;
         var statements = logs.Count == 0 ? []
-            : Dialect.SendsStatementsTogether ? [ListStatement(logs, touched)]
+            : Dialect.SendsStatementsTogether ? [ListStatement(logs, touched, ending)]
             : RowStatements(logs, touched);
         var before = checkedAfter.ContainsValue(0)
             ? await LastSequenceAsync(connection, transaction, CancellationToken.None).ConfigureAwait(false)
@@ -105,7 +112,7 @@ public abstract partial class SqlStore
             outcomes[index] = outcomes[index] with { Result = outcomes[index].Result! with { Sequence = count == 0 ? before : sequences[count - 1] } };
         }
 
-        return outcomes;
+        return (outcomes, ending);
     }
 
     // Checks the reads and applies the writes to the loaded states, before anything is written; answers false when there is
@@ -198,9 +205,32 @@ public abstract partial class SqlStore
 
         foreach (var chunk in paths.Chunk(MaxWrites))
         {
-            var sql = Dialect.SendsStatementsTogether ? ListLoad(chunk) : RowLoad(chunk);
+            // The writer lock, where it is still owed, comes first in the same round trip, so that the read sees every
+            // commit made before the lock was taken.
+            var sql = new SqlText();
+            var locking = writerLockOwed;
+            if (locking)
+            {
+                sql.Append(WriterLockStatement!);
+                writerLockOwed = false;
+            }
+
+            if (Dialect.SendsStatementsTogether)
+            {
+                ListLoad(chunk, sql);
+            }
+            else
+            {
+                RowLoad(chunk, sql);
+            }
+
             await using var prepared = Statement(sql, connection, transaction);
             await using var reader = await prepared.Command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+            if (locking)
+            {
+                await reader.NextResultAsync(cancel).ConfigureAwait(false);
+            }
+
             while (await reader.ReadAsync(cancel).ConfigureAwait(false))
             {
                 var path = new DocumentPath(reader.GetString(0), reader.GetString(1));
@@ -218,13 +248,11 @@ public abstract partial class SqlStore
         return entries;
     }
 
-    private static SqlText RowLoad(IReadOnlyList<DocumentPath> paths)
+    private static void RowLoad(IReadOnlyList<DocumentPath> paths, SqlText sql)
     {
-        var sql = new SqlText();
         var keys = string.Join(", ", paths.Select(path => $"({sql.Parameter(path.Collection)}, {sql.Parameter(path.Id)})"));
         sql.Append($"SELECT collection, id, data, version, create_time FROM documents WHERE (collection, id) IN ({keys}) "
             + $"UNION ALL SELECT collection, id, NULL, version, 0 FROM tombstones WHERE (collection, id) IN ({keys})");
-        return sql;
     }
 
     private void Store(SqlText sql, DocumentPath path, Entry entry)

@@ -9,9 +9,8 @@ public abstract partial class SqlStore
     private const string Keys = "unnest({0}::text[], {1}::text[]) AS k(collection, id)";
 
     // The documents and tombstones of the given keys, as the row form reads them.
-    private static SqlText ListLoad(IReadOnlyList<DocumentPath> paths)
+    private static void ListLoad(IReadOnlyList<DocumentPath> paths, SqlText sql)
     {
-        var sql = new SqlText();
         var keys = string.Format(
             System.Globalization.CultureInfo.InvariantCulture,
             Keys,
@@ -21,11 +20,11 @@ public abstract partial class SqlStore
             + "ON d.collection = k.collection AND d.id = k.id "
             + $"UNION ALL SELECT t.collection, t.id, NULL, t.version, 0 FROM tombstones t JOIN {keys} "
             + "ON t.collection = k.collection AND t.id = k.id");
-        return sql;
     }
 
-    // The log's entries (answering their numbers), then every touched document's last state, in one list.
-    private SqlText ListStatement(List<(long Time, string Paths)> logs, List<KeyValuePair<DocumentPath, Entry>> touched)
+    // The log's entries (answering their numbers), then every touched document's last state, in one list; with
+    // <paramref name="commit"/>, the transaction's commit after them.
+    private SqlText ListStatement(List<(long Time, string Paths)> logs, List<KeyValuePair<DocumentPath, Entry>> touched, bool commit)
     {
         var sql = new SqlText();
         sql.Append("INSERT INTO changes (commit_time, paths) SELECT u.t, u.p FROM "
@@ -68,6 +67,11 @@ public abstract partial class SqlStore
         if (CommitStatement is { } notice)
         {
             sql.Append(notice);
+        }
+
+        if (commit)
+        {
+            sql.Append("COMMIT; ");
         }
 
         return sql;

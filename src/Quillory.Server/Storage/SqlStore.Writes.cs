@@ -18,6 +18,9 @@ public abstract partial class SqlStore
 
     private Task writerLoop = Task.CompletedTask;
 
+    // Whether the writer's transaction has yet to take the writer lock: its first statement takes it. The writer's alone.
+    private bool writerLockOwed;
+
     /// <summary>
     /// Runs <paramref name="work"/> in a transaction that no other writer on the database runs beside, commits it, then calls
     /// <paramref name="committed"/> before the next writer may begin. The work may share its transaction with other writes
@@ -65,8 +68,20 @@ public abstract partial class SqlStore
         }
     }
 
-    /// <summary>Begins the writer's transaction on its connection, with the database's writer lock taken.</summary>
+    /// <summary>
+    /// Begins the writer's transaction on its connection, with the database's writer lock taken, or with it owed to the
+    /// transaction's first statement where the store names a <see cref="WriterLockStatement"/>.
+    /// </summary>
     private protected abstract Task<DbTransaction> BeginWritesAsync(CancellationToken cancel);
+
+    /// <summary>
+    /// The statement that takes the database's writer lock inside the transaction, for a store whose lock rides on the
+    /// transaction's first statement rather than costing a round trip of its own.
+    /// </summary>
+    private protected virtual string? WriterLockStatement => null;
+
+    /// <summary>Whether the last statement of a transaction's commits may end it, sparing the database's commit a round trip of its own.</summary>
+    private protected virtual bool CommitsWithLastStatement => false;
 
     /// <summary>After the writer's transaction has committed (<paramref name="failed"/> false) or been abandoned.</summary>
     private protected abstract ValueTask EndWritesAsync(DbConnection connection, DbTransaction transaction, bool failed);
@@ -139,10 +154,13 @@ public abstract partial class SqlStore
         {
             transaction = await BeginWritesAsync(CancellationToken.None).ConfigureAwait(false);
             connection = transaction.Connection!;
+            writerLockOwed = WriterLockStatement is not null;
+            var ended = false;
             for (var index = 0; index < group.Count;)
             {
                 if (group[index].Work is { } work)
                 {
+                    await TakeWriterLockAsync(connection, transaction).ConfigureAwait(false);
                     results[index++] = await work(connection, transaction).ConfigureAwait(false);
                     continue;
                 }
@@ -157,7 +175,8 @@ public abstract partial class SqlStore
                     writes += commit.Writes.Count;
                 }
 
-                var outcomes = await CommitTogetherAsync(connection, transaction, commits).ConfigureAwait(false);
+                var last = index + commits.Count == group.Count;
+                (var outcomes, ended) = await CommitTogetherAsync(connection, transaction, commits, last && CommitsWithLastStatement).ConfigureAwait(false);
                 foreach (var outcome in outcomes)
                 {
                     (results[index], refusals[index]) = (outcome.Result, outcome.Refusal);
@@ -165,7 +184,10 @@ public abstract partial class SqlStore
                 }
             }
 
-            await transaction.CommitAsync(CancellationToken.None).ConfigureAwait(false);
+            if (!ended)
+            {
+                await transaction.CommitAsync(CancellationToken.None).ConfigureAwait(false);
+            }
         }
         catch (Exception error)
         {
@@ -215,6 +237,19 @@ public abstract partial class SqlStore
         }
 
         return true;
+    }
+
+    /// <summary>Takes the writer lock in a statement of its own, where the transaction still owes it.</summary>
+    private async Task TakeWriterLockAsync(DbConnection connection, DbTransaction transaction)
+    {
+        if (!writerLockOwed)
+        {
+            return;
+        }
+
+        await using var command = new SqlText().Append(WriterLockStatement!).Command(connection, transaction);
+        await command.ExecuteNonQueryAsync(CancellationToken.None).ConfigureAwait(false);
+        writerLockOwed = false;
     }
 
     /// <summary>

@@ -64,6 +64,31 @@ public sealed class PostgresStoreTests : StoreContract, IAsyncDisposable
         Assert.Equal([before.Sequence, during.Sequence, after.Sequence], seen);
     }
 
+    [SkippableFact]
+    public async Task A_store_raises_its_own_commits_across_a_number_the_log_skipped()
+    {
+        await using var store = await OpenAsync();
+        var seen = new List<long>();
+        store.Changed += notice => Record(seen, notice.Sequence);
+        var first = await store.CommitAsync([Set("Chat/first", "{}")], [], Now);
+        await WaitUntilAsync(() => Count(seen) == 1);
+
+        // A transaction that took a number and was rolled back leaves that number out of the log.
+        await using (var admin = new Npgsql.NpgsqlConnection(kind!.Target))
+        {
+            await admin.OpenAsync();
+            await using var skip = new Npgsql.NpgsqlCommand("SELECT nextval(pg_get_serial_sequence('changes', 'seq'))", admin);
+            await skip.ExecuteScalarAsync();
+        }
+
+        var second = await store.CommitAsync([Set("Chat/second", "{}")], [], Now);
+        var third = await store.CommitAsync([Set("Chat/third", "{}")], [], Now);
+        await WaitUntilAsync(() => Count(seen) == 3);
+        await Task.Delay(200);
+        Assert.Equal(first.Sequence + 2, second.Sequence);
+        Assert.Equal([first.Sequence, second.Sequence, third.Sequence], seen);
+    }
+
     protected override async Task<SqlStore> OpenAsync()
     {
         kind ??= await PostgresKind.CreateAsync();

@@ -109,20 +109,20 @@ public class TextureTests
     }
 
     [Fact]
-    public void OnlyALastingTextureDropsItsPixelsAndItsLaterPicturesReuseTheirBuffers()
+    public void OnlyALastingTextureDropsItsPixelsAndItsLaterPicturesTakeNothingFromTheCollectorsHeap()
     {
         var plain = new Texture(64, 64);
         plain.DropPixels();
         Assert.False(plain.PixelsDropped);
         Assert.Equal(64 * 64 * 4, plain.Pixels.Length);
 
+        // The first picture of its size painted after the drop too: one baked during play lands on a page the host holds.
         var page = new Texture(512, 512, lasting: true);
         page.DropPixels();
-        var area = SKRectI.Create(0, 0, 300, 300);
-        page.Paint(area, Circle);
+        page.Paint(SKRectI.Create(0, 400, 257, 10), Circle);
         page.TakePatches(0, static (_, _, _) => { });
         var before = GC.GetAllocatedBytesForCurrentThread();
-        page.Paint(area, Circle);
+        page.Paint(SKRectI.Create(0, 0, 300, 300), Circle);
         page.TakePatches(0, static (_, _, _) => { });
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 300 * 300 * 4 / 8);
     }

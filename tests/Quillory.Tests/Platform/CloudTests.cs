@@ -307,6 +307,79 @@ public sealed class CloudTests : IDisposable
         Assert.InRange(foundAfter, 0, 61);
     }
 
+    [Fact]
+    public void A_service_started_early_answers_the_first_call_and_a_repeatable_run_drives_its_upkeep_only_from_that_call()
+    {
+        // The seeded world's marker is written by the upkeep's first round.
+        var folder = rig.Folder;
+        var (upBeforeCall, seededBeforeCall, sameAddress, seededAfterCall) = Isolated.Run(() =>
+        {
+            MainThread.Deterministic = true;
+            var hosting = new CloudHosting(folder, null);
+            try
+            {
+                hosting.StartEarly();
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (hosting.Host is null && clock.Elapsed < TimeSpan.FromSeconds(60))
+                {
+                    Thread.Sleep(10);
+                }
+
+                var upBeforeCall = hosting.Host is not null;
+                Time.AdvanceReal(2);
+                hosting.Pump();
+                var seededBeforeCall = Seeded(hosting);
+
+                var address = hosting.Endpoint;
+                var sameAddress = address.Wait(TimeSpan.FromSeconds(10)) && address.Result == hosting.Host?.Url;
+                hosting.Pump();
+                return (upBeforeCall, seededBeforeCall, sameAddress, Seeded(hosting));
+            }
+            finally
+            {
+                hosting.Stop();
+            }
+        });
+
+        Assert.True(upBeforeCall);
+        Assert.False(seededBeforeCall);
+        Assert.True(sameAddress);
+        Assert.True(seededAfterCall);
+    }
+
+    [Fact]
+    public void A_service_stopped_while_it_still_starts_is_stopped_once_up_and_listens_no_more()
+    {
+        var folder = rig.Folder;
+        var refused = Isolated.Run(() =>
+        {
+            var hosting = new CloudHosting(folder, null);
+            hosting.StartEarly();
+            hosting.Stop();
+            if (hosting.Host is not { } host)
+            {
+                return false;
+            }
+
+            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+            try
+            {
+                client.PostAsync(host.Url + Routes.Time, new StringContent("{}")).Wait();
+                return false;
+            }
+            catch (AggregateException error) when (error.GetBaseException() is HttpRequestException)
+            {
+                return true;
+            }
+        });
+
+        Assert.True(refused);
+    }
+
+    private static bool Seeded(CloudHosting hosting) =>
+        hosting.Host?.Services.GetService(typeof(IDocumentStore)) is IDocumentStore store
+        && Task.Run(() => store.GetAsync(new DocumentPath("SimulatedWorld", "teams"))).Result is not null;
+
     [Theory]
     [InlineData(1, 5)]
     [InlineData(24, 5)]

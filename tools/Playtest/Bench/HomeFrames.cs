@@ -56,22 +56,25 @@ internal static class HomeFrames
         }
 
         machine.Boot(null);
+
+        // On a phone the saves, the lines that the game leaves to the background and the service's upkeep run on workers, and
+        // the frame never waits for the service: a script's run does all of that in the frame, only so that a kill finds the
+        // same files and answers in every run. The start and the idle frames here are a player's, switched after the first
+        // frame as the level's runs are: the service that the splash starts then runs its upkeep on its own timer, and the
+        // home's sign-in waits for its answers as a player's does. The start also runs at a display's pace, as a player's
+        // does: flat out, the splash and the loading passed in a third of the time, and what the game leaves to other
+        // threads meanwhile (the service's start, a new world's seeding) was still under way when the home showed.
+        MainThread.Deterministic = false;
         var recorder = new LevelFrames.FrameRecorder(buildLists: true);
-        var start = recorder.Record(machine, () => machine.RunUntil(() => GameScreens.CurrentView() == nameof(ViewID.Home), LongestStartSeconds, "the home"));
-        var (settling, buttons) = SettleButtons(machine, recorder);
+        var pace = new DisplayPace(machine);
+        var start = recorder.Record(machine, () => pace.RunUntil(() => GameScreens.CurrentView() == nameof(ViewID.Home), LongestStartSeconds, "the home"));
+        var (settling, buttons) = SettleButtons(machine, recorder, pace);
         figures["eventStartMs"] = settling.Sum(static sample => Math.Max(sample.Milliseconds, ShownFrameMs));
         figures["eventStartProcessorMs"] = settling.Sum(static sample => sample.ThreadProcessorMilliseconds);
         figures["eventStartFrames"] = settling.Count;
         figures["eventButtons"] = buttons;
 
         CloseHomePopups(machine, Level);
-
-        // On a phone the saves, the lines that the game leaves to the background and the service's upkeep run on workers, and
-        // the frame never waits for the service: a script's run does all of that in the frame, only so that a kill finds the
-        // same files and answers in every run. The idle frames are a player's; the start before them is repeatable.
-        // Switched before the settling seconds, so that the writer's thread, which a player's game starts in its first frame,
-        // is not started in a measured one.
-        MainThread.Deterministic = false;
         recorder.Record(machine, () => SettleAtDisplayPace(machine));
 
         var idle = recorder.Record(machine, () => machine.Wait(IdleSeconds));
@@ -132,7 +135,7 @@ internal static class HomeFrames
     /// The frames from the first home frame to the last one in which an event button appeared, went, moved or changed size,
     /// once none has for a while; and how many event buttons then show.
     /// </summary>
-    private static (List<FrameSample> Frames, int Buttons) SettleButtons(Machine machine, LevelFrames.FrameRecorder recorder)
+    private static (List<FrameSample> Frames, int Buttons) SettleButtons(Machine machine, LevelFrames.FrameRecorder recorder, DisplayPace pace)
     {
         var frames = new List<FrameSample>();
         var last = Signature(out var shown);
@@ -147,6 +150,7 @@ internal static class HomeFrames
             }
 
             pending.AddRange(recorder.Record(machine, machine.RunFrame));
+            pace.Hold();
             var now = Signature(out shown);
             if (now == last)
             {
@@ -181,5 +185,43 @@ internal static class HomeFrames
         }
 
         return text.ToString();
+    }
+
+    /// <summary>
+    /// Holds a machine's frames to a display's: each takes at least the time in which a display shows one, as a player's
+    /// frame does, so that the work that the game leaves to other threads has the time beside each frame that it has in a
+    /// player's game. A frame that took longer is not made up for by the next ones, as a display does not.
+    /// </summary>
+    internal sealed class DisplayPace(Machine machine)
+    {
+        private long lastFrameEnd = Stopwatch.GetTimestamp();
+
+        /// <summary>Waits, after a frame, until a display would have shown it.</summary>
+        public void Hold()
+        {
+            var left = TimeSpan.FromMilliseconds(ShownFrameMs) - Stopwatch.GetElapsedTime(lastFrameEnd);
+            if (left > TimeSpan.Zero)
+            {
+                Thread.Sleep(left);
+            }
+
+            lastFrameEnd = Stopwatch.GetTimestamp();
+        }
+
+        /// <summary>Runs frames at this pace until a condition holds, for at most so many seconds of the game's clock.</summary>
+        public void RunUntil(Func<bool> condition, float seconds, string awaited)
+        {
+            var end = machine.Seconds + seconds;
+            while (!condition())
+            {
+                if (machine.Seconds > end)
+                {
+                    throw new InvalidOperationException($"{awaited} did not come within {seconds} s");
+                }
+
+                machine.RunFrame();
+                Hold();
+            }
+        }
     }
 }

@@ -43,6 +43,7 @@ internal sealed class LevelFrames(
     private const float LongestSettlingSeconds = 25;
     private const int FewestSettledFrames = 1000;
 
+    private const float FirstViewSeconds = 30;
     private const float HomeSettleSeconds = 10;
     private const float HomeSeconds = 5;
     private const int DrawSettlingFrames = 30;
@@ -75,6 +76,12 @@ internal sealed class LevelFrames(
         // included, as a player's window does.
         using var renderer = drawing == BenchDrawing.Repeated ? new GameWindow(RunSettings.PhoneSize, hidden: true) : null;
         var recorder = new FrameRecorder(buildLists: drawing == BenchDrawing.Lists, renderer: renderer);
+
+        // The splash and the loading run at a display's pace, as a player's do, up to the first view (the home, or for a
+        // first player the first level): what the game leaves to other threads meanwhile, the service's start and a new
+        // world's seeding, then has the time beside them that it has before a player can reach a level. Run flat out, they
+        // passed in a third of that, and the seeding fell on the level's load.
+        recorder.Record(machine, () => new HomeFrames.DisplayPace(machine).RunUntil(() => GameScreens.CurrentView() is not null, FirstViewSeconds, "the first view"));
         recorder.Record(machine, () => machine.Wait(HomeSettleSeconds));
 
         // The idle home is measured once its queue is through: an event's panel that the queue opens by itself (the mission

@@ -29,10 +29,9 @@ internal sealed class ServiceFigures : IBenchmark
     private const int Gets = 2000;
     private const int Turns = 5;
 
-    // The mixed load's measured time, in turns of this each, each followed by a turn of the bare endpoint's, so that a
-    // machine busier in one moment than the next weighs on both alike.
+    // The mixed load's measured time, in turns of this each, each followed by a turn of the bare endpoint's and one of the
+    // service on PostgreSQL, so that a machine busier in one moment than the next weighs on all of them alike.
     private static readonly TimeSpan TurnTime = TimeSpan.FromSeconds(1);
-    private static readonly TimeSpan LoadTime = TurnTime * Turns;
 
     // Before anything is measured, each process takes the same load for this long, unmeasured: the runtime compiles a
     // method again, optimised, only once it has run a while, and a service measured in its first seconds would time its
@@ -52,65 +51,81 @@ internal sealed class ServiceFigures : IBenchmark
     private static async Task<Dictionary<string, double>> MeasureAll()
     {
         var figures = new Dictionary<string, double>();
-        double sqliteSeconds;
-        using (var service = ServiceProcess.Start("sqlite", Unlimited))
-        using (var bare = ServiceProcess.StartBare())
+        using var postgres = PostgresService.StartIfSet();
+        using var service = ServiceProcess.Start("sqlite", Unlimited);
+        using var bare = ServiceProcess.StartBare();
+        var players = await SignIn(service.Url, Clients);
+        var postgresPlayers = postgres is null ? null : await SignIn(postgres.Service.Url, Clients);
+        var bareClients = Enumerable.Range(0, Clients).Select(_ => NewHttp(bare.Url)).ToList();
+
+        // Every process is warmed by the same load for the same time before any of it is timed.
+        await MixedLoad(players, WarmTime);
+        await BareLoad(bareClients, WarmTime);
+        if (postgresPlayers is not null)
         {
-            var players = await SignIn(service.Url, Clients);
-            var bareClients = Enumerable.Range(0, Clients).Select(_ => NewHttp(bare.Url)).ToList();
-            await MixedLoad(players, WarmTime);
-            await BareLoad(bareClients, WarmTime);
-            figures["serverGetP99Ms"] = await GetP99(players);
-            figures["serverListenerFanoutP99Ms"] = await FanoutP99(service.Url, players);
-
-            var (load, bareLoad) = (Load.None, Load.None);
-            var (cpu, bareCpu) = (0.0, 0.0);
-            var turns = new List<string>();
-            for (var turn = 0; turn < Turns; turn++)
-            {
-                var before = service.ProcessorSeconds;
-                var served = await MixedLoad(players, TurnTime);
-                cpu += service.ProcessorSeconds - before;
-                before = bare.ProcessorSeconds;
-                var answered = await BareLoad(bareClients, TurnTime);
-                bareCpu += bare.ProcessorSeconds - before;
-                (load, bareLoad) = (load + served, bareLoad + answered);
-                turns.Add($"{served.CallsPerSecond:F0}/{answered.CallsPerSecond:F0}");
-            }
-
-            foreach (var http in bareClients)
-            {
-                http.Dispose();
-            }
-
-            var cpuPerCall = cpu / load.Calls;
-            var bareCpuPerCall = bareCpu / bareLoad.Calls;
-            figures["serverCallsPerSecond"] = load.CallsPerSecond;
-            figures["serverErrors"] = load.Errors;
-            sqliteSeconds = load.Seconds;
-            figures["serverMemoryMb"] = service.MemoryMegabytes;
-            figures["serverCallsToBare"] = load.CallsPerSecond / bareLoad.CallsPerSecond;
-
-            // What a call costs the service in processor time, alone and over a bare call's: figures that a busy machine
-            // changes far less than it changes calls a second.
-            figures["serverCpuUsPerCall"] = cpuPerCall * 1e6;
-            figures["serverCpuToBare"] = bareCpuPerCall / cpuPerCall;
-            var memory = ResidentParts.Of(service.Id);
-            await Console.Error.WriteLineAsync(
-                $"service under the mixed load: {load.CallsPerSecond:F0} calls a second against the bare endpoint's {bareLoad.CallsPerSecond:F0} "
-                + $"(turn by turn {string.Join(", ", turns)}), {cpuPerCall * 1e6:F1} µs of processor a call against {bareCpuPerCall * 1e6:F1}; "
-                + $"{figures["serverMemoryMb"]:F1} MB resident after it: {memory.PrivateMb:F1} MB its own, {memory.FileMb:F1} MB of mapped files "
-                + $"that other processes share, {memory.Threads} threads; {bareLoad.Errors} calls the bare endpoint refused");
+            await MixedLoad(postgresPlayers, WarmTime);
         }
 
-        if (Environment.GetEnvironmentVariable("QUILLORY_TEST_POSTGRES") is { Length: > 0 } postgres)
+        figures["serverGetP99Ms"] = await GetP99(players);
+        figures["serverListenerFanoutP99Ms"] = await FanoutP99(service.Url, players);
+
+        var (load, bareLoad, postgresLoad) = (Load.None, Load.None, Load.None);
+        var (cpu, bareCpu, postgresCpu) = (0.0, 0.0, 0.0);
+        var turns = new List<string>();
+        for (var turn = 0; turn < Turns; turn++)
         {
-            using var service = ServiceProcess.Start(postgres, Unlimited);
-            var players = await SignIn(service.Url, Clients);
-            await MixedLoad(players, WarmTime);
-            var load = await MixedLoad(players, LoadTime, fixedCalls: (int)(figures["serverCallsPerSecond"] * LoadTime.TotalSeconds));
-            figures["postgresToSqlite"] = load.Seconds / sqliteSeconds;
-            figures["serverErrors"] += load.Errors;
+            var before = service.ProcessorSeconds;
+            var served = await MixedLoad(players, TurnTime);
+            cpu += service.ProcessorSeconds - before;
+            before = bare.ProcessorSeconds;
+            var answered = await BareLoad(bareClients, TurnTime);
+            bareCpu += bare.ProcessorSeconds - before;
+            (load, bareLoad) = (load + served, bareLoad + answered);
+            var said = $"{served.CallsPerSecond:F0}/{answered.CallsPerSecond:F0}";
+            if (postgresPlayers is not null)
+            {
+                // PostgreSQL takes as many calls as SQLite answered in this turn, in the same moment of the machine's.
+                before = postgres!.Service.ProcessorSeconds;
+                var taken = await MixedLoad(postgresPlayers, TimeSpan.Zero, fixedCalls: served.Calls);
+                postgresCpu += postgres.Service.ProcessorSeconds - before;
+                postgresLoad += taken;
+                said += $"/{taken.CallsPerSecond:F0}";
+            }
+
+            turns.Add(said);
+        }
+
+        foreach (var http in bareClients)
+        {
+            http.Dispose();
+        }
+
+        var cpuPerCall = cpu / load.Calls;
+        var bareCpuPerCall = bareCpu / bareLoad.Calls;
+        figures["serverCallsPerSecond"] = load.CallsPerSecond;
+        figures["serverErrors"] = load.Errors;
+        figures["serverMemoryMb"] = service.MemoryMegabytes;
+        figures["serverCallsToBare"] = load.CallsPerSecond / bareLoad.CallsPerSecond;
+
+        // What a call costs the service in processor time, alone and over a bare call's: figures that a busy machine
+        // changes far less than it changes calls a second.
+        figures["serverCpuUsPerCall"] = cpuPerCall * 1e6;
+        figures["serverCpuToBare"] = bareCpuPerCall / cpuPerCall;
+        var memory = ResidentParts.Of(service.Id);
+        await Console.Error.WriteLineAsync(
+            $"service under the mixed load: {load.CallsPerSecond:F0} calls a second against the bare endpoint's {bareLoad.CallsPerSecond:F0} "
+            + $"(turn by turn, the service's/the bare endpoint's{(postgres is null ? "" : "/on PostgreSQL")}: {string.Join(", ", turns)}), "
+            + $"{cpuPerCall * 1e6:F1} µs of processor a call against {bareCpuPerCall * 1e6:F1}; "
+            + $"{figures["serverMemoryMb"]:F1} MB resident after it: {memory.PrivateMb:F1} MB its own, {memory.FileMb:F1} MB of mapped files "
+            + $"that other processes share, {memory.Threads} threads; {bareLoad.Errors} calls the bare endpoint refused");
+
+        if (postgres is not null)
+        {
+            figures["postgresToSqlite"] = postgresLoad.Seconds / load.Seconds;
+            figures["serverErrors"] += postgresLoad.Errors;
+            await Console.Error.WriteLineAsync(
+                $"service on PostgreSQL: {postgresLoad.CallsPerSecond:F0} calls a second, {postgresCpu / postgresLoad.Calls * 1e6:F1} µs of the service's "
+                + "processor a call, the database server's own not counted");
         }
         else
         {
@@ -118,6 +133,40 @@ internal sealed class ServiceFigures : IBenchmark
         }
 
         return figures;
+    }
+
+    /// <summary>
+    /// The same service on a database of its own on the PostgreSQL server that QUILLORY_TEST_POSTGRES names, fresh as the
+    /// SQLite service's data folder is, so that what earlier runs left there weighs on no run.
+    /// </summary>
+    private sealed class PostgresService : IDisposable
+    {
+        private readonly WorldDatabase database;
+
+        private PostgresService(string server)
+        {
+            database = new WorldDatabase(server);
+            try
+            {
+                Service = ServiceProcess.Start(database.ConnectionString, Unlimited);
+            }
+            catch
+            {
+                database.Dispose();
+                throw;
+            }
+        }
+
+        public ServiceProcess Service { get; }
+
+        public static PostgresService? StartIfSet() =>
+            Environment.GetEnvironmentVariable("QUILLORY_TEST_POSTGRES") is { Length: > 0 } server ? new PostgresService(server) : null;
+
+        public void Dispose()
+        {
+            Service.Dispose();
+            database.Dispose();
+        }
     }
 
     private sealed record Player(HttpClient Http, string Uid, string Token);

@@ -63,5 +63,14 @@ public sealed class SplashLoading : Component
         GameEventLog.Init();
         StartRoutine(C_FakeLoad());
         StartRoutine(LoadBuffer());
+        StartRoutine(StartCloudAfterFirstFrame());
+    }
+
+    // The cloud service inside the game starts on a worker while the splash shows, so that the home's sign-in finds it up
+    // and a new world's seeding is done before a level can be reached; not inside the first frame, which it would slow.
+    private static IEnumerator StartCloudAfterFirstFrame()
+    {
+        yield return null;
+        Services.StartCloudEarly();
     }
 }
