@@ -146,10 +146,10 @@ internal sealed class LevelFrames(
             return;
         }
 
-        var pace = new DisplayPace(machine);
+        var pace = new HomeFrames.DisplayPace(machine);
         new Autoplay(machine).Play(steeringSeconds, () =>
         {
-            pace.Wait();
+            pace.Hold();
             return false;
         });
     }
@@ -161,12 +161,12 @@ internal sealed class LevelFrames(
     private void MeasureSettled(Machine machine, FrameRecorder recorder, Dictionary<string, double> figures)
     {
         var start = machine.Seconds;
-        var pace = new DisplayPace(machine);
+        var pace = new HomeFrames.DisplayPace(machine);
         var count = JitInfo.GetCompiledMethodCount();
         var quietSince = Stopwatch.GetTimestamp();
         bool Settled()
         {
-            pace.Wait();
+            pace.Hold();
             var now = JitInfo.GetCompiledMethodCount();
             if (now != count)
             {
