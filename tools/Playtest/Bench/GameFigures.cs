@@ -88,7 +88,8 @@ internal sealed class GameFigures : IBenchmark
         var small = Wants(LevelGroup) ? Run(content.Path, LevelPart, levels.Small) : null;
         var large = Wants(LevelGroup) ? Run(content.Path, LevelPart, levels.Large, "--draw") : null;
         var huge = Wants(LevelGroup) ? Run(content.Path, LevelPart, levels.Huge) : null;
-        var compiledLarge = Wants(LevelGroup) ? RunCompiled(content.Path, LevelPart, levels.Large) : null;
+        // Drawn as the large level's run is, so that its first 40 s are the same frames measured the same way.
+        var compiledLarge = Wants(LevelGroup) ? RunCompiled(content.Path, LevelPart, levels.Large, "--draw") : null;
         WindowRuns? windows = Wants(WindowGroup) ? WindowTurns(content.Path, levels.Large) : null;
         var (firstInWindow, largeInWindow) = windows is { } turns ? (turns.Small[0], turns.Large[0]) : (null, null);
         var (firstFrame, firstFrameCold, firstFrameNoService) = Wants(FirstFrameGroup) ? FirstFrames(content.Path) : (0, 0, 0);
@@ -283,6 +284,7 @@ internal sealed class GameFigures : IBenchmark
             yield return ("creaturesDrawListsMs", creatures["steeringListsMeanMs"]);
             yield return ("creaturesFrameToPhysics", creatures["steeringMeanMs"] / creatures["steeringBareSolverMeanMs"]);
             yield return ("creaturesSteeringFrames", creatures["steeringFrames"]);
+            yield return ("creaturesCaught", creatures["creaturesCaught"]);
         }
 
         if (spaceRace is not null)
@@ -491,9 +493,9 @@ internal sealed class GameFigures : IBenchmark
         yield return ("floorLargeToSmallProcessor", floor["processorMs1"] / floor["processorMs0"]);
     }
 
-    private static Dictionary<string, double> RunCompiled(string content, string part, int level)
+    private static Dictionary<string, double> RunCompiled(string content, string part, int level, params string[] options)
     {
-        var start = StartInfo(content, part, level, []);
+        var start = StartInfo(content, part, level, options);
         start.Environment["DOTNET_TieredCompilation"] = "0";
         return Run(start, part, level);
     }

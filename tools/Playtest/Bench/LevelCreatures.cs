@@ -5,8 +5,8 @@ namespace Quillory.Playtest;
 
 /// <summary>
 /// The hunt's creatures in the bench's level: only the hunt runs, joined on the way in, and every level holds the count
-/// watched. A creature keeps out of the way of a hole that can eat it, so the bot seldom catches one; the frames watched
-/// are those with every one of them running, so that a catch cannot make the frames after it cheaper.
+/// watched. A creature keeps out of the way of a hole that can eat it, so the bot seldom catches one; when it does, the
+/// frames after the catch are measured as well, as a player's go on, and the bench reports how many were caught.
 /// </summary>
 internal sealed class LevelCreatures(int count)
 {

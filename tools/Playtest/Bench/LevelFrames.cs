@@ -95,17 +95,15 @@ internal sealed class LevelFrames(
         var loading = recorder.Record(machine, () => new LevelRound(machine, level).Enter());
         figures["propsBefore"] = PropsLeft();
         var shadows = machine.Window?.ShadowDraws ?? 0;
-        recorder.Keep = creatures is null ? null : () => LevelCreatures.Running() == creatures.Count;
-        var steering = recorder.Record(machine, () => new Autoplay(machine).Play(steeringSeconds));
-        if (steering.Count == 0)
+        var steering = recorder.Record(machine, () => Steer(machine));
+        if (creatures is not null)
         {
-            throw new InvalidOperationException($"No steering frame was kept: {LevelCreatures.Running()} creatures were running at the end.");
+            figures["creaturesCaught"] = creatures.Count - LevelCreatures.Running();
         }
 
         figures["steeringProcessorMs"] = steering.Average(static sample => sample.ProcessorMilliseconds);
         figures["steeringMainProcessorMs"] = steering.Average(static sample => sample.ThreadProcessorMilliseconds);
         figures["steeringShadowDrawShare"] = ((machine.Window?.ShadowDraws ?? 0) - shadows) / (double)steering.Count;
-        recorder.Keep = null;
         if (trianglesFile is not null && machine.Window is { } window)
         {
             figures["drawnTriangles"] = FloorTriangles.Write(window.WorldList, trianglesFile);
@@ -136,23 +134,39 @@ internal sealed class LevelFrames(
     }
 
     /// <summary>
+    /// The level's first seconds of steering, as a player meets them: at a display's pace where nothing is drawn on screen, so
+    /// that the background compiler is as far along in each frame as in a player's; a visible window's frames keep their own
+    /// pace. A catch of a creature does not end them: a player's frames go on after one too.
+    /// </summary>
+    private void Steer(Machine machine)
+    {
+        if (drawing == BenchDrawing.Window)
+        {
+            new Autoplay(machine).Play(steeringSeconds);
+            return;
+        }
+
+        var pace = new HomeFrames.DisplayPace(machine);
+        new Autoplay(machine).Play(steeringSeconds, () =>
+        {
+            pace.Hold();
+            return false;
+        });
+    }
+
+    /// <summary>
     /// Plays on until the compiler has settled, then records a stretch of steering: its frames, its solver steps, how long the
     /// wait took, whether it gave up, and how many methods were compiled while the stretch ran (0 when it truly settled).
     /// </summary>
     private void MeasureSettled(Machine machine, FrameRecorder recorder, Dictionary<string, double> figures)
     {
-        var (start, startClock) = (machine.Seconds, Stopwatch.GetTimestamp());
+        var start = machine.Seconds;
+        var pace = new HomeFrames.DisplayPace(machine);
         var count = JitInfo.GetCompiledMethodCount();
-        var quietSince = startClock;
+        var quietSince = Stopwatch.GetTimestamp();
         bool Settled()
         {
-            // No faster than a display at 60 frames a second would show the frames.
-            var ahead = machine.Seconds - start - Stopwatch.GetElapsedTime(startClock).TotalSeconds;
-            if (ahead > 0)
-            {
-                Thread.Sleep(TimeSpan.FromSeconds(ahead));
-            }
-
+            pace.Hold();
             var now = JitInfo.GetCompiledMethodCount();
             if (now != count)
             {
@@ -281,9 +295,6 @@ internal sealed class LevelFrames(
             run = Run;
         }
 
-        /// <summary>Keeps only the frames after which this holds; every frame when none is given.</summary>
-        public Func<bool>? Keep { get; set; }
-
         public List<FrameSample> Record(Machine machine, Action part)
         {
             samples = [];
@@ -303,11 +314,7 @@ internal sealed class LevelFrames(
         private void Measure(Action work)
         {
             frame = work;
-            var sample = FrameSample.Of(run, clock) with { ListsMilliseconds = listsTicks * 1000.0 / Stopwatch.Frequency };
-            if (Keep?.Invoke() ?? true)
-            {
-                samples.Add(sample);
-            }
+            samples.Add(FrameSample.Of(run, clock) with { ListsMilliseconds = listsTicks * 1000.0 / Stopwatch.Frequency });
         }
 
         private void Run()
