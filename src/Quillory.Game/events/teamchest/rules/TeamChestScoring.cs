@@ -1,3 +1,5 @@
+using VarnokLocalization;
+
 namespace SocialServices.Demo.Advance.Event;
 
 /// <summary>
@@ -176,23 +178,7 @@ public static class TeamChestScoring
     public static int WriteTimer(Span<char> into, long seconds)
     {
         var (units, first, second) = Timer(seconds);
-        var (firstUnit, secondUnit) = TimerLetters[(int)units];
-        if (!first.TryFormat(into, out var written, default, System.Globalization.CultureInfo.InvariantCulture) || written + 2 > into.Length)
-        {
-            return -1;
-        }
-
-        (into[written], into[written + 1]) = (firstUnit, ' ');
-        written += 2;
-        if (!second.TryFormat(into[written..], out var digits, default, System.Globalization.CultureInfo.InvariantCulture)
-            || written + digits >= into.Length)
-        {
-            return -1;
-        }
-
-        written += digits;
-        into[written] = secondUnit;
-        return written + 1;
+        return TimeTexts.Write(into, TimerForms[(int)units], first, second);
     }
 
     /// <summary>The units and the two numbers that <see cref="ConvertTimer"/> shows, the same pair for the same text.</summary>
@@ -219,30 +205,9 @@ public static class TeamChestScoring
         MinutesSeconds,
     }
 
-    private static readonly string[] TimerFormats = ["{0}d {1}h", "{0}d {1}m", "{0}h {1}m", "{0}m {1}s"];
+    // The forms, in the order of the units above: "{0}d {1}h" and the rest in English, in the player's language elsewhere.
+    private static readonly string[] TimerForms = [TimeTexts.DaysHours, TimeTexts.DaysMinutes, TimeTexts.HoursMinutes, TimeTexts.MinutesSeconds];
 
-    // The letters after the two numbers of each of the forms above.
-    private static readonly (char First, char Second)[] TimerLetters = [('d', 'h'), ('d', 'm'), ('h', 'm'), ('m', 's')];
-
-    // The screens ask for their timers every second while the text changes far less often: the last few texts are kept, so
-    // that asking again for a text already shown makes no new string.
-    private static readonly (long Key, string Text)[] RecentTimers = new (long, string)[4];
-    private static int nextTimer;
-
-    private static string Format(TimerUnits units, long first, long second)
-    {
-        var key = ((first * 100) + second) * 4 + (int)units + 1;
-        foreach (var (known, text) in RecentTimers)
-        {
-            if (known == key)
-            {
-                return text;
-            }
-        }
-
-        var made = string.Format(System.Globalization.CultureInfo.InvariantCulture, TimerFormats[(int)units], first, second);
-        RecentTimers[nextTimer] = (key, made);
-        nextTimer = (nextTimer + 1) % RecentTimers.Length;
-        return made;
-    }
+    // The texts keep the few they made, so that asking again for a text already shown makes no new string.
+    private static string Format(TimerUnits units, long first, long second) => TimeTexts.Format(TimerForms[(int)units], first, second);
 }

@@ -1,4 +1,5 @@
 using SocialServices.Demo.Advance.Event;
+using VarnokLocalization;
 
 namespace Quillory.Tests;
 
@@ -127,6 +128,19 @@ public class TeamChestRulesTests
         Assert.Equal((text, text), (TeamChestScoring.ConvertTimer(seconds), new string(into[..TeamChestScoring.WriteTimer(into, seconds)])));
         Assert.Equal(-1, TeamChestScoring.WriteTimer(into[..(text.Length - 1)], seconds));
     }
+
+    [Theory]
+    [InlineData("EN", 53940, "14h 59m")]
+    [InlineData("JP", 53940, "14時間 59分")]
+    [InlineData("KR", 53940, "14시간 59분")]
+    [InlineData("KR", 90000, "1일 1시간")]
+    public void The_countdown_reads_in_the_players_language(string language, long seconds, string text) => Isolated.Run(() =>
+    {
+        Prefs.SetString("CurrentLanguage", language);
+        _ = new SceneObject("localization").Add<LocalizationManager>();
+        Span<char> into = stackalloc char[TeamChestScoring.LongestTimer];
+        Assert.Equal((text, text), (TeamChestScoring.ConvertTimer(seconds), new string(into[..TeamChestScoring.WriteTimer(into, seconds)])));
+    });
 
     [Theory]
     [InlineData("2025-06-01 09:59", EventStatus.None)]
