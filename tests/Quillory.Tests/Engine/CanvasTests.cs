@@ -609,10 +609,8 @@ public class CanvasTests
             {
                 badge.AnchoredPosition = new Vector2(150, 50 + (frame % 5));
                 Frames.Run();
-                var drawn = fresh ? new CanvasDrawList() : list;
-                Canvases.Draw(drawn);
-                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
-                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+                var drawn = DrawnFrames.Draw(fresh ? new CanvasDrawList() : list);
+                frames[frame] = DrawnFrames.Text(drawn);
             }
 
             return frames;
@@ -712,8 +710,7 @@ public class CanvasTests
                 }
 
                 Frames.Run();
-                var drawn = fresh ? new CanvasDrawList() : list;
-                Canvases.Draw(drawn);
+                var drawn = DrawnFrames.Draw(fresh ? new CanvasDrawList() : list);
                 ahead += Graphic.Redrawn.VertexCount > 0 ? 1 : 0;
                 frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(batch => (pages.TryAdd(batch.Texture, pages.Count) ? pages.Count - 1 : pages[batch.Texture], batch.State, batch.Start, batch.Count)))
                     + "|" + string.Join(";", drawn.Vertices.ToArray());

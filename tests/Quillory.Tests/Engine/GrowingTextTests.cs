@@ -53,10 +53,8 @@ public class GrowingTextTests
                 var swing = frame is >= 3 and < 33 ? MathF.Sin(t * 3 * MathF.PI) * (1 - t) / 0.8f : 0;
                 window.UniformScale = 1 + swing * (swing > 0 ? largest - 1 : 1 - smallest);
                 Frames.Run();
-                var drawn = fresh ? new CanvasDrawList() : list;
-                Canvases.Draw(drawn);
-                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
-                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+                var drawn = DrawnFrames.Draw(fresh ? new CanvasDrawList() : list);
+                frames[frame] = DrawnFrames.Text(drawn);
             }
 
             return (frames, texts.Sum(static text => text.Draws));

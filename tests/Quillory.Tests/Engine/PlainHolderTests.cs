@@ -50,10 +50,8 @@ public class PlainHolderTests
                 }
 
                 Frames.Run();
-                var drawn = fresh ? new CanvasDrawList() : list;
-                Canvases.Draw(drawn);
-                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
-                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+                var drawn = DrawnFrames.Draw(fresh ? new CanvasDrawList() : list);
+                frames[frame] = DrawnFrames.Text(drawn);
             }
 
             return (frames, quiet);

@@ -80,10 +80,8 @@ public class SteadyFrameTests
                 var step = frame is >= 3 and < 14 ? 7.25f : frame >= 18 ? -5.5f : 0;
                 content.AnchoredPosition += new Vector2(0, step);
                 Frames.Run();
-                var drawn = fresh ? new CanvasDrawList() : list;
-                Canvases.Draw(drawn);
-                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
-                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+                var drawn = DrawnFrames.Draw(fresh ? new CanvasDrawList() : list);
+                frames[frame] = DrawnFrames.Text(drawn);
             }
 
             var draws = texts.Sum(static text => text.Draws);
@@ -127,10 +125,8 @@ public class SteadyFrameTests
                 var step = frame is >= 3 and < 23 ? 7.25f : frame >= 27 ? -6.5f : 0;
                 content.AnchoredPosition += new Vector2(0, step);
                 Frames.Run();
-                var drawn = fresh ? new CanvasDrawList() : list;
-                Canvases.Draw(drawn);
-                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
-                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+                var drawn = DrawnFrames.Draw(fresh ? new CanvasDrawList() : list);
+                frames[frame] = DrawnFrames.Text(drawn);
             }
 
             return (frames, texts.Sum(static text => text.Draws));
@@ -199,10 +195,8 @@ public class SteadyFrameTests
 
                 content.AnchoredPosition += new Vector2(0, step);
                 Frames.Run();
-                var drawn = fresh ? new CanvasDrawList() : list;
-                Canvases.Draw(drawn);
-                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
-                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+                var drawn = DrawnFrames.Draw(fresh ? new CanvasDrawList() : list);
+                frames[frame] = DrawnFrames.Text(drawn);
             }
 
             return (frames, texts.Sum(static text => text.Draws));
@@ -261,11 +255,9 @@ public class SteadyFrameTests
                 bob.AnchoredPosition = new Vector2(0, 20 * MathF.Sin(frame * 0.7f));
                 content.AnchoredPosition += new Vector2(0, frame is >= 8 and < 54 ? 9.5f : 0);
                 Frames.Run();
-                var drawn = fresh ? new CanvasDrawList() : list;
-                Canvases.Draw(drawn);
+                var drawn = DrawnFrames.Draw(fresh ? new CanvasDrawList() : list);
                 homeDrawn[frame] = drawn.Vertices.ToArray().Any(static vertex => vertex.Color == HomeTint.Packed);
-                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
-                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+                frames[frame] = DrawnFrames.Text(drawn);
             }
 
             return (frames, homeDrawn);
@@ -471,11 +463,9 @@ public class SteadyFrameTests
 
                 var before = list.Vertices;
                 Frames.Run();
-                var drawn = fresh ? new CanvasDrawList() : list;
-                Canvases.Draw(drawn);
+                var drawn = DrawnFrames.Draw(fresh ? new CanvasDrawList() : list);
                 taken += !before.IsEmpty && Unsafe.AreSame(ref MemoryMarshal.GetReference(before), ref MemoryMarshal.GetReference(drawn.Vertices)) ? 1 : 0;
-                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
-                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+                frames[frame] = DrawnFrames.Text(drawn);
             }
 
             return (frames, taken);
@@ -553,10 +543,8 @@ public class SteadyFrameTests
                 }
 
                 Frames.Run();
-                var drawn = fresh ? new CanvasDrawList() : list;
-                Canvases.Draw(drawn);
-                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
-                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+                var drawn = DrawnFrames.Draw(fresh ? new CanvasDrawList() : list);
+                frames[frame] = DrawnFrames.Text(drawn);
             }
 
             return frames;
