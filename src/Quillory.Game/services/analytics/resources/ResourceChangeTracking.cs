@@ -1,5 +1,5 @@
-using SocialServices;
 using DIdivurova.Analytics;
+using SocialServices;
 
 namespace EventTracking;
 
