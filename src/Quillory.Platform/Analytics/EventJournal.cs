@@ -47,30 +47,14 @@ public sealed class EventJournal
     {
         lock (line)
         {
-            var file = FileOf(channel);
-            line.ResetWrittenCount();
-            writer.Reset(line);
-            writer.WriteStartObject();
-            writer.WriteString("time", WallClock.UtcNow);
-            writer.WriteString("name", name);
-            writer.WriteStartObject("values");
+            Begin(name);
             foreach (var (key, value) in values)
             {
                 writer.WritePropertyName(key);
                 Write(Plain(value));
             }
 
-            writer.WriteEndObject();
-            writer.WriteEndObject();
-            writer.Flush();
-            var written = line.WrittenSpan;
-            var count = Encoding.UTF8.GetCharCount(written);
-            if (text.Length < count)
-            {
-                text = new char[Math.Max(count, text.Length * 2)];
-            }
-
-            file.Append(text.AsSpan(0, Encoding.UTF8.GetChars(written, text)));
+            End(FileOf(channel));
         }
 
         if (Recorded is { } recorded)
@@ -83,6 +67,61 @@ public sealed class EventJournal
 
             recorded(new JournalEntry(channel, name, entry));
         }
+    }
+
+    /// <summary>
+    /// Records the caller's pairs as they stand now: the line is made before this returns, so the caller may reuse its
+    /// storage at once. Makes nothing once the channel's file is open, unless a listener wants an entry.
+    /// </summary>
+    internal void Record(string channel, string name, ReadOnlySpan<KeyValuePair<string, object?>> values)
+    {
+        lock (line)
+        {
+            Begin(name);
+            foreach (var (key, value) in values)
+            {
+                writer.WritePropertyName(key);
+                Write(Plain(value));
+            }
+
+            End(FileOf(channel));
+        }
+
+        if (Recorded is { } recorded)
+        {
+            var entry = new Dictionary<string, object?>(values.Length);
+            foreach (var (key, value) in values)
+            {
+                entry[key] = Plain(value);
+            }
+
+            recorded(new JournalEntry(channel, name, entry));
+        }
+    }
+
+    private void Begin(string name)
+    {
+        line.ResetWrittenCount();
+        writer.Reset(line);
+        writer.WriteStartObject();
+        writer.WriteString("time", WallClock.UtcNow);
+        writer.WriteString("name", name);
+        writer.WriteStartObject("values");
+    }
+
+    private void End(RotatingFile file)
+    {
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
+        var written = line.WrittenSpan;
+        var count = Encoding.UTF8.GetCharCount(written);
+        if (text.Length < count)
+        {
+            text = new char[Math.Max(count, text.Length * 2)];
+        }
+
+        file.Append(text.AsSpan(0, Encoding.UTF8.GetChars(written, text)));
     }
 
     private RotatingFile FileOf(string channel)

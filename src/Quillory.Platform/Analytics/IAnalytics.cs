@@ -3,7 +3,8 @@ namespace Quillory.Platform.Analytics;
 /// <summary>The analytics service.</summary>
 public interface IAnalytics
 {
-    void LogEvent(string name, IEnumerable<KeyValuePair<string, object?>>? parameters = null);
+    /// <summary>The parameters are read before this returns; the caller may reuse their storage at once.</summary>
+    void LogEvent(string name, ReadOnlySpan<KeyValuePair<string, object?>> parameters = default);
 
     void SetUserId(string? id);
 
@@ -25,7 +26,7 @@ internal sealed class LocalAnalytics(EventJournal journal, Installation installa
     private bool collecting = true;
 
     /// <exception cref="IOException">The failure switch is on: the service refuses the event.</exception>
-    public void LogEvent(string name, IEnumerable<KeyValuePair<string, object?>>? parameters = null)
+    public void LogEvent(string name, ReadOnlySpan<KeyValuePair<string, object?>> parameters = default)
     {
         if (Faults.Of(Faults.Analytics) == Fault.Fail)
         {

@@ -19,7 +19,8 @@ public interface ICampaigns
 
     void ReportLaunch();
 
-    void SendEvent(string name, IEnumerable<KeyValuePair<string, object?>>? parameters = null);
+    /// <summary>The parameters are read before this returns; the caller may reuse their storage at once.</summary>
+    void SendEvent(string name, ReadOnlySpan<KeyValuePair<string, object?>> parameters = default);
 
     /// <summary>Asks for the campaign that is tied to an event.</summary>
     void RequestCampaign(string eventName);

@@ -45,7 +45,7 @@ internal sealed class LocalCampaigns(EventJournal journal, Installation installa
 
     public void ReportLaunch() => journal.Record(Channel, "launch");
 
-    public void SendEvent(string name, IEnumerable<KeyValuePair<string, object?>>? parameters = null)
+    public void SendEvent(string name, ReadOnlySpan<KeyValuePair<string, object?>> parameters = default)
     {
         journal.Record(Channel, name, parameters);
         RequestCampaign(name);

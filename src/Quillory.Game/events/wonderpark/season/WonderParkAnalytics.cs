@@ -15,6 +15,9 @@ public static class WonderParkAnalytics
 
     private static int? _cachedRemainingBallsForComplete;
 
+    [ThreadStatic]
+    private static Dictionary<string, object?>? keptParameters;
+
     public static void TrackShow(string? paramSources) => Send("wonder_park_show", BuildBaseParams(paramSources, null));
 
     public static void TrackJoin(string? paramSources, string? seasonId) =>
@@ -49,11 +52,11 @@ public static class WonderParkAnalytics
     public static void TrackTry(int score, int ballMultiplier, int slotMultiplier, int padLevel)
     {
         var parameters = BuildBaseParams(null, null);
-        parameters["checkpoint"] = ResolveTryCheckpoint();
+        parameters["checkpoint"] = FirebaseAnalytics.Boxed(ResolveTryCheckpoint());
         parameters["multiplier_ball"] = Math.Max(1, ballMultiplier).ToString(CultureInfo.InvariantCulture);
         parameters["multiplier_zava"] = Math.Max(1, slotMultiplier).ToString(CultureInfo.InvariantCulture);
         parameters["multiplier_level"] = Math.Max(0, padLevel).ToString(CultureInfo.InvariantCulture);
-        parameters["score"] = Math.Max(0, score);
+        parameters["score"] = FirebaseAnalytics.Boxed(Math.Max(0, score));
         Send("wonder_park_try", parameters);
     }
 
@@ -209,11 +212,11 @@ public static class WonderParkAnalytics
 
     private static Dictionary<string, object?> BuildBaseParams(string? paramSources, string? trackingIdOverride)
     {
-        var parameters = new Dictionary<string, object?>
-        {
-            ["id"] = trackingIdOverride ?? StorageKeyToTrackingId(ResolveSeasonStorageKey()),
-            ["level"] = GameData.GetCurrentDisplayLevel(),
-        };
+        // One kept map serves every report: each is sent before its method returns, and the map is emptied after.
+        var parameters = keptParameters ??= new(12);
+        parameters.Clear();
+        parameters["id"] = trackingIdOverride ?? StorageKeyToTrackingId(ResolveSeasonStorageKey());
+        parameters["level"] = FirebaseAnalytics.Boxed(GameData.GetCurrentDisplayLevel());
         if (!string.IsNullOrEmpty(paramSources))
         {
             parameters["param_sources"] = paramSources;
@@ -222,5 +225,9 @@ public static class WonderParkAnalytics
         return parameters;
     }
 
-    private static void Send(string name, Dictionary<string, object?> parameters) => TrackingManager.Existing?.TrackEvent(name, parameters);
+    private static void Send(string name, Dictionary<string, object?> parameters)
+    {
+        TrackingManager.Existing?.TrackEvent(name, parameters);
+        parameters.Clear();
+    }
 }

@@ -24,7 +24,17 @@ public static partial class GameEventLog
         }
     }
 
-    public static void TrackTutorialGamePlay(string step) => FirebaseAnalytics.Track("tutorial_gameplay", new() { ["step"] = step });
+    /// <summary>Sent as a level's first goal clears, so it reuses one map: the event is sent before this returns.</summary>
+    public static void TrackTutorialGamePlay(string step)
+    {
+        var parameters = tutorialGamePlay ??= new(4);
+        parameters["step"] = step;
+        FirebaseAnalytics.Track("tutorial_gameplay", parameters);
+        parameters.Clear();
+    }
+
+    [ThreadStatic]
+    private static Dictionary<string, object?>? tutorialGamePlay;
 
     public static void TrackTutorialBooster(string step, string booster) =>
         FirebaseAnalytics.Track("tutorial_booster", new() { ["step"] = step, ["booster"] = booster });

@@ -42,24 +42,90 @@ public sealed class FirebaseAnalytics : IAnalytic
             parameters.TryAdd(AttributionIdParameter, attributionId);
         }
 
-        var sent = parameters;
-        Contained(eventName, "analytics", () => Services.Analytics.LogEvent(
-            eventName, [.. sent.Select(entry => KeyValuePair.Create(entry.Key, (object?)Typed(entry.Value)))]));
-        Contained(eventName, "campaign", () => CampaignSdkHelper.TrackEvent(eventName, sent));
+        SendToServices(eventName, parameters);
     }
 
-    // Each service fails on its own, and neither failure reaches the game that reported the event.
-    private static void Contained(string eventName, string service, Action send)
+    /// <summary>
+    /// Hands a ready event to the analytics service, typed, and to the campaign service as it stands. Both read the pairs
+    /// before they return, so one kept row serves every event and the caller may reuse its map at once; an event sent from
+    /// inside another's send gets a row of its own.
+    /// </summary>
+    internal static void SendToServices(string eventName, Dictionary<string, object?> parameters)
     {
+        var row = TakeRow(parameters.Count);
+        var count = 0;
+        foreach (var (key, value) in parameters)
+        {
+            row[count++] = KeyValuePair.Create(key, (object?)Typed(value));
+        }
+
         try
         {
-            send();
+            Services.Analytics.LogEvent(eventName, row.AsSpan(0, count));
         }
         catch (Exception error)
         {
-            Log.Error($"[FirebaseAnalytics] \"{eventName}\" was not sent to the {service} service: {error}");
+            NotSent(eventName, "analytics", error);
+        }
+
+        count = 0;
+        foreach (var pair in parameters)
+        {
+            row[count++] = pair;
+        }
+
+        try
+        {
+            CampaignSdkHelper.TrackEvent(eventName, row.AsSpan(0, count));
+        }
+        catch (Exception error)
+        {
+            NotSent(eventName, "campaign", error);
+        }
+
+        Array.Clear(row, 0, row.Length);
+        if (ReferenceEquals(row, keptRow))
+        {
+            rowInUse = false;
         }
     }
+
+    [ThreadStatic]
+    private static KeyValuePair<string, object?>[]? keptRow;
+
+    [ThreadStatic]
+    private static bool rowInUse;
+
+    // Boxed whole numbers that events carry most (counts, indexes, levels), so that putting one in a map or typing it
+    // makes nothing.
+    private const int SmallNumberFirst = -16;
+    private const int SmallNumberCount = 2064;
+    private static readonly object[] SmallInts = [.. Enumerable.Range(SmallNumberFirst, SmallNumberCount).Select(n => (object)n)];
+    private static readonly object[] SmallNumbers = [.. Enumerable.Range(SmallNumberFirst, SmallNumberCount).Select(n => (object)(long)n)];
+
+    /// <summary>A whole number as an event's value: the same boxed one each time for the numbers that events carry most.</summary>
+    public static object Boxed(int number) =>
+        number - SmallNumberFirst is >= 0 and < SmallNumberCount ? SmallInts[number - SmallNumberFirst] : number;
+
+    private static KeyValuePair<string, object?>[] TakeRow(int size)
+    {
+        if (rowInUse)
+        {
+            return new KeyValuePair<string, object?>[size];
+        }
+
+        rowInUse = true;
+        if (keptRow is null || keptRow.Length < size)
+        {
+            keptRow = new KeyValuePair<string, object?>[Math.Max(size, 16)];
+        }
+
+        return keptRow;
+    }
+
+    // Each service fails on its own, and neither failure reaches the game that reported the event.
+    private static void NotSent(string eventName, string service, Exception error) =>
+        Log.Error($"[FirebaseAnalytics] \"{eventName}\" was not sent to the {service} service: {error}");
 
     /// <summary>
     /// The analytics service's kind of a value: text, whole number or real number; anything else as its text, so that a
@@ -69,10 +135,15 @@ public sealed class FirebaseAnalytics : IAnalytic
     {
         null => "",
         string text => text,
-        int or long => Convert.ToInt64(value, CultureInfo.InvariantCulture),
-        float or double or decimal => Convert.ToDouble(value, CultureInfo.InvariantCulture),
+        long number => WholeNumber(number, value),
+        int number => WholeNumber(number, null),
+        double => value,
+        float or decimal => Convert.ToDouble(value, CultureInfo.InvariantCulture),
         _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
     };
+
+    private static object WholeNumber(long number, object? boxed) =>
+        number - SmallNumberFirst is >= 0 and < SmallNumberCount ? SmallNumbers[number - SmallNumberFirst] : boxed ?? number;
 
     public void Init(string[] args)
     {

@@ -137,14 +137,13 @@ public sealed class TrackingManager : MonoSingleton<TrackingManager>
             parameters[FirebaseAnalytics.AttributionIdParameter] = AppsflyerID;
         }
 
-        SendToEach(Analytics, eventName, backEnd => backEnd.TrackEvent(eventName, parameters));
+        SendToEach(Analytics, eventName, parameters);
     }
 
     public void TrackLimitedEvent(string eventName, Dictionary<string, object?> parameters) =>
-        SendToEach(LimitedAnalytics, eventName, backEnd => backEnd.TrackEvent(eventName, parameters));
+        SendToEach(LimitedAnalytics, eventName, parameters);
 
-    public void TrackLimitedEvent(string eventName) =>
-        SendToEach(LimitedAnalytics, eventName, backEnd => backEnd.TrackEvent(eventName));
+    public void TrackLimitedEvent(string eventName) => SendToEach(LimitedAnalytics, eventName, null);
 
     /// <summary>Both lists get the same map, the hub's first, so the attribution copy carries what the first one added.</summary>
     public void TrackEventFirebaseAndAppsflyer(string eventName, Dictionary<string, object?>? parameters)
@@ -224,8 +223,22 @@ public sealed class TrackingManager : MonoSingleton<TrackingManager>
         ResourceChangeTracking.SetFirebaseChecking(FirebaseService.FirebaseInstance.CheckAndTryInit);
     }
 
-    protected override void OnPause(bool paused) =>
-        SendToEach(Analytics, "application pause", backEnd => backEnd.ApplicationOnPause(paused));
+    protected override void OnPause(bool paused)
+    {
+        // A back end added while the others hear of the pause hears of it too, as it does of an event.
+        for (var index = 0; index < Analytics.Count; index++)
+        {
+            var backEnd = Analytics[index];
+            try
+            {
+                backEnd.ApplicationOnPause(paused);
+            }
+            catch (Exception error)
+            {
+                Failed(backEnd, "application pause", error);
+            }
+        }
+    }
 
     private void InitTracking()
     {
@@ -236,18 +249,33 @@ public sealed class TrackingManager : MonoSingleton<TrackingManager>
         }
     }
 
-    private static void SendToEach(List<IAnalytic> backEnds, string eventName, Action<IAnalytic> send)
+    /// <summary>
+    /// Hands an event to each back end in turn, by index, so that the trip copies nothing: a back end that adds another
+    /// while it sends makes the new one hear the event as well, and one that fails does not stop the rest.
+    /// </summary>
+    private static void SendToEach(List<IAnalytic> backEnds, string eventName, Dictionary<string, object?>? parameters)
     {
-        foreach (var backEnd in backEnds.ToList())
+        for (var index = 0; index < backEnds.Count; index++)
         {
+            var backEnd = backEnds[index];
             try
             {
-                send(backEnd);
+                if (parameters is null)
+                {
+                    backEnd.TrackEvent(eventName);
+                }
+                else
+                {
+                    backEnd.TrackEvent(eventName, parameters);
+                }
             }
             catch (Exception error)
             {
-                Log.Error($"[TrackingManager] {backEnd.GetType().Name} failed on \"{eventName}\": {error}");
+                Failed(backEnd, eventName, error);
             }
         }
     }
+
+    private static void Failed(IAnalytic backEnd, string eventName, Exception error) =>
+        Log.Error($"[TrackingManager] {backEnd.GetType().Name} failed on \"{eventName}\": {error}");
 }

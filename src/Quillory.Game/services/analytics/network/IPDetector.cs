@@ -16,6 +16,9 @@ public sealed class IPDetector
 
     private string? ipAddress;
 
+    private string? checkedAddress;
+    private bool checkedValid;
+
     public static IPDetector Instance { get => instance ??= new(); set => instance = value; }
 
     /// <summary>The detector if one has been made.</summary>
@@ -31,21 +34,26 @@ public sealed class IPDetector
     /// <summary>Starts the one lookup of this run on a component.</summary>
     public void RequestIP(Component host) => host.StartRoutine(GetRequest(LookupAddress));
 
-    public string GetIPAddress()
-    {
-        Log.Info("GetIPAddress");
-        return IsIPAddress() ? ipAddress! : "";
-    }
+    public string GetIPAddress() => IsIPAddress() ? ipAddress! : "";
 
+    /// <summary>
+    /// Whether the address found is a well-formed one. Every analytics event asks, so the answer is kept for the address
+    /// last checked and the address is parsed, and logged, only when it changes.
+    /// </summary>
     public bool IsIPAddress()
     {
-        if (!IPAddress.TryParse(ipAddress, out var parsed))
+        var address = ipAddress;
+        if (!ReferenceEquals(address, checkedAddress) || address is null)
         {
-            return false;
+            checkedAddress = address;
+            checkedValid = IPAddress.TryParse(address, out var parsed);
+            if (checkedValid)
+            {
+                Log.Info($"IP address family: {parsed!.AddressFamily}");
+            }
         }
 
-        Log.Info($"IP address family: {parsed.AddressFamily}");
-        return true;
+        return checkedValid;
     }
 
     public IEnumerator GetRequest(string address)

@@ -1,4 +1,5 @@
 using DIdivurova.Analytics;
+using SocialServices;
 
 namespace EventTracking;
 
@@ -19,6 +20,11 @@ public static partial class ResourceChangeTracking
     private static string _ipAddress = "";
     private static Func<string>? _getIPAddress;
     private static Action<Action>? _checkFirebase;
+
+    [ThreadStatic]
+    private static Dictionary<string, object?>? keptParameters;
+
+    private static Dictionary<string, object?> KeptParameters => keptParameters ??= new(8);
 
     public static void SetIpAddress(Func<string> getIPAddress) => _getIPAddress = getIPAddress;
 
@@ -116,15 +122,15 @@ public static partial class ResourceChangeTracking
     public static void TrackEvent(
         string flowType, string itemType, string itemID, int amount, string currency, int level, int accAmount, int balanceAmount)
     {
-        var parameters = new Dictionary<string, object?>
-        {
-            ["flowType"] = flowType,
-            ["itemType"] = itemType,
-            ["amount"] = amount,
-            ["currency"] = currency,
-            ["acc_amount"] = accAmount,
-            ["balanced_amount"] = balanceAmount,
-        };
+        // One kept map: the event is sent before this returns, or copied when it has to wait for the service.
+        var parameters = KeptParameters;
+        parameters.Clear();
+        parameters["flowType"] = flowType;
+        parameters["itemType"] = itemType;
+        parameters["amount"] = FirebaseAnalytics.Boxed(amount);
+        parameters["currency"] = currency;
+        parameters["acc_amount"] = FirebaseAnalytics.Boxed(accAmount);
+        parameters["balanced_amount"] = FirebaseAnalytics.Boxed(balanceAmount);
 
         // A holiday challenge's level is told by its id, not by the level number.
         if (GameRefManager.Existing?.IsEventChallengeActive == true && LevelController.LevelBehavior?.CurrentLevel is not null)
@@ -134,10 +140,11 @@ public static partial class ResourceChangeTracking
         }
         else
         {
-            parameters["level"] = level;
+            parameters["level"] = FirebaseAnalytics.Boxed(level);
             parameters["itemID"] = itemID;
         }
         Track(parameters);
+        parameters.Clear();
     }
 
     /// <summary>Sends once the analytics service is ready; until the hub has started, events are dropped.</summary>
@@ -148,26 +155,26 @@ public static partial class ResourceChangeTracking
             return;
         }
 
-        _checkFirebase(() =>
+        if (FirebaseManager.IsInitialized)
         {
-            if (_ipAddress.Length == 0)
-            {
-                _ipAddress = _getIPAddress?.Invoke() ?? "";
-            }
+            Send(parameters);
+        }
+        else
+        {
+            var held = new Dictionary<string, object?>(parameters);
+            _checkFirebase(() => Send(held));
+        }
+    }
 
-            parameters[FirebaseAnalytics.IpParameter] = _ipAddress;
-            try
-            {
-                Services.Analytics.LogEvent(EventName,
-                    [.. parameters.Select(entry => KeyValuePair.Create(entry.Key, (object?)ParseParameter(entry.Key, entry.Value)))]);
-            }
-            catch (Exception error)
-            {
-                Log.Error($"[ResourceChangeTracking] \"{EventName}\" was not sent: {error}");
-            }
+    private static void Send(Dictionary<string, object?> parameters)
+    {
+        if (_ipAddress.Length == 0)
+        {
+            _ipAddress = _getIPAddress?.Invoke() ?? "";
+        }
 
-            CampaignSdkHelper.TrackEvent(EventName, parameters);
-        });
+        parameters[FirebaseAnalytics.IpParameter] = _ipAddress;
+        FirebaseAnalytics.SendToServices(EventName, parameters);
     }
 
     public static object ParseParameter(string paramName, object? paramValue) => FirebaseAnalytics.Typed(paramValue);

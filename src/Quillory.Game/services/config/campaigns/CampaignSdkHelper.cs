@@ -71,7 +71,7 @@ public static class CampaignSdkHelper
     public static void SetClientIdHandler(Action<string>? handler) => _clientIdHandler = handler;
 
     /// <summary>Mirrors an analytics event while the service is on and started; otherwise it is dropped.</summary>
-    public static void TrackEvent(string eventName, IReadOnlyDictionary<string, object?>? parameters)
+    public static void TrackEvent(string eventName, ReadOnlySpan<KeyValuePair<string, object?>> parameters)
     {
         if (eventName.Length > 0 && _isEnabled && _initialized)
         {
