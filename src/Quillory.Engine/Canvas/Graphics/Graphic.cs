@@ -15,9 +15,13 @@ public abstract class Graphic : Component
     private bool keptInBranch;
 
     // The points in its painter's space that its kept corners were made from, one for each, if it keeps them (keptCorners
-    // at least 0). One that has moved keeps them, at rest too, so that it can be placed again whenever it moves on.
+    // at least 0). One that has moved keeps them, at rest too, so that it can be placed again whenever it moves on
+    // (keepsPoints). A small picture takes the room for them, and for its spare triangles, as it is first drawn, so that
+    // its first moves, as a card slides in during a level, make nothing.
     private Vector2[] corners = [];
     private int keptCorners = -1;
+    private bool keepsPoints;
+    private const int SmallPicture = 6;
 
     // A copy of the triangles it last drew afresh, with the one texture they were all drawn with, if it kept the points of
     // their corners then (spareCount at least 0): it shows them again, placed anew, when it comes back into view or is
@@ -203,7 +207,7 @@ public abstract class Graphic : Component
 
         // One that moves, or has moved before, is likely to move on, so it keeps the points its corners are made from.
         (keptFrom, repainted) = (from, false);
-        list.BeginWatching(painter.State, withPoints: moved || corners.Length > 0);
+        list.BeginWatching(painter.State, withPoints: moved || keepsPoints);
         bool whole;
         try
         {
@@ -218,6 +222,10 @@ public abstract class Graphic : Component
         // What changed while it drew may not be in what it drew.
         (keptInBranch, keptOffset, keptCount) = (whole && !repainted, at - branchStart, list.VertexCount - at);
         KeepSpare(list, at);
+        if (keptInBranch && keptCount is > 0 and <= SmallPicture && corners.Length == 0)
+        {
+            (corners, spare) = (new Vector2[keptCount], new CanvasVertex[keptCount]);
+        }
     }
 
     // Readies a copy of the triangles just drawn from a vertex on, to be made as they first move, if it kept the points of
@@ -326,6 +334,7 @@ public abstract class Graphic : Component
 
         drawn.CopyTo(corners);
         keptCorners = drawn.Length;
+        keepsPoints |= drawn.Length > 0;
     }
 
     /// <summary>Notes that the frame left it out for lying wholly outside what can be seen.</summary>
