@@ -34,6 +34,66 @@ public class SteadyFrameTests
         Assert.Equal(["Robin", "Robin|"], shown.Order());
     });
 
+    // A picture that only rested until now, as a goal card does until it slides in during a level, makes nothing as it
+    // first moves, turns or grows and moves on, once the pictures of the screen before have moved; and every frame of it
+    // is what drawing afresh gives.
+    [Theory]
+    [InlineData("slides")]
+    [InlineData("turns")]
+    [InlineData("grows")]
+    public void APictureThatFirstMovesMakesNothingAndDrawsAsIfDrawnAfresh(string move)
+    {
+        var (kept, made) = Isolated.Run(() => Drawn(move, fresh: false));
+        var (fresh, _) = Isolated.Run(() => Drawn(move, fresh: true));
+        Assert.Equal(fresh, kept);
+        Assert.True(fresh.Distinct().Count() > 2, "the card never moved");
+        Assert.Equal(0, made);
+
+        static (string[] Frames, long Made) Drawn(string move, bool fresh)
+        {
+            var layer = CanvasLayer.CreateRoot("UI");
+            var before = new RectNode("Before").Sized(100, 100).At(-300, 0).Having(new Image(Sprites.Placeholder));
+            var card = new RectNode("Card").Sized(160, 100).At(200, 0).Having(new Image(Sprites.Placeholder));
+            layer.Box.With(before).With(new RectNode("Holder").Sized(200, 120).With(card));
+            var list = new CanvasDrawList();
+            var frames = new string[120];
+            var made = 0L;
+            for (var frame = 0; frame < frames.Length; frame++)
+            {
+                // The picture of the screen before moves for a while, then the card, which rested all along.
+                if (frame is >= 2 and < 8)
+                {
+                    before.AnchoredPosition += new Vector2(6, 0);
+                }
+                else if (frame >= 100)
+                {
+                    switch (move)
+                    {
+                        case "slides":
+                            card.AnchoredPosition += new Vector2(-9.5f, 0);
+                            break;
+                        case "turns":
+                            card.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (frame - 99) * 0.05f);
+                            break;
+                        default:
+                            card.UniformScale = 1 + (frame - 99) * 0.03f;
+                            break;
+                    }
+                }
+
+                var drawn = fresh ? new CanvasDrawList() : list;
+                var start = GC.GetAllocatedBytesForCurrentThread();
+                GameLoop.Tick(Frames.Length);
+                Canvases.Draw(drawn);
+                made += frame >= 100 ? GC.GetAllocatedBytesForCurrentThread() - start : 0;
+                frames[frame] = string.Join(";", drawn.Batches.ToArray().Select(static batch => (batch.State, batch.Start, batch.Count)))
+                    + "|" + string.Join(";", drawn.Vertices.ToArray());
+            }
+
+            return (frames, made);
+        }
+    }
+
     // Rows of a list that scrolls only move: their texts, as their pictures, are placed again through the new place rather
     // than laid out glyph by glyph, from the second frame of their first move on. Every frame must be what a canvas drawing each frame
     // afresh shows, down to the last bit of every corner, a text outlined and shadowed among them.

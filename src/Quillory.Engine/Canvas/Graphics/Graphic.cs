@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillory.Engine.Canvas;
 
 /// <summary>Something drawn in a rectangle of the canvas.</summary>
@@ -15,15 +17,21 @@ public abstract class Graphic : Component
     private bool keptInBranch;
 
     // The points in its painter's space that its kept corners were made from, one for each, if it keeps them (keptCorners
-    // at least 0). One that has moved keeps them, at rest too, so that it can be placed again whenever it moves on.
+    // at least 0). One that has moved keeps them, at rest too, so that it can be placed again whenever it moves on
+    // (keepsPoints). Those of a picture of one quad lie in the graphic itself, as do its spare triangles, so that its first
+    // moves, as a card slides in during a level, make nothing; a larger one's room is made as it first moves.
+    private SmallCorners smallCorners;
     private Vector2[] corners = [];
     private int keptCorners = -1;
+    private bool keepsPoints;
+    internal const int SmallPicture = 6;
 
     // A copy of the triangles it last drew afresh, with the one texture they were all drawn with, if it kept the points of
     // their corners then (spareCount at least 0): it shows them again, placed anew, when it comes back into view or is
     // switched on again, rather than working out its shapes anew, while nothing they show has changed. They are copied as
     // it first moves after such a drawing, so that one drawn afresh each frame copies nothing; the room grows as that of
     // the points does.
+    private SmallSpare smallSpare;
     private CanvasVertex[] spare = [];
     private int spareCount = -1;
     private Texture? spareTexture;
@@ -185,7 +193,7 @@ public abstract class Graphic : Component
         var moved = kept && keptFrom.Area == from.Area && keptFrom.Alpha == from.Alpha && PlacesAgain(painter.ToScreen);
         if (moved && keptCorners >= 0)
         {
-            list.AddMovedFromLast(lastStart + keptOffset, keptCount, painter.State, corners.AsSpan(0, keptCorners), painter.ToScreen);
+            list.AddMovedFromLast(lastStart + keptOffset, keptCount, painter.State, KeptCorners, painter.ToScreen);
             (keptFrom, keptOffset) = (from, at - branchStart);
             CopySpare(list, at);
             return;
@@ -196,14 +204,14 @@ public abstract class Graphic : Component
         if (!keptInBranch && spareCount >= 0 && spareCount == keptCorners && !wasRecoloured && keptFrom.Area == from.Area
             && keptFrom.Alpha == from.Alpha && PlacesAgain(painter.ToScreen))
         {
-            list.AddPlaced(spareTexture!, painter.State, spare.AsSpan(0, spareCount), corners.AsSpan(0, keptCorners), painter.ToScreen);
+            list.AddPlaced(spareTexture!, painter.State, SpareRoom(spareCount), KeptCorners, painter.ToScreen);
             (keptFrom, keptInBranch, keptOffset, keptCount) = (from, true, at - branchStart, spareCount);
             return;
         }
 
         // One that moves, or has moved before, is likely to move on, so it keeps the points its corners are made from.
         (keptFrom, repainted) = (from, false);
-        list.BeginWatching(painter.State, withPoints: moved || corners.Length > 0);
+        list.BeginWatching(painter.State, withPoints: moved || keepsPoints);
         bool whole;
         try
         {
@@ -241,14 +249,19 @@ public abstract class Graphic : Component
             return;
         }
 
-        if (spare.Length < keptCount)
+        if (keptCount > SmallPicture && spare.Length < keptCount)
         {
             spare = new CanvasVertex[keptCount + keptCount / 2];
         }
 
-        list.Vertices.Slice(start, keptCount).CopyTo(spare);
+        list.Vertices.Slice(start, keptCount).CopyTo(SpareRoom(keptCount));
         spareCount = keptCount;
     }
+
+    // The room for so many spare triangles' corners: in the graphic itself for a picture of one quad.
+    private Span<CanvasVertex> SpareRoom(int count) => count <= SmallPicture ? ((Span<CanvasVertex>)smallSpare)[..count] : spare.AsSpan(0, count);
+
+    private Span<Vector2> KeptCorners => keptCorners <= SmallPicture ? ((Span<Vector2>)smallCorners)[..keptCorners] : corners.AsSpan(0, keptCorners);
 
     /// <summary>
     /// Whether, drawn now with what its rectangle inherited in the last frame, it would draw the triangles it kept but for
@@ -291,7 +304,7 @@ public abstract class Graphic : Component
         var start = branchStart + keptOffset;
         if (keptFrom.ToScreen != toScreen)
         {
-            list.PlaceAgain(start, corners.AsSpan(0, keptCorners), toScreen);
+            list.PlaceAgain(start, KeptCorners, toScreen);
             keptFrom = keptFrom with { ToScreen = toScreen };
             CopySpare(list, start);
         }
@@ -319,13 +332,14 @@ public abstract class Graphic : Component
             return;
         }
 
-        if (corners.Length < drawn.Length)
+        if (drawn.Length > SmallPicture && corners.Length < drawn.Length)
         {
             corners = new Vector2[drawn.Length + drawn.Length / 2];
         }
 
-        drawn.CopyTo(corners);
         keptCorners = drawn.Length;
+        drawn.CopyTo(KeptCorners);
+        keepsPoints |= drawn.Length > 0;
     }
 
     /// <summary>Notes that the frame left it out for lying wholly outside what can be seen.</summary>
@@ -470,4 +484,16 @@ public sealed class TouchArea : Graphic
     }
 
     protected internal override bool Covers(Vector2 pixel) => Box.LocalRect.Grow(Margin).Contains(Box.FromScreen(pixel));
+}
+
+[InlineArray(Graphic.SmallPicture)]
+internal struct SmallCorners
+{
+    private Vector2 first;
+}
+
+[InlineArray(Graphic.SmallPicture)]
+internal struct SmallSpare
+{
+    private CanvasVertex first;
 }
