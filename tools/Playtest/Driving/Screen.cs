@@ -88,6 +88,26 @@ internal sealed class Screen
 
     public bool Shows(string words) => Find(words) is not null;
 
+    /// <summary>
+    /// Of the visible texts that are or contain the words, the one nearest in height to the frontmost text that contains
+    /// the anchor (then nearest across): the button of one row in a list whose every row has it. None without an anchor.
+    /// </summary>
+    public SeenText? FindBeside(string words, string anchor)
+    {
+        var texts = Texts;
+        if (Find(anchor) is not { } near)
+        {
+            return null;
+        }
+
+        var wanted = ScriptWords.Translations(words);
+        return texts.Where(seen => seen.Label != near.Label && Array.Exists(wanted, each => seen.Text.Contains(each, StringComparison.Ordinal)))
+            .OrderBy(seen => MathF.Abs(seen.Center.Y - near.Center.Y))
+            .ThenBy(seen => MathF.Abs(seen.Center.X - near.Center.X))
+            .Cast<SeenText?>()
+            .FirstOrDefault();
+    }
+
     /// <summary>Whether a visible text is the words (or their translation) as a whole; with a name, one inside that object.</summary>
     public bool ShowsWhole(string words, string? within = null)
     {

@@ -421,6 +421,14 @@ internal static class StepTable
                 texts.Add(words.Text());
             }
 
+            // `tap "Help" beside "Robin asked for"` taps the one in the row of another text, where a list repeats a button.
+            if (words.Take("beside"))
+            {
+                var anchor = words.Text();
+                return machine => Touch(machine, () => texts.Select(text => new Screen().FindBeside(text, anchor)?.Center).FirstOrDefault(found => found is not null)
+                    ?? throw new StepFailure($"no visible text contains \"{string.Join("\" or \"", texts)}\" beside one that contains \"{anchor}\""));
+            }
+
             return machine => Touch(machine, () => texts.Select(text => new Screen().Find(text)?.Center).FirstOrDefault(found => found is not null)
                 ?? throw new StepFailure($"no visible text contains \"{string.Join("\" or \"", texts)}\""));
         }
