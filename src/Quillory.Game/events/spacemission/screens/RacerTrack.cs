@@ -31,6 +31,9 @@ public sealed class RacerTrack : Component
 
     /// <summary>How long the leader's medal takes to crumble when the stage is won.</summary>
     public const float MedalBreakSeconds = 0.08f;
+
+    /// <summary>How long the leader's medal takes to come back once the stage's end has played.</summary>
+    public const float MedalReturnSeconds = 0.25f;
     private const float LaneSpacing = 14;
     private const float RankIconSize = 64;
     private const float RankDelay = 0.1f;
@@ -121,6 +124,9 @@ public sealed class RacerTrack : Component
     /// <summary>The leader's medal, which crumbles when the stage is won.</summary>
     public RectNode MedalBox => rankIcons[0].Box;
 
+    // The medal's crumbling and return are told apart from its glide between lanes, which a new layout of the lanes stops.
+    private Image MedalScale => rankIcons[0];
+
     /// <summary>The rocket of lane <paramref name="lane"/>, the player's first.</summary>
     public RectNode RocketBox(int lane) => lanes[lane].Rocket.Box;
 
@@ -144,15 +150,26 @@ public sealed class RacerTrack : Component
     public void BreakMedal(Action done)
     {
         var medal = MedalBox;
-        Tweens.Kill(medal);
-        Tweens.To(() => medal.UniformScale, scale => medal.UniformScale = scale, 0, MedalBreakSeconds).SetEase(Easing.Linear).SetTarget(medal).SetUnscaled()
+        Tweens.Kill(MedalScale);
+        Tweens.To(() => medal.UniformScale, scale => medal.UniformScale = scale, 0, MedalBreakSeconds).SetEase(Easing.Linear).SetTarget(MedalScale).SetUnscaled()
             .OnComplete(done);
+    }
+
+    /// <summary>
+    /// The leader's medal comes back once the stage's end has played, so that while its outcome stands every lane shows its
+    /// racer's place, the winner's too.
+    /// </summary>
+    public void ReturnMedal()
+    {
+        var medal = MedalBox;
+        Tweens.Kill(MedalScale);
+        Tweens.To(() => medal.UniformScale, scale => medal.UniformScale = scale, 1, MedalReturnSeconds).SetEase(Easing.BackOut).SetTarget(MedalScale).SetUnscaled();
     }
 
     /// <summary>Puts every lane's light out and the leader's medal back, for a new stage.</summary>
     public void OnResetWinningFx()
     {
-        Tweens.Kill(rankIcons[0].Box);
+        Tweens.Kill(MedalScale);
         rankIcons[0].Box.UniformScale = 1;
         foreach (var (light, _) in lights)
         {

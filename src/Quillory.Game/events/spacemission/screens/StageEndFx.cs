@@ -95,19 +95,23 @@ public sealed class StageEndFx : Component
 
 
     /// <summary>
-    /// A racer beat the player: once the rockets stand where they were sent, the medal crumbles into dust, and
-    /// <paramref name="done"/> runs a moment later.
+    /// A racer beat the player: once the rockets stand where they were sent, the medal crumbles into dust; a moment later it
+    /// comes back over the winner's lane and <paramref name="done"/> runs.
     /// </summary>
     public void PlayLost(Action done)
     {
         Reset();
-        Tweens.After(track.SecondsToArrive(), () => BreakMedal(() => Tweens.After(LostStageDelay, done).SetTarget(Node))).SetTarget(Node);
+        Tweens.After(track.SecondsToArrive(), () => BreakMedal(() => Tweens.After(LostStageDelay, () =>
+        {
+            track.ReturnMedal();
+            done();
+        }).SetTarget(Node))).SetTarget(Node);
     }
 
     /// <summary>
     /// The player won: once the player's rocket has reached the finish, the medal crumbles, the lane lights up, the trail runs
-    /// to the rocket and on to the hero, which bursts and loses its shield; <paramref name="done"/> runs once the shield has
-    /// melted away.
+    /// to the rocket and on to the hero, which bursts and loses its shield; once the shield has melted away the medal comes
+    /// back over the player's lane and <paramref name="done"/> runs.
     /// </summary>
     public void PlayWon(Action done)
     {
@@ -141,7 +145,11 @@ public sealed class StageEndFx : Component
                     trail.Active = false;
                     Place(explosion.Box, hero);
                     explosion.Play();
-                    Unlock(done);
+                    Unlock(() =>
+                    {
+                        track.ReturnMedal();
+                        done();
+                    });
                 })
                 .SetTarget(Node);
         })).SetTarget(Node);

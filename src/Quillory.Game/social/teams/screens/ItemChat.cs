@@ -26,7 +26,10 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
     private const float AppearSeconds = 0.2f;
     private const float PictureSize = 120;
     private const float PictureMargin = 20;
-    private const float OfferHeight = 230;
+    private const float OfferHeight = 250;
+
+    // Room between a team-offer card's top and its sender's name, which a golden name's outline widens.
+    private const float NameMargin = 32;
 
     private float ageClock;
 
@@ -245,8 +248,8 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
         // The line's text runs to two lines beneath the sender's name: what was bought, and the gift it leaves each teammate.
         var card = Card(960, OfferHeight - 20,
             Icon("icons/offer-tag", 110).Dock(Anchor.Left, 24, 0),
-            Label(out var name, TextKind.Caption, 500).Also(PlayerName).Dock(Anchor.TopLeft, 150, -10),
-            Label(out var text, TextKind.Body, 500).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 150, -70),
+            Label(out var name, TextKind.Caption, 500).Also(PlayerName).Dock(Anchor.TopLeft, 150, -NameMargin),
+            Label(out var text, TextKind.Body, 500).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 150, -NameMargin - 56),
             claim.Dock(Anchor.Right, -24, 0));
         var root = new RectNode("TeamOffer").Sized(1000, OfferHeight).With(card.Box.At(0, 0));
         row = root.Add(new ItemChat { _nameUser = name, _chat = text, _button = claim.Box });

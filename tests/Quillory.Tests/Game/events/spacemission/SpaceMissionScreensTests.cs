@@ -199,6 +199,10 @@ public sealed class SpaceMissionScreensTests
         Frames.RunFor(0.6f);
         Assert.True(won);
 
+        // Once the end has played the medal is back, so that the winner's lane shows its place like the others.
+        Frames.RunFor(RacerTrack.MedalReturnSeconds + 0.05f);
+        Assert.Equal(1, track.MedalBox.UniformScale);
+
         fx.Reset();
         track.OnResetWinningFx();
         fx.PlayLost(() => lost = true);
@@ -206,6 +210,8 @@ public sealed class SpaceMissionScreensTests
         Assert.False(lost);
         Frames.RunFor(0.15f);
         Assert.True(lost);
+        Frames.RunFor(RacerTrack.MedalReturnSeconds);
+        Assert.Equal(1, track.MedalBox.UniformScale);
     });
 
     [Fact]
