@@ -29,7 +29,7 @@ public class CoinCounterTests
     });
 
     [Fact]
-    public void EachCoinSquashesTheCoinAndCountsWithTheTweensOfTheFirst() => Isolated.Run(() =>
+    public void EachCoinSquashesTheCoinAndPunchesItsNumberWithTheTweensOfTheFirst() => Isolated.Run(() =>
     {
         var rig = FlightRig.Start();
         var coins = rig.Coins;
