@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Quillory.Platform.Storage;
@@ -409,6 +410,15 @@ public sealed class PreferenceStore : IDisposable
         private const string Infinite = "Infinity";
         private const string NegativeInfinite = "-Infinity";
 
+        // From about this length the writer escapes a text in buffers of its size that it rents for the purpose, which the
+        // first save on a thread, or the first after the pool let them go, makes afresh: a save writes every text, and the
+        // long ones (the standings, an event's record, the simulated players' names) seldom change between two saves.
+        private const int KeptEscapingLength = 256;
+
+        // Each long text as the file writes it, under its key, beside the text it was escaped from: a text held by another
+        // string is escaped again. Each set of values keeps its own, as each is written by one thread at a time.
+        private readonly Dictionary<string, (string Text, JsonEncodedText Escaped)> escaped = [];
+
         /// <summary>Writes the values as the serializer would, member names in camel case, without making anything.</summary>
         public static void Write(Utf8JsonWriter writer, Values values)
         {
@@ -435,13 +445,48 @@ public sealed class PreferenceStore : IDisposable
 
             writer.WriteEndObject();
             writer.WriteStartObject("texts");
+            var longTexts = 0;
             foreach (var (key, value) in values.Texts)
             {
-                writer.WriteString(key, value);
+                if (value.Length < KeptEscapingLength)
+                {
+                    writer.WriteString(key, value);
+                    continue;
+                }
+
+                longTexts++;
+                writer.WriteString(key, values.Escaped(key, value, writer.Options.Encoder));
             }
 
             writer.WriteEndObject();
             writer.WriteEndObject();
+            if (values.escaped.Count > longTexts)
+            {
+                values.ForgetGoneTexts();
+            }
+        }
+
+        private JsonEncodedText Escaped(string key, string text, JavaScriptEncoder? encoder)
+        {
+            if (escaped.TryGetValue(key, out var kept) && ReferenceEquals(kept.Text, text))
+            {
+                return kept.Escaped;
+            }
+
+            var made = JsonEncodedText.Encode(text, encoder);
+            escaped[key] = (text, made);
+            return made;
+        }
+
+        private void ForgetGoneTexts()
+        {
+            foreach (var key in escaped.Keys)
+            {
+                if (!Texts.TryGetValue(key, out var text) || text.Length < KeptEscapingLength)
+                {
+                    escaped.Remove(key);
+                }
+            }
         }
     }
 }

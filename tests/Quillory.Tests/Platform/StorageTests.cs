@@ -204,6 +204,52 @@ public sealed class StorageTests : IDisposable
         });
     }
 
+    [Fact]
+    public void ALongTextIsEscapedOnceUntilItChangesWhicheverThreadSavesIt()
+    {
+        // The standings and the events' records are long texts of JSON, saved with every claim and left as they were.
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var store = PreferenceStore.Open(new DataFolder(folder));
+            static string Standings(int round) =>
+                string.Concat(Enumerable.Range(0, 400).Select(row => $"{{\"name\":\"Player {row} \u00e9\",\"score\":{row * round}}}\n"));
+            store.SetString("standings", Standings(1));
+            store.SetString("short", "\"a\"\tb");
+            Assert.True(store.Flush());
+
+            // A thread that never saved before writes it without escaping it again, so without room the text's size.
+            var allocated = long.MaxValue;
+            var saved = false;
+            var other = new Thread(() =>
+            {
+                store.SetInt("coins", 5);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                saved = store.Flush();
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            });
+            other.Start();
+            other.Join();
+            Assert.True(saved);
+            Assert.InRange(allocated, 0, Standings(1).Length / 4);
+            Assert.Equal((Standings(1), "\"a\"\tb", 5), Reopened());
+
+            // A text changed is written as it now stands, and a text gone is gone.
+            store.SetString("standings", Standings(2));
+            Assert.True(store.Flush());
+            Assert.Equal((Standings(2), "\"a\"\tb", 5), Reopened());
+            store.DeleteKey("standings");
+            Assert.True(store.Flush());
+            Assert.Equal(("", "\"a\"\tb", 5), Reopened());
+
+            (string, string, int) Reopened()
+            {
+                var read = PreferenceStore.Open(new DataFolder(folder));
+                return (read.GetString("standings"), read.GetString("short"), read.GetInt("coins"));
+            }
+        });
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"ints\":{\"coins\":")]

@@ -22,6 +22,12 @@ public static class Amounts
     /// <summary>An amount with its thousands grouped, such as "25,000".</summary>
     public static string Text(long amount) => amount.ToString(Grouped, Format());
 
+    /// <summary>
+    /// Writes <see cref="Text"/> into characters of the caller's, for a counter that changes again and again; the count of
+    /// characters written, or -1 when they do not fit.
+    /// </summary>
+    public static int Write(Span<char> into, long amount) => amount.TryFormat(into, out var written, Grouped, Format()) ? written : -1;
+
     /// <summary>A count of items as a reward writes it, such as "x1,500".</summary>
     public static string Count(long amount) => "x" + Text(amount);
 

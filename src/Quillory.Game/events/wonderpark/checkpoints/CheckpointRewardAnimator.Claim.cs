@@ -98,6 +98,31 @@ public sealed partial class CheckpointRewardAnimator
         });
     }
 
+    /// <summary>
+    /// Bakes ahead what the reveals show as they pop up from nothing: every checkpoint's reward picture at each size it
+    /// passes through up to its own, and the sparkles of the bursts about it, in the frames after the board opens; so
+    /// that a reveal paints nothing while it shows.
+    /// </summary>
+    public void PrepareReveals(IReadOnlyList<VarnokGames.MetaLayer.WeeklyChallenge.CheckPoint> checkpoints)
+    {
+        PictureBakes.Later(() =>
+        {
+            if (reward is { } picture)
+            {
+                var sharpness = Painter.SharpnessOf(picture.Box.ToScreen);
+                foreach (var point in checkpoints)
+                {
+                    picture.Prepare(sharpness, Sprites.Get(WonderParkCheckpointTrackPopup.RewardIconOf(point.Reward)));
+                }
+            }
+
+            foreach (var burst in (ReadOnlySpan<CanvasParticles?>)[claimBurst, landBurst, aura])
+            {
+                burst?.Prepare(Painter.SharpnessOf(burst.Box.ToScreen));
+            }
+        });
+    }
+
     /// <summary>Step 3: the next checkpoint's reward swells back into the board's icon.</summary>
     public void PlayNextRewardStep()
     {

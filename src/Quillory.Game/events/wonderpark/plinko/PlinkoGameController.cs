@@ -150,6 +150,7 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
     protected override void OnStarted()
     {
         FillFloatingScorePool();
+        collectAnimator?.PrepareReveals(CheckpointRewardManager.Instance.CheckPointManager.CheckPoints);
         ResetGame(writeBallPersistence: false);
         ApplyPersistedBallInventoryAfterReset();
         OnWonderParkRemoteApplied();

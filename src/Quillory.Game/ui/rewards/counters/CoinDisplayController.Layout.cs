@@ -32,7 +32,9 @@ public sealed partial class CoinDisplayController
         plus.FontSize = PlusSize;
         plus.Dock(Anchor.Bottom, 0, -PlusBelow).Floating().Hidden();
         var fountain = new RectNode("CoinFountain").Add(new CanvasParticles(Coins)).Sized(10).At(Anchor.Bottom, 0, -PlusBelow + PlusSize / 2);
-        var glints = new RectNode("CoinGlints", coin).Add(new CanvasParticles(RewardEffects.Sparkles(0, 54))).Sized(10);
+        // Room for the glints of a whole fountain, which land while the last coins' still shine.
+        var glints = new RectNode("CoinGlints", coin).Add(new CanvasParticles(RewardEffects.Sparkles(GlintsPerCoin, 54))).Sized(10)
+            .Also(static glints => glints.Reserve(FountainCoins));
         pill.With(plus.Named("PlusText"), fountain.Floating());
         return pill.Node.Add(new CoinDisplayController
         {

@@ -23,8 +23,13 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
     private const float SecondSoundDelay = 1.4f;
     private const int GlintsPerCoin = 3;
 
+    // Enough for any count of coins, its thousands grouped and its sign.
+    private const int AmountCharacters = 32;
+
     private AnimationStatus _animationStatus;
-    private TweenSequence? _sequence;
+    private Tweener<Vector3>? _squash;
+    private Tweener<Vector3>? _squashBack;
+    private WobbleTweener? _numberPunch;
     private Vector3 _orgScale = Vector3.One;
     private Action? _onDoneAnimCallback;
     private int _amountToIncreasePerCoin;
@@ -77,7 +82,18 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
     {
         coinsChanged = false;
         shown = amount;
-        coinQuantity.Text = Amounts.Text(amount);
+
+        // Written into the label's own characters: a fountain counts its coins up without making a text for each.
+        Span<char> written = stackalloc char[AmountCharacters];
+        var length = Amounts.Write(written, amount);
+        if (length >= 0)
+        {
+            coinQuantity.SetCharacters(written[..length]);
+        }
+        else
+        {
+            coinQuantity.Text = Amounts.Text(amount);
+        }
     }
 
     /// <summary>Follows every change of the coins at once, for counters that never wait for a flight.</summary>
@@ -180,21 +196,33 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
     /// <summary>A coin has reached the icon.</summary>
     public void StartCoinCollideEffect()
     {
-        _sequence?.Kill();
         VibrateManager.instance.Haptic_LightImpact();
         starCoinEffect?.Emit(GlintsPerCoin);
 
-        // The squash runs at one speed: from rest it takes 0.05 s, from part way less.
+        // The squash runs at one speed: from rest it takes 0.05 s, from part way less. Its two halves and the number's
+        // punch are kept and played again for each coin, so that a fountain of coins makes nothing after its first.
         var squash = Math.Max(0, (coinPart.LocalScale.X / _orgScale.X - SquashScale) * SquashTimeFromRest / (1 - SquashScale));
-        _sequence = Tweens.Sequence()
-            .Append(coinPart.ScaleTo(_orgScale * SquashScale, squash))
-            .Append(coinPart.ScaleTo(_orgScale, SquashBack))
-            .SetUnscaled();
+        _squashBack?.Shelve();
+        if (_squash is null || !_squash.TryReplay(coinPart.LocalScale, _orgScale * SquashScale, squash))
+        {
+            _squash = coinPart.ScaleTo(_orgScale * SquashScale, squash).SetUnscaled().OnComplete(SpringBack);
+        }
 
         var number = coinQuantity.Node;
         Tweens.Complete(number);
         number.LocalScale = Vector3.One;
-        number.PunchScale(new Vector3(NumberPunch), NumberPunchTime, swings: 10, elasticity: 1).SetUnscaled().OnComplete(CountCoin);
+        if (_numberPunch is null || !_numberPunch.TryReplay())
+        {
+            _numberPunch = number.PunchScale(new Vector3(NumberPunch), NumberPunchTime, swings: 10, elasticity: 1).SetUnscaled().OnComplete(CountCoin);
+        }
+    }
+
+    private void SpringBack()
+    {
+        if (_squashBack is null || !_squashBack.TryReplay(coinPart.LocalScale, _orgScale, SquashBack))
+        {
+            _squashBack = coinPart.ScaleTo(_orgScale, SquashBack).SetUnscaled();
+        }
     }
 
     /// <summary>The last coin has arrived: touches come back and the counter stops animating.</summary>

@@ -1,3 +1,4 @@
+using VarnokGames.MetaLayer.WeeklyChallenge;
 using VNKGameEvent.WonderPark;
 
 namespace Quillory.Tests;
@@ -191,5 +192,42 @@ public sealed class CheckpointRewardAnimatorTests
         Frames.RunFor(0.3f);
         Assert.Equal(1f, group.UniformScale, 3);
         Assert.False(animator.monoRewardRectParent.Active);
+    });
+
+    [Fact]
+    public void RevealsPreparedAsTheBoardOpensBakeNothingAsTheyPopOutOfNothing() => Isolated.Run(() =>
+    {
+        using var platform = new PlatformRig();
+        PlatformRig.Start(platform.Folder);
+        GameData.SetIsViBrate(false);
+        var root = CanvasLayer.CreateRoot("Park").Box;
+        var group = new RectNode("RewardIcon", root).Sized(120, 120).At(Anchor.TopRight, -60, -300);
+        var animator = CheckpointRewardAnimator.Build(root, new RectNode("Score", root).Sized(300, 100), new RectNode("ObjectIcon", root).Sized(80, 80), new RectNode("Icon", group).Sized(100, 100));
+        var list = new CanvasDrawList();
+        Frames.Run();
+        Canvases.Draw(list);
+        var rewards = new[] { new WeeklyReward("Coin", 2), new WeeklyReward("Magnet", 2), new WeeklyReward("Growth", 2) };
+        animator.PrepareReveals([.. rewards.Select(static (reward, index) => new CheckPoint(index, null, reward, new CheckPointProgress(0, 10)))]);
+        PictureBakes.BakeAll();
+
+        // A reveal of another stage's reward first brings in the letters of the amounts, which all read "x2".
+        void Reveal(WeeklyReward reward)
+        {
+            animator.PlayClaimStep(reward, null);
+            for (var frame = 0; frame < 60; frame++)
+            {
+                Frames.Run();
+                Canvases.Draw(list);
+            }
+        }
+
+        Reveal(new WeeklyReward("Freeze", 2));
+        var baked = Atlas.BakeCount;
+        foreach (var reward in rewards)
+        {
+            Reveal(reward);
+        }
+
+        Assert.Equal(baked, Atlas.BakeCount);
     });
 }

@@ -29,6 +29,35 @@ public class CoinCounterTests
     });
 
     [Fact]
+    public void EachCoinSquashesTheCoinAndPunchesItsNumberWithTheTweensOfTheFirst() => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        var coins = rig.Coins;
+        var rest = coins.coinPart.LocalScale;
+        coins.StartCoinCollideEffect();
+        Frames.RunFor(0.05f);
+        Assert.True(coins.coinPart.LocalScale.X < rest.X);
+        Frames.RunFor(1);
+        Assert.Equal(rest, coins.coinPart.LocalScale);
+
+        // The next coins, each landing while the last still squashes, play the same tweens again: once the engine has kept
+        // its own room for such an overlap, they make nothing.
+        var allocated = new List<long>();
+        for (var coin = 0; coin < 6; coin++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            coins.StartCoinCollideEffect();
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            Frames.RunFor(0.02f);
+        }
+
+        Assert.True(coins.coinPart.LocalScale.X < rest.X);
+        Frames.RunFor(1);
+        Assert.Equal([0, 0, 0], allocated[3..]);
+        Assert.Equal((rest, Vector3.One), (coins.coinPart.LocalScale, coins.coinQuantity.Node.LocalScale));
+    });
+
+    [Fact]
     public void ACounterTakenOffTheScreenMidFountainLetsGoOfTheShieldAndShowsTheTotal() => Isolated.Run(() =>
     {
         var rig = FlightRig.Start();
