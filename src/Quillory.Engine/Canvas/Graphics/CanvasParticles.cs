@@ -255,11 +255,14 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
         var brush = Brush(painter);
         var goal = Goal;
         drawnParticles = Slots;
+        var pictures = new Painter.PosedPictures(brush, particles.Count);
         foreach (ref readonly var particle in CollectionsMarshal.AsSpan(particles))
         {
             var (pose, area, color) = Shape(particle, goal);
-            brush.Within(pose).Draw(particle.Sprite, area, color);
+            pictures.Draw(particle.Sprite, pose, area, color);
         }
+
+        pictures.End();
 
         if (particles.Count > 0)
         {
