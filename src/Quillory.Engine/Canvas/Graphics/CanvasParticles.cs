@@ -207,14 +207,27 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
             owed %= 1;
         }
 
-        foreach (ref var particle in CollectionsMarshal.AsSpan(particles))
+        // Every particle slows and falls alike in a frame; those whose life is over go, the others keeping their order.
+        var (damping, fall) = (MathF.Exp(-Recipe.Drag * seconds), new Vector2(0, Recipe.Gravity * seconds));
+        var all = CollectionsMarshal.AsSpan(particles);
+        var kept = 0;
+        foreach (ref var particle in all)
         {
             particle.Age += seconds;
-            particle.Velocity = particle.Velocity * MathF.Exp(-Recipe.Drag * seconds) - new Vector2(0, Recipe.Gravity * seconds);
+            particle.Velocity = particle.Velocity * damping - fall;
             particle.Position += particle.Velocity * seconds;
+            if (particle.Age < particle.Life)
+            {
+                all[kept++] = particle;
+            }
         }
 
-        var ended = particles.RemoveAll(static particle => particle.Age >= particle.Life);
+        var ended = all.Length - kept;
+        if (ended > 0)
+        {
+            particles.RemoveRange(kept, ended);
+        }
+
         for (var i = 0; i < ended && Target is not null; i++)
         {
             Arrived?.Invoke();
