@@ -397,8 +397,34 @@ public sealed class CanvasDrawList
     // Vertices in a piece of a long copy: under the 2 KB from which the runtime calls the C library's copy instead.
     private const int CopyChunk = 96;
 
+    /// <summary>Whether the points that the corners added now are made from are being kept, for a graphic watched as it draws.</summary>
+    internal bool KeepsPoints => watching && keepingPoints;
+
+    /// <summary>
+    /// Room at the end of the list for so many vertices more, of one texture and state, whose corners the caller writes; they
+    /// are batched with those before them where they can be, as added ones are. Not for a graphic whose points are kept.
+    /// </summary>
+    internal Span<CanvasVertex> AddRoom(Texture texture, scoped in CanvasState state, int count)
+    {
+        if (watching)
+        {
+            inOneState &= state == watchedState;
+            pointsWhole = false;
+        }
+
+        return Reserve(texture, state, count);
+    }
+
+    /// <summary>Gives back so many vertices of the room taken last that were not written after all.</summary>
+    internal void GiveBack(int count)
+    {
+        CollectionsMarshal.SetCount(vertices, vertices.Count - count);
+        ref var last = ref CollectionsMarshal.AsSpan(batches)[^1];
+        last = last with { Count = last.Count - count };
+    }
+
     /// <summary>Room for so many vertices at the end of the list, batched with those before it where they can be.</summary>
-    private Span<CanvasVertex> Reserve(Texture texture, in CanvasState state, int count)
+    private Span<CanvasVertex> Reserve(Texture texture, scoped in CanvasState state, int count)
     {
         Batch(texture, state, count);
         var start = vertices.Count;

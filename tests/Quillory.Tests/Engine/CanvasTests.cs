@@ -815,6 +815,53 @@ public class CanvasTests
         Assert.Equal(leftEdge, left is { } x ? MathF.Round(x) : null);
     });
 
+    [Theory]
+    [InlineData(0f, 1f, 0f, 0f)]
+    [InlineData(0.7f, 0.4f, 12f, -30f)]
+    [InlineData(-2.5f, 1.8f, -40f, 5f)]
+    public void PicturesPosedInAGraphicsSpaceDrawAsAPainterWithinEachPoseDoes(float turn, float scale, float x, float y) => Isolated.Run(() =>
+    {
+        var toScreen = Matrix3x2.CreateScale(1.3f, 0.9f) * Matrix3x2.CreateRotation(0.2f) * Matrix3x2.CreateTranslation(500, 900);
+        var state = new CanvasState(new Rect(0, 0, 1080, 1920), Additive: true);
+        (Sprite Sprite, Matrix3x2 Pose, Rect Area, Color Color)[] pictures =
+        [
+            (Sprites.Placeholder, Pose(turn, scale, x, y), new Rect(-20, -15, 40, 30), new Color(1, 0.5f, 0.25f, 0.8f)),
+            (Sprites.White, Pose(-turn, scale * 0.5f, y, x), new Rect(-8, -8, 16, 16), Color.White),
+            (Sprites.Placeholder, Pose(turn * 2, scale * 3, -x, 0), new Rect(-30, -5, 60, 10), new Color(0.2f, 1, 1, 0.3f)),
+        ];
+
+        // Room is taken for more pictures than come, as for an emitter's slots; within a painter made within another, each
+        // picture takes that painter's own way.
+        foreach (var outer in new[] { Matrix3x2.Identity, Matrix3x2.CreateRotation(0.5f) })
+        {
+            var (posed, within) = (new CanvasDrawList(), new CanvasDrawList());
+            var painter = new Painter(posed, toScreen, state, 0.6f);
+            var reference = new Painter(within, toScreen, state, 0.6f);
+            if (!outer.IsIdentity)
+            {
+                (painter, reference) = (painter.Within(outer), reference.Within(outer));
+            }
+
+            var drawn = new Painter.PosedPictures(painter, pictures.Length + 2);
+            foreach (var (sprite, pose, area, color) in pictures)
+            {
+                drawn.Draw(sprite, pose, area, color);
+                reference.Within(pose).Draw(sprite, area, color);
+            }
+
+            drawn.End();
+            Assert.Equal(within.Vertices.ToArray(), posed.Vertices.ToArray());
+            Assert.Equal(within.Batches.ToArray(), posed.Batches.ToArray());
+        }
+
+        static Matrix3x2 Pose(float turn, float scale, float x, float y)
+        {
+            var pose = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(turn);
+            pose.Translation = new Vector2(x, y);
+            return pose;
+        }
+    });
+
     [Fact]
     public void ParticlesThatFlyToATargetReportEachArrival() => Isolated.Run(() =>
     {

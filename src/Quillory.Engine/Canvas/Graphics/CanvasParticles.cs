@@ -207,14 +207,27 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
             owed %= 1;
         }
 
-        foreach (ref var particle in CollectionsMarshal.AsSpan(particles))
+        // Every particle slows and falls alike in a frame; those whose life is over go, the others keeping their order.
+        var (damping, fall) = (MathF.Exp(-Recipe.Drag * seconds), new Vector2(0, Recipe.Gravity * seconds));
+        var all = CollectionsMarshal.AsSpan(particles);
+        var kept = 0;
+        foreach (ref var particle in all)
         {
             particle.Age += seconds;
-            particle.Velocity = particle.Velocity * MathF.Exp(-Recipe.Drag * seconds) - new Vector2(0, Recipe.Gravity * seconds);
+            particle.Velocity = particle.Velocity * damping - fall;
             particle.Position += particle.Velocity * seconds;
+            if (particle.Age < particle.Life)
+            {
+                all[kept++] = particle;
+            }
         }
 
-        var ended = particles.RemoveAll(static particle => particle.Age >= particle.Life);
+        var ended = all.Length - kept;
+        if (ended > 0)
+        {
+            particles.RemoveRange(kept, ended);
+        }
+
         for (var i = 0; i < ended && Target is not null; i++)
         {
             Arrived?.Invoke();
@@ -255,11 +268,14 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
         var brush = Brush(painter);
         var goal = Goal;
         drawnParticles = Slots;
+        var pictures = new Painter.PosedPictures(brush, particles.Count);
         foreach (ref readonly var particle in CollectionsMarshal.AsSpan(particles))
         {
             var (pose, area, color) = Shape(particle, goal);
-            brush.Within(pose).Draw(particle.Sprite, area, color);
+            pictures.Draw(particle.Sprite, pose, area, color);
         }
+
+        pictures.End();
 
         if (particles.Count > 0)
         {

@@ -35,6 +35,60 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
 
     public void Draw(Sprite sprite, Rect area, Color color) => Draw(sprite.Region(Sharpness * Enlargement(sprite, area)), area, Whole, color);
 
+    /// <summary>
+    /// Draws whole pictures one after another, each through a pose in the graphic's own space, as <c>Within(pose).Draw(sprite,
+    /// area, color)</c> draws it, to the last bit, without making a painter for each: an emitter draws every one of its
+    /// particles so, every frame. Those of one texture in a row share one stretch of the list, taken as the first of them
+    /// is drawn, for at most as many pictures as are still to come.
+    /// </summary>
+    internal ref struct PosedPictures(Painter painter, int most)
+    {
+        private const int Corners = 6;
+        private readonly Painter painter = painter;
+        private readonly bool alone = painter.Inner is not null || painter.List.KeepsPoints;
+        private int left = most;
+        private Span<CanvasVertex> room;
+        private Texture? texture;
+
+        public void Draw(Sprite sprite, in Matrix3x2 pose, Rect area, Color color)
+        {
+            left--;
+            if (alone)
+            {
+                painter.Within(pose).Draw(sprite, area, color);
+                return;
+            }
+
+            var toScreen = painter.ToScreen;
+            var region = sprite.Region(SharpnessOf(pose * toScreen) * Enlargement(sprite, area));
+            if (room.Length < Corners || !ReferenceEquals(region.Texture, texture))
+            {
+                End();
+                texture = region.Texture;
+                room = painter.List.AddRoom(texture, painter.State, Corners * (left + 1));
+            }
+
+            var tint = painter.Tint(color);
+            var a = new CanvasVertex(Vector2.Transform(Vector2.Transform(area.Min, pose), toScreen), region.At(0, 0), tint);
+            var b = new CanvasVertex(Vector2.Transform(Vector2.Transform(new Vector2(area.Max.X, area.Y), pose), toScreen), region.At(1, 0), tint);
+            var c = new CanvasVertex(Vector2.Transform(Vector2.Transform(area.Max, pose), toScreen), region.At(1, 1), tint);
+            var d = new CanvasVertex(Vector2.Transform(Vector2.Transform(new Vector2(area.X, area.Max.Y), pose), toScreen), region.At(0, 1), tint);
+            (room[0], room[1], room[2], room[3], room[4], room[5]) = (a, b, c, a, c, d);
+            room = room[Corners..];
+        }
+
+        /// <summary>Gives back the room of the pictures that did not come after all.</summary>
+        public void End()
+        {
+            if (room.Length > 0)
+            {
+                painter.List.GiveBack(room.Length);
+            }
+
+            room = default;
+        }
+    }
+
     /// <summary>How many times larger a picture drawn over an area shows than its own size, on its longer side.</summary>
     internal static float Enlargement(Sprite sprite, Rect area) => Math.Max(area.Width / sprite.Size.X, area.Height / sprite.Size.Y);
 
