@@ -48,9 +48,10 @@ public struct CoverWatch
             top = at;
         }
 
+        // A node under no layer keeps the one empty array, as the burst of a card that finishes in a level is.
         if (layers is null || layers.Length != count)
         {
-            layers = new CanvasLayer[count];
+            layers = count == 0 ? [] : new CanvasLayer[count];
         }
 
         var next = 0;

@@ -40,6 +40,12 @@ internal static class SolverReserve
     /// <summary>A floor's body may carry so large a share of all bodies at once.</summary>
     private const int BodiesPerFloorPair = 4;
 
+    /// <summary>
+    /// Up to so many bodies, a floor's body takes room for every one: the few props of a first level stand on the slab under
+    /// the whole level together, more than a quarter of them.
+    /// </summary>
+    private const int FewBodies = 256;
+
     /// <summary>A step's lists of pairs and moved bodies, and its searches through groups, reach so large a share of all bodies.</summary>
     private const int BodiesPerStepEntry = 2;
 
@@ -115,7 +121,7 @@ internal static class SolverReserve
 
         foreach (var body in floor ?? [])
         {
-            Room(body, bodies / BodiesPerFloorPair);
+            Room(body, Math.Max(bodies / BodiesPerFloorPair, Math.Min(bodies, FewBodies)));
         }
 
         // The tree keeps the places of the nodes let go, for shapes to come: a heap of shapes leaving at once, as walls taken
@@ -165,8 +171,11 @@ internal static class SolverReserve
             islands.Push(island);
         }
 
+        // The pairs fall into the shards by their hash, so that a shard may hold well over its average share: in a small
+        // world, by several pairs.
         var shards = Shards(world)!;
-        var perShard = (bodies * ArbitersPerBody / shards.Length) + 1;
+        var average = bodies * ArbitersPerBody / (float)shards.Length;
+        var perShard = (int)MathF.Ceiling(average + (3 * MathF.Sqrt(average))) + 1;
         foreach (var shard in shards)
         {
             shard.EnsureCapacity(shard.Count + perShard);

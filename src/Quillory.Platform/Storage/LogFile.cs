@@ -10,7 +10,7 @@ internal sealed class LogFile : IDisposable
     public LogFile(string path)
     {
         file = new RotatingFile(path);
-        Log.Written += Write;
+        Log.LineWritten += Write;
     }
 
     /// <summary>Puts the lines on the disk; safe from any thread.</summary>
@@ -18,12 +18,13 @@ internal sealed class LogFile : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= Write;
+        Log.LineWritten -= Write;
         file.Close();
     }
 
-    // Each line's time and level are written into a buffer of the stack: the game logs now and then all through play.
-    private void Write(LogLevel level, string message)
+    // Each line's time and level are written into a buffer of the stack, and the line goes into the file's kept buffer as it
+    // was heard: the game logs now and then all through play.
+    private void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         Span<char> head = stackalloc char[HeadLength];
         WallClock.UtcNow.TryFormat(head, out var written, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);

@@ -43,7 +43,7 @@ internal sealed class RotatingFile(string path, long maxBytes = RotatingFile.Def
     }
 
     /// <summary>Adds a line made of a head and the rest, as one, so that a writer need not join them into a string first.</summary>
-    public void Append(ReadOnlySpan<char> head, string rest)
+    public void Append(ReadOnlySpan<char> head, ReadOnlySpan<char> rest)
     {
         lock (gate)
         {

@@ -21,13 +21,18 @@ internal sealed class Machine
     public const float FrameSeconds = 1 / 60f;
 
     private const int LogLinesShown = 6;
+    private const int FirstLineRoom = 256;
 
     // Room for the sounds of a long run between two takes, so that the driver's own record does not grow in a measured frame.
     private const int SoundsBetweenTakes = 1024;
 
     private readonly Action launch;
     private readonly List<string> faults = [];
-    private readonly Queue<(LogLevel Level, string Message)> recentLog = new();
+    // The last lines of the log, first lines only, in a ring of kept builders, so that a line the game logs in a measured
+    // frame makes nothing here.
+    private readonly (LogLevel Level, StringBuilder Line)[] recentLog = [.. Enumerable.Range(0, LogLinesShown).Select(static _ => (LogLevel.Info, new StringBuilder(FirstLineRoom)))];
+    private int nextLine;
+    private int linesKept;
     private readonly List<string> soundsPlayed = new(SoundsBetweenTakes);
     private readonly StringBuilder output = new();
     private readonly List<string> pictures = [];
@@ -45,7 +50,7 @@ internal sealed class Machine
         serviceClock = settings.Server is { } server ? new ServiceClock(settings.Clocks is { Count: > 0 } clocks ? clocks : [server]) : null;
         this.launch = launch ?? GameApp.Launch;
         frameWork = TickAndDraw;
-        Log.Written += Hear;
+        Log.LineWritten += Hear;
         TaskScheduler.UnobservedTaskException += (_, lost) => Hear(LogLevel.Fault, lost.Exception.ToString());
     }
 
@@ -417,7 +422,8 @@ internal sealed class Machine
 
         lock (recentLog)
         {
-            description.Append(recentLog.Count > 0 ? $"\nLast lines of the log:\n  {string.Join("\n  ", recentLog.Select(static line => $"{line.Level}: {line.Message.Split('\n')[0]}"))}" : "");
+            var lines = Enumerable.Range(nextLine - linesKept + LogLinesShown, linesKept).Select(at => recentLog[at % LogLinesShown]);
+            description.Append(linesKept > 0 ? $"\nLast lines of the log:\n  {string.Join("\n  ", lines.Select(static line => $"{line.Level}: {line.Line}"))}" : "");
         }
 
         return description.ToString();
@@ -465,23 +471,23 @@ internal sealed class Machine
         return text;
     }
 
-    private void Hear(LogLevel level, string message)
+    private void Hear(LogLevel level, ReadOnlySpan<char> message)
     {
         if (level == LogLevel.Fault)
         {
             lock (faults)
             {
-                faults.Add(message);
+                faults.Add(message.ToString());
             }
         }
 
         lock (recentLog)
         {
-            recentLog.Enqueue((level, message));
-            while (recentLog.Count > LogLinesShown)
-            {
-                recentLog.Dequeue();
-            }
+            ref var kept = ref recentLog[nextLine];
+            (nextLine, linesKept) = ((nextLine + 1) % LogLinesShown, Math.Min(linesKept + 1, LogLinesShown));
+            var end = message.IndexOf('\n');
+            kept.Level = level;
+            kept.Line.Clear().Append(end < 0 ? message : message[..end]);
         }
     }
 }

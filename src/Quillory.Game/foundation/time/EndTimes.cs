@@ -27,12 +27,21 @@ public static class EndTimes
 
     static EndTimes() => Quillory.Platform.Storage.PreferenceStore.Writing += StoreSeen;
 
-    /// <summary>Notes that the timer under a key has just been given a new end.</summary>
+    /// <summary>
+    /// Notes that the timer under a key has just been given a new end. A moment past the one stored is held, as a seen one
+    /// is, and the save that writes the new end writes it too, so that a timer moved on in a frame makes no text there.
+    /// </summary>
     public static void NoteSet(string key, DateTime now)
     {
         var seenKey = SetAtKey(key);
         lock (Unstored)
         {
+            if (StoredDates.ReadPacked(seenKey) is { } stored && now >= stored)
+            {
+                Hold(seenKey, stored, now);
+                return;
+            }
+
             Unstored.Remove(seenKey);
         }
 
@@ -117,17 +126,24 @@ public static class EndTimes
                 return;
             }
 
-            if (!Unstored.TryGetValue(seenKey, out var held))
-            {
-                Unstored[seenKey] = held = new HeldMoment(stored);
-            }
-
-            held.Latest = moment;
-            if (moment - held.Written >= StoredStep)
+            var written = Hold(seenKey, stored, moment);
+            if (moment - written >= StoredStep)
             {
                 Prefs.NoteTextsChanged();
             }
         }
+    }
+
+    /// <summary>Holds a moment later than the stored one, for the next save to write; answers the moment last written.</summary>
+    private static DateTime Hold(string seenKey, DateTime stored, DateTime moment)
+    {
+        if (!Unstored.TryGetValue(seenKey, out var held))
+        {
+            Unstored[seenKey] = held = new HeldMoment(stored);
+        }
+
+        held.Latest = moment;
+        return held.Written;
     }
 
     // Heard on the thread that writes a save: the moments held are written into what it writes, each made as a text once.

@@ -19,6 +19,11 @@ public static partial class LocalizationUtil
     private static readonly ConditionalWeakTable<Label, LocalizationItem> _localizationItems = [];
     private static readonly ConditionalWeakTable<Label, LocalizationItemTextNormal> _localizationItemsTextNormal = [];
 
+    // How an id's text is shown: made with the class rather than at their first use, which may come in a frame of play, as
+    // a lives counter's first "FULL" does when a heart fills it.
+    private static readonly Action<LocalizationItem> InCurrentLanguage = static item => item.LanguageCurrent = "";
+    private static readonly Action<LocalizationItem> NotAsTime = static item => item.IsTimeText = false;
+
     /// <summary>While set, times and statuses are not written.</summary>
     public static bool IsInLevelPlay { get; set; }
 
@@ -90,7 +95,7 @@ public static partial class LocalizationUtil
     }
 
     public static void SetTextWithID(Label? text, string? id, params string[]? parameters) =>
-        ShowId(text, id, parameters, static item => item.LanguageCurrent = "");
+        ShowId(text, id, parameters, InCurrentLanguage);
 
     /// <summary>
     /// As above, for the countdowns that write the same id and parameters again and again: when the label still shows
@@ -107,7 +112,7 @@ public static partial class LocalizationUtil
     }
 
     public static void SetTextWithID2(Label? text, string? id, params string[]? parameters) =>
-        ShowId(text, id, parameters, static item => item.IsTimeText = false);
+        ShowId(text, id, parameters, NotAsTime);
 
     /// <inheritdoc cref="SetTextWithID(Label?, string?, ReadOnlySpan{string})"/>
     public static void SetTextWithID2(Label? text, string? id, params ReadOnlySpan<string> parameters)

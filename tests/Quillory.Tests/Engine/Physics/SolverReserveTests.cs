@@ -81,6 +81,31 @@ public class SolverReserveTests
         Assert.Equal(0L, used);
     }
 
+    // A first level's few props stand together on the slab under the whole level: as they land on it, it takes a pair with
+    // every one of them without growing, the room taken by the steps themselves as the bodies came.
+    [Fact]
+    public void AFloorThatCarriesEveryPropOfASmallLevelTakesNoNewStorage()
+    {
+        var (used, carried) = Isolated.Run(static () =>
+        {
+            var stage = new PhysicsStage(radius: 0.5f);
+            // A few land first, so that the steps have met everything a landing brings before the rest come down, one by one.
+            var boxes = Enumerable.Range(0, 40).Select(i => stage.Box(new Vector3(10 + (i % 8 * 1.2f), i < 4 ? 1 : 8 + (i * 0.3f), 6 + (i / 8 * 1.2f)), new Vector3(0.6f))).ToList();
+            Frames.RunFor(0.6f);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var step = 0; step < 75; step++)
+            {
+                PhysicsWorld.Step(Time.PhysicsStep);
+            }
+
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            return (used, PhysicsWorld.Floor!.Bodies.Max(static floor => floor.Contacts.Count));
+        });
+        Assert.Equal(40, carried);
+        Assert.Equal(0L, used);
+    }
+
     // Gaps let go in different orders: later bodies fill them last-let-go first, and the moved set must do the same.
     [Theory]
     [InlineData(new int[0])]

@@ -75,8 +75,13 @@ public sealed partial class Heart
     public void DisplayHeartFromStart()
     {
         timerRectTransform = timer.Box;
+        PrepareFullWord();
         UpdateHeartUI();
     }
+
+    // A counter that runs its timer shows the word for a full counter first when a heart fills it, once in a long while and
+    // maybe in a level: its letters are made with the counter, as its figures are by the first second of the timer.
+    private void PrepareFullWord() => timer.Prepare(LocalizationUtil.GetText(Full));
 
     public void UpdateHeartUI()
     {
@@ -177,6 +182,7 @@ public sealed partial class Heart
     protected override void OnStarted()
     {
         ApplyLeftoverPendingAmounts();
+        PrepareFullWord();
         UpdateHeartUI();
     }
 

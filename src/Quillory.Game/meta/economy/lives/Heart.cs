@@ -32,6 +32,14 @@ public sealed partial class Heart : MonoSingleton<Heart>
     private static int _heartTemp;
     private static TimeSpan _unlimitedHeartTemp;
 
+    // The refill moment, while it is held for the next save to write, and the text last made of it there.
+    private static readonly Lock RefillGate = new();
+    private static bool refillHeld;
+    private static string? heldRefillText;
+    private static DateTime heldRefillTextOf;
+
+    static Heart() => Quillory.Platform.Storage.PreferenceStore.Writing += StoreRefillMoment;
+
     /// <summary>The count as last read; <see cref="Unloaded"/> until its first use.</summary>
     public static int HeartCount { get; private set; } = Unloaded;
 
@@ -73,7 +81,11 @@ public sealed partial class Heart : MonoSingleton<Heart>
 
         set
         {
-            _LastGetHeartDate = value;
+            lock (RefillGate)
+            {
+                (_LastGetHeartDate, refillHeld) = (value, false);
+            }
+
             _LastGetHeartDateNeededLoad = false;
             WriteDate(RefillKey, value);
             EndTimes.NoteSet(RefillKey, WallClock.Now);
@@ -153,7 +165,7 @@ public sealed partial class Heart : MonoSingleton<Heart>
             }
 
             // One interval at a time, so that time beyond a whole interval counts towards the next heart.
-            LastGetHeartDate = moment + NextHeartTimeSpan;
+            MoveRefillMoment(moment + NextHeartTimeSpan);
             Change(1, countsAsLoss: false);
             steps++;
         }
@@ -201,8 +213,56 @@ public sealed partial class Heart : MonoSingleton<Heart>
     public static long GetUnlimitedHeartBinaryFormat() =>
         long.TryParse(Prefs.GetString(ExpiryKey, NoDate), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
 
+    /// <summary>
+    /// Moves the refill moment on by a refilled heart. Once it is stored, the new moment is held here and the next save writes
+    /// it (<see cref="StoreRefillMoment"/>), so that a refill makes no text in its frame.
+    /// </summary>
+    private static void MoveRefillMoment(DateTime moment)
+    {
+        if (!Prefs.HasKey(RefillKey))
+        {
+            LastGetHeartDate = moment;
+            return;
+        }
+
+        lock (RefillGate)
+        {
+            (_LastGetHeartDate, refillHeld) = (moment, true);
+        }
+
+        _LastGetHeartDateNeededLoad = false;
+        EndTimes.NoteSet(RefillKey, WallClock.Now);
+        Prefs.NoteTextsChanged();
+    }
+
+    // Heard on the thread that writes a save: the held refill moment is written into what it writes, its text made once for
+    // each moment. A moment wiped meanwhile stays wiped.
+    private static void StoreRefillMoment(IDictionary<string, string> texts, ref bool changed)
+    {
+        lock (RefillGate)
+        {
+            if (!refillHeld || !texts.TryGetValue(RefillKey, out var stored))
+            {
+                return;
+            }
+
+            if (heldRefillText is null || heldRefillTextOf != _LastGetHeartDate)
+            {
+                (heldRefillText, heldRefillTextOf) = (DateText(_LastGetHeartDate), _LastGetHeartDate);
+            }
+
+            changed |= !string.Equals(heldRefillText, stored, StringComparison.Ordinal);
+            texts[RefillKey] = heldRefillText;
+        }
+    }
+
     private static void ForgetRefillMoment()
     {
+        lock (RefillGate)
+        {
+            refillHeld = false;
+        }
+
         if (Prefs.HasKey(RefillKey))
         {
             Prefs.DeleteKey(RefillKey);
@@ -236,6 +296,7 @@ public sealed partial class Heart : MonoSingleton<Heart>
         return null;
     }
 
-    private static void WriteDate(string key, DateTime moment) =>
-        Prefs.SetString(key, moment.ToBinary().ToString(CultureInfo.InvariantCulture));
+    private static void WriteDate(string key, DateTime moment) => Prefs.SetString(key, DateText(moment));
+
+    private static string DateText(DateTime moment) => moment.ToBinary().ToString(CultureInfo.InvariantCulture);
 }

@@ -118,6 +118,35 @@ public class HeartTests
         Assert.Equal(Prefs.GetString("UnlimitHeartExpiryDate"), Heart.GetUnlimitedHeartBinaryFormat().ToString());
     });
 
+    // A heart refilled while the counter sits at home: its frame reports it to the log, which is heard, and moves the refill
+    // moment on without making its text; the next save writes that moment, and a counter filled meanwhile keeps none.
+    [Fact]
+    public void ARefilledHeartMakesNothingInItsFrameAndItsMomentReachesTheNextSave() => Isolated.Run(() =>
+    {
+        var clock = Clock();
+        var refills = 0;
+        Log.LineWritten += (_, line) => refills += line.StartsWith("[Heart] Refilled 1") ? 1 : 0;
+        Prefs.SetInt("heart", 2);
+        Prefs.SetString("getHeartDate", (WallClock.Now - TimeSpan.FromMinutes(31)).ToBinary().ToString());
+        Assert.Equal(3, Heart.GetHeart());
+
+        clock.Now += TimeSpan.FromMinutes(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var count = Heart.GetHeart();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((4, 2), (count, refills));
+
+        var moment = Heart.LastGetHeartDate;
+        Assert.Equal(WallClock.Now - TimeSpan.FromMinutes(1), moment);
+        Prefs.Flush();
+        Assert.Equal(moment.ToBinary().ToString(), Prefs.GetString("getHeartDate"));
+
+        clock.Now += TimeSpan.FromMinutes(30);
+        Assert.Equal(5, Heart.GetHeart());
+        Prefs.Flush();
+        Assert.False(Prefs.HasKey("getHeartDate"));
+    });
+
     private static ManualClock Clock()
     {
         var clock = new ManualClock(Start);
