@@ -8,7 +8,8 @@ namespace Quillory.Playtest;
 
 /// <summary>
 /// The home of a player far enough on for every event, in a process of its own, each frame building its draw lists: the
-/// time from the first home frame to every event button settled, then the home idle, with the shipped events or with none.
+/// time from the first frame in which the home shows to every event button settled, then the home idle, with the shipped
+/// events or with none.
 /// </summary>
 internal static class HomeFrames
 {
@@ -67,7 +68,7 @@ internal static class HomeFrames
         MainThread.Deterministic = false;
         var recorder = new LevelFrames.FrameRecorder(buildLists: true);
         var pace = new DisplayPace(machine);
-        var start = recorder.Record(machine, () => pace.RunUntil(() => GameScreens.CurrentView() == nameof(ViewID.Home), LongestStartSeconds, "the home"));
+        var start = recorder.Record(machine, () => pace.RunUntil(HomeShows, LongestStartSeconds, "the home"));
         var (settling, buttons) = SettleButtons(machine, recorder, pace);
         figures["eventStartMs"] = settling.Sum(static sample => Math.Max(sample.Milliseconds, ShownFrameMs));
         figures["eventStartProcessorMs"] = settling.Sum(static sample => sample.ThreadProcessorMilliseconds);
@@ -85,6 +86,14 @@ internal static class HomeFrames
         machine.End();
         return figures;
     }
+
+    /// <summary>
+    /// Whether the player sees the home. The home is the current view from the main scene's first frame on, but the loading
+    /// screen stands over it, opaque, until the start's work and its shortest time are through; what changes beneath it
+    /// meanwhile no player sees or waits for.
+    /// </summary>
+    private static bool HomeShows() =>
+        GameScreens.CurrentView() == nameof(ViewID.Home) && Quillory.Foundation.StateLoading.DoneLoading && !GameScreens.IsOpen(nameof(PopupID.Loading));
 
     /// <summary>
     /// Runs the idle home at a display's pace until the compiler has had its say: no sooner than the settling seconds, and
@@ -132,8 +141,8 @@ internal static class HomeFrames
     }
 
     /// <summary>
-    /// The frames from the first home frame to the last one in which an event button appeared, went, moved or changed size,
-    /// once none has for a while; and how many event buttons then show.
+    /// The frames from the first one in which the home shows to the last one in which an event button appeared, went, moved
+    /// or changed size, once none has for a while; and how many event buttons then show.
     /// </summary>
     private static (List<FrameSample> Frames, int Buttons) SettleButtons(Machine machine, LevelFrames.FrameRecorder recorder, DisplayPace pace)
     {
