@@ -23,6 +23,12 @@ internal static class HomeFrames
     private const float LongestSettleSeconds = 30;
     private const double QuietSeconds = 1;
 
+    /// <summary>
+    /// How long after the clock of a first opening began the player opens the game again: past the end of that start's
+    /// measurement, which never runs backwards into it, and short of the next day, so that the same seasons run.
+    /// </summary>
+    public static readonly TimeSpan ReturnAfter = TimeSpan.FromMinutes(5);
+
     // A player's frame is never shorter than the display's.
     private const double ShownFrameMs = 1000.0 / 60;
 
@@ -38,7 +44,11 @@ internal static class HomeFrames
 
     /// <param name="service">Whether the game reaches the cloud service, which then starts in its process; without it every
     /// cloud call fails at once and no service starts.</param>
-    public static Dictionary<string, double> Measure(string dataFolder, bool events, bool service = true)
+    /// <param name="timesStart">Whether the start is timed, from the first frame in which the player sees the home. A start
+    /// that is not runs at a display's pace only until the home is the current view and its buttons have settled beneath the
+    /// loading screen, and the rest of that screen passes flat out: at a display's pace its four seconds made each of the
+    /// many runs that time no start that much longer.</param>
+    public static Dictionary<string, double> Measure(string dataFolder, bool events, bool service = true, bool timesStart = false)
     {
         var figures = new Dictionary<string, double>();
         var machine = GameFigures.MachineOn(dataFolder);
@@ -67,13 +77,7 @@ internal static class HomeFrames
         // threads meanwhile (the service's start, a new world's seeding) was still under way when the home showed.
         MainThread.Deterministic = false;
         var recorder = new LevelFrames.FrameRecorder(buildLists: true);
-        var pace = new DisplayPace(machine);
-        var start = recorder.Record(machine, () => pace.RunUntil(HomeShows, LongestStartSeconds, "the home"));
-        var (settling, buttons) = SettleButtons(machine, recorder, pace);
-        figures["eventStartMs"] = settling.Sum(static sample => Math.Max(sample.Milliseconds, ShownFrameMs));
-        figures["eventStartProcessorMs"] = settling.Sum(static sample => sample.ThreadProcessorMilliseconds);
-        figures["eventStartFrames"] = settling.Count;
-        figures["eventButtons"] = buttons;
+        var start = Start(machine, recorder, figures, timesStart);
 
         CloseHomePopups(machine, Level);
         recorder.Record(machine, () => SettleAtDisplayPace(machine));
@@ -83,8 +87,52 @@ internal static class HomeFrames
         figures["homeProcessorMeanMs"] = idle.Average(static sample => sample.ThreadProcessorMilliseconds);
         figures["startFrames"] = start.Count;
         figures["serviceRunning"] = ServiceRan(dataFolder) ? 1 : 0;
+        figures["clockSeconds"] = (machine.Clock.Now - ScriptClock.Start).TotalSeconds;
         machine.End();
         return figures;
+    }
+
+    /// <summary>
+    /// The start of a player who has opened the game before: a data folder that an earlier start of <see cref="Measure"/>
+    /// with the events left when it closed, opened again <see cref="ReturnAfter"/> after that start's clock began, timed
+    /// as its start is and then closed.
+    /// </summary>
+    public static Dictionary<string, double> MeasureReturn(string dataFolder)
+    {
+        var figures = new Dictionary<string, double>();
+        var machine = GameFigures.MachineOn(dataFolder, clock: ScriptClock.Start + ReturnAfter);
+        machine.Boot(null);
+        if (Quillory.Foundation.GameData.IsVnkFirstOpen())
+        {
+            throw new InvalidOperationException("the earlier start on this data folder never reported its first opening, so this start is a first opening too");
+        }
+
+        MainThread.Deterministic = false;
+        Start(machine, new LevelFrames.FrameRecorder(buildLists: true), figures, timed: true);
+        machine.End();
+        return figures;
+    }
+
+    /// <summary>
+    /// Runs a booted game at a display's pace until the home shows (or, untimed, until it is the current view), then until
+    /// the event buttons have settled; puts how many show among the figures and, timed, the time that the player waited for
+    /// them. Returns the frames before the home.
+    /// </summary>
+    private static List<FrameSample> Start(Machine machine, LevelFrames.FrameRecorder recorder, Dictionary<string, double> figures, bool timed)
+    {
+        var pace = new DisplayPace(machine);
+        Func<bool> home = timed ? HomeShows : static () => GameScreens.CurrentView() == nameof(ViewID.Home);
+        var start = recorder.Record(machine, () => pace.RunUntil(home, LongestStartSeconds, "the home"));
+        var (settling, buttons) = SettleButtons(machine, recorder, pace);
+        figures["eventButtons"] = buttons;
+        if (timed)
+        {
+            figures["eventStartMs"] = settling.Sum(static sample => Math.Max(sample.Milliseconds, ShownFrameMs));
+            figures["eventStartProcessorMs"] = settling.Sum(static sample => sample.ThreadProcessorMilliseconds);
+            figures["eventStartFrames"] = settling.Count;
+        }
+
+        return start;
     }
 
     /// <summary>
