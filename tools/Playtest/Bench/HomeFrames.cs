@@ -24,8 +24,8 @@ internal static class HomeFrames
     private const double QuietSeconds = 1;
 
     /// <summary>
-    /// How long after the clock of a first opening began the player opens the game again: past the end of that start's
-    /// measurement, which never runs backwards into it, and short of the next day, so that the same seasons run.
+    /// How long after a first opening's clock began its player opens the game again: later than that start's measurement
+    /// ended, so that the clock never runs back, and well short of the next day, so that the same seasons run.
     /// </summary>
     public static readonly TimeSpan ReturnAfter = TimeSpan.FromMinutes(5);
 
