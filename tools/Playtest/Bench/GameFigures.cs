@@ -25,6 +25,8 @@ internal sealed class GameFigures : IBenchmark
     private const string BoardPart = "board";
     private const string CreaturesPart = "creatures";
     private const string HomeEventsPart = "home-events";
+    private const string HomeEventsOpeningPart = "home-events-opening";
+    private const string HomeEventsReturnPart = "home-events-return";
     private const string HomePart = "home";
     private const string HomeNoServicePart = "home-no-service";
     private const string TeamPart = "team";
@@ -35,6 +37,9 @@ internal sealed class GameFigures : IBenchmark
     private const float CreatureSteeringSeconds = 20;
     private const float SteeringSeconds = 40;
     private const float SettledSteeringSeconds = 20;
+
+    /// <summary>The option that gives a part the data folder of an earlier one, instead of a new folder of its own.</summary>
+    private const string DataOption = "--data";
 
     // Turns of the two homes: the ratio reported is the median of theirs.
     private const int HomeTurns = 5;
@@ -74,6 +79,12 @@ internal sealed class GameFigures : IBenchmark
     /// <summary>The figures of one home with the events and of one without them.</summary>
     private readonly record struct HomePair(Dictionary<string, double> Events, Dictionary<string, double> None);
 
+    /// <summary>
+    /// The homes' figures: the first start of each home, the start of a player who returns to the first one with the events,
+    /// and the turns of the homes compiled in full, with the service and without it.
+    /// </summary>
+    private readonly record struct HomeRuns(HomePair First, Dictionary<string, double> Return, List<HomePair> Turns, List<Dictionary<string, double>> NoService);
+
     /// <param name="only">The groups to measure; every group when empty.</param>
     public GameFigures(IReadOnlyCollection<string> only) => this.only = only;
 
@@ -101,7 +112,7 @@ internal sealed class GameFigures : IBenchmark
         var spaceRace = Wants(SpaceRaceGroup) ? RunCompiled(content.Path, SpaceRacePart, 1) : null;
 
         // After the parts above, which leave the picture cache and the files warm.
-        (HomePair First, List<HomePair> Turns, List<Dictionary<string, double>> NoService)? homes = Wants(HomeGroup) ? HomePairs(content.Path) : null;
+        HomeRuns? homes = Wants(HomeGroup) ? HomePairs(content.Path) : null;
         var homeNoService = Wants(HomeGroup) ? Run(content.Path, HomeNoServicePart, HomeFrames.Level) : null;
         var team = Wants(TeamGroup) ? RunCompiled(content.Path, TeamPart, 1) : null;
         var teamChest = Wants(TeamChestGroup) ? RunCompiled(content.Path, TeamChestPart, 1) : null;
@@ -208,7 +219,7 @@ internal sealed class GameFigures : IBenchmark
 
         if (homes is { } measured)
         {
-            var (first, pairs, noServiceTurns) = measured;
+            var (first, returning, pairs, noServiceTurns) = measured;
             double Mean(Func<HomePair, double> figure) => pairs.Average(figure);
             var ratios = pairs.Select(static pair => pair.Events["homeProcessorMeanMs"] / pair.None["homeProcessorMeanMs"]).Order().ToList();
             yield return ("homeEventsBytesPerFrame", first.Events["homeBytesMean"]);
@@ -222,9 +233,12 @@ internal sealed class GameFigures : IBenchmark
             yield return ("homeEventsFrameToHomeLowest", ratios[0]);
             yield return ("homeEventsFrameToHomeHighest", ratios[^1]);
             yield return ("homeEventButtons", first.Events["eventButtons"]);
-            yield return ("eventStartMs", first.Events["eventStartMs"]);
-            yield return ("eventStartProcessorMs", first.Events["eventStartProcessorMs"]);
-            yield return ("eventStartFrames", first.Events["eventStartFrames"]);
+            // A returning player's start, whose event buttons stand on what the earlier start kept; the game's first opening
+            // on the device beside it.
+            yield return ("eventStartMs", returning["eventStartMs"]);
+            yield return ("eventStartProcessorMs", returning["eventStartProcessorMs"]);
+            yield return ("eventStartFrames", returning["eventStartFrames"]);
+            yield return ("eventStartFirstOpeningMs", first.Events["eventStartMs"]);
 
             // The same home with the cloud service running in the game's process and with no service at all.
             yield return ("homeServiceRunning", first.None["serviceRunning"]);
@@ -315,7 +329,9 @@ internal sealed class GameFigures : IBenchmark
     }
 
     /// <summary>The game process's side: measures one part and prints its figures as JSON.</summary>
-    public static int Serve(string content, string part, int level, bool draw, string? pictures, string? triangles)
+    /// <param name="dataFolder">The data folder that the first opening of the home with the events leaves and its returning
+    /// player's start goes on from; every other part plays on a new one, removed afterwards.</param>
+    public static int Serve(string content, string part, int level, bool draw, string? pictures, string? triangles, string? dataFolder)
     {
         var answers = Console.Out;
         Console.SetOut(Console.Error);
@@ -335,6 +351,8 @@ internal sealed class GameFigures : IBenchmark
             BareParkPart => ParkFrames.Measure(data.Path, ParkView.Bare),
             BoardPart => ParkFrames.Measure(data.Path, ParkView.Board),
             HomeEventsPart => HomeFrames.Measure(data.Path, events: true),
+            HomeEventsOpeningPart => HomeFrames.Measure(dataFolder ?? data.Path, events: true, timesStart: true),
+            HomeEventsReturnPart => HomeFrames.MeasureReturn(dataFolder ?? throw new ArgumentException($"the {part} part goes on from an earlier part's data folder", nameof(dataFolder))),
             HomePart => HomeFrames.Measure(data.Path, events: false),
             HomeNoServicePart => HomeFrames.Measure(data.Path, events: false, service: false),
             TeamPart => TeamFrames.Measure(data.Path),
@@ -361,9 +379,9 @@ internal sealed class GameFigures : IBenchmark
         }
     }
 
-    /// <summary>A phone for one of the bench's games: the first seed, the script clock's start, no pictures.</summary>
-    public static Machine MachineOn(string dataFolder, bool window = false) =>
-        new(new MachineSettings(dataFolder, null, 1, ScriptClock.Start, RunSettings.PhoneSize, window, false, RunSettings.EnglishLocale))
+    /// <summary>A phone for one of the bench's games: the first seed, the script clock's start unless it is given, no pictures.</summary>
+    public static Machine MachineOn(string dataFolder, bool window = false, DateTimeOffset? clock = null) =>
+        new(new MachineSettings(dataFolder, null, 1, clock ?? ScriptClock.Start, RunSettings.PhoneSize, window, false, RunSettings.EnglishLocale))
         {
             KeepsLedger = false,
         };
@@ -400,14 +418,23 @@ internal sealed class GameFigures : IBenchmark
     }
 
     /// <summary>
-    /// The home with the events and without them: once as a player's start runs it, for the bytes and the start; then in
-    /// turns of one process each, their code compiled in full from its first call, so that a frame's time does not hang on
-    /// how far the runtime's background compiler got on a busy machine, and a busy spell falls on both alike. Each turn with
-    /// the events is paired with the turn without them that follows.
+    /// The home with the events and without them: once as a player's start runs it, for the bytes, the one with the events
+    /// timing its start as the game's first opening on the device and then opened again on the data folder that it left, for
+    /// a returning player's start; then in turns of one process each, their code compiled in full from its first call, so
+    /// that a frame's time does not hang on how far the runtime's background compiler got on a busy machine, and a busy
+    /// spell falls on both alike. Each turn with the events is paired with the turn without them that follows.
     /// </summary>
-    private static (HomePair First, List<HomePair> Turns, List<Dictionary<string, double>> NoService) HomePairs(string content)
+    private static HomeRuns HomePairs(string content)
     {
-        var first = new HomePair(Run(content, HomeEventsPart, HomeFrames.Level), Run(content, HomePart, HomeFrames.Level));
+        using var played = new ScratchFolder();
+        var opening = Run(content, HomeEventsOpeningPart, HomeFrames.Level, DataOption, played.Path);
+        if (opening["clockSeconds"] >= HomeFrames.ReturnAfter.TotalSeconds)
+        {
+            throw new InvalidOperationException($"The home's first start ran {opening["clockSeconds"]:0} s of its clock, past the time at which its player returns.");
+        }
+
+        var returning = Run(content, HomeEventsReturnPart, HomeFrames.Level, DataOption, played.Path);
+        var first = new HomePair(opening, Run(content, HomePart, HomeFrames.Level));
         var turns = new List<HomePair>();
         var noService = new List<Dictionary<string, double>>();
         for (var turn = 0; turn < HomeTurns; turn++)
@@ -417,7 +444,7 @@ internal sealed class GameFigures : IBenchmark
             noService.Add(RunCompiled(content, HomeNoServicePart, HomeFrames.Level));
         }
 
-        return (first, turns, noService);
+        return new HomeRuns(first, returning, turns, noService);
     }
 
     /// <summary>

@@ -8,7 +8,8 @@ namespace Quillory.Playtest;
 
 /// <summary>
 /// The home of a player far enough on for every event, in a process of its own, each frame building its draw lists: the
-/// time from the first home frame to every event button settled, then the home idle, with the shipped events or with none.
+/// time from the first frame in which the home shows to every event button settled, then the home idle, with the shipped
+/// events or with none.
 /// </summary>
 internal static class HomeFrames
 {
@@ -21,6 +22,12 @@ internal static class HomeFrames
     private const float IdleSeconds = 8;
     private const float LongestSettleSeconds = 30;
     private const double QuietSeconds = 1;
+
+    /// <summary>
+    /// How long after a first opening's clock began its player opens the game again: later than that start's measurement
+    /// ended, so that the clock never runs back, and well short of the next day, so that the same seasons run.
+    /// </summary>
+    public static readonly TimeSpan ReturnAfter = TimeSpan.FromMinutes(5);
 
     // A player's frame is never shorter than the display's.
     private const double ShownFrameMs = 1000.0 / 60;
@@ -37,7 +44,11 @@ internal static class HomeFrames
 
     /// <param name="service">Whether the game reaches the cloud service, which then starts in its process; without it every
     /// cloud call fails at once and no service starts.</param>
-    public static Dictionary<string, double> Measure(string dataFolder, bool events, bool service = true)
+    /// <param name="timesStart">Whether the start is timed, from the first frame in which the player sees the home. A start
+    /// that is not runs at a display's pace only until the home is the current view and its buttons have settled beneath the
+    /// loading screen, and the rest of that screen passes flat out: at a display's pace its four seconds made each of the
+    /// many runs that time no start that much longer.</param>
+    public static Dictionary<string, double> Measure(string dataFolder, bool events, bool service = true, bool timesStart = false)
     {
         var figures = new Dictionary<string, double>();
         var machine = GameFigures.MachineOn(dataFolder);
@@ -66,13 +77,7 @@ internal static class HomeFrames
         // threads meanwhile (the service's start, a new world's seeding) was still under way when the home showed.
         MainThread.Deterministic = false;
         var recorder = new LevelFrames.FrameRecorder(buildLists: true);
-        var pace = new DisplayPace(machine);
-        var start = recorder.Record(machine, () => pace.RunUntil(() => GameScreens.CurrentView() == nameof(ViewID.Home), LongestStartSeconds, "the home"));
-        var (settling, buttons) = SettleButtons(machine, recorder, pace);
-        figures["eventStartMs"] = settling.Sum(static sample => Math.Max(sample.Milliseconds, ShownFrameMs));
-        figures["eventStartProcessorMs"] = settling.Sum(static sample => sample.ThreadProcessorMilliseconds);
-        figures["eventStartFrames"] = settling.Count;
-        figures["eventButtons"] = buttons;
+        var start = Start(machine, recorder, figures, timesStart);
 
         CloseHomePopups(machine, Level);
         recorder.Record(machine, () => SettleAtDisplayPace(machine));
@@ -82,9 +87,61 @@ internal static class HomeFrames
         figures["homeProcessorMeanMs"] = idle.Average(static sample => sample.ThreadProcessorMilliseconds);
         figures["startFrames"] = start.Count;
         figures["serviceRunning"] = ServiceRan(dataFolder) ? 1 : 0;
+        figures["clockSeconds"] = (machine.Clock.Now - ScriptClock.Start).TotalSeconds;
         machine.End();
         return figures;
     }
+
+    /// <summary>
+    /// The start of a player who has opened the game before: a data folder that an earlier start of <see cref="Measure"/>
+    /// with the events left when it closed, opened again <see cref="ReturnAfter"/> after that start's clock began, timed
+    /// as its start is and then closed.
+    /// </summary>
+    public static Dictionary<string, double> MeasureReturn(string dataFolder)
+    {
+        var figures = new Dictionary<string, double>();
+        var machine = GameFigures.MachineOn(dataFolder, clock: ScriptClock.Start + ReturnAfter);
+        machine.Boot(null);
+        if (Quillory.Foundation.GameData.IsVnkFirstOpen())
+        {
+            throw new InvalidOperationException("the earlier start on this data folder never reported its first opening, so this start is a first opening too");
+        }
+
+        MainThread.Deterministic = false;
+        Start(machine, new LevelFrames.FrameRecorder(buildLists: true), figures, timed: true);
+        machine.End();
+        return figures;
+    }
+
+    /// <summary>
+    /// Runs a booted game at a display's pace until the home shows (or, untimed, until it is the current view), then until
+    /// the event buttons have settled; puts how many show among the figures and, timed, the time that the player waited for
+    /// them. Returns the frames before the home.
+    /// </summary>
+    private static List<FrameSample> Start(Machine machine, LevelFrames.FrameRecorder recorder, Dictionary<string, double> figures, bool timed)
+    {
+        var pace = new DisplayPace(machine);
+        Func<bool> home = timed ? HomeShows : static () => GameScreens.CurrentView() == nameof(ViewID.Home);
+        var start = recorder.Record(machine, () => pace.RunUntil(home, LongestStartSeconds, "the home"));
+        var (settling, buttons) = SettleButtons(machine, recorder, pace);
+        figures["eventButtons"] = buttons;
+        if (timed)
+        {
+            figures["eventStartMs"] = settling.Sum(static sample => Math.Max(sample.Milliseconds, ShownFrameMs));
+            figures["eventStartProcessorMs"] = settling.Sum(static sample => sample.ThreadProcessorMilliseconds);
+            figures["eventStartFrames"] = settling.Count;
+        }
+
+        return start;
+    }
+
+    /// <summary>
+    /// Whether the player sees the home. The home is the current view from the main scene's first frame on, but the loading
+    /// screen stands over it, opaque, until the start's work and its shortest time are through; what changes beneath it
+    /// meanwhile no player sees or waits for.
+    /// </summary>
+    private static bool HomeShows() =>
+        GameScreens.CurrentView() == nameof(ViewID.Home) && Quillory.Foundation.StateLoading.DoneLoading && !GameScreens.IsOpen(nameof(PopupID.Loading));
 
     /// <summary>
     /// Runs the idle home at a display's pace until the compiler has had its say: no sooner than the settling seconds, and
@@ -132,8 +189,8 @@ internal static class HomeFrames
     }
 
     /// <summary>
-    /// The frames from the first home frame to the last one in which an event button appeared, went, moved or changed size,
-    /// once none has for a while; and how many event buttons then show.
+    /// The frames from the first one in which the home shows to the last one in which an event button appeared, went, moved
+    /// or changed size, once none has for a while; and how many event buttons then show.
     /// </summary>
     private static (List<FrameSample> Frames, int Buttons) SettleButtons(Machine machine, LevelFrames.FrameRecorder recorder, DisplayPace pace)
     {

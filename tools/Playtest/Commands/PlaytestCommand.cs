@@ -171,12 +171,13 @@ public static class PlaytestCommand
         var draw = new Option<bool>("--draw");
         var pictures = new Option<string>("--pictures");
         var triangles = new Option<string>("--triangles");
+        var data = new Option<string>("--data");
 
-        var command = new Command(GameFigures.Command, "Measures one part of the game for the bench.") { content, part, level, draw, pictures, triangles };
+        var command = new Command(GameFigures.Command, "Measures one part of the game for the bench.") { content, part, level, draw, pictures, triangles, data };
         command.Hidden = true;
         command.SetAction(parsed => GameFigures.Serve(
             parsed.GetRequiredValue(content), parsed.GetRequiredValue(part), parsed.GetValue(level), parsed.GetValue(draw), parsed.GetValue(pictures),
-            parsed.GetValue(triangles)));
+            parsed.GetValue(triangles), parsed.GetValue(data)));
         return command;
     }
 
