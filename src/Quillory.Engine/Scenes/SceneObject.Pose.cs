@@ -169,7 +169,11 @@ public partial class SceneObject
 
     private void WorkOutPose()
     {
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
+        // Most objects are neither turned nor scaled, as the rows of a list and everything in them are; their own matrix is
+        // then the identity moved, exactly as the product of the scale and the turn would make it.
+        var local = localScale == Vector3.One && localRotation == Quaternion.Identity
+            ? Matrix4x4.Identity
+            : Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
         local.Translation = LocalPosition;
         world = Parent is null ? local : local * Parent.WorldMatrix;
         poseIsStale = false;
