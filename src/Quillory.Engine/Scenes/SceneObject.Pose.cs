@@ -148,7 +148,8 @@ public partial class SceneObject
         OnPoseStale();
         PhysicsHost?.NeedsSync();
         AreaCulled?.Moved();
-        foreach (var child in children)
+        // A scrolled list's content marks every object in its rows, each frame it moves, and marking changes no children.
+        foreach (var child in ChildSpan)
         {
             child.InvalidatePose();
         }
