@@ -226,6 +226,17 @@ public static partial class Canvases
     /// </summary>
     private static bool PlacedInLast(RectNode box, CanvasDrawList list)
     {
+        // The pictures that bring more than new places, as the sparkles and glows of a home do, are told apart first, at
+        // no cost to them.
+        foreach (var component in box.ComponentSpan)
+        {
+            if (component.CanvasRole == CanvasRole.Graphic && Unsafe.As<Graphic>(component) is { IsActiveAndEnabled: true } graphic
+                && !graphic.IsUnshown(list) && !graphic.OnlyMoves)
+            {
+                return false;
+            }
+        }
+
         var start = LastStart(box);
         if (start < 0)
         {
@@ -235,7 +246,7 @@ public static partial class Canvases
         foreach (var component in box.ComponentSpan)
         {
             if (component.CanvasRole == CanvasRole.Graphic && Unsafe.As<Graphic>(component) is { IsActiveAndEnabled: true } graphic
-                && !graphic.IsUnshown(list) && !graphic.PlacesInLast(list, start))
+                && !graphic.IsUnshown(list) && !graphic.LastHolds(list, start))
             {
                 return false;
             }

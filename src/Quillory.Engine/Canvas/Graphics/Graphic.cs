@@ -288,13 +288,15 @@ public abstract class Graphic : Component
             && (keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgain(toScreen)));
     }
 
+    /// <summary>Whether, told by <see cref="UpdatesInCopy"/> that it can be brought up to date where its branch is added again, it needs nothing but new places.</summary>
+    internal bool OnlyMoves => !redrawnAhead && !recoloured;
+
     /// <summary>
-    /// Whether, told by <see cref="UpdatesInCopy"/> that it can be brought up to date where its branch is added again, it
-    /// needs nothing but new places, and the list's frame before holds its triangles in its rectangle's stretch from there,
-    /// so that <see cref="PlaceInLast"/> can place them where they lie.
+    /// Whether the list's frame before holds the triangles it would place again in its rectangle's stretch from there, so
+    /// that <see cref="PlaceInLast"/> can place them where they lie.
     /// </summary>
-    internal bool PlacesInLast(CanvasDrawList list, int branchStart) =>
-        !redrawnAhead && !recoloured && (keptFrom.ToScreen == Box.ToScreen || list.LastHolds(branchStart + keptOffset, keptCorners));
+    internal bool LastHolds(CanvasDrawList list, int branchStart) =>
+        keptFrom.ToScreen == Box.ToScreen || list.LastHolds(branchStart + keptOffset, keptCorners);
 
     /// <summary>Places its triangles again through its rectangle's transformation where they lie in the list's frame before.</summary>
     /// <param name="branchStart">Where its rectangle's stretch began in that frame.</param>
