@@ -148,7 +148,8 @@ public partial class SceneObject
         OnPoseStale();
         PhysicsHost?.NeedsSync();
         AreaCulled?.Moved();
-        foreach (var child in children)
+        // A scrolled list's content marks every object in its rows, each frame it moves, and marking changes no children.
+        foreach (var child in ChildSpan)
         {
             child.InvalidatePose();
         }
@@ -169,7 +170,11 @@ public partial class SceneObject
 
     private void WorkOutPose()
     {
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
+        // Most objects are neither turned nor scaled, as the rows of a list and everything in them are; their own matrix is
+        // then the identity moved, exactly as the product of the scale and the turn would make it.
+        var local = localScale == Vector3.One && localRotation == Quaternion.Identity
+            ? Matrix4x4.Identity
+            : Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
         local.Translation = LocalPosition;
         world = Parent is null ? local : local * Parent.WorldMatrix;
         poseIsStale = false;

@@ -29,6 +29,42 @@ public class SceneTests
         Assert.Equal(["Extra", "Kept", "Second"], Stage.Roots.Select(root => root.Name).Order());
     });
 
+    [Theory]
+    [InlineData(0f, 1f, 0f, 0f, 0f)]
+    [InlineData(0.3f, 1f, 12.5f, -7.25f, 3f)]
+    [InlineData(-1.1f, 0.37f, 540.3f, 960.7f, -0.1f)]
+    [InlineData(2.9f, 2.6f, -1e4f, 3.3e3f, 1e-3f)]
+    public void AnObjectNeitherTurnedNorScaledTakesThePoseThatTheFullProductGives(float turn, float scale, float x, float y, float z) =>
+        Isolated.Run(() =>
+        {
+            var parent = new SceneObject("Parent")
+            {
+                LocalPosition = new Vector3(x * 0.1f, -y, z),
+                LocalRotation = Quaternion.CreateFromYawPitchRoll(turn, turn * 0.5f, -turn),
+                LocalScale = new Vector3(scale, scale * 1.5f, scale),
+            };
+            var plain = new SceneObject("Plain", parent) { LocalPosition = new Vector3(x, y, z) };
+            var turned = new SceneObject("Turned", plain) { LocalPosition = new Vector3(y, z, x), LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f) };
+            var scaled = new SceneObject("Scaled", turned) { LocalPosition = new Vector3(z, x, y), LocalScale = new Vector3(0.5f) };
+            var below = new SceneObject("Below", scaled) { LocalPosition = new Vector3(-x, y * 0.5f, 1) };
+
+            static Matrix4x4 Full(SceneObject node)
+            {
+                var local = Matrix4x4.CreateScale(node.LocalScale) * Matrix4x4.CreateFromQuaternion(node.LocalRotation);
+                local.Translation = node.LocalPosition;
+                return node.Parent is null ? local : local * Full(node.Parent);
+            }
+
+            foreach (var node in new[] { parent, plain, turned, scaled, below })
+            {
+                Assert.Equal(Full(node), node.WorldMatrix);
+            }
+
+            // Turned and scaled back, an object is plain again.
+            (turned.LocalRotation, scaled.LocalScale) = (Quaternion.Identity, Vector3.One);
+            Assert.Equal(Full(below), below.WorldMatrix);
+        });
+
     [Fact]
     public void AnObjectPlacedInTheWorldLandsThereWhileItsParentsMoveBetweenPlacings() => Isolated.Run(() =>
     {

@@ -193,6 +193,76 @@ public class SteadyFrameTests
         }
     }
 
+    // The rows of a scrolled list are placed where they lay in the frame before, ahead of the walk, only while that frame holds
+    // them: a list hidden behind a cover, switched off with its layer, or a row switched off, moves on meanwhile, and each
+    // frame, the first one shown again included, must be what drawing afresh shows, to the last bit.
+    [Theory]
+    [InlineData("covered")]
+    [InlineData("layer switched off")]
+    [InlineData("row switched off")]
+    [InlineData("row repainted")]
+    public void RowsThatMoveWhileTheFrameBeforeLacksThemDrawAsIfDrawnAfresh(string absence)
+    {
+        const int FrameCount = 24;
+        var kept = Isolated.Run(() => Drawn(fresh: false));
+        var fresh = Isolated.Run(() => Drawn(fresh: true));
+        Assert.Equal(fresh, kept);
+        Assert.True(fresh.Distinct().Count() > FrameCount / 2, "the list never moved");
+
+        string[] Drawn(bool fresh)
+        {
+            var layer = CanvasLayer.CreateRoot("UI");
+            var inner = new CanvasLayer();
+            var content = new RectNode("Content").Sized(600, 1200);
+            layer.Box.With(new RectNode("View").Sized(600, 400).Having(inner).Having(new ClipRect()).With(content));
+            var rows = new List<RectNode>();
+            var texts = new List<Label>();
+            for (var row = 0; row < 4; row++)
+            {
+                var text = new Label($"Row {row}", new TextStyle(40, Color.White) { Outline = 0.1f });
+                texts.Add(text);
+                rows.Add(new RectNode($"Row{row}").Sized(560, 120).At(0, 300 - row * 150).Having(new Image(Sprites.Placeholder))
+                    .With(new RectNode("Text").Sized(400, 60).Having(text)));
+                content.With(rows[^1]);
+            }
+
+            // A root in front of the cover, drawn in every frame, whose triangles lie where the list's lay before it was hidden.
+            var cover = CanvasLayer.CreateRoot("Cover", 10);
+            cover.Box.With(new RectNode("Panel").Stretch().Having(new Image()));
+            var note = new Label(string.Concat(Enumerable.Repeat("A note in front of it all ", 8)), new TextStyle(30, Color.White) { Outline = 0.1f });
+            CanvasLayer.CreateRoot("Front", 20).Box.With(new RectNode("Note").Sized(1000, 400).Having(note));
+            cover.CoversDisplay = true;
+            cover.Enabled = false;
+            var list = new CanvasDrawList();
+            var frames = new string[FrameCount];
+            for (var frame = 0; frame < FrameCount; frame++)
+            {
+                var away = frame is >= 6 and < 12;
+                switch (absence)
+                {
+                    case "covered":
+                        cover.Enabled = away;
+                        break;
+                    case "layer switched off":
+                        inner.Enabled = !away;
+                        break;
+                    case "row switched off":
+                        rows[1].Active = !away;
+                        break;
+                    case "row repainted" when frame % 3 == 0:
+                        texts[2].Text = $"Row 2 ({frame})";
+                        break;
+                }
+
+                content.AnchoredPosition += new Vector2(0, frame % 2 == 0 ? 9.5f : 6.25f);
+                Frames.Run();
+                frames[frame] = DrawnFrames.Text(DrawnFrames.Draw(fresh ? new CanvasDrawList() : list));
+            }
+
+            return frames;
+        }
+    }
+
     // Rows of a list come back as they were: scrolled out of view and in again, switched off and on again as a list that
     // recycles its rows does, or shrunk a little and grown back as a pressed row is while the list scrolls on. Every frame
     // must be what drawing afresh shows, to the last bit, and a text shown again as it was, or shrunk as far as its letters
