@@ -6,9 +6,9 @@ namespace Quillory.Server.Hosting;
 /// The C library's heap in a process that runs the service, alone or inside the game. The database's threads allocate
 /// there, and in the game the graphics driver and the picture painter too. By default the library gives nearly each thread
 /// an arena of its own, whose freed pages it keeps, and once a large block has been freed it serves blocks up to that size
-/// from the arenas as well, where they stay when freed: an atlas page of 16 MB let the pictures baked after it and the
-/// driver's buffers keep 15 to 20 MB that nothing used. A few arenas shared by all and large blocks always taken from the
-/// system and given back at once hold far less for the same work.
+/// from the arenas as well, where they stay when freed. In the game, whose atlas pages are blocks of 16 MB, the arenas'
+/// free pages held 20 to 28 MB at a large level's peak; with a few arenas shared by all and large blocks always taken from
+/// the system and given back at once, 5 to 9.
 /// </summary>
 public static class NativeHeap
 {
