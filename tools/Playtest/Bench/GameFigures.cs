@@ -318,9 +318,6 @@ internal sealed class GameFigures : IBenchmark
     /// <summary>The game process's side: measures one part and prints its figures as JSON.</summary>
     public static int Serve(string content, string part, int level, bool draw, string? pictures, string? triangles)
     {
-        // As the game's executable does first of all. Not in the driver's own process: the service there takes a crowd of
-        // callers at once, whose commits came out slower with all its threads on two arenas.
-        PlatformHost.PrepareProcess();
         var answers = Console.Out;
         Console.SetOut(Console.Error);
         Content.Root = content;
