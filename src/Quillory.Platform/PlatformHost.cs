@@ -23,6 +23,12 @@ public static class PlatformHost
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
         "Quillory");
 
+    /// <summary>
+    /// Readies the process's C heap to host the cloud service, as the service run alone readies its own: called first of
+    /// all, before the game's threads start, so that theirs and the service's share its few arenas.
+    /// </summary>
+    public static void PrepareProcess() => Quillory.Server.Hosting.NativeHeap.HoldLess();
+
     /// <summary>Starts the platform, once in a process. It saves itself on going to the background and on quitting.</summary>
     /// <exception cref="DataFolderInUseException">Another copy of the game runs on the same folder.</exception>
     public static void Start(PlatformOptions options)

@@ -14,7 +14,7 @@ public static class Program
             return error == ServeOptions.Usage ? 0 : 2;
         }
 
-        NativeHeap.ShareArenas();
+        NativeHeap.HoldLess();
         await using var host = await CloudServiceHost.StartAsync(options);
         var done = new TaskCompletionSource();
         Console.CancelKeyPress += (_, press) =>

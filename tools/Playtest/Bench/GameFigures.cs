@@ -52,6 +52,7 @@ internal sealed class GameFigures : IBenchmark
     private const int FloorFrames = 100;
     private const int FloorTurns = 6;
     private const string FloorProgram = "FloorFrames.dll";
+    private const string GameSettings = "Quillory.Desktop.runtimeconfig.json";
 
     /// <summary>The groups of figures that `./playtest bench --only` can pick, each measured by runs of its own.</summary>
     public static readonly IReadOnlyList<string> Groups = [LevelGroup, WindowGroup, FirstFrameGroup, HeapGroup, ParkGroup, CreaturesGroup, HomeGroup, TeamGroup, SpaceRaceGroup, TeamChestGroup];
@@ -530,8 +531,18 @@ internal sealed class GameFigures : IBenchmark
     private static Dictionary<string, double> Run(string content, string part, int level, params string[] options) =>
         Run(StartInfo(content, part, level, options), part, level);
 
-    private static ProcessStartInfo StartInfo(string content, string part, int level, string[] options) =>
-        ChildRun.StartInfo(typeof(GameFigures), [Command, "--content", content, "--part", part, "--level", level.ToString(CultureInfo.InvariantCulture), .. options]);
+    // The game's processes run with the executable's own runtime settings, which the driver's process does not all share.
+    private static ProcessStartInfo StartInfo(string content, string part, int level, string[] options)
+    {
+        var start = ChildRun.StartInfo(typeof(GameFigures), [Command, "--content", content, "--part", part, "--level", level.ToString(CultureInfo.InvariantCulture), .. options]);
+        string[] settings = ["exec", "--runtimeconfig", Path.Combine(AppContext.BaseDirectory, GameSettings)];
+        for (var index = 0; index < settings.Length; index++)
+        {
+            start.ArgumentList.Insert(index, settings[index]);
+        }
+
+        return start;
+    }
 
     private static Dictionary<string, double> Run(ProcessStartInfo start, string part, int level)
     {
