@@ -213,19 +213,6 @@ public sealed class CanvasDrawList
     internal void PlaceAgain(int start, ReadOnlySpan<Vector2> corners, in Matrix3x2 toScreen) =>
         Place(CollectionsMarshal.AsSpan(vertices).Slice(start, corners.Length), corners, toScreen);
 
-    /// <summary>Whether the frame before holds a stretch of so many vertices from one on.</summary>
-    internal bool LastHolds(int start, int count) => start >= 0 && start + count <= lastVertices.Count;
-
-    /// <summary>The frame before's vertices, as they stand.</summary>
-    internal ReadOnlySpan<CanvasVertex> LastVertices => CollectionsMarshal.AsSpan(lastVertices);
-
-    /// <summary>
-    /// Places a stretch of the frame before anew through a transformation from the points its corners were made from, one
-    /// for each, where it lies: what this frame takes or adds again from there then holds it placed.
-    /// </summary>
-    internal void PlaceInLast(int start, ReadOnlySpan<Vector2> corners, in Matrix3x2 toScreen) =>
-        Place(CollectionsMarshal.AsSpan(lastVertices).Slice(start, corners.Length), corners, toScreen);
-
     /// <summary>
     /// Puts each corner where the transformation takes its point, as <see cref="Vector2.Transform(Vector2, Matrix3x2)"/> does,
     /// to the last bit, two at a time: a scrolled list places some two thousand of them a frame.

@@ -140,7 +140,7 @@ public static partial class Canvases
 
             switch (PlacingAgain(box, list, fromLast))
             {
-                case Placing.Again when !PlacedInLast(box, list):
+                case Placing.Again:
                     Shifting.Add(box);
                     break;
                 case Placing.Walk:
@@ -215,96 +215,6 @@ public static partial class Canvases
         }
 
         return pictures ? Placing.Again : Placing.Nothing;
-    }
-
-    /// <summary>
-    /// Places a moved rectangle's pictures again where they lie in the list's frame before, ahead of the walk, if that frame
-    /// holds its stretch: a frame that takes the frame before whole then holds them placed, and one that adds the branch again
-    /// from there, or walks it and copies the pictures' own triangles, copies them placed. So the rows of a scrolled list are
-    /// placed while the walk looks at them, and not looked for again once the frame is drawn. Pictures that bring more than
-    /// new places (a tint, or triangles drawn ahead) are left, with all of their rectangle's, to <see cref="PlaceShifted"/>.
-    /// </summary>
-    private static bool PlacedInLast(RectNode box, CanvasDrawList list)
-    {
-        // The pictures that bring more than new places, as the sparkles and glows of a home do, are told apart first, at
-        // no cost to them.
-        foreach (var component in box.ComponentSpan)
-        {
-            if (component.CanvasRole == CanvasRole.Graphic && Unsafe.As<Graphic>(component) is { IsActiveAndEnabled: true } graphic
-                && !graphic.IsUnshown(list) && !graphic.OnlyMoves)
-            {
-                return false;
-            }
-        }
-
-        var start = LastStart(box);
-        if (start < 0)
-        {
-            return false;
-        }
-
-        foreach (var component in box.ComponentSpan)
-        {
-            if (component.CanvasRole == CanvasRole.Graphic && Unsafe.As<Graphic>(component) is { IsActiveAndEnabled: true } graphic
-                && !graphic.IsUnshown(list) && !graphic.LastHolds(list, start))
-            {
-                return false;
-            }
-        }
-
-        foreach (var component in box.ComponentSpan)
-        {
-            if (component.CanvasRole == CanvasRole.Graphic && Unsafe.As<Graphic>(component) is { IsActiveAndEnabled: true } graphic
-                && !graphic.IsUnshown(list))
-            {
-                graphic.PlaceInLast(list, start);
-            }
-        }
-
-        return true;
-    }
-
-    /// <summary>
-    /// Where a rectangle's stretch began in the list's frame before, or less than 0 if that frame does not hold it: counted
-    /// from the branch that began its order, as it was walked or added again whole there, through every rectangle between
-    /// that kept its place in its parent's stretch. The rows of a list share the way up, so each rectangle on it keeps what
-    /// it was found to be for the look.
-    /// </summary>
-    private static int LastStart(RectNode box)
-    {
-        var path = StartPath;
-        path.Clear();
-        var (start, childrenKept) = (-1, false);
-        for (var node = box; ;)
-        {
-            ref readonly var drawn = ref node.Drawn;
-            if (drawn.LastAt == rootOrderLook)
-            {
-                (start, childrenKept) = (drawn.LastStart, drawn.ChildrenKept && !drawn.Off);
-                break;
-            }
-
-            path.Add(node);
-            if (!drawn.Kept || drawn.Off || drawn.Top || node.ParentBox is not { } parent)
-            {
-                break;
-            }
-
-            node = parent;
-        }
-
-        for (var at = path.Count - 1; at >= 0; at--)
-        {
-            ref var drawn = ref path[at].Drawn;
-            start = !drawn.Kept || drawn.Off ? -1
-                : drawn.Top ? (drawn.TopDrawn == lastDrawn || drawn.CopiedAt == lastDrawn ? drawn.Start : -1)
-                : start >= 0 && childrenKept ? start + drawn.Start : -1;
-            childrenKept = drawn.ChildrenKept && !drawn.Off;
-            (drawn.LastAt, drawn.LastStart) = (rootOrderLook, start);
-        }
-
-        path.Clear();
-        return start;
     }
 
     /// <summary>Places again the pictures of the rectangles kept by <see cref="SortShifted"/>, in the copies of their branches.</summary>

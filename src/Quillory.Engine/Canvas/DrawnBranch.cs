@@ -48,12 +48,6 @@ internal struct DrawnBranch
     /// <summary>Where its stretch begins in that frame, for a branch added again whole, or less than 0 if it is not in the frame.</summary>
     public int PlacedStart;
 
-    /// <summary>The look among the moved rectangles for which <see cref="LastStart"/> tells where its stretch began in the frame before.</summary>
-    public int LastAt;
-
-    /// <summary>Where its stretch began in the list's frame before, or less than 0 if that frame does not hold it.</summary>
-    public int LastStart;
-
     /// <summary>The tree's shape when it was last noted as holding a plain object that draws nothing while the shape holds.</summary>
     public int ShapeKept;
 

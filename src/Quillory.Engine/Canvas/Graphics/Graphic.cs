@@ -242,9 +242,7 @@ public abstract class Graphic : Component
     }
 
     // Copies aside its triangles, which lie in the list's frame from a vertex on, if it readied a copy.
-    private void CopySpare(CanvasDrawList list, int start) => CopySpare(list.Vertices, start);
-
-    private void CopySpare(ReadOnlySpan<CanvasVertex> vertices, int start)
+    private void CopySpare(CanvasDrawList list, int start)
     {
         if (spareCount != SpareOnMove)
         {
@@ -256,7 +254,7 @@ public abstract class Graphic : Component
             spare = new CanvasVertex[keptCount + keptCount / 2];
         }
 
-        vertices.Slice(start, keptCount).CopyTo(SpareRoom(keptCount));
+        list.Vertices.Slice(start, keptCount).CopyTo(SpareRoom(keptCount));
         spareCount = keptCount;
     }
 
@@ -286,32 +284,6 @@ public abstract class Graphic : Component
         var (toScreen, area) = (box.ToScreen, box.LocalRect);
         return keptFrom.Area == area && ShowsIn(surroundings, toScreen, area)
             && (keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgain(toScreen)));
-    }
-
-    /// <summary>Whether, told by <see cref="UpdatesInCopy"/> that it can be brought up to date where its branch is added again, it needs nothing but new places.</summary>
-    internal bool OnlyMoves => !redrawnAhead && !recoloured;
-
-    /// <summary>
-    /// Whether the list's frame before holds the triangles it would place again in its rectangle's stretch from there, so
-    /// that <see cref="PlaceInLast"/> can place them where they lie.
-    /// </summary>
-    internal bool LastHolds(CanvasDrawList list, int branchStart) =>
-        keptFrom.ToScreen == Box.ToScreen || list.LastHolds(branchStart + keptOffset, keptCorners);
-
-    /// <summary>Places its triangles again through its rectangle's transformation where they lie in the list's frame before.</summary>
-    /// <param name="branchStart">Where its rectangle's stretch began in that frame.</param>
-    internal void PlaceInLast(CanvasDrawList list, int branchStart)
-    {
-        var toScreen = Box.ToScreen;
-        if (keptFrom.ToScreen == toScreen)
-        {
-            return;
-        }
-
-        var start = branchStart + keptOffset;
-        list.PlaceInLast(start, KeptCorners, toScreen);
-        keptFrom = keptFrom with { ToScreen = toScreen };
-        CopySpare(list.LastVertices, start);
     }
 
     /// <summary>Places its triangles again through its rectangle's transformation, and tints them anew, in its branch copied whole from the last frame.</summary>
