@@ -88,7 +88,7 @@ public static partial class RzSocialAccountData
         Apply(server, "crownCrushLevel", GameData.SetCrownRushProgress);
         foreach (var name in MinuteBoosterData.GetMinuteBoosterNames().Where(static name => name != DoubleCollect))
         {
-            if (Long(server, name) is { } end)
+            if (PackedDate(server, name) is { } end)
             {
                 MinuteBoosterData.SetBoosterMinuteBinaryFormat(name, end);
             }
@@ -109,7 +109,7 @@ public static partial class RzSocialAccountData
             GameData.SetBoughtAnyBundle();
         }
 
-        if (Long(server, UnlimitedHeart) is { } unlimited)
+        if (PackedDate(server, UnlimitedHeart) is { } unlimited)
         {
             Heart.SetUnlimitedBinaryFormat(unlimited);
         }
