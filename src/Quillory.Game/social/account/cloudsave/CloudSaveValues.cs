@@ -12,8 +12,19 @@ public static class CloudSaveValues
     // The low 62 bits of a packed date-time hold its ticks; the top two its kind.
     private const long PackedTicks = 0x3FFFFFFFFFFFFFFF;
 
-    public static string? Text(IReadOnlyDictionary<string, object?> map, string key) =>
-        map.TryGetValue(key, out var value) && value is not null ? Convert.ToString(value, CultureInfo.InvariantCulture) : null;
+    public static string? Text(IReadOnlyDictionary<string, object?> map, string key) => TextOf(map.GetValueOrDefault(key));
+
+    /// <summary>
+    /// A value's text form: a text as it stands, a number or a flag as written out. A map or a list has none (only a damaged
+    /// copy holds one where a text belongs), so it is skipped rather than stored as the name of its type.
+    /// </summary>
+    public static string? TextOf(object? value) => value switch
+    {
+        null => null,
+        string text => text,
+        IEnumerable => null,
+        _ => Convert.ToString(value, CultureInfo.InvariantCulture),
+    };
 
     public static int? Int(IReadOnlyDictionary<string, object?> map, string key) => map.GetValueOrDefault(key) switch
     {

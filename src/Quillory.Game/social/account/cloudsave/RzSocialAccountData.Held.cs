@@ -92,7 +92,7 @@ public static partial class RzSocialAccountData
         Dictionary<string, object?>? changed = null;
         foreach (var (id, text) in events is Dictionary<string, object?> map ? map : new Dictionary<string, object?>(events))
         {
-            if (TravelsApart(id) || (text is string pulledText
+            if (TravelsApart(id) || TextOf(text) is null || (text is string pulledText
                 && (WasPushedForEvent(id, pulledText) || HoldsText(device ??= manager.GetAllGameEventData(), id, pulledText))))
             {
                 continue;

@@ -142,7 +142,7 @@ public static partial class RzSocialAccountData
             // An event takes its text only while its home button stands open, and the buttons still show the level the
             // device had before the pull (after a switch, the wiped one): they are brought up to the pulled level first.
             manager.RefreshInHomeButtons();
-            manager.SetAllGameEventData(events.Where(static pair => !TravelsApart(pair.Key)).ToDictionary());
+            manager.SetAllGameEventData(events.Where(static pair => !TravelsApart(pair.Key) && TextOf(pair.Value) is not null).ToDictionary());
         }
     }
 
