@@ -59,7 +59,7 @@ public static partial class RzSocialAccountData
         if (key == UnlimitedHeart)
         {
             // A timed booster of that name takes the same value on pull.
-            return Long(server, key) is not { } end
+            return PackedDate(server, key) is not { } end
                 || (end == Heart.GetUnlimitedHeartBinaryFormat() && (!MinuteBoosterData.IsTracked(key) || end == MinuteBoosterData.GetBoosterMinuteBinaryFormat(key)));
         }
 
@@ -70,7 +70,7 @@ public static partial class RzSocialAccountData
 
         if (MinuteBoosterData.IsTracked(key))
         {
-            return Long(server, key) is not { } end || end == MinuteBoosterData.GetBoosterMinuteBinaryFormat(key);
+            return PackedDate(server, key) is not { } end || end == MinuteBoosterData.GetBoosterMinuteBinaryFormat(key);
         }
 
         return CloudTextOf(key) is not { } eventText
@@ -92,7 +92,7 @@ public static partial class RzSocialAccountData
         Dictionary<string, object?>? changed = null;
         foreach (var (id, text) in events is Dictionary<string, object?> map ? map : new Dictionary<string, object?>(events))
         {
-            if (TravelsApart(id) || (text is string pulledText
+            if (TravelsApart(id) || TextOf(text) is null || (text is string pulledText
                 && (WasPushedForEvent(id, pulledText) || HoldsText(device ??= manager.GetAllGameEventData(), id, pulledText))))
             {
                 continue;

@@ -88,7 +88,7 @@ public static partial class RzSocialAccountData
         Apply(server, "crownCrushLevel", GameData.SetCrownRushProgress);
         foreach (var name in MinuteBoosterData.GetMinuteBoosterNames().Where(static name => name != DoubleCollect))
         {
-            if (Long(server, name) is { } end)
+            if (PackedDate(server, name) is { } end)
             {
                 MinuteBoosterData.SetBoosterMinuteBinaryFormat(name, end);
             }
@@ -109,7 +109,7 @@ public static partial class RzSocialAccountData
             GameData.SetBoughtAnyBundle();
         }
 
-        if (Long(server, UnlimitedHeart) is { } unlimited)
+        if (PackedDate(server, UnlimitedHeart) is { } unlimited)
         {
             Heart.SetUnlimitedBinaryFormat(unlimited);
         }
@@ -142,7 +142,7 @@ public static partial class RzSocialAccountData
             // An event takes its text only while its home button stands open, and the buttons still show the level the
             // device had before the pull (after a switch, the wiped one): they are brought up to the pulled level first.
             manager.RefreshInHomeButtons();
-            manager.SetAllGameEventData(events.Where(static pair => !TravelsApart(pair.Key)).ToDictionary());
+            manager.SetAllGameEventData(events.Where(static pair => !TravelsApart(pair.Key) && TextOf(pair.Value) is not null).ToDictionary());
         }
     }
 

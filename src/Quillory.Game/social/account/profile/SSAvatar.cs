@@ -25,13 +25,13 @@ public sealed partial class SSAvatar : SSProfileData
     public Sprite? Picture => Sprites.Find(Icon);
 
     /// <summary>The picture shown whenever a code is locked, unknown or missing.</summary>
-    public static Sprite? DefaultAvatar => SSProfileSettings.I.DefaultAvatar?.Picture;
+    public static Sprite? DefaultAvatar => SSSetting.I.LoginSetting.DefaultAvatar;
 
     /// <summary>Stands for a social-network picture that is not loaded, or that the player has logged out of.</summary>
-    public static Sprite? DefaultFacebookAvatar => SSProfileSettings.I.FindAvatar(FacebookCode)?.Picture;
+    public static Sprite? DefaultFacebookAvatar => SSSetting.I.LoginSetting.DefaultFacebookAvatar;
 
     /// <summary>The picker's social-network tile while no picture is loaded: it invites the player to link the account.</summary>
-    public static Sprite? FacebookLoginAvatar => SSProfileSettings.I.FindAvatar(FacebookLoginCode)?.Picture;
+    public static Sprite? FacebookLoginAvatar => SSSetting.I.LoginSetting.FacebookLoginAvatar;
 
     /// <summary>The picture of an avatar code drawn by us; the default's for an unknown one.</summary>
     public static Sprite? IconOf(string? code) => SSProfileSettings.I.FindAvatar(code)?.Picture ?? DefaultAvatar;

@@ -18,7 +18,7 @@ public sealed class SSProfileSettings
 
     public static SSProfileSettings I => instance ??= Load();
 
-    public bool AutoRandomAvatar { get; init; } = true;
+    public bool AutoRandomAvatar { get; init; }
 
     public bool AutoRandomFrame { get; init; }
 

@@ -47,6 +47,18 @@ public sealed class SSLoginSetting
 
     public string NoInternetMessage { get; init; } = "Oops, no internet connection. Check your connection or try again.";
 
+    /// <summary>The picture of the first avatar coded "default"; none without such an avatar.</summary>
+    public Sprite? DefaultAvatar => SSProfileSettings.I.DefaultAvatar?.Picture;
+
+    /// <summary>The picture of the first avatar coded "facebook"; none without one.</summary>
+    public Sprite? DefaultFacebookAvatar => SSProfileSettings.I.FindAvatar(SSAvatar.FacebookCode)?.Picture;
+
+    /// <summary>The picture of the first avatar coded "facebook_login"; none without one.</summary>
+    public Sprite? FacebookLoginAvatar => SSProfileSettings.I.FindAvatar(SSAvatar.FacebookLoginCode)?.Picture;
+
+    /// <summary>The first frame coded "default"; none without one.</summary>
+    public SSFrame? DefaultFrame => SSProfileSettings.I.DefaultFrame;
+
     /// <summary>Locked by default: the first entry of that code says so, and a code no entry has counts as locked.</summary>
     public bool IsAvatarLocked(string? code) => SSProfileSettings.I.IsAvatarLocked(code);
 

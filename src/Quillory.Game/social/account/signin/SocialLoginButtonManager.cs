@@ -39,49 +39,56 @@ public sealed partial class SocialLoginButtonManager : Component
             return;
         }
 
-        if (AutoLoginStep == 1 || LoginManager.LastLoginInfo is not { } info || info.GetValueOrDefault("signInType") is not SignInType type)
+        if (AutoLoginStep == 1 || StoredSignIn(LoginManager.LastLoginInfo) is not { } stored)
         {
             LoginWithGuest();
             return;
         }
 
-        Dictionary<string, object?>? data;
-        switch (type)
-        {
-            case SignInType.Facebook when Text(info, "FacebookAccessToken") is { Length: > 0 } token:
-                Logger.Log("LoginManager signin with Facebook");
-                data = new() { ["success"] = true, ["data"] = token };
-                break;
-            case SignInType.Apple when Pair(info, "AppleIdToken", "AppleRawNonce") is { } apple:
-                Logger.Log("LoginManager signin with Apple");
-                data = new() { ["success"] = true, ["data"] = apple };
-                break;
-            case SignInType.GameCenter:
-                Logger.Log("LoginManager signin with GameCenter");
-                data = null;
-                break;
-            case SignInType.Google when Pair(info, "GoogleIdToken", "GoogleAccessToken") is { } google:
-                Logger.Log("LoginManager signin with Google");
-                data = new() { ["success"] = true, ["data"] = google };
-                break;
-            default:
-                LoginWithGuest();
-                return;
-        }
-
         AutoLoginStep = 1;
-        LoginManager.instance?.SignIn(type, data);
+        LoginManager.instance?.SignIn(stored.Type, stored.Data);
     }
 
     /// <summary>Reopens the device's guest account, the last signed-in one when recorded.</summary>
     public void LoginWithGuest()
     {
         AutoLoginStep = 2;
-        var data = LoginManager.LastLoginInfo?.GetValueOrDefault("firebaseUserId") is string { Length: > 0 } uid
-            ? new Dictionary<string, object?> { ["guestId"] = uid }
-            : null;
-        LoginManager.instance?.SignIn(SignInType.Guest, data);
+        LoginManager.instance?.SignIn(SignInType.Guest, GuestData(LoginManager.LastLoginInfo));
     }
+
+    /// <summary>
+    /// The sign-in that the stored record asks for at start: its provider with the tokens saved for it (Game Center with
+    /// none); or none, and then the guest's, when nothing is stored, the type is a guest's or a token is missing.
+    /// </summary>
+    public static (SignInType Type, Dictionary<string, object?>? Data)? StoredSignIn(Dictionary<string, object?>? info)
+    {
+        if (info?.GetValueOrDefault("signInType") is not SignInType type)
+        {
+            return null;
+        }
+
+        switch (type)
+        {
+            case SignInType.Facebook when Text(info, "FacebookAccessToken") is { Length: > 0 } token:
+                Logger.Log("LoginManager signin with Facebook");
+                return (type, new() { ["success"] = true, ["data"] = token });
+            case SignInType.Apple when Pair(info, "AppleIdToken", "AppleRawNonce") is { } apple:
+                Logger.Log("LoginManager signin with Apple");
+                return (type, new() { ["success"] = true, ["data"] = apple });
+            case SignInType.GameCenter:
+                Logger.Log("LoginManager signin with GameCenter");
+                return (type, null);
+            case SignInType.Google when Pair(info, "GoogleIdToken", "GoogleAccessToken") is { } google:
+                Logger.Log("LoginManager signin with Google");
+                return (type, new() { ["success"] = true, ["data"] = google });
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The guest sign-in's data: the device's last account comes back when one is recorded, else a new one is made.</summary>
+    public static Dictionary<string, object?>? GuestData(Dictionary<string, object?>? info) =>
+        info?.GetValueOrDefault("firebaseUserId") is string { Length: > 0 } uid ? new() { ["guestId"] = uid } : null;
 
     public void AutoLoginResetStepCount() => AutoLoginStep = 0;
 

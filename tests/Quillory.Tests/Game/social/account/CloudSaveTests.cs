@@ -46,6 +46,50 @@ public sealed class CloudSaveTests
         Assert.Equal((12, false), (GameData.GetCurrentLevel(), GameData.GetLevelChestAvailability()));
     });
 
+    public static TheoryData<string, string, object, string> Texts => new()
+    {
+        // text key, the preference it lands in, pulled value, the preference after (it holds "held"): a text or a number has
+        // a text form, a map or a list none
+        { "ownedSkins", "ownedSkins", "Default,Lava", "Default,Lava" },
+        { "ownedSkins", "ownedSkins", new List<object?> { "Lava" }, "held" },
+        { "noAdTimeExpiredDate", "NoAdExpiredDate", 5249715815271612416L, "5249715815271612416" },
+        { "noAdTimeExpiredDate", "NoAdExpiredDate", new Dictionary<string, object?> { ["end"] = 1L }, "held" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void A_pulled_text_that_is_a_map_or_a_list_is_skipped_rather_than_stored_as_its_type(string key, string pref, object value, string after) => Isolated.Run(() =>
+    {
+        Prefs.SetString(pref, "held");
+        var pulled = new Dictionary<string, object?> { [key] = value };
+        Assert.Equal(after != "held", RzSocialAccountData.ChangedKeys(pulled) is not null);
+        RzSocialAccountData.PullPlayerDataFromServer(pulled);
+        Assert.Equal(after, Prefs.GetString(pref));
+    });
+
+    public static TheoryData<object, bool> UnlimitedEnds => new()
+    {
+        // pulled "unlimitedHeart", taken: a packed date is; ticks beyond the calendar, or no number, are not
+        { 5249715815271612416L, true },
+        { "5249715815271612416", true },
+        { long.MaxValue, false },
+        { "4611686018427387903", false },
+        { "soon", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnlimitedEnds))]
+    public void A_pulled_unlimited_lives_end_that_is_no_date_is_skipped_and_the_staged_pull_still_lands(object end, bool taken) => Isolated.Run(() =>
+    {
+        GameData.SetCoin(40);
+        Heart.SetUnlimitedBinaryFormat(0);
+        var pulled = new Dictionary<string, object?> { ["unlimitedHeart"] = end, ["coin"] = 75L };
+        Assert.Equal(taken, RzSocialAccountData.ChangedKeys(pulled)!.ContainsKey("unlimitedHeart"));
+
+        Assert.True(RzSocialAccountData.PullPlayerDataFromServer(pulled));
+        Assert.Equal((taken ? 5249715815271612416L : 0L, 75, false), (Heart.GetUnlimitedHeartBinaryFormat(), GameData.GetCoin(), RzSocialAccountData.HasStagedApply));
+    });
+
     [Fact]
     public void A_pull_applies_only_what_changes_the_device_and_after_a_wipe_always_has_something_to_show() => Isolated.Run(() =>
     {
