@@ -49,6 +49,21 @@ public sealed partial class LeaderboardDataManager
         OnPlayersUpdated?.Invoke();
     }
 
+    // The board hands over the same code every round: its flag's form is worked out once, when the code changes.
+    private string? _countryGiven;
+    private string _countryForFlag = "";
+
+    private string FlagCountryOf(string countryCode)
+    {
+        if (!string.Equals(countryCode, _countryGiven, StringComparison.Ordinal))
+        {
+            _countryForFlag = WonderParkLeaderboardSync.NormalizeStoredCountryForFlag(countryCode);
+            _countryGiven = countryCode;
+        }
+
+        return _countryForFlag;
+    }
+
     /// <summary>A round's points: the gain goes onto the player's score, which is never lowered here.</summary>
     public void ApplyWonderParkProgress(int displayScore, int unitsAddedThisRound, string? playerName, string? countryCode,
         int plinkoDisplayScore, int checkpointDisplayScore, int roundPlinkoDisplay, int roundCheckpointDisplay)
@@ -77,7 +92,7 @@ public sealed partial class LeaderboardDataManager
 
         if (!string.IsNullOrEmpty(countryCode))
         {
-            _realPlayer.country = WonderParkLeaderboardSync.NormalizeStoredCountryForFlag(countryCode);
+            _realPlayer.country = FlagCountryOf(countryCode);
         }
 
         var gain = roundCheckpointDisplay > 0 ? roundCheckpointDisplay : roundPlinkoDisplay;
