@@ -49,19 +49,20 @@ public sealed partial class LeaderboardDataManager
         OnPlayersUpdated?.Invoke();
     }
 
-    // The board hands over the same code every round: its flag's form is worked out once, when the code changes.
-    private string? _countryGiven;
-    private string _countryForFlag = "";
+    // The board hands over the same code every round, already in the form a flag shows: that form is worked out once. A
+    // code in another form is worked out each time, as a country's name is looked up in a list that may load later.
+    private string? _flagCountryGiven;
 
     private string FlagCountryOf(string countryCode)
     {
-        if (!string.Equals(countryCode, _countryGiven, StringComparison.Ordinal))
+        if (string.Equals(countryCode, _flagCountryGiven, StringComparison.Ordinal))
         {
-            _countryForFlag = WonderParkLeaderboardSync.NormalizeStoredCountryForFlag(countryCode);
-            _countryGiven = countryCode;
+            return countryCode;
         }
 
-        return _countryForFlag;
+        var flag = WonderParkLeaderboardSync.NormalizeStoredCountryForFlag(countryCode);
+        _flagCountryGiven = flag == countryCode ? flag : null;
+        return flag;
     }
 
     /// <summary>A round's points: the gain goes onto the player's score, which is never lowered here.</summary>

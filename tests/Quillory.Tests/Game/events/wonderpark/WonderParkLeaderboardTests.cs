@@ -57,7 +57,7 @@ public sealed class WonderParkLeaderboardTests : IDisposable
             Assert.Equal(1250, JsonNode.Parse(stored)!["realPlayerScore"]!.GetValue<int>());
 
             // A country that changes between rounds reaches the row in the form its flag shows, and back again.
-            foreach (var (given, shown) in new[] { ("jp", "JP"), ("OTH", "OTH"), ("kr", "KR") })
+            foreach (var (given, shown) in new[] { ("JP", "JP"), ("jp", "JP"), ("OTH", "OTH"), ("OTH", "OTH"), ("kr", "KR"), ("KR", "KR") })
             {
                 board.ApplyWonderParkProgress(0, 0, null, given, 0, 0, 0, 0);
                 Assert.Equal(shown, board.GetRealPlayer()!.country);
