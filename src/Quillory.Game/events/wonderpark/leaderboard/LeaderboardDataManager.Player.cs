@@ -49,6 +49,22 @@ public sealed partial class LeaderboardDataManager
         OnPlayersUpdated?.Invoke();
     }
 
+    // The board hands over the same code every round, already in the form a flag shows: that form is worked out once. A
+    // code in another form is worked out each time, as a country's name is looked up in a list that may load later.
+    private string? _flagCountryGiven;
+
+    private string FlagCountryOf(string countryCode)
+    {
+        if (string.Equals(countryCode, _flagCountryGiven, StringComparison.Ordinal))
+        {
+            return countryCode;
+        }
+
+        var flag = WonderParkLeaderboardSync.NormalizeStoredCountryForFlag(countryCode);
+        _flagCountryGiven = flag == countryCode ? flag : null;
+        return flag;
+    }
+
     /// <summary>A round's points: the gain goes onto the player's score, which is never lowered here.</summary>
     public void ApplyWonderParkProgress(int displayScore, int unitsAddedThisRound, string? playerName, string? countryCode,
         int plinkoDisplayScore, int checkpointDisplayScore, int roundPlinkoDisplay, int roundCheckpointDisplay)
@@ -77,7 +93,7 @@ public sealed partial class LeaderboardDataManager
 
         if (!string.IsNullOrEmpty(countryCode))
         {
-            _realPlayer.country = WonderParkLeaderboardSync.NormalizeStoredCountryForFlag(countryCode);
+            _realPlayer.country = FlagCountryOf(countryCode);
         }
 
         var gain = roundCheckpointDisplay > 0 ? roundCheckpointDisplay : roundPlinkoDisplay;

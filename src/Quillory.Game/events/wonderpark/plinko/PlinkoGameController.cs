@@ -363,10 +363,13 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
         if (blocked && !_wonderParkInteractablesBlockedForFlyingBall)
         {
             _interactableSnapshot.Clear();
-            foreach (var control in wonderParkInteractables.Where(static control => control.IsAlive()))
+            foreach (var control in wonderParkInteractables)
             {
-                _interactableSnapshot[control] = control.Interactable;
-                control.Interactable = false;
+                if (control.IsAlive())
+                {
+                    _interactableSnapshot[control] = control.Interactable;
+                    control.Interactable = false;
+                }
             }
 
             _wonderParkInteractablesBlockedForFlyingBall = true;

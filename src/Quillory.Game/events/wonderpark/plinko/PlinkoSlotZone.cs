@@ -9,6 +9,7 @@ public sealed class PlinkoSlotZone : Component
     private Tweener? _tint;
     private Tweener? _burstGrow;
     private Tweener? _burstFade;
+    private Image? _burstRing;
 
     public int multiplier { get; init; } = 1;
 
@@ -31,6 +32,7 @@ public sealed class PlinkoSlotZone : Component
         _richLabelScale = multiplierLabel.Box.LocalScale;
         _richLabelColor = multiplierLabel.TextColor;
         background.Color = originalColor;
+        PrepareCatch();
     }
 
     /// <summary>Where on the screen the multiplier stands, for the checkpoint's slot presentation.</summary>
@@ -48,29 +50,55 @@ public sealed class PlinkoSlotZone : Component
         box.LocalScale = _richLabelScale;
         multiplierLabel.TextColor = _richLabelColor;
 
-        // A slot catches again and again: its tweens are kept and played again from their start rather than made each round.
-        _pulse = _pulse.ReplayedAsNew()
-            ?? box.ScaleTo(_richLabelScale * 1.2f, 0.2f).SetEase(Easing.BackOut).SetLoops(2, LoopType.Yoyo).SetTarget(this);
-        _tint = _tint.ReplayedAsNew()
-            ?? Tweens.To(() => multiplierLabel.TextColor, color => multiplierLabel.TextColor = color, highlightColor, 0.2f)
-                .SetLoops(2, LoopType.Yoyo).SetTarget(this);
+        // A slot catches again and again: its tweens, made as it was built, are played again from their start each round.
+        _pulse = _pulse.ReplayedAsNew() ?? Pulse();
+        _tint = _tint.ReplayedAsNew() ?? Tint();
         if (collectParticle is { } burst)
         {
             Tweens.Kill(burst);
             burst.Active = true;
             burst.UniformScale = 0.3f;
-            var ring = burst.Get<Image>();
-            ring?.Alpha = 1;
-            _burstGrow = _burstGrow.ReplayedAsNew() ?? burst.ScaleTo(1.5f, 0.5f).SetEase(Easing.QuadOut).SetTarget(this);
-            if (ring is not null)
+            _burstRing?.Alpha = 1;
+            _burstGrow = _burstGrow.ReplayedAsNew() ?? BurstGrow(burst);
+            if (_burstRing is { } ring)
             {
-                _burstFade = _burstFade.ReplayedAsNew() ?? ring.FadeTo(0, 0.5f).OnComplete(HideBurst).SetTarget(this);
+                _burstFade = _burstFade.ReplayedAsNew() ?? BurstFade(ring);
             }
         }
 
         background.Color = highlightColor;
         Highlighted = true;
     }
+
+    /// <summary>
+    /// Makes the catch's tweens ahead of the first catch, shelved so that they show nothing, so that a ball's landing plays
+    /// them rather than builds them in its frame.
+    /// </summary>
+    private void PrepareCatch()
+    {
+        _burstRing = collectParticle?.Get<Image>();
+        (_pulse ??= Pulse()).Shelve();
+        (_tint ??= Tint()).Shelve();
+        if (collectParticle is { } burst)
+        {
+            (_burstGrow ??= BurstGrow(burst)).Shelve();
+            if (_burstRing is { } ring)
+            {
+                (_burstFade ??= BurstFade(ring)).Shelve();
+            }
+        }
+    }
+
+    private Tweener Pulse() =>
+        multiplierLabel.Box.ScaleTo(_richLabelScale * 1.2f, 0.2f).SetEase(Easing.BackOut).SetLoops(2, LoopType.Yoyo).SetTarget(this);
+
+    private Tweener Tint() =>
+        Tweens.To(() => multiplierLabel.TextColor, color => multiplierLabel.TextColor = color, highlightColor, 0.2f)
+            .SetLoops(2, LoopType.Yoyo).SetTarget(this);
+
+    private Tweener BurstGrow(RectNode burst) => burst.ScaleTo(1.5f, 0.5f).SetEase(Easing.QuadOut).SetTarget(this);
+
+    private Tweener BurstFade(Image ring) => ring.FadeTo(0, 0.5f).OnComplete(HideBurst).SetTarget(this);
 
     private void HideBurst() => collectParticle?.Active = false;
 

@@ -55,6 +55,14 @@ public sealed class WonderParkLeaderboardTests : IDisposable
             var stored = Prefs.GetString(WonderParkKeys.LeaderboardSnapshot);
             Assert.Equal(JsonNode.Parse(stored)!.ToJsonString(), stored);
             Assert.Equal(1250, JsonNode.Parse(stored)!["realPlayerScore"]!.GetValue<int>());
+
+            // A country that changes between rounds reaches the row in the form its flag shows, and back again.
+            foreach (var (given, shown) in new[] { ("JP", "JP"), ("jp", "JP"), ("OTH", "OTH"), ("OTH", "OTH"), ("kr", "KR"), ("KR", "KR") })
+            {
+                board.ApplyWonderParkProgress(0, 0, null, given, 0, 0, 0, 0);
+                Assert.Equal(shown, board.GetRealPlayer()!.country);
+            }
+
             PlatformHost.Stop();
         });
 

@@ -162,9 +162,10 @@ public sealed class WonderParkScreenTests : IDisposable
     }
 
     // The first hits of a session take their floating scores from the pool the board filled as it opened, and a slot's
-    // catch plays the tweens it kept from its last one: once the engine's own lists have grown, a round of them makes nothing.
+    // catch plays the tweens it made as the board was built: once the engine's own lists have grown, a round of them makes
+    // nothing, even in a slot that has not caught a ball before.
     [Fact]
-    public void TheFirstHitsFloatingScoresComeFromThePoolAndASlotsNextCatchMakesNothing()
+    public void TheFirstHitsFloatingScoresComeFromThePoolAndASlotsCatchMakesNothing()
     {
         var folder = rig.Folder;
         Isolated.Run(() =>
@@ -173,20 +174,20 @@ public sealed class WonderParkScreenTests : IDisposable
             var plinko = OpenWith(balls: 3, tutorialStep: 5).Plinko;
             var view = plinko.boardView!;
             var scores = plinko.floatingScoreParent!;
-            var label = view.Slots[0].multiplierLabel;
-            var (resting, restingColor) = (label.Box.LocalScale.X, label.TextColor);
             int Shown() => scores.Children.Count(static child => child.Active && child.Get<PlinkoFloatingScoreFeedback>() is not null);
             var made = scores.Children.Count;
 
-            long Round()
+            long Round(int slot)
             {
+                var label = view.Slots[slot].multiplierLabel;
+                var (resting, restingColor) = (label.Box.LocalScale.X, label.TextColor);
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 for (var hit = 1; hit <= 8; hit++)
                 {
                     plinko.SpawnFloatingBounceScore(new Vector2(0, hit), hit * 10);
                 }
 
-                view.PlaySlotCollectPresentation(0);
+                view.PlaySlotCollectPresentation(slot);
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 Assert.Equal((made, 8), (scores.Children.Count, Shown()));
 
@@ -200,8 +201,9 @@ public sealed class WonderParkScreenTests : IDisposable
                 return bytes;
             }
 
-            Round();
-            Assert.Equal(0, Round());
+            Round(0);
+            Assert.Equal(0, Round(0));
+            Assert.Equal(0, Round(1));
         });
     }
 
