@@ -425,6 +425,11 @@ public abstract class Graphic : Component
         }
 
         var clip = surroundings.State.Clip;
+        if (ShowsWithWhole(clip))
+        {
+            return true;
+        }
+
         if (Painter.Slides(slidFrom, toScreen) && area == slidArea)
         {
             var overlap = slidBounds.Intersect(clip);
@@ -450,6 +455,33 @@ public abstract class Graphic : Component
     }
 
     private const float SlideRounding = 1e-5f;
+
+    /// <summary>
+    /// Whether it shows with the rectangle above it that shows whole (see <see cref="RectNode.ShownWhole"/>), if there is one:
+    /// while that rectangle reaches into the clip, it shows as well.
+    /// </summary>
+    private bool ShowsWithWhole(Rect clip)
+    {
+        if (wholeFound != (SceneObject.Shape, RectNode.ShownWholeSet))
+        {
+            wholeFound = (SceneObject.Shape, RectNode.ShownWholeSet);
+            whole = null;
+            for (var box = Node as RectNode; box is not null; box = box.ParentBox)
+            {
+                if (box.ShownWhole)
+                {
+                    whole = box;
+                    break;
+                }
+            }
+        }
+
+        return whole is not null && whole.ScreenRect.Overlaps(clip);
+    }
+
+    // The rectangle above it that shows whole, found for the tree's shape and the rectangles told to show whole then.
+    private RectNode? whole;
+    private (int Shape, int Set) wholeFound = (-1, -1);
 
     protected internal virtual bool Covers(Vector2 pixel) => Box.Contains(pixel);
 
