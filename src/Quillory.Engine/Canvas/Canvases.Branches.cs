@@ -24,6 +24,9 @@ public static partial class Canvases
     private static int drawnListFrame;
     private static int lastDrawn = -1;
 
+    /// <summary>Counts the drawings of the canvas, each from the moment its layout is done: nothing moves during one.</summary>
+    internal static int Drawing { get; private set; }
+
     // The pictures of this frame placed again in the copies of their branches, once those are drawn, found as their moved
     // rectangles were looked at: those of one rectangle one after another, so that its stretch is looked for once. It has
     // room from the start for a picture in each of the most moved rectangles a frame keeps, so that a screen which moves
@@ -75,6 +78,7 @@ public static partial class Canvases
     {
         // Only a list drawn in the frame before holds the triangles to copy.
         var before = list == drawnList && list.Frame == drawnListFrame + 1 ? lastDrawn : -1;
+        Drawing++;
         SortShifted(list, before >= 0, Math.Max(covered, paintedOverBelow));
         var now = DrawnBranch.BeginFrame();
         (drawnList, lastDrawn) = (null, before);

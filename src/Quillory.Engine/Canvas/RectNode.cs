@@ -152,6 +152,24 @@ public sealed class RectNode : SceneObject, IOnCanvas
     /// <summary>The times any rectangle has started or stopped showing whole, for a picture to tell when to look again for its own.</summary>
     internal static int ShownWholeSet => shownWholeSet;
 
+    /// <summary>
+    /// Whether its rectangle reaches into a clip on the display, as the pictures of a rectangle shown whole ask one after
+    /// another: the answer is kept for the rest of the canvas's drawing, in which nothing moves.
+    /// </summary>
+    internal bool ReachesInto(Rect clip)
+    {
+        if (reachedDrawing != Canvases.Drawing || reachedClip != clip)
+        {
+            (reachedDrawing, reachedClip, reaches) = (Canvases.Drawing, clip, ScreenRect.Overlaps(clip));
+        }
+
+        return reaches;
+    }
+
+    private int reachedDrawing = -1;
+    private Rect reachedClip;
+    private bool reaches;
+
     /// <summary>The upright rectangle, in display pixels, that encloses this one.</summary>
     public Rect ScreenRect
     {
