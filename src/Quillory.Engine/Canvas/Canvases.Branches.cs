@@ -24,8 +24,14 @@ public static partial class Canvases
     private static int drawnListFrame;
     private static int lastDrawn = -1;
 
-    // The rectangles of this frame whose pictures are placed again in the copies of their branches, once those are drawn.
-    private static readonly List<RectNode> Shifting = [];
+    /// <summary>Counts the drawings of the canvas, each from the moment its layout is done: nothing moves during one.</summary>
+    internal static int Drawing { get; private set; }
+
+    // The pictures of this frame placed again in the copies of their branches, once those are drawn, found as their moved
+    // rectangles were looked at: those of one rectangle one after another, so that its stretch is looked for once. It has
+    // room from the start for a picture in each of the most moved rectangles a frame keeps, so that a screen which moves
+    // more of them than any before does not make it grow.
+    private static readonly List<Graphic> Shifting = new(DrawnBranch.MostShifted);
 
     // The sweeps whose band moved since the last frame, and nothing else with it: where their branch is copied whole, the
     // batches it lies in take the band where it is now.
@@ -72,6 +78,7 @@ public static partial class Canvases
     {
         // Only a list drawn in the frame before holds the triangles to copy.
         var before = list == drawnList && list.Frame == drawnListFrame + 1 ? lastDrawn : -1;
+        Drawing++;
         SortShifted(list, before >= 0, Math.Max(covered, paintedOverBelow));
         var now = DrawnBranch.BeginFrame();
         (drawnList, lastDrawn) = (null, before);
@@ -138,14 +145,12 @@ public static partial class Canvases
                 continue;
             }
 
-            switch (PlacingAgain(box, list, fromLast))
+            var kept = Shifting.Count;
+            if (PlacingAgain(box, list, fromLast) == Placing.Walk)
             {
-                case Placing.Again:
-                    Shifting.Add(box);
-                    break;
-                case Placing.Walk:
-                    DrawnBranch.Changed(box);
-                    break;
+                // What it noted of its pictures before it found one that must be drawn anew goes with its walk.
+                Shifting.RemoveRange(kept, Shifting.Count - kept);
+                DrawnBranch.Changed(box);
             }
         }
 
@@ -177,6 +182,10 @@ public static partial class Canvases
     // Counts the looks through the moved rectangles, for the orders of their roots found in each.
     private static int rootOrderLook;
 
+    /// <summary>
+    /// Whether a moved rectangle's pictures are placed again where its branch is copied, walked, or have nothing to place; those
+    /// it places are noted in <see cref="Shifting"/> as they are found, and taken back by the caller if it is walked after all.
+    /// </summary>
     private static Placing PlacingAgain(RectNode box, CanvasDrawList list, bool fromLast)
     {
         var pictures = false;
@@ -207,6 +216,7 @@ public static partial class Canvases
                             return Placing.Walk;
                         }
 
+                        Shifting.Add(graphic);
                         pictures = true;
                     }
 
@@ -220,20 +230,18 @@ public static partial class Canvases
     /// <summary>Places again the pictures of the rectangles kept by <see cref="SortShifted"/>, in the copies of their branches.</summary>
     private static void PlaceShifted(CanvasDrawList list, int now)
     {
-        foreach (var box in Shifting)
+        var (placed, placedStart) = ((RectNode?)null, (int?)null);
+        foreach (var graphic in Shifting)
         {
-            if (StartInFrame(box, now) is not { } start)
+            if (graphic.Box != placed)
             {
-                continue;
+                placed = graphic.Box;
+                placedStart = StartInFrame(placed, now);
             }
 
-            foreach (var component in box.ComponentSpan)
+            if (placedStart is { } branchStart && graphic.IsActiveAndEnabled && !graphic.IsUnshown(list))
             {
-                if (component.CanvasRole == CanvasRole.Graphic && Unsafe.As<Graphic>(component) is { IsActiveAndEnabled: true } graphic
-                    && !graphic.IsUnshown(list))
-                {
-                    graphic.UpdateInCopy(list, start);
-                }
+                graphic.UpdateInCopy(list, branchStart);
             }
         }
 

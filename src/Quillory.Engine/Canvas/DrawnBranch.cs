@@ -61,7 +61,7 @@ internal struct DrawnBranch
 
     // Rectangles that have only moved since the last frame began, for the frame to place their pictures again where they lie
     // in their copied branches, rather than walk every branch above them. A host that draws no frames keeps a few at most.
-    private const int MostShifted = 1024;
+    public const int MostShifted = 1024;
     private static readonly List<RectNode> ShiftedBoxes = new(MostShifted);
 
     /// <summary>The marks' clock now: a change from now on is marked with this time or a later one.</summary>

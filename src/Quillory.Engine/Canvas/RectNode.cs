@@ -127,6 +127,49 @@ public sealed class RectNode : SceneObject, IOnCanvas
     /// <summary>The rectangle in its own space, whose origin is the pivot.</summary>
     public Rect LocalRect => new(-pivot * size, size);
 
+    /// <summary>
+    /// Whether the pictures below it show together while its own rectangle reaches into what can be seen, as a list's row
+    /// does: they then come in and go out of a scrolled list's view with their row, rather than one by one as each crosses
+    /// its edge. A picture that reaches out of the rectangle still shows wherever it reaches into view itself.
+    /// </summary>
+    public bool ShownWhole
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                shownWholeSet++;
+                DrawnBranch.Changed(this);
+            }
+        }
+    }
+
+    // Counts the rectangles that have been told to show whole or no longer to, for the pictures that keep which one they lie in.
+    private static int shownWholeSet;
+
+    /// <summary>The times any rectangle has started or stopped showing whole, for a picture to tell when to look again for its own.</summary>
+    internal static int ShownWholeSet => shownWholeSet;
+
+    /// <summary>
+    /// Whether its rectangle reaches into a clip on the display, as the pictures of a rectangle shown whole ask one after
+    /// another: the answer is kept for the rest of the canvas's drawing, in which nothing moves.
+    /// </summary>
+    internal bool ReachesInto(Rect clip)
+    {
+        if (reachedDrawing != Canvases.Drawing || reachedClip != clip)
+        {
+            (reachedDrawing, reachedClip, reaches) = (Canvases.Drawing, clip, ScreenRect.Overlaps(clip));
+        }
+
+        return reaches;
+    }
+
+    private int reachedDrawing = -1;
+    private Rect reachedClip;
+    private bool reaches;
+
     /// <summary>The upright rectangle, in display pixels, that encloses this one.</summary>
     public Rect ScreenRect
     {

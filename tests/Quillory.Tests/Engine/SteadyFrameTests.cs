@@ -193,6 +193,85 @@ public class SteadyFrameTests
         }
     }
 
+    // A row shown whole brings all its pictures into a list's view and takes them out again together, as it reaches into the
+    // clip and leaves it, even one that lies past the edge meanwhile; one that reaches out of the row still shows wherever it
+    // reaches into view itself. Every frame is what drawing afresh shows.
+    [Fact]
+    public void ARowShownWholeShowsItsPicturesWhileItReachesIntoTheViewAndDrawsAsIfDrawnAfresh()
+    {
+        const int FrameCount = 60;
+        var (kept, keptShown) = Isolated.Run(() => Drawn(fresh: false));
+        var (fresh, freshShown) = Isolated.Run(() => Drawn(fresh: true));
+        Assert.Equal(fresh, kept);
+        Assert.Equal(freshShown, keptShown);
+
+        // The row, 100 high, scrolls down from the middle of a view 400 high: past the edge of the view, its bottom picture
+        // still shows while the row reaches in, and the one reaching out above it a while longer, alone.
+        for (var frame = 0; frame < FrameCount; frame++)
+        {
+            var y = RowY(frame);
+            var rowIn = y - 50 < 200 && y + 50 > -200;
+            var outIn = y + 110 > -200;
+            Assert.Equal((rowIn ? 3 : 0) + (!rowIn && outIn ? 1 : 0), keptShown[frame]);
+        }
+
+        Assert.Contains(Enumerable.Range(0, FrameCount), frame => RowY(frame) + 50 > -200 && RowY(frame) - 30 + 20 < -200);
+        Assert.Contains(Enumerable.Range(0, FrameCount), frame => RowY(frame) + 50 < -200 && RowY(frame) + 110 > -200);
+
+        static float RowY(int frame) => 3 - (frame * 7.5f);
+
+        static (string[] Frames, int[] Shown) Drawn(bool fresh)
+        {
+            var layer = CanvasLayer.CreateRoot("UI");
+            var content = new RectNode("Content").Sized(400, 400);
+            layer.Box.With(new RectNode("View").Sized(400, 400).Having(new ClipRect()).With(content));
+            var row = new RectNode("Row").Sized(300, 100).At(0, RowY(0))
+                .With(new RectNode("Top").Sized(50, 40).At(-60, 30).Having(new Image(Sprites.Placeholder)))
+                .With(new RectNode("Bottom").Sized(50, 40).At(0, -30).Having(new Image(Sprites.Placeholder)))
+                .With(new RectNode("Text").Sized(100, 40).At(90, 0).Having(new Label("Row", new TextStyle(30, Color.White))))
+                .With(new RectNode("Out").Sized(50, 40).At(0, 90).Having(new Image(Sprites.Placeholder)));
+            row.ShownWhole = true;
+            content.With(row);
+            var list = new CanvasDrawList();
+            var frames = new string[FrameCount];
+            var shown = new int[FrameCount];
+            for (var frame = 0; frame < FrameCount; frame++)
+            {
+                row.AnchoredPosition = new Vector2(0, RowY(frame));
+                Frames.Run();
+                var drawn = DrawnFrames.Draw(fresh ? new CanvasDrawList() : list);
+                frames[frame] = DrawnFrames.Text(drawn);
+                shown[frame] = CountShown(drawn, row);
+            }
+
+            return (frames, shown);
+        }
+
+        // The row's plain pictures drawn, told by their corners: each is a quad whose corners lie in its own rectangle.
+        static int CountShown(CanvasDrawList drawn, RectNode row)
+        {
+            var count = 0;
+            foreach (var child in row.Children)
+            {
+                if (child is not RectNode picture || picture.Get<Image>() is null)
+                {
+                    continue;
+                }
+
+                var area = picture.ScreenRect;
+                var corners = 0;
+                foreach (var vertex in drawn.Vertices)
+                {
+                    corners += area.Grow(0.01f).Contains(vertex.Position) ? 1 : 0;
+                }
+
+                count += corners >= 6 ? 1 : 0;
+            }
+
+            return count;
+        }
+    }
+
     // Rows of a list come back as they were: scrolled out of view and in again, switched off and on again as a list that
     // recycles its rows does, or shrunk a little and grown back as a pressed row is while the list scrolls on. Every frame
     // must be what drawing afresh shows, to the last bit, and a text shown again as it was, or shrunk as far as its letters

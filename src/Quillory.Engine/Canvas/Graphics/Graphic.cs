@@ -122,9 +122,29 @@ public abstract class Graphic : Component
     /// Whether its triangles, drawn through the painter it was given and no other transformation, would come out the same
     /// but for where their corners land if it drew now through this transformation, in the same state: the pictures it took
     /// are those it would take. Its corners are then placed again through the new transformation instead of its shapes
-    /// being worked out anew.
+    /// being worked out anew. The answer may follow only from the transformation's turn, scale and skew and from what it drew
+    /// last: it is kept for them until the graphic draws or is repainted.
     /// </summary>
     protected virtual bool PlacesAgain(in Matrix3x2 toScreen) => false;
+
+    // The turn, scale and skew that PlacesAgain last answered for, and its answer; not a number while none holds. Every
+    // picture of a scrolled list is asked again each frame, and only slides.
+    private Vector4 placesAgainFor = new(float.NaN);
+    private bool placesAgainAnswer;
+
+    private bool PlacesAgainKept(in Matrix3x2 toScreen)
+    {
+        var linear = new Vector4(toScreen.M11, toScreen.M12, toScreen.M21, toScreen.M22);
+        if (linear != placesAgainFor)
+        {
+            (placesAgainFor, placesAgainAnswer) = (linear, PlacesAgain(toScreen));
+        }
+
+        return placesAgainAnswer;
+    }
+
+    // What it is about to draw may answer otherwise.
+    private void ForgetPlacesAgain() => placesAgainFor = new(float.NaN);
 
     /// <summary>
     /// Whether a graphic that changes by itself, and so draws afresh every frame, may now draw its new triangles over those of
@@ -143,6 +163,7 @@ public abstract class Graphic : Component
     protected void Repaint()
     {
         (repainted, keptInBranch, keptCorners, spareCount, redrawnAt, redrawnAhead) = (true, false, -1, -1, -1, false);
+        ForgetPlacesAgain();
         if (Node is RectNode box)
         {
             DrawnBranch.Changed(box);
@@ -164,6 +185,7 @@ public abstract class Graphic : Component
         if (!KeepsTriangles)
         {
             keptInBranch = false;
+            ForgetPlacesAgain();
             Draw(painter);
             if (RedrawsInPlace && list.VertexCount > at)
             {
@@ -190,7 +212,7 @@ public abstract class Graphic : Component
         }
 
         // Only moved, turned or grown: the same triangles, placed through the new transformation.
-        var moved = kept && keptFrom.Area == from.Area && keptFrom.Alpha == from.Alpha && PlacesAgain(painter.ToScreen);
+        var moved = kept && keptFrom.Area == from.Area && keptFrom.Alpha == from.Alpha && PlacesAgainKept(painter.ToScreen);
         if (moved && keptCorners >= 0)
         {
             list.AddMovedFromLast(lastStart + keptOffset, keptCount, painter.State, KeptCorners, painter.ToScreen);
@@ -202,7 +224,7 @@ public abstract class Graphic : Component
         // Left out of the frame before (past the edge of a list, or switched off with its row) and now shown again as it was
         // but for where it lies: the triangles it kept aside, placed through the new transformation.
         if (!keptInBranch && spareCount >= 0 && spareCount == keptCorners && !wasRecoloured && keptFrom.Area == from.Area
-            && keptFrom.Alpha == from.Alpha && PlacesAgain(painter.ToScreen))
+            && keptFrom.Alpha == from.Alpha && PlacesAgainKept(painter.ToScreen))
         {
             list.AddPlaced(spareTexture!, painter.State, SpareRoom(spareCount), KeptCorners, painter.ToScreen);
             (keptFrom, keptInBranch, keptOffset, keptCount) = (from, true, at - branchStart, spareCount);
@@ -215,6 +237,7 @@ public abstract class Graphic : Component
         bool whole;
         try
         {
+            ForgetPlacesAgain();
             Draw(painter);
         }
         finally
@@ -283,7 +306,7 @@ public abstract class Graphic : Component
         var box = Box;
         var (toScreen, area) = (box.ToScreen, box.LocalRect);
         return keptFrom.Area == area && ShowsIn(surroundings, toScreen, area)
-            && (keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgain(toScreen)));
+            && (keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgainKept(toScreen)));
     }
 
     /// <summary>Places its triangles again through its rectangle's transformation, and tints them anew, in its branch copied whole from the last frame.</summary>
@@ -390,6 +413,7 @@ public abstract class Graphic : Component
         (Sprite.BakesHeld, Sprite.BakeMissed) = (true, false);
         try
         {
+            ForgetPlacesAgain();
             Draw(painter);
         }
         finally
@@ -425,6 +449,11 @@ public abstract class Graphic : Component
         }
 
         var clip = surroundings.State.Clip;
+        if (ShowsWithWhole(clip))
+        {
+            return true;
+        }
+
         if (Painter.Slides(slidFrom, toScreen) && area == slidArea)
         {
             var overlap = slidBounds.Intersect(clip);
@@ -451,6 +480,33 @@ public abstract class Graphic : Component
 
     private const float SlideRounding = 1e-5f;
 
+    /// <summary>
+    /// Whether it shows with the rectangle above it that shows whole (see <see cref="RectNode.ShownWhole"/>), if there is one:
+    /// while that rectangle reaches into the clip, it shows as well.
+    /// </summary>
+    private bool ShowsWithWhole(Rect clip)
+    {
+        if (wholeFound != (SceneObject.Shape, RectNode.ShownWholeSet))
+        {
+            wholeFound = (SceneObject.Shape, RectNode.ShownWholeSet);
+            whole = null;
+            for (var box = Node as RectNode; box is not null; box = box.ParentBox)
+            {
+                if (box.ShownWhole)
+                {
+                    whole = box;
+                    break;
+                }
+            }
+        }
+
+        return whole is not null && whole.ReachesInto(clip);
+    }
+
+    // The rectangle above it that shows whole, found for the tree's shape and the rectangles told to show whole then.
+    private RectNode? whole;
+    private (int Shape, int Set) wholeFound = (-1, -1);
+
     protected internal virtual bool Covers(Vector2 pixel) => Box.Contains(pixel);
 
     protected internal override void OnEnabled() => Unkept();
@@ -461,6 +517,7 @@ public abstract class Graphic : Component
     private void Unkept()
     {
         (repainted, keptInBranch, redrawnAt, redrawnAhead) = (true, false, -1, false);
+        ForgetPlacesAgain();
         if (Node is RectNode box)
         {
             DrawnBranch.Changed(box);

@@ -249,7 +249,9 @@ public class GridViewScrollRect(RectNode content) : NestedScrollRect(content)
             return free;
         }
 
+        // Its pictures come into view and leave it with the cell, as a list's row's do.
         var cell = itemBases[id].Instantiate(Content);
+        cell.ShownWhole = true;
         (cell.AnchorMin, cell.AnchorMax, cell.Pivot) = (new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1));
         cell.SizeDelta = ItemSize;
         var made = cell.Get<InfiniteScrollBinderBase>() ?? cell.Add(new InfiniteScrollBinderBase());

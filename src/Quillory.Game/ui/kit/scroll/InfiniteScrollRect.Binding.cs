@@ -99,7 +99,10 @@ public partial class InfiniteScrollRect
 
     private InfiniteScrollBinderBase MakeRow(int id)
     {
+        // Its pictures come into view and leave it with the row, so that a scrolled list's frame has a row's to draw anew as
+        // the row crosses the view's edge, not one picture's after another's as each does.
         var row = itemBases[id].Instantiate(Content);
+        row.ShownWhole = true;
         row.Pivot = new Vector2(0.5f, 1);
         if (isScaleWidth)
         {
