@@ -64,6 +64,22 @@ public class ClipTests
         Assert.Equal(Vector3.One, body.LocalScale);
     });
 
+    // A part held still by its keys is not moved again each frame: the canvas would place its pictures anew every time.
+    [Theory]
+    [InlineData("body position 0=0,12 1=0,12")]
+    [InlineData("body scale 0=1.2 1=1.2")]
+    [InlineData("body turn 0=8 1=8")]
+    public void AKeyThatHoldsAPartStillLeavesItUnmoved(string track) => Isolated.Run(() =>
+    {
+        var player = Puppet.Build(ClipSet.Parse("holder", $"size 100,100\npart body - size=80,60\nclip hold 1 loop\n  {track}\n"));
+        var body = player.Node.Find("body")!;
+        player.Play("hold");
+        Frames.RunFor(0.1f);
+        var version = body.PoseVersion;
+        Frames.RunFor(1.5f);
+        Assert.Equal(version, body.PoseVersion);
+    });
+
     [Fact]
     public void LogicWaitsForANamedEventOrTheEndOfTheTurnThatLacksIt() => Isolated.Run(() =>
     {
