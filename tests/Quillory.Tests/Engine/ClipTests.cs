@@ -81,6 +81,24 @@ public class ClipTests
     });
 
     [Fact]
+    public void APartThatRestsSwitchedOffShowsOnlyInTheClipsThatSwitchItOn() => Isolated.Run(() =>
+    {
+        const string popper = "size 100,100\npart bunch - size=80,60\npart pop - size=20,20 alpha=0 shown=off under=bunch\n"
+            + "clip sway 1 loop\n  bunch turn 0=0 0.5=10 1=0\nclip burst 0.5\n  pop shown 0=on\n  pop alpha 0=1 0.5=0\n";
+        var player = Puppet.Build(ClipSet.Parse("popper", popper));
+        var pop = player.Node.Find("pop")!;
+        var seen = new List<bool>();
+        foreach (var clip in new[] { "sway", "burst", "sway" })
+        {
+            player.Play(clip);
+            Frames.RunFor(0.2f);
+            seen.Add(pop.Active);
+        }
+
+        Assert.Equal([false, true, false], seen);
+    });
+
+    [Fact]
     public void LogicWaitsForANamedEventOrTheEndOfTheTurnThatLacksIt() => Isolated.Run(() =>
     {
         var player = Puppet.Build(ClipSet.Parse("hopper", Hopper));
@@ -176,6 +194,7 @@ public class ClipTests
     [InlineData("clip a 1\n  event pop 2", "t, line 2: 2 lies outside the clip.")]
     [InlineData("clip a 1\n  body alpha 0=1 ease=Wobbly", "t, line 2: 'Wobbly' is not an easing.")]
     [InlineData("part a - under=b", "t, line 1: no part 'b' above.")]
+    [InlineData("part a - shown=maybe", "t, line 1: 'maybe' should be on or off.")]
     public void AMistakeInAClipFileNamesItsLine(string text, string message) =>
         Assert.Equal(message, Assert.Throws<InvalidDataException>(() => ClipSet.Parse("t", text)).Message);
 
