@@ -175,6 +175,7 @@ internal static partial class ClipReader
                     "pivot" => part with { Pivot = Pair(value) },
                     "turn" => part with { Turn = Number(value) },
                     "alpha" => part with { Alpha = Number(value) },
+                    "shown" => part with { Shown = value is "1" or "on" || (value is "0" or "off" ? false : throw new FormatException($"'{value}' should be on or off")) },
                     "under" => parts.Exists(other => other.Name == value) ? part with { Parent = value } : throw new FormatException($"no part '{value}' above"),
                     _ => throw new FormatException($"a part has no option '{key}'"),
                 };

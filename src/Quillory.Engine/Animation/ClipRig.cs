@@ -147,10 +147,10 @@ internal sealed class RigPart
     {
         switch (channel)
         {
-            case ClipChannel.Position:
+            // A key that holds a part still would otherwise mark it moved in every frame, for the canvas to walk again.
+            case ClipChannel.Position when Node.LocalPosition != RestPosition + value:
                 Node.LocalPosition = RestPosition + value;
                 break;
-            // A key that holds a part still would otherwise mark it moved in every frame, for the canvas to walk again.
             case ClipChannel.Scale when Node.LocalScale != RestScale * value:
                 Node.LocalScale = RestScale * value;
                 break;

@@ -20,6 +20,7 @@ public static class Puppet
                 Pivot = part.Pivot,
                 AnchoredPosition = part.Position,
                 LocalAngles = new Vector3(0, 0, part.Turn),
+                Active = part.Shown,
             };
             if (part.Picture is not null)
             {

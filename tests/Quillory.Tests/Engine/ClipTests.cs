@@ -64,6 +64,40 @@ public class ClipTests
         Assert.Equal(Vector3.One, body.LocalScale);
     });
 
+    // A part held still by its keys is not moved again each frame: the canvas would place its pictures anew every time.
+    [Theory]
+    [InlineData("body position 0=0,12 1=0,12")]
+    [InlineData("body scale 0=1.2 1=1.2")]
+    [InlineData("body turn 0=8 1=8")]
+    public void AKeyThatHoldsAPartStillLeavesItUnmoved(string track) => Isolated.Run(() =>
+    {
+        var player = Puppet.Build(ClipSet.Parse("holder", $"size 100,100\npart body - size=80,60\nclip hold 1 loop\n  {track}\n"));
+        var body = player.Node.Find("body")!;
+        player.Play("hold");
+        Frames.RunFor(0.1f);
+        var version = body.PoseVersion;
+        Frames.RunFor(1.5f);
+        Assert.Equal(version, body.PoseVersion);
+    });
+
+    [Fact]
+    public void APartThatRestsSwitchedOffShowsOnlyInTheClipsThatSwitchItOn() => Isolated.Run(() =>
+    {
+        const string popper = "size 100,100\npart bunch - size=80,60\npart pop - size=20,20 alpha=0 shown=off under=bunch\n"
+            + "clip sway 1 loop\n  bunch turn 0=0 0.5=10 1=0\nclip burst 0.5\n  pop shown 0=on\n  pop alpha 0=1 0.5=0\n";
+        var player = Puppet.Build(ClipSet.Parse("popper", popper));
+        var pop = player.Node.Find("pop")!;
+        var seen = new List<bool>();
+        foreach (var clip in new[] { "sway", "burst", "sway" })
+        {
+            player.Play(clip);
+            Frames.RunFor(0.2f);
+            seen.Add(pop.Active);
+        }
+
+        Assert.Equal([false, true, false], seen);
+    });
+
     [Fact]
     public void LogicWaitsForANamedEventOrTheEndOfTheTurnThatLacksIt() => Isolated.Run(() =>
     {
@@ -160,6 +194,7 @@ public class ClipTests
     [InlineData("clip a 1\n  event pop 2", "t, line 2: 2 lies outside the clip.")]
     [InlineData("clip a 1\n  body alpha 0=1 ease=Wobbly", "t, line 2: 'Wobbly' is not an easing.")]
     [InlineData("part a - under=b", "t, line 1: no part 'b' above.")]
+    [InlineData("part a - shown=maybe", "t, line 1: 'maybe' should be on or off.")]
     public void AMistakeInAClipFileNamesItsLine(string text, string message) =>
         Assert.Equal(message, Assert.Throws<InvalidDataException>(() => ClipSet.Parse("t", text)).Message);
 

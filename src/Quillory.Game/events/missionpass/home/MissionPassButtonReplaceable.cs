@@ -26,6 +26,9 @@ public sealed class MissionPassButtonReplaceable : Component
 
     public RectNode lightEffect { get; init; } = null!;
 
+    /// <summary>The rays inside the light, which turn while it shows.</summary>
+    public RectNode lightRays { get; init; } = null!;
+
     /// <summary>The countdown under the ticket; the button gives it its caption when the part is put on.</summary>
     public Label? textTimeLeft { get; set; }
 
@@ -57,10 +60,12 @@ public sealed class MissionPassButtonReplaceable : Component
         root.Add(new MissionPassReplaceableComponent());
 
         // The light sits over the ticket's place near the top of the tile, clear of the caption below.
+        // Only the rays turn: the glow is round, and a turning parent would move both pictures every frame.
         var light = new RectNode("LightEffect", root).Sized(LightSize).At(Anchor.Center, 0, 22);
+        var rays = new RectNode("Rays").Add(new Image(Sprites.Get("kit/sunburst")) { Color = color.WithAlpha(0.7f), CatchesPointer = false }).Sized(LightSize);
         light.With(
             new RectNode("Glow").Add(new Image(Sprites.Get("particles/glow")) { Additive = true, Color = color.WithAlpha(0.85f), CatchesPointer = false }).Sized(LightSize * 0.8f),
-            new RectNode("Rays").Add(new Image(Sprites.Get("kit/sunburst")) { Color = color.WithAlpha(0.7f), CatchesPointer = false }).Sized(LightSize));
+            rays);
         light.Active = false;
         var sparkles = new RectNode("ParticleEffect", root).Sized(LightSize * 0.7f, LightSize * 0.6f).At(Anchor.Center, 0, 30)
             .Add(new CanvasParticles(RewardEffects.Sparkles(0, 34) with { Colors = [color, Palette.White], Rate = 5, FillsArea = true, Speed = (20, 70) })
@@ -81,6 +86,7 @@ public sealed class MissionPassButtonReplaceable : Component
         {
             particleEffect = sparkles,
             lightEffect = light,
+            lightRays = rays.Box,
             rtRedDotButtonMissionPass = dot.Box,
             dunmoraPassBagde = badge.Box,
             numberUnclaimRewardsTxt = count,
@@ -95,7 +101,7 @@ public sealed class MissionPassButtonReplaceable : Component
             return;
         }
 
-        Tweens.Kill(lightEffect);
+        Tweens.Kill(lightRays);
         if (!on)
         {
             lightEffect.Active = false;
@@ -103,8 +109,8 @@ public sealed class MissionPassButtonReplaceable : Component
         }
 
         lightEffect.Active = true;
-        lightEffect.LocalRotation = Quaternion.Identity;
-        lightEffect.TurnBy(new Vector3(0, 0, -360), LightTurnSeconds).SetEase(Easing.Linear).SetLoops(-1).SetTarget(lightEffect);
+        lightRays.LocalRotation = Quaternion.Identity;
+        lightRays.TurnBy(new Vector3(0, 0, -360), LightTurnSeconds).SetEase(Easing.Linear).SetLoops(-1).SetTarget(lightRays);
     }
 
     public void SetActiveParticle(bool on) => particleEffect.Node.Active = on;

@@ -21,6 +21,12 @@ public sealed class EndlessHomeButtonTheme(EventHomeTile tile) : Component
     {
         if ((nextLook -= Time.UnscaledDelta) > 0)
         {
+            // Nothing is looked at before its countdown ends: the loop counts it down meanwhile.
+            if (RestFor(nextLook))
+            {
+                nextLook = 0;
+            }
+
             return;
         }
 

@@ -43,6 +43,8 @@ public sealed class WeeklyOfferButton : Component
     /// </summary>
     public void TryActivateOfferButton()
     {
+        // Called from outside, it may set a sooner tick than the rest it takes: its frames look again from the next one.
+        StopResting();
         if (WeeklyChallengeManager.Existing is not { IsValid: true } manager)
         {
             Node.Active = false;
@@ -78,10 +80,18 @@ public sealed class WeeklyOfferButton : Component
     protected override void OnFrame()
     {
         _timer -= Time.UnscaledDelta;
-        if (_timer <= 0)
+        if (_timer > 0)
         {
-            _timer = UpdateInterval;
-            TryActivateOfferButton();
+            // Nothing changes before its countdown ends: the loop counts it down meanwhile.
+            if (RestFor(_timer))
+            {
+                _timer = 0;
+            }
+
+            return;
         }
+
+        _timer = UpdateInterval;
+        TryActivateOfferButton();
     }
 }

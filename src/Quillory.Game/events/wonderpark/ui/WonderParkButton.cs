@@ -335,9 +335,16 @@ public sealed partial class WonderParkButton : Component, IPressHandler
             }
         }
 
+        // Nothing is due before the next tick: the loop counts the time down meanwhile instead of visiting every frame.
+        if (!_captionDue)
+        {
+            RestFor(_nextTick - Time.UnscaledNow);
+            return;
+        }
+
         // Behind a full screen, such as the park's own, nobody reads the countdown: it waits and is brought up to date as
         // soon as the home shows again, instead of being formatted and laid out every second unseen.
-        if (!_captionDue || _cover.IsCovered(Node))
+        if (_cover.IsCovered(Node))
         {
             return;
         }

@@ -105,7 +105,8 @@ public sealed class MissionPassWidgetTests : IDisposable
             var light = parts[0]!.LightEffect;
             parts[0]!.SetActiveLight(true);
             Frames.RunFor(MissionPassButtonReplaceable.LightTurnSeconds / 4);
-            var turned = Math.Abs(light.LocalRotation.Z) > 0.1f;
+            // The rays turn; the round glow beside them stays still, so that it is not moved every frame for nothing.
+            var turned = Math.Abs(parts[0]!.lightRays.LocalRotation.Z) > 0.1f && light.LocalRotation == Quaternion.Identity;
             parts[0]!.SetActiveLight(false);
             return (parts.Count(part => part is { ParticleEffect: not null, RTRedDotButtonMissionPass: not null }), parts.Select(part => part!.LightEffect.Find("Glow")!.Get<Image>()!.Color).Distinct().Count(),
                 turned && !light.Active);
