@@ -48,7 +48,7 @@ internal sealed class ShadowMap(int side)
     private readonly PictureCopy copy = new();
     private readonly SoftShadows soft = new(side);
     private readonly Part[] parts = new Part[MostParts];
-    private Vector4 drawnSun;
+    private Vector3 drawnSun;
     private bool planned;
 
     /// <summary>The lowest x and z of the square of ground that it covers.</summary>
@@ -81,7 +81,10 @@ internal sealed class ShadowMap(int side)
     public void Plan(Camera camera, WorldDrawList list)
     {
         var moved = Fit(camera);
-        var sun = new Vector4(Scenery.TowardsSun, Scenery.ShadowDistance);
+
+        // The map holds the casters flattened along the sun's rays, whatever the distance to which shadows show: that
+        // distance follows the camera as it pulls back from a growing hole, and changes only how the world fades them.
+        var sun = Scenery.TowardsSun;
         RedrawsWhole = moved || sun != drawnSun || !planned;
         (drawnSun, planned) = (sun, true);
         casters.Compare(list, Size / side, keepNear: !RedrawsWhole);

@@ -140,6 +140,7 @@ public partial class WindowTests
             Frame(() => { });
             Frame(() => standing!.Position += new Vector3(0.0005f, 0, 0));
             Frame(() => sunk!.Position += new Vector3(1, 0, 0));
+            Frame(() => Scenery.ShadowDistance += 10);
             Frame(() => standing!.Position += new Vector3(1, 0, 0));
             Frame(() => standing!.Active = false);
             Frame(() => standing!.Active = true);
@@ -147,8 +148,9 @@ public partial class WindowTests
             return string.Join(" ", counts);
         });
 
-        // Still, moved by a hair, and a caster wholly under the ground moving: drawn once. Moved, gone, back: each again.
-        Assert.Equal("1 1 1 1 2 3 4", draws);
+        // Still, moved by a hair, a caster wholly under the ground moving, and shadows shown farther off, as the camera pulls
+        // back: drawn once. Moved, gone, back: each again.
+        Assert.Equal("1 1 1 1 1 2 3 4", draws);
     }
 
     [Fact]
