@@ -108,12 +108,14 @@ internal sealed class ShadowMap(int side)
     /// <summary>What a caster is to the shadows: the roles of a batch's instances in this frame, in the batch's order.</summary>
     public ReadOnlySpan<CasterRole> RolesOf(int batch) => casters.RolesOf(batch);
 
+    /// <summary>The ground that each instance of a batch of the frame throws its shadow on, in the batch's order.</summary>
+    public ReadOnlySpan<ShadowCasters.Area> ShadowsOf(int batch) => casters.ShadowsOf(batch);
+
     /// <summary>Whether a caster is drawn in a part planned this frame: one of the casters that it draws, whose shadow falls on it.</summary>
-    public bool Reaches(int part, CasterRole role, in Bounds bounds, in Matrix4x4 transform)
+    public bool Reaches(int part, CasterRole role, in ShadowCasters.Area shadow)
     {
         ref readonly var planned = ref parts[part];
-        return (role & planned.Draws) != 0
-            && (planned.Pixels == whole || ShadowCasters.Shadow(bounds, transform).Overlaps(planned.Ground));
+        return (role & planned.Draws) != 0 && (planned.Pixels == whole || shadow.Overlaps(planned.Ground));
     }
 
     /// <summary>Directs drawing into the map; the caller then clips to each part, draws the casters that reach it, and ends.</summary>
