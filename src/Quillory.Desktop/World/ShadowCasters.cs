@@ -139,10 +139,11 @@ internal sealed class ShadowCasters
 
         firstRoleOfBatch[batches] = instances;
         batchCount = batches;
-        placeOfKind.EnsureCapacity(list.Reserved.Batches * 2);
-        if (kinds.Length < list.Reserved.Batches * 2)
+        // The run of kinds holds as many as the table of their places, so that it grows only where the table would.
+        var kindRoom = placeOfKind.EnsureCapacity(list.Reserved.Batches * 2);
+        if (kinds.Length < kindRoom)
         {
-            Array.Resize(ref kinds, list.Reserved.Batches * 2);
+            Array.Resize(ref kinds, kindRoom);
         }
 
         var mostInstances = Math.Max(instances, list.Reserved.Instances);
