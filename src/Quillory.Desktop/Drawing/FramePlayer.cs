@@ -32,6 +32,9 @@ internal sealed class FramePlayer
     /// <summary>How many frames have drawn the shadows again, rather than keep them.</summary>
     public int ShadowDraws => world.ShadowDraws;
 
+    /// <summary>How many frames have moved the shadow map with the view, drawing only the ground newly covered.</summary>
+    public int ShadowShifts => world.ShadowShifts;
+
     /// <summary>The world's frame last gathered.</summary>
     public WorldDrawList WorldList => world.List;
 

@@ -75,6 +75,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>How many frames have drawn the shadows again, rather than keep them.</summary>
     public int ShadowDraws => player.ShadowDraws;
 
+    /// <summary>How many frames have moved the shadow map with the view, drawing only the ground newly covered.</summary>
+    internal int ShadowShifts => player.ShadowShifts;
+
     /// <summary>The world's frame last drawn.</summary>
     public WorldDrawList WorldList => player.WorldList;
 

@@ -106,11 +106,11 @@ internal sealed unsafe class MeshBuffers
                 var first = count;
                 if (ShadowMap.IsCaster(batch.Kind))
                 {
-                    var bounds = batch.Kind.Mesh.Bounds;
                     var roles = shadows.RolesOf(i);
+                    var thrown = shadows.ShadowsOf(i);
                     for (var j = 0; j < batch.Instances.Length; j++)
                     {
-                        if (shadows.Reaches(part, roles[j], bounds, batch.Instances[j].Transform))
+                        if (shadows.Reaches(part, roles[j], thrown[j]))
                         {
                             // Grown as the casters need, rather than for every instance in every part, which the card would hold thrice.
                             if (count == staged.Length)

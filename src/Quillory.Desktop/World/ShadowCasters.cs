@@ -15,7 +15,11 @@ internal sealed class ShadowCasters
     /// <summary>The frames that a caster keeps still before its shadow joins the settled ones.</summary>
     public const int FramesToSettle = 8;
 
-    private readonly Dictionary<DrawKind, Drawn> drawn = [];
+    // Each kind met keeps a place in the run of kinds, so that the kinds gone from a frame are found by walking the run
+    // rather than by looking each kind ever met up again: with stand-ins, a level has a few hundred.
+    private readonly Dictionary<DrawKind, int> placeOfKind = [];
+    private Drawn[] kinds = new Drawn[16];
+    private int kindCount;
     private readonly ChangedGround changed = new();
     private readonly ChangedGround unsettled = new();
 
@@ -23,9 +27,11 @@ internal sealed class ShadowCasters
     // level's instances only shrink in number as it is played, while a kind's grow and its batch moves as props change
     // stand-ins, and more come into view as the camera pulls back, so that arrays fitted to each would grow all through it.
     private CasterRole[] roles = [];
+    private Area[] shadows = [];
     private int[] firstRoleOfBatch = [];
     private int batchCount;
     private Matrix4x4[] current = [];
+    private Area[] currentShadows = [];
     private int[] currentAges = [];
     private int[] currentInstances = [];
 
@@ -54,6 +60,13 @@ internal sealed class ShadowCasters
     public ReadOnlySpan<CasterRole> RolesOf(int batch) =>
         batch < batchCount ? roles.AsSpan(firstRoleOfBatch[batch], firstRoleOfBatch[batch + 1] - firstRoleOfBatch[batch]) : [];
 
+    /// <summary>
+    /// The ground that each instance of a batch of the frame throws its shadow on, worked out once in the comparison, in the
+    /// batch's order; none for an instance that throws none, and for a batch that casts none.
+    /// </summary>
+    public ReadOnlySpan<Area> ShadowsOf(int batch) =>
+        batch < batchCount ? shadows.AsSpan(firstRoleOfBatch[batch], firstRoleOfBatch[batch + 1] - firstRoleOfBatch[batch]) : [];
+
     /// <summary>Compares the frame's casters with those remembered and remembers the frame's.</summary>
     /// <param name="keepNear">Whether a caster that moved by less than the tolerance is remembered where it was, as the map still shows it.</param>
     public void Compare(WorldDrawList list, float tolerance, bool keepNear)
@@ -71,22 +84,27 @@ internal sealed class ShadowCasters
                 continue;
             }
 
-            ref var before = ref CollectionsMarshal.GetValueRefOrAddDefault(drawn, batch.Kind, out _);
+            ref var place = ref CollectionsMarshal.GetValueRefOrAddDefault(placeOfKind, batch.Kind, out var known);
+            if (!known)
+            {
+                place = Met(batch.Kind);
+            }
+
+            ref var before = ref kinds[place];
             before.SeenIn = comparisons;
-            var bounds = batch.Kind.Mesh.Bounds;
-            var count = Throwing(batch, bounds);
+            var bounds = before.Bounds;
+            var count = Throwing(index, batch, bounds);
             Align(ref before, count, bounds, tolerance, keepNear);
             Cast(index, count);
         }
 
-        foreach (var kind in drawn.Keys)
+        foreach (ref var gone in kinds.AsSpan(0, kindCount))
         {
-            ref var gone = ref CollectionsMarshal.GetValueRefOrNullRef(drawn, kind);
             if (gone.SeenIn != comparisons && gone.Count > 0)
             {
                 for (var i = 0; i < gone.Count; i++)
                 {
-                    Went(kind.Mesh.Bounds, gone, i);
+                    Went(gone.Bounds, gone, i);
                 }
 
                 gone.Count = 0;
@@ -121,13 +139,19 @@ internal sealed class ShadowCasters
 
         firstRoleOfBatch[batches] = instances;
         batchCount = batches;
-        drawn.EnsureCapacity(list.Reserved.Batches * 2);
+        // The run of kinds holds as many as the table of their places, so that it grows only where the table would.
+        var kindRoom = placeOfKind.EnsureCapacity(list.Reserved.Batches * 2);
+        if (kinds.Length < kindRoom)
+        {
+            Array.Resize(ref kinds, kindRoom);
+        }
+
         var mostInstances = Math.Max(instances, list.Reserved.Instances);
         if (roles.Length < mostInstances)
         {
             var room = Math.Max(64, mostInstances * 2);
-            roles = new CasterRole[room];
-            (current, currentAges, currentInstances) = (new Matrix4x4[room], new int[room], new int[room]);
+            (roles, shadows) = (new CasterRole[room], new Area[room]);
+            (current, currentShadows, currentAges, currentInstances) = (new Matrix4x4[room], new Area[room], new int[room], new int[room]);
         }
 
         if (nextTransforms.Length < mostInstances)
@@ -139,13 +163,26 @@ internal sealed class ShadowCasters
         nextCount = 0;
     }
 
+    /// <summary>A kind met for the first time: its place in the run of kinds.</summary>
+    private int Met(in DrawKind kind)
+    {
+        if (kindCount == kinds.Length)
+        {
+            Array.Resize(ref kinds, kindCount * 2);
+        }
+
+        kinds[kindCount] = new Drawn { Bounds = kind.Mesh.Bounds };
+        return kindCount++;
+    }
+
     /// <summary>
     /// The ground that a box's shadow can cover: its part above the ground, flattened along the sun's rays. A box wholly
     /// below the ground throws nothing.
     /// </summary>
-    public static Area Shadow(in Bounds bounds, in Matrix4x4 transform)
+    public static Area Shadow(in Bounds bounds, in Matrix4x4 transform) => Shadow(bounds.Transformed(transform));
+
+    private static Area Shadow(in Bounds box)
     {
-        var box = bounds.Transformed(transform);
         if (box.Max.Y <= 0)
         {
             return Area.None;
@@ -156,8 +193,6 @@ internal sealed class ShadowCasters
         return new Area(Vector2.Min(low, low - throwOfTop), Vector2.Max(high, high - throwOfTop));
     }
 
-    private static bool Throws(in Bounds bounds, in Matrix4x4 transform) => bounds.Transformed(transform).Max.Y > 0;
-
     private static bool Near(in Matrix4x4 a, in Matrix4x4 b, float tolerance)
     {
         var most = Vector4.Max(
@@ -166,16 +201,20 @@ internal sealed class ShadowCasters
         return MathF.Max(MathF.Max(most.X, most.Y), MathF.Max(most.Z, most.W)) <= tolerance;
     }
 
-    /// <summary>Gathers the batch's instances that throw a shadow, in their order, and counts them.</summary>
-    private int Throwing(DrawBatch batch, in Bounds bounds)
+    /// <summary>Gathers the batch's instances that throw a shadow, in their order, with their shadows, and counts them.</summary>
+    private int Throwing(int index, DrawBatch batch, in Bounds bounds)
     {
         var count = 0;
-        for (var i = 0; i < batch.Instances.Length; i++)
+        var instances = batch.Instances;
+        var thrown = shadows.AsSpan(firstRoleOfBatch[index], instances.Length);
+        for (var i = 0; i < instances.Length; i++)
         {
-            if (Throws(bounds, batch.Instances[i].Transform))
+            thrown[i] = Shadow(bounds.Transformed(instances[i].Transform));
+            if (!thrown[i].IsEmpty)
             {
                 currentInstances[count] = i;
-                current[count++] = batch.Instances[i].Transform;
+                currentShadows[count] = thrown[i];
+                current[count++] = instances[i].Transform;
             }
         }
 
@@ -233,13 +272,13 @@ internal sealed class ShadowCasters
             }
             else if (!same && now + 1 < count && Near(transforms[old], current[now + 1], tolerance))
             {
-                Came(bounds, now++);
+                Came(now++);
                 continue;
             }
             else
             {
                 Went(bounds, before, old);
-                Came(bounds, now);
+                Came(now);
             }
 
             (old, now) = (old + 1, now + 1);
@@ -252,7 +291,7 @@ internal sealed class ShadowCasters
 
         for (; now < count; now++)
         {
-            Came(bounds, now);
+            Came(now);
         }
 
         Array.Copy(current, 0, nextTransforms, nextCount, count);
@@ -262,9 +301,9 @@ internal sealed class ShadowCasters
     }
 
     /// <summary>A caster that came, or came where it was not: its shadow there changed, and it has not kept still yet.</summary>
-    private void Came(in Bounds bounds, int now)
+    private void Came(int now)
     {
-        changed.Add(Shadow(bounds, current[now]));
+        changed.Add(currentShadows[now]);
         currentAges[now] = 0;
     }
 
@@ -281,9 +320,10 @@ internal sealed class ShadowCasters
             && Min.X <= other.Max.X && other.Min.X <= Max.X && Min.Y <= other.Max.Y && other.Min.Y <= Max.Y;
     }
 
-    /// <summary>Where a kind's casters, as the map shows them, lie among the kept ones.</summary>
+    /// <summary>Where a kind's casters, as the map shows them, lie among the kept ones, and the box of the kind's mesh.</summary>
     private struct Drawn
     {
+        public Bounds Bounds;
         public int Start;
         public int Count;
 

@@ -7,7 +7,9 @@ namespace Quillory.Desktop.World;
 /// <summary>
 /// A picture of the ground in view, on which toys are flattened along the sun's rays. It is drawn again only where what it
 /// shows changes, around a toy that casts a shadow and moved, came or went, and then only with the toys whose shadows reach
-/// there; and whole when the sun turned or the view left the square that it covers. The shadows of toys that keep still
+/// there; when the view leaves the square that it covers, the square follows it by whole pixels, what it showed moves with
+/// it and only the ground newly covered is drawn; and it is drawn whole when the sun turned or the view outgrew the square
+/// or shrank far inside it. The shadows of toys that keep still
 /// are kept in a second picture of their own, so that a part drawn again starts from a copy of them and only the toys still
 /// moving are drawn over it; that picture is drawn again only where a settled toy starts to move or goes, and a toy that
 /// settles is added to it.
@@ -36,20 +38,31 @@ internal sealed class ShadowMap(int side)
     private const int BlendMax = 0x8008;
     private const int One = 1;
 
-    /// <summary>The most parts that a frame draws again: the settled shadows' changes, the settling casters and the map shown's changes.</summary>
-    public const int MostParts = 2 * ChangedGround.Most + 1;
+    /// <summary>The most strips of ground that a square moved with the view newly covers: one at a side, one at an end.</summary>
+    private const int MostUncovered = 2;
+
+    /// <summary>
+    /// The most parts that a frame draws again: the settled shadows' changes, the settling casters and the map shown's
+    /// changes, and the ground that a moved square newly covers in each picture.
+    /// </summary>
+    public const int MostParts = 2 * ChangedGround.Most + 1 + 2 * MostUncovered;
 
     private readonly (int X, int Y, int Width, int Height) whole = (0, 0, side, side);
 
-    // Each keeps the highest caster over a pixel by blending to the greater value, so neither needs a depth buffer.
-    private readonly RenderPicture shown = new(side, PixelFormat.UncompressedGrayAlpha);
-    private readonly RenderPicture settled = new(side, PixelFormat.UncompressedGrayAlpha);
+    // Each keeps the highest caster over a pixel by blending to the greater value, so neither needs a depth buffer. As the
+    // square follows the view, each picture moves what it showed into the next of the three, in turn.
+    private RenderPicture shown = new(side, PixelFormat.UncompressedGrayAlpha);
+    private RenderPicture settled = new(side, PixelFormat.UncompressedGrayAlpha);
+    private RenderPicture spare = new(side, PixelFormat.UncompressedGrayAlpha);
     private readonly ShadowCasters casters = new();
     private readonly PictureCopy copy = new();
     private readonly SoftShadows soft = new(side);
     private readonly Part[] parts = new Part[MostParts];
-    private Vector4 drawnSun;
+    private Vector3 drawnSun;
     private bool planned;
+
+    // How many pixels the square moved by, in this frame's plan, and so how far from each pixel what it shows now was.
+    private (int X, int Y) shift;
 
     /// <summary>The lowest x and z of the square of ground that it covers.</summary>
     public Vector2 Corner { get; private set; }
@@ -67,11 +80,17 @@ internal sealed class ShadowMap(int side)
     /// <summary>How many times it has been drawn, whole or in part.</summary>
     public int Draws { get; private set; }
 
+    /// <summary>How many times its square has moved with the view, taking what it showed along.</summary>
+    public int Shifted { get; private set; }
+
     /// <summary>In how many parts this frame draws it again, as <see cref="Plan"/> found: none while nothing changed.</summary>
     public int Parts { get; private set; }
 
     /// <summary>Whether this frame draws all of it again.</summary>
     public bool RedrawsWhole { get; private set; }
+
+    /// <summary>Whether this frame moves the square with the view, and what the map showed with it, and draws only the ground newly covered.</summary>
+    public bool Shifts { get; private set; }
 
     /// <summary>
     /// Fits the map to the camera's view and finds what of it has changed since it was drawn: nothing, a few parts, or all
@@ -80,9 +99,13 @@ internal sealed class ShadowMap(int side)
     /// </summary>
     public void Plan(Camera camera, WorldDrawList list)
     {
-        var moved = Fit(camera);
-        var sun = new Vector4(Scenery.TowardsSun, Scenery.ShadowDistance);
-        RedrawsWhole = moved || sun != drawnSun || !planned;
+        var fitted = Fit(camera);
+
+        // The map holds the casters flattened along the sun's rays, whatever the distance to which shadows show: that
+        // distance follows the camera as it pulls back from a growing hole, and changes only how the world fades them.
+        var sun = Scenery.TowardsSun;
+        RedrawsWhole = fitted == Refit.Whole || sun != drawnSun || !planned;
+        Shifts = !RedrawsWhole && fitted == Refit.Shifted;
         (drawnSun, planned) = (sun, true);
         casters.Compare(list, Size / side, keepNear: !RedrawsWhole);
         Parts = 0;
@@ -93,10 +116,23 @@ internal sealed class ShadowMap(int side)
             return;
         }
 
+        if (Shifts)
+        {
+            // Each picture's pixels move into the next one, so that none is read while drawn into: the settled shadows into
+            // the spare, the map shown into the settled shadows' old picture, once that has been read (see Begin).
+            (settled, shown, spare) = (spare, settled, shown);
+            AddUncovered(settled, PartStart.Clear, CasterRole.Settled);
+        }
+
         Add(casters.Unsettled, settled, PartStart.Clear, CasterRole.Settled);
         if (casters.AnySettling)
         {
             Add(whole, settled, PartStart.Keep, CasterRole.Settling);
+        }
+
+        if (Shifts)
+        {
+            AddUncovered(shown, PartStart.CopySettled, CasterRole.Moving);
         }
 
         Add(casters.Changed, shown, PartStart.CopySettled, CasterRole.Moving);
@@ -105,27 +141,46 @@ internal sealed class ShadowMap(int side)
     /// <summary>What a caster is to the shadows: the roles of a batch's instances in this frame, in the batch's order.</summary>
     public ReadOnlySpan<CasterRole> RolesOf(int batch) => casters.RolesOf(batch);
 
+    /// <summary>The ground that each instance of a batch of the frame throws its shadow on, in the batch's order.</summary>
+    public ReadOnlySpan<ShadowCasters.Area> ShadowsOf(int batch) => casters.ShadowsOf(batch);
+
     /// <summary>Whether a caster is drawn in a part planned this frame: one of the casters that it draws, whose shadow falls on it.</summary>
-    public bool Reaches(int part, CasterRole role, in Bounds bounds, in Matrix4x4 transform)
+    public bool Reaches(int part, CasterRole role, in ShadowCasters.Area shadow)
     {
         ref readonly var planned = ref parts[part];
-        return (role & planned.Draws) != 0
-            && (planned.Pixels == whole || ShadowCasters.Shadow(bounds, transform).Overlaps(planned.Ground));
+        return (role & planned.Draws) != 0 && (planned.Pixels == whole || shadow.Overlaps(planned.Ground));
     }
 
-    /// <summary>Directs drawing into the map; the caller then clips to each part, draws the casters that reach it, and ends.</summary>
-    public void Begin()
+    /// <summary>
+    /// Directs drawing into the map, first moving what it showed with the square if the plan moved it; the caller then clips
+    /// to each part, draws the casters that reach it, and ends.
+    /// </summary>
+    /// <param name="again">Whether the frame's plan was drawn just before, which moved the pictures already: its parts alone are drawn again.</param>
+    public void Begin(bool again = false)
     {
         Draws++;
         WorldShader.Bind(WorldShader.ShadowSlot, 0);
         WorldShader.Bind(WorldShader.SoftShadowSlot, 0);
-        Rlgl.EnableFramebuffer(parts[0].Into.Framebuffer);
         Rlgl.Viewport(0, 0, side, side);
+        Rlgl.EnableScissorTest();
+        if (Shifts && !again)
+        {
+            Shifted++;
+            // The pictures changed places in the plan: the map shown's picture holds the settled shadows as they were, and
+            // the spare the map shown as it was.
+            var kept = Kept();
+            Rlgl.Scissor(kept.X, kept.Y, kept.Width, kept.Height);
+            Rlgl.EnableFramebuffer(settled.Framebuffer);
+            copy.Draw(shown.Texture, shift);
+            Rlgl.EnableFramebuffer(shown.Framebuffer);
+            copy.Draw(spare.Texture, shift);
+        }
+
+        Rlgl.EnableFramebuffer(parts[0].Into.Framebuffer);
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendFactors(One, One, BlendMax);
         Rlgl.SetBlendMode(BlendMode.Custom);
-        Rlgl.EnableScissorTest();
     }
 
     /// <summary>
@@ -159,12 +214,18 @@ internal sealed class ShadowMap(int side)
     /// <summary>Softens what was drawn again of the map shown, and directs drawing back to the window.</summary>
     public void End()
     {
-        for (var part = 0; part < Parts; part++)
+        // The soft shadows did not move with the square, and are softened again whole.
+        for (var part = 0; part < Parts && !Shifts; part++)
         {
             if (parts[part].Into == shown)
             {
                 soft.Soften(shown.Texture, TapReach, parts[part].Pixels);
             }
+        }
+
+        if (Shifts)
+        {
+            soft.Soften(shown.Texture, TapReach, whole);
         }
 
         Rlgl.EnableColorBlend();
@@ -210,8 +271,29 @@ internal sealed class ShadowMap(int side)
         parts[Parts++] = new(pixels, new(Corner + low * Size / side, Corner + high * Size / side), into, start, draws);
     }
 
-    /// <summary>Keeps the square while it holds the ground in view and is not much larger than it; else fits a new one.</summary>
-    private bool Fit(Camera camera)
+    /// <summary>The pixels of the map that still show ground that it showed before the square moved, in the square's new place.</summary>
+    private (int X, int Y, int Width, int Height) Kept()
+    {
+        var (left, bottom) = (Math.Max(0, -shift.X), Math.Max(0, -shift.Y));
+        var (right, top) = (Math.Min(side, side - shift.X), Math.Min(side, side - shift.Y));
+        return (left, bottom, right - left, top - bottom);
+    }
+
+    /// <summary>Plans a part in each strip of ground that the square newly covers, as it moved: one at a side and one at an end.</summary>
+    private void AddUncovered(RenderPicture into, PartStart start, CasterRole draws)
+    {
+        var kept = Kept();
+        var sideways = shift.X > 0 ? (kept.X + kept.Width, 0, shift.X, side) : (0, 0, -shift.X, side);
+        var along = shift.Y > 0 ? (kept.X, kept.Y + kept.Height, kept.Width, shift.Y) : (kept.X, 0, kept.Width, -shift.Y);
+        Add(sideways, into, start, draws);
+        Add(along, into, start, draws);
+    }
+
+    /// <summary>
+    /// Keeps the square while it holds the ground in view and is not much larger than it; moves it by whole pixels while its
+    /// size still fits the view, so that what it shows moves with it unchanged; else fits a new one.
+    /// </summary>
+    private Refit Fit(Camera camera)
     {
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
         for (var corner = 0; corner < 4; corner++)
@@ -227,14 +309,30 @@ internal sealed class ShadowMap(int side)
         var wanted = MathF.Ceiling(width * (1 + 2 * Slack) / SizeStep) * SizeStep;
         var inside = Vector2.Min(min - new Vector2(Margin), Corner) == Corner
             && Vector2.Max(max + new Vector2(Margin), Corner + new Vector2(Size)) == Corner + new Vector2(Size);
-        if (inside && Size >= needed && Size <= wanted)
+        var fits = Size >= needed && Size <= wanted;
+        if (inside && fits)
         {
-            return false;
+            return Refit.None;
         }
 
-        Size = wanted;
-        Corner = Vector2.Round((min + max - new Vector2(Size)) / 2 * side / Size) * Size / side;
-        return true;
+        var size = fits ? Size : wanted;
+        var placed = Vector2.Round((min + max - new Vector2(size)) / 2 * side / size) * size / side;
+        var moved = Vector2.Round((placed - Corner) / size * side);
+        if (fits && moved == Vector2.Zero)
+        {
+            return Refit.None;
+        }
+
+        (Size, Corner, shift) = (size, placed, ((int)moved.X, (int)moved.Y));
+        return fits && MathF.Abs(moved.X) < side && MathF.Abs(moved.Y) < side ? Refit.Shifted : Refit.Whole;
+    }
+
+    /// <summary>What fitting the square to the view did: kept it, moved it by whole pixels, or made a new one.</summary>
+    private enum Refit
+    {
+        None,
+        Shifted,
+        Whole,
     }
 
     /// <summary>How a part starts: cleared, as a copy of the settled shadows there, or as it is, to draw more over it.</summary>

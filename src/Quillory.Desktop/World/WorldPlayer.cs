@@ -23,6 +23,9 @@ internal sealed class WorldPlayer(bool software)
     /// <summary>How many frames have drawn the shadows again, rather than keep them.</summary>
     public int ShadowDraws => shadows.Draws;
 
+    /// <summary>How many frames have moved the shadow map with the view, drawing only the ground newly covered.</summary>
+    public int ShadowShifts => shadows.Shifted;
+
     /// <summary>The frame last gathered.</summary>
     public WorldDrawList List => list;
 
@@ -59,7 +62,7 @@ internal sealed class WorldPlayer(bool software)
         }
 
         meshes.Upload(list, shadows);
-        DrawShadows();
+        DrawShadows(again);
         viewport.Apply();
         ClearTo(camera.Background, viewport);
         DrawLayer(RenderLayer.World);
@@ -140,14 +143,14 @@ internal sealed class WorldPlayer(bool software)
         Rlgl.SetCullFace(CullFront);
     }
 
-    private void DrawShadows()
+    private void DrawShadows(bool again)
     {
         if (shadows.Parts == 0)
         {
             return;
         }
 
-        shadows.Begin();
+        shadows.Begin(again);
         shadowShader.Begin(list, shadows);
         for (var part = 0; part < shadows.Parts; part++)
         {

@@ -140,6 +140,7 @@ public partial class WindowTests
             Frame(() => { });
             Frame(() => standing!.Position += new Vector3(0.0005f, 0, 0));
             Frame(() => sunk!.Position += new Vector3(1, 0, 0));
+            Frame(() => Scenery.ShadowDistance += 10);
             Frame(() => standing!.Position += new Vector3(1, 0, 0));
             Frame(() => standing!.Active = false);
             Frame(() => standing!.Active = true);
@@ -147,8 +148,9 @@ public partial class WindowTests
             return string.Join(" ", counts);
         });
 
-        // Still, moved by a hair, and a caster wholly under the ground moving: drawn once. Moved, gone, back: each again.
-        Assert.Equal("1 1 1 1 2 3 4", draws);
+        // Still, moved by a hair, a caster wholly under the ground moving, and shadows shown farther off, as the camera pulls
+        // back: drawn once. Moved, gone, back: each again.
+        Assert.Equal("1 1 1 1 1 2 3 4", draws);
     }
 
     [Fact]
@@ -225,6 +227,77 @@ public partial class WindowTests
 
         // The map's pixels are the same either way; a step of rounding in a colour is all that may differ.
         Assert.InRange(Compare(inParts, whole).Most, 0, 2);
+    }
+
+    [Fact]
+    public void ShadowsCarriedAlongWithTheViewLookAsTheWholeMapDrawnAgain()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var display = new VirtualDisplay();
+        using var pictures = new ScratchFolder();
+        var name = display.Name;
+        var (carried, whole) = (Path.Combine(pictures.Path, "carried.png"), Path.Combine(pictures.Path, "whole.png"));
+        var shifts = Isolated.Run(() =>
+        {
+            SetNativeVariable("DISPLAY", name, 1);
+            using var window = new GameWindow(new PixelSize(360, 640), hidden: true);
+            var box = new MeshBuilder().AddBox(Vector3.One, 0, Color.White).Build();
+            var (camera, restless, toys) = ((SceneObject?)null, (SceneObject?)null, new List<SceneObject>());
+            var step = 0.1f;
+            Stage.Begin([new Scene("Shadows", () =>
+            {
+                // Looking down on the ground, as a level's camera does, so that the view's ground is a few toys wide.
+                camera = new SceneObject("Camera") { Position = new Vector3(0, 14, -10), Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f) }
+                    .Add<Camera>().Node;
+                var slab = new MeshBuilder().AddBox(new Vector3(200, 0.1f, 60), 0, Color.White).Build();
+                new SceneObject("Ground") { Position = new Vector3(0, -0.049f, 0) }
+                    .Add(new MeshRenderer { Mesh = slab, CastsShadow = false, Materials = [new Material(Shading.Ground)] });
+                for (var x = -20f; x <= 60f; x += 3.5f)
+                {
+                    var toy = new SceneObject("Toy") { Position = new Vector3(x, 0.5f + (x % 2), 4 + (x % 5)) };
+                    toy.Add(new MeshRenderer { Mesh = box });
+                    toys.Add(toy);
+                }
+
+                // Beside a toy that the view passes, one that never keeps still: the map shown is drawn again round it in
+                // every frame, from the settled shadows as they were carried along.
+                restless = new SceneObject("Restless") { Position = new Vector3(30f, 0.5f, 9.3f) };
+                restless.Add(new MeshRenderer { Mesh = box });
+            })]);
+            void Frame(Action change)
+            {
+                change();
+                (restless!.Position, step) = (restless.Position + new Vector3(step, 0, 0), -step);
+                GameLoop.Tick(1 / 60f);
+                window.Present();
+            }
+
+            for (var i = 0; i <= ShadowCasters.FramesToSettle; i++)
+            {
+                Frame(() => { });
+            }
+
+            // The view glides sideways and a little forward, out of the square again and again.
+            for (var i = 0; i < 60; i++)
+            {
+                Frame(() => camera!.Position += new Vector3(0.6f, 0, 0.05f));
+            }
+
+            window.SavePicture(carried);
+            var sun = Scenery.TowardsSun;
+            Frame(() => Scenery.TowardsSun = Vector3.Normalize(sun + new Vector3(0.01f, 0, 0)));
+            Frame(() => Scenery.TowardsSun = sun);
+            window.SavePicture(whole);
+            UnsetNativeVariable("DISPLAY");
+            return window.ShadowShifts;
+        });
+
+        Assert.True(shifts > 0, "the view never left the shadow map's square");
+        Assert.InRange(Compare(carried, whole).Most, 0, 2);
     }
 
     [Fact]
