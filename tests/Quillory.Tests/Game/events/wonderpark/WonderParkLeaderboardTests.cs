@@ -106,9 +106,12 @@ public sealed class WonderParkLeaderboardTests : IDisposable
             _ = new WonderParkRig(folder, InSeasonOne);
             WonderParkRig.Join();
             var board = LeaderboardDataManager.I;
+            // The board, as it opens, stores the standings seeded for the season if none are stored.
+            Assert.False(Prefs.HasKey(WonderParkKeys.LeaderboardSnapshot));
             if (storedBefore)
             {
-                board.SaveLeaderboardSnapshotToDevice();
+                board.StoreStandingsIfNone();
+                Assert.True(Prefs.HasKey(WonderParkKeys.LeaderboardSnapshot));
             }
 
             var before = Prefs.GetString(WonderParkKeys.LeaderboardSnapshot);
