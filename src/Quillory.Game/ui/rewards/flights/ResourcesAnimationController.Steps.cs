@@ -353,6 +353,11 @@ public sealed partial class ResourcesAnimationController
             }
         }
 
+        return MakeBurst(spares, template, parent);
+    }
+
+    private static SceneObject MakeBurst(Stack<SceneObject> spares, Template template, SceneObject parent)
+    {
         var made = template.CreateObject(parent, active: false);
         if (made.Get<AutoDestroyUIParticle>() is { } spent)
         {
@@ -360,5 +365,28 @@ public sealed partial class ResourcesAnimationController
         }
 
         return made;
+    }
+
+    /// <summary>
+    /// Makes ahead, switched off, the icons and bursts of a flight of so many booster icons, so that such a flight makes
+    /// none of them in its frames: a screen whose rewards fly calls it as it opens. The first flight of a session made
+    /// some 50 KB of them in one frame.
+    /// </summary>
+    public void PrepareFlights(int icons)
+    {
+        while (spareIcons.Count < icons)
+        {
+            spareIcons.Push(iconRewardPrefab.Create(instantiateParent, active: false));
+        }
+
+        while (spareAppears.Count < icons)
+        {
+            spareAppears.Push(MakeBurst(spareAppears, appearEffectPrefab, instantiateParent));
+        }
+
+        while (spareHits.Count < icons && boosterAnimationDestination.Parent is { } landing)
+        {
+            spareHits.Push(MakeBurst(spareHits, onHitTargetPrefab, landing));
+        }
     }
 }
