@@ -88,6 +88,12 @@ public sealed class CanvasDrawList
     /// <summary>How many vertices it has room for without growing.</summary>
     internal int Room => vertices.Capacity;
 
+    /// <summary>How many vertices a frame has room for without the list growing, for a copy kept of a frame.</summary>
+    public int VertexRoom => vertices.Capacity;
+
+    /// <summary>How many batches a frame has room for without the list growing.</summary>
+    public int BatchRoom => batches.Capacity;
+
     /// <summary>Whether so many vertices more, however they are batched, fit in the room the list has without its growing.</summary>
     internal bool HasRoomFor(int count) =>
         vertices.Count + count <= vertices.Capacity && batches.Count + count / 3 <= batches.Capacity;
