@@ -101,7 +101,7 @@ public sealed partial class LeaderboardDataManager
             RefreshRanks();
         }
 
-        if (_realPlayer.playerName == oldName && _realPlayer.country == oldCountry
+        if ((_realPlayer.playerName == oldName && _realPlayer.country == oldCountry)
             || (Prefs.HasKey(SnapshotKey) && SameOnLoad(oldName, _realPlayer.playerName, DefaultPlayerName)
                 && SameOnLoad(oldCountry, _realPlayer.country, WonderParkLeaderboardSync.DefaultCountryCode)))
         {
