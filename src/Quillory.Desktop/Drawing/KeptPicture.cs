@@ -406,14 +406,16 @@ internal sealed class KeptPicture
     {
         var vertices = list.Vertices;
         var batches = list.Batches;
+        // As much room as the list keeps ahead of its frames, so that the frame that first draws more than the last largest
+        // does not grow these either.
         if (previousVertices.Length < vertices.Length)
         {
-            previousVertices = new CanvasVertex[vertices.Length * 2];
+            previousVertices = new CanvasVertex[Math.Max(vertices.Length * 2, list.VertexRoom)];
         }
 
         if (previousBatches.Length < batches.Length)
         {
-            previousBatches = new Drawn[batches.Length * 2];
+            previousBatches = new Drawn[Math.Max(batches.Length * 2, list.BatchRoom)];
         }
 
         vertices.CopyTo(previousVertices);

@@ -53,6 +53,9 @@ public sealed class CanvasDrawList
     private bool keepingPoints;
     private bool pointsWhole;
     private int watchedStart;
+    private int peakVertices;
+    private int peakBatches;
+    private bool fixedRoom;
 
     public CanvasDrawList()
     {
@@ -67,6 +70,7 @@ public sealed class CanvasDrawList
         (batches, lastBatches) = (new(room / 3), new(room / 3));
         (vertices, lastVertices) = (new(room), new(room));
         points = new(room);
+        fixedRoom = true;
     }
 
     public ReadOnlySpan<CanvasVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
@@ -84,6 +88,12 @@ public sealed class CanvasDrawList
     /// <summary>How many vertices it has room for without growing.</summary>
     internal int Room => vertices.Capacity;
 
+    /// <summary>How many vertices a frame has room for without the list growing, for a copy kept of a frame.</summary>
+    public int VertexRoom => vertices.Capacity;
+
+    /// <summary>How many batches a frame has room for without the list growing.</summary>
+    public int BatchRoom => batches.Capacity;
+
     /// <summary>Whether so many vertices more, however they are batched, fit in the room the list has without its growing.</summary>
     internal bool HasRoomFor(int count) =>
         vertices.Count + count <= vertices.Capacity && batches.Count + count / 3 <= batches.Capacity;
@@ -95,11 +105,46 @@ public sealed class CanvasDrawList
         (lastEmptyBatch, emptyBatch) = (emptyBatch, false);
         vertices.Clear();
         batches.Clear();
+        KeepHeadroom();
 
         watching = false;
         frame++;
         CoversDisplay = false;
     }
+
+    /// <summary>
+    /// Gives the frame about to be drawn room for three times the most that a frame has held, once a frame has filled two
+    /// thirds of its room. A list that grew only when a frame overflowed it grew inside that frame: a screen that opens with
+    /// many pictures filled most of its room, and the first burst or reveal over it, many frames later, copied the whole
+    /// list into one twice its size. Room is taken here, while the frame's list is empty and nothing is copied, and on
+    /// the frames that follow the one that first drew so much, as a screen opens; the list kept from the frame before
+    /// takes it the next frame, in its turn. A list made with a given room keeps that room.
+    /// </summary>
+    private void KeepHeadroom()
+    {
+        if (fixedRoom)
+        {
+            return;
+        }
+
+        peakVertices = Math.Max(peakVertices, lastVertices.Count);
+        peakBatches = Math.Max(peakBatches, lastBatches.Count);
+        if (peakVertices * HeadroomTrigger > vertices.Capacity)
+        {
+            vertices.Capacity = peakVertices * Headroom;
+        }
+
+        if (peakBatches * HeadroomTrigger > batches.Capacity)
+        {
+            batches.Capacity = peakBatches * Headroom;
+        }
+    }
+
+    // Room for three times the largest frame, taken again only once a frame holds more than two thirds of it, so that a
+    // frame a little larger than the last largest does not make the list again: the park's board opens at some 3,100
+    // vertices, and a reward's reveal over it draws some 4,400.
+    private const int Headroom = 3;
+    private const float HeadroomTrigger = 1.5f;
 
     public void Add(Texture texture, in CanvasState state, params ReadOnlySpan<CanvasVertex> triangles)
     {

@@ -34,6 +34,7 @@ public sealed class PreferenceStore : IDisposable
     {
         values = new([], [], []);
         writing = new(this);
+        TakeRoomForNewKeys(values);
     }
 
     private PreferenceStore(StateFile<Values> file)
@@ -42,6 +43,18 @@ public sealed class PreferenceStore : IDisposable
         writing = new(this);
         values = file.Load() ?? new([], [], []);
         StartedAnew = file.LostOnLoad;
+        TakeRoomForNewKeys(values);
+    }
+
+    // Keys that a session adds as it goes (a first claim's tally, a first timed booster's end) each grew a table of some
+    // hundreds, and its copy for the writer, in the frame that set them: the tables take room for so many from the start.
+    private const int NewKeysRoom = 64;
+
+    private static void TakeRoomForNewKeys(Values values)
+    {
+        values.Ints.EnsureCapacity(values.Ints.Count + NewKeysRoom);
+        values.Floats.EnsureCapacity(values.Floats.Count + NewKeysRoom);
+        values.Texts.EnsureCapacity(values.Texts.Count + NewKeysRoom);
     }
 
     /// <summary>
@@ -243,7 +256,9 @@ public sealed class PreferenceStore : IDisposable
 
     private static void Restore<T>(Dictionary<string, T> table, Dictionary<string, T> saved)
     {
+        // As much room as the table copied from, which grows only once its own room for new keys is used up.
         table.Clear();
+        table.EnsureCapacity(saved.EnsureCapacity(0));
         foreach (var (key, value) in saved)
         {
             table[key] = value;

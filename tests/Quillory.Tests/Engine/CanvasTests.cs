@@ -348,6 +348,47 @@ public class CanvasTests
         Assert.Equal([true, false], new[] { inView, home }.Select(image => Canvases.IsCovered(image.Node)));
     });
 
+    // A screen that opens with many pictures and, many frames later, shows a burst or a reveal over them must not grow its
+    // list in that later frame; a list made with a given room keeps it.
+    [Fact]
+    public void AListTakesRoomAheadOfAFrameLargerThanTheLargestSoFarAndAFixedRoomStays() => Isolated.Run(() =>
+    {
+        var (texture, other) = (new Texture(4, 4), new Texture(4, 4));
+        var corners = new CanvasVertex[3000];
+        var state = new CanvasState(new Rect(Vector2.Zero, new Vector2(100, 100)));
+        void Frame(CanvasDrawList list, int triangles, int textures = 1)
+        {
+            list.Clear();
+            for (var i = 0; i < textures; i++)
+            {
+                list.Add(i % 2 == 0 ? texture : other, state, corners.AsSpan(0, 3 * triangles / textures));
+            }
+        }
+
+        var list = new CanvasDrawList();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Frame(list, 400, textures: 8);
+        }
+
+        // Nearly twice as much, in more batches, draws into the room already taken.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            Frame(list, 780, textures: 15);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var fixedRoom = new CanvasDrawList(1024);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Frame(fixedRoom, 330);
+        }
+
+        Assert.Equal(1024, fixedRoom.Room);
+    });
+
     // A watch that keeps the layers above a node must answer as the walk does, after each change above it: a layer switched
     // off or on, a node or one of its ancestors moved out from under it, a layer added or taken away on the way, a covering
     // root that opens.

@@ -179,6 +179,9 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     protected internal override void OnEnabled()
     {
         base.OnEnabled();
+
+        // Room for all it can have alive at once, taken as it comes on screen rather than grown in the frames of its bursts.
+        Reserve();
         if (PlaysOnEnable)
         {
             Play();

@@ -51,8 +51,20 @@ public static partial class AudioSystem
         }
     }
 
-    public static void StopEffect(string? key) =>
-        soundSFXs.FindAll(player => player.curSoundName == key).ForEach(player => player.StopSfx());
+    /// <summary>
+    /// Stops every live effect of the key. From the last: a stopped effect leaves the list, and the board stops its
+    /// progress sound at each reveal, where a copy of the list and a test made for each call came to some 180 bytes.
+    /// </summary>
+    public static void StopEffect(string? key)
+    {
+        for (var i = soundSFXs.Count - 1; i >= 0; i--)
+        {
+            if (i < soundSFXs.Count && soundSFXs[i] is { } player && player.curSoundName == key)
+            {
+                player.StopSfx();
+            }
+        }
+    }
 
     public static void StopEffectLoop(SceneObject? effect, float fadeoutDuration = 0)
     {

@@ -136,6 +136,15 @@ public class AudioSystemTests
         Frames.RunFor(3);
         Assert.Equal((0L, idle), (played, GC.GetAllocatedBytesForCurrentThread() - before - played));
         Assert.Empty(Playing());
+
+        // Stopped by its key before it ends, as the park's board stops its progress sound at each reveal, it makes
+        // nothing either.
+        AudioSystem.PlaySFX("Sound 7");
+        Assert.Single(Playing());
+        before = GC.GetAllocatedBytesForCurrentThread();
+        AudioSystem.StopEffect("Sound 7");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(Playing());
     });
 
     // A popup with a track of its own switches the music at each opening and back at its close: after the first time, the

@@ -57,13 +57,22 @@ public sealed class WonderParkCheckpointRewardConfig
     public static bool HasRemoteLadder() =>
         WonderParkEventRemoteRegistry.Current?.CheckpointContent?.Checkpoint is { Count: > 0 } entries && entries.Exists(static entry => entry is not null);
 
-    /// <summary>The ladder of the season in force; none without checkpoints.</summary>
+    /// <summary>
+    /// The ladder of the season in force; none without checkpoints. The one made last is given again while the season's
+    /// entries still read as it does: a round's end, a reveal and a claim each ask for it several times, and each ladder
+    /// made anew was some 300 bytes.
+    /// </summary>
     public static WonderParkCheckpointRewardConfig? CreateRuntimeFromRemoteRegistry()
     {
         var entries = WonderParkEventRemoteRegistry.Current?.CheckpointContent?.Checkpoint;
         if (entries is not { Count: > 0 })
         {
             return null;
+        }
+
+        if (lastMade is { } made && ReferenceEquals(made.Entries, entries) && made.Config.Matches(entries))
+        {
+            return made.Config;
         }
 
         var config = new WonderParkCheckpointRewardConfig();
@@ -74,17 +83,60 @@ public sealed class WonderParkCheckpointRewardConfig
                 continue;
             }
 
-            var reward = entry.RewardsListInEachPack is { Count: > 0 } rewards ? rewards[0] : null;
+            var (reward, type) = RewardOf(entry);
             config.Checkpoints.Add(new WonderParkCheckPointData
             {
                 Name = i + 1,
                 Mission = Math.Max(1, entry.Missions),
-                Reward = reward is null ? 0 : Math.Max(1, reward.Amount),
-                Type = reward?.Type ?? "",
+                Reward = reward,
+                Type = type,
             });
         }
 
-        return config.Checkpoints.Count > 0 ? config : null;
+        if (config.Checkpoints.Count == 0)
+        {
+            return null;
+        }
+
+        lastMade = (entries, config);
+        return config;
+    }
+
+    private static (List<WonderParkCheckpointEntry?> Entries, WonderParkCheckpointRewardConfig Config)? lastMade;
+
+    private static (int Amount, string Type) RewardOf(WonderParkCheckpointEntry entry)
+    {
+        var reward = entry.RewardsListInEachPack is { Count: > 0 } rewards ? rewards[0] : null;
+        return (reward is null ? 0 : Math.Max(1, reward.Amount), reward?.Type ?? "");
+    }
+
+    // Whether a ladder made from the season's entries would be this one, as a caller may have changed either since.
+    private bool Matches(List<WonderParkCheckpointEntry?> entries)
+    {
+        if (ScorePerProgress != 1 || SaveKeyPrefix != DefaultSaveKeyPrefix)
+        {
+            return false;
+        }
+
+        var at = 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i] is not { } entry)
+            {
+                continue;
+            }
+
+            var (reward, type) = RewardOf(entry);
+            if (at >= Checkpoints.Count || Checkpoints[at] is not { } point || point.Name != i + 1
+                || point.Mission != Math.Max(1, entry.Missions) || point.Reward != reward || !string.Equals(point.Type, type, StringComparison.Ordinal))
+            {
+                return false;
+            }
+
+            at++;
+        }
+
+        return at == Checkpoints.Count;
     }
 
     public static WonderParkCheckpointRewardConfig? CreateRuntimeFromJson(string? text)

@@ -117,7 +117,9 @@ public sealed partial class LeaderboardDataManager
             RefreshRanks();
         }
 
-        if (_realPlayer.playerName == oldName && _realPlayer.country == oldCountry)
+        if ((_realPlayer.playerName == oldName && _realPlayer.country == oldCountry)
+            || (Prefs.HasKey(SnapshotKey) && SameOnLoad(oldName, _realPlayer.playerName, DefaultPlayerName)
+                && SameOnLoad(oldCountry, _realPlayer.country, WonderParkLeaderboardSync.DefaultCountryCode)))
         {
             PersistRoundScore();
         }
@@ -128,6 +130,13 @@ public sealed partial class LeaderboardDataManager
 
         NotifyWonderParkUserLeaderboardUiRefresh();
     }
+
+    // Whether stored standings, whose row has the old value, load with the new one: a row first given the name or the
+    // country that a load gives a row without one (a player's first round) loads the same, so the text can wait with the
+    // round's points rather than be made again in the round's last frame. Without stored standings the row would load from
+    // the player's own keys, and the simulated players be made anew, so then the text is stored at once.
+    private static bool SameOnLoad(string? old, string? now, string unset) =>
+        old == now || (string.IsNullOrEmpty(old) && now == unset);
 
     public void PatchRealPlayerCountryFromWonderPark(string? countryCode)
     {

@@ -223,6 +223,24 @@ public sealed partial class LeaderboardDataManager
         WonderParkSocialAccountSync.RequestSocialPush();
     }
 
+    /// <summary>
+    /// Stores the standings as they stand if none are stored yet, as the board opens: the simulated players seeded for a
+    /// new season then load as they were seeded, and the player's first round, which gives the row only what a load gives
+    /// a row without a name, need not make the text in its frame.
+    /// </summary>
+    public void StoreStandingsIfNone()
+    {
+        if (_players is null)
+        {
+            LoadOrSeed();
+        }
+
+        if (!Prefs.HasKey(SnapshotKey) && !IsWonderParkLeaderboardScoringFrozen())
+        {
+            PersistWonderParkLeaderboardDeviceState();
+        }
+    }
+
     /// <summary>Stores the standings' text if rounds have moved them on since it was last stored.</summary>
     public static void WritePendingStandings()
     {

@@ -13,6 +13,9 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
 {
     public const string DefaultNoInternetMessage = "No Internet!";
 
+    // The booster icons a claim's flight shows at most: a stage pays one reward, in one or two icons.
+    private const int ClaimFlightIcons = 2;
+
     private readonly Dictionary<Control, bool> _interactableSnapshot = [];
     private PlinkoBoard _board = null!;
     private float _stepClock;
@@ -151,6 +154,12 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
     {
         FillFloatingScorePool();
         collectAnimator?.PrepareReveals(CheckpointRewardManager.Instance.CheckPointManager.CheckPoints);
+
+        // What a session's first claim and first round made in their frames: the booster table its rewards fall through
+        // to, the icons and bursts of its flight, and the standings' first stored text.
+        _ = WonderParkBoosterDataHandler.WeeklyTable();
+        ResourcesAnimationController.Instance?.PrepareFlights(ClaimFlightIcons);
+        VNKGameEvent.Tournament.LeaderboardDataManager.I.StoreStandingsIfNone();
         ResetGame(writeBallPersistence: false);
         ApplyPersistedBallInventoryAfterReset();
         OnWonderParkRemoteApplied();

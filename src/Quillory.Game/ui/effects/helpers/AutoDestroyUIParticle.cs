@@ -14,10 +14,24 @@ public sealed class AutoDestroyUIParticle : Component
     /// <summary>Seconds of game time before it starts to watch.</summary>
     public float delay { get; set; }
 
+    /// <summary>
+    /// Where set, the object is switched off and handed here once its particles are spent, rather than destroyed, so that
+    /// its owner can show it again; shown again, it waits its delay anew.
+    /// </summary>
+    public Action<SceneObject>? Spent { get; set; }
+
     protected override void OnStarted()
     {
         delayCur = delay;
         uiParticle ??= Node.GetAllInChildren<CanvasParticles>(includeInactive: true);
+    }
+
+    protected override void OnEnabled()
+    {
+        if (Spent is not null)
+        {
+            (delayCur, _destroyCalled) = (delay, false);
+        }
     }
 
     protected override void OnFrame()
@@ -28,9 +42,16 @@ public sealed class AutoDestroyUIParticle : Component
             return;
         }
 
-        if (!_destroyCalled && !(uiParticle ?? []).Any(static particles => particles.IsPlaying))
+        if (!_destroyCalled && !AnyPlaying())
         {
             _destroyCalled = true;
+            if (Spent is { } spent)
+            {
+                Node.Active = false;
+                spent(Node);
+                return;
+            }
+
             Node.Destroy();
         }
     }
@@ -42,5 +63,24 @@ public sealed class AutoDestroyUIParticle : Component
             _destroyCalled = true;
             Node.Destroy();
         }
+    }
+
+    // Asked every frame while it waits: a plain loop, where a query over the list made an enumerator each time.
+    private bool AnyPlaying()
+    {
+        if (uiParticle is not { } all)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i].IsPlaying)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -9,6 +9,8 @@ public sealed partial class CoinDisplayController
     private const float PlusWidth = 360;
     private const float PlusSize = 72;
 
+    private const int OverlappingFountains = 4;
+
     /// <summary>Ten coins that burst out of the plus text and curve one after another into the icon.</summary>
     private static ParticleRecipe Coins => new(Sprites.Get("icons/coin"))
     {
@@ -31,10 +33,12 @@ public sealed partial class CoinDisplayController
         var plus = Value("", TextKind.Amount, PlusWidth).Also(static label => (label.Wraps, label.TextColor) = (false, Palette.Gold));
         plus.FontSize = PlusSize;
         plus.Dock(Anchor.Bottom, 0, -PlusBelow).Floating().Hidden();
-        var fountain = new RectNode("CoinFountain").Add(new CanvasParticles(Coins)).Sized(10).At(Anchor.Bottom, 0, -PlusBelow + PlusSize / 2);
-        // Room for the glints of a whole fountain, which land while the last coins' still shine.
+        // Room for the coins and the glints of a few fountains at once, as rewards claimed one after another pour them, each
+        // fountain's glints landing while the last coins' still shine; taken here, not as the fountains overlap.
+        var fountain = new RectNode("CoinFountain").Add(new CanvasParticles(Coins)).Sized(10).At(Anchor.Bottom, 0, -PlusBelow + PlusSize / 2)
+            .Also(static fountain => fountain.Reserve(OverlappingFountains));
         var glints = new RectNode("CoinGlints", coin).Add(new CanvasParticles(RewardEffects.Sparkles(GlintsPerCoin, 54))).Sized(10)
-            .Also(static glints => glints.Reserve(FountainCoins));
+            .Also(static glints => glints.Reserve(OverlappingFountains * FountainCoins));
         pill.With(plus.Named("PlusText"), fountain.Floating());
         return pill.Node.Add(new CoinDisplayController
         {

@@ -182,7 +182,7 @@ public sealed partial class ResourcesAnimationController
         var icons = new List<IconRewardDisplayController>();
         void Add(Sprite? sprite, int amount, bool timed)
         {
-            var icon = iconRewardPrefab.Create(instantiateParent, active: false);
+            var icon = TakeIcon();
             icon.SetData(sprite, amount, timed, centerNormalAmount: false, useRibbon: true, showAmount: true);
             icons.Add(icon);
             _anchorIndex++;
@@ -256,7 +256,7 @@ public sealed partial class ResourcesAnimationController
     private void FlyBooster(IconRewardDisplayController icon, int index, int count, Vector3 slot)
     {
         var node = icon.Node;
-        var effect = appearEffectPrefab.CreateObject(node.Parent, active: false);
+        var effect = TakeBurst(spareAppears, appearEffectPrefab, node.Parent!);
         effect.Position = slot;
         node.Position = slot;
         node.LocalScale = Vector3.Zero;
@@ -271,14 +271,14 @@ public sealed partial class ResourcesAnimationController
         var destination = boosterAnimationDestination;
         Vector3 NearEnd() => new(destination.Position.X, destination.Position.Y + (slot.Y - destination.Position.Y) * ArcApproach, 0);
 
-        var landed = false;
+        var (landed, appeared) = (false, false);
         void Land()
         {
             if (!landed)
             {
                 landed = true;
                 node.Active = false;
-                node.Destroy();
+                spareIcons.Push(icon);
                 if (index + 1 == _anchorIndex)
                 {
                     _innerAnimationStatus = false;
@@ -293,12 +293,13 @@ public sealed partial class ResourcesAnimationController
                 OnBoosterAppear?.Invoke();
                 node.Active = true;
                 effect.Active = true;
+                appeared = true;
             })
             .AppendInterval(count * AppearInterval + HoldBeforeFlight - index * HoldShortening)
             .Append(Fly(node, () => nearStart, NearEnd, destination, BoosterFlight + index * FlightLengthening))
             .AppendCallback(() =>
             {
-                var hit = onHitTargetPrefab.CreateObject(destination.Parent, active: false);
+                var hit = TakeBurst(spareHits, onHitTargetPrefab, destination.Parent!);
                 hit.Position = destination.Position;
                 hit.LocalScale = Vector3.One;
                 hit.Active = true;
@@ -307,13 +308,85 @@ public sealed partial class ResourcesAnimationController
             })
             .OnKill(() =>
             {
-                if (!effect.Active)
+                // A burst never shown waits for the next flight; one shown goes back once its sparkles are spent.
+                if (!effect.Active && !appeared)
                 {
-                    effect.Destroy();
+                    spareAppears.Push(effect);
                 }
 
                 Land();
             })
             .SetUnscaled();
+    }
+
+    /// <summary>A booster icon that has landed, switched off, or a new one: each made anew was some 6 KB.</summary>
+    private IconRewardDisplayController TakeIcon()
+    {
+        while (spareIcons.TryPop(out var kept))
+        {
+            if (kept.IsAlive())
+            {
+                Tweens.Kill(kept.Node);
+                return kept;
+            }
+        }
+
+        return iconRewardPrefab.Create(instantiateParent, active: false);
+    }
+
+    /// <summary>
+    /// A burst whose sparkles are spent, switched off and under the given parent, or a new one that goes back among the
+    /// spares once its own are spent: each made anew was some 4.6 KB.
+    /// </summary>
+    private static SceneObject TakeBurst(Stack<SceneObject> spares, Template template, SceneObject parent)
+    {
+        while (spares.TryPop(out var kept))
+        {
+            if (kept.IsAlive())
+            {
+                if (kept.Parent != parent)
+                {
+                    kept.SetParent(parent);
+                }
+
+                return kept;
+            }
+        }
+
+        return MakeBurst(spares, template, parent);
+    }
+
+    private static SceneObject MakeBurst(Stack<SceneObject> spares, Template template, SceneObject parent)
+    {
+        var made = template.CreateObject(parent, active: false);
+        if (made.Get<AutoDestroyUIParticle>() is { } spent)
+        {
+            spent.Spent = spares.Push;
+        }
+
+        return made;
+    }
+
+    /// <summary>
+    /// Makes ahead, switched off, the icons and bursts of a flight of so many booster icons, so that such a flight makes
+    /// none of them in its frames: a screen whose rewards fly calls it as it opens. The first flight of a session made
+    /// some 50 KB of them in one frame.
+    /// </summary>
+    public void PrepareFlights(int icons)
+    {
+        while (spareIcons.Count < icons)
+        {
+            spareIcons.Push(iconRewardPrefab.Create(instantiateParent, active: false));
+        }
+
+        while (spareAppears.Count < icons)
+        {
+            spareAppears.Push(MakeBurst(spareAppears, appearEffectPrefab, instantiateParent));
+        }
+
+        while (spareHits.Count < icons && boosterAnimationDestination.Parent is { } landing)
+        {
+            spareHits.Push(MakeBurst(spareHits, onHitTargetPrefab, landing));
+        }
     }
 }

@@ -27,6 +27,11 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     private int _coinsOnTheirWay;
     private bool _flyWhenHome;
 
+    // The booster icons and their bursts of flights that are over, switched off, for the flights that follow.
+    private readonly Stack<IconRewardDisplayController> spareIcons = new();
+    private readonly Stack<SceneObject> spareAppears = new();
+    private readonly Stack<SceneObject> spareHits = new();
+
     // Where the heart and the booster icons start for the home's own rewards, kept while a claim moves them.
     private (Vector3 Heart, Vector3 Slots)? _restingStart;
 

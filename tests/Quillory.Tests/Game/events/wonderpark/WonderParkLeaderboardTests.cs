@@ -98,6 +98,52 @@ public sealed class WonderParkLeaderboardTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(null, "US", true, false, "You", "US")]
+    [InlineData("", null, true, false, "You", "US")]
+    [InlineData("Mina", "US", true, true, "Mina", "US")]
+    [InlineData(null, "kr", true, true, "You", "KR")]
+    [InlineData(null, "US", false, true, "You", "US")]
+    public void AFirstRoundStoresTheStandingsAtOnceOnlyWhereALoadWouldNotGiveItsRow(
+        string? name, string? country, bool storedBefore, bool storedAtOnce, string loadedName, string loadedCountry)
+    {
+        var folder = _platform.Folder;
+        var bots = Path.Combine(folder, "bots.txt");
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne);
+            WonderParkRig.Join();
+            var board = LeaderboardDataManager.I;
+            // The board, as it opens, stores the standings seeded for the season if none are stored.
+            Assert.False(Prefs.HasKey(WonderParkKeys.LeaderboardSnapshot));
+            if (storedBefore)
+            {
+                board.StoreStandingsIfNone();
+                Assert.True(Prefs.HasKey(WonderParkKeys.LeaderboardSnapshot));
+            }
+
+            var before = Prefs.GetString(WonderParkKeys.LeaderboardSnapshot);
+            board.ApplyWonderParkProgress(0, 0, name, country, 300, 0, 300, 0);
+            Assert.Equal(storedAtOnce, before != Prefs.GetString(WonderParkKeys.LeaderboardSnapshot));
+            File.WriteAllLines(bots, Names(board));
+
+            // Stopped before the player leaves the board: the text, stored or not, is not written again.
+            PlatformHost.Stop();
+        });
+
+        // Either way the rows load as they were played.
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne);
+            var player = LeaderboardDataManager.I.GetRealPlayer()!;
+            Assert.Equal((300, loadedName, loadedCountry), (player.score, player.playerName, player.country));
+            Assert.Equal(File.ReadAllLines(bots), Names(LeaderboardDataManager.I));
+        });
+
+        static IEnumerable<string> Names(LeaderboardDataManager board) =>
+            board.GetLeaderboardPlayers().Where(static p => !p.isRealPlayer).Select(static p => $"{p.playerName} {p.score} {p.country}");
+    }
+
     [Fact]
     public void TiesRankABotAboveThePlayerThenTheLowerFlagVariantThenTheName()
     {

@@ -32,6 +32,37 @@ public class WonderParkSeasonRulesTests
         Assert.Equal([(1, 1, 1, "C"), (3, 7, 0, "")], milestones.Select(static m => (m.name, m.mission, m.reward, m.type)));
     });
 
+    // A round's end, a reveal and a claim each ask for the season's ladder several times: it is made once, and again only
+    // when what it is made from, or the ladder itself, has changed since.
+    [Fact]
+    public void TheSeasonsLadderIsMadeOnceAndAgainOnlyWhenItsEntriesOrItChange() => Isolated.Run(() =>
+    {
+        static WonderParkCheckpointRewardConfig Ladder() => WonderParkCheckpointRewardConfig.CreateRuntimeFromRemoteRegistry()!;
+        static (int, int, int, string?)[] Rungs(WonderParkCheckpointRewardConfig ladder) =>
+            [.. ladder.Checkpoints.Select(static point => (point.Name, point.Mission, point.Reward, point.Type))];
+
+        WonderParkEventRemoteRegistry.ApplyRemoteJsonOrIgnore("""
+            { "startDate": "2025-03-01", "CheckpointContent": { "Checkpoint": [
+              { "Missions": 3, "rewardsListInEachPack": [ { "type": "C", "amount": 5 } ] }, null, { "Missions": 7 } ] } }
+            """);
+        var ladder = Ladder();
+        Assert.Same(ladder, Ladder());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Same(ladder, Ladder());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([(1, 3, 5, "C"), (3, 7, 0, "")], Rungs(ladder));
+
+        WonderParkEventRemoteRegistry.Current!.CheckpointContent!.Checkpoint![2]!.Missions = 9;
+        Assert.Equal([(1, 3, 5, "C"), (3, 9, 0, "")], Rungs(Ladder()));
+        Ladder().Checkpoints[0].Reward = 1;
+        Assert.Equal(5, Ladder().Checkpoints[0].Reward);
+
+        WonderParkEventRemoteRegistry.ApplyRemoteJsonOrIgnore("""
+            { "startDate": "2025-03-01", "CheckpointContent": { "Checkpoint": [ { "Missions": 4, "rewardsListInEachPack": [ { "type": "M", "amount": 2 } ] } ] } }
+            """);
+        Assert.Equal([(1, 4, 2, "M")], Rungs(Ladder()));
+    });
+
     [Theory]
     [InlineData("2025-03-04 10:00:00", "#s2", 2)]
     [InlineData("2025-03-03 10:00:00", "", 1)]

@@ -55,10 +55,26 @@ public class RewardFlightTests
         Assert.Equal(2, landings.Count);
         Assert.InRange(landings[1] - landings[0], 0.13f, 0.17f);
         Assert.InRange(squashed, 0.85f, 0.95f);
-        Assert.Empty(rig.Icons());
+        Assert.All(rig.Icons(), icon => Assert.False(icon.Node.Active));
         Assert.Empty(Stage.FindAll<AutoDestroyUIParticle>());
+        var bursts = Stage.FindAll<AutoDestroyUIParticle>(includeInactive: true);
+        Assert.Equal(4, bursts.Count);
+        Assert.All(bursts, burst => Assert.False(burst.Node.Active));
         Assert.Equal((1, false), (called, ScreenShield.I.IsShieldActive()));
         Assert.True(rig.Flights.CheckResourceIsDefault());
+
+        // The next flight shows the same icons and bursts again, from where its own flight starts.
+        var icons = rig.Icons();
+        RewardGrant.Give(new AnimateResource(Freeze: 7), flight: RewardFlight.Now);
+        Frames.Run(2);
+        Assert.Equal(["x3", "x4"], rig.Icons().Select(icon => icon.amount.Text));
+        Assert.Equal(icons.ToHashSet(), rig.Icons().ToHashSet());
+        Assert.Equal(Vector3.Zero, rig.Icons()[1].Node.LocalScale);
+        Frames.RunFor(2);
+        Assert.Equal(4, landings.Count);
+        Assert.Equal(bursts.ToHashSet(), Stage.FindAll<AutoDestroyUIParticle>(includeInactive: true).ToHashSet());
+        Assert.All(bursts, burst => Assert.False(burst.Node.Active));
+        Assert.False(ScreenShield.I.IsShieldActive());
     });
 
     [Theory]
