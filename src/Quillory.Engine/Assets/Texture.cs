@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 using SkiaSharp;
@@ -294,6 +295,10 @@ public sealed unsafe class Texture(int width, int height, bool lasting = false)
             return true;
         }
 
+        // Compiled once, optimised, at its first call. Left to the runtime, it is compiled again a while into play, and the
+        // new code's first run made 48 B on the heap at the drawing library's restore in the finally block, in the frame of
+        // whichever glyph was baked next.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private ReadOnlySpan<byte> Paint(int width, int height, Action<SKCanvas> painter, Vector2? scale)
         {
             // The picture's own rows are cleared and nothing is drawn beyond them, so it is painted as on a surface of its size.

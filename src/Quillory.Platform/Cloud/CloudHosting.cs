@@ -19,8 +19,11 @@ internal sealed class CloudHosting
     private readonly string dataFolder;
     private readonly bool inProcess;
     private readonly Lock gate = new();
-    private Task<CloudServiceHost>? starting;
-    private bool asked;
+
+    // Written under the gate, the start before the ask, and read without it once asked: the frame's pump and the calls on
+    // workers then never wait for one another, and the lock's first wait, which makes its event on the heap, never comes.
+    private volatile Task<CloudServiceHost>? starting;
+    private volatile bool asked;
     private double nextUpkeep;
 
     public CloudHosting(string dataFolder, string? serverUrl)
@@ -38,7 +41,7 @@ internal sealed class CloudHosting
     {
         get
         {
-            if (inProcess)
+            if (inProcess && !asked)
             {
                 lock (gate)
                 {
@@ -76,12 +79,7 @@ internal sealed class CloudHosting
     /// </summary>
     public void Pump()
     {
-        Task<CloudServiceHost>? started;
-        lock (gate)
-        {
-            started = asked ? starting : null;
-        }
-
+        var started = asked ? starting : null;
         if (!inProcess || started is null)
         {
             return;

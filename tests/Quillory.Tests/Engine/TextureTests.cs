@@ -126,4 +126,41 @@ public class TextureTests
         page.TakePatches(0, static (_, _, _) => { });
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 300 * 300 * 4 / 8);
     }
+
+    // The runtime compiles a method again once it has run a while, in the background between calls: the pauses give it the
+    // time to, as a game's first minutes of play do. A glyph baked at a new size then must still make nothing.
+    [Fact]
+    public void PicturesBakedLongIntoPlayMakeNothingOnceTheFirstIsPainted()
+    {
+        var page = new Texture(1024, 1024, lasting: true);
+        page.DropPixels();
+        using var ink = new SKPaint { Color = SKColors.White, IsAntialias = true };
+        using var font = new SKFont(SKTypeface.Default, 64);
+        using var eight = font.GetGlyphPath(font.GetGlyph('8'));
+        Action<SKCanvas> painter = canvas =>
+        {
+            canvas.Translate(2, 50);
+            canvas.DrawPath(eight, ink);
+        };
+
+        var allocated = new List<(int Bake, long Bytes)>(1000);
+        for (var bake = 0; bake < 1000; bake++)
+        {
+            if (bake % 50 == 0)
+            {
+                Thread.Sleep(100);
+            }
+
+            var side = 16 + bake % 30 * 6;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            page.Paint(SKRectI.Create(0, 0, side, side), painter, new Vector2(side / 64f));
+            page.TakePatches(0, static (_, _, _) => { });
+            if (bake > 0 && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var bytes)
+            {
+                allocated.Add((bake, bytes));
+            }
+        }
+
+        Assert.Empty(allocated);
+    }
 }

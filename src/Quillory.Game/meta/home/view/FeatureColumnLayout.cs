@@ -32,16 +32,23 @@ public sealed class FeatureColumnLayout : ColumnLayout
             return;
         }
 
-        // Each column stands clear of the one before it by the gap, measured from their widest buttons.
+        // Each column stands clear of the one before it by the gap, measured from their widest buttons. The columns are
+        // runs of the list, walked in place: an icon that shows or hides lays the columns out again without a list of its own.
         var (centre, lastHalf) = (Padding.Left + Room.X / 2, 0f);
         for (var first = 0; first < children.Count; first += RowsPerColumn)
         {
-            var group = children.GetRange(first, Math.Min(RowsPerColumn, children.Count - first));
-            var half = group.Max(static child => child.Size.X) / 2;
+            var end = Math.Min(first + RowsPerColumn, children.Count);
+            var half = 0f;
+            for (var i = first; i < end; i++)
+            {
+                half = Math.Max(half, children[i].Size.X / 2);
+            }
+
             centre += first == 0 ? 0 : Inward * (lastHalf + ColumnGap + half);
             var y = Padding.Top;
-            foreach (var child in group)
+            for (var i = first; i < end; i++)
             {
+                var child = children[i];
                 var size = child.Size with { Y = HeightOf(child) };
                 Place(child, new Vector2(centre - size.X / 2, y), size);
                 y += size.Y + Spacing;

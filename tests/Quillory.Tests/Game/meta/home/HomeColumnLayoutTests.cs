@@ -99,6 +99,53 @@ public class HomeColumnLayoutTests
         Assert.InRange(edge, 2, 8);
     });
 
+    /// <summary>
+    /// A column of icons in runs side by side, as a crowded home's: an icon that hides closes its gap and the icons after it
+    /// move up a run, and once the column has been laid out so, hiding and showing an icon makes nothing.
+    /// </summary>
+    [Fact]
+    public void AnIconShownOrHiddenInSideBySideRunsMovesTheOthersUpAndMakesNothing() => Isolated.Run(() =>
+    {
+        var canvas = CanvasLayer.CreateRoot("Screen").Box;
+        var column = new RectNode("Icons", canvas).Sized(200, 1200);
+        column.Add(new FeatureColumnLayout { RowsPerColumn = 3, Spacing = 10, Alignment = Anchor.Top, Inward = -1, ColumnGap = 20 });
+        var icons = Enumerable.Range(0, 7).Select(i => new RectNode($"Icon{i}", column).Sized(100).Add(new Image())).ToList();
+        column.Add(new RightIconsLayoutController());
+        var list = new CanvasDrawList();
+        long Run(int frames)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < frames; frame++)
+            {
+                GameLoop.Tick(Frames.Length);
+                Canvases.Draw(list);
+            }
+
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Run(3);
+        Assert.Equal((icons[0].Box.X, icons[3].Box.Y), (icons[2].Box.X, icons[0].Box.Y));
+        Assert.True(icons[3].Box.X < icons[0].Box.X);
+
+        // The third icon hides: the fourth closes its gap at the foot of the first run.
+        icons[2].Node.Active = false;
+        Run(1);
+        Assert.Equal((icons[0].Box.X, icons[1].Box.Y - 110), (icons[3].Box.X, icons[3].Box.Y));
+        icons[2].Node.Active = true;
+        Run(1);
+
+        var allocated = new List<long>();
+        foreach (var shown in new[] { false, true, false, true })
+        {
+            icons[2].Node.Active = shown;
+            allocated.Add(Run(2));
+        }
+
+        Assert.Equal([0L, 0L, 0L, 0L], allocated);
+        Assert.Equal(icons[0].Box.X, icons[2].Box.X);
+    });
+
     private static bool Overlaps(Rect a, Rect b) =>
         a.X < b.X + b.Width - 1 && b.X < a.X + a.Width - 1 && a.Y < b.Y + b.Height - 1 && b.Y < a.Y + a.Height - 1;
 
