@@ -348,9 +348,15 @@ public sealed class ClipPlayer : Component
                 return;
             }
 
-            // The playhead reaches the end of a round.
+            // The playhead reaches the end of a round. Behind a cover, a clip that only goes round again shows nothing of it:
+            // the pose of the next round, where the playhead lands, waits behind the cover as every pose in a round does.
             Raise(clip, Time, clip.Duration);
-            Show(Time = clip.Duration);
+            Time = clip.Duration;
+            if (!(covered && playback.Loops && queue.Count == 0))
+            {
+                Show(Time);
+            }
+
             Tweens.Fire(Completed, clip.Name);
             var leftover = to - clip.Duration;
             if (queue.Count > 0)

@@ -162,6 +162,8 @@ public sealed class ShineSweep : CanvasModifier
     // The band its branch's triangles were last drawn in, where its branch was walked or given the band anew.
     private CanvasShine? drawnBand;
 
+    private CoverWatch cover;
+
     private float SweptProgress => Maths.Repeat(Time.UnscaledNow, Duration + Pause) / Duration;
 
     // Sweeping by itself, it draws its branch again as the band comes and once more as it goes; through the pause the branch
@@ -169,6 +171,14 @@ public sealed class ShineSweep : CanvasModifier
     // stay as they are, and the frame gives the batches they lie in the new band where it copies the branch whole.
     protected internal override void OnFrame()
     {
+        // Behind a full screen, or on a switched-off layer (the loading screen's once the game has loaded), nobody sees the
+        // band: the sweep rests, and its band is where the clock puts it again as soon as it shows.
+        if (cover.IsCovered(Node))
+        {
+            RestWhileCovered();
+            return;
+        }
+
         var shines = Progress is null && IsOn(SweptProgress);
         var bandMoved = shines && shone && drawnBand is not null;
         if ((shines || shone) && !(bandMoved && Canvases.Reshine(this)))

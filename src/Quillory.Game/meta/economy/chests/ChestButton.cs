@@ -153,8 +153,9 @@ public abstract partial class ChestButton : Component
         {
             yield return Wait.Seconds(delayShiny);
 
-            // A level covers the home view: its sweeps would only cost frames that the level needs.
-            if (GameRefManager.Existing?.IsStarted == true)
+            // A level, or a full screen over the home (the park's board), covers the chest: its sweeps would only cost
+            // frames that nobody sees. The loop keeps its beat, and the next sweep after the cover lifts plays.
+            if (GameRefManager.Existing?.IsStarted == true || Canvases.IsCovered(Node))
             {
                 continue;
             }

@@ -11,6 +11,7 @@ public sealed class ShineBlinkEffect : Component
     private const float GrowthHeadroom = 1.25f;
 
     private bool _isStarted;
+    private CoverWatch cover;
 
     public IReadOnlyList<RectNode> rect { get; init; } = [];
 
@@ -57,6 +58,14 @@ public sealed class ShineBlinkEffect : Component
                 for (var played = 0.0; played < scaleTime;)
                 {
                     yield return null;
+
+                    // Nobody sees a pulse behind a full screen or on a switched-off layer: it holds where it is until the
+                    // button shows again, and goes on from there.
+                    if (cover.IsCovered(Node))
+                    {
+                        continue;
+                    }
+
                     played += Time.Delta * Tweens.TimeScale;
                     sprite.UniformScale = float.Lerp(from, to, Tweens.DefaultEasing.Evaluate((float)Math.Min(1, played / scaleTime)));
                 }
