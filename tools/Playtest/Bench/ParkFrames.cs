@@ -43,6 +43,8 @@ internal static class ParkFrames
         machine.SetPreference("WP_Plinko_BallsRemaining", Balls);
         machine.SetPreference("WP_Plinko_BallsRemaining_Has", 1);
         machine.SetPreference(WonderParkTutorialController.StepKey, 5);
+        // The teams' unlock, which the home opens by itself at this level, was seen and closed before, as a player closes it before the park.
+        machine.SetPreference("ShowPopupJoinTeam", 1);
 
         // The park alone: no other event's popup opens over the board while it is measured.
         GameFigures.Require(machine, """config GameEvent {"events":[{"key":"WonderPark","type":"wonderpark"}]}""");
