@@ -50,25 +50,31 @@ public sealed class ShineBlinkEffect : Component
         var pause = Wait.OwnSeconds();
         yield return pause.For(Between(FirstWaitMin, FirstWaitMax));
         PreparePicture(sprite);
+        var scale = sprite.UniformScale;
         while (_isStarted)
         {
             for (var pulse = 0; pulse < 2; pulse++)
             {
-                var (from, to) = (sprite.UniformScale, pulse == 0 ? Between(minSize, maxSize) : 0);
+                var (from, to) = (scale, pulse == 0 ? Between(minSize, maxSize) : 0);
                 for (var played = 0.0; played < scaleTime;)
                 {
                     yield return null;
-
-                    // Nobody sees a pulse behind a full screen or on a switched-off layer: it holds where it is until the
-                    // button shows again, and goes on from there.
-                    if (cover.IsCovered(Node))
-                    {
-                        continue;
-                    }
-
                     played += Time.Delta * Tweens.TimeScale;
-                    sprite.UniformScale = float.Lerp(from, to, Tweens.DefaultEasing.Evaluate((float)Math.Min(1, played / scaleTime)));
+                    scale = float.Lerp(from, to, Tweens.DefaultEasing.Evaluate((float)Math.Min(1, played / scaleTime)));
+
+                    // Nobody sees a pulse behind a full screen or on a switched-off layer: it goes on in time, unseen, and
+                    // shows where it has got to once the button can be seen again.
+                    if (!cover.IsCovered(Node))
+                    {
+                        sprite.UniformScale = scale;
+                    }
                 }
+            }
+
+            // A blink shrinks back to nothing; one that ended behind a cover is shrunk to nothing once, out of sight.
+            if (sprite.UniformScale != 0)
+            {
+                sprite.UniformScale = 0;
             }
 
             yield return pause.For(Between(PauseMin, Math.Max(PauseMin, timeDelay)));
