@@ -71,8 +71,9 @@ public sealed class ShineBlinkEffect : Component
                 }
             }
 
-            // A blink shrinks back to nothing; one that ended behind a cover is shrunk to nothing once, out of sight.
-            if (sprite.UniformScale != 0)
+            // A blink shrinks back to nothing. One that ended behind a cover keeps the size it was hidden at until its next
+            // pulse: a change made out of sight would still mark the hidden screen as changed.
+            if (sprite.UniformScale != 0 && !cover.IsCovered(Node))
             {
                 sprite.UniformScale = 0;
             }
