@@ -74,8 +74,32 @@ public sealed class CanvasGroup : CanvasModifier
 /// <summary>Cuts its branch off at the edges of its rectangle.</summary>
 public sealed class ClipRect : CanvasModifier
 {
+    // The clips on shown objects, for a frame to find those whose rectangle only moved: few are shown at once, and a list of
+    // them is looked through more cheaply than every moved rectangle asked whether it clips.
+    internal static readonly List<ClipRect> Shown = new(ShownRoom);
+    private const int ShownRoom = 64;
+
+    /// <summary>The clip its branch was last drawn in, on the display: as a walk applied it, or as a copy of the branch was given it.</summary>
+    internal Rect DrawnClip { get; set; }
+
+    /// <summary>The drawing in which its branch, which only moved, is copied and given its new clip rather than walked.</summary>
+    internal int KeptInDrawing { get; set; } = -1;
+
     internal override void Apply(ref Surroundings surroundings) =>
         surroundings.State = surroundings.State with { Clip = surroundings.State.Clip.Intersect(Box.ScreenRect) };
+
+    protected internal override void OnEnabled()
+    {
+        base.OnEnabled();
+        Shown.Add(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        base.OnDisabled();
+        Shown.Remove(this);
+        KeptInDrawing = -1;
+    }
 }
 
 /// <summary>Shows its branch only inside a picture's shape or, if inverse, only outside it.</summary>
