@@ -138,7 +138,7 @@ public static partial class Canvases
         }
 
         rootOrderLook++;
-        if (fromLast && ClipRect.Shown.Count > 0)
+        if (DrawnBranch.TakeClipShifted() && fromLast)
         {
             FindReclipped(list, hiddenBelow);
         }

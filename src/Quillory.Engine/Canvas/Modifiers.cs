@@ -92,6 +92,10 @@ public sealed class ClipRect : CanvasModifier
     {
         base.OnEnabled();
         Shown.Add(this);
+        if (Node is RectNode box)
+        {
+            box.Drawn.Clips = true;
+        }
     }
 
     protected internal override void OnDisabled()
@@ -99,6 +103,10 @@ public sealed class ClipRect : CanvasModifier
         base.OnDisabled();
         Shown.Remove(this);
         KeptInDrawing = -1;
+        if (Node is RectNode box)
+        {
+            box.Drawn.Clips = box.Get<ClipRect>() is { IsActiveAndEnabled: true };
+        }
     }
 }
 
