@@ -125,18 +125,32 @@ public static partial class Canvases
         }
     }
 
-    /// <summary>Gives a kept branch back what it inherited in the last frame, so that a walk of it finds every rectangle below changed.</summary>
+    /// <summary>
+    /// Gives the rectangles below a kept branch back what they inherited in the last frame, so that a walk of it finds each of
+    /// them changed rather than copying a stretch drawn in the old clip. Every one given the new clip is found, whatever is
+    /// shown now.
+    /// </summary>
     private static void Unkeep(in Reclipped kept)
     {
         kept.Clip.KeptInDrawing = -1;
-        if (InheritsBelow(kept.Clip.Box, kept.Now))
+        ReclippedBoxes.Clear();
+        ReclippedBoxes.Add(kept.Clip.Box);
+        for (var at = 0; at < ReclippedBoxes.Count; at++)
         {
-            GiveBelow(kept.Before);
-            return;
+            foreach (var child in ReclippedBoxes[at].ChildSpan)
+            {
+                if (child is RectNode box)
+                {
+                    ReclippedBoxes.Add(box);
+                    if (box.Drawn.Inherited == kept.Now)
+                    {
+                        box.Drawn.Inherited = kept.Before;
+                    }
+                }
+            }
         }
 
-        // Something below it no longer inherits the new clip: the branch is walked afresh in the next frame.
-        DrawnBranch.Changed(kept.Clip.Box);
+        ReclippedBoxes.Clear();
     }
 
     /// <summary>Walks the kept branches in which something changed after all, as the moved rectangles were looked at.</summary>
