@@ -74,8 +74,8 @@ public sealed class CanvasGroup : CanvasModifier
 /// <summary>Cuts its branch off at the edges of its rectangle.</summary>
 public sealed class ClipRect : CanvasModifier
 {
-    // The clips on shown objects, for a frame to find those whose rectangle only moved: few are shown at once, and a list of
-    // them is looked through more cheaply than every moved rectangle asked whether it clips.
+    // The clips on shown objects, for a frame in which a clipped rectangle moved to find those whose rectangle only moved:
+    // few are shown at once, so a frame looks through them rather than ask every moved rectangle whether it clips.
     internal static readonly List<ClipRect> Shown = new(ShownRoom);
     private const int ShownRoom = 64;
 
