@@ -336,7 +336,42 @@ public sealed class CanvasDrawList
             }
         }
 
-        // Join equal neighbours from the batch before the stretch to the one after it, as batching them afresh would.
+        JoinAround(first, last);
+    }
+
+    /// <summary>
+    /// Gives the batches of a stretch of this frame drawn in one clip another clip, as drawing them in it would: split where
+    /// the stretch begins and ends, and joined with a neighbour that is then drawn alike.
+    /// </summary>
+    internal void Reclip(int start, int count, Rect old, Rect now)
+    {
+        var end = start + count;
+        if (count <= 0 || end > vertices.Count || old == now)
+        {
+            return;
+        }
+
+        SplitBatchAt(start);
+        SplitBatchAt(end);
+        var all = CollectionsMarshal.AsSpan(batches);
+        var first = BatchAt(all, start);
+        var last = first;
+        for (var at = first; at < all.Length && all[at].Start < end; at++)
+        {
+            last = at;
+            if (all[at].State.Clip == old)
+            {
+                all[at] = all[at] with { State = all[at].State with { Clip = now } };
+            }
+        }
+
+        JoinAround(first, last);
+    }
+
+    /// <summary>Joins equal neighbours from the batch before a run of batches to the one after it, as batching them afresh would.</summary>
+    private void JoinAround(int first, int last)
+    {
+        var all = CollectionsMarshal.AsSpan(batches);
         var from = Math.Max(first - 1, 0);
         var to = Math.Min(last + 1, all.Length - 1);
         var into = from;

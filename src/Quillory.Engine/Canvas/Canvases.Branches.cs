@@ -138,6 +138,11 @@ public static partial class Canvases
         }
 
         rootOrderLook++;
+        if (DrawnBranch.TakeClipShifted() && fromLast)
+        {
+            FindReclipped(list, hiddenBelow);
+        }
+
         foreach (var box in shifted)
         {
             if (box.Drawn.ChangedAt >= DrawnBranch.Now || (hiddenBelow > int.MinValue && RootOrder(box) < hiddenBelow))
@@ -155,6 +160,7 @@ public static partial class Canvases
         }
 
         shifted.Clear();
+        KeepClippedUnlessChanged();
     }
 
     /// <summary>The order of the root a rectangle lies under; the lowest there is if it lies under none.</summary>
@@ -193,6 +199,9 @@ public static partial class Canvases
         {
             switch (component.CanvasRole)
             {
+                case CanvasRole.Modifier when component is ClipRect clip && clip.KeptInDrawing == Drawing:
+                    // Its branch is copied with the clip where it lies now.
+                    break;
                 case CanvasRole.Layer or CanvasRole.Modifier:
                     return Placing.Walk;
                 case CanvasRole.Graphic:
@@ -255,6 +264,7 @@ public static partial class Canvases
         }
 
         Reshining.Clear();
+        ReclipCopies(list, now);
     }
 
     /// <summary>
@@ -462,6 +472,10 @@ public static partial class Canvases
                     {
                         sweep.Walked();
                     }
+                    else if (modifier is ClipRect clip)
+                    {
+                        clip.DrawnClip = own.State.Clip;
+                    }
 
                     if (modifier.ChangesByItself && box is not null)
                     {
@@ -552,6 +566,11 @@ public static partial class Canvases
             }
             else
             {
+                if (Reclipping.Count > 0)
+                {
+                    WalkReclipped(childBox);
+                }
+
                 PlanBranch(childBox, surroundingsAt, from, now);
 
                 // The list of what it inherits may have grown, and moved, meanwhile.

@@ -59,6 +59,11 @@ internal struct DrawnBranch
 
     public int RootOrder;
 
+    /// <summary>Whether a clip is on it, shown: a frame looks for the clipped branches that only moved only when one of them did.</summary>
+    public bool Clips;
+
+    private static bool clipShifted;
+
     // Rectangles that have only moved since the last frame began, for the frame to place their pictures again where they lie
     // in their copied branches, rather than walk every branch above them. A host that draws no frames keeps a few at most.
     public const int MostShifted = 1024;
@@ -101,6 +106,15 @@ internal struct DrawnBranch
 
         node.Drawn.ShiftedAt = now;
         ShiftedBoxes.Add(node);
+        clipShifted |= node.Drawn.Clips;
+    }
+
+    /// <summary>Whether a rectangle with a clip on it has shifted since the last frame began; the answer starts the next look afresh.</summary>
+    public static bool TakeClipShifted()
+    {
+        var shifted = clipShifted;
+        clipShifted = false;
+        return shifted;
     }
 
     /// <summary>The rectangles shifted since the last frame began, which the caller takes over and empties.</summary>

@@ -74,8 +74,40 @@ public sealed class CanvasGroup : CanvasModifier
 /// <summary>Cuts its branch off at the edges of its rectangle.</summary>
 public sealed class ClipRect : CanvasModifier
 {
+    // The clips on shown objects, for a frame in which a clipped rectangle moved to find those whose rectangle only moved:
+    // few are shown at once, so a frame looks through them rather than ask every moved rectangle whether it clips.
+    internal static readonly List<ClipRect> Shown = new(ShownRoom);
+    private const int ShownRoom = 64;
+
+    /// <summary>The clip its branch was last drawn in, on the display: as a walk applied it, or as a copy of the branch was given it.</summary>
+    internal Rect DrawnClip { get; set; }
+
+    /// <summary>The drawing in which its branch, which only moved, is copied and given its new clip rather than walked.</summary>
+    internal int KeptInDrawing { get; set; } = -1;
+
     internal override void Apply(ref Surroundings surroundings) =>
         surroundings.State = surroundings.State with { Clip = surroundings.State.Clip.Intersect(Box.ScreenRect) };
+
+    protected internal override void OnEnabled()
+    {
+        base.OnEnabled();
+        Shown.Add(this);
+        if (Node is RectNode box)
+        {
+            box.Drawn.Clips = true;
+        }
+    }
+
+    protected internal override void OnDisabled()
+    {
+        base.OnDisabled();
+        Shown.Remove(this);
+        KeptInDrawing = -1;
+        if (Node is RectNode box)
+        {
+            box.Drawn.Clips = box.Get<ClipRect>() is { IsActiveAndEnabled: true };
+        }
+    }
 }
 
 /// <summary>Shows its branch only inside a picture's shape or, if inverse, only outside it.</summary>

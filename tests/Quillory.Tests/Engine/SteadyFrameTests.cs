@@ -611,6 +611,103 @@ public class SteadyFrameTests
         }
     }
 
+    // A clipped strip in a window that swells open or slides, as a popup's chest strip does, is copied with the clip where it
+    // lies now rather than walked: its pictures placed again, its sparkles drawn in place and its batches given the new clip.
+    // Where a picture crosses the clip's edge, where the clip is cut by a clip above it, or where it is faded meanwhile, it
+    // is walked as before. Every frame must be what drawing afresh gives, to the last bit, and the window's own moves must
+    // make nothing.
+    [Theory]
+    [InlineData("swells", true)]
+    [InlineData("slides", true)]
+    [InlineData("slides under a clip above", true)]
+    [InlineData("slides while a picture crosses its edge", false)]
+    [InlineData("slides and fades", false)]
+    public void AClippedBranchThatOnlyMovesIsCopiedWithItsNewClipAndDrawsAsIfDrawnAfresh(string move, bool mostlyTaken)
+    {
+        const int FrameCount = 60;
+        const int Warming = 20;
+        var (kept, taken, made) = Isolated.Run(() => Drawn(move, fresh: false));
+        var (fresh, _, _) = Isolated.Run(() => Drawn(move, fresh: true));
+        Assert.Equal(fresh, kept);
+        Assert.True(fresh.Distinct().Count() > FrameCount / 2, "the window never moved");
+        Assert.Equal(0, made);
+        if (mostlyTaken)
+        {
+            Assert.InRange(taken, FrameCount / 2, FrameCount);
+        }
+
+        static (string[] Frames, int Taken, long Made) Drawn(string move, bool fresh)
+        {
+            Rng.Seed(11);
+            var layer = CanvasLayer.CreateRoot("UI");
+            var window = new RectNode("Window").Sized(700, 500).Having(new Image(Sprites.White) { Color = HomeTint });
+            var strip = new RectNode("Strip").Sized(300, 200).At(0, 60).Having(new ClipRect());
+            var sparkles = new CanvasParticles(new ParticleRecipe(Sprites.White)
+            {
+                Rate = 5,
+                Life = (0.5f, 1),
+                Size = (10, 30),
+                Speed = (0, 20),
+                Twinkles = true,
+                FillsArea = true,
+            });
+            var next = new RectNode("Next").Sized(120, 120).At(260, 0).Having(new Image(Sprites.Placeholder));
+            strip.With(
+                new RectNode("Chest").Sized(160, 140).Having(new Image(Sprites.Placeholder)),
+                new RectNode("Sparkles").Sized(160, 140).Having(sparkles),
+                next,
+                new RectNode("Caption").Sized(280, 50).At(0, -75).Having(new Label("Chest 2", new TextStyle(36, Color.White) { Outline = 0.1f })));
+            window.With(strip, new RectNode("Score").Sized(300, 60).At(0, -150).Having(new Label("40/120", new TextStyle(40, Color.White))));
+            var group = new CanvasGroup();
+            var holder = new RectNode("Holder").Sized(900, 900).Having(group);
+            if (move.Contains("clip above", StringComparison.Ordinal))
+            {
+                layer.Box.With(holder.With(new RectNode("View").Sized(560, 420).At(-40, 40).Having(new ClipRect()).With(window)));
+            }
+            else
+            {
+                layer.Box.With(holder.With(window));
+            }
+
+            sparkles.Play();
+            var list = new CanvasDrawList();
+            var frames = new string[FrameCount];
+            var (taken, made) = (0, 0L);
+            for (var frame = 0; frame < frames.Length; frame++)
+            {
+                if (move == "swells")
+                {
+                    window.UniformScale = 1 + (0.04f * MathF.Sin(frame * 0.4f));
+                }
+                else
+                {
+                    window.AnchoredPosition = new Vector2(-90 + (3.5f * frame), 40 - (1.25f * frame));
+                }
+
+                if (move.Contains("crosses", StringComparison.Ordinal))
+                {
+                    next.AnchoredPosition = new Vector2(260 - (6 * frame), 0);
+                }
+
+                if (move.Contains("fades", StringComparison.Ordinal) && frame % 10 == 5)
+                {
+                    group.Alpha = 1 - (frame * 0.01f);
+                }
+
+                var drawn = fresh ? new CanvasDrawList() : list;
+                var before = list.Vertices;
+                var start = GC.GetAllocatedBytesForCurrentThread();
+                GameLoop.Tick(Frames.Length);
+                Canvases.Draw(drawn);
+                made += frame >= Warming && !fresh ? GC.GetAllocatedBytesForCurrentThread() - start : 0;
+                taken += !before.IsEmpty && Unsafe.AreSame(ref MemoryMarshal.GetReference(before), ref MemoryMarshal.GetReference(drawn.Vertices)) ? 1 : 0;
+                frames[frame] = DrawnFrames.Text(drawn);
+            }
+
+            return (frames, taken, made);
+        }
+    }
+
     private static readonly Color HomeTint = new(0.2f, 0.4f, 0.6f);
 
     /// <summary>Counts the times it works its glyphs out.</summary>

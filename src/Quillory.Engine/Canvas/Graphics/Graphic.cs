@@ -421,9 +421,11 @@ public abstract class Graphic : Component
             Sprite.BakesHeld = false;
         }
 
+        // In a clipped branch that only moved, the last frame drew it in the clip of then, which its stretch is given anew.
         var batches = Redrawn.Batches;
         if (!Sprite.BakeMissed && Redrawn.VertexCount - redrawnFrom == redrawnCount && batches[^1].Start <= redrawnFrom
-            && list.InOneLastBatch(redrawnAt, redrawnCount, batches[^1].Texture, batches[^1].State))
+            && (list.InOneLastBatch(redrawnAt, redrawnCount, batches[^1].Texture, batches[^1].State)
+                || list.InOneLastBatch(redrawnAt, redrawnCount, batches[^1].Texture, Canvases.DrawnLastAs(batches[^1].State))))
         {
             redrawnAhead = true;
             return true;
