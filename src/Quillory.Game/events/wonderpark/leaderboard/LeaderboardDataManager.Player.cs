@@ -97,7 +97,9 @@ public sealed partial class LeaderboardDataManager
         }
 
         var gain = roundCheckpointDisplay > 0 ? roundCheckpointDisplay : roundPlinkoDisplay;
-        if (gain >= 1)
+        var total = checkpointDisplayScore > 0 ? checkpointDisplayScore : plinkoDisplayScore;
+        var moved = gain >= 1;
+        if (moved)
         {
             _realPlayer.score = Math.Max(0, _realPlayer.score) + gain;
             MarkWonderParkLeaderboardRoundScoreForSeason(GetCurrentLeaderboardSeasonId());
@@ -108,16 +110,24 @@ public sealed partial class LeaderboardDataManager
             TryWonderParkFakeBotTick(WonderParkFakeBotTickReason.UserLeaderboardScoreIncreased);
             TryWonderParkFakeBotTick(WonderParkFakeBotTickReason.HourElapsedSinceLastBotTick);
         }
-        else if (HasWonderParkLeaderboardRoundScoreForSeason(GetCurrentLeaderboardSeasonId()))
+        else if (total > _realPlayer.score && HasWonderParkLeaderboardRoundScoreForSeason(GetCurrentLeaderboardSeasonId()))
         {
-            var total = checkpointDisplayScore > 0 ? checkpointDisplayScore : plinkoDisplayScore;
-            _realPlayer.score = Math.Max(_realPlayer.score, total);
+            _realPlayer.score = total;
             WriteLegacyRealPlayer();
             SyncRealPlayerScoreIntoPlayerList();
             RefreshRanks();
+            moved = true;
         }
 
-        if ((_realPlayer.playerName == oldName && _realPlayer.country == oldCountry)
+        // A round without points that leaves the row as it stands (its score holds the total, its name and flag are the
+        // same) has nothing to store, sort or show: its season's lookup, its sort and its save were each made for nothing.
+        var same = _realPlayer.playerName == oldName && _realPlayer.country == oldCountry;
+        if (!moved && same)
+        {
+            return;
+        }
+
+        if (same
             || (Prefs.HasKey(SnapshotKey) && SameOnLoad(oldName, _realPlayer.playerName, DefaultPlayerName)
                 && SameOnLoad(oldCountry, _realPlayer.country, WonderParkLeaderboardSync.DefaultCountryCode)))
         {

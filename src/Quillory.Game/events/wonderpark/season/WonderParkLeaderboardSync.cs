@@ -49,11 +49,10 @@ public sealed class WonderParkLeaderboardSync : Component
     {
         RefreshCountryFromSocialProfile(force: false);
         var points = ComputeRoundPoints(sessionScore, lifetimeUnits, unitsAdded, roundScore, PlinkoScoreDisplayMultiplier, LeaderboardPointsPerCheckpointUnit);
-        if (!VNKGameEvent.Tournament.LeaderboardDataManager.IsWonderParkLeaderboardScoringFrozen())
-        {
-            ApplyToLeaderboard(points, PlayerDisplayName, CountryCode);
-        }
 
+        // The standings take nothing once the season's scoring is frozen, and ask that themselves: asked here too, it was
+        // asked twice at every round's end.
+        ApplyToLeaderboard(points, PlayerDisplayName, CountryCode);
         return points;
     }
 

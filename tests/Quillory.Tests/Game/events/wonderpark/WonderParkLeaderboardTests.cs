@@ -144,6 +144,43 @@ public sealed class WonderParkLeaderboardTests : IDisposable
             board.GetLeaderboardPlayers().Where(static p => !p.isRealPlayer).Select(static p => $"{p.playerName} {p.score} {p.country}");
     }
 
+    [Theory]
+    [InlineData(null, 80, 100, false)]
+    [InlineData(null, 100, 100, false)]
+    [InlineData(null, 140, 140, true)]
+    [InlineData("Robin", 0, 100, true)]
+    public void ARoundWithoutPointsChangesAndTellsOnlyWhatItMoves(string? name, int total, int score, bool told)
+    {
+        var folder = _platform.Folder;
+        Isolated.Run(() =>
+        {
+            _ = new WonderParkRig(folder, InSeasonOne);
+            WonderParkRig.Join();
+            Round(100);
+            var board = LeaderboardDataManager.I;
+            var order = board.GetLeaderboardPlayers().Select(static p => p.playerName).ToList();
+            var refreshes = 0;
+            void Refreshed() => refreshes++;
+            LeaderboardDataManager.UserScoreDisplayChanged += Refreshed;
+            try
+            {
+                board.ApplyWonderParkProgress(0, 0, name, "kr", total, 0, 0, 0);
+            }
+            finally
+            {
+                LeaderboardDataManager.UserScoreDisplayChanged -= Refreshed;
+            }
+
+            var player = board.GetRealPlayer()!;
+            Assert.Equal((score, name ?? "Mina", told), (player.score, player.playerName, refreshes > 0));
+            Assert.Equal(score, Prefs.GetInt(WonderParkKeys.LeaderboardRealScore));
+            if (!told)
+            {
+                Assert.Equal(order, board.GetLeaderboardPlayers().Select(static p => p.playerName));
+            }
+        });
+    }
+
     [Fact]
     public void TiesRankABotAboveThePlayerThenTheLowerFlagVariantThenTheName()
     {
