@@ -3,6 +3,11 @@ namespace Quillory.UI;
 /// <summary>A ring or glow that swells and fades each time it is shown, under a burst of sparkles.</summary>
 public sealed class BurstRing : Component
 {
+    // Kept from the first showing and played again as new ones at each later one, since a flight's effects are shown again
+    // and again; only this ring tweens its node and its picture.
+    private Tweener<Vector3>? swell;
+    private Tweener<float>? fade;
+
     public float From { get; init; } = 0.3f;
 
     public float To { get; init; } = 1.6f;
@@ -16,11 +21,9 @@ public sealed class BurstRing : Component
             return;
         }
 
-        Tweens.Kill(Node);
-        Tweens.Kill(graphic);
         Node.LocalScale = new Vector3(From);
         graphic.Alpha = 1;
-        Node.ScaleTo(To, Duration).SetEase(Easing.QuadOut).SetUnscaled();
-        graphic.FadeTo(0, Duration).SetEase(Easing.QuadIn).SetUnscaled();
+        swell = swell.ReplayedAsNew() ?? Node.ScaleTo(To, Duration).SetEase(Easing.QuadOut).SetUnscaled();
+        fade = fade.ReplayedAsNew() ?? graphic.FadeTo(0, Duration).SetEase(Easing.QuadIn).SetUnscaled();
     }
 }

@@ -194,6 +194,40 @@ public sealed class CheckpointRewardAnimatorTests
         Assert.False(animator.monoRewardRectParent.Active);
     });
 
+    // The reveal's tweens are kept and played again: a reveal that comes while the last claim's reward still fades out
+    // stops that fade, pops from nothing and swells the icon again, and is itself claimed and faded out in full.
+    [Fact]
+    public void ARevealWhileTheLastClaimFadesOutStopsTheFadeAndPlaysWholeAgain() => Isolated.Run(() =>
+    {
+        using var platform = new PlatformRig();
+        PlatformRig.Start(platform.Folder);
+        GameData.SetIsViBrate(false);
+        var root = CanvasLayer.CreateRoot("Park").Box;
+        var group = new RectNode("RewardIcon", root).Sized(120, 120).At(Anchor.TopRight, -60, -300);
+        var animator = CheckpointRewardAnimator.Build(root, new RectNode("Score", root).Sized(300, 100), new RectNode("ObjectIcon", root).Sized(80, 80), new RectNode("Icon", group).Sized(100, 100));
+        var claimed = new List<string>();
+        animator.ClaimedReward += reward => claimed.Add(reward.RewardType);
+        var display = animator.monoRewardRectParent!;
+        Frames.Run();
+
+        foreach (var (reward, fadeBeforeNext) in new[] { ("Coin", 0.2f), ("Magnet", 0.2f), ("Growth", 0.6f) })
+        {
+            animator.PlayClaimStep(new WeeklyReward(reward, 2), null);
+            Assert.Equal((true, 1f, 0f), (display.Active, animator.reward!.Alpha, display.UniformScale));
+            Frames.RunFor(0.15f);
+            Assert.Equal(1.2f, group.UniformScale, 1);
+            Frames.RunFor(0.2f);
+            Assert.Equal(1f, display.UniformScale, 2);
+            Frames.RunFor(0.2f);
+            Assert.Equal((0f, reward), (group.UniformScale, claimed[^1]));
+            Frames.RunFor(fadeBeforeNext);
+            Assert.Equal(fadeBeforeNext < 0.5f, display.Active);
+            Assert.InRange(animator.reward!.Alpha, 0, fadeBeforeNext < 0.5f ? 0.9f : 0);
+        }
+
+        Assert.Equal(["Coin", "Magnet", "Growth"], claimed);
+    });
+
     [Fact]
     public void RevealsPreparedAsTheBoardOpensBakeNothingAsTheyPopOutOfNothing() => Isolated.Run(() =>
     {
