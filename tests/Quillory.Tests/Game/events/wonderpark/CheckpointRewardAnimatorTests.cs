@@ -126,6 +126,38 @@ public sealed class CheckpointRewardAnimatorTests
         Assert.All(shown, static value => Assert.Matches(@"^\d+/\d+$", value));
     });
 
+    // The bar's fills are kept and played again, round after round: each fill, within a milestone or into the next, ends
+    // where it was sent and is done once; one cut short by the next is never done, and the next starts from its own start.
+    [Fact]
+    public void FillAfterFillEachEndsWhereItWasSentAndOneCutShortIsNeverDone() => Isolated.Run(() =>
+    {
+        var root = CanvasLayer.CreateRoot("Park").Box;
+        var fill = new RectNode("Fill", root).Add(new Image());
+        var text = new RectNode("Progress", root).Add(new Label("", new TextStyle(40, Color.White)));
+        var ui = new SceneObject("Board").Add(new VNKGameEvent.WonderPark.Plinko.PlinkoUIManager { checkpointRewardFillImage = fill, checkpointRewardProgressText = text });
+        var done = new List<string>();
+        (int From, int FromTarget, int FromMilestone, int To, int ToTarget, int ToMilestone, float Seconds, string Shown)[] fills =
+        [
+            (2, 10, 0, 6, 10, 0, 0.5f, "6/10"),
+            (6, 10, 0, 3, 20, 1, 0.6f, "3/20"),
+            (3, 20, 1, 9, 20, 1, 0.2f, ""),
+            (4, 20, 1, 12, 20, 1, 0.5f, "12/20"),
+            (12, 20, 1, 5, 30, 2, 0.6f, "5/30"),
+        ];
+        foreach (var (from, fromTarget, fromMilestone, to, toTarget, toMilestone, seconds, shown) in fills)
+        {
+            ui.AnimateCheckpointRewardProgress(from, fromTarget, fromMilestone, to, toTarget, toMilestone, false, 0.35f, () => done.Add($"{to}/{toTarget}"));
+            Assert.Equal(fromMilestone == toMilestone ? $"{from}/{fromTarget}" : $"0/{toTarget}", text.Text);
+            Frames.RunFor(seconds);
+            if (shown.Length > 0)
+            {
+                Assert.Equal((shown, (float)to / toTarget), (text.Text, fill.FillAmount));
+            }
+        }
+
+        Assert.Equal(["6/10", "3/20", "12/20", "5/30"], done);
+    });
+
     [Fact]
     public void GreyingTheBarOutTintsEveryPartKeepingItsFadeAndUndoingItRestoresWhite() => Isolated.Run(() =>
     {
