@@ -32,6 +32,11 @@ public sealed partial class ResourcesAnimationController
 
     private RectNode? destination;
 
+    // Kept from one flight to the next: the images of each layout of places, found once, and the list of a flight's places.
+    private readonly IReadOnlyList<Image>?[] layoutImages = new IReadOnlyList<Image>?[LayoutCount];
+    private readonly List<Vector3> slotPlaces = [];
+    private readonly List<IconRewardDisplayController> flightIcons = [];
+
     public required Template<IconRewardDisplayController> iconRewardPrefab { get; init; }
 
     public required Template appearEffectPrefab { get; init; }
@@ -178,50 +183,50 @@ public sealed partial class ResourcesAnimationController
     /// </summary>
     private List<IconRewardDisplayController> MakeBoosterIcons(AnimateResource resource)
     {
+        flightIcons.Clear();
         var large = resource.GetCountType() > LargeKinds || resource.GetTotalCount() > LargeTotal;
-        var icons = new List<IconRewardDisplayController>();
-        void Add(Sprite? sprite, int amount, bool timed)
+        AddIcons(resource.Growth, growth, large);
+        AddIcons(resource.Freeze, freeze, large);
+        AddIcons(resource.Compass, undo, large);
+        AddIcons(resource.Magnet, magnet, large);
+        AddIcons(resource.Lightning, lightning, large);
+        AddIcons(resource.ExtraTime, extraTime, large);
+        AddIcons(resource.LightningMinute, lightning, large, timed: true);
+        AddIcons(resource.ExtraTimeMinute, extraTime, large, timed: true);
+        return flightIcons;
+    }
+
+    private void AddIcons(int amount, Sprite? sprite, bool large, bool timed = false)
+    {
+        if (amount <= 0)
         {
-            var icon = TakeIcon();
-            icon.SetData(sprite, amount, timed, centerNormalAmount: false, useRibbon: true, showAmount: true);
-            icons.Add(icon);
-            _anchorIndex++;
+            return;
         }
 
-        void Make(int amount, Sprite? sprite, bool timed = false)
+        if (timed || large)
         {
-            if (amount <= 0)
+            AddIcon(sprite, amount, timed);
+        }
+        else if (amount < SplitFrom)
+        {
+            for (var i = 0; i < amount; i++)
             {
-                return;
-            }
-
-            if (timed || large)
-            {
-                Add(sprite, amount, timed);
-            }
-            else if (amount < SplitFrom)
-            {
-                for (var i = 0; i < amount; i++)
-                {
-                    Add(sprite, 1, false);
-                }
-            }
-            else
-            {
-                Add(sprite, amount / 2, false);
-                Add(sprite, amount - amount / 2, false);
+                AddIcon(sprite, 1, false);
             }
         }
+        else
+        {
+            AddIcon(sprite, amount / 2, false);
+            AddIcon(sprite, amount - amount / 2, false);
+        }
+    }
 
-        Make(resource.Growth, growth);
-        Make(resource.Freeze, freeze);
-        Make(resource.Compass, undo);
-        Make(resource.Magnet, magnet);
-        Make(resource.Lightning, lightning);
-        Make(resource.ExtraTime, extraTime);
-        Make(resource.LightningMinute, lightning, timed: true);
-        Make(resource.ExtraTimeMinute, extraTime, timed: true);
-        return icons;
+    private void AddIcon(Sprite? sprite, int amount, bool timed)
+    {
+        var icon = TakeIcon();
+        icon.SetData(sprite, amount, timed, centerNormalAmount: false, useRibbon: true, showAmount: true);
+        flightIcons.Add(icon);
+        _anchorIndex++;
     }
 
     /// <summary>
@@ -230,8 +235,10 @@ public sealed partial class ResourcesAnimationController
     /// </summary>
     private List<Vector3> PlaceSlots(int count)
     {
-        var images = anchorList[Math.Min(count - 1, LayoutCount - 1)].GetAllInChildren<Image>(includeInactive: true);
-        var places = new List<Vector3>(count);
+        var layout = Math.Min(count - 1, LayoutCount - 1);
+        var images = layoutImages[layout] ??= anchorList[layout].GetAllInChildren<Image>(includeInactive: true);
+        var places = slotPlaces;
+        places.Clear();
         for (var i = 0; i < count; i++)
         {
             var place = i < images.Count ? images[i].Node.Position : Jittered(images[0].Node.Position, i);
@@ -361,7 +368,9 @@ public sealed partial class ResourcesAnimationController
         var made = template.CreateObject(parent, active: false);
         if (made.Get<AutoDestroyUIParticle>() is { } spent)
         {
+            // Its emitters are looked for now, as the burst is made, rather than in the frame that first shows it.
             spent.Spent = spares.Push;
+            spent.uiParticle = made.GetAllInChildren<CanvasParticles>(includeInactive: true);
         }
 
         return made;
