@@ -80,6 +80,16 @@ public sealed class PlinkoUIManager : Component
         ApplyMultiplierSprite();
     }
 
+    // The tick that the bar shows once the whole track is done is baked ahead, in the frames after the board opens, rather
+    // than painted in the frame of the last claim.
+    protected override void OnStarted() => PictureBakes.Later(() =>
+    {
+        if (checkpointRewardCompletedCheck?.Get<Image>() is { } check)
+        {
+            check.Prepare(Painter.SharpnessOf(check.Box.ToScreen));
+        }
+    });
+
     protected override void OnDisabled() => KillCheckpointProgressAnim();
 
     public void UpdateScore(int score) => scoreText?.ShowNumber(score);

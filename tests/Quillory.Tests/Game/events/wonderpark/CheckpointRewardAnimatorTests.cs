@@ -159,6 +159,26 @@ public sealed class CheckpointRewardAnimatorTests
     });
 
     [Fact]
+    public void TheTickOfADoneTrackIsBakedAheadAndPaintsNothingWhenTheLastClaimShowsIt() => Isolated.Run(() =>
+    {
+        var root = CanvasLayer.CreateRoot("Park").Box;
+        var bar = new RectNode("Bar", root).Sized(400, 60);
+        var check = new RectNode("CompletedCheck", bar).Sized(96, 96).At(Anchor.Right, 56, 0).Add(new Image(Sprites.Get("icons/check")));
+        check.Box.Active = false;
+        var ui = new SceneObject("Board").Add(new VNKGameEvent.WonderPark.Plinko.PlinkoUIManager { checkpointRewardCompletedCheck = check.Box });
+        var list = new CanvasDrawList();
+        Frames.Run();
+        Canvases.Draw(list);
+        PictureBakes.BakeAll();
+        var baked = Atlas.BakeCount;
+
+        ui.ApplyCheckpointRewardProgressInstant(0, 0, allDone: true);
+        Frames.Run();
+        Canvases.Draw(list);
+        Assert.Equal((true, baked), (check.Box.Active, Atlas.BakeCount));
+    });
+
+    [Fact]
     public void GreyingTheBarOutTintsEveryPartKeepingItsFadeAndUndoingItRestoresWhite() => Isolated.Run(() =>
     {
         var root = CanvasLayer.CreateRoot("Park").Box;
