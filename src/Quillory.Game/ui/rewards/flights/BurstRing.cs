@@ -14,6 +14,17 @@ public sealed class BurstRing : Component
 
     public float Duration { get; init; } = 0.4f;
 
+    /// <summary>Makes its tweens ahead, shelved, so that its first showing plays them rather than makes them.</summary>
+    public void Prepare()
+    {
+        if (swell is null && fade is null && Node.Get<Graphic>() is { } graphic)
+        {
+            (swell, fade) = (Swell(), Fade(graphic));
+            swell.Shelve();
+            fade.Shelve();
+        }
+    }
+
     protected override void OnEnabled()
     {
         if (Node.Get<Graphic>() is not { } graphic)
@@ -23,7 +34,11 @@ public sealed class BurstRing : Component
 
         Node.LocalScale = new Vector3(From);
         graphic.Alpha = 1;
-        swell = swell.ReplayedAsNew() ?? Node.ScaleTo(To, Duration).SetEase(Easing.QuadOut).SetUnscaled();
-        fade = fade.ReplayedAsNew() ?? graphic.FadeTo(0, Duration).SetEase(Easing.QuadIn).SetUnscaled();
+        swell = swell.ReplayedAsNew() ?? Swell();
+        fade = fade.ReplayedAsNew() ?? Fade(graphic);
     }
+
+    private Tweener<Vector3> Swell() => Node.ScaleTo(To, Duration).SetEase(Easing.QuadOut).SetUnscaled();
+
+    private Tweener<float> Fade(Graphic graphic) => graphic.FadeTo(0, Duration).SetEase(Easing.QuadIn).SetUnscaled();
 }

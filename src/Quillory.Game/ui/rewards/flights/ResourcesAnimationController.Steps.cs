@@ -373,6 +373,12 @@ public sealed partial class ResourcesAnimationController
             spent.uiParticle = made.GetAllInChildren<CanvasParticles>(includeInactive: true);
         }
 
+        // And its rings make their tweens, which its first showing then plays.
+        foreach (var ring in made.GetAllInChildren<BurstRing>(includeInactive: true))
+        {
+            ring.Prepare();
+        }
+
         return made;
     }
 

@@ -26,6 +26,30 @@ public class RewardFlightTests
         Assert.Equal(["IncreaseResources: Wrong reward type: Gem"], errors);
     });
 
+    // A burst's ring makes its tweens as the burst is made and plays them again at each showing, from its own start.
+    [Fact]
+    public void ABurstRingMadeAheadSwellsAndFadesFromItsStartAtEachShowing() => Isolated.Run(() =>
+    {
+        var box = new RectNode("Ring", CanvasLayer.CreateRoot("Flights").Box).Sized(100);
+        box.Active = false;
+        var image = box.Add(new Image());
+        var ring = box.Add(new BurstRing { From = 0.2f, To = 1.2f, Duration = 0.4f });
+        ring.Prepare();
+        Frames.Run();
+        for (var showing = 0; showing < 3; showing++)
+        {
+            box.Active = true;
+            Assert.Equal((0.2f, 1f), (box.UniformScale, image.Alpha));
+            Frames.RunFor(0.2f);
+            Assert.InRange(box.UniformScale, 0.3f, 1.1f);
+            Assert.InRange(image.Alpha, 0.1f, 0.9f);
+            Frames.RunFor(0.3f);
+            Assert.Equal((1.2f, 0f), (box.UniformScale, image.Alpha));
+            box.Active = false;
+            Frames.RunFor(showing * 0.1f);
+        }
+    });
+
     [Fact]
     public void FiveFreezeBoostersFlyAsTwoAndThreeIntoTheBouncingPlayButtonBehindTheShield() => Isolated.Run(() =>
     {
