@@ -36,6 +36,10 @@ public sealed partial class ResourcesAnimationController
     private readonly IReadOnlyList<Image>?[] layoutImages = new IReadOnlyList<Image>?[LayoutCount];
     private readonly List<Vector3> slotPlaces = [];
     private readonly List<IconRewardDisplayController> flightIcons = [];
+    private IconRewardDisplayController? heartIcon;
+    private Vector3 heartScale = Vector3.One;
+    private TweenSequence? heartFlight;
+    private bool heartSquashes;
 
     public required Template<IconRewardDisplayController> iconRewardPrefab { get; init; }
 
@@ -107,7 +111,7 @@ public sealed partial class ResourcesAnimationController
     private void HeartStep()
     {
         _innerAnimationStatus = true;
-        var icon = iconRewardPrefab.Create(instantiateParent, active: false);
+        var icon = HeartIcon();
         if (_resource.HeartMinute >= 1)
         {
             icon.SetData(heartMinute, _resource.HeartMinute, isMinute: true, centerNormalAmount: false, useRibbon: false, showAmount: false);
@@ -118,39 +122,62 @@ public sealed partial class ResourcesAnimationController
         }
 
         var node = icon.Node;
-        var normal = node.LocalScale;
         node.Position = heartWayPoints[0].Position;
-        node.LocalScale = normal * HeartAppearScale;
+        node.LocalScale = heartScale * HeartAppearScale;
         node.Active = true;
         OnHeartAppear?.Invoke();
 
-        void End()
+        // The flight is kept with its icon and played again by the next heart, unless the counter it squashes came or went.
+        var squashes = heartRect.IsAlive();
+        if (heartSquashes != squashes || heartFlight.ReplayedAsNew() is null)
         {
-            node.Destroy();
-            _innerAnimationStatus = false;
+            heartSquashes = squashes;
+            heartFlight = HeartsWay(node, squashes);
+        }
+    }
+
+    /// <summary>The heart's icon: the one the last heart flew, switched off as it landed, or a new one.</summary>
+    private IconRewardDisplayController HeartIcon()
+    {
+        if (!heartIcon.IsAlive())
+        {
+            heartIcon = iconRewardPrefab.Create(instantiateParent, active: false);
+            heartScale = heartIcon.Node.LocalScale;
+            heartFlight = null;
         }
 
+        return heartIcon;
+    }
+
+    private TweenSequence HeartsWay(SceneObject node, bool squashes)
+    {
         var (end, nearStart, nearEnd) = (heartWayPoints[1], heartWayPoints[2], heartWayPoints[3]);
         var sequence = Tweens.Sequence()
-            .Append(node.PunchScale(normal * HeartPunch, HeartPunchTime, swings: 10, elasticity: 1))
+            .Append(node.PunchScale(heartScale * HeartPunch, HeartPunchTime, swings: 10, elasticity: 1))
             .AppendInterval(HeartPause)
             .Append(Fly(node, () => nearStart.Position, () => nearEnd.Position, end, HeartFlight))
-            .Join(node.ScaleTo(normal * HeartShrink, HeartShrinkTime))
+            .Join(node.ScaleTo(heartScale * HeartShrink, HeartShrinkTime))
             .AppendCallback(() =>
             {
                 OnHeartHitAnimTarget?.Invoke();
                 node.Active = false;
             });
-        if (heartRect.IsAlive())
+        if (squashes && heartRect is { } counter)
         {
-            sequence.Append(heartRect.ScaleTo(CounterSquash, CounterSquashTime)).Append(heartRect.ScaleTo(1, CounterSquashTime));
+            sequence.Append(counter.ScaleTo(CounterSquash, CounterSquashTime)).Append(counter.ScaleTo(1, CounterSquashTime));
         }
         else
         {
             sequence.AppendInterval(2 * CounterSquashTime);
         }
 
-        sequence.OnComplete(End).OnKill(End).SetUnscaled();
+        return sequence.OnComplete(EndHeart).OnKill(EndHeart).SetUnscaled();
+    }
+
+    private void EndHeart()
+    {
+        heartIcon?.Node.Active = false;
+        _innerAnimationStatus = false;
     }
 
     private void BoosterStep()
@@ -383,12 +410,20 @@ public sealed partial class ResourcesAnimationController
     }
 
     /// <summary>
-    /// Makes ahead, switched off, the icons and bursts of a flight of so many booster icons, so that such a flight makes
-    /// none of them in its frames: a screen whose rewards fly calls it as it opens. The first flight of a session made
-    /// some 50 KB of them in one frame.
+    /// Makes ahead, switched off, the heart's icon and the icons and bursts of a flight of so many booster icons, so that
+    /// such a flight makes none of them in its frames: a screen whose rewards fly calls it as it opens. The first flight of
+    /// a session made some 50 KB of them in one frame, and each heart's icon some 10 KB.
     /// </summary>
     public void PrepareFlights(int icons)
     {
+        var heartNode = HeartIcon().Node;
+        if (heartFlight is null)
+        {
+            heartSquashes = heartRect.IsAlive();
+            heartFlight = HeartsWay(heartNode, heartSquashes);
+            heartFlight.Shelve();
+        }
+
         while (spareIcons.Count < icons)
         {
             spareIcons.Push(iconRewardPrefab.Create(instantiateParent, active: false));

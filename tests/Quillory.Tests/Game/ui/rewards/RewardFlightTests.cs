@@ -146,6 +146,31 @@ public class RewardFlightTests
         Assert.False(ScreenShield.I.IsShieldActive());
     });
 
+    // The heart's icon and its flight are kept: a later heart flies the same icon, from its own size, onto the counter.
+    [Fact]
+    public void HeartAfterHeartFliesTheKeptIconOntoTheLivesCounter() => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        var landed = 0;
+        ResourcesAnimationController.OnHeartHitAnimTarget += () => landed++;
+        IconRewardDisplayController? first = null;
+        foreach (var hearts in new[] { 3, 1, 2 })
+        {
+            rig.Flights.SetResource(new AnimateResource(Heart: hearts));
+            rig.Flights.StartAnimation();
+            var heart = Assert.Single(rig.Icons());
+            first ??= heart;
+            Assert.Same(first, heart);
+            Assert.Equal((true, 2f), (heart.Node.Active, heart.Node.UniformScale));
+            Frames.RunFor(1.5f);
+            Assert.True(Vector3.Distance(rig.LivesHeart.Position, heart.Node.Position) < 1);
+            Assert.False(heart.Node.Active);
+        }
+
+        Assert.Equal(3, landed);
+        Assert.False(ScreenShield.I.IsShieldActive());
+    });
+
     [Fact]
     public void NothingFliesWhenNothingIsKeptOrOnlyTeamMatesMinutesAre() => Isolated.Run(() =>
     {
