@@ -302,55 +302,7 @@ public sealed partial class ResourcesAnimationController
         var middle = Display.Width / 2f;
         var side = slot.X < middle ? ArcSide : slot.X > middle ? -ArcSide : 0;
         var nearStart = new Vector3(slot.X + side * FlightUnit, slot.Y + ArcRise * FlightUnit, 0);
-        var destination = boosterAnimationDestination;
-        Vector3 NearEnd() => new(destination.Position.X, destination.Position.Y + (slot.Y - destination.Position.Y) * ArcApproach, 0);
-
-        var (landed, appeared) = (false, false);
-        void Land()
-        {
-            if (!landed)
-            {
-                landed = true;
-                node.Active = false;
-                spareIcons.Push(icon);
-                if (index + 1 == _anchorIndex)
-                {
-                    _innerAnimationStatus = false;
-                }
-            }
-        }
-
-        Tweens.Sequence()
-            .AppendInterval(index * AppearInterval)
-            .AppendCallback(() =>
-            {
-                OnBoosterAppear?.Invoke();
-                node.Active = true;
-                effect.Active = true;
-                appeared = true;
-            })
-            .AppendInterval(count * AppearInterval + HoldBeforeFlight - index * HoldShortening)
-            .Append(Fly(node, () => nearStart, NearEnd, destination, BoosterFlight + index * FlightLengthening))
-            .AppendCallback(() =>
-            {
-                var hit = TakeBurst(spareHits, onHitTargetPrefab, destination.Parent!);
-                hit.Position = destination.Position;
-                hit.LocalScale = Vector3.One;
-                hit.Active = true;
-                OnBoosterHitAnimTarget?.Invoke();
-                Land();
-            })
-            .OnKill(() =>
-            {
-                // A burst never shown waits for the next flight; one shown goes back once its sparkles are spent.
-                if (!effect.Active && !appeared)
-                {
-                    spareAppears.Push(effect);
-                }
-
-                Land();
-            })
-            .SetUnscaled();
+        WayOf(icon).Play(effect, index, count, slot, nearStart, boosterAnimationDestination);
     }
 
     /// <summary>A booster icon that has landed, switched off, or a new one: each made anew was some 6 KB.</summary>
@@ -363,6 +315,8 @@ public sealed partial class ResourcesAnimationController
                 Tweens.Kill(kept.Node);
                 return kept;
             }
+
+            boosterWays.Remove(kept);
         }
 
         return iconRewardPrefab.Create(instantiateParent, active: false);
@@ -427,6 +381,11 @@ public sealed partial class ResourcesAnimationController
         while (spareIcons.Count < icons)
         {
             spareIcons.Push(iconRewardPrefab.Create(instantiateParent, active: false));
+        }
+
+        foreach (var icon in spareIcons)
+        {
+            WayOf(icon);
         }
 
         while (spareAppears.Count < icons)

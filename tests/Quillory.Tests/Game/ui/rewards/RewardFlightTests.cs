@@ -96,8 +96,20 @@ public class RewardFlightTests
         Assert.Equal(Vector3.Zero, rig.Icons()[1].Node.LocalScale);
         Frames.RunFor(2);
         Assert.Equal(4, landings.Count);
+        Assert.InRange(landings[3] - landings[2], 0.13f, 0.17f);
         Assert.Equal(bursts.ToHashSet(), Stage.FindAll<AutoDestroyUIParticle>(includeInactive: true).ToHashSet());
         Assert.All(bursts, burst => Assert.False(burst.Node.Active));
+        Assert.False(ScreenShield.I.IsShieldActive());
+
+        // A flight of three takes the two icons again, in other places and with other waits, and one more.
+        RewardGrant.Give(new AnimateResource(Freeze: 3), flight: RewardFlight.Now);
+        Frames.Run(2);
+        var three = rig.Flights.anchorList[2].GetAllInChildren<Image>().Select(image => image.Node.Position);
+        Assert.Equal(three.ToHashSet(), rig.Icons().Where(icon => icon.Node.LocalScale == Vector3.Zero || icon.Node.Active).Select(icon => icon.Node.Position).ToHashSet());
+        Frames.RunFor(2);
+        Assert.Equal(7, landings.Count);
+        Assert.All(landings.Skip(4).Zip(landings.Skip(5)), pair => Assert.InRange(pair.Second - pair.First, 0.13f, 0.17f));
+        Assert.All(rig.Icons(), icon => Assert.True(!icon.Node.Active && Vector3.Distance(rig.PlayButton.rect.Position, icon.Node.Position) < 1));
         Assert.False(ScreenShield.I.IsShieldActive());
     });
 
