@@ -22,7 +22,16 @@ public sealed partial class CheckpointRewardAnimator
     private const float EntrySwellSeconds = 0.33f;
     private const float EntrySettleSeconds = 0.15f;
 
+    // The reveal's tweens are made at the first reveal and played again as new ones at each later one, for as long as
+    // they live and the game's speed that set their lengths stays: a board reveals reward after reward.
     private TweenSequence? _claimSequence;
+    private float _claimSpeed;
+    private Tweener<Vector3>? _revealPop;
+    private TweenSequence? _claimFade;
+    private TweenSequence? _entrySequence;
+    private float _entrySpeed;
+    private VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward? _revealed;
+    private Action? _onClaimed;
 
     /// <summary>The board's reward icon: the reveal comes out of it, and its group swells and shrinks away.</summary>
     public RectNode? refRewardIcon { get; init; }
@@ -49,7 +58,7 @@ public sealed partial class CheckpointRewardAnimator
     public void PlayClaimStep(VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward current, Action? onClaimed)
     {
         IsAnimating = true;
-        _claimSequence?.Kill();
+        _claimSequence?.Shelve();
         if (monoRewardRectParent is { } display)
         {
             reward?.Sprite = Sprites.Get(WonderParkCheckpointTrackPopup.RewardIconOf(current));
@@ -64,9 +73,11 @@ public sealed partial class CheckpointRewardAnimator
             }
 
             display.Active = true;
+            _revealPop?.Shelve();
+            _claimFade?.Shelve();
             Tweens.Kill(display);
             display.UniformScale = 0;
-            display.ScaleTo(1, RevealPopSeconds).SetEase(Easing.BackOut).SetUnscaled();
+            _revealPop = _revealPop.ReplayedAsNew() ?? display.ScaleTo(1, RevealPopSeconds).SetEase(Easing.BackOut).SetUnscaled();
         }
 
         if (claimBurst is { } burst && refObjectIcon is { } anchor && burst.Box.Parent is RectNode burstLayer)
@@ -77,25 +88,52 @@ public sealed partial class CheckpointRewardAnimator
 
         AudioSystem.PlaySFX(RevealSound);
         VibrateManager.I.Haptic(HapticKind.MediumImpact);
-        var sequence = _claimSequence = Tweens.Sequence().SetUnscaled();
+        (_revealed, _onClaimed) = (current, onClaimed);
         if (BoardRewardGroup is { } group)
         {
-            Tweens.Kill(group);
-            sequence.Append(group.ScaleTo(RevealSwellScale, RevealSwellSeconds / Speed).SetEase(Easing.SineOut))
-                .Append(group.ScaleTo(0, RevealShrinkSeconds / Speed).SetEase(Easing.SineIn));
+            ShelveGroupTweens(group);
+        }
+
+        var speed = Speed;
+        if (_claimSpeed != speed || _claimSequence.ReplayedAsNew() is null)
+        {
+            _claimSpeed = speed;
+            _claimSequence = RevealSequence(speed);
+        }
+    }
+
+    // The kept tweens stop where they are, to be played again, where a new one would kill them; any other is killed.
+    private void ShelveGroupTweens(RectNode group)
+    {
+        _claimSequence?.Shelve();
+        _entrySequence?.Shelve();
+        Tweens.Kill(group);
+    }
+
+    /// <summary>The board's reward icon swells and shrinks away, and the reward is claimed as it has gone.</summary>
+    private TweenSequence RevealSequence(float speed)
+    {
+        var sequence = Tweens.Sequence().SetUnscaled();
+        if (BoardRewardGroup is { } group)
+        {
+            sequence.Append(group.ScaleTo(RevealSwellScale, RevealSwellSeconds / speed).SetEase(Easing.SineOut))
+                .Append(group.ScaleTo(0, RevealShrinkSeconds / speed).SetEase(Easing.SineIn));
         }
         else
         {
-            sequence.AppendInterval((RevealSwellSeconds + RevealShrinkSeconds) / Speed);
+            sequence.AppendInterval((RevealSwellSeconds + RevealShrinkSeconds) / speed);
         }
 
-        sequence.OnComplete(() =>
-        {
-            _claimSequence = null;
-            IsAnimating = false;
-            DoneAnimationCompleted?.Invoke(StepShowClaim);
-            OnClaimReward(current, onClaimed);
-        });
+        return sequence.OnComplete(EndClaimStep);
+    }
+
+    private void EndClaimStep()
+    {
+        var (current, onClaimed) = (_revealed!, _onClaimed);
+        (_revealed, _onClaimed) = (null, null);
+        IsAnimating = false;
+        DoneAnimationCompleted?.Invoke(StepShowClaim);
+        OnClaimReward(current, onClaimed);
     }
 
     /// <summary>
@@ -136,10 +174,15 @@ public sealed partial class CheckpointRewardAnimator
 
         if (BoardRewardGroup is { } group)
         {
-            Tweens.Kill(group);
-            Tweens.Sequence().SetUnscaled().SetTarget(group)
-                .Append(group.ScaleTo(EntrySwellScale, EntrySwellSeconds / Speed).SetEase(Easing.QuartOut))
-                .Append(group.ScaleTo(1, EntrySettleSeconds / Speed).SetEase(Easing.QuartIn));
+            ShelveGroupTweens(group);
+            var speed = Speed;
+            if (_entrySpeed != speed || _entrySequence.ReplayedAsNew() is null)
+            {
+                _entrySpeed = speed;
+                _entrySequence = Tweens.Sequence().SetUnscaled().SetTarget(group)
+                    .Append(group.ScaleTo(EntrySwellScale, EntrySwellSeconds / speed).SetEase(Easing.QuartOut))
+                    .Append(group.ScaleTo(1, EntrySettleSeconds / speed).SetEase(Easing.QuartIn));
+            }
         }
     }
 
@@ -160,7 +203,7 @@ public sealed partial class CheckpointRewardAnimator
         GameRefManager.Existing?.isRewardAnim = false;
         if (monoRewardRectParent is { } display)
         {
-            Tweens.Sequence().SetUnscaled().SetTarget(display)
+            _claimFade = _claimFade.ReplayedAsNew() ?? Tweens.Sequence().SetUnscaled().SetTarget(display)
                 .Append(Tweens.To(() => reward?.Alpha ?? 0, value => reward?.Alpha = value, 0, ClaimFadeSeconds))
                 .Join(Tweens.To(() => rewardAmount?.Alpha ?? 0, value => rewardAmount?.Alpha = value, 0, ClaimFadeSeconds))
                 .Join(Tweens.To(() => congratulationsText?.Alpha ?? 0, value => congratulationsText?.Alpha = value, 0, ClaimFadeSeconds))

@@ -17,6 +17,12 @@ public sealed class PlinkoUIManager : Component
     public static readonly Color GreyedOutTint = Color.Hex("#747474");
 
     private TweenSequence? _checkpointProgressAnimSeq;
+
+    // The bar's two fills, the one into a new milestone and the one within it, are kept and played again to new ends:
+    // the board fills the bar round after round. What the fill under way shows and does at its end is kept beside them.
+    private BarFill? _fillAcross;
+    private BarFill? _fillWithin;
+    private (int FromTarget, int ToProgress, int ToTarget, bool AllDone, Action? Done) _fill;
     private Sprite? _cachedDefaultMultiplierSprite;
     private bool _usePurpleMultiplierSprite;
     private bool _isMultiplierBlockedForBallFlight;
@@ -73,6 +79,16 @@ public sealed class PlinkoUIManager : Component
         _cachedDefaultMultiplierSprite = multiplierDefaultSprite ?? multiplierButtonBackgroundImage?.Sprite;
         ApplyMultiplierSprite();
     }
+
+    // The tick that the bar shows once the whole track is done is baked ahead, in the frames after the board opens, rather
+    // than painted in the frame of the last claim.
+    protected override void OnStarted() => PictureBakes.Later(() =>
+    {
+        if (checkpointRewardCompletedCheck?.Get<Image>() is { } check)
+        {
+            check.Prepare(Painter.SharpnessOf(check.Box.ToScreen));
+        }
+    });
 
     protected override void OnDisabled() => KillCheckpointProgressAnim();
 
@@ -186,47 +202,54 @@ public sealed class PlinkoUIManager : Component
             SetProgressText(fromProgress, fromTarget);
         }
 
-        var sequence = Tweens.Sequence();
-        sequence.OnStart(static () => WonderParkPlinkoSoundController.FindOrCreate()?.PlayCheckpointProgress());
-        if (!sameMilestone && !allDone)
+        _fill = (fromTarget, toProgress, toTarget, allDone, onComplete);
+        var across = !sameMilestone && !allDone;
+        ref var kept = ref across ? ref _fillAcross : ref _fillWithin;
+        if (kept is null || kept.Seconds != duration || !kept.Sequence.TryReplayAsNew())
         {
-            // The texts count whole points, cut down, so they never run ahead of the bar.
-            sequence.Append(Tweens.Value(fromProgress, fromTarget, 0.45f * duration, value =>
-            {
-                SetProgressText((int)value, fromTarget);
-                SetFill(Math.Clamp(value / fromTarget, 0, 1));
-            }).SetEase(Easing.QuadOut));
-            sequence.AppendCallback(() =>
-            {
-                SetFill(0);
-                checkpointRewardProgressText?.ShowFraction(0, toTarget);
-            });
+            kept = new BarFill(this, across, duration);
         }
 
-        var start = sameMilestone ? fromProgress : 0;
-        var end = allDone ? toTarget : toProgress;
-        sequence.Append(Tweens.Value(start, end, duration, value =>
+        kept.StartAt(fromProgress, fromTarget, sameMilestone ? fromProgress : 0, allDone ? toTarget : toProgress);
+        _checkpointProgressAnimSeq = kept.Sequence;
+    }
+
+    // The texts count whole points, cut down, so they never run ahead of the bar.
+    private void ShowFillToOldTarget(float value)
+    {
+        SetProgressText((int)value, _fill.FromTarget);
+        SetFill(Math.Clamp(value / _fill.FromTarget, 0, 1));
+    }
+
+    private void EmptyForNewMilestone()
+    {
+        SetFill(0);
+        checkpointRewardProgressText?.ShowFraction(0, _fill.ToTarget);
+    }
+
+    private void ShowFill(float value)
+    {
+        if (_fill.AllDone)
         {
-            if (allDone)
-            {
-                SetCheckpointRewardProgressDisplay(0, 0, true);
-                SetFill(1);
-            }
-            else
-            {
-                SetProgressText((int)value, toTarget);
-                SetFill(Math.Clamp(value / toTarget, 0, 1));
-            }
-        }).SetEase(Easing.QuadOut));
-        sequence.OnComplete(() =>
+            SetCheckpointRewardProgressDisplay(0, 0, true);
+            SetFill(1);
+        }
+        else
         {
-            WonderParkPlinkoSoundController.FindOrCreate()?.StopCheckpointProgress();
-            _checkpointProgressAnimSeq = null;
-            ApplyCheckpointRewardProgressInstant(toProgress, toTarget, allDone);
-            RefreshCheckpointRewardMetadataOnly();
-            onComplete?.Invoke();
-        });
-        _checkpointProgressAnimSeq = sequence;
+            SetProgressText((int)value, _fill.ToTarget);
+            SetFill(Math.Clamp(value / _fill.ToTarget, 0, 1));
+        }
+    }
+
+    private void EndFill()
+    {
+        WonderParkPlinkoSoundController.FindOrCreate()?.StopCheckpointProgress();
+        _checkpointProgressAnimSeq = null;
+        var (_, toProgress, toTarget, allDone, done) = _fill;
+        _fill.Done = null;
+        ApplyCheckpointRewardProgressInstant(toProgress, toTarget, allDone);
+        RefreshCheckpointRewardMetadataOnly();
+        done?.Invoke();
     }
 
     /// <summary>Greys the checkpoint bar out (its icon, fill, text and reward), or gives it back its own colours.</summary>
@@ -245,7 +268,7 @@ public sealed class PlinkoUIManager : Component
         if (_checkpointProgressAnimSeq is { } running)
         {
             _checkpointProgressAnimSeq = null;
-            running.Kill();
+            running.Shelve();
             WonderParkPlinkoSoundController.FindOrCreate()?.StopCheckpointProgress();
         }
     }
@@ -302,6 +325,39 @@ public sealed class PlinkoUIManager : Component
         {
             Tweens.Kill(glow);
             glow.Active = false;
+        }
+    }
+
+    /// <summary>One of the bar's fills: its sequence, and the counts it runs, whose ends are given anew at each play.</summary>
+    private sealed class BarFill
+    {
+        private readonly Tweener<float>? toOldTarget;
+        private readonly Tweener<float> fill;
+
+        public BarFill(PlinkoUIManager bar, bool across, float seconds)
+        {
+            Seconds = seconds;
+            Sequence = Tweens.Sequence();
+            Sequence.OnStart(static () => WonderParkPlinkoSoundController.FindOrCreate()?.PlayCheckpointProgress());
+            if (across)
+            {
+                toOldTarget = Tweens.Value(0, 0, 0.45f * seconds, bar.ShowFillToOldTarget).SetEase(Easing.QuadOut);
+                Sequence.Append(toOldTarget).AppendCallback(bar.EmptyForNewMilestone);
+            }
+
+            fill = Tweens.Value(0, 0, seconds, bar.ShowFill).SetEase(Easing.QuadOut);
+            Sequence.Append(fill).OnComplete(bar.EndFill);
+        }
+
+        public float Seconds { get; }
+
+        public TweenSequence Sequence { get; }
+
+        /// <summary>Gives the counts their ends, each shown at once from its start, as a new fill's would be.</summary>
+        public void StartAt(int fromProgress, int fromTarget, int start, int end)
+        {
+            toOldTarget?.From(fromProgress).EndAt(fromTarget);
+            fill.From(start).EndAt(end);
         }
     }
 }

@@ -30,6 +30,10 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
     private Tweener<Vector3>? _squash;
     private Tweener<Vector3>? _squashBack;
     private WobbleTweener? _numberPunch;
+
+    // The fountain's two chinks, played again once they have sounded; a fountain started again before then gets its own.
+    private Tweener? _firstChink;
+    private Tweener? _secondChink;
     private Vector3 _orgScale = Vector3.One;
     private Action? _onDoneAnimCallback;
     private int _amountToIncreasePerCoin;
@@ -189,9 +193,11 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
     /// <summary>The fountain has started: a chink as it sets off and another as the coins land.</summary>
     public void StartCoinAppearSound()
     {
-        Tweens.After(FirstSoundDelay, static () => AudioSystem.PlaySFX("RZ3D_CollectCoin_1", SoundVolume)).SetUnscaled();
-        Tweens.After(SecondSoundDelay, static () => AudioSystem.PlaySFX("RZ3D_CollectCoin_2", SoundVolume)).SetUnscaled();
+        _firstChink = Sounded(_firstChink) ?? Tweens.After(FirstSoundDelay, static () => AudioSystem.PlaySFX("RZ3D_CollectCoin_1", SoundVolume)).SetUnscaled();
+        _secondChink = Sounded(_secondChink) ?? Tweens.After(SecondSoundDelay, static () => AudioSystem.PlaySFX("RZ3D_CollectCoin_2", SoundVolume)).SetUnscaled();
     }
+
+    private static Tweener? Sounded(Tweener? chink) => chink is { IsComplete: true } ? chink.ReplayedAsNew() : null;
 
     /// <summary>A coin has reached the icon.</summary>
     public void StartCoinCollideEffect()

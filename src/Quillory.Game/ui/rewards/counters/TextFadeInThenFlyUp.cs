@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Quillory.UI;
 
 /// <summary>A "+25" that grows in, may jump to a new figure half way, and floats up as it fades.</summary>
@@ -14,15 +12,23 @@ public sealed class TextFadeInThenFlyUp : Component, IAnimator, IAnimationStatus
     private const float Rise = 150;
     private const float RiseTime = 1.5f;
 
+    // The most characters of a "+" and a grouped amount.
+    private const int MostCharacters = 32;
+
     private Vector2 _orgPos;
     private AnimationStatus _animationStatus;
     private TweenSequence? _sequence;
+
+    // Its two sequences, with the jump half way and without, are made at their first start and played again as new ones at
+    // each later one: the counter shows its "+25" at every fountain of coins.
+    private TweenSequence? _plain;
+    private TweenSequence? _jumping;
     private int _newValue;
     private bool _changeMidway;
 
     public required Label text { get; init; }
 
-    public void SetTextValue(int value) => text.Text = Plus(value);
+    public void SetTextValue(int value) => ShowPlus(value);
 
     /// <summary>The next start changes the text to this figure half way.</summary>
     public void SetSuddenChangeTextMidway(int newValue)
@@ -34,41 +40,53 @@ public sealed class TextFadeInThenFlyUp : Component, IAnimator, IAnimationStatus
     public void StartAnimation()
     {
         _animationStatus = new AnimationStatus(true);
-        _sequence?.Kill();
+        _sequence?.Shelve();
         var box = text.Box;
         box.AnchoredPosition = _orgPos;
         text.Alpha = 0;
         box.LocalScale = new Vector3(StartScale);
         box.Active = true;
+        _sequence = _changeMidway
+            ? _jumping = _jumping.ReplayedAsNew() ?? Animation(jumps: true)
+            : _plain = _plain.ReplayedAsNew() ?? Animation(jumps: false);
+    }
+
+    private TweenSequence Animation(bool jumps)
+    {
+        var box = text.Box;
         var sequence = Tweens.Sequence()
             .AppendInterval(Wait)
             .Append(text.FadeTo(1, FadeIn))
             .Join(box.ScaleTo(1, FadeIn));
-        if (_changeMidway)
+        if (jumps)
         {
             sequence.Append(box.ScaleTo(JumpScale, JumpTime))
-                .AppendCallback(() => text.Text = Plus(_newValue))
+                .AppendCallback(ShowNewValue)
                 .AppendInterval(JumpHold)
                 .Append(box.ScaleTo(1, JumpTime));
         }
 
-        _sequence = sequence
+        return sequence
             .Append(box.MoveAnchoredTo(_orgPos + new Vector2(0, Rise), RiseTime))
             .Join(text.FadeTo(0, RiseTime))
-            .OnComplete(() =>
-            {
-                box.Active = false;
-                _animationStatus = new AnimationStatus(false);
-                _changeMidway = false;
-            })
+            .OnComplete(Finished)
             .SetUnscaled();
+    }
+
+    private void ShowNewValue() => ShowPlus(_newValue);
+
+    private void Finished()
+    {
+        text.Box.Active = false;
+        _animationStatus = new AnimationStatus(false);
+        _changeMidway = false;
     }
 
     /// <summary>Stops where it is and goes back to its place; a change asked for half way stays asked for.</summary>
     public void StopAnimation()
     {
         _animationStatus = new AnimationStatus(false);
-        _sequence?.Kill();
+        _sequence?.Shelve();
         text.Box.AnchoredPosition = _orgPos;
     }
 
@@ -81,5 +99,18 @@ public sealed class TextFadeInThenFlyUp : Component, IAnimator, IAnimationStatus
 
     protected override void OnCreated() => _orgPos = text.Box.AnchoredPosition;
 
-    private static string Plus(int value) => "+" + Amounts.Text(value);
+    // Written into the label's own characters, as the figure changes at every fountain.
+    private void ShowPlus(int value)
+    {
+        Span<char> shown = stackalloc char[MostCharacters];
+        shown[0] = '+';
+        var written = Amounts.Write(shown[1..], value);
+        if (written < 0)
+        {
+            text.Text = "+" + Amounts.Text(value);
+            return;
+        }
+
+        text.SetCharacters(shown[..(1 + written)]);
+    }
 }

@@ -32,6 +32,15 @@ public sealed partial class ResourcesAnimationController
 
     private RectNode? destination;
 
+    // Kept from one flight to the next: the images of each layout of places, found once, and the list of a flight's places.
+    private readonly IReadOnlyList<Image>?[] layoutImages = new IReadOnlyList<Image>?[LayoutCount];
+    private readonly List<Vector3> slotPlaces = [];
+    private readonly List<IconRewardDisplayController> flightIcons = [];
+    private IconRewardDisplayController? heartIcon;
+    private Vector3 heartScale = Vector3.One;
+    private TweenSequence? heartFlight;
+    private bool heartSquashes;
+
     public required Template<IconRewardDisplayController> iconRewardPrefab { get; init; }
 
     public required Template appearEffectPrefab { get; init; }
@@ -102,7 +111,7 @@ public sealed partial class ResourcesAnimationController
     private void HeartStep()
     {
         _innerAnimationStatus = true;
-        var icon = iconRewardPrefab.Create(instantiateParent, active: false);
+        var icon = HeartIcon();
         if (_resource.HeartMinute >= 1)
         {
             icon.SetData(heartMinute, _resource.HeartMinute, isMinute: true, centerNormalAmount: false, useRibbon: false, showAmount: false);
@@ -113,39 +122,62 @@ public sealed partial class ResourcesAnimationController
         }
 
         var node = icon.Node;
-        var normal = node.LocalScale;
         node.Position = heartWayPoints[0].Position;
-        node.LocalScale = normal * HeartAppearScale;
+        node.LocalScale = heartScale * HeartAppearScale;
         node.Active = true;
         OnHeartAppear?.Invoke();
 
-        void End()
+        // The flight is kept with its icon and played again by the next heart, unless the counter it squashes came or went.
+        var squashes = heartRect.IsAlive();
+        if (heartSquashes != squashes || heartFlight.ReplayedAsNew() is null)
         {
-            node.Destroy();
-            _innerAnimationStatus = false;
+            heartSquashes = squashes;
+            heartFlight = HeartsWay(node, squashes);
+        }
+    }
+
+    /// <summary>The heart's icon: the one the last heart flew, switched off as it landed, or a new one.</summary>
+    private IconRewardDisplayController HeartIcon()
+    {
+        if (!heartIcon.IsAlive())
+        {
+            heartIcon = iconRewardPrefab.Create(instantiateParent, active: false);
+            heartScale = heartIcon.Node.LocalScale;
+            heartFlight = null;
         }
 
+        return heartIcon;
+    }
+
+    private TweenSequence HeartsWay(SceneObject node, bool squashes)
+    {
         var (end, nearStart, nearEnd) = (heartWayPoints[1], heartWayPoints[2], heartWayPoints[3]);
         var sequence = Tweens.Sequence()
-            .Append(node.PunchScale(normal * HeartPunch, HeartPunchTime, swings: 10, elasticity: 1))
+            .Append(node.PunchScale(heartScale * HeartPunch, HeartPunchTime, swings: 10, elasticity: 1))
             .AppendInterval(HeartPause)
             .Append(Fly(node, () => nearStart.Position, () => nearEnd.Position, end, HeartFlight))
-            .Join(node.ScaleTo(normal * HeartShrink, HeartShrinkTime))
+            .Join(node.ScaleTo(heartScale * HeartShrink, HeartShrinkTime))
             .AppendCallback(() =>
             {
                 OnHeartHitAnimTarget?.Invoke();
                 node.Active = false;
             });
-        if (heartRect.IsAlive())
+        if (squashes && heartRect is { } counter)
         {
-            sequence.Append(heartRect.ScaleTo(CounterSquash, CounterSquashTime)).Append(heartRect.ScaleTo(1, CounterSquashTime));
+            sequence.Append(counter.ScaleTo(CounterSquash, CounterSquashTime)).Append(counter.ScaleTo(1, CounterSquashTime));
         }
         else
         {
             sequence.AppendInterval(2 * CounterSquashTime);
         }
 
-        sequence.OnComplete(End).OnKill(End).SetUnscaled();
+        return sequence.OnComplete(EndHeart).OnKill(EndHeart).SetUnscaled();
+    }
+
+    private void EndHeart()
+    {
+        heartIcon?.Node.Active = false;
+        _innerAnimationStatus = false;
     }
 
     private void BoosterStep()
@@ -178,50 +210,50 @@ public sealed partial class ResourcesAnimationController
     /// </summary>
     private List<IconRewardDisplayController> MakeBoosterIcons(AnimateResource resource)
     {
+        flightIcons.Clear();
         var large = resource.GetCountType() > LargeKinds || resource.GetTotalCount() > LargeTotal;
-        var icons = new List<IconRewardDisplayController>();
-        void Add(Sprite? sprite, int amount, bool timed)
+        AddIcons(resource.Growth, growth, large);
+        AddIcons(resource.Freeze, freeze, large);
+        AddIcons(resource.Compass, undo, large);
+        AddIcons(resource.Magnet, magnet, large);
+        AddIcons(resource.Lightning, lightning, large);
+        AddIcons(resource.ExtraTime, extraTime, large);
+        AddIcons(resource.LightningMinute, lightning, large, timed: true);
+        AddIcons(resource.ExtraTimeMinute, extraTime, large, timed: true);
+        return flightIcons;
+    }
+
+    private void AddIcons(int amount, Sprite? sprite, bool large, bool timed = false)
+    {
+        if (amount <= 0)
         {
-            var icon = TakeIcon();
-            icon.SetData(sprite, amount, timed, centerNormalAmount: false, useRibbon: true, showAmount: true);
-            icons.Add(icon);
-            _anchorIndex++;
+            return;
         }
 
-        void Make(int amount, Sprite? sprite, bool timed = false)
+        if (timed || large)
         {
-            if (amount <= 0)
+            AddIcon(sprite, amount, timed);
+        }
+        else if (amount < SplitFrom)
+        {
+            for (var i = 0; i < amount; i++)
             {
-                return;
-            }
-
-            if (timed || large)
-            {
-                Add(sprite, amount, timed);
-            }
-            else if (amount < SplitFrom)
-            {
-                for (var i = 0; i < amount; i++)
-                {
-                    Add(sprite, 1, false);
-                }
-            }
-            else
-            {
-                Add(sprite, amount / 2, false);
-                Add(sprite, amount - amount / 2, false);
+                AddIcon(sprite, 1, false);
             }
         }
+        else
+        {
+            AddIcon(sprite, amount / 2, false);
+            AddIcon(sprite, amount - amount / 2, false);
+        }
+    }
 
-        Make(resource.Growth, growth);
-        Make(resource.Freeze, freeze);
-        Make(resource.Compass, undo);
-        Make(resource.Magnet, magnet);
-        Make(resource.Lightning, lightning);
-        Make(resource.ExtraTime, extraTime);
-        Make(resource.LightningMinute, lightning, timed: true);
-        Make(resource.ExtraTimeMinute, extraTime, timed: true);
-        return icons;
+    private void AddIcon(Sprite? sprite, int amount, bool timed)
+    {
+        var icon = TakeIcon();
+        icon.SetData(sprite, amount, timed, centerNormalAmount: false, useRibbon: true, showAmount: true);
+        flightIcons.Add(icon);
+        _anchorIndex++;
     }
 
     /// <summary>
@@ -230,8 +262,10 @@ public sealed partial class ResourcesAnimationController
     /// </summary>
     private List<Vector3> PlaceSlots(int count)
     {
-        var images = anchorList[Math.Min(count - 1, LayoutCount - 1)].GetAllInChildren<Image>(includeInactive: true);
-        var places = new List<Vector3>(count);
+        var layout = Math.Min(count - 1, LayoutCount - 1);
+        var images = layoutImages[layout] ??= anchorList[layout].GetAllInChildren<Image>(includeInactive: true);
+        var places = slotPlaces;
+        places.Clear();
         for (var i = 0; i < count; i++)
         {
             var place = i < images.Count ? images[i].Node.Position : Jittered(images[0].Node.Position, i);
@@ -268,55 +302,7 @@ public sealed partial class ResourcesAnimationController
         var middle = Display.Width / 2f;
         var side = slot.X < middle ? ArcSide : slot.X > middle ? -ArcSide : 0;
         var nearStart = new Vector3(slot.X + side * FlightUnit, slot.Y + ArcRise * FlightUnit, 0);
-        var destination = boosterAnimationDestination;
-        Vector3 NearEnd() => new(destination.Position.X, destination.Position.Y + (slot.Y - destination.Position.Y) * ArcApproach, 0);
-
-        var (landed, appeared) = (false, false);
-        void Land()
-        {
-            if (!landed)
-            {
-                landed = true;
-                node.Active = false;
-                spareIcons.Push(icon);
-                if (index + 1 == _anchorIndex)
-                {
-                    _innerAnimationStatus = false;
-                }
-            }
-        }
-
-        Tweens.Sequence()
-            .AppendInterval(index * AppearInterval)
-            .AppendCallback(() =>
-            {
-                OnBoosterAppear?.Invoke();
-                node.Active = true;
-                effect.Active = true;
-                appeared = true;
-            })
-            .AppendInterval(count * AppearInterval + HoldBeforeFlight - index * HoldShortening)
-            .Append(Fly(node, () => nearStart, NearEnd, destination, BoosterFlight + index * FlightLengthening))
-            .AppendCallback(() =>
-            {
-                var hit = TakeBurst(spareHits, onHitTargetPrefab, destination.Parent!);
-                hit.Position = destination.Position;
-                hit.LocalScale = Vector3.One;
-                hit.Active = true;
-                OnBoosterHitAnimTarget?.Invoke();
-                Land();
-            })
-            .OnKill(() =>
-            {
-                // A burst never shown waits for the next flight; one shown goes back once its sparkles are spent.
-                if (!effect.Active && !appeared)
-                {
-                    spareAppears.Push(effect);
-                }
-
-                Land();
-            })
-            .SetUnscaled();
+        WayOf(icon).Play(effect, index, count, slot, nearStart, boosterAnimationDestination);
     }
 
     /// <summary>A booster icon that has landed, switched off, or a new one: each made anew was some 6 KB.</summary>
@@ -329,6 +315,8 @@ public sealed partial class ResourcesAnimationController
                 Tweens.Kill(kept.Node);
                 return kept;
             }
+
+            boosterWays.Remove(kept);
         }
 
         return iconRewardPrefab.Create(instantiateParent, active: false);
@@ -361,22 +349,43 @@ public sealed partial class ResourcesAnimationController
         var made = template.CreateObject(parent, active: false);
         if (made.Get<AutoDestroyUIParticle>() is { } spent)
         {
+            // Its emitters are looked for now, as the burst is made, rather than in the frame that first shows it.
             spent.Spent = spares.Push;
+            spent.uiParticle = made.GetAllInChildren<CanvasParticles>(includeInactive: true);
+        }
+
+        // And its rings make their tweens, which its first showing then plays.
+        foreach (var ring in made.GetAllInChildren<BurstRing>(includeInactive: true))
+        {
+            ring.Prepare();
         }
 
         return made;
     }
 
     /// <summary>
-    /// Makes ahead, switched off, the icons and bursts of a flight of so many booster icons, so that such a flight makes
-    /// none of them in its frames: a screen whose rewards fly calls it as it opens. The first flight of a session made
-    /// some 50 KB of them in one frame.
+    /// Makes ahead, switched off, the heart's icon and the icons and bursts of a flight of so many booster icons, so that
+    /// such a flight makes none of them in its frames: a screen whose rewards fly calls it as it opens. The first flight of
+    /// a session made some 50 KB of them in one frame, and each heart's icon some 10 KB.
     /// </summary>
     public void PrepareFlights(int icons)
     {
+        var heartNode = HeartIcon().Node;
+        if (heartFlight is null)
+        {
+            heartSquashes = heartRect.IsAlive();
+            heartFlight = HeartsWay(heartNode, heartSquashes);
+            heartFlight.Shelve();
+        }
+
         while (spareIcons.Count < icons)
         {
             spareIcons.Push(iconRewardPrefab.Create(instantiateParent, active: false));
+        }
+
+        foreach (var icon in spareIcons)
+        {
+            WayOf(icon);
         }
 
         while (spareAppears.Count < icons)

@@ -32,6 +32,13 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     private readonly Stack<SceneObject> spareAppears = new();
     private readonly Stack<SceneObject> spareHits = new();
 
+    // The steps of a flight, and the check of the heart's and the boosters', made once for all the flights.
+    private Func<bool>? innerStepRuns;
+    private Action? coinStep;
+    private Action? heartStep;
+    private Action? boosterStep;
+    private Action? finishStep;
+
     // Where the heart and the booster icons start for the home's own rewards, kept while a claim moves them.
     private (Vector3 Heart, Vector3 Slots)? _restingStart;
 
@@ -219,16 +226,17 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
         if (_resource.Coin >= 1)
         {
             var display = _coinDisplayController;
-            steps.AddAnimation(() => display.IsAlive() && display.IsAnimating(), CoinStep, play, CoinStepMinimum);
+            steps.AddAnimation(() => display.IsAlive() && display.IsAnimating(), coinStep ??= CoinStep, play, CoinStepMinimum);
         }
 
+        var innerStepRuns = this.innerStepRuns ??= () => _innerAnimationStatus;
         if (_resource.Heart > 0 || _resource.HeartMinute >= 1)
         {
-            steps.AddAnimation(() => _innerAnimationStatus, HeartStep, play);
+            steps.AddAnimation(innerStepRuns, heartStep ??= HeartStep, play);
         }
 
-        steps.AddAnimation(() => _innerAnimationStatus, BoosterStep, play);
-        steps.AddAnimation(static () => false, FinishStep, play);
+        steps.AddAnimation(innerStepRuns, boosterStep ??= BoosterStep, play);
+        steps.AddAnimation(static () => false, finishStep ??= FinishStep, play);
         if (idle)
         {
             steps.StartAnimation();

@@ -6,6 +6,9 @@ namespace Quillory.UI;
 /// </summary>
 public sealed class ScaleUpFromZero : Component
 {
+    // Made at the first pop and played again as a new one at each later one: a flight's icons are shown again and again.
+    private Tweener<Vector3>? pop;
+
     public float Duration { get; init; } = 0.25f;
 
     public Vector3 Scale { get; init; } = Vector3.One;
@@ -14,7 +17,7 @@ public sealed class ScaleUpFromZero : Component
     {
         if (Node.LocalScale == Vector3.Zero)
         {
-            Node.ScaleTo(Scale, Duration).SetEase(Easing.BackOut).SetUnscaled();
+            pop = pop.ReplayedAsNew() ?? Node.ScaleTo(Scale, Duration).SetEase(Easing.BackOut).SetUnscaled();
         }
     }
 }

@@ -126,6 +126,58 @@ public sealed class CheckpointRewardAnimatorTests
         Assert.All(shown, static value => Assert.Matches(@"^\d+/\d+$", value));
     });
 
+    // The bar's fills are kept and played again, round after round: each fill, within a milestone or into the next, ends
+    // where it was sent and is done once; one cut short by the next is never done, and the next starts from its own start.
+    [Fact]
+    public void FillAfterFillEachEndsWhereItWasSentAndOneCutShortIsNeverDone() => Isolated.Run(() =>
+    {
+        var root = CanvasLayer.CreateRoot("Park").Box;
+        var fill = new RectNode("Fill", root).Add(new Image());
+        var text = new RectNode("Progress", root).Add(new Label("", new TextStyle(40, Color.White)));
+        var ui = new SceneObject("Board").Add(new VNKGameEvent.WonderPark.Plinko.PlinkoUIManager { checkpointRewardFillImage = fill, checkpointRewardProgressText = text });
+        var done = new List<string>();
+        (int From, int FromTarget, int FromMilestone, int To, int ToTarget, int ToMilestone, float Seconds, string Shown)[] fills =
+        [
+            (2, 10, 0, 6, 10, 0, 0.5f, "6/10"),
+            (6, 10, 0, 3, 20, 1, 0.6f, "3/20"),
+            (3, 20, 1, 9, 20, 1, 0.2f, ""),
+            (4, 20, 1, 12, 20, 1, 0.5f, "12/20"),
+            (12, 20, 1, 5, 30, 2, 0.6f, "5/30"),
+        ];
+        foreach (var (from, fromTarget, fromMilestone, to, toTarget, toMilestone, seconds, shown) in fills)
+        {
+            ui.AnimateCheckpointRewardProgress(from, fromTarget, fromMilestone, to, toTarget, toMilestone, false, 0.35f, () => done.Add($"{to}/{toTarget}"));
+            Assert.Equal(fromMilestone == toMilestone ? $"{from}/{fromTarget}" : $"0/{toTarget}", text.Text);
+            Frames.RunFor(seconds);
+            if (shown.Length > 0)
+            {
+                Assert.Equal((shown, (float)to / toTarget), (text.Text, fill.FillAmount));
+            }
+        }
+
+        Assert.Equal(["6/10", "3/20", "12/20", "5/30"], done);
+    });
+
+    [Fact]
+    public void TheTickOfADoneTrackIsBakedAheadAndPaintsNothingWhenTheLastClaimShowsIt() => Isolated.Run(() =>
+    {
+        var root = CanvasLayer.CreateRoot("Park").Box;
+        var bar = new RectNode("Bar", root).Sized(400, 60);
+        var check = new RectNode("CompletedCheck", bar).Sized(96, 96).At(Anchor.Right, 56, 0).Add(new Image(Sprites.Get("icons/check")));
+        check.Box.Active = false;
+        var ui = new SceneObject("Board").Add(new VNKGameEvent.WonderPark.Plinko.PlinkoUIManager { checkpointRewardCompletedCheck = check.Box });
+        var list = new CanvasDrawList();
+        Frames.Run();
+        Canvases.Draw(list);
+        PictureBakes.BakeAll();
+        var baked = Atlas.BakeCount;
+
+        ui.ApplyCheckpointRewardProgressInstant(0, 0, allDone: true);
+        Frames.Run();
+        Canvases.Draw(list);
+        Assert.Equal((true, baked), (check.Box.Active, Atlas.BakeCount));
+    });
+
     [Fact]
     public void GreyingTheBarOutTintsEveryPartKeepingItsFadeAndUndoingItRestoresWhite() => Isolated.Run(() =>
     {
@@ -192,6 +244,40 @@ public sealed class CheckpointRewardAnimatorTests
         Frames.RunFor(0.3f);
         Assert.Equal(1f, group.UniformScale, 3);
         Assert.False(animator.monoRewardRectParent.Active);
+    });
+
+    // The reveal's tweens are kept and played again: a reveal that comes while the last claim's reward still fades out
+    // stops that fade, pops from nothing and swells the icon again, and is itself claimed and faded out in full.
+    [Fact]
+    public void ARevealWhileTheLastClaimFadesOutStopsTheFadeAndPlaysWholeAgain() => Isolated.Run(() =>
+    {
+        using var platform = new PlatformRig();
+        PlatformRig.Start(platform.Folder);
+        GameData.SetIsViBrate(false);
+        var root = CanvasLayer.CreateRoot("Park").Box;
+        var group = new RectNode("RewardIcon", root).Sized(120, 120).At(Anchor.TopRight, -60, -300);
+        var animator = CheckpointRewardAnimator.Build(root, new RectNode("Score", root).Sized(300, 100), new RectNode("ObjectIcon", root).Sized(80, 80), new RectNode("Icon", group).Sized(100, 100));
+        var claimed = new List<string>();
+        animator.ClaimedReward += reward => claimed.Add(reward.RewardType);
+        var display = animator.monoRewardRectParent!;
+        Frames.Run();
+
+        foreach (var (reward, fadeBeforeNext) in new[] { ("Coin", 0.2f), ("Magnet", 0.2f), ("Growth", 0.6f) })
+        {
+            animator.PlayClaimStep(new WeeklyReward(reward, 2), null);
+            Assert.Equal((true, 1f, 0f), (display.Active, animator.reward!.Alpha, display.UniformScale));
+            Frames.RunFor(0.15f);
+            Assert.Equal(1.2f, group.UniformScale, 1);
+            Frames.RunFor(0.2f);
+            Assert.Equal(1f, display.UniformScale, 2);
+            Frames.RunFor(0.2f);
+            Assert.Equal((0f, reward), (group.UniformScale, claimed[^1]));
+            Frames.RunFor(fadeBeforeNext);
+            Assert.Equal(fadeBeforeNext < 0.5f, display.Active);
+            Assert.InRange(animator.reward!.Alpha, 0, fadeBeforeNext < 0.5f ? 0.9f : 0);
+        }
+
+        Assert.Equal(["Coin", "Magnet", "Growth"], claimed);
     });
 
     [Fact]

@@ -28,6 +28,29 @@ public class CoinCounterTests
         Assert.Equal((500 + gain, false, false), (coins.Shown, coins.IsAnimating(), ScreenShield.I.IsShieldActive()));
     });
 
+    // The "+25" keeps its sequence and plays it again for each fountain: it grows in from its place, floats up as it fades
+    // and goes; a fountain started while the last one's figure still floats starts it again from its place.
+    [Fact]
+    public void EachFountainsFigureGrowsInFromItsPlaceFloatsUpAndGoesEvenWhenStartedMidFlight() => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        var plus = rig.Coins.textCoinAnimation.text;
+        var place = plus.Box.AnchoredPosition;
+        foreach (var (gain, shown) in new[] { (25, "+25"), (1250, "+1,250"), (7, "+7") })
+        {
+            rig.Flights.AnimIncreaseCoinWithEfx(gain, null);
+            Assert.Equal((shown, 0f, true, place), (plus.Text, plus.Alpha, plus.Box.Active, plus.Box.AnchoredPosition));
+            Frames.RunFor(0.55f);
+            Assert.Equal(1f, plus.Box.UniformScale);
+            Assert.InRange(plus.Alpha, 0.9f, 1f);
+            Frames.RunFor(0.5f);
+            Assert.True(plus.Box.AnchoredPosition.Y > place.Y && plus.Alpha < 1);
+        }
+
+        Frames.RunFor(1.5f);
+        Assert.False(plus.Box.Active);
+    });
+
     [Fact]
     public void EachCoinSquashesTheCoinAndPunchesItsNumberWithTheTweensOfTheFirst() => Isolated.Run(() =>
     {

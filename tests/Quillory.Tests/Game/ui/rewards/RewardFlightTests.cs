@@ -26,6 +26,30 @@ public class RewardFlightTests
         Assert.Equal(["IncreaseResources: Wrong reward type: Gem"], errors);
     });
 
+    // A burst's ring makes its tweens as the burst is made and plays them again at each showing, from its own start.
+    [Fact]
+    public void ABurstRingMadeAheadSwellsAndFadesFromItsStartAtEachShowing() => Isolated.Run(() =>
+    {
+        var box = new RectNode("Ring", CanvasLayer.CreateRoot("Flights").Box).Sized(100);
+        box.Active = false;
+        var image = box.Add(new Image());
+        var ring = box.Add(new BurstRing { From = 0.2f, To = 1.2f, Duration = 0.4f });
+        ring.Prepare();
+        Frames.Run();
+        for (var showing = 0; showing < 3; showing++)
+        {
+            box.Active = true;
+            Assert.Equal((0.2f, 1f), (box.UniformScale, image.Alpha));
+            Frames.RunFor(0.2f);
+            Assert.InRange(box.UniformScale, 0.3f, 1.1f);
+            Assert.InRange(image.Alpha, 0.1f, 0.9f);
+            Frames.RunFor(0.3f);
+            Assert.Equal((1.2f, 0f), (box.UniformScale, image.Alpha));
+            box.Active = false;
+            Frames.RunFor(showing * 0.1f);
+        }
+    });
+
     [Fact]
     public void FiveFreezeBoostersFlyAsTwoAndThreeIntoTheBouncingPlayButtonBehindTheShield() => Isolated.Run(() =>
     {
@@ -72,8 +96,20 @@ public class RewardFlightTests
         Assert.Equal(Vector3.Zero, rig.Icons()[1].Node.LocalScale);
         Frames.RunFor(2);
         Assert.Equal(4, landings.Count);
+        Assert.InRange(landings[3] - landings[2], 0.13f, 0.17f);
         Assert.Equal(bursts.ToHashSet(), Stage.FindAll<AutoDestroyUIParticle>(includeInactive: true).ToHashSet());
         Assert.All(bursts, burst => Assert.False(burst.Node.Active));
+        Assert.False(ScreenShield.I.IsShieldActive());
+
+        // A flight of three takes the two icons again, in other places and with other waits, and one more.
+        RewardGrant.Give(new AnimateResource(Freeze: 3), flight: RewardFlight.Now);
+        Frames.Run(2);
+        var three = rig.Flights.anchorList[2].GetAllInChildren<Image>().Select(image => image.Node.Position);
+        Assert.Equal(three.ToHashSet(), rig.Icons().Where(icon => icon.Node.LocalScale == Vector3.Zero || icon.Node.Active).Select(icon => icon.Node.Position).ToHashSet());
+        Frames.RunFor(2);
+        Assert.Equal(7, landings.Count);
+        Assert.All(landings.Skip(4).Zip(landings.Skip(5)), pair => Assert.InRange(pair.Second - pair.First, 0.13f, 0.17f));
+        Assert.All(rig.Icons(), icon => Assert.True(!icon.Node.Active && Vector3.Distance(rig.PlayButton.rect.Position, icon.Node.Position) < 1));
         Assert.False(ScreenShield.I.IsShieldActive());
     });
 
@@ -119,6 +155,31 @@ public class RewardFlightTests
         Frames.RunFor(1.5f);
         Assert.InRange(Assert.Single(landed) - start, 0.8f, 0.95f);
         Assert.True(Vector3.Distance(rig.LivesHeart.Position, heart.Node.Position) < 1);
+        Assert.False(ScreenShield.I.IsShieldActive());
+    });
+
+    // The heart's icon and its flight are kept: a later heart flies the same icon, from its own size, onto the counter.
+    [Fact]
+    public void HeartAfterHeartFliesTheKeptIconOntoTheLivesCounter() => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        var landed = 0;
+        ResourcesAnimationController.OnHeartHitAnimTarget += () => landed++;
+        IconRewardDisplayController? first = null;
+        foreach (var hearts in new[] { 3, 1, 2 })
+        {
+            rig.Flights.SetResource(new AnimateResource(Heart: hearts));
+            rig.Flights.StartAnimation();
+            var heart = Assert.Single(rig.Icons());
+            first ??= heart;
+            Assert.Same(first, heart);
+            Assert.Equal((true, 2f), (heart.Node.Active, heart.Node.UniformScale));
+            Frames.RunFor(1.5f);
+            Assert.True(Vector3.Distance(rig.LivesHeart.Position, heart.Node.Position) < 1);
+            Assert.False(heart.Node.Active);
+        }
+
+        Assert.Equal(3, landed);
         Assert.False(ScreenShield.I.IsShieldActive());
     });
 
