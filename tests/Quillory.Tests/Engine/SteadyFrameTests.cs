@@ -544,6 +544,7 @@ public class SteadyFrameTests
     [InlineData("still")]
     [InlineData("sliding")]
     [InlineData("fading")]
+    [InlineData("blinking")]
     [InlineData("sweeping")]
     [InlineData("sparkling")]
     public void AFrameThatOnlyCopiesItsRootsTakesTheFrameBeforeWholeAndDrawsAsIfDrawnAfresh(string change)
@@ -597,6 +598,10 @@ public class SteadyFrameTests
                         break;
                     case "fading":
                         badge.Get<Image>()!.Alpha = 1 - (frame % 10) * 0.05f;
+                        break;
+                    case "blinking":
+                        // Dark for most of each blink, its alpha still moving: only going out and coming back walk its branch.
+                        badge.Get<Image>()!.Alpha = Blink[frame % Blink.Length];
                         break;
                 }
 
@@ -707,6 +712,8 @@ public class SteadyFrameTests
             return (frames, taken, made);
         }
     }
+
+    private static readonly float[] Blink = [1, 0.5f, 0, 0.003f, 0.001f, 0.002f, 0, 0.001f, 0.5f, 1];
 
     private static readonly Color HomeTint = new(0.2f, 0.4f, 0.6f);
 

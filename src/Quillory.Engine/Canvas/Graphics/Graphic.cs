@@ -83,6 +83,13 @@ public abstract class Graphic : Component
                     recoloured = true;
                     DrawnBranch.Shifted(box);
                 }
+                else if (TintsWhole && unshownFrame >= 0 && Node is RectNode left)
+                {
+                    // Left out of the last frame for showing nothing, as a blinking light at its darkest: while it still shows
+                    // nothing in its new colour, the copy of its branch holds nothing of it to tint, and the frame finds that
+                    // out as it does for a moved picture, rather than walking the branch.
+                    DrawnBranch.Shifted(left);
+                }
                 else
                 {
                     Repaint();
