@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quillory.Engine.Scenes;
 
 namespace Quillory.Gameplay;
@@ -62,6 +63,8 @@ internal sealed class PropPlaces
     /// in front of it and to either side, whose look is at least <paramref name="tallest"/> high; and a destroyed prop, or one
     /// without a look, never.
     /// </summary>
+    /// <remarks>It runs every frame of play over every prop, from the level's first frame: compiled optimised at its first call.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void InFront(Vector3 hole, float reach, float tallest, List<PropBehavior> found)
     {
         var x = xs.AsSpan(0, watches.Count);
