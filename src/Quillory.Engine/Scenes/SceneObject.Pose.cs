@@ -20,6 +20,12 @@ public partial class SceneObject
     /// <summary>The first of the object's enabled renderers that the world's culling keeps an area for, told when it moves.</summary>
     internal Renderer? AreaCulled { get; set; }
 
+    /// <summary>
+    /// Told when the object or an ancestor may have moved since its pose was last read: once for each reading, so that a
+    /// watcher that reads the pose again hears of the next move.
+    /// </summary>
+    public IPoseWatcher? PoseWatcher { get; set; }
+
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
@@ -148,6 +154,7 @@ public partial class SceneObject
         OnPoseStale();
         PhysicsHost?.NeedsSync();
         AreaCulled?.Moved();
+        PoseWatcher?.PoseStale();
         // A scrolled list's content marks every object in its rows, each frame it moves, and marking changes no children.
         foreach (var child in ChildSpan)
         {

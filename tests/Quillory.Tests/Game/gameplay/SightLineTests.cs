@@ -62,6 +62,39 @@ public sealed class SightLineTests
         }
     });
 
+    // A large level's props are read from a table kept from frame to frame: a van far off that is moved into the way, or one
+    // teleported there by its body, is seen through once it shows, whichever place in the level's list it holds.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(9, false)]
+    [InlineData(13, true)]
+    public void AFarVanMovedIntoTheWayIsSeenThrough(int row, bool byBody) => Isolated.Run(() =>
+    {
+        Start();
+        var vans = Enumerable.Range(0, 15).Select(static i => ("van", -70 + 10f * i, -4f));
+        Load(Level(["berry"], [.. vans, ("berry", 30, 30)]));
+        Frames.Run(3);
+        var front = PropAt(0, -4);
+        var far = Built.prop.Where(prop => prop.Prop.UniqueID == "van" && prop != front).OrderBy(prop => prop.Node.Position.X).ElementAt(row);
+        Assert.Equal([front], SightLine.SeenThrough);
+
+        var place = new Vector3(0.5f, far.Node.Position.Y, -4);
+        if (byBody)
+        {
+            far.Rigidbody!.Teleport(place, Quaternion.Identity);
+        }
+        else
+        {
+            far.Node.Position = place;
+        }
+
+        // A prop far off is hidden, and shown again by the hole's next look round once it stands near.
+        front.Rigidbody!.Teleport(new Vector3(-30, 0, 30), Quaternion.Identity);
+        Frames.Run(60);
+        Assert.Equal([far], SightLine.SeenThrough);
+        Assert.Equal((Shading.Toy, 1f), (front.MeshRenderer!.Material.Shading, front.MeshRenderer.Tint.A));
+    });
+
     private static PropBehavior PropAt(float x, float z) =>
         Built.prop.MinBy(prop => Vector2.Distance(new Vector2(prop.Node.Position.X, prop.Node.Position.Z), new Vector2(x, z)))!;
 }

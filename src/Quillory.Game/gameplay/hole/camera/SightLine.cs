@@ -23,6 +23,11 @@ public static class SightLine
     private static readonly List<(PropBehavior Prop, Material[] Materials, Color Tint)> Faded = new(Room);
     private static readonly List<PropBehavior> InTheWay = new(Room);
 
+    // Where the level's props stand and how tall they are, kept from frame to frame, so that each frame looks only at those
+    // in front of the hole that are tall enough to hide it; and the ones it found there.
+    private static readonly PropPlaces Places = new();
+    private static readonly List<PropBehavior> Near = [];
+
     // The see-through props' one-material lists, each handed to one prop at a time and taken back when it is solid again,
     // so that a prop coming into the way makes none.
     private static readonly Stack<Material[]> SpareSeeThrough = new(Enumerable.Range(0, Room).Select(static _ => new[] { Material.SeeThrough }));
@@ -66,16 +71,22 @@ public static class SightLine
     {
         Faded.ForEach(Restore);
         Faded.Clear();
+        Places.Forget();
+        Near.Clear();
     }
 
     private static void FindInTheWay(Camera camera, IReadOnlyList<PropBehavior> props, Vector3 hole, float radius, Rect opening)
     {
         var reach = radius * ReachRadii + ReachUnits;
-        for (var i = 0; i < props.Count; i++)
+        Places.Follow(props);
+        Near.Clear();
+        Near.EnsureCapacity(props.Count);
+        Places.InFront(hole, reach, radius * TallRadii, Near);
+        for (var i = 0; i < Near.Count; i++)
         {
-            // Nearer the camera, which looks from the lower side of the ground towards the higher. Nearly every prop of a large
-            // level lies out of reach: that is told by the prop and its object alone, before its look is loaded.
-            var prop = props[i];
+            // Nearer the camera, which looks from the lower side of the ground towards the higher, and tall: the table's answer,
+            // which each prop's own objects confirm.
+            var prop = Near[i];
             if (!prop.IsAlive() || prop.IsEaten || prop.Node is not { IsActiveInHierarchy: true } node
                 || node.Position is var at && (at.Z >= hole.Z || hole.Z - at.Z > reach || MathF.Abs(at.X - hole.X) > reach)
                 || prop.MeshRenderer is not { Node.IsActiveInHierarchy: true } look)

@@ -1,0 +1,164 @@
+using System.Runtime.CompilerServices;
+using Quillory.Engine.Scenes;
+
+namespace Quillory.Gameplay;
+
+/// <summary>
+/// Where each prop of a level stands and how tall its look is now, kept in one table from frame to frame, so that a question
+/// about a few props of a large level reads the table rather than every prop and its objects. Each prop's objects tell the
+/// table when they may have moved, and only those props are read again before it answers.
+/// </summary>
+internal sealed class PropPlaces
+{
+    private readonly List<Watch> watches = [];
+    private readonly List<Watch> moved = [];
+    private IReadOnlyList<PropBehavior>? props;
+    private float[] xs = [];
+    private float[] zs = [];
+    private float[] heights = [];
+
+    /// <summary>
+    /// Takes the level's present list of props: a new list replaces what the table kept, and props added to the end of the
+    /// one kept join it. Then reads again the props that may have moved.
+    /// </summary>
+    public void Follow(IReadOnlyList<PropBehavior> level)
+    {
+        if (!ReferenceEquals(level, props) || level.Count < watches.Count || watches.Count > 0 && level[0] != watches[0].Prop)
+        {
+            Forget();
+            props = level;
+        }
+
+        if (level.Count > xs.Length)
+        {
+            var room = Math.Max(level.Count, xs.Length * 2);
+            (xs, zs, heights) = (Grown(xs, room), Grown(zs, room), Grown(heights, room));
+            moved.Capacity = Math.Max(moved.Capacity, room);
+        }
+
+        for (var i = watches.Count; i < level.Count; i++)
+        {
+            var watch = new Watch(this, level[i], i);
+            watches.Add(watch);
+            watch.Prop.Node.PoseWatcher = watch;
+            if (watch.Look is { } look)
+            {
+                look.PoseWatcher = watch;
+            }
+
+            Read(watch);
+        }
+
+        for (var i = 0; i < moved.Count; i++)
+        {
+            moved[i].Moved = false;
+            Read(moved[i]);
+        }
+
+        moved.Clear();
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="found"/> every prop that stands nearer the camera than the hole, at most <paramref name="reach"/>
+    /// in front of it and to either side, whose look is at least <paramref name="tallest"/> high; and a destroyed prop, or one
+    /// without a look, never.
+    /// </summary>
+    /// <remarks>It runs every frame of play over every prop, from the level's first frame: compiled optimised at its first call.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void InFront(Vector3 hole, float reach, float tallest, List<PropBehavior> found)
+    {
+        var x = xs.AsSpan(0, watches.Count);
+        var z = zs.AsSpan(0, watches.Count);
+        var h = heights.AsSpan(0, watches.Count);
+
+        // Many props at once, a lane each: the same tests as below, which a place or height unknown (not a number) fails.
+        var (holeX, holeZ, far, tall) = (new Vector<float>(hole.X), new Vector<float>(hole.Z), new Vector<float>(reach), new Vector<float>(tallest));
+        var i = 0;
+        for (; i + Vector<float>.Count <= x.Length; i += Vector<float>.Count)
+        {
+            var (atX, atZ) = (new Vector<float>(x[i..]), new Vector<float>(z[i..]));
+            var near = Vector.LessThan(atZ, holeZ) & Vector.LessThanOrEqual(holeZ - atZ, far)
+                & Vector.LessThanOrEqual(Vector.Abs(atX - holeX), far) & Vector.GreaterThanOrEqual(new Vector<float>(h[i..]), tall);
+            if (near != Vector<int>.Zero)
+            {
+                for (var lane = 0; lane < Vector<float>.Count; lane++)
+                {
+                    if (near[lane] != 0)
+                    {
+                        found.Add(watches[i + lane].Prop);
+                    }
+                }
+            }
+        }
+
+        for (; i < x.Length; i++)
+        {
+            if (z[i] < hole.Z && hole.Z - z[i] <= reach && MathF.Abs(x[i] - hole.X) <= reach && h[i] >= tallest)
+            {
+                found.Add(watches[i].Prop);
+            }
+        }
+    }
+
+    /// <summary>Lets go of every prop, whose objects then tell the table nothing more.</summary>
+    public void Forget()
+    {
+        foreach (var watch in watches)
+        {
+            watch.Kept = false;
+            if (watch.Prop.Node is { } node && node.PoseWatcher == watch)
+            {
+                node.PoseWatcher = null;
+            }
+
+            if (watch.Look is { } look && look.PoseWatcher == watch)
+            {
+                look.PoseWatcher = null;
+            }
+        }
+
+        watches.Clear();
+        moved.Clear();
+        props = null;
+    }
+
+    /// <summary>Reads a prop's place and its look's height; reading their poses asks its objects to tell of the next move.</summary>
+    private void Read(Watch watch)
+    {
+        var prop = watch.Prop;
+        var at = prop.IsAlive() && prop.Node.IsAlive() ? prop.Node.Position : new Vector3(float.NaN);
+        var height = prop.IsAlive() && prop.MeshRenderer is { } look ? look.Bounds.Size.Y : float.NaN;
+        (xs[watch.Index], zs[watch.Index], heights[watch.Index]) = (at.X, at.Z, height);
+    }
+
+    private static float[] Grown(float[] values, int room)
+    {
+        var grown = new float[room];
+        values.CopyTo(grown, 0);
+        return grown;
+    }
+
+    /// <summary>A prop in the table, told by its object and its look's object that they may have moved.</summary>
+    private sealed class Watch(PropPlaces table, PropBehavior prop, int index) : IPoseWatcher
+    {
+        public PropBehavior Prop { get; } = prop;
+
+        public SceneObject? Look { get; } = prop.MeshRenderer?.Node is { } look && look != prop.Node ? look : null;
+
+        public int Index { get; } = index;
+
+        public bool Moved { get; set; }
+
+        /// <summary>Whether the table still keeps it.</summary>
+        public bool Kept { get; set; } = true;
+
+        public void PoseStale()
+        {
+            if (!Moved && Kept)
+            {
+                Moved = true;
+                table.moved.Add(this);
+            }
+        }
+    }
+}
