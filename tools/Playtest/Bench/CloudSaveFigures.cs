@@ -266,7 +266,8 @@ internal sealed class CloudSaveFigures : IBenchmark
         var answered = counted.Answers;
         var (waiting, answerBytes) = (new List<FrameSample>(), 0L);
         Action done = () => finished = true;
-        var beforeCall = GC.GetAllocatedBytesForCurrentThread();
+        // The waiting frames' samples empty the thread's stretch again after the call, which allocates.
+        var beforeCall = AllocationContext.Empty();
         sync(done);
         var callBytes = GC.GetAllocatedBytesForCurrentThread() - beforeCall;
         while (!finished)

@@ -21,8 +21,9 @@ internal static class FrameMeter
             frame();
         }
 
-        // Taken as plain numbers: a stopwatch object would itself be counted.
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        // Taken as plain numbers: a stopwatch object would itself be counted. The thread starts the run holding no stretch
+        // of the heap, so that a background collection cannot count its unused rest into the run.
+        var bytes = AllocationContext.EmptyNow();
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < MeasuredFrames; i++)
         {

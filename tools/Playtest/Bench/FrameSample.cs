@@ -38,7 +38,8 @@ internal readonly partial record struct FrameSample(
         clock ??= LevelStepClock.Instance;
         clock.TimeCallbacks = true;
         var (solver, callbacks, calls) = (clock.SolverTicks, clock.CallbackTicks, clock.CallbackCalls);
-        var (bytes, allBytes) = (GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalAllocatedBytes(precise: true));
+        // The main thread's count is read once no background collection can count its unused stretch into the frame.
+        var (bytes, allBytes) = (AllocationContext.Empty(), GC.GetTotalAllocatedBytes(precise: true));
         var processor = ProcessorNow();
         var thread = ProcessorNow(ThreadClock);
         var start = Stopwatch.GetTimestamp();
