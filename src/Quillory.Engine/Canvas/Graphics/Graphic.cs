@@ -76,8 +76,16 @@ public abstract class Graphic : Component
         {
             if (field != value)
             {
+                // A layout that looks only at changed branches must find a picture that came to be seen or ceased to be,
+                // even where the frame only tints it in its branch's copy.
+                var seenChanges = field.A > LaidOutAlpha != value.A > LaidOutAlpha;
                 field = value;
                 spareCount = -1;
+                if (seenChanges && Node is RectNode seen)
+                {
+                    seen.SeenChanged();
+                }
+
                 if (TintsWhole && keptInBranch && Node is RectNode box)
                 {
                     recoloured = true;
@@ -97,6 +105,9 @@ public abstract class Graphic : Component
             }
         }
     } = Color.White;
+
+    /// <summary>The alpha above which a layout counts a picture as seen: one at or below it takes no room in a column of icons.</summary>
+    public const float LaidOutAlpha = 0.001f;
 
     public float Alpha
     {

@@ -3,7 +3,7 @@ namespace Quillory.UI;
 /// <summary>A column of home icons that closes the gap of every icon that cannot be seen.</summary>
 public sealed class RightIconsLayoutController : Component
 {
-    public const float VisibleAlphaThreshold = 0.001f;
+    public const float VisibleAlphaThreshold = Graphic.LaidOutAlpha;
 
     private readonly Dictionary<RectNode, bool> _lastVisibility = [];
     private RectNode? _rectTransform;

@@ -108,6 +108,19 @@ public class LayoutWidgetTests
         Run(1);
         Assert.Equal(-200, icons[2].Box.Y - icons[0].Box.Y, 0.01f);
 
+        // Faded out and back once it has been drawn a while, as a blinking icon is: only its tint changes in the copy.
+        Run(3);
+        icons[1].Alpha = 0.0005f;
+        Run(1);
+        Assert.Equal(-100, icons[2].Box.Y - icons[0].Box.Y, 0.01f);
+        Run(3);
+        icons[1].Alpha = 0.0008f;
+        Run(1);
+        Assert.Equal(-100, icons[2].Box.Y - icons[0].Box.Y, 0.01f);
+        icons[1].Alpha = 0.5f;
+        Run(1);
+        Assert.Equal(-200, icons[2].Box.Y - icons[0].Box.Y, 0.01f);
+
         icons[1].Node.Active = false;
         Run(1);
         Assert.Equal(-100, icons[2].Box.Y - icons[0].Box.Y, 0.01f);
