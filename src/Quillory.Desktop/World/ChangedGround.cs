@@ -7,7 +7,7 @@ namespace Quillory.Desktop.World;
 internal sealed class ChangedGround
 {
     /// <summary>The most rectangles kept; a shadow beyond them joins the one that it grows least.</summary>
-    public const int Most = 4;
+    public const int Most = 12;
 
     private readonly ShadowCasters.Area[] areas = new ShadowCasters.Area[Most];
 

@@ -8,7 +8,9 @@ namespace Quillory.Desktop.World;
 /// The casters that the shadow map last showed, kind by kind, and the part of the ground whose shadows have changed since:
 /// where a caster moved from and to, came or went. A caster that moved by less than the tolerance is kept where it was drawn,
 /// so that many small moves add up until they show. A caster that has kept still for a few frames is settled: its shadow
-/// lies in the map of settled shadows, which is drawn again only where a settled caster starts to move or goes.
+/// lies in the map of settled shadows, which is drawn again only where a settled caster starts to move or goes. A caster
+/// that went from one kind and came to another of the same model where it was, as a toy that changes its stand-in as the
+/// camera pulls back, has kept its place: its shadow, within a pixel of the map the same, is not drawn again.
 /// </summary>
 internal sealed class ShadowCasters
 {
@@ -34,6 +36,18 @@ internal sealed class ShadowCasters
     private Area[] currentShadows = [];
     private int[] currentAges = [];
     private int[] currentInstances = [];
+
+    // Where each caster batch of the frame lies among the casters remembered next, and each of those casters' instance in
+    // its batch: their roles are told once the casters that only changed stand-in are known.
+    private int[] startOfBatch = [];
+    private int[] castersOfBatch = [];
+    private int[] nextInstances = [];
+
+    // The casters that went from a kind and came to one in this comparison, until those that only changed kind are paired.
+    private Departure[] went = [];
+    private Arrival[] came = [];
+    private int wentCount;
+    private int cameCount;
 
     // The casters of every kind as the map shows them, each kind in a run of its own; the frame writes its casters into
     // the other pair, and the two change places after the comparison.
@@ -75,6 +89,7 @@ internal sealed class ShadowCasters
         unsettled.Clear();
         AnySettling = false;
         comparisons++;
+        (wentCount, cameCount) = (0, 0);
         Fit(list);
         for (var index = 0; index < list.Batches.Length; index++)
         {
@@ -95,7 +110,7 @@ internal sealed class ShadowCasters
             var bounds = before.Bounds;
             var count = Throwing(index, batch, bounds);
             Align(ref before, count, bounds, tolerance, keepNear);
-            Cast(index, count);
+            (startOfBatch[index], castersOfBatch[index]) = (before.Start, count);
         }
 
         foreach (ref var gone in kinds.AsSpan(0, kindCount))
@@ -108,6 +123,15 @@ internal sealed class ShadowCasters
                 }
 
                 gone.Count = 0;
+            }
+        }
+
+        PairChangesOfKind(tolerance, keepNear);
+        for (var index = 0; index < list.Batches.Length; index++)
+        {
+            if (ShadowMap.IsCaster(list.Batches[index].Kind))
+            {
+                Cast(index);
             }
         }
 
@@ -128,6 +152,7 @@ internal sealed class ShadowCasters
         if (firstRoleOfBatch.Length < mostBatches + 1)
         {
             firstRoleOfBatch = new int[Math.Max(16, mostBatches * 2 + 1)];
+            (startOfBatch, castersOfBatch) = (new int[firstRoleOfBatch.Length], new int[firstRoleOfBatch.Length]);
         }
 
         var instances = 0;
@@ -152,12 +177,19 @@ internal sealed class ShadowCasters
             var room = Math.Max(64, mostInstances * 2);
             (roles, shadows) = (new CasterRole[room], new Area[room]);
             (current, currentShadows, currentAges, currentInstances) = (new Matrix4x4[room], new Area[room], new int[room], new int[room]);
+            (nextInstances, came) = (new int[room], new Arrival[room]);
         }
 
         if (nextTransforms.Length < mostInstances)
         {
             // The kept pair is read by this comparison still; it is grown, in turn, by the next.
             (nextTransforms, nextAges) = (new Matrix4x4[roles.Length], new int[roles.Length]);
+        }
+
+        // Those that went are of the kept casters, those that came of the frame's.
+        if (went.Length < keptTransforms.Length)
+        {
+            went = new Departure[Math.Max(keptTransforms.Length, roles.Length)];
         }
 
         nextCount = 0;
@@ -171,7 +203,7 @@ internal sealed class ShadowCasters
             Array.Resize(ref kinds, kindCount * 2);
         }
 
-        kinds[kindCount] = new Drawn { Bounds = kind.Mesh.Bounds };
+        kinds[kindCount] = new Drawn { Bounds = kind.Mesh.Bounds, Model = kind.Mesh.Finest };
         return kindCount++;
     }
 
@@ -221,29 +253,67 @@ internal sealed class ShadowCasters
         return count;
     }
 
-    /// <summary>Notes what each of the batch's instances is to the shadows, now that the casters among them are aligned.</summary>
-    private void Cast(int batch, int count)
+    /// <summary>Notes what each of the batch's instances is to the shadows, now that the casters among them are aligned and paired.</summary>
+    private void Cast(int batch)
     {
         var first = firstRoleOfBatch[batch];
         var cast = roles.AsSpan(first, firstRoleOfBatch[batch + 1] - first);
         cast.Clear();
-        for (var now = 0; now < count; now++)
+        var (start, count) = (startOfBatch[batch], castersOfBatch[batch]);
+        for (var caster = start; caster < start + count; caster++)
         {
-            var age = currentAges[now];
-            cast[currentInstances[now]] = age < FramesToSettle ? CasterRole.Moving
+            var age = nextAges[caster];
+            cast[nextInstances[caster]] = age < FramesToSettle ? CasterRole.Moving
                 : age == FramesToSettle ? CasterRole.Settled | CasterRole.Settling : CasterRole.Settled;
             AnySettling |= age == FramesToSettle;
         }
     }
 
-    /// <summary>A caster that was drawn left where it was: its shadow there changed, and a settled one's leaves the settled shadows.</summary>
+    /// <summary>A caster that was drawn left where it was, noted until it is known whether it only changed kind.</summary>
     private void Went(in Bounds bounds, in Drawn before, int old)
     {
-        var shadow = Shadow(bounds, keptTransforms[before.Start + old]);
-        changed.Add(shadow);
-        if (keptAges[before.Start + old] >= FramesToSettle)
+        var transform = keptTransforms[before.Start + old];
+        went[wentCount++] = new Departure(before.Model, transform, keptAges[before.Start + old], Shadow(bounds, transform));
+    }
+
+    /// <summary>
+    /// Pairs each caster that came with one of the same model that went from where it came, which only changed kind and keeps
+    /// its age and its shadow; the shadows of the others changed, and those of settled ones that went leave the settled shadows.
+    /// </summary>
+    private void PairChangesOfKind(float tolerance, bool keepNear)
+    {
+        for (var i = 0; i < cameCount; i++)
         {
-            unsettled.Add(shadow);
+            ref readonly var arrival = ref came[i];
+            var paired = false;
+            for (var j = 0; j < wentCount && !paired; j++)
+            {
+                ref var departure = ref went[j];
+                if (departure.Model is { } model && ReferenceEquals(model, arrival.Model)
+                    && Near(departure.Transform, nextTransforms[arrival.Caster], tolerance))
+                {
+                    nextAges[arrival.Caster] = Math.Min(departure.Age + 1, FramesToSettle + 1);
+                    nextTransforms[arrival.Caster] = keepNear ? departure.Transform : nextTransforms[arrival.Caster];
+                    (departure.Model, paired) = (null, true);
+                }
+            }
+
+            if (!paired)
+            {
+                changed.Add(arrival.Shadow);
+            }
+        }
+
+        foreach (ref readonly var departure in went.AsSpan(0, wentCount))
+        {
+            if (departure.Model is not null)
+            {
+                changed.Add(departure.Shadow);
+                if (departure.Age >= FramesToSettle)
+                {
+                    unsettled.Add(departure.Shadow);
+                }
+            }
         }
     }
 
@@ -272,13 +342,13 @@ internal sealed class ShadowCasters
             }
             else if (!same && now + 1 < count && Near(transforms[old], current[now + 1], tolerance))
             {
-                Came(now++);
+                Came(before, now++);
                 continue;
             }
             else
             {
                 Went(bounds, before, old);
-                Came(now);
+                Came(before, now);
             }
 
             (old, now) = (old + 1, now + 1);
@@ -291,21 +361,31 @@ internal sealed class ShadowCasters
 
         for (; now < count; now++)
         {
-            Came(now);
+            Came(before, now);
         }
 
         Array.Copy(current, 0, nextTransforms, nextCount, count);
         Array.Copy(currentAges, 0, nextAges, nextCount, count);
+        Array.Copy(currentInstances, 0, nextInstances, nextCount, count);
         (before.Start, before.Count) = (nextCount, count);
         nextCount += count;
     }
 
-    /// <summary>A caster that came, or came where it was not: its shadow there changed, and it has not kept still yet.</summary>
-    private void Came(int now)
+    /// <summary>
+    /// A caster that came, or came where it was not: it has not kept still yet, and its shadow there changed unless it only
+    /// changed kind. It is noted by its place among the casters remembered next, which the kind's run starts at.
+    /// </summary>
+    private void Came(in Drawn into, int now)
     {
-        changed.Add(currentShadows[now]);
         currentAges[now] = 0;
+        came[cameCount++] = new Arrival(into.Model, nextCount + now, currentShadows[now]);
     }
+
+    /// <summary>A caster that went: its model (none once paired with one that came), where it was drawn, its age and its shadow there.</summary>
+    private record struct Departure(Mesh? Model, Matrix4x4 Transform, int Age, Area Shadow);
+
+    /// <summary>A caster that came: its model, its place among the casters remembered next, and its shadow.</summary>
+    private readonly record struct Arrival(Mesh Model, int Caster, Area Shadow);
 
     /// <summary>A rectangle of ground in x and z; none is empty.</summary>
     public readonly record struct Area(Vector2 Min, Vector2 Max)
@@ -324,6 +404,9 @@ internal sealed class ShadowCasters
     private struct Drawn
     {
         public Bounds Bounds;
+
+        /// <summary>The model whose mesh or stand-in the kind draws.</summary>
+        public Mesh Model;
         public int Start;
         public int Count;
 

@@ -32,11 +32,14 @@ public class ChangedGroundTests
     [Fact]
     public void BeyondTheMostAShadowJoinsTheRectangleThatItGrowsLeastAndNothingIsLost()
     {
-        ShadowCasters.Area[] apart = [Square(0, 0), Square(100, 0), Square(0, 100), Square(100, 100), Square(96, 100)];
+        // As many far apart as are kept, on a grid, and one more beside the last of them.
+        const int Across = 4;
+        var last = ((ChangedGround.Most - 1) % Across * 100f, (ChangedGround.Most - 1) / Across * 100f);
+        ShadowCasters.Area[] apart = [.. Enumerable.Range(0, ChangedGround.Most).Select(i => Square(i % Across * 100, i / Across * 100)), Square(last.Item1 - 4, last.Item2)];
         var gathered = Gathered(apart);
 
         Assert.Equal(ChangedGround.Most, gathered.Count);
-        Assert.Contains(new ShadowCasters.Area(new(96, 100), new(101, 101)), gathered);
+        Assert.Contains(new ShadowCasters.Area(new(last.Item1 - 4, last.Item2), new(last.Item1 + 1, last.Item2 + 1)), gathered);
         Assert.All(apart, shadow => Assert.Contains(gathered, area => area.Including(shadow) == area));
     }
 }

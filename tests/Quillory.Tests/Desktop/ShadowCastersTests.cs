@@ -119,6 +119,50 @@ public class ShadowCastersTests
         Assert.Equal(ShadowOf(Crate, At(30, 0)), casters.Unsettled.Bounds);
         Assert.Equal(ShadowOf(Crate, At(10, 3), At(41, 0), At(30, 0)), casters.Changed.Bounds);
     }
+    /// <summary>
+    /// Toys of one model change stand-ins where they stand as the camera pulls back: their shadows stay as drawn, settled ones
+    /// stay settled, and only one that moved as it changed, or a toy of another model where one went, is drawn again.
+    /// </summary>
+    [Fact]
+    public void AToyThatOnlyChangesItsStandInKeepsItsShadowAndItsAge()
+    {
+        var mesh = Models.Find("lifebuoy")!.Mesh;
+        var (fine, coarse) = (Crates with { Mesh = mesh }, Crates with { Mesh = mesh.Coarse! });
+        WorldDrawList Standing(int coarseFrom, Matrix4x4[] places, params Matrix4x4[] crates)
+        {
+            var list = new WorldDrawList();
+            foreach (var (place, i) in places.Select(static (place, i) => (place, i)))
+            {
+                list.Add(i < coarseFrom ? fine : coarse, new MeshInstance(place, Color.White));
+            }
+
+            foreach (var crate in crates)
+            {
+                list.Add(Crates, new MeshInstance(crate, Color.White));
+            }
+
+            return list;
+        }
+
+        var casters = new ShadowCasters();
+        for (var frame = 0; frame <= ShadowCasters.FramesToSettle + 1; frame++)
+        {
+            Compare(casters, Standing(4, Row));
+        }
+
+        // The two far ones change to the stand-in, in a batch of its own after the first.
+        Assert.True(Compare(casters, Standing(2, Row)).IsEmpty);
+        Assert.True(casters.Unsettled.IsEmpty);
+        Assert.Equal([CasterRole.Settled, CasterRole.Settled], casters.RolesOf(1).ToArray());
+
+        // One changes back and moves as it does; another goes, and a crate comes where it was.
+        Matrix4x4[] moved = [At(0, 0), At(10, 0), At(20, 3)];
+        var went = ShadowOf(mesh.Coarse!, At(20, 0), At(30, 0));
+        Assert.Equal(went.Including(ShadowOf(mesh, At(20, 3))).Including(ShadowOf(Crate, At(30, 0))), Compare(casters, Standing(3, moved, At(30, 0))).Bounds);
+        Assert.Equal(went, casters.Unsettled.Bounds);
+        Assert.Equal([CasterRole.Settled, CasterRole.Settled, CasterRole.Moving], casters.RolesOf(0).ToArray());
+    }
+
     [Fact]
     public void ALevelsCastersMovingFromKindToKindAndBatchToBatchAreComparedWithoutAllocating()
     {

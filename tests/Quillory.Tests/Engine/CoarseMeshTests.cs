@@ -85,6 +85,23 @@ public sealed class CoarseMeshTests
     }
 
     /// <summary>
+    /// A ball far smaller than the tolerance, such as an eye, takes the fewest facets that a closed shape can: three sides
+    /// and a pole, an equator and a pole, six triangles, beside the coarsest box's twelve.
+    /// </summary>
+    [Fact]
+    public void ABallFarSmallerThanTheToleranceTakesAPoleAnEquatorAndAPole()
+    {
+        var model = Models.Parse(RecipeLine.Read("test.props", "model test_eyed\n  box red 1 at 0,0.5,0\n  ball ink 0.03 at 0.3,0.9,-0.5 sides 12\n"))[0];
+        var coarsest = model.Mesh;
+        while (coarsest.Coarse is { } coarse)
+        {
+            coarsest = coarse;
+        }
+
+        Assert.Equal(12 + 6, coarsest.Indices.Length / 3);
+    }
+
+    /// <summary>
     /// The toy is placed to span a little more than its first stand-in is drawn at, between the first's and the second's
     /// spans, between the second's and the third's, and a little less than the third's; each time the coarsest mesh that it
     /// shows small enough for is drawn.

@@ -31,6 +31,9 @@ public sealed class Mesh(Vertex[] vertices, ushort[] indices, MeshPart[] parts)
     /// </summary>
     public float CoarseSpan { get; internal set; }
 
+    /// <summary>The mesh as written, of which this is a coarse stand-in; the mesh itself where it is the one written.</summary>
+    public Mesh Finest { get => field ?? this; internal set; }
+
     /// <summary>How many display pixels, along the diagonal of its box, a mesh with a coarse stand-in spans at most where the first stand-in is drawn.</summary>
     public const float CoarsePixels = 32;
 

@@ -82,6 +82,7 @@ internal sealed class ModelRecipe(RecipeLine header, ModelRecipe? original)
 
             // A step is told by the span of the diagonal of the step before, whose box the coarser sides may have shrunk.
             finer.Coarse = coarse;
+            coarse.Finest = mesh;
             finer.CoarseSpan = finerSpan * finer.Diagonal / diagonal;
             finer = coarse;
         }

@@ -10,6 +10,9 @@ internal static class RecipeShapes
 
     private const int TorusSteps = 8;
 
+    /// <summary>The fewest steps along a coarse ball's or dome's profile from pole to pole, or from its rim to its pole.</summary>
+    private const int FewestCoarseBands = 2;
+
     // A shape divided both around and along its profile strays by the sum of both: each takes half the tolerance.
     private const int TwoWays = 2;
 
@@ -90,11 +93,10 @@ internal static class RecipeShapes
         var (quarters, fewest) = isWhole ? (2, 4) : (1, 2);
         var points = Math.Max(fewest, sides.Drawn * quarters / 4 + 1);
 
-        // The stripes run from pole to pole, so a striped ball that must keep its sides may still take fewer bands.
-        if (sides.Drawn == sides.Full)
-        {
-            points = detail.ArcPoints(points, quarters, widest * TwoWays, mesh, fewest, isPlain: colors.Length == 1);
-        }
+        // Coarse, the bands are the fewest that keep within the tolerance too, whether or not the sides changed: the stripes
+        // run from pole to pole, so a striped ball that must keep its sides may still take fewer, and a ball far smaller than
+        // the tolerance, as an eye, may take as few as a pole, an equator and a pole.
+        points = detail.ArcPoints(points, quarters, widest * TwoWays, mesh, FewestCoarseBands, isPlain: colors.Length == 1);
 
         mesh.Transform = Matrix4x4.CreateScale(radii) * mesh.Transform;
         Vector2[] profile = isWhole
