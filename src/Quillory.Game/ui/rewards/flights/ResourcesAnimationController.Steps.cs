@@ -397,7 +397,5 @@ public sealed partial class ResourcesAnimationController
         {
             spareHits.Push(MakeBurst(spareHits, onHitTargetPrefab, landing));
         }
-
-        AudioAndVibrateSubscriber.PrepareFor(icons);
     }
 }
