@@ -17,9 +17,10 @@ public sealed class WonderParkPlinkoSoundController : Component
     private static readonly string[] Preloaded = [.. WonderParkPlinkoSounds.All()];
 
     // The sounds that the board plays again before the last play has ended, with as many players as play at once: the
-    // points' chime as scores merge one after another, and the ding of rewards revealed in quick succession.
+    // points' chime as scores merge one after another, the ding of rewards revealed in quick succession, and the
+    // knock as the ball strikes the board, which outlasts the least wait between two of them.
     private static readonly (string Key, int Players)[] Overlapping =
-        [(WonderParkPlinkoSounds.CollectPoint, 4), (CheckpointRewardAnimator.RevealSound, 3)];
+        [(WonderParkPlinkoSounds.CollectPoint, 4), (CheckpointRewardAnimator.RevealSound, 3), (WonderParkPlinkoSounds.BallHitReg, 2)];
 
     private static bool _bgmSessionActive;
     private static bool _wonderParkBgmOwned;
