@@ -208,6 +208,16 @@ public static partial class AudioSystem
         }
     }
 
+    /// <summary>
+    /// Loads an effect and makes idle players for as many plays of it as a screen knows will overlap, so that the screen's
+    /// runs of it make none: a player made as a second play started over the first cost that frame some 1.2 KB.
+    /// </summary>
+    public static void PrepareOverlapping(string key, int players)
+    {
+        LoadSound(key);
+        PrewarmEffect(key, players);
+    }
+
     /// <summary>An idle player with its voice, and room for it among the live ones, so that its first sound makes nothing.</summary>
     private static SceneObject CreateSfxObject()
     {

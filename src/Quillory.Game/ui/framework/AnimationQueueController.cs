@@ -19,7 +19,12 @@ public sealed class AnimationQueueController : Component
     private bool _preventTouch;
     private AnimationStatus _animStatus;
     private int _popupBudgetUsed;
-    private Routine? waiting;
+
+    // The running step is watched by the queue's own frame, which rests while no step runs: a routine for each step cost
+    // its frame some 200 bytes, and the park's board runs a step for every reward it reveals.
+    private bool _waiting;
+    private int _stepStartFrame;
+    private float _stepElapsed;
 
     /// <summary>The kinds of step; only popups are rationed.</summary>
     public enum AutoAnimType
@@ -99,7 +104,7 @@ public sealed class AnimationQueueController : Component
                 continue;
             }
 
-            waiting = StartRoutine(WaitForStep());
+            WaitForStep();
             return true;
         }
 
@@ -110,7 +115,7 @@ public sealed class AnimationQueueController : Component
     /// <summary>Drops every step at once, without running them, and gives touches back.</summary>
     public void Clear()
     {
-        this.SafeStopCoroutine(ref waiting);
+        _waiting = false;
         _animationAction.Clear();
         _animationStatus.Clear();
         _interval.Clear();
@@ -127,38 +132,60 @@ public sealed class AnimationQueueController : Component
         return count;
     }
 
-    private IEnumerator WaitForStep()
+    protected override void OnFrame()
     {
-        var elapsed = 0f;
-        while (_animationStatus.Count > 0)
+        if (!_waiting)
         {
-            yield return null;
-            if (_animationStatus.Count == 0)
-            {
-                yield break;
-            }
-
-            elapsed += Time.Delta;
-            if (_animationStatus[0]?.Invoke() ?? false)
-            {
-                continue;
-            }
-
-            // Over before its interval: touches wait out the rest of it.
-            if (!_preventTouch)
-            {
-                _preventTouch = true;
-                ScreenShield.Existing?.EnableShield(Node);
-            }
-
-            if (elapsed > _interval[0])
-            {
-                ReleaseTouch();
-                TakeOutFirstStep();
-                StartQueueAnimation();
-                yield break;
-            }
+            RestFor(float.PositiveInfinity);
+            return;
         }
+
+        // A step is first checked in the frame after it started.
+        if (Time.Frame == _stepStartFrame)
+        {
+            return;
+        }
+
+        if (_animationStatus.Count == 0)
+        {
+            _waiting = false;
+            return;
+        }
+
+        _stepElapsed += Time.Delta;
+        if (_animationStatus[0]?.Invoke() ?? false)
+        {
+            return;
+        }
+
+        // Over before its interval: touches wait out the rest of it.
+        if (!_preventTouch)
+        {
+            _preventTouch = true;
+            ScreenShield.Existing?.EnableShield(Node);
+        }
+
+        if (_stepElapsed > _interval[0])
+        {
+            _waiting = false;
+            ReleaseTouch();
+            TakeOutFirstStep();
+            StartQueueAnimation();
+        }
+    }
+
+    // As a routine would, the watch ends when the queue's object is switched off.
+    protected override void OnDisabled() => _waiting = false;
+
+    private void WaitForStep()
+    {
+        if (!Node.IsActiveInHierarchy || IsDestroyed)
+        {
+            return;
+        }
+
+        (_waiting, _stepStartFrame, _stepElapsed) = (true, Time.Frame, 0);
+        StopResting();
     }
 
     private void TakeOutFirstStep()

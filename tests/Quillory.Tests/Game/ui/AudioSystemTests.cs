@@ -147,6 +147,29 @@ public class AudioSystemTests
         Assert.Empty(Playing());
     });
 
+    // A screen that knows how many plays of a sound overlap makes their players as it opens, the sound not loaded yet: the
+    // plays that overlap then make no player, and one more than were made still plays.
+    [Fact]
+    public void AnEffectPreparedForOverlappingPlaysPlaysThemOverEachOtherMakingNothing() => Isolated.Run(() =>
+    {
+        AudioSystem.Init();
+        AudioSystem.SetSoundEnabled(true);
+        AudioSystem.PrepareOverlapping("Sound 7", 3);
+
+        // A sound's very first play starts its voice's own playing for the first time.
+        AudioSystem.PlaySFX("Sound 7");
+        Frames.RunFor(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            AudioSystem.PlaySFX("Sound 7");
+        }
+
+        Assert.Equal((0L, 3), (GC.GetAllocatedBytesForCurrentThread() - before, Playing().Count));
+        AudioSystem.PlaySFX("Sound 7");
+        Assert.Equal(4, Playing().Count);
+    });
+
     // A popup with a track of its own switches the music at each opening and back at its close: after the first time, the
     // frames that fade one out and start the other make nothing more than frames without music do.
     [Fact]

@@ -19,6 +19,9 @@ public sealed class PlinkoBouncePad : Component
     /// <summary>How long the high tier's ring takes to go once round.</summary>
     public const float LoopTurnSeconds = 2.4f;
 
+    // How far a hit squashes the face past its size.
+    private const float FlashPunchStrength = 0.28f;
+
     private static readonly Color[] TierColors =
     [
         Color.Hex("#F4F0FF"), Color.Hex("#BFE9FF"), Color.Hex("#8ADBFF"), Color.Hex("#59C7FF"), Color.Hex("#7BE07A"),
@@ -125,12 +128,28 @@ public sealed class PlinkoBouncePad : Component
 
     public void SetAnimationEnabled(bool enabled) => _hasAnimationSupport = enabled;
 
+    // The face as a hit squashes it, the tier's burst as it grows and the top tier's ring are baked ahead, in the frames
+    // after the board opens, rather than painted in the frames of a session's first hits and tiers.
+    protected override void OnStarted() => PictureBakes.Later(() =>
+    {
+        face.Prepare(Painter.SharpnessOf(face.Box.ToScreen) * (1 + FlashPunchStrength));
+        if (highTierLoopParticle?.Get<Image>() is { } ring)
+        {
+            ring.Prepare(Painter.SharpnessOf(ring.Box.ToScreen));
+        }
+
+        if (closeTierParticle is { UniformScale: > 0 } burst && burst.Get<Image>() is { } picture)
+        {
+            picture.Prepare(Painter.SharpnessOf(burst.ToScreen) / burst.UniformScale * PlinkoPadBursts.GrownScale);
+        }
+    });
+
     /// <summary>The ball struck this pad: a quick squash and a flash of light.</summary>
     public void Flash()
     {
         StopFace();
         face.Box.UniformScale = 1;
-        _flashPunch = Punch(_flashPunch, 0.28f, 0.22f);
+        _flashPunch = Punch(_flashPunch, FlashPunchStrength, 0.22f);
         glow.Node.Active = true;
         glow.Alpha = 0.95f;
         if (_glowFade is { IsKilled: false } fade)

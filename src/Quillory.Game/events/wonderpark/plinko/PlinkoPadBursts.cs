@@ -7,7 +7,8 @@ namespace VNKGameEvent.WonderPark.Plinko;
 /// </summary>
 internal sealed class PlinkoPadBursts
 {
-    private const float GrownScale = 1.6f;
+    /// <summary>The scale a pad's burst grows to.</summary>
+    public const float GrownScale = 1.6f;
     private const float Seconds = 0.45f;
 
     private readonly List<Member> _members = [];

@@ -3,6 +3,8 @@ namespace VNKGameEvent.WonderPark.Plinko;
 /// <summary>The look of one multiplier slot at the bottom of the board: its "x5" label, and the pulse when a ball lands.</summary>
 public sealed class PlinkoSlotZone : Component
 {
+    private const float BurstGrownScale = 1.5f;
+
     private Vector3 _richLabelScale = Vector3.One;
     private Color _richLabelColor = Color.White;
     private Tweener? _pulse;
@@ -34,6 +36,16 @@ public sealed class PlinkoSlotZone : Component
         background.Color = originalColor;
         PrepareCatch();
     }
+
+    // The catch's burst is baked ahead at every size it grows through, in the frames after the board opens, rather than
+    // painted in the frames of a session's first catch.
+    protected override void OnStarted() => PictureBakes.Later(() =>
+    {
+        if (collectParticle is { UniformScale: > 0 } burst && _burstRing is { } ring)
+        {
+            ring.Prepare(Painter.SharpnessOf(burst.ToScreen) / burst.UniformScale * BurstGrownScale);
+        }
+    });
 
     /// <summary>Where on the screen the multiplier stands, for the checkpoint's slot presentation.</summary>
     public bool TryGetSlotMultiplierScreenPoint(out Vector2 point)
@@ -96,7 +108,7 @@ public sealed class PlinkoSlotZone : Component
         Tweens.To(() => multiplierLabel.TextColor, color => multiplierLabel.TextColor = color, highlightColor, 0.2f)
             .SetLoops(2, LoopType.Yoyo).SetTarget(this);
 
-    private Tweener BurstGrow(RectNode burst) => burst.ScaleTo(1.5f, 0.5f).SetEase(Easing.QuadOut).SetTarget(this);
+    private Tweener BurstGrow(RectNode burst) => burst.ScaleTo(BurstGrownScale, 0.5f).SetEase(Easing.QuadOut).SetTarget(this);
 
     private Tweener BurstFade(Image ring) => ring.FadeTo(0, 0.5f).OnComplete(HideBurst).SetTarget(this);
 

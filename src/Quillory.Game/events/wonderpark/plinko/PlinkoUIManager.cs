@@ -80,13 +80,21 @@ public sealed class PlinkoUIManager : Component
         ApplyMultiplierSprite();
     }
 
-    // The tick that the bar shows once the whole track is done is baked ahead, in the frames after the board opens, rather
-    // than painted in the frame of the last claim.
+    // The tick that the bar shows once the whole track is done, and the multiplier button's other looks, are baked ahead,
+    // in the frames after the board opens, rather than painted in the frame of the last claim or of the first launch.
     protected override void OnStarted() => PictureBakes.Later(() =>
     {
         if (checkpointRewardCompletedCheck?.Get<Image>() is { } check)
         {
             check.Prepare(Painter.SharpnessOf(check.Box.ToScreen));
+        }
+
+        if (multiplierButtonBackgroundImage is { } button)
+        {
+            var sharpness = Painter.SharpnessOf(button.Box.ToScreen);
+            button.Prepare(sharpness, multiplierDisabledSprite);
+            button.Prepare(sharpness, multiplierPurpleSprite);
+            button.Prepare(sharpness, _cachedDefaultMultiplierSprite);
         }
     });
 

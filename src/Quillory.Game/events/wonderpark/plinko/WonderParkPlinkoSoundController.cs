@@ -16,6 +16,12 @@ public sealed class WonderParkPlinkoSoundController : Component
     // higher tier) cost its frame the clip's whole decoding.
     private static readonly string[] Preloaded = [.. WonderParkPlinkoSounds.All()];
 
+    // The sounds that the board plays again before the last play has ended, with as many players as play at once: the
+    // points' chime as scores merge one after another, the ding of rewards revealed in quick succession, and the
+    // knock as the ball strikes the board, which outlasts the least wait between two of them.
+    private static readonly (string Key, int Players)[] Overlapping =
+        [(WonderParkPlinkoSounds.CollectPoint, 4), (CheckpointRewardAnimator.RevealSound, 3), (WonderParkPlinkoSounds.BallHitReg, 2)];
+
     private static bool _bgmSessionActive;
     private static bool _wonderParkBgmOwned;
     private static float _lastWonderParkBgmEnsureTime = -999;
@@ -297,6 +303,11 @@ public sealed class WonderParkPlinkoSoundController : Component
         foreach (var key in Preloaded)
         {
             PreloadSound(key);
+        }
+
+        foreach (var (key, players) in Overlapping)
+        {
+            AudioSystem.PrepareOverlapping(key, players);
         }
     }
 }

@@ -14,7 +14,10 @@ public sealed class BurstRing : Component
 
     public float Duration { get; init; } = 0.4f;
 
-    /// <summary>Makes its tweens ahead, shelved, so that its first showing plays them rather than makes them.</summary>
+    /// <summary>
+    /// Makes its tweens ahead, shelved, so that its first showing plays them rather than makes them, and has its picture
+    /// baked in the frames to come at every size it swells through.
+    /// </summary>
     public void Prepare()
     {
         if (swell is null && fade is null && Node.Get<Graphic>() is { } graphic)
@@ -22,6 +25,11 @@ public sealed class BurstRing : Component
             (swell, fade) = (Swell(), Fade(graphic));
             swell.Shelve();
             fade.Shelve();
+        }
+
+        if (Node.Get<Image>() is { } image && image.Box is { UniformScale: > 0 } box)
+        {
+            PictureBakes.Later(() => image.Prepare(Painter.SharpnessOf(box.ToScreen) / box.UniformScale * To));
         }
     }
 

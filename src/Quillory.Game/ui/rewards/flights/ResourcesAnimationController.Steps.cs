@@ -397,5 +397,7 @@ public sealed partial class ResourcesAnimationController
         {
             spareHits.Push(MakeBurst(spareHits, onHitTargetPrefab, landing));
         }
+
+        AudioAndVibrateSubscriber.PrepareFor(icons);
     }
 }

@@ -68,4 +68,33 @@ public class AnimationQueueTests
         queue.Clear();
         Assert.Equal((false, 0), (ScreenShield.I.IsShieldActive(), ScreenShield.I.RequestCount));
     });
+
+    // The queue watches its running step in its own frame: once its lists have their room, a step added, run and ended
+    // makes nothing more than as many frames without a step do.
+    [Fact]
+    public void AStepRunAndEndedMakesNothingMoreThanIdleFrames() => Isolated.Run(() =>
+    {
+        var queue = new SceneObject("Queue").Add<AnimationQueueController>();
+        var busy = false;
+        var ran = 0;
+        Func<bool> status = () => busy;
+        Action action = () => (busy, ran) = (true, ran + 1);
+        void RunStep()
+        {
+            queue.AddAnimation(status, action, Play);
+            queue.StartAnimation();
+            Frames.Run(3);
+            busy = false;
+            Frames.Run(3);
+        }
+
+        RunStep();
+        var idle = GC.GetAllocatedBytesForCurrentThread();
+        Frames.Run(3);
+        Frames.Run(3);
+        idle = GC.GetAllocatedBytesForCurrentThread() - idle;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        RunStep();
+        Assert.Equal((idle, 2, false), (GC.GetAllocatedBytesForCurrentThread() - before, ran, queue.IsAnimating));
+    });
 }
