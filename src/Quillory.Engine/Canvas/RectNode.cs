@@ -39,7 +39,7 @@ public sealed class RectNode : SceneObject, IOnCanvas
     /// Whether anything that the branch below this rectangle shows, other than where it lies, may have changed since the
     /// stamp was taken: a rectangle that only moves, turns or is scaled does not count.
     /// </summary>
-    public bool ChangedSince(int stamp) => Drawn.ChangedAt >= stamp;
+    public bool ChangedSince(int stamp) => Drawn.ChangedAt >= stamp || Drawn.FadedAt >= stamp;
 
     public RectNode? ParentBox => Parent as RectNode;
 
