@@ -42,8 +42,10 @@ public sealed class CanvasDrawList
     // The corners, in its painter's space, of the graphic being watched, if it keeps them.
     private List<Vector2> points = [];
 
-    // The alpha that each corner of the graphic being watched was given before the alpha it inherits, if it keeps them.
-    private List<float> tintAlphas = [];
+    // The alpha that each corner of the graphic being watched was given before the alpha it inherits, if it keeps them: room
+    // for a few texts' worth from the start, so that the first to fade makes nothing.
+    private readonly List<float> tintAlphas = new(TintAlphasRoom);
+    private const int TintAlphasRoom = 512;
 
     // Whether a batch of no vertices was begun in this frame, or in the frame before: adding a stretch again leaves such a
     // batch out, so a frame that holds one is never taken whole as the next.

@@ -393,6 +393,15 @@ public abstract class Graphic : Component
         keptTintAlphas = count;
     }
 
+    /// <summary>Takes room for the alphas of so many corners, so that a text that will fade makes nothing as it first fades.</summary>
+    protected void ReserveTintAlphas(int count)
+    {
+        if (tintAlphas.Length < count)
+        {
+            tintAlphas = new float[count];
+        }
+    }
+
     /// <summary>
     /// Whether its kept triangles, where its branch is added again whole, can take another inherited alpha in place, as
     /// drawing it afresh at that alpha would give them: it shows at that alpha, and every corner takes its colour or it kept
