@@ -737,8 +737,9 @@ public class SteadyFrameTests
             var tinted = new Image(Sprites.Placeholder) { Color = HomeTint };
             var group = new CanvasGroup();
             var outer = new CanvasGroup();
-            var score = new RectNode("Score").Sized(300, 200).Having(group).With(
+            var score = new RectNode("Score").Sized(300, 200).Having(group).Having(new TouchArea()).With(
                 new RectNode("Glow").Sized(260, 160).Having(new Image(Sprites.White) { Color = new Color(1, 1, 1, 0.5f) }),
+                new RectNode("Unlit").Sized(260, 160).Having(new Image(Sprites.White) { Color = Color.Clear }),
                 new RectNode("Text").Sized(220, 80).Having(text),
                 new RectNode("Coins").Sized(120, 60).At(0, -70).Having(tinted)
                     .With(new RectNode("Coin").Sized(40).At(30, 0).Having(new Image(Sprites.Placeholder))));

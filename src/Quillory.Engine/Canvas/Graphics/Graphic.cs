@@ -409,12 +409,18 @@ public abstract class Graphic : Component
     /// </summary>
     internal bool Refades(float alpha)
     {
+        // One too faded of its own to show at any alpha drew nothing and draws nothing.
+        if (!keptInBranch && !ShownGraphic.NotFadedOut(this, 1))
+        {
+            return true;
+        }
+
         if (!KeepsTriangles || !keptInBranch || !ShownGraphic.NotFadedOut(this, alpha))
         {
             return false;
         }
 
-        if (TintsWhole || keptTintAlphas == keptCount)
+        if (TintsWhole || keptCount == 0 || keptTintAlphas == keptCount)
         {
             return true;
         }
@@ -427,7 +433,7 @@ public abstract class Graphic : Component
     /// <param name="branchStart">Where its rectangle's stretch begins in this frame.</param>
     internal void Refade(CanvasDrawList list, int branchStart, float alpha)
     {
-        if (keptFrom.Alpha == alpha)
+        if (!keptInBranch || keptFrom.Alpha == alpha)
         {
             return;
         }
@@ -437,7 +443,7 @@ public abstract class Graphic : Component
         {
             list.Tint(start, keptCount, Painter.Tint(Color, alpha));
         }
-        else
+        else if (keptCount > 0)
         {
             list.Fade(start, tintAlphas.AsSpan(0, keptCount), alpha);
         }
