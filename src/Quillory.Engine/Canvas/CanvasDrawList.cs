@@ -42,6 +42,11 @@ public sealed class CanvasDrawList
     // The corners, in its painter's space, of the graphic being watched, if it keeps them.
     private List<Vector2> points = [];
 
+    // The alpha that each corner of the graphic being watched was given before the alpha it inherits, if it keeps them: room
+    // for a few texts' worth from the start, so that the first to fade makes nothing.
+    private readonly List<float> tintAlphas = new(TintAlphasRoom);
+    private const int TintAlphasRoom = 512;
+
     // Whether a batch of no vertices was begun in this frame, or in the frame before: adding a stretch again leaves such a
     // batch out, so a frame that holds one is never taken whole as the next.
     private bool emptyBatch;
@@ -52,6 +57,8 @@ public sealed class CanvasDrawList
     private bool inOneState;
     private bool keepingPoints;
     private bool pointsWhole;
+    private bool keepingTintAlphas;
+    private bool tintAlphasWhole;
     private int watchedStart;
     private int peakVertices;
     private int peakBatches;
@@ -154,12 +161,15 @@ public sealed class CanvasDrawList
             inOneState &= state == watchedState;
 
             // Where these corners come from is not known, so they can only be worked out anew.
-            pointsWhole = false;
+            (pointsWhole, tintAlphasWhole) = (false, false);
         }
     }
 
-    /// <summary>Adds triangles together with the points in the painter's space that their corners were made from, one each.</summary>
-    internal void Add(Texture texture, in CanvasState state, ReadOnlySpan<CanvasVertex> triangles, ReadOnlySpan<Vector2> corners)
+    /// <summary>
+    /// Adds triangles together with the points in the painter's space that their corners were made from, one each, and the
+    /// alpha they were all tinted with before the alpha the painter inherits.
+    /// </summary>
+    internal void Add(Texture texture, in CanvasState state, ReadOnlySpan<CanvasVertex> triangles, ReadOnlySpan<Vector2> corners, float tintAlpha)
     {
         Append(texture, state, triangles);
         if (watching)
@@ -168,6 +178,13 @@ public sealed class CanvasDrawList
             if (keepingPoints)
             {
                 points.AddRange(corners);
+            }
+
+            if (keepingTintAlphas)
+            {
+                var kept = tintAlphas.Count;
+                CollectionsMarshal.SetCount(tintAlphas, kept + triangles.Length);
+                CollectionsMarshal.AsSpan(tintAlphas)[kept..].Fill(tintAlpha);
             }
         }
     }
@@ -201,24 +218,30 @@ public sealed class CanvasDrawList
 
     /// <summary>
     /// Notes from now until <see cref="EndWatching"/> whether everything added is drawn in one state, and, if asked, keeps
-    /// the points that the corners added are made from.
+    /// the points that the corners added are made from and the alphas they were tinted with before the inherited one.
     /// </summary>
-    internal void BeginWatching(in CanvasState state, bool withPoints = false)
+    internal void BeginWatching(in CanvasState state, bool withPoints = false, bool withTintAlphas = false)
     {
         (watching, watchedState, inOneState) = (true, state, true);
         (keepingPoints, pointsWhole, watchedStart) = (withPoints, withPoints, vertices.Count);
+        (keepingTintAlphas, tintAlphasWhole) = (withTintAlphas, withTintAlphas);
         points.Clear();
+        tintAlphas.Clear();
     }
 
     /// <summary>
     /// Whether all that was added since <see cref="BeginWatching"/> was drawn in the state it began with; and the points of
-    /// its corners, one for each, valid until the next watch, or none if they were not all kept.
+    /// its corners and the alphas they were tinted with, one of each for each, valid until the next watch, or none if they
+    /// were not all kept.
     /// </summary>
-    internal bool EndWatching(out ReadOnlySpan<Vector2> corners, out bool cornersWhole)
+    internal bool EndWatching(out ReadOnlySpan<Vector2> corners, out bool cornersWhole, out ReadOnlySpan<float> alphas)
     {
         watching = false;
-        cornersWhole = pointsWhole && points.Count == vertices.Count - watchedStart;
+        var count = vertices.Count - watchedStart;
+        cornersWhole = pointsWhole && points.Count == count;
         corners = cornersWhole ? CollectionsMarshal.AsSpan(points) : default;
+        alphas = tintAlphasWhole && tintAlphas.Count == count ? CollectionsMarshal.AsSpan(tintAlphas) : default;
+
         return inOneState;
     }
 
@@ -420,6 +443,21 @@ public sealed class CanvasDrawList
         }
     }
 
+    /// <summary>
+    /// Gives a stretch of this frame another inherited alpha: each corner keeps its colour and takes the alpha it was tinted
+    /// with times the new one, one for each, as a painter of that alpha tints it.
+    /// </summary>
+    internal void Fade(int start, ReadOnlySpan<float> tintAlphas, float alpha)
+    {
+        const uint colourBits = 0x00FFFFFF;
+        var faded = CollectionsMarshal.AsSpan(vertices).Slice(start, tintAlphas.Length);
+        for (var at = 0; at < faded.Length; at++)
+        {
+            var tint = Painter.Tint(Color.Clear.WithAlpha(tintAlphas[at]), alpha);
+            faded[at] = faded[at] with { Color = (faded[at].Color & colourBits) | (tint & ~colourBits) };
+        }
+    }
+
     private void AddFromLast(int start, int count, in CanvasState? state)
     {
         var from = CollectionsMarshal.AsSpan(lastVertices);
@@ -489,7 +527,7 @@ public sealed class CanvasDrawList
         if (watching)
         {
             inOneState &= state == watchedState;
-            pointsWhole = false;
+            (pointsWhole, tintAlphasWhole) = (false, false);
         }
 
         return Reserve(texture, state, count);

@@ -161,6 +161,7 @@ public static partial class Canvases
 
         shifted.Clear();
         KeepClippedUnlessChanged();
+        SortRefaded(fromLast);
     }
 
     /// <summary>The order of the root a rectangle lies under; the lowest there is if it lies under none.</summary>
@@ -239,6 +240,8 @@ public static partial class Canvases
     /// <summary>Places again the pictures of the rectangles kept by <see cref="SortShifted"/>, in the copies of their branches.</summary>
     private static void PlaceShifted(CanvasDrawList list, int now)
     {
+        // Faded first, so that a picture that also moved keeps aside its triangles at their new alpha.
+        FadeRefaded(list, now);
         var (placed, placedStart) = ((RectNode?)null, (int?)null);
         foreach (var graphic in Shifting)
         {

@@ -25,7 +25,10 @@ public readonly record struct ShownGraphic(Graphic Graphic, Surroundings Surroun
         NotFadedOut(graphic, surroundings) && graphic.ScreenBounds.Overlaps(surroundings.State.Clip);
 
     /// <summary>Whether it is drawn less faded than what shows nothing.</summary>
-    internal static bool NotFadedOut(Graphic graphic, in Surroundings surroundings) => surroundings.Alpha * graphic.Color.A > 0.004f;
+    internal static bool NotFadedOut(Graphic graphic, in Surroundings surroundings) => NotFadedOut(graphic, surroundings.Alpha);
+
+    /// <summary>Whether it is drawn less faded than what shows nothing, at an inherited alpha.</summary>
+    internal static bool NotFadedOut(Graphic graphic, float alpha) => alpha * graphic.Color.A > 0.004f;
 
     public bool Catches(Vector2 pixel) =>
         Graphic.CatchesPointer && Surroundings.BlocksInput && Surroundings.State.Clip.Contains(pixel) && Graphic.Covers(pixel);

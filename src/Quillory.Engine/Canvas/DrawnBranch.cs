@@ -16,6 +16,9 @@ internal struct DrawnBranch
     /// <summary>When the branch last changed.</summary>
     public int ChangedAt;
 
+    /// <summary>When a group on it or below it last changed its alpha alone, which the frame may give its triangles in place.</summary>
+    public int FadedAt;
+
     /// <summary>Its first vertex in the frame, counted from its parent's first (or, if <see cref="Top"/>, from the list's start).</summary>
     public int Start;
 
@@ -82,6 +85,19 @@ internal struct DrawnBranch
         for (var box = node; box is not null && box.Drawn.ChangedAt < now; box = box.ParentBox)
         {
             box.Drawn.ChangedAt = now;
+        }
+    }
+
+    /// <summary>
+    /// Marks a rectangle whose group changed its alpha alone, and those above it, as having changed what they show, for those
+    /// who ask; the frame itself is told of the group apart.
+    /// </summary>
+    public static void Faded(RectNode node)
+    {
+        var now = clock;
+        for (var box = node; box is not null && box.Drawn.FadedAt < now; box = box.ParentBox)
+        {
+            box.Drawn.FadedAt = now;
         }
     }
 

@@ -39,8 +39,25 @@ public sealed class CanvasGroup : CanvasModifier
     public float Alpha
     {
         get;
-        set => Change(ref field, value);
+        set
+        {
+            if (field == value)
+            {
+                return;
+            }
+
+            // An alpha alone changes no triangle of its branch but for their colours, which the frame gives them where they lie.
+            var faded = Maths.Clamp01(field) != Maths.Clamp01(value);
+            field = value;
+            if (faded && !(Enabled && Canvases.Refade(this)))
+            {
+                Changed();
+            }
+        }
     } = 1;
+
+    /// <summary>The marks' clock when its alpha alone last changed, as the frame was told.</summary>
+    internal int RefadeNoted { get; set; } = -1;
 
     /// <summary>Whether the controls in the branch respond.</summary>
     public bool Interactable

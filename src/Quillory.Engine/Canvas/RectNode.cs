@@ -39,7 +39,7 @@ public sealed class RectNode : SceneObject, IOnCanvas
     /// Whether anything that the branch below this rectangle shows, other than where it lies, may have changed since the
     /// stamp was taken: a rectangle that only moves, turns or is scaled does not count.
     /// </summary>
-    public bool ChangedSince(int stamp) => Drawn.ChangedAt >= stamp || seenChangedAt >= stamp;
+    public bool ChangedSince(int stamp) => Drawn.ChangedAt >= stamp || Drawn.FadedAt >= stamp || seenChangedAt >= stamp;
 
     // When a picture in the branch last came to be seen or ceased to be by its own alpha, which the frame may draw by tinting
     // the branch's copy without marking it changed.

@@ -715,6 +715,85 @@ public class SteadyFrameTests
 
     private static readonly float[] Blink = [1, 0.5f, 0, 0.003f, 0.001f, 0.002f, 0, 0.001f, 0.5f, 1];
 
+    // A group that fades over a text and pictures, as a floating score does, gives their triangles the new alpha where they
+    // lie, its frame the frame before taken whole; where the group fades out to nothing, comes back from it, or fades within
+    // a fading group, while its text rises or a picture of it is tinted, every frame must still be what drawing afresh gives,
+    // to the last bit, and the text is worked out again only as it first fades and as it comes back.
+    [Theory]
+    [InlineData("fades")]
+    [InlineData("fades as its text rises")]
+    [InlineData("fades as a picture is tinted")]
+    [InlineData("fades within a fading group")]
+    public void AGroupThatFadesGivesItsTrianglesTheNewAlphaInPlaceAndDrawsAsIfDrawnAfresh(string change)
+    {
+        const int FrameCount = 60;
+        var (kept, taken, draws) = Isolated.Run(() => Drawn(fresh: false, change));
+        var (fresh, _, _) = Isolated.Run(() => Drawn(fresh: true, change));
+        Assert.Equal(fresh, kept);
+        Assert.True(fresh.Distinct().Count() > FrameCount / 2, "the group never faded");
+        Assert.InRange(draws, 1, 5);
+        if (!change.Contains("rises", StringComparison.Ordinal))
+        {
+            Assert.InRange(taken, FrameCount / 2, FrameCount);
+        }
+
+        static (string[] Frames, int Taken, int Draws) Drawn(bool fresh, string change)
+        {
+            var layer = CanvasLayer.CreateRoot("UI");
+            var text = new CountingLabel("+25", new TextStyle(54, new Color(1, 0.8f, 0.2f)) { Outline = 0.12f, Shadow = 0.08f });
+            var tinted = new Image(Sprites.Placeholder) { Color = HomeTint };
+            var group = new CanvasGroup();
+            var outer = new CanvasGroup();
+            var score = new RectNode("Score").Sized(300, 200).Having(group).Having(new TouchArea()).With(
+                new RectNode("Glow").Sized(260, 160).Having(new Image(Sprites.White) { Color = new Color(1, 1, 1, 0.5f) }),
+                new RectNode("Unlit").Sized(260, 160).Having(new Image(Sprites.White) { Color = Color.Clear }),
+                new RectNode("Text").Sized(220, 80).Having(text),
+                new RectNode("Coins").Sized(120, 60).At(0, -70).Having(tinted)
+                    .With(new RectNode("Coin").Sized(40).At(30, 0).Having(new Image(Sprites.Placeholder))));
+            layer.Box.With(
+                new RectNode("Board").Sized(800, 800).Having(new Image(Sprites.White) { Color = new Color(0.1f, 0.2f, 0.3f) }),
+                new RectNode("Pad").Sized(400, 400).Having(outer).With(score),
+                new RectNode("Bar").Sized(800, 100).At(0, 450).Having(new Label("Balls: 40", new TextStyle(40, Color.White))));
+            var list = new CanvasDrawList();
+            var frames = new string[FrameCount];
+            var taken = 0;
+            for (var frame = 0; frame < FrameCount; frame++)
+            {
+                // Down to nothing, through an alpha at which nothing shows, and back.
+                group.Alpha = frame switch
+                {
+                    < 2 => 1,
+                    < 21 => 1 - (frame - 2) * 0.05f,
+                    21 => 0.003f,
+                    < 30 => 0,
+                    _ => Math.Min(1, (frame - 29) * 0.04f),
+                };
+                if (change.Contains("rises", StringComparison.Ordinal))
+                {
+                    text.Box.AnchoredPosition = new Vector2(0, frame * 1.5f);
+                }
+
+                if (change.Contains("tinted", StringComparison.Ordinal) && frame % 7 == 3)
+                {
+                    tinted.Color = frame % 14 == 3 ? Color.White : HomeTint;
+                }
+
+                if (change.Contains("within", StringComparison.Ordinal))
+                {
+                    outer.Alpha = frame % 5 == 0 ? 0.9f : 0.75f + (frame % 3) * 0.1f;
+                }
+
+                var before = list.Vertices;
+                Frames.Run();
+                var drawn = DrawnFrames.Draw(fresh ? new CanvasDrawList() : list);
+                taken += !before.IsEmpty && Unsafe.AreSame(ref MemoryMarshal.GetReference(before), ref MemoryMarshal.GetReference(drawn.Vertices)) ? 1 : 0;
+                frames[frame] = DrawnFrames.Text(drawn);
+            }
+
+            return (frames, taken, text.Draws);
+        }
+    }
+
     private static readonly Color HomeTint = new(0.2f, 0.4f, 0.6f);
 
     /// <summary>Counts the times it works its glyphs out.</summary>

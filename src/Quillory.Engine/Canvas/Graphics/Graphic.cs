@@ -26,6 +26,13 @@ public abstract class Graphic : Component
     private bool keepsPoints;
     internal const int SmallPicture = 6;
 
+    // The alpha each kept corner was tinted with before the alpha it inherits, one for each, if it keeps them (keptTintAlphas
+    // at least 0), so that a fading group gives its kept triangles their new alpha where they lie. One whose corners do not
+    // all take its colour keeps them once it has faded so (keepsTintAlphas), as a floating score does again and again.
+    private float[] tintAlphas = [];
+    private int keptTintAlphas = -1;
+    private bool keepsTintAlphas;
+
     // A copy of the triangles it last drew afresh, with the one texture they were all drawn with, if it kept the points of
     // their corners then (spareCount at least 0): it shows them again, placed anew, when it comes back into view or is
     // switched on again, rather than working out its shapes anew, while nothing they show has changed. They are copied as
@@ -181,6 +188,7 @@ public abstract class Graphic : Component
     protected void Repaint()
     {
         (repainted, keptInBranch, keptCorners, spareCount, redrawnAt, redrawnAhead) = (true, false, -1, -1, -1, false);
+        keptTintAlphas = -1;
         ForgetPlacesAgain();
         if (Node is RectNode box)
         {
@@ -251,7 +259,7 @@ public abstract class Graphic : Component
 
         // One that moves, or has moved before, is likely to move on, so it keeps the points its corners are made from.
         (keptFrom, repainted) = (from, false);
-        list.BeginWatching(painter.State, withPoints: moved || keepsPoints);
+        list.BeginWatching(painter.State, withPoints: moved || keepsPoints, withTintAlphas: keepsTintAlphas && !TintsWhole);
         bool whole;
         try
         {
@@ -260,8 +268,9 @@ public abstract class Graphic : Component
         }
         finally
         {
-            whole = list.EndWatching(out var drawnCorners, out var cornersWhole);
+            whole = list.EndWatching(out var drawnCorners, out var cornersWhole, out var drawnAlphas);
             KeepCorners(cornersWhole ? drawnCorners : default, cornersWhole);
+            KeepTintAlphas(drawnAlphas, list.VertexCount - at);
         }
 
         // What changed while it drew may not be in what it drew.
@@ -381,6 +390,89 @@ public abstract class Graphic : Component
         keptCorners = drawn.Length;
         drawn.CopyTo(KeptCorners);
         keepsPoints |= drawn.Length > 0;
+    }
+
+    // Keeps the alphas its corners were just tinted with, if it kept one for each, or forgets those it kept; the room grows
+    // as that of the points does.
+    private void KeepTintAlphas(ReadOnlySpan<float> drawn, int count)
+    {
+        if (drawn.Length != count || count == 0)
+        {
+            keptTintAlphas = -1;
+            return;
+        }
+
+        if (tintAlphas.Length < count)
+        {
+            tintAlphas = new float[count + count / 2];
+        }
+
+        drawn.CopyTo(tintAlphas);
+        keptTintAlphas = count;
+    }
+
+    /// <summary>Takes room for the alphas of so many corners, so that a text that will fade makes nothing as it first fades.</summary>
+    protected void ReserveTintAlphas(int count)
+    {
+        if (tintAlphas.Length < count)
+        {
+            tintAlphas = new float[count];
+        }
+    }
+
+    /// <summary>
+    /// Whether its kept triangles, where its branch is added again whole, can take another inherited alpha in place, as
+    /// drawing it afresh at that alpha would give them: it shows at that alpha, and every corner takes its colour or it kept
+    /// the alpha each was tinted with. One that could not, for want of those, keeps them from its next drawing on.
+    /// </summary>
+    internal bool Refades(float alpha)
+    {
+        // One too faded of its own to show at any alpha drew nothing and draws nothing.
+        if (!keptInBranch && !ShownGraphic.NotFadedOut(this, 1))
+        {
+            return true;
+        }
+
+        if (!KeepsTriangles || !keptInBranch || !ShownGraphic.NotFadedOut(this, alpha))
+        {
+            return false;
+        }
+
+        if (TintsWhole || keptCount == 0 || keptTintAlphas == keptCount)
+        {
+            return true;
+        }
+
+        keepsTintAlphas = true;
+        return false;
+    }
+
+    /// <summary>Gives its kept triangles, in its branch copied whole from the last frame, the inherited alpha they now take (see <see cref="Refades"/>).</summary>
+    /// <param name="branchStart">Where its rectangle's stretch begins in this frame.</param>
+    internal void Refade(CanvasDrawList list, int branchStart, float alpha)
+    {
+        if (!keptInBranch || keptFrom.Alpha == alpha)
+        {
+            return;
+        }
+
+        var start = branchStart + keptOffset;
+        if (TintsWhole)
+        {
+            list.Tint(start, keptCount, Painter.Tint(Color, alpha));
+        }
+        else if (keptCount > 0)
+        {
+            list.Fade(start, tintAlphas.AsSpan(0, keptCount), alpha);
+        }
+
+        keptFrom = keptFrom with { Alpha = alpha };
+
+        // The triangles kept aside hold the alpha of before: they are copied again as it next moves.
+        if (spareCount >= 0)
+        {
+            spareCount = SpareOnMove;
+        }
     }
 
     /// <summary>Notes that the frame left it out for lying wholly outside what can be seen.</summary>

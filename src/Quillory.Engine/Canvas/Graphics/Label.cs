@@ -7,6 +7,9 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
 {
     private const float ShrinkStep = 0.94f;
 
+    // Two triangles for each letter, its outline and its shadow.
+    private const int CornersALetter = 6;
+
     private readonly TextLayout layout = new();
     private Vector2 laidOutFor;
     private bool isStale = true;
@@ -38,12 +41,14 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
 
     /// <summary>
     /// Makes the letters of a text the label will show later in its style, and takes room for that many characters, so that
-    /// showing it, as a counter does during play, only has their pictures baked.
+    /// showing it, as a counter does during play, only has their pictures baked, and fading it makes nothing.
     /// </summary>
     public void Prepare(string later)
     {
         text.Reserve(later.Length);
         layout.Reserve(later.Length);
+        var layers = 1 + (Style.Shadow > 0 ? 1 : 0) + (Style.Outline > 0 ? 1 : 0);
+        ReserveTintAlphas(later.Length * layers * CornersALetter);
         foreach (var rune in later.EnumerateRunes())
         {
             if (Typefaces.GlyphOf(rune.Value, Style.Font) is { IsBlank: false } glyph)

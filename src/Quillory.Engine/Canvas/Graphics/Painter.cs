@@ -101,7 +101,7 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
         var b = Vertex(pb, region.At(part.Max.X, part.Y), tint);
         var c = Vertex(pc, region.At(part.Max.X, part.Max.Y), tint);
         var d = Vertex(pd, region.At(part.X, part.Max.Y), tint);
-        List.Add(region.Texture, State, [a, b, c, a, c, d], [pa, pb, pc, pa, pc, pd]);
+        List.Add(region.Texture, State, [a, b, c, a, c, d], [pa, pb, pc, pa, pc, pd], color.A);
     }
 
     /// <summary>Draws the triangle of a picture whose corners are given as fractions from its bottom left.</summary>
@@ -113,7 +113,8 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
             region.Texture,
             State,
             [Vertex(pa, region.At(a.X, a.Y), tint), Vertex(pb, region.At(b.X, b.Y), tint), Vertex(pc, region.At(c.X, c.Y), tint)],
-            [pa, pb, pc]);
+            [pa, pb, pc],
+            color.A);
     }
 
     /// <summary>
@@ -122,11 +123,12 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
     /// </summary>
     internal void DrawNothing(int count)
     {
+        // Clear corners stay clear at any alpha.
         var texture = List.Batches[^1].Texture;
         for (var added = 0; added < count; added += Nothing.Length)
         {
             var part = Math.Min(Nothing.Length, count - added);
-            List.Add(texture, State, Nothing.AsSpan(0, part), NoCorners.AsSpan(0, part));
+            List.Add(texture, State, Nothing.AsSpan(0, part), NoCorners.AsSpan(0, part), 0);
         }
     }
 
