@@ -27,7 +27,18 @@ public sealed class SpaceMissionManager
     }
 
     /// <summary>The race of the running game, once the bridge made it.</summary>
-    public static SpaceMissionManager? I { get; set; }
+    public static SpaceMissionManager? I
+    {
+        get;
+        set
+        {
+            field = value;
+            Swapped?.Invoke();
+        }
+    }
+
+    /// <summary>Raised whenever the running game's race is set or cleared, so that its button need not look each frame.</summary>
+    public static event Action? Swapped;
 
     public static Func<AiRacerInfoDto, int, AiRacerInfoDto?>? OnGetNewAiRacerInfo { get; set; }
 

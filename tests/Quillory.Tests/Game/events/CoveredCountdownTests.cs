@@ -42,6 +42,28 @@ public sealed class CoveredCountdownTests : IDisposable
         });
     }
 
+    // Shown, a countdown rests between its clock's writes too, and must still take each new time within its second.
+    [Theory]
+    [MemberData(nameof(Countdowns))]
+    public void AShownCountdownThatRestedTakesEachNewTime(string countdown)
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var home = CanvasLayer.CreateRoot("Home");
+            var (label, tell) = Construction.Run(() => Build(countdown, home.Box));
+            foreach (var time in new[] { "5s", "4s", "3s" })
+            {
+                tell(time);
+                Frames.RunFor(1.05f);
+                Assert.Equal(time, label.Text);
+            }
+
+            PersonalWinStreakTimeController.TimeDisplay = "";
+        });
+    }
+
     /// <summary>The countdown's label, and how the test tells it a new time left.</summary>
     private static (Label Label, Action<string> Tell) Build(string countdown, RectNode parent)
     {

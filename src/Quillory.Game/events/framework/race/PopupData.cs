@@ -52,7 +52,18 @@ public sealed class TournamentPopupData
 {
     public bool IsOpeningUI { get; private set; }
 
-    public string TimeValue { get; private set; } = "";
+    public string TimeValue
+    {
+        get;
+        private set
+        {
+            field = value;
+            TimeValueWritten?.Invoke();
+        }
+    } = "";
+
+    /// <summary>Raised whenever any race's time text is written, changed or not, so that its labels need not read it each frame.</summary>
+    public static event Action? TimeValueWritten;
 
     public int GroupBotIndex { get; private set; }
 

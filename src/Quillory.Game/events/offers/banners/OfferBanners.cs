@@ -209,7 +209,18 @@ public sealed class CrazyDealBanner : Component
 
     protected override void OnFrame()
     {
-        if ((nextTick -= Time.UnscaledDelta) > 0 || CrazyDealManager.Current is not { } deal)
+        if ((nextTick -= Time.UnscaledDelta) > 0)
+        {
+            // Nothing changes before its second ends: the loop counts it down meanwhile.
+            if (RestFor(nextTick))
+            {
+                nextTick = 0;
+            }
+
+            return;
+        }
+
+        if (CrazyDealManager.Current is not { } deal)
         {
             return;
         }
@@ -236,7 +247,18 @@ public sealed class LuckyPickBanner : Component
 
     protected override void OnFrame()
     {
-        if ((nextTick -= Time.UnscaledDelta) > 0 || LuckyPickManager.Current is not { } offer)
+        if ((nextTick -= Time.UnscaledDelta) > 0)
+        {
+            // Nothing changes before its second ends: the loop counts it down meanwhile.
+            if (RestFor(nextTick))
+            {
+                nextTick = 0;
+            }
+
+            return;
+        }
+
+        if (LuckyPickManager.Current is not { } offer)
         {
             return;
         }

@@ -31,6 +31,11 @@ public sealed class SpaceMissionButton : Component
     private int heldStep = -1;
     private float heldFor;
 
+    // Between its ticks the button rests: since when, and whether something woke it before its tick was due.
+    private bool resting;
+    private bool wokeEarly;
+    private float restingSince;
+
     /// <summary>The button on the home, while there is one.</summary>
     public static SpaceMissionButton? Current { get; private set; }
 
@@ -55,6 +60,8 @@ public sealed class SpaceMissionButton : Component
         button.Refresh();
     }
 
+    protected override void OnCreated() => SpaceMissionManager.Swapped += Wake;
+
     protected override void OnEnabled() => Refresh();
 
     protected override void OnFrame()
@@ -70,11 +77,28 @@ public sealed class SpaceMissionButton : Component
             PlayHeldIncrease();
         }
 
-        if ((nextTimeTick -= Time.UnscaledDelta) <= 0)
+        // Woken by its own countdown, its tick is due in this very frame; woken early, the time it rested is counted off.
+        var passed = !resting ? Time.UnscaledDelta : wokeEarly ? RestedSeconds() : nextTimeTick;
+        (resting, wokeEarly) = (false, false);
+        if ((nextTimeTick -= passed) <= 0)
         {
             nextTimeTick = TimeTickSeconds;
             ShowTimeLeft();
         }
+
+        // Until its next tick nothing changes unless the race does, which wakes it; a held increase counts every frame.
+        if (!WaitForAnotherAnim && RestFor(nextTimeTick))
+        {
+            (resting, restingSince) = (true, Time.UnscaledNow);
+        }
+    }
+
+    private float RestedSeconds() => Time.UnscaledNow - restingSince;
+
+    private void Wake()
+    {
+        wokeEarly = resting;
+        StopResting();
     }
 
     /// <summary>
@@ -109,10 +133,18 @@ public sealed class SpaceMissionButton : Component
     {
         Watch(null);
         WaitForAnotherAnim = false;
+
+        // Its countdown stands still while it is switched off, as its frames do.
+        if (resting)
+        {
+            nextTimeTick -= RestedSeconds();
+            (resting, wokeEarly) = (false, false);
+        }
     }
 
     protected override void OnDestroyed()
     {
+        SpaceMissionManager.Swapped -= Wake;
         Watch(null);
         if (Current == this)
         {
@@ -195,6 +227,7 @@ public sealed class SpaceMissionButton : Component
 
     private void Refresh()
     {
+        Wake();
         if (!ReferenceEquals(watched, SpaceMissionManager.I))
         {
             Watch(Node.IsActiveInHierarchy ? SpaceMissionManager.I : null);

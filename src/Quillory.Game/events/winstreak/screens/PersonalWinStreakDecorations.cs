@@ -157,6 +157,20 @@ public sealed class PersonalWinStreakTimeText : PersonalWinStreakAnimationElemen
         _isStop = false;
         _timeValue = LocalizationUtil.GetText(LoadingTextId);
         text.Text = _timeValue;
+        StopResting();
+    }
+
+    protected override void OnCreated()
+    {
+        PersonalWinStreakTimeController.TimeDisplayWritten += StopResting;
+        LocalizationManager.onLanguageChanged += StopResting;
+    }
+
+    protected override void OnDestroyed()
+    {
+        PersonalWinStreakTimeController.TimeDisplayWritten -= StopResting;
+        LocalizationManager.onLanguageChanged -= StopResting;
+        base.OnDestroyed();
     }
 
     public override void StopAnimation() => StopAndReplaceText(LocalizationUtil.GetText(EndTextId));
@@ -182,6 +196,9 @@ public sealed class PersonalWinStreakTimeText : PersonalWinStreakAnimationElemen
             _timeValue = value;
             text.Text = value;
         }
+
+        // Nothing it compares changes before the clock publishes again or the language changes.
+        RestFor(float.MaxValue);
     }
 }
 

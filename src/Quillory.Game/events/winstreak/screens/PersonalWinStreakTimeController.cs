@@ -11,7 +11,18 @@ public sealed class PersonalWinStreakTimeController : Component
     // Whether the clock counts: its routine ends when the button is switched off, and starts again when it shows.
     private bool counting;
 
-    public static string TimeDisplay { get; set; } = "";
+    public static string TimeDisplay
+    {
+        get;
+        set
+        {
+            field = value;
+            TimeDisplayWritten?.Invoke();
+        }
+    } = "";
+
+    /// <summary>Raised whenever the time left is published, changed or not, so that its labels need not read it each frame.</summary>
+    public static event Action? TimeDisplayWritten;
 
     public static bool IsTickConclude { get; set; }
 

@@ -1,3 +1,4 @@
+using QLR.HomeUI;
 using SpaceMissionPlugin;
 using VNKGameEvent;
 
@@ -86,6 +87,46 @@ public sealed class SpaceMissionRaceTests : IDisposable
             var claimed = race.ClaimStage();
             Assert.Equal(150, claimed.Sum(static reward => reward.amount));
             Assert.Equal((2, 0, false), (race.Stages.CurrentStageInfo!.currentStageDisplay, race.Stages.CurrentStageInfo.currentStep, race.HasJoinedSpaceMission));
+        });
+    }
+
+    // The home button rests between its ticks: a race set meanwhile shows in the next frame, and the time left still
+    // moves on each second while nothing else happens.
+    [Fact]
+    public void TheHomeButtonShowsARaceSetWhileItRestsAndKeepsItsTimeLeftCurrent()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var clock = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
+            var race = Race(clock);
+            race.Init(17, Catalogue(round: 600), false);
+            SpaceMissionManager.I = null;
+            var home = CanvasLayer.CreateRoot("Home");
+            var tile = Construction.Run(() =>
+            {
+                var made = EventHomeButtons.Tile(GameFeatureWithLock.GrandHunt, "icons/rocket", "grand_hunt_button", static () => { });
+                made.Button.Node.SetParent(home.Box);
+                SpaceMissionButton.Attach(made);
+                return made;
+            });
+            Frames.RunFor(2.5f);
+
+            string TimeLeft()
+            {
+                var into = new char[32];
+                return new string(into, 0, SpaceMissionButton.WriteTimeLeft(into, race.Clock.GetEventRemainingTimeSpan()));
+            }
+
+            SpaceMissionManager.I = race;
+            Frames.Run();
+            Assert.Equal((EventButtonState.Unlocked, TimeLeft()), (SpaceMissionButton.Current!.State, tile.Caption.Text));
+
+            clock.Now += TimeSpan.FromHours(3);
+            Frames.RunFor(1.05f);
+            Assert.Equal(TimeLeft(), tile.Caption.Text);
+            SpaceMissionManager.I = null;
         });
     }
 

@@ -30,11 +30,16 @@ public sealed class TourTimeText : TourElementAnimation
 
     protected override void OnDisabled() => Log.Info(Node.Name + ":Disable tour time text");
 
-    protected override void OnCreated() => LocalizationManager.onLanguageChanged += Relabel;
+    protected override void OnCreated()
+    {
+        LocalizationManager.onLanguageChanged += Relabel;
+        TournamentPopupData.TimeValueWritten += StopResting;
+    }
 
     protected override void OnDestroyed()
     {
         LocalizationManager.onLanguageChanged -= Relabel;
+        TournamentPopupData.TimeValueWritten -= StopResting;
         base.OnDestroyed();
     }
 
@@ -48,6 +53,7 @@ public sealed class TourTimeText : TourElementAnimation
         _isStop = false;
         _timeValue = LoadingValue;
         text.Text = LocalizationUtil.GetText("race_loading");
+        StopResting();
     }
 
     public override void StopAnimation()
@@ -71,6 +77,9 @@ public sealed class TourTimeText : TourElementAnimation
             Follow(shown.PopupData.TimeValue, shown.CurrentPopupController?.tourTimeController.IsFinishCountDownOpenTime == true,
                 shown.ConfigFile.ConcludeText);
         }
+
+        // The timer writes its text and its stop together, once a second: until it writes again there is nothing new to take.
+        RestFor(float.MaxValue);
     }
 
     /// <summary>
