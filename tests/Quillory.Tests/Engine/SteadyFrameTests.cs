@@ -741,6 +741,7 @@ public class SteadyFrameTests
         {
             var layer = CanvasLayer.CreateRoot("UI");
             var text = new CountingLabel("+25", new TextStyle(54, new Color(1, 0.8f, 0.2f)) { Outline = 0.12f, Shadow = 0.08f });
+            text.Prepare("+25");
             var tinted = new Image(Sprites.Placeholder) { Color = HomeTint };
             var group = new CanvasGroup();
             var outer = new CanvasGroup();

@@ -259,7 +259,7 @@ public abstract class Graphic : Component
 
         // One that moves, or has moved before, is likely to move on, so it keeps the points its corners are made from.
         (keptFrom, repainted) = (from, false);
-        list.BeginWatching(painter.State, withPoints: moved || keepsPoints, withTintAlphas: keepsTintAlphas && !TintsWhole);
+        list.BeginWatching(painter.State, withPoints: moved || keepsPoints, withTintAlphas: keepsTintAlphas && !TintsWhole && tintAlphas.Length > 0);
         bool whole;
         try
         {
@@ -396,15 +396,12 @@ public abstract class Graphic : Component
     // as that of the points does.
     private void KeepTintAlphas(ReadOnlySpan<float> drawn, int count)
     {
-        if (drawn.Length != count || count == 0)
+        // Only into the room taken ahead for them, as a text prepared for what it will show takes it: grown here, in a frame
+        // of play, it would be made whenever a text first faded or grew longer. One without the room fades by a walk.
+        if (drawn.Length != count || count == 0 || tintAlphas.Length < count)
         {
             keptTintAlphas = -1;
             return;
-        }
-
-        if (tintAlphas.Length < count)
-        {
-            tintAlphas = new float[count + count / 2];
         }
 
         drawn.CopyTo(tintAlphas);
