@@ -337,7 +337,24 @@ public sealed class CanvasDrawList
     /// Gives the batches of a stretch of this frame drawn in one band of light another band, as drawing them in it would:
     /// split where the stretch begins and ends, and joined with a neighbour that is then drawn alike.
     /// </summary>
-    internal void Reshine(int start, int count, CanvasShine old, CanvasShine now)
+    internal void Reshine(int start, int count, CanvasShine old, CanvasShine now) =>
+        Restate(start, count, old, now, static state => state.Shine, static (state, shine) => state with { Shine = shine });
+
+    /// <summary>
+    /// Gives the batches of a stretch of this frame drawn in one clip another clip, as drawing them in it would: split where
+    /// the stretch begins and ends, and joined with a neighbour that is then drawn alike.
+    /// </summary>
+    internal void Reclip(int start, int count, Rect old, Rect now)
+    {
+        if (old != now)
+        {
+            Restate(start, count, old, now, static state => state.Clip, static (state, clip) => state with { Clip = clip });
+        }
+    }
+
+    // The batches of a stretch drawn with one value of a part of their state take another, split where the stretch begins and
+    // ends and joined around it. The parts are read and written by lambdas that capture nothing, so nothing is made.
+    private void Restate<T>(int start, int count, T old, T now, Func<CanvasState, T> part, Func<CanvasState, T, CanvasState> with)
     {
         var end = start + count;
         if (count <= 0 || end > vertices.Count)
@@ -353,38 +370,9 @@ public sealed class CanvasDrawList
         for (var at = first; at < all.Length && all[at].Start < end; at++)
         {
             last = at;
-            if (all[at].State.Shine == old)
+            if (EqualityComparer<T>.Default.Equals(part(all[at].State), old))
             {
-                all[at] = all[at] with { State = all[at].State with { Shine = now } };
-            }
-        }
-
-        JoinAround(first, last);
-    }
-
-    /// <summary>
-    /// Gives the batches of a stretch of this frame drawn in one clip another clip, as drawing them in it would: split where
-    /// the stretch begins and ends, and joined with a neighbour that is then drawn alike.
-    /// </summary>
-    internal void Reclip(int start, int count, Rect old, Rect now)
-    {
-        var end = start + count;
-        if (count <= 0 || end > vertices.Count || old == now)
-        {
-            return;
-        }
-
-        SplitBatchAt(start);
-        SplitBatchAt(end);
-        var all = CollectionsMarshal.AsSpan(batches);
-        var first = BatchAt(all, start);
-        var last = first;
-        for (var at = first; at < all.Length && all[at].Start < end; at++)
-        {
-            last = at;
-            if (all[at].State.Clip == old)
-            {
-                all[at] = all[at] with { State = all[at].State with { Clip = now } };
+                all[at] = all[at] with { State = with(all[at].State, now) };
             }
         }
 
