@@ -41,14 +41,14 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
 
     /// <summary>
     /// Makes the letters of a text the label will show later in its style, and takes room for that many characters, so that
-    /// showing it, as a counter does during play, only has their pictures baked, and fading it makes nothing.
+    /// showing it, as a counter does during play, only has their pictures baked, and moving or fading it makes nothing.
     /// </summary>
     public void Prepare(string later)
     {
         text.Reserve(later.Length);
         layout.Reserve(later.Length);
         var layers = 1 + (Style.Shadow > 0 ? 1 : 0) + (Style.Outline > 0 ? 1 : 0);
-        ReserveTintAlphas(later.Length * layers * CornersALetter);
+        ReserveCorners(later.Length * layers * CornersALetter);
         foreach (var rune in later.EnumerateRunes())
         {
             if (Typefaces.GlyphOf(rune.Value, Style.Font) is { IsBlank: false } glyph)
