@@ -98,6 +98,28 @@ public sealed class PlinkoUIManager : Component
         }
     });
 
+    /// <summary>
+    /// Bakes ahead, in the frames after the board opens, the letters that its counters come to show: the figures of the score,
+    /// the balls, the multiplier and the bar, the stage's words, the done bar's word, and every checkpoint's reward amount at
+    /// the size the board's icon swells to as it is revealed.
+    /// </summary>
+    public void PrepareLetters(IReadOnlyList<VarnokGames.MetaLayer.WeeklyChallenge.CheckPoint> checkpoints) => PictureBakes.Later(() =>
+    {
+        scoreText?.PrepareLetters(Figures);
+        ballsText?.PrepareLetters(Figures);
+        multiplierText?.PrepareLetters("x" + Figures);
+        checkpointRewardProgressText?.PrepareLetters(Figures + "/" + LocalizationUtil.GetText("wonderpark_complete"));
+
+        // The stage's words with every figure in both places.
+        checkpointRewardStageText?.PrepareLetters(LocalizationUtil.GetText("wonderpark_stage", Figures, Figures));
+        foreach (var point in checkpoints)
+        {
+            checkpointRewardAmountText?.PrepareLetters(WonderParkCheckpointTrackPopup.RewardAmountOf(point.Reward), CheckpointRewardAnimator.RevealSwellScale);
+        }
+    });
+
+    private const string Figures = "0123456789,";
+
     protected override void OnDisabled() => KillCheckpointProgressAnim();
 
     public void UpdateScore(int score) => scoreText?.ShowNumber(score);
