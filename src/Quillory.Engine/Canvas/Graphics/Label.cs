@@ -63,12 +63,14 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     }
 
     /// <summary>
-    /// Bakes the letters of these characters in its style at every sharpness up to the one it shows at now, grown so many
-    /// times, so that a text that first shows them, or swells, while its screen plays takes their pictures from bakes made
-    /// as the screen opened. Inside <see cref="PictureBakes.Later"/> they are baked in the frames to come instead.
+    /// Makes it ready, as <see cref="Prepare"/> does, for a text of up to as many of these characters, and bakes their letters
+    /// in its style at every sharpness up to the one it shows at now, grown so many times, so that a text that first shows
+    /// them, or swells, while its screen plays takes their pictures from bakes made as the screen opened. Inside
+    /// <see cref="PictureBakes.Later"/> they are baked in the frames to come instead.
     /// </summary>
     public void PrepareLetters(string characters, float grownBy = 1)
     {
+        Prepare(characters);
         var pixelsPerUnit = Painter.SharpnessOf(Box.ToScreen) * grownBy * Style.Size / Glyph.Em;
         var edged = Style.Shadow > 0 || Style.Outline > 0;
         foreach (var rune in characters.EnumerateRunes())
