@@ -1,6 +1,6 @@
 namespace Quillory.Tests;
 
-/// <summary>A canvas burst taken from a pool and played, as a goal card's finishing burst is in a level.</summary>
+/// <summary>Canvas emitters: a burst taken from a pool and played, as a goal card's finishing burst is in a level, and one emitter over several areas.</summary>
 public sealed class CanvasParticlesTests
 {
     // Played for the first time, the burst asks whether a full screen covers it; under no layer, the answer is kept in the
@@ -24,5 +24,61 @@ public sealed class CanvasParticlesTests
         burst.Play();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(12, burst.Alive);
+    });
+
+    // One emitter over the pictures of a row fills each area it shows at the recipe's rate, as an emitter of its own over
+    // that area would, none it hides, and a hidden area's particles go at once while the others' stay.
+    [Fact]
+    public void AnEmitterWithAreasFillsOnlyThoseShownAndAHiddenAreasParticlesGoAtOnce() => Isolated.Run(() =>
+    {
+        ClipTests.UseArt("spark");
+        Display.Resize(1080, 1920);
+        var layer = CanvasLayer.CreateRoot("UI");
+        var stars = new RectNode("stars", layer.Box).Sized(600, 200).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("spark"))
+        {
+            Rate = 10,
+            Life = (1, 1),
+            Speed = (0, 0),
+            Size = (10, 10),
+        })
+        { PlaysOnEnable = true });
+        stars.SetAreas(new Rect(-300, -100, 200, 200), new Rect(-100, -100, 200, 200), new Rect(100, -100, 200, 200));
+        var list = new CanvasDrawList();
+
+        // How many particles the frame draws in each area, by where their pictures' middles lie across the display.
+        int[] Drawn()
+        {
+            Canvases.Draw(list);
+            var counts = new int[3];
+            var corners = list.Vertices;
+            for (var at = 0; at + 6 <= corners.Length; at += 6)
+            {
+                if (corners[at].Color != 0)
+                {
+                    var middle = (corners[at].Position.X + corners[at + 2].Position.X) / 2;
+                    counts[(int)((middle - 240) / 200)]++;
+                }
+            }
+
+            return counts;
+        }
+
+        stars.ShowArea(0, true);
+        Frames.RunFor(0.5f);
+        var first = Drawn();
+        Assert.InRange(first[0], 4, 5);
+        Assert.Equal([0, 0], first[1..]);
+
+        stars.ShowArea(2, true);
+        Frames.RunFor(0.5f);
+        var both = Drawn();
+        Assert.InRange(both[0], 9, 10);
+        Assert.Equal(0, both[1]);
+        Assert.InRange(both[2], 4, 5);
+
+        stars.ShowArea(0, false);
+        Assert.Equal(both[2], stars.Alive);
+        Frames.Run();
+        Assert.Equal([0, 0, both[2]], Drawn());
     });
 }

@@ -42,7 +42,7 @@ public sealed record ParticleRecipe(params Sprite[] Sprites)
 }
 
 /// <summary>Emits small pictures on the canvas. With a target, each ends its life there and reports its arrival.</summary>
-public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
+public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
 {
     private const float FadeShare = 0.3f;
 
@@ -152,7 +152,23 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
         }
     }
 
+    /// <summary>Gives birth to so many at once; where it has areas, each in one of those shown, picked by chance.</summary>
     public void Emit(int count)
+    {
+        if (areas.Length == 0)
+        {
+            Emit(count, NoArea);
+            return;
+        }
+
+        var shown = ShownAreas;
+        for (var i = 0; i < count && shown > 0; i++)
+        {
+            Emit(1, NthShownArea(Chance.Source.Next(shown)));
+        }
+    }
+
+    private void Emit(int count, int area)
     {
         // One born into the room its emitter keeps draws where the triangles of no area lay: its rectangle need not change.
         if (count > 0 && (particles.Count == 0 || particles.Count + count > Slots))
@@ -167,13 +183,17 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
             {
                 Sprite = Pick(Recipe.Sprites),
                 Color = Pick(Recipe.Colors),
-                Position = Recipe.FillsArea ? Box.LocalRect.Min + Box.Size * new Vector2(Chance.Value, Chance.Value) : Vector2.Zero,
+                Position = area >= 0 ? Within(areas[area].Area)
+                    : Recipe.FillsArea ? Box.LocalRect.Min + Box.Size * new Vector2(Chance.Value, Chance.Value) : Vector2.Zero,
                 Velocity = new Vector2(cos, sin) * Pick(Recipe.Speed),
                 Life = Pick(Recipe.Life),
                 Size = Pick(Recipe.Size),
                 Spin = Chance.Range(-Recipe.Spin, Recipe.Spin) * Maths.DegreesToRadians,
+                Area = area,
             });
         }
+
+        static Vector2 Within(Rect area) => area.Min + area.Size * new Vector2(Chance.Value, Chance.Value);
     }
 
     protected internal override void OnEnabled()
@@ -203,11 +223,15 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
         }
 
         var seconds = Time.UnscaledDelta;
-        if (IsEmitting)
+        if (IsEmitting && areas.Length == 0)
         {
             owed += Recipe.Rate * seconds;
             Emit((int)owed);
             owed %= 1;
+        }
+        else if (IsEmitting)
+        {
+            EmitIntoAreas(seconds);
         }
 
         // Every particle slows and falls alike in a frame; those whose life is over go, the others keeping their order.
@@ -246,7 +270,12 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     /// Takes room for as many particles as a burst and the emitting after it keep alive at once, or as so many bursts do
     /// where it is played again before the last has died away.
     /// </summary>
-    public void Reserve(int bursts = 1) => particles.EnsureCapacity(bursts * Recipe.Burst + (int)MathF.Ceiling(Recipe.Rate * Recipe.Life.Max));
+    /// <remarks>One with areas takes room for the most its areas keep alive at once, the birth of a frame with them.</remarks>
+    public void Reserve(int bursts = 1)
+    {
+        var lasting = (int)MathF.Ceiling(Recipe.Rate * Recipe.Life.Max);
+        particles.EnsureCapacity(bursts * Recipe.Burst + (areas.Length == 0 ? lasting : (lasting + 1) * areas.Length));
+    }
 
     /// <summary>
     /// Bakes the recipe's pictures at every size that its particles show at, for that many display pixels a unit, and takes
@@ -296,8 +325,10 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
     /// </summary>
     private int Slots => Math.Max(particles.Count, MostAlive);
 
-    // A burst and those the rate keeps alive over the longest life, to which each frame's birth adds at most one.
-    private int MostAlive => Recipe.Burst + (Recipe.Rate > 0 ? (int)MathF.Ceiling(Recipe.Rate * Recipe.Life.Max) + 1 : 0);
+    // A burst and those the rate keeps alive over the longest life, to which each frame's birth adds at most one; in each of
+    // its areas, shown or not, so that an area shown or hidden leaves the count of its triangles as it is.
+    private int MostAlive =>
+        Recipe.Burst + (Recipe.Rate > 0 ? ((int)MathF.Ceiling(Recipe.Rate * Recipe.Life.Max) + 1) * Math.Max(1, areas.Length) : 0);
 
     // Without a particle it draws nothing wherever it is, so one that only moves has nothing to draw anew, unless it grew
     // and bakes its pictures at the new sharpness before any is born.
@@ -334,7 +365,9 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
         var scale = new Vector2(Recipe.Twinkles ? MathF.Sin(t * MathF.PI) : 1);
         scale.Y *= Recipe.Flutters ? MathF.Cos(particle.Age * 9 + particle.Size) : 1;
         var size = particle.Sprite.Size * (particle.Size / particle.Sprite.Size.X);
-        var pose = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(particle.Spin * (particle.Age + particle.Life));
+        // Most sparkles never turn: a turn of nothing would make a pose that is its scale alone, to the last bit.
+        var turn = particle.Spin * (particle.Age + particle.Life);
+        var pose = turn == 0 ? Matrix3x2.CreateScale(scale) : Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(turn);
         pose.Translation = position;
         var color = particle.Color * Color;
         return (pose, new Rect(-size / 2, size), color.WithAlpha(color.A * alpha));
@@ -388,5 +421,6 @@ public sealed class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     private static T Pick<T>(T[] items) => items[Chance.Source.Next(items.Length)];
 
-    private record struct Particle(Sprite Sprite, Color Color, Vector2 Position, Vector2 Velocity, float Age, float Life, float Size, float Spin);
+    private record struct Particle(Sprite Sprite, Color Color, Vector2 Position, Vector2 Velocity, float Age, float Life, float Size, float Spin, int Area);
+
 }

@@ -41,7 +41,15 @@ internal static class RecipeShapes
     public static void Add(MeshBuilder mesh, ShapeLine shape, Func<string, Color> palette, float size, Detail detail)
     {
         var paints = shape.Line.Subject.Split('|');
-        foreach (var (index, copy) in shape.Copies().Index())
+        var copies = shape.Copies().ToList();
+
+        // A colour with no copy to take its turn would never show: the shape is drawn in the first one alone.
+        if (paints.Length > copies.Count)
+        {
+            throw shape.Line.Refuse($"{paints.Length} colours take turns among {copies.Count} copies; '/' stripes one copy");
+        }
+
+        foreach (var (index, copy) in copies.Index())
         {
             mesh.Transform = copy * Matrix4x4.CreateScale(size);
             Makers[shape.Line.Verb](mesh, shape, [.. paints[index % paints.Length].Split('/').Select(palette)], palette, detail);

@@ -79,6 +79,13 @@ public sealed partial class TeamChestManager : Component
 
     public static bool IsOnline => Services.Reachability.IsReachable && Services.CloudAnswers;
 
+    /// <summary>
+    /// The player's team is known, as the team's views wait for it: a user is signed in, the sign-in has been heard (it is
+    /// what starts the team's load, with the user's document read), and the team manager is not loading the team.
+    /// </summary>
+    public static bool IsTeamSettled =>
+        LoginManager.IsLoggedIn && !LoginManager.IsLoggingIn && SocialGuildManager.Instance is not { IsLoadGuildInfo: true };
+
     private static ICloudDocuments? Database => FirestoreManager.instance?.Db;
 
     public static string seasonIdCached
@@ -328,7 +335,8 @@ public sealed partial class TeamChestManager : Component
 
     private IEnumerator Lookup()
     {
-        yield return Wait.Until(() => FirebaseManager.IsInitialized && LoginManager.IsLoggedIn && Database is not null);
+        yield return Wait.Until(() => FirebaseManager.IsInitialized && IsTeamSettled && Database is not null);
+        yield return Wait.EndOfFrame;
 
         // A season that ended since the last start is reported complete before the records of the next one replace it.
         var tracked = checkTrackComplete();

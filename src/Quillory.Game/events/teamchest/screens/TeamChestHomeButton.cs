@@ -17,6 +17,7 @@ public sealed class TeamChestHomeButton : Component
     private Image badge = null!;
     private double lastCheckTime = -1;
     private bool? shownLookup;
+    private bool checkedOnce;
     private bool? locked;
     private (EventStatus Status, (int, long, long) Countdown, bool Completed, string? Language)? shownCaption;
 
@@ -88,8 +89,11 @@ public sealed class TeamChestHomeButton : Component
     /// <summary>The status of the season now: shown or hidden, its words and its time, and the status actions on a change.</summary>
     public void UpdateTimer()
     {
+        // The first check waits, as the season's lookup does, until the team is known; later ones follow the lookup alone, so
+        // that a reload of the team does not hide the button meanwhile.
+        checkedOnce |= TeamChestManager.isInit && TeamChestManager.IsTeamSettled;
         var left = TimeSpan.Zero;
-        var status = QLRTeamFeastService.ShouldRunFeature() && TeamChestManager.isInit
+        var status = QLRTeamFeastService.ShouldRunFeature() && TeamChestManager.isInit && checkedOnce
             ? TeamChestManager.GetStatusEvent(out left)
             : EventStatus.None;
         Node.Active = status is EventStatus.CountDown or EventStatus.Open or EventStatus.End;

@@ -22,7 +22,8 @@ public sealed partial class TeamChestLayer
     {
         var root = CanvasLayer.CreateRoot("PopupTeamChest").Box;
         var popup = root.Add(new TeamChestLayer());
-        var chests = Enumerable.Range(0, 3).Select(index => Chest(popup, index)).ToList();
+        var chests = Enumerable.Range(0, ChestCount).Select(index => Chest(popup, index)).ToList();
+        popup.sparkles = Sparkles(out var stars);
         popup.slides = TeamChestSlideControl.Build(popup, chests.Count, Width - 140, HeroHeight, new Vector2(0, HeroHeight / 2 - 110));
         var dialog = Dialog("team_feast_title", () => popup.OnClickBack(""), Width,
             Row(30, Label(out popup.txtSeasonName, TextKind.Heading, 380), Label(out popup.txtTimer, TextKind.Body, 380)).Sized(Width - 140, 70),
@@ -30,6 +31,7 @@ public sealed partial class TeamChestLayer
                 Row(10, Icon(out popup.imgChest, "icons/chest-team", 64), Label(out popup.txtTeamScore, TextKind.Counter, 240)).Dock(Anchor.Bottom, 0, 6))
                 .Sized(Width - 140, HeroHeight),
             Group("Track", ProgressBar(TrackWidth, 46).Into(out popup.progress).At(0, TrackBarY)).With(chests.Select(chest => chest.Root))
+                .With(stars, Group("Values").With(chests.Select(chest => chest.Value.Box.At(ChestX(chest.Index), TrackBarY))).Sized(TrackWidth + 80, TrackHeight))
                 .With(Group("Block", Card(TrackWidth + 60, TrackHeight - 20).Also(static card => card.Color = Palette.Ink.WithAlpha(0.35f)), Icon("icons/padlock", 110))
                     .Sized(TrackWidth + 60, TrackHeight - 20).Into(out popup.imgBlock))
                 .Sized(TrackWidth + 80, TrackHeight),
@@ -48,18 +50,41 @@ public sealed partial class TeamChestLayer
         return popup;
     }
 
+    // The chest stands over the bar, its value sits on the bar where the chest is reached, and its claim hangs beneath the
+    // bar, clear of the value.
+    private const float ChestY = TrackBarY + 23 + (ChestSize / 2);
+    private const int ChestCount = 3;
+
+    // Where a chest stands along the track, from the track's middle.
+    private static float ChestX(int index) => TrackWidth * (index + 1) / 3f - TrackWidth / 2f - 10;
+
     private static ChestItem Chest(TeamChestLayer popup, int index)
     {
-        var x = TrackWidth * (index + 1) / 3f - TrackWidth / 2f;
         var item = new ChestItem { Index = index };
-        // The chest stands over the bar, its value sits on the bar where the chest is reached, and its claim hangs
-        // beneath the bar, clear of the value.
-        var chestY = TrackBarY + 23 + (ChestSize / 2);
         item.Glow = Sunburst(ChestSize * 1.35f).Named("Glow");
-        item.Sparkle = new RectNode("Sparkle").Sized(ChestSize).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("icons/star"))
+        item.Claimed = Icon("icons/check", 80).Named("Claimed");
+        Label(out item.Value, TextKind.Counter, 160);
+        item.Root = Group("Chest" + index, item.Glow.Box.At(0, ChestY), Icon(out item.Picture, "icons/chest-team", ChestSize).At(0, ChestY),
+            Button("team_feast_claim", ButtonStyle.Go, () => popup.OnClickClaimCheckpoint(index), 250, ClaimHeight).Named("TeamChestClaim" + index).Into(out item.Claim)
+                .At(0, TrackBarY - ValueRoom - ClaimHeight / 2),
+            item.Claimed.Box.At(0, TrackBarY - ValueRoom - ClaimHeight / 2))
+            .Sized(200, TrackHeight).At(ChestX(index), 0);
+        item.Picture.CatchesPointer = true;
+        item.Picture.Node.Add(new Button()).Clicked += () => popup.OnClickChest(index);
+        return item;
+    }
+
+    /// <summary>
+    /// The stars over the chests of the track, one emitter over each chest's picture as an area of its own, so that the frame
+    /// draws the three as one. They lie over every chest and under the values, which are drawn after them in a row of their
+    /// own: nothing else of the chests reaches where the stars do.
+    /// </summary>
+    private static CanvasParticles Sparkles(out RectNode node)
+    {
+        node = new RectNode("Sparkles").Sized(TrackWidth + 80, TrackHeight);
+        var sparkles = node.Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("icons/star"))
         {
             Rate = 1.5f,
-            FillsArea = true,
             Twinkles = true,
             Colors = [Palette.Gold, Palette.White],
             Size = (16, 30),
@@ -67,17 +92,9 @@ public sealed partial class TeamChestLayer
             Life = (0.8f, 1.3f),
         })
         { PlaysOnEnable = true, BakesBeforePlaying = true });
-        item.Sparkle.Reserve();
-        item.Claimed = Icon("icons/check", 80).Named("Claimed");
-        item.Root = Group("Chest" + index, item.Glow.Box.At(0, chestY), Icon(out item.Picture, "icons/chest-team", ChestSize).At(0, chestY), item.Sparkle.Box.At(0, chestY),
-            Label(out item.Value, TextKind.Counter, 160).At(0, TrackBarY),
-            Button("team_feast_claim", ButtonStyle.Go, () => popup.OnClickClaimCheckpoint(index), 250, ClaimHeight).Named("TeamChestClaim" + index).Into(out item.Claim)
-                .At(0, TrackBarY - ValueRoom - ClaimHeight / 2),
-            item.Claimed.Box.At(0, TrackBarY - ValueRoom - ClaimHeight / 2))
-            .Sized(200, TrackHeight).At(x - 10, 0);
-        item.Picture.CatchesPointer = true;
-        item.Picture.Node.Add(new Button()).Clicked += () => popup.OnClickChest(index);
-        return item;
+        var half = new Vector2(ChestSize / 2);
+        sparkles.SetAreas([.. Enumerable.Range(0, ChestCount).Select(index => new Rect(new Vector2(ChestX(index), ChestY) - half, new Vector2(ChestSize)))]);
+        return sparkles;
     }
 
     /// <summary>One member's row: place or medal, name, score and the reward their place earns.</summary>
@@ -119,7 +136,6 @@ public sealed partial class TeamChestLayer
         public Label Value = null!;
         public Button Claim = null!;
         public Image Glow = null!;
-        public CanvasParticles Sparkle = null!;
         public Image Claimed = null!;
 
         /// <summary>The resting loop the chest plays, none while it turns or stands still.</summary>

@@ -23,6 +23,7 @@ public sealed partial class TeamChestLayer
     private readonly Queue<int> queueOpenAnim = new();
     private TeamChestSlideControl slides = null!;
     private RectNode imgBlock = null!;
+    private CanvasParticles sparkles = null!;
     private bool isPlayingOpenAnim;
 
     /// <summary>The bar's animation has passed the checkpoint of the index.</summary>
@@ -45,6 +46,8 @@ public sealed partial class TeamChestLayer
             item.Root.Active = shown;
             if (!shown)
             {
+                item.Value.Node.Active = false;
+                sparkles.ShowArea(index, false);
                 continue;
             }
 
@@ -142,18 +145,13 @@ public sealed partial class TeamChestLayer
 
     // A chest by the player's state of it: shut with its value until reached, glowing while claimable, open once claimed
     // (or reached without them), with a mark beneath it; a blocked player sees it grey, still and without its glow.
-    private static void ShowChest(ChestItem item, int status, bool reached, bool blocked)
+    private void ShowChest(ChestItem item, int status, bool reached, bool blocked)
     {
         item.Picture.Sprite = Sprites.Get(status == 2 || status == -1 && reached ? "icons/chest-team-open" : "icons/chest-team");
         item.Picture.Color = blocked ? Color.Hex("#9A96B0") : Color.White;
         item.Value.Node.Active = status == 0;
         item.Glow.Node.Active = status == 1 && !blocked;
-        var sparkles = !blocked && status is 0 or 1;
-        if (sparkles != item.Sparkle.Node.Active)
-        {
-            item.Sparkle.Node.Active = sparkles;
-        }
-
+        sparkles.ShowArea(item.Index, !blocked && status is 0 or 1);
         item.Claim.Node.Active = status == 1;
         item.Claimed.Node.Active = status is 2 or -1 or -2;
     }

@@ -13,6 +13,13 @@ public sealed partial class CheckpointRewardAnimator
     public const int StepShowNewReward = 3;
     public const string RevealSound = "Success Ding";
     private const float RevealedRewardSize = 150;
+    private const float RevealedAmountWidth = 220;
+    private const float RevealedAmountDrop = -8;
+    private const float CongratulationsWidth = 560;
+    private const float CongratulationsGap = 16;
+
+    /// <summary>How far the revealed reward and its texts keep from the screen's edges, as the bars' buttons do.</summary>
+    private const float ScreenMargin = 28;
     private const float RevealPopSeconds = 0.3f;
     internal const float RevealSwellScale = 1.2f;
 
@@ -24,6 +31,9 @@ public sealed partial class CheckpointRewardAnimator
     private const float RevealSwellSeconds = 0.15f;
     private const float RevealShrinkSeconds = 0.35f;
     private const float ClaimFadeSeconds = 0.5f;
+
+    // The board's amount comes back once the revealed one has gone, so the two never stand over each other.
+    private const float BoardAmountReturnSeconds = 0.2f;
     private const float EntrySwellScale = 1.05f;
     private const float EntrySwellSeconds = 0.33f;
     private const float EntrySettleSeconds = 0.15f;
@@ -48,6 +58,9 @@ public sealed partial class CheckpointRewardAnimator
     public Image? reward { get; init; }
 
     public Label? rewardAmount { get; init; }
+
+    /// <summary>The board's own amount under its reward icon: the reveal shows it in its stead until the reveal fades.</summary>
+    public Label? refRewardAmount { get; init; }
 
     /// <summary>Shown with the last stage's reward, while the track congratulates the player on it.</summary>
     public Label? congratulationsText { get; init; }
@@ -76,7 +89,11 @@ public sealed partial class CheckpointRewardAnimator
             if (refRewardIcon is { } icon && display.Parent is RectNode layer)
             {
                 display.LocalPosition = layer.ToLocal(icon.Position);
+                KeepInside(display, layer);
             }
+
+            // The reveal's amount is the board's, larger: the board's stays hidden rather than show the same amount twice.
+            refRewardAmount?.Alpha = 0;
 
             display.Active = true;
             _revealPop?.Shelve();
@@ -213,11 +230,33 @@ public sealed partial class CheckpointRewardAnimator
     public void OnClaimAtEventEnd()
     {
         monoRewardRectParent?.Active = false;
+        refRewardAmount?.Alpha = 1;
         if (BoardRewardGroup is { } group)
         {
             Tweens.Kill(group);
             group.UniformScale = 1;
         }
+    }
+
+    /// <summary>
+    /// Moves the revealed reward along the screen as far as its picture and texts need to keep clear of the edges: it comes
+    /// out of the board's icon, which stands close to the screen's right.
+    /// </summary>
+    private static void KeepInside(RectNode display, RectNode layer)
+    {
+        var (left, right) = (display.LocalRect.X, display.LocalRect.Max.X);
+        foreach (var child in display.Children)
+        {
+            if (child is RectNode { Active: true } part)
+            {
+                (left, right) = (MathF.Min(left, part.LocalPosition.X + part.LocalRect.X), MathF.Max(right, part.LocalPosition.X + part.LocalRect.Max.X));
+            }
+        }
+
+        var room = layer.LocalRect;
+        var (least, most) = (room.X + ScreenMargin - left, room.Max.X - ScreenMargin - right);
+        var x = least > most ? (least + most) / 2 : Math.Clamp(display.LocalPosition.X, least, most);
+        display.LocalPosition = display.LocalPosition with { X = x };
     }
 
     private void OnClaimReward(VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward current, Action? onClaimed)
@@ -230,7 +269,8 @@ public sealed partial class CheckpointRewardAnimator
                 .Append(Tweens.To(() => reward?.Alpha ?? 0, value => reward?.Alpha = value, 0, ClaimFadeSeconds))
                 .Join(Tweens.To(() => rewardAmount?.Alpha ?? 0, value => rewardAmount?.Alpha = value, 0, ClaimFadeSeconds))
                 .Join(Tweens.To(() => congratulationsText?.Alpha ?? 0, value => congratulationsText?.Alpha = value, 0, ClaimFadeSeconds))
-                .AppendCallback(() => display.Active = false);
+                .AppendCallback(() => display.Active = false)
+                .Append(Tweens.To(() => refRewardAmount?.Alpha ?? 1, value => refRewardAmount?.Alpha = value, 1, BoardAmountReturnSeconds));
         }
 
         claimBurst?.Stop();

@@ -106,7 +106,13 @@ public sealed partial class CheckpointRewardAnimator : Component
         HideAll();
     }
 
-    protected override void OnDisabled() => Finish();
+    protected override void OnDisabled()
+    {
+        Finish();
+
+        // A reveal cut short by the park's closing must not leave the board without its amount when it opens again.
+        refRewardAmount?.Alpha = 1;
+    }
 
     /// <summary>A plain collect step of <paramref name="count"/> points; none below 1.</summary>
     public void InitData(int count, bool skipFly)
@@ -452,7 +458,8 @@ public sealed partial class CheckpointRewardAnimator : Component
     /// <summary>Squashes a rectangle wider and lower for a moment and lets it spring back to its own size.</summary>
     public static Tweener<float> DoBounce(RectNode rect) => VarnokGames.MetaLayer.WeeklyChallenge.CheckPointBounce.Play(rect);
 
-    public static CheckpointRewardAnimator Build(RectNode parent, RectNode scoreDisplay, RectNode boardIcon, RectNode? boardRewardIcon = null)
+    public static CheckpointRewardAnimator Build(
+        RectNode parent, RectNode scoreDisplay, RectNode boardIcon, RectNode? boardRewardIcon = null, Label? boardRewardAmount = null)
     {
         var overlay = new RectNode("CollectOverlay").Stretch();
         overlay.SetParent(parent);
@@ -478,17 +485,21 @@ public sealed partial class CheckpointRewardAnimator : Component
         claimBurstNode.SetParent(overlay);
         var claimBurst = claimBurstNode.Add(new CanvasParticles(Quillory.UI.RewardEffects.Sparkles(28, 70)));
         var rewardPicture = Icon("icons/gift", RevealedRewardSize).At(Anchor.Center, 0, 14);
-        var rewardAmount = Value("", TextKind.Amount, 220).Also(static label => (label.Wraps, label.MinScale) = (false, 0.6f));
-        rewardAmount.Box.At(Anchor.Bottom, 0, -48);
-        // The last stage's reveal says that the whole track is done.
-        var congratulations = Text("wonderpark_track_complete", TextKind.Heading, 560).Also(static label => (label.Wraps, label.TextColor) = (false, Palette.Gold));
-        congratulations.Box.At(Anchor.Bottom, -250, -110);
+        // The amount stands over the foot of the picture, as a reward tile's does.
+        var rewardAmount = Value("", TextKind.Amount, RevealedAmountWidth).Also(static label => (label.Wraps, label.MinScale) = (false, 0.6f));
+        rewardAmount.Box.At(Anchor.Bottom, 0, RevealedAmountDrop);
+        // The last stage's reveal says that the whole track is done, on the amount's line and ending just before it: clear of
+        // the stage bar above and of the rewards' flights, which set off from the middle of the screen.
+        var congratulations = Text("wonderpark_track_complete", TextKind.Heading, CongratulationsWidth)
+            .Also(static label => (label.Wraps, label.TextColor, label.Alignment) = (false, Palette.Gold, Anchor.Right));
+        congratulations.Box.At(Anchor.Bottom, -(RevealedAmountWidth + CongratulationsWidth) / 2 - CongratulationsGap, RevealedAmountDrop);
         var display = Group("RevealedReward", rewardPicture, rewardAmount, congratulations).Sized(RevealedRewardSize + 40);
         display.SetParent(overlay);
         display.Active = false;
         return overlay.Add(new CheckpointRewardAnimator
         {
             refRewardIcon = boardRewardIcon,
+            refRewardAmount = boardRewardAmount,
             monoRewardRectParent = display,
             reward = rewardPicture,
             rewardAmount = rewardAmount,

@@ -17,6 +17,9 @@ public sealed partial class SocialLoginButtonManager
 
     private bool _onSwitchAccount;
 
+    // The provider button and its sign-in-failed notice while the device signs in to another account than its own.
+    private (SocialBasicLoginButton Button, SocialPopUpType Failed)? _leaving;
+
     /// <summary>The provider display name last sent to the account.</summary>
     public static string finalName { get; private set; } = "";
 
@@ -70,6 +73,7 @@ public sealed partial class SocialLoginButtonManager
     {
         RecentLoginButton = button;
         _onSwitchAccount = false;
+        _leaving = null;
         var type = button.MySignInType;
         var failed = ProviderPopups.TryGetValue(type, out var popups) ? popups.Failed : SocialPopUpType.None;
 
@@ -134,13 +138,7 @@ public sealed partial class SocialLoginButtonManager
             }
 
             SocialPopUpManager.ShowPopUp(SocialPopUpType.SwitchAccount, owner,
-                () =>
-                {
-                    _onSwitchAccount = true;
-                    AutoLoginStep = 0;
-                    LoginManager.instance?.SignOut();
-                    LoginManager.instance?.SignIn(type, auth);
-                },
+                () => SignInInstead(button, auth, failed, isSwitch: true),
                 () =>
                 {
                     button.LogoutProvider();
@@ -164,8 +162,7 @@ public sealed partial class SocialLoginButtonManager
 
             SocialPopUpManager.ShowPopUp(newAccount, null, () =>
             {
-                LoginManager.instance?.SignOut();
-                LoginManager.instance?.SignIn(type, auth);
+                SignInInstead(button, auth, failed, isSwitch: false);
                 ResetAllLogoutProviderStatus();
             });
             return;
@@ -174,6 +171,45 @@ public sealed partial class SocialLoginButtonManager
         // The link's outcome comes through OnLinked; the veil goes as after any answer that needs no popup.
         LoginManager.instance?.LinkToProvider(type, auth);
         EndCheck();
+    }
+
+    /// <summary>
+    /// Signs the current account out and the provider's account in: the owner of that provider account on a switch,
+    /// otherwise a new account for it. The account left is marked first, so that a sign-in that fails brings it back.
+    /// </summary>
+    internal void SignInInstead(SocialBasicLoginButton button, Dictionary<string, object?> auth, SocialPopUpType failed, bool isSwitch)
+    {
+        if (LoginManager.CurrentUser is { } user && !PendingSwitch.Mark(user.Uid))
+        {
+            // Without the mark on the disk a stop on the way could lose this account: it stays signed in.
+            button.LogoutProvider();
+            SocialPopUpManager.HideLoadingInstant();
+            SocialPopUpManager.ShowPopUp(failed);
+            return;
+        }
+
+        _onSwitchAccount = isSwitch;
+        _leaving = (button, failed);
+        AutoLoginStep = 0;
+        LoginManager.instance?.SignOut();
+        LoginManager.instance?.SignIn(button.MySignInType, auth);
+    }
+
+    // The other account did not sign in, however far it got: whatever it left signed in goes, the provider is let go as
+    // when the offer is declined, the player is told, and the automatic sign-in opens the marked account again.
+    private void ReturnFromFailedSwitch()
+    {
+        var (button, failed) = _leaving!.Value;
+        _leaving = null;
+        RecentLoginButton = null;
+        button.LogoutProvider();
+        if (LoginManager.IsLoggedIn)
+        {
+            LoginManager.instance?.SignOut();
+        }
+
+        AutoLoginStep = 0;
+        SocialPopUpManager.ShowPopUp(failed);
     }
 
     private void EndCheck()
@@ -196,6 +232,11 @@ public sealed partial class SocialLoginButtonManager
         else
         {
             _onSwitchAccount = false;
+            if (_leaving is not null)
+            {
+                ReturnFromFailedSwitch();
+            }
+
             AutoLogin();
         }
 
@@ -205,6 +246,10 @@ public sealed partial class SocialLoginButtonManager
     private void OnLoginSuccess()
     {
         FinishPendingDeletion();
+        _leaving = null;
+
+        // Whether the other account came in or the device's own came back, the device now belongs to the one signed in.
+        PendingSwitch.Clear();
         StartRoutine(CountryLookup.DetectCountry());
         if (RecentLoginButton is { } button)
         {

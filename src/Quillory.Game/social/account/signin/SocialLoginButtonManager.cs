@@ -39,6 +39,16 @@ public sealed partial class SocialLoginButtonManager : Component
             return;
         }
 
+        // A sign-in to another account that did not end, in this run or before a stop: the device's own account comes back,
+        // reopened by its id as the guest of this device, since the way it last signed in was forgotten as it was left.
+        if (PendingSwitch.Account is { } left)
+        {
+            AutoLoginStep = 2;
+            LoginManager.LastLoginInfo = null;
+            LoginManager.instance?.SignIn(SignInType.Guest, new() { ["guestId"] = left });
+            return;
+        }
+
         if (AutoLoginStep == 1 || StoredSignIn(LoginManager.LastLoginInfo) is not { } stored)
         {
             LoginWithGuest();

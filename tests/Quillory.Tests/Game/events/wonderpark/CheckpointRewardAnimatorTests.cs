@@ -246,6 +246,49 @@ public sealed class CheckpointRewardAnimatorTests
         Assert.False(animator.monoRewardRectParent.Active);
     });
 
+    // The reveal comes out of the board's reward icon, whose edge stands 30 units from the screen's right as on the park: at each
+    // of the three proportions it shows the amount once, all of it on the screen, beside the congratulation and clear of it;
+    // the board's own amount comes back only once the revealed one has faded.
+    [Theory]
+    [InlineData(1536, 2048)]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2400)]
+    public void ARevealedRewardShowsItsAmountOnceAndWhollyOnTheScreen(int width, int height) => Isolated.Run(() =>
+    {
+        using var platform = new PlatformRig();
+        PlatformRig.Start(platform.Folder);
+        GameData.SetIsViBrate(false);
+        Display.Resize(width, height);
+        var root = CanvasLayer.CreateRoot("Park").Box;
+        var group = new RectNode("RewardIcon", root).Sized(120, 120).At(Anchor.TopRight, -90, -300);
+        var rewardIcon = new RectNode("Icon", group).Sized(100, 100);
+        var boardAmount = new RectNode("Amount", group).At(Anchor.Bottom, 0, -24).Add(new Label("x1,000", new TextStyle(40, Color.White)));
+        var animator = CheckpointRewardAnimator.Build(
+            root, new RectNode("Score", root).Sized(300, 100), new RectNode("ObjectIcon", root).Sized(80, 80), rewardIcon, boardAmount);
+        Frames.Run();
+
+        animator.PlayClaimStep(new WeeklyReward("Coin", 1000), null);
+        animator.congratulationsText!.Node.Active = true;
+        Frames.RunFor(0.35f);
+        var (amount, picture, congratulations) = (animator.rewardAmount!, animator.reward!, animator.congratulationsText);
+        Assert.Equal(("x1,000", 0f), (amount.Text, boardAmount.Alpha));
+        var screen = new Rect(0, 0, width, height);
+        foreach (var part in new Graphic[] { amount, picture, congratulations })
+        {
+            var rect = part.Box.ScreenRect;
+            Assert.True(screen.Contains(rect.Min) && screen.Contains(rect.Max), $"{part.Box.Name} spans {rect} of {screen}");
+        }
+
+        Assert.False(amount.Box.ScreenRect.Overlaps(congratulations.Box.ScreenRect), "the congratulation runs into the amount");
+
+        // Claimed at 0.5 s; the revealed amount fades for half a second, and only then does the board's come back.
+        Frames.RunFor(0.6f);
+        Assert.Equal(0f, boardAmount.Alpha);
+        Frames.RunFor(0.3f);
+        Assert.False(animator.monoRewardRectParent!.Active);
+        Assert.Equal(1f, boardAmount.Alpha, 3);
+    });
+
     // The reveal's tweens are kept and played again: a reveal that comes while the last claim's reward still fades out
     // stops that fade, pops from nothing and swells the icon again, and is itself claimed and faded out in full.
     [Fact]
