@@ -143,7 +143,7 @@ public sealed class CanvasDrawList
 
         if (peakBatches * HeadroomTrigger > batches.Capacity)
         {
-            batches.Capacity = peakBatches * Headroom;
+            batches.Capacity = Math.Max(peakBatches * Headroom, LeastBatchRoom);
         }
     }
 
@@ -152,6 +152,11 @@ public sealed class CanvasDrawList
     // vertices, and a reward's reveal over it draws some 4,400.
     private const int Headroom = 3;
     private const float HeadroomTrigger = 1.5f;
+
+    // Batches cost little room beside their vertices, and their count swings far more: a reward's reveal over the park's
+    // board, its letters and pictures taking turns between the atlas's pages, draws more than 50 batches where the board
+    // draws some 35. So a list takes room for this many at least.
+    private const int LeastBatchRoom = 256;
 
     public void Add(Texture texture, in CanvasState state, params ReadOnlySpan<CanvasVertex> triangles)
     {

@@ -349,7 +349,7 @@ public class CanvasTests
     });
 
     // A screen that opens with many pictures and, many frames later, shows a burst or a reveal over them must not grow its
-    // list in that later frame; a list made with a given room keeps it.
+    // list in that later frame, in its vertices or its batches; a list made with a given room keeps it.
     [Fact]
     public void AListTakesRoomAheadOfAFrameLargerThanTheLargestSoFarAndAFixedRoomStays() => Isolated.Run(() =>
     {
@@ -371,11 +371,17 @@ public class CanvasTests
             Frame(list, 400, textures: 8);
         }
 
-        // Nearly twice as much, in more batches, draws into the room already taken.
+        // Nearly twice as much, in more batches, draws into the room already taken; and so does a reveal over the screen in
+        // many more batches than the screen's own few, as its letters and pictures take turns between the atlas's pages.
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 4; frame++)
         {
             Frame(list, 780, textures: 15);
+        }
+
+        for (var frame = 0; frame < 4; frame++)
+        {
+            Frame(list, 780, textures: 120);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

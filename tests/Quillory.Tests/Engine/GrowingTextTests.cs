@@ -71,4 +71,38 @@ public class GrowingTextTests
             base.Draw(painter);
         }
     }
+    // A counter whose letters are baked ahead as its screen opens, a set of characters at the sharpness it shows at grown
+    // as far as it swells, bakes nothing as it first shows them and swells from nothing to that size, for a plain text, an
+    // outlined and shadowed one and one of another script; a swell past that size bakes again, as before.
+    [Theory]
+    [InlineData("0123456789x,", "x2,500", 0)]
+    [InlineData("Stage 0123456789/", "Stage 6/7", 0.1f)]
+    [InlineData("夕焼け0123456789", "夕焼け 3", 0)]
+    public void LettersPreparedAheadAreNotBakedAsTheyFirstShowAndSwell(string characters, string shown, float outline) => Isolated.Run(() =>
+    {
+        const float Swell = 1.2f;
+        var label = new Label("", new TextStyle(48, Color.White) { Outline = outline, Shadow = outline / 2 });
+        var holder = new RectNode("Holder").Sized(600, 120).With(new RectNode("Text").Sized(600, 120).Having(label));
+        CanvasLayer.CreateRoot("Board").Box.With(holder);
+        var list = new CanvasDrawList();
+        Frames.Run();
+        Canvases.Draw(list);
+
+        label.PrepareLetters(characters, Swell);
+        var prepared = Atlas.BakeCount;
+        label.Text = shown;
+        for (var scale = 0.02f; scale <= Swell; scale += 0.02f)
+        {
+            holder.UniformScale = scale;
+            Frames.Run();
+            Canvases.Draw(list);
+        }
+
+        Assert.Equal(prepared, Atlas.BakeCount);
+        holder.UniformScale = 3 * Swell;
+        Frames.Run();
+        Canvases.Draw(list);
+        Assert.True(Atlas.BakeCount > prepared, "a swell past the prepared size baked nothing");
+    });
 }
+

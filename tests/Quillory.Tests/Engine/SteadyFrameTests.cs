@@ -795,6 +795,57 @@ public class SteadyFrameTests
         }
     }
 
+    // A text taken from a pool filled ahead, as a floating score is, takes the room for its corners, the copy of its
+    // triangles that it moves and their alphas as it is made ready: its first showing, rising and fading make nothing, once
+    // another of the pool has shown the letters, whatever the score beside the letters it was made ready for.
+    [Theory]
+    [InlineData("+90")]
+    [InlineData("+1234567890")]
+    public void APooledTextMadeReadyShowsRisesAndFadesForTheFirstTimeWithoutMakingAnything(string score) => Isolated.Run(() =>
+    {
+        var style = new TextStyle(54, new Color(1, 0.8f, 0.2f)) { Outline = 0.12f, Shadow = 0.08f };
+        var layer = CanvasLayer.CreateRoot("UI");
+        layer.Box.With(new RectNode("Board").Sized(800, 800).Having(new Image(Sprites.White) { Color = HomeTint }));
+        var pool = Enumerable.Range(0, 2).Select(_ => Pooled()).ToList();
+        var list = new CanvasDrawList();
+        Frames.Run();
+        Canvases.Draw(list);
+
+        // The first of the pool pops with the letters, as the board's first hit does; the second's first pop is measured.
+        Pop(pool[0]);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Pop(pool[1]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        (RectNode Floating, CanvasGroup Group, Label Text) Pooled()
+        {
+            var text = new Label("", style);
+            text.Prepare("+0123456789");
+            var group = new CanvasGroup();
+            var floating = new RectNode("Score").Sized(600, 100).Having(group).With(new RectNode("Text").Sized(600, 100).Having(text));
+            floating.Active = false;
+            layer.Box.With(floating);
+            return (floating, group, text);
+        }
+
+        void Pop((RectNode Floating, CanvasGroup Group, Label Text) pooled)
+        {
+            pooled.Text.Text = score;
+            pooled.Floating.Active = true;
+            for (var frame = 0; frame < 40; frame++)
+            {
+                pooled.Floating.AnchoredPosition = new Vector2(0, frame * 4f);
+                pooled.Group.Alpha = frame < 20 ? 1 : 1 - (frame - 20) * 0.05f;
+                GameLoop.Tick(Frames.Length);
+                Canvases.Draw(list);
+            }
+
+            pooled.Floating.Active = false;
+            GameLoop.Tick(Frames.Length);
+            Canvases.Draw(list);
+        }
+    });
+
     private static readonly Color HomeTint = new(0.2f, 0.4f, 0.6f);
 
     /// <summary>Counts the times it works its glyphs out.</summary>

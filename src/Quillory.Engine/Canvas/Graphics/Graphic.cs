@@ -408,12 +408,25 @@ public abstract class Graphic : Component
         keptTintAlphas = count;
     }
 
-    /// <summary>Takes room for the alphas of so many corners, so that a text that will fade makes nothing as it first fades.</summary>
-    protected void ReserveTintAlphas(int count)
+    /// <summary>
+    /// Takes room for so many corners: their points, a copy of their triangles aside and their alphas, so that a text that will
+    /// show, move or fade makes nothing as it first does.
+    /// </summary>
+    protected void ReserveCorners(int count)
     {
         if (tintAlphas.Length < count)
         {
             tintAlphas = new float[count];
+        }
+
+        if (count > SmallPicture && corners.Length < count)
+        {
+            corners = new Vector2[count];
+        }
+
+        if (count > SmallPicture && spare.Length < count)
+        {
+            spare = new CanvasVertex[count];
         }
     }
 

@@ -41,14 +41,14 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
 
     /// <summary>
     /// Makes the letters of a text the label will show later in its style, and takes room for that many characters, so that
-    /// showing it, as a counter does during play, only has their pictures baked, and fading it makes nothing.
+    /// showing it, as a counter does during play, only has their pictures baked, and moving or fading it makes nothing.
     /// </summary>
     public void Prepare(string later)
     {
         text.Reserve(later.Length);
         layout.Reserve(later.Length);
         var layers = 1 + (Style.Shadow > 0 ? 1 : 0) + (Style.Outline > 0 ? 1 : 0);
-        ReserveTintAlphas(later.Length * layers * CornersALetter);
+        ReserveCorners(later.Length * layers * CornersALetter);
         foreach (var rune in later.EnumerateRunes())
         {
             if (Typefaces.GlyphOf(rune.Value, Style.Font) is { IsBlank: false } glyph)
@@ -57,6 +57,30 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
                 if (Style.Shadow > 0 || Style.Outline > 0)
                 {
                     glyph.Shape(Style.Weight + Style.Outline);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes it ready, as <see cref="Prepare"/> does, for a text of up to as many of these characters, and bakes their letters
+    /// in its style at every sharpness up to the one it shows at now, grown so many times, so that a text that first shows
+    /// them, or swells, while its screen plays takes their pictures from bakes made as the screen opened. Inside
+    /// <see cref="PictureBakes.Later"/> they are baked in the frames to come instead.
+    /// </summary>
+    public void PrepareLetters(string characters, float grownBy = 1)
+    {
+        Prepare(characters);
+        var pixelsPerUnit = Painter.SharpnessOf(Box.ToScreen) * grownBy * Style.Size / Glyph.Em;
+        var edged = Style.Shadow > 0 || Style.Outline > 0;
+        foreach (var rune in characters.EnumerateRunes())
+        {
+            if (Typefaces.GlyphOf(rune.Value, Style.Font) is { IsBlank: false } glyph)
+            {
+                glyph.Shape(Style.Weight).Prepare(pixelsPerUnit);
+                if (edged)
+                {
+                    glyph.Shape(Style.Weight + Style.Outline).Prepare(pixelsPerUnit);
                 }
             }
         }

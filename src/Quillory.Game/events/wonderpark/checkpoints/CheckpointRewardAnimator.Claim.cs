@@ -21,7 +21,13 @@ public sealed partial class CheckpointRewardAnimator
     /// <summary>How far the revealed reward and its texts keep from the screen's edges, as the bars' buttons do.</summary>
     private const float ScreenMargin = 28;
     private const float RevealPopSeconds = 0.3f;
-    private const float RevealSwellScale = 1.2f;
+    internal const float RevealSwellScale = 1.2f;
+
+    // About the most that a pop eased back out grows past its own size.
+    private const float PopOvershoot = 1.15f;
+    private const float PresentPunch = 0.25f;
+    private const string CountLetters = "+0123456789,";
+    private const string MultiplierLetters = "x0123456789";
     private const float RevealSwellSeconds = 0.15f;
     private const float RevealShrinkSeconds = 0.35f;
     private const float ClaimFadeSeconds = 0.5f;
@@ -174,6 +180,23 @@ public sealed partial class CheckpointRewardAnimator
             foreach (var burst in (ReadOnlySpan<CanvasParticles?>)[claimBurst, landBurst, aura])
             {
                 burst?.Prepare(Painter.SharpnessOf(burst.Box.ToScreen));
+            }
+
+            // The letters they pop up with: every reward's amount, the track's last words, and a slot's count and multiplier.
+            foreach (var point in checkpoints)
+            {
+                rewardAmount?.PrepareLetters(WonderParkCheckpointTrackPopup.RewardAmountOf(point.Reward), PopOvershoot);
+            }
+
+            congratulationsText?.PrepareLetters(congratulationsText.Text, PopOvershoot);
+            multiplierLabel.PrepareLetters(MultiplierLetters, PopOvershoot);
+
+            // The collected star and its count, at the size they are presented at, punched.
+            if (objectIcon.UniformScale > 0)
+            {
+                var presented = (collectPresentScale + PresentPunch) / objectIcon.UniformScale;
+                objectIcon.Get<Image>()?.Prepare(Painter.SharpnessOf(objectIcon.ToScreen) * presented);
+                objectCount.PrepareLetters(CountLetters, presented);
             }
         });
     }

@@ -381,7 +381,7 @@ public sealed partial class CheckpointRewardAnimator : Component
         objectIcon.Active = true;
         objectIcon.BringToFront();
         objectCount.Alpha = 1;
-        objectIcon.PunchScale(new Vector3(0.25f), 0.3f);
+        objectIcon.PunchScale(new Vector3(PresentPunch), 0.3f);
     }
 
     private Vector2 ScoreCentre() => scoreDisplay is { } score ? overlay.FromScreen(score.ScreenRect.Center) : Vector2.Zero;

@@ -153,7 +153,9 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
     protected override void OnStarted()
     {
         FillFloatingScorePool();
-        collectAnimator?.PrepareReveals(CheckpointRewardManager.Instance.CheckPointManager.CheckPoints);
+        var checkpoints = CheckpointRewardManager.Instance.CheckPointManager.CheckPoints;
+        collectAnimator?.PrepareReveals(checkpoints);
+        uiManager?.PrepareLetters(checkpoints);
 
         // What a session's first claim and first round made in their frames: the booster table its rewards fall through
         // to, the icons and bursts of its flight, and the standings' first stored text.

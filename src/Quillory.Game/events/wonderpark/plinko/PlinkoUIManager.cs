@@ -27,6 +27,11 @@ public sealed class PlinkoUIManager : Component
     private bool _usePurpleMultiplierSprite;
     private bool _isMultiplierBlockedForBallFlight;
 
+    // A fill mostly ends on the stage and the reward it began with: their texts are written again only for another one, or
+    // in another language, rather than made anew at the end of every fill.
+    private (int Stage, int Total, string? Language) _stageShown = (-1, -1, null);
+    private (VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward? Reward, string? Language) _rewardShown;
+
     public Label? scoreText { get; init; }
 
     public Label? ballsText { get; init; }
@@ -97,6 +102,28 @@ public sealed class PlinkoUIManager : Component
             button.Prepare(sharpness, _cachedDefaultMultiplierSprite);
         }
     });
+
+    /// <summary>
+    /// Bakes ahead, in the frames after the board opens, the letters that its counters come to show: the figures of the score,
+    /// the balls, the multiplier and the bar, the stage's words, the done bar's word, and every checkpoint's reward amount at
+    /// the size the board's icon swells to as it is revealed.
+    /// </summary>
+    public void PrepareLetters(IReadOnlyList<VarnokGames.MetaLayer.WeeklyChallenge.CheckPoint> checkpoints) => PictureBakes.Later(() =>
+    {
+        scoreText?.PrepareLetters(Figures);
+        ballsText?.PrepareLetters(Figures);
+        multiplierText?.PrepareLetters("x" + Figures);
+        checkpointRewardProgressText?.PrepareLetters(Figures + "/" + LocalizationUtil.GetText("wonderpark_complete"));
+
+        // The stage's words with every figure in both places.
+        checkpointRewardStageText?.PrepareLetters(LocalizationUtil.GetText("wonderpark_stage", Figures, Figures));
+        foreach (var point in checkpoints)
+        {
+            checkpointRewardAmountText?.PrepareLetters(WonderParkCheckpointTrackPopup.RewardAmountOf(point.Reward), CheckpointRewardAnimator.RevealSwellScale);
+        }
+    });
+
+    private const string Figures = "0123456789,";
 
     protected override void OnDisabled() => KillCheckpointProgressAnim();
 
@@ -169,12 +196,30 @@ public sealed class PlinkoUIManager : Component
             return;
         }
 
+        var shown = (reward, Language);
+        if (shown == _rewardShown)
+        {
+            return;
+        }
+
+        _rewardShown = shown;
         icon.Sprite = Sprites.Get(WonderParkCheckpointTrackPopup.RewardIconOf(reward));
         checkpointRewardAmountText?.Text = WonderParkCheckpointTrackPopup.RewardAmountOf(reward);
     }
 
-    public void SetStageText(int current, int total) =>
-        checkpointRewardStageText?.Text = LocalizationUtil.GetText("wonderpark_stage", current.ToString(CultureInfo.InvariantCulture), total.ToString(CultureInfo.InvariantCulture));
+    public void SetStageText(int current, int total)
+    {
+        var shown = (current, total, Language);
+        if (checkpointRewardStageText is not { } label || shown == _stageShown)
+        {
+            return;
+        }
+
+        _stageShown = shown;
+        label.Text = LocalizationUtil.GetText("wonderpark_stage", current.ToString(CultureInfo.InvariantCulture), total.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static string? Language => LocalizationManager.Instance?.GetCurrentLanguageKey();
 
     public void ApplyCheckpointRewardProgressInstant(int progress, int target, bool allDone)
     {

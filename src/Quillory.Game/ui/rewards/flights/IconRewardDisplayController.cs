@@ -24,6 +24,26 @@ public sealed partial class IconRewardDisplayController : Component
         ? TimeTexts.Format(TimeTexts.Minutes, minutes)
         : TimeTexts.Format(TimeTexts.Hours, (long)Math.Round(minutes / 60.0, MidpointRounding.AwayFromZero));
 
+    /// <summary>
+    /// Bakes ahead, at the size it overshoots to as it pops up, the pictures and letters that a flight first shows in its
+    /// frames: its picture as it stands (a coin), the ribbon, and the letters of amounts and times.
+    /// </summary>
+    public void Prepare()
+    {
+        icon.Prepare(Painter.SharpnessOf(icon.Box.ToScreen) * PopOvershoot);
+        if (ribbon.Get<Image>() is { } band)
+        {
+            band.Prepare(Painter.SharpnessOf(band.Box.ToScreen) * PopOvershoot);
+        }
+
+        amount.PrepareLetters(AmountLetters, PopOvershoot);
+        timer.PrepareLetters(AmountLetters + TimerText(MinutesShownAsMinutes) + TimerText(2 * MinutesShownAsMinutes), PopOvershoot);
+    }
+
+    // About the most that its pop, eased back out, grows past its own size.
+    private const float PopOvershoot = 1.15f;
+    private const string AmountLetters = "+x0123456789,";
+
     /// <summary>Shows a reward; an amount below 1 shows nothing and is refused.</summary>
     /// <param name="centerNormalAmount">"+3" over the middle of the picture, instead of "x3" at its corner.</param>
     public bool SetData(Sprite? rewardIcon, int rewardAmount, bool isMinute, bool centerNormalAmount, bool useRibbon, bool showAmount)

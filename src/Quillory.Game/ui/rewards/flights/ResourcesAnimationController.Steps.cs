@@ -388,6 +388,14 @@ public sealed partial class ResourcesAnimationController
             WayOf(icon);
         }
 
+        PictureBakes.Later(() =>
+        {
+            foreach (var icon in spareIcons)
+            {
+                icon.Prepare();
+            }
+        });
+
         while (spareAppears.Count < icons)
         {
             spareAppears.Push(MakeBurst(spareAppears, appearEffectPrefab, instantiateParent));
