@@ -52,7 +52,7 @@ public sealed class ShineEffect(IReadOnlyList<RectNode> sparkles, int seed = 17)
     {
         var covered = cover.IsCovered(Node);
         var due = false;
-        var (now, frame) = (Time.Now, Time.Frame);
+        var (now, frame) = (Time.PreciseNow, Time.Frame);
         for (var i = 0; i < pops.Length; i++)
         {
             ref var pop = ref pops[i];
