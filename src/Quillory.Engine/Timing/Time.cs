@@ -37,7 +37,8 @@ public static class Time
 
     internal static bool InPhysicsStep { get; set; }
 
-    internal static double PreciseNow => scaled;
+    /// <summary>Game time since the start, to the precision that the waits of routines count it in.</summary>
+    public static double PreciseNow => scaled;
 
     internal static void AdvanceReal(float seconds) => Real += seconds;
 

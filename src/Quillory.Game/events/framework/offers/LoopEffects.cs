@@ -13,70 +13,113 @@ public sealed class ShineEffect(IReadOnlyList<RectNode> sparkles, int seed = 17)
     private const float ShrinkSeconds = 0.3f;
     private const float TurnSeconds = 1;
 
+    private readonly Pop[] pops = new Pop[sparkles.Count];
     private Random random = new(seed);
     private CoverWatch cover;
+
+    private enum Step
+    {
+        Waiting,
+        Growing,
+        Turning,
+    }
 
     protected override void OnEnabled()
     {
         random = new Random(seed);
-        foreach (var sparkle in sparkles)
+        for (var i = 0; i < pops.Length; i++)
         {
-            Tweens.Kill(sparkle);
-            sparkle.UniformScale = 0;
-            StartRoutine(Pop(sparkle));
+            Tweens.Kill(sparkles[i]);
+            sparkles[i].UniformScale = 0;
+            Wait(ref pops[i]);
         }
     }
 
     protected override void OnDisabled()
     {
-        StopRoutines();
         foreach (var sparkle in sparkles)
         {
             Tweens.Kill(sparkle);
             sparkle.UniformScale = 0;
         }
+    }
+
+    // The sparkles pop in one frame of their own, rather than a routine each: offer buttons sparkle on the home all the
+    // time, and the shop's banners stand behind it for most of a session. A pop grows, then shrinks while it turns once
+    // round; behind a full screen it holds where it is, and once every sparkle's wait is over there, nothing is due until
+    // the cover lifts, so the frame rests.
+    protected override void OnFrame()
+    {
+        var covered = cover.IsCovered(Node);
+        var due = false;
+        var (now, frame) = (Time.PreciseNow, Time.Frame);
+        for (var i = 0; i < pops.Length; i++)
+        {
+            ref var pop = ref pops[i];
+            var sparkle = sparkles[i];
+            if (pop.Step == Step.Waiting)
+            {
+                // A wait ends in the first frame after the one it began in whose game time has reached its end.
+                if (frame == pop.Began || now < pop.Until)
+                {
+                    due = true;
+                    continue;
+                }
+
+                (pop.Step, pop.From, pop.Played, pop.Began) = (Step.Growing, sparkle.UniformScale, 0, frame);
+                continue;
+            }
+
+            if (covered || frame == pop.Began)
+            {
+                continue;
+            }
+
+            pop.Played += Time.Delta * Tweens.TimeScale;
+            if (pop.Step == Step.Growing)
+            {
+                sparkle.UniformScale = float.Lerp(pop.From, pop.Size, Played(pop.Played, GrowSeconds));
+                if (pop.Played >= GrowSeconds)
+                {
+                    (pop.Step, pop.Angles, pop.Played, pop.Began) = (Step.Turning, sparkle.LocalAngles, 0, frame);
+                }
+
+                continue;
+            }
+
+            sparkle.UniformScale = float.Lerp(pop.Size, 0, Played(pop.Played, ShrinkSeconds));
+            sparkle.LocalAngles = pop.Angles with { Z = pop.Angles.Z - (360 * (float)Math.Min(1, pop.Played / TurnSeconds)) };
+            if (pop.Played >= TurnSeconds)
+            {
+                Wait(ref pop);
+            }
+        }
+
+        if (covered && !due)
+        {
+            RestWhileCovered();
+        }
+    }
+
+    private void Wait(ref Pop pop)
+    {
+        var (wait, size) = (Next(), (float)random.NextDouble() * 1.5f);
+        (pop.Step, pop.Until, pop.Size, pop.Began) = (Step.Waiting, Time.PreciseNow + wait, size, Time.Frame);
     }
 
     private float Next() => 1 + ((float)random.NextDouble() * 2);
 
     private static float Played(double played, float seconds) => Tweens.DefaultEasing.Evaluate((float)Math.Min(1, played / seconds));
 
-    // Each sparkle's pops are one routine with a wait of its own, rather than a new sequence for each pop: offer buttons
-    // sparkle on the home all the time. It grows, then shrinks while it turns once round.
-    private IEnumerator Pop(RectNode sparkle)
+    private struct Pop
     {
-        var pause = Wait.OwnSeconds();
-        while (true)
-        {
-            var (wait, size) = (Next(), (float)random.NextDouble() * 1.5f);
-            yield return pause.For(wait);
-            var from = sparkle.UniformScale;
-            for (var played = 0.0; played < GrowSeconds;)
-            {
-                yield return null;
-                if (cover.IsCovered(Node))
-                {
-                    continue;
-                }
-
-                played += Time.Delta * Tweens.TimeScale;
-                sparkle.UniformScale = float.Lerp(from, size, Played(played, GrowSeconds));
-            }
-
-            var angles = sparkle.LocalAngles;
-            for (var played = 0.0; played < TurnSeconds;)
-            {
-                yield return null;
-                if (cover.IsCovered(Node))
-                {
-                    continue;
-                }
-
-                played += Time.Delta * Tweens.TimeScale;
-                sparkle.UniformScale = float.Lerp(size, 0, Played(played, ShrinkSeconds));
-                sparkle.LocalAngles = angles with { Z = angles.Z - (360 * (float)Math.Min(1, played / TurnSeconds)) };
-            }
-        }
+        public Step Step;
+        public double Until;
+        public float Size;
+        public float From;
+        public double Played;
+        public Vector3 Angles;
+        public int Began;
     }
 }
 

@@ -233,8 +233,10 @@ public sealed class GameEventPlayerPrefsManager : Component
 
     protected override void OnFrame()
     {
+        // With nothing waiting, nothing is due until a store changes, which wakes it.
         if (waitingForSaveList.Count == 0)
         {
+            RestFor(float.PositiveInfinity);
             return;
         }
 
@@ -325,6 +327,7 @@ public sealed class GameEventPlayerPrefsManager : Component
     private void WaitingForSaveToFile(string gameEventID, float delay)
     {
         Log.Info("SaveToFile WaitingForSaveToFile " + gameEventID);
+        StopResting();
         updateDeltaTime = 0;
         var index = waitingForSaveList.FindIndex(entry => entry.Id == gameEventID);
         if (index >= 0)

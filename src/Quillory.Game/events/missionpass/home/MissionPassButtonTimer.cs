@@ -14,7 +14,16 @@ public sealed class MissionPassButtonTimer(Label textTimeLeft) : Component
     private float _timer = TimePerUpdate;
     private CoverWatch _cover;
 
-    protected override void OnEnabled() => UpdateTimeLeft();
+    // What the caption was last written from (the text's id, the time left as it reads, and the language), and the text
+    // it was given, which something else may have written over since.
+    private (string Id, (long, long) Left, string? Language)? _shown;
+    private string? _written;
+
+    protected override void OnEnabled()
+    {
+        _shown = null;
+        UpdateTimeLeft();
+    }
 
     protected override void OnFrame()
     {
@@ -45,12 +54,24 @@ public sealed class MissionPassButtonTimer(Label textTimeLeft) : Component
 
     public void UpdateTimeLeft()
     {
-        var id = TimeLeftTextId(out var time, out var left);
+        var left = MissionPassHome.GetTimeLeft();
+        var id = TimeLeftTextId(left);
         _timer = left > TimeSpan.Zero ? UtilHelper.UntilNextSecond(left) : TimePerUpdate;
+
+        // Looked at each second, written only when it reads otherwise: days and hours change seldom.
+        var seconds = (long)left.TotalSeconds;
+        var shown = (id, left > TimeSpan.Zero ? UtilHelper.TimerKey(seconds) : default, LocalizationManager.Instance?.GetCurrentLanguageKey());
+        if (shown == _shown && ReferenceEquals(textTimeLeft.Text, _written))
+        {
+            return;
+        }
+
+        _shown = shown;
 
         // A time left is a figure: one line that may shrink as a count does, clear of the ticket and its light.
         (textTimeLeft.Wraps, textTimeLeft.EastAsianFloor) = id == "mp_time_left" ? (false, Quillory.UI.Kit.Kit.BadgeFloor) : (true, (float?)null);
-        LocalizationUtil.SetTextWithID(textTimeLeft, id, time);
+        LocalizationUtil.SetTextWithID(textTimeLeft, id, TimeText(left));
+        _written = textTimeLeft.Text;
     }
 
     /// <summary>
@@ -64,8 +85,14 @@ public sealed class MissionPassButtonTimer(Label textTimeLeft) : Component
     public static string TimeLeftTextId(out string time, out TimeSpan left)
     {
         left = MissionPassHome.GetTimeLeft();
-        time = left > TimeSpan.Zero ? UtilHelper.ConvertTimer((long)left.TotalSeconds) : "";
+        time = TimeText(left);
+        return TimeLeftTextId(left);
+    }
 
+    private static string TimeText(TimeSpan left) => left > TimeSpan.Zero ? UtilHelper.ConvertTimer((long)left.TotalSeconds) : "";
+
+    private static string TimeLeftTextId(TimeSpan left)
+    {
         // Below its level the button keeps its name under the lock.
         if (GameData.GetCurrentDisplayLevel() < (MissionPassHome.UnlockLevel() ?? MissionPassHome.FallbackLevel))
         {

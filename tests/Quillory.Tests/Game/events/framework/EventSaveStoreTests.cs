@@ -38,6 +38,31 @@ public class EventSaveStoreTests
     }
 
     [Fact]
+    public void AChangeAfterALongQuietSpellIsStillWrittenOnTime()
+    {
+        using var rig = new PlatformRig();
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var store = GameEventPlayerPrefsManager.Get(new GameEventInfo(Race, "Race"));
+            store.SetInt("score", 2);
+            foreach (var score in new[] { 3, 4 })
+            {
+                // The scheduler has nothing waiting for a good while, then a change comes.
+                Frames.RunFor(2);
+                store.SetInt("score", score);
+                Frames.RunFor(0.15f);
+                Assert.Equal(1, GameEventPlayerPrefsManager.I!.WaitingCount);
+                Frames.RunFor(0.1f);
+
+                Assert.Equal(0, GameEventPlayerPrefsManager.I!.WaitingCount);
+                Assert.Equal(score, (long)Saved(folder, Race)["score"]!);
+            }
+        });
+    }
+
+    [Fact]
     public void ValuesReadBackByTheirKindAndAWrongKindGivesTheDefault() => Isolated.Run(() =>
     {
         using var rig = new PlatformRig();

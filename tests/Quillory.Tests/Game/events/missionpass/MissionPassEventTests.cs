@@ -175,6 +175,47 @@ public sealed class MissionPassEventTests : IDisposable
         Assert.True(ended);
     }
 
+    [Fact]
+    public void ThePassButtonsCountdownReadsAsItsTextAtEveryTickThoughItWritesOnlyChanges()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            PlatformRig.Start(folder);
+            var clock = new ManualClock(new DateTimeOffset(2025, 1, 2, 0, 0, 0, TimeSpan.Zero));
+            WallClock.Source = clock;
+            Prefs.SetString("CurrentLanguage", "EN");
+            var language = new SceneObject("localization").Add<LocalizationManager>();
+            GameData.ForceUpdateLevel(40);
+            MissionPassGameEventDataManager.EventConfig = Season("A", "2025-01-01");
+            var end = clock.Now + MissionPassHome.GetTimeLeft();
+            var caption = new RectNode("Caption", CanvasLayer.CreateRoot("Home").Box).Add(new Label("", new TextStyle(40, Color.White)));
+            var timer = caption.Node.Add(new MissionPassButtonTimer(caption));
+            var expected = new RectNode("Expected").Add(new Label("", new TextStyle(40, Color.White)));
+
+            // Each step moves the clock to so long before the season's end, then ticks; half a second past a whole
+            // second, so that each reads as one count. Some steps change what shows by the time left, some change
+            // nothing, others change the level, the language or the caption itself.
+            (double Left, Action? Also)[] steps =
+            [
+                (2 * 86400 + 3 * 3600 + 0.5, null), (2 * 86400 + 3 * 3600 - 0.5, null), (2 * 86400 + 2 * 3600 + 10.5, null),
+                (86400 + 0.5, null), (86400 - 0.5, null), (86400 - 20.5, () => language.OnClickChangeLanguage("JP")),
+                (86400 - 25.5, () => language.OnClickChangeLanguage("EN")), (86400 - 30.5, () => caption.Text = "Finished"),
+                (3600 + 60.5, null), (3600 + 59.5, null), (3600 + 1.5, () => GameData.ForceUpdateLevel(10)),
+                (3600 + 0.5, () => GameData.ForceUpdateLevel(40)), (120.5, null), (59.5, null), (58.5, null), (0.5, null),
+            ];
+            foreach (var (left, also) in steps)
+            {
+                clock.Now = end - TimeSpan.FromSeconds(left);
+                also?.Invoke();
+                timer.UpdateTimeLeft();
+                var id = MissionPassButtonTimer.TimeLeftTextId(out var time);
+                LocalizationUtil.SetTextWithID(expected, id, time);
+                Assert.Equal((left, expected.Text), (left, caption.Text));
+            }
+        });
+    }
+
     [Theory]
     [InlineData(false, 40, "common_label_finished")]
     [InlineData(true, 10, "mp_button")]
