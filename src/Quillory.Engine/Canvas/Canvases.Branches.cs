@@ -200,8 +200,8 @@ public static partial class Canvases
         {
             switch (component.CanvasRole)
             {
-                case CanvasRole.Modifier when component is ClipRect clip && clip.KeptInDrawing == Drawing:
-                    // Its branch is copied with the clip where it lies now.
+                case CanvasRole.Modifier when Unsafe.As<CanvasModifier>(component).KeptInDrawing == Drawing:
+                    // Its branch is copied with the clip or mask where it lies now.
                     break;
                 case CanvasRole.Layer or CanvasRole.Modifier:
                     return Placing.Walk;
@@ -449,6 +449,10 @@ public static partial class Canvases
                     else if (modifier is ClipRect clip)
                     {
                         clip.DrawnClip = own.State.Clip;
+                    }
+                    else if (modifier is PictureMask mask)
+                    {
+                        mask.DrawnMask = own.State.Mask;
                     }
 
                     if (modifier.ChangesByItself && box is not null)
