@@ -357,6 +357,15 @@ public sealed class CanvasDrawList
         }
     }
 
+    /// <summary>Gives the batches of a stretch of this frame drawn in one mask another mask, as <see cref="Reclip"/> gives a clip.</summary>
+    internal void Remask(int start, int count, CanvasMask? old, CanvasMask? now)
+    {
+        if (old != now)
+        {
+            Restate(start, count, old, now, static state => state.Mask, static (state, mask) => state with { Mask = mask });
+        }
+    }
+
     // The batches of a stretch drawn with one value of a part of their state take another, split where the stretch begins and
     // ends and joined around it. The parts are read and written by lambdas that capture nothing, so nothing is made.
     private void Restate<T>(int start, int count, T old, T now, Func<CanvasState, T> part, Func<CanvasState, T, CanvasState> with)

@@ -200,8 +200,8 @@ public static partial class Canvases
         {
             switch (component.CanvasRole)
             {
-                case CanvasRole.Modifier when component is ClipRect clip && clip.KeptInDrawing == Drawing:
-                    // Its branch is copied with the clip where it lies now.
+                case CanvasRole.Modifier when Unsafe.As<CanvasModifier>(component).KeptInDrawing == Drawing:
+                    // Its branch is copied with the clip or mask where it lies now.
                     break;
                 case CanvasRole.Layer or CanvasRole.Modifier:
                     return Placing.Walk;
@@ -292,54 +292,27 @@ public static partial class Canvases
     /// it. Inside such a branch each place still counts from its parent's as when the branch was last walked. The rows of a
     /// list share the way up to the copied branch, so each rectangle on it keeps what it was found to be for the frame.
     /// </summary>
-    private static int? StartInFrame(RectNode box, int now)
+    private static int? StartInFrame(RectNode box, int now) => PlacedStart(box, now) is >= 0 and var start ? start : null;
+
+    // Where a rectangle's stretch begins in the frame, or less than 0 if it is not there, found up the tree as far as a
+    // rectangle already asked about in this frame, or one copied whole.
+    private static int PlacedStart(RectNode box, int now)
     {
-        var path = StartPath;
-        path.Clear();
-        int? start = null;
-        var node = box;
-        while (true)
+        ref var drawn = ref box.Drawn;
+        if (drawn.PlacedAt == now)
         {
-            if (node.Drawn.PlacedAt == now)
-            {
-                start = node.Drawn.PlacedStart is >= 0 and var kept ? kept : null;
-                break;
-            }
-
-            path.Add(node);
-
-            // A copy of a layer switched off holds nothing of it. Switching a layer marks its branch changed, so the mark
-            // from its last walk holds while it is copied.
-            if (node.Drawn.Off)
-            {
-                break;
-            }
-
-            if (node.Drawn.CopiedAt == now)
-            {
-                start = CopiedStart(node);
-                path.RemoveAt(path.Count - 1);
-                (node.Drawn.PlacedAt, node.Drawn.PlacedStart) = (now, start.Value);
-                break;
-            }
-
-            // Walked, it drew itself; an ancestor walked in this frame and none copied below it did not draw it at all.
-            if (node.Drawn.TopDrawn == now || node.ParentBox is not { } parent)
-            {
-                break;
-            }
-
-            node = parent;
+            return drawn.PlacedStart;
         }
 
-        for (var at = path.Count - 1; at >= 0; at--)
-        {
-            ref var drawn = ref path[at].Drawn;
-            start = start is { } parentStart && !drawn.Off ? parentStart + drawn.Start : null;
-            (drawn.PlacedAt, drawn.PlacedStart) = (now, start ?? -1);
-        }
-
-        path.Clear();
+        // A copy of a layer switched off holds nothing of it. Switching a layer marks its branch changed, so the mark from
+        // its last walk holds while it is copied. Walked, it drew itself; an ancestor walked in this frame and none copied
+        // below it did not draw it at all.
+        var start = drawn.Off ? -1
+            : drawn.CopiedAt == now ? CopiedStart(box)
+            : drawn.TopDrawn == now || box.ParentBox is not { } parent ? -1
+            : PlacedStart(parent, now) is >= 0 and var parentStart ? parentStart + drawn.Start
+            : -1;
+        (drawn.PlacedAt, drawn.PlacedStart) = (now, start);
         return start;
 
         static int CopiedStart(RectNode node)
@@ -357,8 +330,6 @@ public static partial class Canvases
             }
         }
     }
-
-    private static readonly List<RectNode> StartPath = [];
 
     private static void PlanRoots(in Surroundings outermost, int now)
     {
@@ -478,6 +449,10 @@ public static partial class Canvases
                     else if (modifier is ClipRect clip)
                     {
                         clip.DrawnClip = own.State.Clip;
+                    }
+                    else if (modifier is PictureMask mask)
+                    {
+                        mask.DrawnMask = own.State.Mask;
                     }
 
                     if (modifier.ChangesByItself && box is not null)

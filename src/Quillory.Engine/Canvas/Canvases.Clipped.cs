@@ -3,61 +3,102 @@ using System.Runtime.InteropServices;
 namespace Quillory.Engine.Canvas;
 
 /// <summary>
-/// Keeps a clipped branch that only moved, turned or was scaled as a whole, as a strip of a popup does while the popup swells
-/// open: its branch is copied from the frame before rather than walked, its pictures placed again as those of any moved
-/// rectangle are, and the batches of its stretch given the clip where it lies now. What it and everything below it inherit
+/// Keeps a clipped or masked branch that only moved, turned or was scaled as a whole, as a strip of a popup does while the
+/// popup swells open, or the light's strip cut to a chest's outline while the chest squashes: its branch is copied from the
+/// frame before rather than walked, its pictures placed again as those of any moved rectangle are, and the batches of its
+/// stretch given the clip or mask where it lies now. What it and everything below it inherit
 /// is brought up to date ahead of the frame's look at the moved rectangles, so that each picture in it tells whether it
 /// shows in the new clip; where one cannot be placed again, or the branch is walked after all, it is walked as before.
 /// </summary>
 public static partial class Canvases
 {
-    // The clipped branches kept in this drawing, with the clip their stretch was drawn in and the one it takes now.
+    // The clipped or masked branches kept in this drawing, with what their stretch was drawn in and what it takes now.
     private static readonly List<Reclipped> Reclipping = new(MostReclipped);
     private const int MostReclipped = 16;
 
-    private readonly record struct Reclipped(ClipRect Clip, Surroundings Before, Surroundings Now);
+    private readonly record struct Reclipped(CanvasModifier Modifier, Surroundings Before, Surroundings Now)
+    {
+        public RectNode Box => Modifier.Box;
+    }
 
     // The rectangles of a kept branch, gathered as it is looked through, with room for the largest branches kept.
     private static readonly List<RectNode> ReclippedBoxes = new(MostReclippedBoxes);
     private const int MostReclippedBoxes = 512;
 
     /// <summary>
-    /// Finds the clipped rectangles that only moved since the last frame and whose branch can be copied with a new clip: no
-    /// layer, no other modifier and no picture of its own, and nothing below it that changes what it inherits. What its
-    /// branch inherits is given the new clip now; <see cref="KeepClippedUnlessChanged"/> takes that back where the branch
-    /// changed after all.
+    /// Finds the clipped or masked rectangles that only moved since the last frame and whose branch can be copied with a new
+    /// clip or mask: no layer, no other modifier and no picture of its own, and nothing below it that changes what it
+    /// inherits. What its branch inherits is given the new clip or mask now; <see cref="KeepClippedUnlessChanged"/> takes that
+    /// back where the branch changed after all.
     /// </summary>
     private static void FindReclipped(CanvasDrawList list, int hiddenBelow)
     {
         Reclipping.Clear();
-        var now = DrawnBranch.Now;
         foreach (var clip in ClipRect.Shown)
         {
-            var box = clip.Box;
-            ref readonly var drawn = ref box.Drawn;
-            if (drawn.ShiftedAt < now || drawn.ChangedAt >= now || !drawn.Kept || drawn.Off || Reclipping.Count >= MostReclipped
-                || (hiddenBelow > int.MinValue && RootOrder(box) < hiddenBelow)
-                || !list.HasRoomForSplits(2 * (Reshining.Count + Reclipping.Count + 1)) || !ClipsAlone(box, clip))
+            if (Keepable(list, clip, hiddenBelow) is { } drawn)
             {
-                continue;
+                Keep(clip, drawn.Inherited with { State = drawn.Inherited.State with { Clip = clip.DrawnClip } }, drawn.Inherited);
             }
+        }
 
-            var before = drawn.Inherited with { State = drawn.Inherited.State with { Clip = clip.DrawnClip } };
-            var moved = drawn.Inherited;
-            clip.Apply(ref moved);
-            if (!InheritsBelow(box, before))
+        foreach (var mask in PictureMask.Shown)
+        {
+            // One that fits another rectangle's area changes by itself, and one that shows nothing where it lies hides its branch.
+            if ((mask.Area is null || mask.Area == mask.Box) && Keepable(list, mask, hiddenBelow) is { } drawn)
             {
-                continue;
+                Keep(mask, drawn.Inherited with { State = drawn.Inherited.State with { Mask = mask.DrawnMask } }, drawn.Inherited);
             }
-
-            GiveBelow(moved);
-            clip.KeptInDrawing = Drawing;
-            Reclipping.Add(new Reclipped(clip, before, moved));
         }
     }
 
-    /// <summary>Whether the clip is the only thing on its rectangle that the canvas draws or applies.</summary>
-    private static bool ClipsAlone(RectNode box, ClipRect clip)
+    /// <summary>What a clipped or masked rectangle kept of its last frame, if its branch only moved since and may be kept.</summary>
+    private static DrawnBranch? Keepable(CanvasDrawList list, CanvasModifier modifier, int hiddenBelow)
+    {
+        var box = modifier.Box;
+        ref readonly var drawn = ref box.Drawn;
+        var now = DrawnBranch.Now;
+        if (drawn.ShiftedAt < now || drawn.ChangedAt >= now || !drawn.Kept || drawn.Off || Reclipping.Count >= MostReclipped
+            || (hiddenBelow > int.MinValue && RootOrder(box) < hiddenBelow)
+            || !list.HasRoomForSplits(2 * (Reshining.Count + Reclipping.Count + 1)) || !ClipsAlone(box, modifier))
+        {
+            return null;
+        }
+
+        return drawn;
+    }
+
+    /// <summary>
+    /// Keeps a branch that passed on what it was drawn in, given what it inherits, if what it passes on now differs in the
+    /// clip or the mask alone and every rectangle below it inherited that; a mask whose picture is not baked at its new size
+    /// is walked, so that the bake comes in its turn.
+    /// </summary>
+    private static void Keep(CanvasModifier modifier, in Surroundings before, Surroundings moved)
+    {
+        Sprite.BakesHeld = true;
+        Sprite.BakeMissed = false;
+        try
+        {
+            modifier.Apply(ref moved);
+        }
+        finally
+        {
+            Sprite.BakesHeld = false;
+        }
+
+        var alike = moved with { State = moved.State with { Clip = before.State.Clip, Mask = before.State.Mask } };
+        if (Sprite.BakeMissed || alike != before || !InheritsBelow(modifier.Box, before))
+        {
+            return;
+        }
+
+        GiveBelow(moved);
+        modifier.KeptInDrawing = Drawing;
+        Reclipping.Add(new Reclipped(modifier, before, moved));
+    }
+
+    /// <summary>Whether the clip or mask is the only thing on its rectangle that the canvas draws or applies.</summary>
+    private static bool ClipsAlone(RectNode box, CanvasModifier clip)
     {
         foreach (var component in box.ComponentSpan)
         {
@@ -132,9 +173,9 @@ public static partial class Canvases
     /// </summary>
     private static void Unkeep(in Reclipped kept)
     {
-        kept.Clip.KeptInDrawing = -1;
+        kept.Modifier.KeptInDrawing = -1;
         ReclippedBoxes.Clear();
-        ReclippedBoxes.Add(kept.Clip.Box);
+        ReclippedBoxes.Add(kept.Box);
         for (var at = 0; at < ReclippedBoxes.Count; at++)
         {
             foreach (var child in ReclippedBoxes[at].ChildSpan)
@@ -159,7 +200,7 @@ public static partial class Canvases
         var now = DrawnBranch.Now;
         for (var at = Reclipping.Count - 1; at >= 0; at--)
         {
-            if (Reclipping[at].Clip.Box.Drawn.ChangedAt >= now)
+            if (Reclipping[at].Box.Drawn.ChangedAt >= now)
             {
                 Unkeep(Reclipping[at]);
                 Reclipping.RemoveAt(at);
@@ -172,7 +213,7 @@ public static partial class Canvases
     {
         for (var at = 0; at < Reclipping.Count; at++)
         {
-            if (Reclipping[at].Clip.Box == box)
+            if (Reclipping[at].Box == box)
             {
                 Unkeep(Reclipping[at]);
                 Reclipping.RemoveAt(at);
@@ -181,17 +222,25 @@ public static partial class Canvases
         }
     }
 
-    /// <summary>Gives the stretches of the kept branches, copied into the frame, their new clip.</summary>
+    /// <summary>Gives the stretches of the kept branches, copied into the frame, their new clip or mask.</summary>
     private static void ReclipCopies(CanvasDrawList list, int now)
     {
         foreach (var kept in Reclipping)
         {
-            var (clip, box) = (kept.Clip, kept.Clip.Box);
-            clip.KeptInDrawing = -1;
+            var box = kept.Box;
+            kept.Modifier.KeptInDrawing = -1;
             if (StartInFrame(box, now) is { } start)
             {
-                list.Reclip(start, box.Drawn.Count, kept.Before.State.Clip, kept.Now.State.Clip);
-                clip.DrawnClip = kept.Now.State.Clip;
+                if (kept.Modifier is ClipRect clip)
+                {
+                    list.Reclip(start, box.Drawn.Count, kept.Before.State.Clip, kept.Now.State.Clip);
+                    clip.DrawnClip = kept.Now.State.Clip;
+                }
+                else if (kept.Modifier is PictureMask mask)
+                {
+                    list.Remask(start, box.Drawn.Count, kept.Before.State.Mask, kept.Now.State.Mask);
+                    mask.DrawnMask = kept.Now.State.Mask;
+                }
             }
             else if (box.Drawn.TopDrawn != now)
             {
@@ -205,16 +254,21 @@ public static partial class Canvases
     }
 
     /// <summary>
-    /// The state a stretch of the last frame was drawn in, for a picture of a kept branch that draws in the new clip: the
-    /// same, with the clip its branch had then.
+    /// The state a stretch of the last frame was drawn in, for a picture of a kept branch that draws in the new clip or mask:
+    /// the same, with the clip or mask its branch had then.
     /// </summary>
     internal static CanvasState DrawnLastAs(in CanvasState state)
     {
         foreach (var kept in Reclipping)
         {
-            if (kept.Now.State.Clip == state.Clip)
+            if (kept.Modifier is ClipRect && kept.Now.State.Clip == state.Clip)
             {
                 return state with { Clip = kept.Before.State.Clip };
+            }
+
+            if (kept.Modifier is PictureMask && kept.Now.State.Mask == state.Mask)
+            {
+                return state with { Mask = kept.Before.State.Mask };
             }
         }
 

@@ -62,7 +62,7 @@ internal struct DrawnBranch
 
     public int RootOrder;
 
-    /// <summary>Whether a clip is on it, shown: a frame looks for the clipped branches that only moved only when one of them did.</summary>
+    /// <summary>Whether a clip or a mask is on it, shown: a frame looks for the clipped or masked branches that only moved only when one of them did.</summary>
     public bool Clips;
 
     private static bool clipShifted;

@@ -10,6 +10,21 @@ public abstract class CanvasModifier : Component
 
     internal abstract void Apply(ref Surroundings surroundings);
 
+    /// <summary>
+    /// The drawing in which its branch, which only moved, is copied and given what it passes on where it lies now rather than
+    /// walked; for a clip or a mask.
+    /// </summary>
+    internal int KeptInDrawing { get; set; } = -1;
+
+    /// <summary>Notes on its rectangle whether a clip or a mask is on it, shown, as one comes or goes.</summary>
+    private protected void NoteKeptWhenMoved()
+    {
+        if (Node is RectNode box)
+        {
+            box.Drawn.Clips = box.Get<ClipRect>() is { IsActiveAndEnabled: true } || box.Get<PictureMask>() is { IsActiveAndEnabled: true };
+        }
+    }
+
     protected internal override void OnEnabled() => Changed();
 
     protected internal override void OnDisabled() => Changed();
@@ -99,9 +114,6 @@ public sealed class ClipRect : CanvasModifier
     /// <summary>The clip its branch was last drawn in, on the display: as a walk applied it, or as a copy of the branch was given it.</summary>
     internal Rect DrawnClip { get; set; }
 
-    /// <summary>The drawing in which its branch, which only moved, is copied and given its new clip rather than walked.</summary>
-    internal int KeptInDrawing { get; set; } = -1;
-
     internal override void Apply(ref Surroundings surroundings) =>
         surroundings.State = surroundings.State with { Clip = surroundings.State.Clip.Intersect(Box.ScreenRect) };
 
@@ -109,10 +121,7 @@ public sealed class ClipRect : CanvasModifier
     {
         base.OnEnabled();
         Shown.Add(this);
-        if (Node is RectNode box)
-        {
-            box.Drawn.Clips = true;
-        }
+        NoteKeptWhenMoved();
     }
 
     protected internal override void OnDisabled()
@@ -120,10 +129,7 @@ public sealed class ClipRect : CanvasModifier
         base.OnDisabled();
         Shown.Remove(this);
         KeptInDrawing = -1;
-        if (Node is RectNode box)
-        {
-            box.Drawn.Clips = box.Get<ClipRect>() is { IsActiveAndEnabled: true };
-        }
+        NoteKeptWhenMoved();
     }
 }
 
@@ -149,8 +155,31 @@ public sealed class PictureMask(Sprite shape) : CanvasModifier
         set => Change(ref field, value);
     }
 
+    // The masks on shown objects, looked through as the clips are, for those whose rectangle only moved: as a chest squashes
+    // with the light's strip over it cut to its outline.
+    internal static readonly List<PictureMask> Shown = new(ShownRoom);
+    private const int ShownRoom = 64;
+
+    /// <summary>The mask its branch was last drawn in: as a walk applied it, or as a copy of the branch was given it.</summary>
+    internal CanvasMask? DrawnMask { get; set; }
+
     // Another rectangle's place does not reach this branch.
     internal override bool ChangesByItself => Area is not null && Area != Box;
+
+    protected internal override void OnEnabled()
+    {
+        base.OnEnabled();
+        Shown.Add(this);
+        NoteKeptWhenMoved();
+    }
+
+    protected internal override void OnDisabled()
+    {
+        base.OnDisabled();
+        Shown.Remove(this);
+        KeptInDrawing = -1;
+        NoteKeptWhenMoved();
+    }
 
     internal override void Apply(ref Surroundings surroundings)
     {

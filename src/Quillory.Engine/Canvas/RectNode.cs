@@ -185,15 +185,14 @@ public sealed class RectNode : SceneObject, IOnCanvas
     private bool reaches;
 
     /// <summary>The upright rectangle, in display pixels, that encloses this one.</summary>
-    public Rect ScreenRect
+    public Rect ScreenRect => BoundsOf(ToScreen, LocalRect);
+
+    /// <summary>The upright rectangle, in display pixels, that encloses a rectangle of local space placed through a transformation.</summary>
+    internal static Rect BoundsOf(in Matrix3x2 toScreen, Rect area)
     {
-        get
-        {
-            var toScreen = ToScreen;
-            var center = Vector2.Transform(LocalRect.Center, toScreen);
-            var reach = (Vector2.Abs(new(toScreen.M11, toScreen.M12)) * size.X + Vector2.Abs(new(toScreen.M21, toScreen.M22)) * size.Y) / 2;
-            return Rect.Between(center - reach, center + reach);
-        }
+        var center = Vector2.Transform(area.Center, toScreen);
+        var reach = (Vector2.Abs(new(toScreen.M11, toScreen.M12)) * area.Width + Vector2.Abs(new(toScreen.M21, toScreen.M22)) * area.Height) / 2;
+        return Rect.Between(center - reach, center + reach);
     }
 
     /// <summary>Display pixels for each local unit, along the more stretched of its two axes.</summary>

@@ -618,15 +618,18 @@ public class SteadyFrameTests
 
     // A clipped strip in a window that swells open or slides, as a popup's chest strip does, is copied with the clip where it
     // lies now rather than walked: its pictures placed again, its sparkles drawn in place and its batches given the new clip.
-    // Where a picture crosses the clip's edge, where the clip is cut by a clip above it, or where it is faded meanwhile, it
-    // is walked as before. Every frame must be what drawing afresh gives, to the last bit, and the window's own moves must
-    // make nothing.
+    // A strip cut to a picture's shape, as the light over a squashing chest is, is copied so with its new mask. Where a
+    // picture crosses the clip's edge, where the clip is cut by a clip above it, or where it is faded meanwhile, it is walked
+    // as before. Every frame must be what drawing afresh gives, to the last bit, and the window's own moves must make nothing.
     [Theory]
     [InlineData("swells", true)]
     [InlineData("slides", true)]
     [InlineData("slides under a clip above", true)]
     [InlineData("slides while a picture crosses its edge", false)]
     [InlineData("slides and fades", false)]
+    [InlineData("swells masked", true)]
+    [InlineData("slides masked under a clip above", true)]
+    [InlineData("slides masked and fades", false)]
     public void AClippedBranchThatOnlyMovesIsCopiedWithItsNewClipAndDrawsAsIfDrawnAfresh(string move, bool mostlyTaken)
     {
         const int FrameCount = 60;
@@ -646,7 +649,8 @@ public class SteadyFrameTests
             Rng.Seed(11);
             var layer = CanvasLayer.CreateRoot("UI");
             var window = new RectNode("Window").Sized(700, 500).Having(new Image(Sprites.White) { Color = HomeTint });
-            var strip = new RectNode("Strip").Sized(300, 200).At(0, 60).Having(new ClipRect());
+            var strip = new RectNode("Strip").Sized(300, 200).At(0, 60)
+                .Having(move.Contains("masked", StringComparison.Ordinal) ? new PictureMask(Sprites.Placeholder) : new ClipRect());
             var sparkles = new CanvasParticles(new ParticleRecipe(Sprites.White)
             {
                 Rate = 5,
@@ -680,7 +684,7 @@ public class SteadyFrameTests
             var (taken, made) = (0, 0L);
             for (var frame = 0; frame < frames.Length; frame++)
             {
-                if (move == "swells")
+                if (move.StartsWith("swells", StringComparison.Ordinal))
                 {
                     window.UniformScale = 1 + (0.04f * MathF.Sin(frame * 0.4f));
                 }

@@ -120,7 +120,7 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
     /// <summary>How many particles are alive.</summary>
     internal int Alive => particles.Count;
 
-    public override Rect ScreenBounds => new(Vector2.Zero, Display.Size);
+    private protected override Rect BoundsOn(in Matrix3x2 toScreen, Rect area) => new(Vector2.Zero, Display.Size);
 
     // With no particle there is nothing to draw until one is born, once its pictures are baked.
     protected override bool KeepsTriangles => particles.Count == 0 && (!BakesBeforePlaying || ReferenceEquals(bakedRecipe, Recipe));

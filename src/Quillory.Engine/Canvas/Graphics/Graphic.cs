@@ -129,7 +129,13 @@ public abstract class Graphic : Component
     /// The display pixels it may draw on. They follow from its rectangle's size and transformation alone (or from nothing
     /// at all), since the canvas tells whether a picture that only slid shows from its bounds moved by as much.
     /// </summary>
-    public virtual Rect ScreenBounds => Box.ScreenRect;
+    public Rect ScreenBounds => BoundsOn(Box.ToScreen, Box.LocalRect);
+
+    /// <summary>
+    /// Its <see cref="ScreenBounds"/> for its rectangle's transformation and area: the canvas asks with those at hand, for each
+    /// moved picture in every frame.
+    /// </summary>
+    private protected virtual Rect BoundsOn(in Matrix3x2 toScreen, Rect area) => RectNode.BoundsOf(toScreen, area);
 
     /// <summary>
     /// Whether its triangles follow from its properties, its rectangle and what it inherits alone, so that they are kept from
@@ -595,7 +601,7 @@ public abstract class Graphic : Component
             }
         }
 
-        var bounds = ScreenBounds;
+        var bounds = BoundsOn(toScreen, area);
         (slidBounds, slidFrom, slidArea) = (bounds, toScreen, area);
         return bounds.Overlaps(clip);
     }
