@@ -74,8 +74,9 @@ public sealed class MeshRenderer : Renderer
     private protected override bool CulledByArea => true;
 
     // An outline swells with its distance from the eye beyond the box, so a mesh drawn with one is never left to its shadow.
-    // Only what casts a shadow can be a prop that fell through the opening: the ground, the sea and the coast cast none, and
-    // the sea lies below the ground's height where no ground covers it.
+    // Only what casts a shadow in the world can be a prop that fell through the opening: the ground, the sea and the coast
+    // cast none, and the sea lies below the ground's height where no ground covers it; what stands in front of the canvas
+    // is not behind the ground at all.
     internal override Culling Cull()
     {
         if (Mesh is null)
@@ -85,7 +86,7 @@ public sealed class MeshRenderer : Renderer
 
         var bounds = Bounds;
         var area = WorldDrawList.SeenArea(bounds, CastsShadow);
-        return new Culling(area, ByArea: true, Body: CastsShadow && Outline is null && area != bounds ? bounds : null, Sinks: CastsShadow);
+        return new Culling(area, ByArea: true, Body: CastsShadow && Outline is null && area != bounds ? bounds : null, Sinks: CastsShadow && Layer == RenderLayer.World);
     }
 
     protected internal override void Draw(WorldDrawList list)

@@ -80,7 +80,7 @@ public class WorldDrawListTests
 
     // Seen from above at a slant, the ground hides what lies wholly below it but for what is seen through the opening:
     // a prop that fell through it and sinks on once the hole has moved away is left out, the sea below the ground's height
-    // is not, nor is anything where no ground covers.
+    // is not, nor a model in front of the canvas, nor anything where no ground covers.
     [Theory]
     [InlineData(0, -3, 2, true, true, true)]
     [InlineData(3.5f, -3, 2, true, true, false)]
@@ -89,12 +89,13 @@ public class WorldDrawListTests
     [InlineData(3.5f, -3, 2, false, true, true)]
     [InlineData(3.5f, -3, 2, true, false, true)]
     [InlineData(0, -3, 2, true, true, false, 0)]
+    [InlineData(3.5f, -3, 2, true, true, true, 1.5f, RenderLayer.OverCanvas)]
     public void TheGroundHidesWhatLiesWhollyBelowItAwayFromTheOpening(
-        float x, float y, float z, bool covers, bool castsShadow, bool listed, float radius = 1.5f) => Isolated.Run(() =>
+        float x, float y, float z, bool covers, bool castsShadow, bool listed, float radius = 1.5f, RenderLayer layer = RenderLayer.World) => Isolated.Run(() =>
     {
         new SceneObject("Camera") { Position = new Vector3(0, 10, -10), Rotation = Maths.LookRotation(new Vector3(0, -1, 1)) }.Add<Camera>();
         var box = new MeshBuilder().AddBox(new Vector3(1, 1, 1), 0, Color.White).Build();
-        new SceneObject("Sunk") { Position = new Vector3(x, y, z) }.Add(new MeshRenderer { Mesh = box, CastsShadow = castsShadow });
+        new SceneObject("Sunk") { Position = new Vector3(x, y, z) }.Add(new MeshRenderer { Mesh = box, CastsShadow = castsShadow, Layer = layer });
         (Scenery.GroundCovers, Scenery.OpeningCenter, Scenery.OpeningRadius) = (covers, Vector3.Zero, radius);
         GameLoop.Tick(1 / 60f);
         var list = new WorldDrawList();
