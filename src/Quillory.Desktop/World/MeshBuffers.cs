@@ -26,7 +26,7 @@ internal sealed unsafe class MeshBuffers
     private static readonly int[] VertexAttributeSizes = [3, 3, 4, 2];
 
     private readonly Dictionary<Mesh, uint> arrays = [];
-    private readonly List<int> firstInstanceOfBatch = [];
+    private readonly List<(int First, int Count)> drawnOfBatch = [];
     private readonly List<(int First, int Count)> shadowRanges = [];
     private readonly uint[] instanceBuffers = new uint[Turns];
     private readonly int[] capacities = new int[Turns];
@@ -36,18 +36,18 @@ internal sealed unsafe class MeshBuffers
     private int roomTakingsMet;
 
     /// <summary>
-    /// Sends all of a frame's instances at once; after them, when the shadow map is drawn again, the instances of the casters
-    /// drawn in each of its parts, so that the rest are not drawn for nothing.
+    /// Sends all of a frame's instances that the world shows at once; after them, when the shadow map is drawn again, the
+    /// instances of the casters drawn in each of its parts, so that the rest are not drawn for nothing. An instance that is in
+    /// the frame only for its shadow is sent only among the casters.
     /// </summary>
     public void Upload(WorldDrawList list, ShadowMap shadows)
     {
         LoadMeshesOfKinds(list);
-        firstInstanceOfBatch.Clear();
-        firstInstanceOfBatch.EnsureCapacity(list.Reserved.Batches);
+        drawnOfBatch.Clear();
+        drawnOfBatch.EnsureCapacity(list.Reserved.Batches);
         var count = 0;
         foreach (var batch in list.Batches)
         {
-            firstInstanceOfBatch.Add(count);
             count += batch.Instances.Length;
         }
 
@@ -59,9 +59,12 @@ internal sealed unsafe class MeshBuffers
 
         shadowRanges.EnsureCapacity(ShadowMap.MostParts * Math.Max(list.Batches.Length, batches));
 
-        for (var i = 0; i < list.Batches.Length; i++)
+        count = 0;
+        foreach (var batch in list.Batches)
         {
-            list.Batches[i].Instances.CopyTo(staged.AsSpan(firstInstanceOfBatch[i]));
+            var first = count;
+            count = StageShown(batch, count);
+            drawnOfBatch.Add((first, count - first));
         }
 
         count = StageShadowCasters(list, shadows, count);
@@ -80,8 +83,39 @@ internal sealed unsafe class MeshBuffers
         }
     }
 
-    public void Draw(WorldDrawList list, int batchIndex) =>
-        Draw(list.Batches[batchIndex].Kind, firstInstanceOfBatch[batchIndex], list.Batches[batchIndex].Instances.Length);
+    /// <summary>Draws the instances of a batch that the world shows. Answers whether that took a call.</summary>
+    public bool Draw(WorldDrawList list, int batchIndex)
+    {
+        var (first, count) = drawnOfBatch[batchIndex];
+        if (count > 0)
+        {
+            Draw(list.Batches[batchIndex].Kind, first, count);
+        }
+
+        return count > 0;
+    }
+
+    /// <summary>Stages a batch's instances that the world shows, in their order, from a place on; answers where they end.</summary>
+    private int StageShown(DrawBatch batch, int count)
+    {
+        var instances = batch.Instances;
+        if (batch.OnlyShadowCount == 0)
+        {
+            instances.CopyTo(staged.AsSpan(count));
+            return count + instances.Length;
+        }
+
+        var onlyShadows = batch.OnlyShadows;
+        for (var j = 0; j < instances.Length; j++)
+        {
+            if (!onlyShadows[j])
+            {
+                staged[count++] = instances[j];
+            }
+        }
+
+        return count;
+    }
 
     /// <summary>Draws those of a caster's batch that reach a part of the shadow map planned this frame. Answers whether that took a call.</summary>
     public bool DrawShadow(WorldDrawList list, int batchIndex, int part)

@@ -207,7 +207,9 @@ internal sealed class WorldPlayer(bool software)
 
     private void Draw(int batchIndex)
     {
-        meshes.Draw(list, batchIndex);
-        DrawCalls++;
+        if (meshes.Draw(list, batchIndex))
+        {
+            DrawCalls++;
+        }
     }
 }

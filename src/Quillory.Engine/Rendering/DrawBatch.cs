@@ -32,6 +32,10 @@ public sealed class DrawBatch(DrawKind kind, int room = 4)
     // Beside each place, the kept drawing whose instance it holds, or 0 if a renderer wrote it itself. Most of a level's
     // props stand still and are met in the same order frame after frame, so each lands where it lay the frame before.
     private long[] keepers = new long[room];
+
+    // Beside each place, whether the instance is there only for its shadow: the mesh lies wholly outside the picture, while
+    // the shadow that it throws reaches into it. The shadow map draws it; the world's own drawing leaves it out.
+    private bool[] onlyShadows = new bool[room];
     private int count;
 
     public DrawKind Kind => kind;
@@ -48,13 +52,19 @@ public sealed class DrawBatch(DrawKind kind, int room = 4)
 
     public ReadOnlySpan<MeshInstance> Instances => instances.AsSpan(0, count);
 
+    /// <summary>Whether each of <see cref="Instances"/> is there only for the shadow that it throws into the picture.</summary>
+    public ReadOnlySpan<bool> OnlyShadows => onlyShadows.AsSpan(0, count);
+
+    /// <summary>How many of <see cref="Instances"/> are there only for their shadows.</summary>
+    public int OnlyShadowCount { get; private set; }
+
     internal bool IsEmpty => count == 0;
 
-    internal void Add(in MeshInstance instance) => Next() = instance;
+    internal void Add(in MeshInstance instance, bool onlyShadow = false) => Next(onlyShadow) = instance;
 
     /// <summary>The place of one more instance, for the caller to fill.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal ref MeshInstance Next()
+    internal ref MeshInstance Next(bool onlyShadow = false)
     {
         if (count == instances.Length)
         {
@@ -62,6 +72,7 @@ public sealed class DrawBatch(DrawKind kind, int room = 4)
         }
 
         keepers[count] = 0;
+        Mark(onlyShadow);
         return ref instances[count++];
     }
 
@@ -70,7 +81,7 @@ public sealed class DrawBatch(DrawKind kind, int room = 4)
     /// another instance: copying the instance is most of what adding a standing prop costs.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void AddKept(long keeper, in MeshInstance instance)
+    internal void AddKept(long keeper, in MeshInstance instance, bool onlyShadow)
     {
         if (count == instances.Length)
         {
@@ -83,14 +94,26 @@ public sealed class DrawBatch(DrawKind kind, int room = 4)
             instances[count] = instance;
         }
 
+        Mark(onlyShadow);
         count++;
     }
 
-    internal void Clear() => count = 0;
+    internal void Clear() => (count, OnlyShadowCount) = (0, 0);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Mark(bool onlyShadow)
+    {
+        onlyShadows[count] = onlyShadow;
+        if (onlyShadow)
+        {
+            OnlyShadowCount++;
+        }
+    }
 
     private void Grow()
     {
         Array.Resize(ref instances, instances.Length * 2);
         Array.Resize(ref keepers, instances.Length);
+        Array.Resize(ref onlyShadows, instances.Length);
     }
 }

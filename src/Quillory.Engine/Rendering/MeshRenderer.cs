@@ -73,8 +73,21 @@ public sealed class MeshRenderer : Renderer
     // Most of a level's props stand still: the box in which each shows is kept until it, its mesh or its shadow changes.
     private protected override bool CulledByArea => true;
 
-    internal override Culling Cull() =>
-        Mesh is null ? new Culling(default, ByArea: true, Empty: true) : new Culling(WorldDrawList.SeenArea(Bounds, CastsShadow), ByArea: true);
+    // An outline swells with its distance from the eye beyond the box, so a mesh drawn with one is never left to its shadow.
+    // Only what casts a shadow in the world can be a prop that fell through the opening: the ground, the sea and the coast
+    // cast none, and the sea lies below the ground's height where no ground covers it; what stands in front of the canvas
+    // is not behind the ground at all.
+    internal override Culling Cull()
+    {
+        if (Mesh is null)
+        {
+            return new Culling(default, ByArea: true, Empty: true);
+        }
+
+        var bounds = Bounds;
+        var area = WorldDrawList.SeenArea(bounds, CastsShadow);
+        return new Culling(area, ByArea: true, Body: CastsShadow && Outline is null && area != bounds ? bounds : null, Sinks: CastsShadow && Layer == RenderLayer.World);
+    }
 
     protected internal override void Draw(WorldDrawList list)
     {

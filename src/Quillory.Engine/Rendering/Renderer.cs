@@ -233,10 +233,13 @@ public abstract class Renderer : Component
 
 /// <summary>
 /// The box in the world in which a renderer shows, its shadow included, for culling; whether the list culls it by that box
-/// at all; whether nothing of it shows wherever it is; whether the box must be worked out again; and whether the renderer
-/// keeps a drawing for the list to add again.
+/// at all; whether nothing of it shows wherever it is; whether the box must be worked out again; whether the renderer
+/// keeps a drawing for the list to add again; the box of what it draws itself, without its shadow, if that is smaller:
+/// where only the shadow is in the picture, the renderer is drawn for the shadow map alone; and whether it is a thing that
+/// can fall through the opening, which the ground hides once it lies below it, away from the opening.
 /// </summary>
-internal record struct Culling(Bounds Area, bool ByArea, bool Stale = false, bool Empty = false, bool Kept = false);
+internal record struct Culling(
+    Bounds Area, bool ByArea, bool Stale = false, bool Empty = false, bool Kept = false, Bounds? Body = null, bool Sinks = false);
 
 /// <summary>
 /// One instance that a renderer adds the same way frame after frame: the instance itself, the batch of the list it went to

@@ -19,4 +19,10 @@ public static class Scenery
 
     /// <summary>0 closes the opening.</summary>
     public static float OpeningRadius { get; set; }
+
+    /// <summary>
+    /// Whether an opaque ground lies at height 0 over everything below it but the opening, as in a level: what lies wholly
+    /// below it is then seen only through the opening, and is not drawn where it cannot be seen through it.
+    /// </summary>
+    public static bool GroundCovers { get; set; }
 }

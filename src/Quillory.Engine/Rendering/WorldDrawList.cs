@@ -83,6 +83,9 @@ public sealed class WorldDrawList
     /// </summary>
     internal bool StoodStill { get; private set; }
 
+    // Whether the renderer drawing now is wholly outside the picture and is drawn only for the shadow that it throws into it.
+    private bool onlyShadow;
+
     /// <summary>Replaces the list with what the main camera sees now.</summary>
     public void Build()
     {
@@ -118,6 +121,7 @@ public sealed class WorldDrawList
         var culling = Renderer.AllCulling;
         var kept = Renderer.AllKept;
         var seen = sides;
+        var opening = new Opening(Camera.Node.Position);
         for (var i = 0; i < renderers.Length; i++)
         {
             ref var entry = ref culling[i];
@@ -129,15 +133,26 @@ public sealed class WorldDrawList
                     entry = renderers[i].Cull();
                 }
 
-                if (entry.Empty || !seen.Meet(entry.Area) || (entry.Kept && AddKept(ref kept[i])))
+                if (entry.Empty || !seen.Meet(entry.Area) || (entry.Sinks && opening.Hides(entry.Area)))
                 {
                     continue;
                 }
+
+                onlyShadow = entry.Body is { } body && !seen.Meet(body);
+                if (entry.Kept && AddKept(ref kept[i]))
+                {
+                    continue;
+                }
+            }
+            else
+            {
+                onlyShadow = false;
             }
 
             renderers[i].Draw(this);
         }
 
+        onlyShadow = false;
         SortBatches();
     }
 
@@ -198,7 +213,7 @@ public sealed class WorldDrawList
             batches.Add(batch);
         }
 
-        return ref batch.Next();
+        return ref batch.Next(onlyShadow);
     }
 
     /// <summary>Adds again what a renderer kept of its drawing, if its batches are still this list's.</summary>
@@ -228,7 +243,7 @@ public sealed class WorldDrawList
             batches.Add(batch);
         }
 
-        batch.AddKept(kept.Keeper, kept.Instance);
+        batch.AddKept(kept.Keeper, kept.Instance, onlyShadow);
         return true;
     }
 
@@ -297,7 +312,7 @@ public sealed class WorldDrawList
             batches.Add(batch);
         }
 
-        batch.Add(instance);
+        batch.Add(instance, onlyShadow);
     }
 
     /// <summary>Whether any of a box, or of the shadow that it throws on the ground, is in the picture.</summary>
@@ -481,6 +496,61 @@ internal readonly struct PictureSides
         var beyond = (x * center.X) + (y * center.Y) + (z * center.Z) + w
             + (reachX * extents.X) + (reachY * extents.Y) + (reachZ * extents.Z);
         return Vector128.LessThan(beyond, Vector128<float>.Zero).ExtractMostSignificantBits() == 0;
+    }
+}
+
+/// <summary>
+/// The opening in the ground as the eye sees it, for culling what lies wholly below a ground that covers all else: a prop
+/// that fell through the opening and sinks on after the hole moved away, until it is swallowed, throws no shadow on the
+/// ground and is hidden by it wherever no line of sight to it passes through the opening.
+/// </summary>
+internal readonly struct Opening
+{
+    // Lines of sight that graze the opening's rim are kept, against the rounding of the points where they meet the ground.
+    private const float RimMargin = 0.01f;
+
+    private readonly Vector3 eye;
+    private readonly Vector2 center;
+    private readonly float radius;
+    private readonly bool covers;
+
+    public Opening(Vector3 eye)
+    {
+        this.eye = eye;
+        // A shut opening shows nothing below the ground.
+        (center, radius) = (new Vector2(Scenery.OpeningCenter.X, Scenery.OpeningCenter.Z), Scenery.OpeningRadius > 0 ? Scenery.OpeningRadius + RimMargin : 0);
+        covers = Scenery.GroundCovers && eye.Y > 0;
+    }
+
+    /// <summary>
+    /// Whether a box lies wholly below the ground, and no line of sight from the eye to it meets the ground in the opening:
+    /// the points where the lines to its corners meet the ground bound all those where the lines to it do.
+    /// </summary>
+    public bool Hides(in Bounds area)
+    {
+        if (!covers || area.Max.Y >= 0)
+        {
+            return false;
+        }
+
+        if (radius == 0)
+        {
+            return true;
+        }
+
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        var from = new Vector2(eye.X, eye.Z);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var point = new Vector3(
+                (corner & 1) == 0 ? area.Min.X : area.Max.X,
+                (corner & 2) == 0 ? area.Min.Y : area.Max.Y,
+                (corner & 4) == 0 ? area.Min.Z : area.Max.Z);
+            var onGround = Vector2.Lerp(from, new Vector2(point.X, point.Z), eye.Y / (eye.Y - point.Y));
+            (low, high) = (Vector2.Min(low, onGround), Vector2.Max(high, onGround));
+        }
+
+        return Vector2.DistanceSquared(Vector2.Clamp(center, low, high), center) > radius * radius;
     }
 }
 

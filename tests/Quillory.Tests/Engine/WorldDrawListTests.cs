@@ -39,6 +39,70 @@ public class WorldDrawListTests
         Assert.Equal([1, 0, 1, 0, 0, 1], seen);
     });
 
+    // A box on a tall pole, beside the picture: the sun throws its shadow towards +x and +z, into the picture. It is drawn
+    // for the shadow map alone, and again as itself once it is in the picture, casts no shadow or wears an outline, which
+    // swells beyond its box.
+    [Fact]
+    public void AToyBesideThePictureWhoseShadowFallsInIsListedForTheShadowMapAlone() => Isolated.Run(() =>
+    {
+        var camera = new SceneObject("Camera") { Position = new Vector3(0, 10, -10), Rotation = Maths.LookRotation(new Vector3(0, -1, 1)) };
+        camera.Add<Camera>();
+        var pole = new MeshBuilder().AddBox(new Vector3(1, 1, 1), 0, Color.White).Build();
+        var toy = new SceneObject("Pole") { LocalScale = new Vector3(1, 12, 1) }.Add(new MeshRenderer { Mesh = pole });
+        GameLoop.Tick(1 / 60f);
+        var list = new WorldDrawList();
+        list.Build();
+
+        // The first place leftwards from which the box itself leaves the picture, while its shadow still falls in it.
+        var beside = Enumerable.Range(1, 200).Select(static step => new Vector3(-step * 0.5f, 6, 0)).First(place =>
+            !list.CanSee(pole.Bounds.Transformed(Matrix4x4.CreateScale(1, 12, 1) * Matrix4x4.CreateTranslation(place)), withShadow: false));
+        (int Listed, int OnlyShadows) Drawn()
+        {
+            list.Build();
+            var batches = list.Batches.ToArray();
+            return (batches.Sum(static batch => batch.Instances.Length), batches.Sum(static batch => batch.OnlyShadowCount));
+        }
+
+        var seen = new List<(int, int)>();
+        toy.Node.Position = beside;
+        seen.Add(Drawn());
+        seen.Add(Drawn());
+        toy.Node.Position = beside with { X = 0 };
+        seen.Add(Drawn());
+        toy.Node.Position = beside;
+        seen.Add(Drawn());
+        toy.Outline = Color.White;
+        seen.Add(Drawn());
+        (toy.Outline, toy.CastsShadow) = (null, false);
+        seen.Add(Drawn());
+        Assert.Equal([(1, 1), (1, 1), (1, 0), (1, 1), (2, 0), (0, 0)], seen);
+    });
+
+    // Seen from above at a slant, the ground hides what lies wholly below it but for what is seen through the opening:
+    // a prop that fell through it and sinks on once the hole has moved away is left out, the sea below the ground's height
+    // is not, nor a model in front of the canvas, nor anything where no ground covers.
+    [Theory]
+    [InlineData(0, -3, 2, true, true, true)]
+    [InlineData(3.5f, -3, 2, true, true, false)]
+    [InlineData(3.5f, -0.6f, 2, true, true, false)]
+    [InlineData(3.5f, 0.6f, 2, true, true, true)]
+    [InlineData(3.5f, -3, 2, false, true, true)]
+    [InlineData(3.5f, -3, 2, true, false, true)]
+    [InlineData(0, -3, 2, true, true, false, 0)]
+    [InlineData(3.5f, -3, 2, true, true, true, 1.5f, RenderLayer.OverCanvas)]
+    public void TheGroundHidesWhatLiesWhollyBelowItAwayFromTheOpening(
+        float x, float y, float z, bool covers, bool castsShadow, bool listed, float radius = 1.5f, RenderLayer layer = RenderLayer.World) => Isolated.Run(() =>
+    {
+        new SceneObject("Camera") { Position = new Vector3(0, 10, -10), Rotation = Maths.LookRotation(new Vector3(0, -1, 1)) }.Add<Camera>();
+        var box = new MeshBuilder().AddBox(new Vector3(1, 1, 1), 0, Color.White).Build();
+        new SceneObject("Sunk") { Position = new Vector3(x, y, z) }.Add(new MeshRenderer { Mesh = box, CastsShadow = castsShadow, Layer = layer });
+        (Scenery.GroundCovers, Scenery.OpeningCenter, Scenery.OpeningRadius) = (covers, Vector3.Zero, radius);
+        GameLoop.Tick(1 / 60f);
+        var list = new WorldDrawList();
+        list.Build();
+        Assert.Equal(listed, list.Batches.ToArray().Sum(static batch => batch.Instances.Length) == 1);
+    });
+
     [Fact]
     public void AnInstanceGoesToTheBatchOfItsPresentMaterialInEveryList() => Isolated.Run(() =>
     {

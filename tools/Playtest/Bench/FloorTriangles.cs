@@ -6,7 +6,8 @@ namespace Quillory.Playtest;
 /// <summary>
 /// Writes the triangles of a drawn world frame as the floor program reads them: each placed by its instance and the camera
 /// into clip space, in its vertex colour times its tint. A picture is seen from both sides and an outline from inside, so
-/// their triangles are written so that the floor's one culling keeps what the game's drawing keeps.
+/// their triangles are written so that the floor's one culling keeps what the game's drawing keeps. Instances that the frame
+/// holds only for the shadow map, wholly outside the picture, are left out, as the game's drawing leaves them out.
 /// </summary>
 internal static class FloorTriangles
 {
@@ -30,8 +31,16 @@ internal static class FloorTriangles
             var mesh = kind.Mesh.Vertices;
             var indices = kind.Mesh.Indices.Slice(part.FirstIndex, part.IndexCount);
             var shading = kind.Material.Shading;
-            foreach (var instance in batch.Instances)
+            var onlyShadows = batch.OnlyShadows;
+            for (var i = 0; i < batch.Instances.Length; i++)
             {
+                // An instance there only for the shadow map is not drawn in the world's picture.
+                if (onlyShadows[i])
+                {
+                    continue;
+                }
+
+                var instance = batch.Instances[i];
                 var toClip = instance.Transform * viewProjection;
                 for (var corner = 0; corner + 2 < indices.Length; corner += 3)
                 {

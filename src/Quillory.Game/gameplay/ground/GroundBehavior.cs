@@ -72,9 +72,13 @@ public sealed class GroundBehavior : Component
     /// <summary>The picture's opening follows it every frame.</summary>
     protected override void OnLateFrame()
     {
+        Scenery.GroundCovers = true;
         Scenery.OpeningCenter = PlayerBehavior.Position with { Y = 0 };
         Scenery.OpeningRadius = PlayerBehavior.Player.IsAlive() ? PlayerBehavior.EffectiveRadius * HoleOpening.Openness : 0;
     }
+
+    // Without the level's ground, what lies below height 0 is no longer hidden by it.
+    protected override void OnDisabled() => Scenery.GroundCovers = false;
 
     private void FollowHole()
     {
