@@ -2,7 +2,9 @@ namespace Quillory.Gameplay;
 
 /// <summary>
 /// Shows the props near the hole or in view and hides far ones, puts props far from the hole back to sleep, and gives up
-/// props that fell through the ground. It checks 120 props a frame and rests a tenth of a second between passes.
+/// props that fell through the ground. It checks 120 props a frame and rests a tenth of a second between passes. A prop last
+/// found hidden and asleep that still stands beyond the show distance would be left as it is: the level's table of places
+/// says so without the prop being read.
 /// </summary>
 public sealed class DistanceActivatorComp : Component
 {
@@ -120,9 +122,20 @@ public sealed class DistanceActivatorComp : Component
             for (var start = 0; start < total; start += PropsPerFrame)
             {
                 var hole = zava!.Position.XZ();
+                var places = PropPlaces.Level;
+                places.Follow(props);
                 for (var i = start; i < Math.Min(start + PropsPerFrame, total) && i < props.Count; i++)
                 {
-                    Check(props[i], hole, minSqr, maxSqr, physSqr);
+                    // Beyond the show distance a hidden prop stays hidden, and one asleep is left asleep.
+                    if (places.IsHiddenAtRest(i) && places.GroundDistanceSquared(i, hole) > maxSqr)
+                    {
+                        continue;
+                    }
+
+                    if (Check(props[i], hole, minSqr, maxSqr, physSqr))
+                    {
+                        places.MarkHiddenAtRest(i);
+                    }
                 }
 
                 yield return null;
@@ -132,11 +145,12 @@ public sealed class DistanceActivatorComp : Component
         }
     }
 
-    private void Check(PropBehavior? prop, Vector2 hole, float minSqr, float maxSqr, float physSqr)
+    /// <summary>Shows, hides or puts a prop to sleep as its distance asks; returns whether it is left hidden with a body asleep.</summary>
+    private bool Check(PropBehavior? prop, Vector2 hole, float minSqr, float maxSqr, float physSqr)
     {
         if (!prop.IsAlive() || prop.IsEaten)
         {
-            return;
+            return false;
         }
 
         // Most props lie beyond both distances, where the camera's view does not matter, so it is asked only between them.
@@ -159,6 +173,8 @@ public sealed class DistanceActivatorComp : Component
         {
             prop.DeActivateProp();
         }
+
+        return !prop.Node.Active && prop.Rigidbody is { IsKinematic: true };
     }
 
     private bool IsInView(Vector3 point)

@@ -6,7 +6,8 @@ namespace Quillory.Gameplay;
 /// <summary>
 /// Where each prop of a level stands and how tall its look is now, kept in one table from frame to frame, so that a question
 /// about a few props of a large level reads the table rather than every prop and its objects. Each prop's objects tell the
-/// table when they may have moved, and only those props are read again before it answers.
+/// table when they may have moved, and only those props are read again before it answers. Beside each place, a mark says
+/// that the prop was last found hidden and at rest; it lasts until the prop is shown or woken.
 /// </summary>
 internal sealed class PropPlaces
 {
@@ -16,6 +17,10 @@ internal sealed class PropPlaces
     private float[] xs = [];
     private float[] zs = [];
     private float[] heights = [];
+    private bool[] hiddenAtRest = [];
+
+    /// <summary>The level's one table, which the sight line and the props' show-and-hide pass share.</summary>
+    public static PropPlaces Level { get; } = new();
 
     /// <summary>
     /// Takes the level's present list of props: a new list replaces what the table kept, and props added to the end of the
@@ -33,6 +38,9 @@ internal sealed class PropPlaces
         {
             var room = Math.Max(level.Count, xs.Length * 2);
             (xs, zs, heights) = (Grown(xs, room), Grown(zs, room), Grown(heights, room));
+            var marks = new bool[room];
+            hiddenAtRest.CopyTo(marks, 0);
+            hiddenAtRest = marks;
             moved.Capacity = Math.Max(moved.Capacity, room);
         }
 
@@ -40,6 +48,7 @@ internal sealed class PropPlaces
         {
             var watch = new Watch(this, level[i], i);
             watches.Add(watch);
+            watch.Prop.PlaceIndex = i;
             watch.Prop.Node.PoseWatcher = watch;
             if (watch.Look is { } look)
             {
@@ -100,12 +109,35 @@ internal sealed class PropPlaces
         }
     }
 
+    /// <summary>The squared distance on the ground from a point to where a prop of the table stands: not a number for a destroyed one.</summary>
+    public float GroundDistanceSquared(int index, Vector2 point) => Vector2.DistanceSquared(new Vector2(xs[index], zs[index]), point);
+
+    /// <summary>Whether the prop was last found hidden, with a body at rest, and has been neither shown nor woken since.</summary>
+    public bool IsHiddenAtRest(int index) => hiddenAtRest[index];
+
+    public void MarkHiddenAtRest(int index) => hiddenAtRest[index] = true;
+
+    /// <summary>Takes a prop's mark away, as it is shown or woken.</summary>
+    public void Unsettle(PropBehavior prop)
+    {
+        if (prop.PlaceIndex is var index && index >= 0 && index < watches.Count && watches[index].Prop == prop)
+        {
+            hiddenAtRest[index] = false;
+        }
+    }
+
     /// <summary>Lets go of every prop, whose objects then tell the table nothing more.</summary>
     public void Forget()
     {
+        Array.Clear(hiddenAtRest);
         foreach (var watch in watches)
         {
             watch.Kept = false;
+            if (watch.Prop.PlaceIndex == watch.Index)
+            {
+                watch.Prop.PlaceIndex = -1;
+            }
+
             if (watch.Prop.Node is { } node && node.PoseWatcher == watch)
             {
                 node.PoseWatcher = null;
