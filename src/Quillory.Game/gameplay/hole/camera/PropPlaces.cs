@@ -115,6 +115,10 @@ internal sealed class PropPlaces
     /// <summary>Whether the prop was last found hidden, with a body at rest, and has been neither shown nor woken since.</summary>
     public bool IsHiddenAtRest(int index) => hiddenAtRest[index];
 
+    /// <summary>As <see cref="IsHiddenAtRest(int)"/>, for a prop of a list that the table may not follow: never for another list's.</summary>
+    public bool IsHiddenAtRest(IReadOnlyList<PropBehavior> level, int index) =>
+        ReferenceEquals(level, props) && index < watches.Count && hiddenAtRest[index];
+
     public void MarkHiddenAtRest(int index) => hiddenAtRest[index] = true;
 
     /// <summary>Takes a prop's mark away, as it is shown or woken.</summary>
