@@ -3,8 +3,8 @@ namespace Quillory.Gameplay;
 /// <summary>
 /// Shows the props near the hole or in view and hides far ones, puts props far from the hole back to sleep, and gives up
 /// props that fell through the ground. It checks 120 props a frame and rests a tenth of a second between passes. A prop last
-/// found hidden and asleep that still stands beyond the show distance would be left as it is: the level's table of places
-/// says so without the prop being read.
+/// found hidden and asleep that has not moved since and stands beyond the show distance would be left as it is: the level's
+/// table of places, which the sight line keeps, says so without the prop being read.
 /// </summary>
 public sealed class DistanceActivatorComp : Component
 {
@@ -123,18 +123,17 @@ public sealed class DistanceActivatorComp : Component
             {
                 var hole = zava!.Position.XZ();
                 var places = PropPlaces.Level;
-                places.Follow(props);
                 for (var i = start; i < Math.Min(start + PropsPerFrame, total) && i < props.Count; i++)
                 {
                     // Beyond the show distance a hidden prop stays hidden, and one asleep is left asleep.
-                    if (places.IsHiddenAtRest(i) && places.GroundDistanceSquared(i, hole) > maxSqr)
+                    if (places.IsHiddenAtRestBeyond(props, i, hole, maxSqr))
                     {
                         continue;
                     }
 
                     if (Check(props[i], hole, minSqr, maxSqr, physSqr))
                     {
-                        places.MarkHiddenAtRest(i);
+                        places.MarkHiddenAtRest(props, i);
                     }
                 }
 

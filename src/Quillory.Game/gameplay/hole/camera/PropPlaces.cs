@@ -7,7 +7,8 @@ namespace Quillory.Gameplay;
 /// Where each prop of a level stands and how tall its look is now, kept in one table from frame to frame, so that a question
 /// about a few props of a large level reads the table rather than every prop and its objects. Each prop's objects tell the
 /// table when they may have moved, and only those props are read again before it answers. Beside each place, a mark says
-/// that the prop was last found hidden and at rest; it lasts until the prop is shown or woken.
+/// that the prop was last found hidden and at rest; it lasts until the prop is shown or woken. A place that may have moved
+/// since it was read is known without reading the prop, so that the marks can be asked between the table's readings.
 /// </summary>
 internal sealed class PropPlaces
 {
@@ -18,6 +19,7 @@ internal sealed class PropPlaces
     private float[] zs = [];
     private float[] heights = [];
     private bool[] hiddenAtRest = [];
+    private bool[] unread = [];
 
     /// <summary>The level's one table, which the sight line and the props' show-and-hide pass share.</summary>
     public static PropPlaces Level { get; } = new();
@@ -38,9 +40,7 @@ internal sealed class PropPlaces
         {
             var room = Math.Max(level.Count, xs.Length * 2);
             (xs, zs, heights) = (Grown(xs, room), Grown(zs, room), Grown(heights, room));
-            var marks = new bool[room];
-            hiddenAtRest.CopyTo(marks, 0);
-            hiddenAtRest = marks;
+            (hiddenAtRest, unread) = (Grown(hiddenAtRest, room), Grown(unread, room));
             moved.Capacity = Math.Max(moved.Capacity, room);
         }
 
@@ -109,17 +109,28 @@ internal sealed class PropPlaces
         }
     }
 
-    /// <summary>The squared distance on the ground from a point to where a prop of the table stands: not a number for a destroyed one.</summary>
-    public float GroundDistanceSquared(int index, Vector2 point) => Vector2.DistanceSquared(new Vector2(xs[index], zs[index]), point);
-
-    /// <summary>Whether the prop was last found hidden, with a body at rest, and has been neither shown nor woken since.</summary>
-    public bool IsHiddenAtRest(int index) => hiddenAtRest[index];
-
-    /// <summary>As <see cref="IsHiddenAtRest(int)"/>, for a prop of a list that the table may not follow: never for another list's.</summary>
+    /// <summary>
+    /// Whether the prop at that row of the level's list was last found hidden, with a body at rest, and has been neither
+    /// shown nor woken since: never for a list that the table does not follow, nor for a row it does not keep yet.
+    /// </summary>
     public bool IsHiddenAtRest(IReadOnlyList<PropBehavior> level, int index) =>
         ReferenceEquals(level, props) && index < watches.Count && hiddenAtRest[index];
 
-    public void MarkHiddenAtRest(int index) => hiddenAtRest[index] = true;
+    /// <summary>
+    /// As <see cref="IsHiddenAtRest"/>, and the prop has not moved since its place was read, and stands on the ground more
+    /// than the square root of <paramref name="distanceSqr"/> from the point.
+    /// </summary>
+    public bool IsHiddenAtRestBeyond(IReadOnlyList<PropBehavior> level, int index, Vector2 point, float distanceSqr) =>
+        IsHiddenAtRest(level, index) && !unread[index] && Vector2.DistanceSquared(new Vector2(xs[index], zs[index]), point) > distanceSqr;
+
+    /// <summary>Marks the prop at that row of the level's list as hidden with a body at rest, where the table follows the list.</summary>
+    public void MarkHiddenAtRest(IReadOnlyList<PropBehavior> level, int index)
+    {
+        if (ReferenceEquals(level, props) && index < watches.Count)
+        {
+            hiddenAtRest[index] = true;
+        }
+    }
 
     /// <summary>Takes a prop's mark away, as it is shown or woken.</summary>
     public void Unsettle(PropBehavior prop)
@@ -164,12 +175,12 @@ internal sealed class PropPlaces
         var prop = watch.Prop;
         var at = prop.IsAlive() && prop.Node.IsAlive() ? prop.Node.Position : new Vector3(float.NaN);
         var height = prop.IsAlive() && prop.MeshRenderer is { } look ? look.Bounds.Size.Y : float.NaN;
-        (xs[watch.Index], zs[watch.Index], heights[watch.Index]) = (at.X, at.Z, height);
+        (xs[watch.Index], zs[watch.Index], heights[watch.Index], unread[watch.Index]) = (at.X, at.Z, height, false);
     }
 
-    private static float[] Grown(float[] values, int room)
+    private static T[] Grown<T>(T[] values, int room)
     {
-        var grown = new float[room];
+        var grown = new T[room];
         values.CopyTo(grown, 0);
         return grown;
     }
@@ -194,6 +205,7 @@ internal sealed class PropPlaces
             {
                 Moved = true;
                 table.moved.Add(this);
+                table.unread[Index] = true;
             }
         }
     }
