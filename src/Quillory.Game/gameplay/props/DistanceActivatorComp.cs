@@ -3,8 +3,8 @@ namespace Quillory.Gameplay;
 /// <summary>
 /// Shows the props near the hole or in view and hides far ones, puts props far from the hole back to sleep, and gives up
 /// props that fell through the ground. It checks 120 props a frame and rests a tenth of a second between passes. A prop last
-/// found hidden and asleep that has not moved since and stands beyond the show distance would be left as it is: the level's
-/// table of places, which the sight line keeps, says so without the prop being read.
+/// found asleep, and hidden or shown, that has not moved since and stands beyond the show distance or within the near one
+/// would be left as it is: the level's table of places, which the sight line keeps, says so without the prop being read.
 /// </summary>
 public sealed class DistanceActivatorComp : Component
 {
@@ -125,15 +125,17 @@ public sealed class DistanceActivatorComp : Component
                 var places = PropPlaces.Level;
                 for (var i = start; i < Math.Min(start + PropsPerFrame, total) && i < props.Count; i++)
                 {
-                    // Beyond the show distance a hidden prop stays hidden, and one asleep is left asleep.
-                    if (places.IsHiddenAtRestBeyond(props, i, hole, maxSqr))
+                    // Beyond the show distance a hidden prop stays hidden, within the near one a shown prop stays shown, and
+                    // one asleep is left asleep.
+                    if (places.IsAtRestAsMarked(props, i, hole, minSqr, maxSqr))
                     {
                         continue;
                     }
 
-                    if (Check(props[i], hole, minSqr, maxSqr, physSqr))
+                    var prop = props[i];
+                    if (Check(prop, hole, minSqr, maxSqr, physSqr))
                     {
-                        places.MarkHiddenAtRest(props, i);
+                        places.MarkAtRest(props, i, shown: prop!.Node.Active);
                     }
                 }
 
@@ -144,7 +146,7 @@ public sealed class DistanceActivatorComp : Component
         }
     }
 
-    /// <summary>Shows, hides or puts a prop to sleep as its distance asks; returns whether it is left hidden with a body asleep.</summary>
+    /// <summary>Shows, hides or puts a prop to sleep as its distance asks; returns whether it is left with a body asleep.</summary>
     private bool Check(PropBehavior? prop, Vector2 hole, float minSqr, float maxSqr, float physSqr)
     {
         if (!prop.IsAlive() || prop.IsEaten)
@@ -173,7 +175,7 @@ public sealed class DistanceActivatorComp : Component
             prop.DeActivateProp();
         }
 
-        return !prop.Node.Active && prop.Rigidbody is { IsKinematic: true };
+        return prop.Rigidbody is { IsKinematic: true };
     }
 
     private bool IsInView(Vector3 point)

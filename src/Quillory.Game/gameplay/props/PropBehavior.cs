@@ -362,4 +362,6 @@ public partial class PropBehavior : Component
     protected override void OnStarted() => Node.SetLayerRecursively(PropLayer);
 
     protected override void OnEnabled() => PropPlaces.Level.Unsettle(this);
+
+    protected override void OnDisabled() => PropPlaces.Level.Unsettle(this);
 }
