@@ -194,6 +194,7 @@ public sealed partial class BasketAnimatorController : Component
             {
                 // The basket's tip carried the prop while it was held; the throw alone decides where it goes.
                 body.IsKinematic = false;
+                PropPlaces.Level.Unsettle(prop);
                 (body.Velocity, body.AngularVelocity) = (Vector3.Zero, Vector3.Zero);
                 (body.AngularDrag, body.Drag) = (dropAngularDrag, dropDrag);
                 body.WakeUp();

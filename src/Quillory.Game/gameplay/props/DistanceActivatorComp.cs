@@ -2,7 +2,9 @@ namespace Quillory.Gameplay;
 
 /// <summary>
 /// Shows the props near the hole or in view and hides far ones, puts props far from the hole back to sleep, and gives up
-/// props that fell through the ground. It checks 120 props a frame and rests a tenth of a second between passes.
+/// props that fell through the ground. It checks 120 props a frame and rests a tenth of a second between passes. A prop last
+/// found asleep, and hidden or shown, that has not moved since and stands beyond the show distance or within the near one
+/// would be left as it is: the level's table of places, which the sight line keeps, says so without the prop being read.
 /// </summary>
 public sealed class DistanceActivatorComp : Component
 {
@@ -120,9 +122,21 @@ public sealed class DistanceActivatorComp : Component
             for (var start = 0; start < total; start += PropsPerFrame)
             {
                 var hole = zava!.Position.XZ();
+                var places = PropPlaces.Level;
                 for (var i = start; i < Math.Min(start + PropsPerFrame, total) && i < props.Count; i++)
                 {
-                    Check(props[i], hole, minSqr, maxSqr, physSqr);
+                    // Beyond the show distance a hidden prop stays hidden, within the near one a shown prop stays shown, and
+                    // one asleep is left asleep.
+                    if (places.IsAtRestAsMarked(props, i, hole, minSqr, maxSqr))
+                    {
+                        continue;
+                    }
+
+                    var prop = props[i];
+                    if (Check(prop, hole, minSqr, maxSqr, physSqr))
+                    {
+                        places.MarkAtRest(props, i, shown: prop!.Node.Active);
+                    }
                 }
 
                 yield return null;
@@ -132,11 +146,12 @@ public sealed class DistanceActivatorComp : Component
         }
     }
 
-    private void Check(PropBehavior? prop, Vector2 hole, float minSqr, float maxSqr, float physSqr)
+    /// <summary>Shows, hides or puts a prop to sleep as its distance asks; returns whether it is left with a body asleep.</summary>
+    private bool Check(PropBehavior? prop, Vector2 hole, float minSqr, float maxSqr, float physSqr)
     {
         if (!prop.IsAlive() || prop.IsEaten)
         {
-            return;
+            return false;
         }
 
         // Most props lie beyond both distances, where the camera's view does not matter, so it is asked only between them.
@@ -159,6 +174,8 @@ public sealed class DistanceActivatorComp : Component
         {
             prop.DeActivateProp();
         }
+
+        return prop.Rigidbody is { IsKinematic: true };
     }
 
     private bool IsInView(Vector3 point)

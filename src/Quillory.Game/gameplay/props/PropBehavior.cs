@@ -52,6 +52,9 @@ public partial class PropBehavior : Component
     /// <summary>Whether the hole has taken it.</summary>
     public bool IsEaten { get; private set; }
 
+    /// <summary>Its row in the level's table of places, or -1 while the table keeps it not.</summary>
+    internal int PlaceIndex { get; set; } = -1;
+
     /// <summary>A holder wakes the props around it.</summary>
     public bool isHolder { get; set; }
 
@@ -183,6 +186,7 @@ public partial class PropBehavior : Component
     public void ActivateProp()
     {
         IsActive = true;
+        PropPlaces.Level.Unsettle(this);
         if (_rigidbody is not { } body)
         {
             Log.Error($"Missing Rigidbody assign at {Name} ");
@@ -356,4 +360,8 @@ public partial class PropBehavior : Component
     }
 
     protected override void OnStarted() => Node.SetLayerRecursively(PropLayer);
+
+    protected override void OnEnabled() => PropPlaces.Level.Unsettle(this);
+
+    protected override void OnDisabled() => PropPlaces.Level.Unsettle(this);
 }

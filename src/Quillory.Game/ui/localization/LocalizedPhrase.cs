@@ -6,6 +6,7 @@ public sealed class LocalizedPhrase : Component
     private Label label = null!;
     private string id = "";
     private string shown = "";
+    private CoverWatch cover;
 
     protected override void OnCreated() => label = Node.Get<Label>()!;
 
@@ -17,8 +18,15 @@ public sealed class LocalizedPhrase : Component
 
     protected override void OnDisabled() => LocalizationManager.onLanguageChanged -= Translate;
 
+    // A text written to it behind a level or a full screen is translated in the first frame that it shows.
     protected override void OnLateFrame()
     {
+        if (cover.IsCovered(Node))
+        {
+            RestWhileCovered();
+            return;
+        }
+
         if (label.Text != shown)
         {
             Translate();

@@ -161,12 +161,21 @@ public static class PlayFrame
         }
     }
 
-    /// <summary>Where on the screen the props still to eat stand, once a frame.</summary>
+    /// <summary>
+    /// Where on the screen the props still to eat stand, once a frame. Those that the level's table of places marks as hidden
+    /// are passed over unread: most of a large level's props lie far off, hidden.
+    /// </summary>
     private static void SeePropPoints(Camera camera, IReadOnlyList<PropBehavior> props)
     {
         PropPoints.Clear();
+        var places = PropPlaces.Level;
         for (var i = 0; i < props.Count; i++)
         {
+            if (places.IsHiddenAtRest(props, i))
+            {
+                continue;
+            }
+
             var prop = props[i];
             if (prop.IsAlive() && !prop.IsEaten && prop.Node.IsActiveInHierarchy && camera.WorldToScreenPoint(prop.Node.Position) is { Z: > 0 } point)
             {

@@ -6,7 +6,9 @@ namespace Quillory.Gameplay;
 /// <summary>
 /// Where each prop of a level stands and how tall its look is now, kept in one table from frame to frame, so that a question
 /// about a few props of a large level reads the table rather than every prop and its objects. Each prop's objects tell the
-/// table when they may have moved, and only those props are read again before it answers.
+/// table when they may have moved, and only those props are read again before it answers. Beside each place, a mark says
+/// that the prop was last found hidden, or shown, with a body at rest; it lasts until the prop is shown or hidden, or woken. A place that may have moved
+/// since it was read is known without reading the prop, so that the marks can be asked between the table's readings.
 /// </summary>
 internal sealed class PropPlaces
 {
@@ -16,6 +18,11 @@ internal sealed class PropPlaces
     private float[] xs = [];
     private float[] zs = [];
     private float[] heights = [];
+    private AtRest[] atRest = [];
+    private bool[] unread = [];
+
+    /// <summary>The level's one table, which the sight line and the props' show-and-hide pass share.</summary>
+    public static PropPlaces Level { get; } = new();
 
     /// <summary>
     /// Takes the level's present list of props: a new list replaces what the table kept, and props added to the end of the
@@ -33,6 +40,7 @@ internal sealed class PropPlaces
         {
             var room = Math.Max(level.Count, xs.Length * 2);
             (xs, zs, heights) = (Grown(xs, room), Grown(zs, room), Grown(heights, room));
+            (atRest, unread) = (Grown(atRest, room), Grown(unread, room));
             moved.Capacity = Math.Max(moved.Capacity, room);
         }
 
@@ -40,6 +48,7 @@ internal sealed class PropPlaces
         {
             var watch = new Watch(this, level[i], i);
             watches.Add(watch);
+            watch.Prop.PlaceIndex = i;
             watch.Prop.Node.PoseWatcher = watch;
             if (watch.Look is { } look)
             {
@@ -100,12 +109,62 @@ internal sealed class PropPlaces
         }
     }
 
+    /// <summary>
+    /// Whether the prop at that row of the level's list was last found hidden, with a body at rest, and has been neither
+    /// shown nor woken since: never for a list that the table does not follow, nor for a row it does not keep yet.
+    /// </summary>
+    public bool IsHiddenAtRest(IReadOnlyList<PropBehavior> level, int index) => MarkOf(level, index) == AtRest.Hidden;
+
+    /// <summary>
+    /// Whether the prop at that row has not moved since its place was read and keeps the mark it was last given: hidden and
+    /// standing on the ground more than the square root of <paramref name="hiddenBeyondSqr"/> from the point, or shown and
+    /// standing at most the square root of <paramref name="shownWithinSqr"/> from it.
+    /// </summary>
+    public bool IsAtRestAsMarked(IReadOnlyList<PropBehavior> level, int index, Vector2 point, float shownWithinSqr, float hiddenBeyondSqr)
+    {
+        var mark = MarkOf(level, index);
+        if (mark == AtRest.None || unread[index])
+        {
+            return false;
+        }
+
+        var distanceSqr = Vector2.DistanceSquared(new Vector2(xs[index], zs[index]), point);
+        return mark == AtRest.Hidden ? distanceSqr > hiddenBeyondSqr : distanceSqr <= shownWithinSqr;
+    }
+
+    /// <summary>Marks the prop at that row of the level's list as hidden or shown with a body at rest, where the table follows the list.</summary>
+    public void MarkAtRest(IReadOnlyList<PropBehavior> level, int index, bool shown)
+    {
+        if (ReferenceEquals(level, props) && index < watches.Count)
+        {
+            atRest[index] = shown ? AtRest.Shown : AtRest.Hidden;
+        }
+    }
+
+    /// <summary>Takes a prop's mark away, as it is shown, hidden or woken.</summary>
+    public void Unsettle(PropBehavior prop)
+    {
+        if (prop.PlaceIndex is var index && index >= 0 && index < watches.Count && watches[index].Prop == prop)
+        {
+            atRest[index] = AtRest.None;
+        }
+    }
+
+    private AtRest MarkOf(IReadOnlyList<PropBehavior> level, int index) =>
+        ReferenceEquals(level, props) && index < watches.Count ? atRest[index] : AtRest.None;
+
     /// <summary>Lets go of every prop, whose objects then tell the table nothing more.</summary>
     public void Forget()
     {
+        Array.Clear(atRest);
         foreach (var watch in watches)
         {
             watch.Kept = false;
+            if (watch.Prop.PlaceIndex == watch.Index)
+            {
+                watch.Prop.PlaceIndex = -1;
+            }
+
             if (watch.Prop.Node is { } node && node.PoseWatcher == watch)
             {
                 node.PoseWatcher = null;
@@ -128,14 +187,22 @@ internal sealed class PropPlaces
         var prop = watch.Prop;
         var at = prop.IsAlive() && prop.Node.IsAlive() ? prop.Node.Position : new Vector3(float.NaN);
         var height = prop.IsAlive() && prop.MeshRenderer is { } look ? look.Bounds.Size.Y : float.NaN;
-        (xs[watch.Index], zs[watch.Index], heights[watch.Index]) = (at.X, at.Z, height);
+        (xs[watch.Index], zs[watch.Index], heights[watch.Index], unread[watch.Index]) = (at.X, at.Z, height, false);
     }
 
-    private static float[] Grown(float[] values, int room)
+    private static T[] Grown<T>(T[] values, int room)
     {
-        var grown = new float[room];
+        var grown = new T[room];
         values.CopyTo(grown, 0);
         return grown;
+    }
+
+    /// <summary>What the show-and-hide pass last found of a prop whose body was at rest.</summary>
+    private enum AtRest : byte
+    {
+        None,
+        Hidden,
+        Shown,
     }
 
     /// <summary>A prop in the table, told by its object and its look's object that they may have moved.</summary>
@@ -158,6 +225,7 @@ internal sealed class PropPlaces
             {
                 Moved = true;
                 table.moved.Add(this);
+                table.unread[Index] = true;
             }
         }
     }

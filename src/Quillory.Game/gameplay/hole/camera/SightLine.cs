@@ -25,7 +25,7 @@ public static class SightLine
 
     // Where the level's props stand and how tall they are, kept from frame to frame, so that each frame looks only at those
     // in front of the hole that are tall enough to hide it; and the ones it found there.
-    private static readonly PropPlaces Places = new();
+    private static readonly PropPlaces Places = PropPlaces.Level;
     private static readonly List<PropBehavior> Near = [];
 
     // The see-through props' one-material lists, each handed to one prop at a time and taken back when it is solid again,

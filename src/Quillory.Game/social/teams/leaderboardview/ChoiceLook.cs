@@ -17,6 +17,7 @@ public sealed class ChoiceLook(KitButton button) : Component
     }
 
     private Look shown;
+    private CoverWatch cover;
 
     /// <summary>The whole row cannot be used yet, so none of it reads as chosen.</summary>
     public bool Locked { get; set; }
@@ -31,8 +32,17 @@ public sealed class ChoiceLook(KitButton button) : Component
     protected override void OnStarted() => Show();
 
     // The button's state is set from several places (the view, the boards' own filter buttons), so the look follows it
-    // rather than each of them.
-    protected override void OnLateFrame() => Show();
+    // rather than each of them; behind a level or a full screen nobody sees it, and it follows again once it shows.
+    protected override void OnLateFrame()
+    {
+        if (cover.IsCovered(Node))
+        {
+            RestWhileCovered();
+            return;
+        }
+
+        Show();
+    }
 
     private void Show()
     {
