@@ -3,22 +3,40 @@ using static Quillory.UI.Kit.Kit;
 
 namespace VNKGameEvent.TeamOffer;
 
-/// <summary>The team offer's card among the shop's event deals: the three bundles' pictures, the teammates' gift, and a tap to see them.</summary>
+/// <summary>The team offer's card among the shop's event deals: the teammates' gift, its info button, and a tap to see the bundles.</summary>
 public static class TeamOfferShopCard
 {
-    public const float Height = 380;
+    public const float Height = 340;
+
+    // The card keeps clear of the sides of the strip's page, which clips it, as the strip's other deals do, and stands at
+    // the page's foot so that its ribbon, which rises over the card's top edge, stays inside the page.
+    private const float Margin = 24;
+    private const float FootRoom = 8;
+
+    // What the card holds sits under its ribbon, in the room the card's picture leaves at the right: the gift in two lines
+    // at most, and under it the button to the bundles with the gift's info button at its end.
+    private const float ContentWidth = 472;
+    private const float GiftLines = 2;
+    private const float ButtonGap = 8;
+    private const float ButtonHeight = 104;
+    private const float InfoSize = 66;
 
     public static RectNode Build()
     {
-        var width = Quillory.Shop.ShopContentController.Width;
+        var width = Quillory.Shop.ShopContentController.Width - Margin;
         Button info = null!;
         info = RoundButton("icons/info", ButtonStyle.Blue, () => ToolTipControl.Existing?.ShowMessage(info!.Box,
             VarnokLocalization.LocalizationUtil.GetText("team_offer_info_member", "<sprite name=\"heart-unlimited\">" + TeamOfferBundle.All[0].ShareText),
-            Quillory.Shop.EventDealOfferController.ToolTipOverlay, true, false), 76);
-        var pictures = Row(24, TeamOfferBundle.All.Select(static bundle => (IOnCanvas?)Icon(bundle.Picture, 110)));
-        var gift = Row(10, Icon("icons/heart-unlimited", 64), Text("team_offer_shop_gift", TextKind.Body, 460), info).Sized(width - 160, 90);
-        var see = Button("team_offer_see", ButtonStyle.Go, Open, 420, 104);
-        return ProductCard("team_offer_title", CardStyle.Gold, "icons/team", width, Height, pictures, gift, see.Box).Box;
+            Quillory.Shop.EventDealOfferController.ToolTipOverlay, true, false), InfoSize).Named("InfoTeamOfferShop");
+        var gift = Text("team_offer_shop_gift", TextKind.Body, ContentWidth)
+            .Also(static label => (label.FitsHeight, label.MinScale) = (false, 0.7f));
+        gift.Box.Height = GiftLines * TextKinds.Style(TextKind.Body).Size * TextKinds.Style(TextKind.Body).LineHeight;
+        var see = Button("team_offer_see", ButtonStyle.Go, Open, ContentWidth - ButtonGap - InfoSize, ButtonHeight);
+        var card = ProductCard("team_offer_title", CardStyle.Gold, "icons/team", width, Height,
+            gift, Row(ButtonGap, see, info).Sized(ContentWidth, ButtonHeight));
+        card.With(Icon("icons/heart-unlimited", 96).At(Anchor.Left, 230, -60));
+        return new RectNode("TeamOfferShopCard").Sized(Quillory.Shop.ShopContentController.Width, Quillory.Shop.PaginationDotReactor.normalHeight)
+            .With(card.Dock(Anchor.Bottom, 0, FootRoom));
     }
 
     private static void Open()
