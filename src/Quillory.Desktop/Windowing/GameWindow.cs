@@ -18,6 +18,9 @@ public sealed class GameWindow : IDisposable
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer", "Software Renderer", "GDI Generic", "Basic Render"];
 
     private readonly FramePlayer player;
+    private readonly unsafe delegate* unmanaged<void> flush = GraphicsLibrary.Flush;
+    private bool gathered;
+    private bool handed;
 
     /// <param name="size">The size to open at; none fits a phone's proportions to the monitor.</param>
     /// <param name="hidden">Whether to stay off the screen, for only taking pictures.</param>
@@ -103,9 +106,16 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether the driver draws a frame on the processor's other cores once it is handed over, so that the caller's next
+    /// work can run beside it before the frame is shown (<see cref="HandOver"/>).
+    /// </summary>
+    public unsafe bool DrawsBeside => !Multisampled && flush is not null;
+
     /// <summary>Draws the engine's present state, shows it and gathers the input that arrived meanwhile.</summary>
     public void Present()
     {
+        ShowHanded();
         Raylib.BeginDrawing();
         if (!IsMinimised)
         {
@@ -115,12 +125,68 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>
+    /// Gathers the engine's present state for <see cref="HandOver"/>. It draws nothing, so it may run while the driver still
+    /// draws the frame handed over before.
+    /// </summary>
+    public void Gather()
+    {
+        if (!IsMinimised)
+        {
+            player.Gather();
+            gathered = true;
+        }
+    }
+
+    /// <summary>
+    /// Shows the frame handed over before, if it waits, then draws the engine's present state (as gathered, if it was) and
+    /// hands it to the driver, which starts on it at once; <see cref="ShowHanded"/> shows it once it is drawn. Input is left
+    /// to <see cref="PollInput"/>.
+    /// </summary>
+    public unsafe void HandOver()
+    {
+        ShowHanded();
+        Raylib.BeginDrawing();
+        if (!IsMinimised)
+        {
+            if (!gathered)
+            {
+                player.Gather();
+            }
+
+            player.DrawGatheredFresh(Viewport);
+        }
+
+        gathered = false;
+        Rlgl.DrawRenderBatchActive();
+        if (flush is not null)
+        {
+            flush();
+        }
+
+        handed = true;
+    }
+
+    /// <summary>Shows the frame last handed over, waiting for the driver to finish it; nothing if none waits.</summary>
+    public void ShowHanded()
+    {
+        if (handed)
+        {
+            handed = false;
+            Raylib.SwapScreenBuffer();
+        }
+    }
+
+    /// <summary>Gathers the input that reached the window since it was last asked.</summary>
+    public void PollInput() => Raylib.PollInputEvents();
+
     /// <summary>Does the engine's present frame's work short of drawing it: gathering, planning and uploading.</summary>
     public void Prepare() => player.Prepare();
 
     /// <summary>Draws the frame last presented again, gathering nothing from the engine, and shows it.</summary>
     public void PresentAgain()
     {
+        ShowHanded();
         Raylib.BeginDrawing();
         player.DrawGathered(Viewport);
         Raylib.EndDrawing();
@@ -129,6 +195,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Draws the engine's present state into a PNG file.</summary>
     public unsafe void SavePicture(string path)
     {
+        ShowHanded();
         PixelSize size = Size;
         Raylib.BeginDrawing();
         player.Draw(Viewport);
@@ -143,7 +210,11 @@ public sealed class GameWindow : IDisposable
         File.WriteAllBytes(path, encoded.ToArray());
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        ShowHanded();
+        Raylib.CloseWindow();
+    }
 
     /// <summary>Whether a device name is one of the drivers that draw on the processor.</summary>
     internal static bool IsSoftware(string renderer) =>

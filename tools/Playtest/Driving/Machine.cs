@@ -318,8 +318,21 @@ internal sealed class Machine
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Playtest] The service was killed at {Seconds:0.00} s of play."));
     }
 
+    /// <summary>
+    /// Ticks the game and, in a window, draws the frame. The driver's frames follow one another with no time to spare, so
+    /// where it draws on the processor each frame is shown after the next tick, as the game's own window shows them then.
+    /// </summary>
     private void TickAndDraw()
     {
+        if (Settings.Window && window is { DrawsBeside: true } overlapping)
+        {
+            overlapping.PollInput();
+            GameLoop.Tick(FrameSeconds);
+            overlapping.Gather();
+            overlapping.HandOver();
+            return;
+        }
+
         GameLoop.Tick(FrameSeconds);
         if (Settings.Window)
         {
