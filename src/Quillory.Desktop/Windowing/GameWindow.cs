@@ -19,7 +19,6 @@ public sealed class GameWindow : IDisposable
 
     private readonly FramePlayer player;
     private readonly unsafe delegate* unmanaged<void> flush = GraphicsLibrary.Flush;
-    private bool gathered;
     private bool handed;
 
     /// <param name="size">The size to open at; none fits a phone's proportions to the monitor.</param>
@@ -108,7 +107,7 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Whether the driver draws a frame on the processor's other cores once it is handed over, so that the caller's next
-    /// work can run beside it before the frame is shown (<see cref="HandOver"/>).
+    /// work can run beside it before the frame is shown (<see cref="Draw(bool)"/>).
     /// </summary>
     public unsafe bool DrawsBeside => !Multisampled && flush is not null;
 
@@ -126,38 +125,26 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Gathers the engine's present state for <see cref="HandOver"/>. It draws nothing, so it may run while the driver still
-    /// draws the frame handed over before.
+    /// Draws the engine's present state and shows it at once, or hands it to the driver and leaves it to be shown as the next
+    /// frame is drawn, so that the driver draws it while the caller ticks the next frame. Whatever else draws into the window
+    /// shows a frame left so first. Input is left to <see cref="PollInput"/>.
     /// </summary>
-    public void Gather()
+    public unsafe void Draw(bool showAfterNextTick)
     {
-        if (!IsMinimised)
+        // Gathering draws nothing, so it runs while the driver may still be drawing the frame left before.
+        var drawn = !IsMinimised;
+        if (drawn)
         {
             player.Gather();
-            gathered = true;
         }
-    }
 
-    /// <summary>
-    /// Shows the frame handed over before, if it waits, then draws the engine's present state (as gathered, if it was) and
-    /// hands it to the driver, which starts on it at once; <see cref="ShowHanded"/> shows it once it is drawn. Input is left
-    /// to <see cref="PollInput"/>.
-    /// </summary>
-    public unsafe void HandOver()
-    {
         ShowHanded();
         Raylib.BeginDrawing();
-        if (!IsMinimised)
+        if (drawn)
         {
-            if (!gathered)
-            {
-                player.Gather();
-            }
-
             player.DrawGatheredFresh(Viewport);
         }
 
-        gathered = false;
         Rlgl.DrawRenderBatchActive();
         if (flush is not null)
         {
@@ -165,10 +152,14 @@ public sealed class GameWindow : IDisposable
         }
 
         handed = true;
+        if (!showAfterNextTick)
+        {
+            ShowHanded();
+        }
     }
 
-    /// <summary>Shows the frame last handed over, waiting for the driver to finish it; nothing if none waits.</summary>
-    public void ShowHanded()
+    /// <summary>Shows the frame left to be shown, waiting for the driver to finish it; nothing if none waits.</summary>
+    private void ShowHanded()
     {
         if (handed)
         {

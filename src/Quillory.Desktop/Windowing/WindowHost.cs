@@ -36,17 +36,7 @@ public sealed class WindowHost(GameWindow window)
         WindowInput.Report(window);
         GameLoop.Tick(lastTick is { } last ? (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds : 0);
         lastTick = start;
-        if (pace.ShowsAfterNextTick)
-        {
-            window.Gather();
-        }
-
-        window.HandOver();
-        if (!pace.ShowsAfterNextTick)
-        {
-            window.ShowHanded();
-        }
-
+        window.Draw(pace.ShowsAfterNextTick);
         var work = Stopwatch.GetElapsedTime(start).TotalSeconds;
         var wait = pace.Follow(work, Display.TargetFrameRate, window.DrawsBeside && !window.IsMinimised);
         if (wait > 0)

@@ -6,32 +6,56 @@ namespace Quillory.Tests;
 public class FramePaceTests
 {
     private const double Sixtieth = 1.0 / 60;
+    private const int Trial = FramePace.TrialFrames;
 
-    /// <summary>Each row follows a fresh pace through frames of the given work, at the given rate.</summary>
-    public static TheoryData<string, int, bool, double[], bool[]> Frames => new()
-    {
-        // With time to spare a frame is shown as soon as it is drawn, whatever the driver.
-        { "fits", 60, true, [0.004, 0.004], [false, false] },
-        // No cap: frames follow one another at once, so each is shown after the next tick wherever the driver draws beside it.
-        { "no cap", 0, true, [0.004], [true] },
-        { "no cap on a card", 0, false, [0.004], [false] },
-        // Past the period the next tick overlaps the drawing, until the work fits well inside it again.
-        { "falls behind", 60, true, [0.02, 0.015, 0.014, 0.012, 0.02], [true, true, true, false, true] },
-        // A card, or a window that is not shown, draws no frame beside the tick.
-        { "behind on a card", 60, false, [0.02, 0.02], [false, false] },
-    };
+    private static IEnumerable<double> Frames(int count, double seconds) => Enumerable.Repeat(seconds, count);
 
-    [Theory]
-    [MemberData(nameof(Frames))]
-    public void AFrameIsShownAfterTheNextTickOnlyWhileFramesLeaveNoTimeToSpare(string name, int rate, bool beside, double[] work, bool[] afterNextTick)
-    {
-        var pace = new FramePace();
-        var shown = work.Select(seconds =>
+    /// <summary>Follows a pace through frames of the given work and tells, after each, whether the next is shown late.</summary>
+    private static List<bool> Follow(FramePace pace, IEnumerable<double> work, int rate, bool beside = true) =>
+        [.. work.Select(seconds =>
         {
             pace.Follow(seconds, rate, beside);
             return pace.ShowsAfterNextTick;
-        });
-        Assert.True(afterNextTick.SequenceEqual(shown), name);
+        })];
+
+    [Fact]
+    public void FramesWithTimeToSpareOrDrawnByACardAreShownAtOnce()
+    {
+        Assert.DoesNotContain(true, Follow(new FramePace(), Frames(200, 0.004), 60));
+        Assert.DoesNotContain(true, Follow(new FramePace(), Frames(200, 0.004), 0, beside: false));
+        Assert.DoesNotContain(true, Follow(new FramePace(), Frames(200, 0.02), 60, beside: false));
+    }
+
+    [Fact]
+    public void FramesThatFallBehindAreShownLateWhileThatPaysAndFitsNoPeriod()
+    {
+        // The frames shown at once are measured first; then a trial; a fifth less work keeps the frames late.
+        var pace = new FramePace();
+        var late = Follow(pace, Frames(Trial + 1, 0.005), 0);
+        Assert.Equal([.. Enumerable.Repeat(false, Trial), true], late);
+        Assert.DoesNotContain(false, Follow(pace, Frames(200, 0.004), 0));
+
+        // At 60 frames a second they go back once their work fits well inside the period, and come again once it falls behind.
+        pace = new FramePace();
+        Assert.True(Follow(pace, Frames(Trial + 1, 0.02), 60)[^1]);
+        Assert.Equal([true, false], Follow(pace, [0.014, 0.012], 60));
+        Assert.True(Follow(pace, Frames(Trial + 1, 0.02), 60)[^1]);
+
+        // A window that is minimised meanwhile shows at once.
+        Assert.Equal([false], Follow(pace, [0.02], 60, beside: false));
+    }
+
+    [Fact]
+    public void FramesShownLateForTooLittleGainAreShownAtOnceForAWhile()
+    {
+        var pace = new FramePace();
+        Follow(pace, Frames(Trial + 1, 0.010), 0);
+
+        // A twentieth less work is not worth a frame that reaches the screen later: after the trial they are shown at once.
+        var trial = Follow(pace, Frames(Trial + 1, 0.0095), 0);
+        Assert.Equal([.. Enumerable.Repeat(true, Trial), false], trial);
+        var resting = Follow(pace, Frames(FramePace.FramesBeforeAnotherTrial, 0.010), 0);
+        Assert.Equal([.. Enumerable.Repeat(false, FramePace.FramesBeforeAnotherTrial - 1), true], resting);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Quillory.Desktop.Windowing;
@@ -38,6 +39,7 @@ internal sealed class Machine
     private readonly List<string> pictures = [];
     private readonly Action frameWork;
     private readonly ServiceClock? serviceClock;
+    private readonly FramePace pace = new();
     private GameWindow? window;
     private (double At, IReadOnlyList<int> Processes)? serviceKill;
 
@@ -319,25 +321,22 @@ internal sealed class Machine
     }
 
     /// <summary>
-    /// Ticks the game and, in a window, draws the frame. The driver's frames follow one another with no time to spare, so
-    /// where it draws on the processor each frame is shown after the next tick, as the game's own window shows them then.
+    /// Ticks the game and, in a window, draws the frame. The driver's frames follow one another with no time to spare, and
+    /// the window shows them as the game's own window does then (<see cref="FramePace"/>).
     /// </summary>
     private void TickAndDraw()
     {
-        if (Settings.Window && window is { DrawsBeside: true } overlapping)
+        if (!Settings.Window || window is null)
         {
-            overlapping.PollInput();
             GameLoop.Tick(FrameSeconds);
-            overlapping.Gather();
-            overlapping.HandOver();
             return;
         }
 
+        var start = Stopwatch.GetTimestamp();
+        window.PollInput();
         GameLoop.Tick(FrameSeconds);
-        if (Settings.Window)
-        {
-            window?.Present();
-        }
+        window.Draw(pace.ShowsAfterNextTick);
+        pace.Follow(Stopwatch.GetElapsedTime(start).TotalSeconds, frameRate: 0, window.DrawsBeside);
     }
 
     public void Wait(float seconds)
