@@ -48,6 +48,12 @@ internal sealed class FramePlayer
     public void Draw(Viewport viewport)
     {
         Gather();
+        DrawGatheredFresh(viewport);
+    }
+
+    /// <summary>Draws the frame just gathered, which nothing has drawn yet.</summary>
+    public void DrawGatheredFresh(Viewport viewport)
+    {
         Play(viewport, again: false);
         TextureCache.EndFrame();
     }
@@ -63,7 +69,8 @@ internal sealed class FramePlayer
         TextureCache.EndFrame();
     }
 
-    private void Gather()
+    /// <summary>Gathers the engine's present frame and brings the card's copies of its pictures up to date.</summary>
+    public void Gather()
     {
         // What the frame shows for the first time is painted side by side, and is all there before anything is uploaded.
         using (PictureCache.PaintTogether())

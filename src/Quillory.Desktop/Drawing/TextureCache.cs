@@ -39,7 +39,8 @@ public static unsafe class TextureCache
     /// <summary>
     /// Brings the card's copies of a frame's pictures up to date before anything of the frame is drawn. A driver that draws on
     /// the processor must first finish the draws that it holds before it changes a texture or draws mipmaps into one; at the
-    /// start of the frame it holds none, while in the middle of it it would hold the shadows and the world.
+    /// start of the frame it holds none of this frame's (at most the frame before, which the window may leave it to draw
+    /// beside the next tick, and which it then finishes first), while in the middle of it it would hold the shadows and the world.
     /// </summary>
     internal static void Prepare(WorldDrawList world, CanvasDrawList canvas)
     {

@@ -18,6 +18,8 @@ public sealed class GameWindow : IDisposable
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer", "Software Renderer", "GDI Generic", "Basic Render"];
 
     private readonly FramePlayer player;
+    private readonly unsafe delegate* unmanaged<void> flush = GraphicsLibrary.Flush;
+    private bool handed;
 
     /// <param name="size">The size to open at; none fits a phone's proportions to the monitor.</param>
     /// <param name="hidden">Whether to stay off the screen, for only taking pictures.</param>
@@ -103,9 +105,16 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether the driver draws a frame on the processor's other cores once it is handed over, so that the caller's next
+    /// work can run beside it before the frame is shown (<see cref="Draw(bool)"/>).
+    /// </summary>
+    public unsafe bool DrawsBeside => !Multisampled && flush is not null;
+
     /// <summary>Draws the engine's present state, shows it and gathers the input that arrived meanwhile.</summary>
     public void Present()
     {
+        ShowHanded();
         Raylib.BeginDrawing();
         if (!IsMinimised)
         {
@@ -115,12 +124,60 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>
+    /// Draws the engine's present state and shows it at once, or hands it to the driver and leaves it to be shown as the next
+    /// frame is drawn, so that the driver draws it while the caller ticks the next frame. Whatever else draws into the window
+    /// shows a frame left so first. Input is left to <see cref="PollInput"/>.
+    /// </summary>
+    public unsafe void Draw(bool showAfterNextTick)
+    {
+        // Gathering draws nothing, so it runs while the driver may still be drawing the frame left before.
+        var drawn = !IsMinimised;
+        if (drawn)
+        {
+            player.Gather();
+        }
+
+        ShowHanded();
+        Raylib.BeginDrawing();
+        if (drawn)
+        {
+            player.DrawGatheredFresh(Viewport);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (flush is not null)
+        {
+            flush();
+        }
+
+        handed = true;
+        if (!showAfterNextTick)
+        {
+            ShowHanded();
+        }
+    }
+
+    /// <summary>Shows the frame left to be shown, waiting for the driver to finish it; nothing if none waits.</summary>
+    private void ShowHanded()
+    {
+        if (handed)
+        {
+            handed = false;
+            Raylib.SwapScreenBuffer();
+        }
+    }
+
+    /// <summary>Gathers the input that reached the window since it was last asked.</summary>
+    public void PollInput() => Raylib.PollInputEvents();
+
     /// <summary>Does the engine's present frame's work short of drawing it: gathering, planning and uploading.</summary>
     public void Prepare() => player.Prepare();
 
     /// <summary>Draws the frame last presented again, gathering nothing from the engine, and shows it.</summary>
     public void PresentAgain()
     {
+        ShowHanded();
         Raylib.BeginDrawing();
         player.DrawGathered(Viewport);
         Raylib.EndDrawing();
@@ -129,6 +186,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Draws the engine's present state into a PNG file.</summary>
     public unsafe void SavePicture(string path)
     {
+        ShowHanded();
         PixelSize size = Size;
         Raylib.BeginDrawing();
         player.Draw(Viewport);
@@ -143,7 +201,11 @@ public sealed class GameWindow : IDisposable
         File.WriteAllBytes(path, encoded.ToArray());
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        ShowHanded();
+        Raylib.CloseWindow();
+    }
 
     /// <summary>Whether a device name is one of the drivers that draw on the processor.</summary>
     internal static bool IsSoftware(string renderer) =>

@@ -61,8 +61,11 @@ public partial class WindowTests
         using var unlocked = File.Open(data.PathOf("running.lock"), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
     }
 
-    [Fact]
-    public void RealClicksAndDragsReachTheCanvas()
+    /// <summary>At 60 frames a second each frame is shown at once; with no cap the software driver draws one beside the next tick.</summary>
+    [Theory]
+    [InlineData(60)]
+    [InlineData(0)]
+    public void RealClicksAndDragsReachTheCanvas(int frameRate)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -72,26 +75,44 @@ public partial class WindowTests
         using var display = new VirtualDisplay();
         using var folder = new ScratchFolder();
         var (name, picture) = (display.Name, folder.PathOf("window.png"));
-        Isolated.Run(() =>
+        var (shownInWindow, rate) = Isolated.Run(() =>
         {
             SetNativeVariable("DISPLAY", name, 1);
             using var window = new GameWindow(new PixelSize(360, 640));
             BuildTarget();
+            Quillory.Engine.Display.TargetFrameRate = frameRate;
             var host = new WindowHost(window);
             // As deliberate as a person's: a press and a release that reach the window together are seen as neither. Each
             // hold outlasts a slow frame on a busy machine, so that press and release never fall into one.
             using var mouse = Xdotool.Start(name, "sleep 3 mousemove --window %1 180 160 mousedown 1 sleep 1 mouseup 1 sleep 1 "
                 + "mousemove --window %1 180 480 mousedown 1 sleep 1 mousemove --window %1 180 530 sleep 1 "
                 + "mousemove --window %1 180 580 sleep 1 mouseup 1 sleep 1");
-            var watch = Stopwatch.StartNew();
+            var (watch, frames) = (Stopwatch.StartNew(), 0);
             while (!mouse.HasExited && watch.Elapsed < Patience)
             {
                 host.RunFrame();
+                frames++;
+            }
+
+            var framesPerSecond = frames / watch.Elapsed.TotalSeconds;
+
+            // What the window shows, a frame left to be shown after the next tick or not: a frame drawn, whole.
+            uint? colour;
+            using (var x = new XClient(name))
+            {
+                colour = x.ColorAt(Xdotool.Window(name), 180, 160);
             }
 
             window.SavePicture(picture);
             UnsetNativeVariable("DISPLAY");
+            return (colour, framesPerSecond);
         });
+
+        Assert.Equal(Pressed, shownInWindow);
+        if (frameRate > 0)
+        {
+            Assert.InRange(rate, 1, frameRate + 1);
+        }
 
         using var shown = SKBitmap.Decode(picture);
         Assert.Equal(Pressed, Rgb(shown.GetPixel(180, 160)));

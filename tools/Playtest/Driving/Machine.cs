@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Quillory.Desktop.Windowing;
@@ -38,6 +39,7 @@ internal sealed class Machine
     private readonly List<string> pictures = [];
     private readonly Action frameWork;
     private readonly ServiceClock? serviceClock;
+    private readonly FramePace pace = new();
     private GameWindow? window;
     private (double At, IReadOnlyList<int> Processes)? serviceKill;
 
@@ -318,13 +320,23 @@ internal sealed class Machine
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Playtest] The service was killed at {Seconds:0.00} s of play."));
     }
 
+    /// <summary>
+    /// Ticks the game and, in a window, draws the frame. The driver's frames follow one another with no time to spare, and
+    /// the window shows them as the game's own window does then (<see cref="FramePace"/>).
+    /// </summary>
     private void TickAndDraw()
     {
-        GameLoop.Tick(FrameSeconds);
-        if (Settings.Window)
+        if (!Settings.Window || window is null)
         {
-            window?.Present();
+            GameLoop.Tick(FrameSeconds);
+            return;
         }
+
+        var start = Stopwatch.GetTimestamp();
+        window.PollInput();
+        GameLoop.Tick(FrameSeconds);
+        window.Draw(pace.ShowsAfterNextTick);
+        pace.Follow(Stopwatch.GetElapsedTime(start).TotalSeconds, frameRate: 0, window.DrawsBeside);
     }
 
     public void Wait(float seconds)
