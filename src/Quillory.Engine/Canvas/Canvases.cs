@@ -505,6 +505,13 @@ public static partial class Canvases
 
         ref readonly var surroundings = ref changes ? ref own : ref inherited;
 
+        // What an object passes on only narrows down the tree: below one deaf to the pointer, or whose clip leaves the point
+        // out, nothing catches it there, so a tap looks no further (a scrolled list's rows, a strip's hidden cards).
+        if (hitting && !(surroundings.BlocksInput && surroundings.State.Clip.Contains(hitPixel)))
+        {
+            return;
+        }
+
         if (graphics)
         {
             foreach (var component in components)
