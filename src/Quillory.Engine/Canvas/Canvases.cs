@@ -58,8 +58,8 @@ public static partial class Canvases
     private static bool hitting;
     private static Vector2 hitPixel;
 
-    // The order below which the roots are left out of a tap's look: those behind a root that paints the display over with
-    // a picture that catches the pointer there, which would be in front of anything of theirs.
+    // The order below which the roots are left out of a tap's look: those behind a root whose veil, or picture that paints
+    // the display over, catches the pointer there, which would be in front of anything of theirs.
     private static int hitFloor = int.MinValue;
     private static bool nestedOrders;
     private static readonly List<ShownGraphic> Shown = [];
@@ -127,7 +127,7 @@ public static partial class Canvases
         UpdateLayout();
         var (covered, _) = CoveredBelow();
         collectedUnderCover = covered > int.MinValue;
-        hitFloor = hitting ? UntappableBelow(covered, hitPixel) : int.MinValue;
+        hitFloor = hitting ? TapFloor(covered, hitPixel) : int.MinValue;
         ListShownRoots(covered);
         return covered;
     }
@@ -504,6 +504,13 @@ public static partial class Canvases
         }
 
         ref readonly var surroundings = ref changes ? ref own : ref inherited;
+
+        // What an object passes on only narrows down the tree: below one deaf to the pointer, or whose clip leaves the point
+        // out, nothing catches it there, so a tap looks no further (a scrolled list's rows, a strip's hidden cards).
+        if (hitting && !(surroundings.BlocksInput && surroundings.State.Clip.Contains(hitPixel)))
+        {
+            return;
+        }
 
         if (graphics)
         {

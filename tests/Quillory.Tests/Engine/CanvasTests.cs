@@ -297,6 +297,124 @@ public class CanvasTests
         }
     });
 
+    // A tap over a popup finds what a look through every shown graphic would, however its veil, the layers around it and
+    // the roots behind it are set: the look leaves the roots behind a veil that catches the pointer out only where nothing
+    // of theirs could be in front of it.
+    [Theory]
+    [InlineData("a veil over the whole display that catches")]
+    [InlineData("a veil that lets the pointer through")]
+    [InlineData("a veil short of the display's edges")]
+    [InlineData("a veil over the left half, tapped on either side")]
+    [InlineData("a veil switched off")]
+    [InlineData("a veil whose object is hidden")]
+    [InlineData("an opaque veil that paints the home over")]
+    [InlineData("a veil with a hole masked out of it")]
+    [InlineData("a veil clipped to the top half")]
+    [InlineData("a group that lets the pointer through the popup")]
+    [InlineData("a group that fades the popup out")]
+    [InlineData("the popup's layer switched off")]
+    [InlineData("the popup behind the home")]
+    [InlineData("a layer in the home raised above the popup")]
+    [InlineData("a layer in the home level with the popup")]
+    [InlineData("a layer in the popup ordered under the home")]
+    [InlineData("a popup of the same order made after it, without a veil")]
+    [InlineData("a popup in front whose veil catches")]
+    public void ATapOverAPopupFindsWhatALookThroughEveryRootWould(string change) => Isolated.Run(() =>
+    {
+        Image Catching(RectNode box, Color? color = null)
+        {
+            var image = new Image { CatchesPointer = true, Color = color ?? Color.White };
+            box.Having(image);
+            return image;
+        }
+
+        var home = CanvasLayer.CreateRoot("Home").Box;
+        var bar = new CanvasLayer();
+        home.With(new RectNode("Map").Stretch().Also(map => Catching(map)),
+            new RectNode("Play").Sized(200, 200).At(0, -600).Also(play => Catching(play)),
+            new RectNode("Bar").Across(Anchor.Top, 200).Having(bar).With(new RectNode("Coins").Sized(300, 120).Also(coins => Catching(coins))));
+        var popup = CanvasLayer.CreateRoot("Popup", 10);
+        var veilBox = new RectNode("Backdrop").Stretch();
+        var veil = Catching(veilBox, Color.Black.WithAlpha(0.7f));
+        var window = new RectNode("Window").Sized(800, 600).With(new RectNode("Close").Sized(100, 100).At(350, 250).Also(close => Catching(close)));
+        Catching(window);
+        var dialog = new RectNode("Dialog").Stretch().With(veilBox, window);
+        popup.Box.With(dialog);
+
+        switch (change)
+        {
+            case "a veil that lets the pointer through":
+                veil.CatchesPointer = false;
+                break;
+            case "a veil short of the display's edges":
+                veilBox.Stretch(150);
+                break;
+            case "a veil over the left half, tapped on either side":
+                veilBox.Stretch(0, 0, 540, 0);
+                break;
+            case "a veil switched off":
+                veil.Enabled = false;
+                break;
+            case "a veil whose object is hidden":
+                veilBox.Active = false;
+                break;
+            case "an opaque veil that paints the home over":
+                veil.Color = Color.White;
+                break;
+            case "a veil with a hole masked out of it":
+                veilBox.Add(new PictureMask(Sprites.White) { Inverse = true, Area = new RectNode("Hole", veilBox).Sized(300, 300).At(0, -600) });
+                break;
+            case "a veil clipped to the top half":
+                dialog.Stretch(0, 0, 0, 960).Add(new ClipRect());
+                veilBox.Stretch(0, 0, 0, -960);
+                break;
+            case "a group that lets the pointer through the popup":
+                popup.Box.Add(new CanvasGroup { BlocksInput = false });
+                break;
+            case "a group that fades the popup out":
+                dialog.Add(new CanvasGroup { Alpha = 0 });
+                break;
+            case "the popup's layer switched off":
+                popup.Enabled = false;
+                break;
+            case "the popup behind the home":
+                popup.SortOrder = -1;
+                break;
+            case "a layer in the home raised above the popup":
+                bar.SortOrder = 20;
+                break;
+            case "a layer in the home level with the popup":
+                bar.SortOrder = 10;
+                break;
+            case "a layer in the popup ordered under the home":
+                dialog.Add(new CanvasLayer { SortOrder = -5 });
+                break;
+            case "a popup of the same order made after it, without a veil":
+                CanvasLayer.CreateRoot("Toast", 10).Box.With(new RectNode("Badge").Sized(300, 300).At(0, -600).Also(badge => Catching(badge)));
+                break;
+            case "a popup in front whose veil catches":
+                CanvasLayer.CreateRoot("Reward", 30).Box.With(new RectNode("Dialog").Stretch().With(
+                    new RectNode("Backdrop").Stretch(0, 0, 0, 960).Also(back => Catching(back, Color.Black.WithAlpha(0.5f))),
+                    new RectNode("Claim").Sized(200, 100).At(0, -600).Also(claim => Catching(claim))));
+                break;
+        }
+
+        Frames.Run();
+        Canvases.Draw(new CanvasDrawList());
+        Vector2[] taps = [Middle, new(1, 1), new(1079, 1919), new(540, 1560), new(540, 60), new(890, 710), new(900, 960), new(100, 960)];
+        foreach (var tap in taps)
+        {
+            Graphic? looked = null;
+            foreach (var shown in Canvases.Collect())
+            {
+                looked = shown.Catches(tap) ? shown.Graphic : looked;
+            }
+
+            var found = Canvases.HitTest(tap);
+            Assert.True(looked == found, $"at {tap}: {found?.Node.Name ?? "nothing"} for {looked?.Node.Name ?? "nothing"}");
+        }
+    });
+
     [Fact]
     public void ARootThatCoversTheDisplayLeavesOutTheRootsBehindItOnlyWhileItShows() => Isolated.Run(() =>
     {
