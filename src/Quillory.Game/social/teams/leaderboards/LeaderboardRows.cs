@@ -19,8 +19,13 @@ public static class LeaderboardRows
 
     private const float BadgeRoom = BadgeSize + 8;
 
-    /// <summary>Where a team's name stands under the player's: at the name's left edge, or after the team's badge.</summary>
-    public static float TeamNameX(bool afterBadge) => afterBadge ? BadgeRoom / 2 : -BadgeRoom / 2;
+    // The names' columns: their middles across the row. A row puts its parts straight on the row, with no group for the place
+    // or the names, because every rectangle in a row is moved again in each frame that its list scrolls.
+    private const float NamesX = -Width / 2 + 290 + NameWidth / 2;
+    private const float TeamNamesX = -Width / 2 + 290 + TeamNameWidth / 2;
+
+    /// <summary>Where a team's name stands under the player's on the row: at the name's left edge, or after the team's badge.</summary>
+    public static float TeamNameX(bool afterBadge) => NamesX + (afterBadge ? BadgeRoom / 2 : -BadgeRoom / 2);
 
     public static RowTemplate Player() => new(Height, () => Build(seasonal: false).Box);
 
@@ -29,7 +34,6 @@ public static class LeaderboardRows
     public static RowTemplate Team() => new(Height, () =>
     {
         var rank = Value("", TextKind.Heading, RankWidth).Also(static label => label.Wraps = false);
-        var rankHolder = Group("Rank", rank).Sized(RankWidth, Height);
         var medal = Icon("leaderboards/medal-gold", 100);
         var badge = Icon("teams/badge-0", PictureSize);
         var name = Value("", TextKind.Body, TeamNameWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left));
@@ -41,16 +45,16 @@ public static class LeaderboardRows
         var background = Sliced("BG", SSSetting.I.LeaderboardSetting.Cell_Other).Sized(Width, Height - 10);
         var left = -Width / 2;
         var box = Group("TeamRow", background.At(0, 0),
-            rankHolder.At(left + 20 + RankWidth / 2, 0), medal.At(left + 20 + RankWidth / 2, 0),
+            rank.At(left + 20 + RankWidth / 2, 0), medal.At(left + 20 + RankWidth / 2, 0),
             badge.At(left + 150 + PictureSize / 2, 0), you.At(left + 150 + PictureSize / 2, -Height / 2 + 26),
-            Group("Names", name.At(0, 24), members.At(-TeamNameWidth / 2 + 125, -30)).Sized(TeamNameWidth, Height).At(left + 290 + TeamNameWidth / 2, 0),
+            name.At(TeamNamesX, 24), members.At(TeamNamesX - TeamNameWidth / 2 + 125, -30),
             score.At(Width / 2 - 30 - ScoreWidth / 2, 0)).Sized(Width, Height);
         var row = box.Add(new ItemGuildLeaderboard
         {
             BG = background,
             Flag = badge,
             Medal = medal,
-            RankGO = rankHolder,
+            RankGO = rank.Box,
             Rank = rank,
             NameTxt = name,
             Capacity = capacity,
@@ -74,7 +78,6 @@ public static class LeaderboardRows
     public static ItemPlayerLeaderboard Build(bool seasonal)
     {
         var rank = Value("", TextKind.Heading, RankWidth).Also(static label => label.Wraps = false);
-        var rankHolder = Group("Rank", rank).Sized(RankWidth, Height);
         var medal = Icon("leaderboards/medal-gold", 100);
         var picture = ProfilePicture.Build(PictureSize, out var avatar, out var frame, isMine: false);
         var name = Value("", TextKind.Body, NameWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Left));
@@ -86,13 +89,13 @@ public static class LeaderboardRows
         var you = Tag(out var youLabel, 130, 60);
         LocalizationUtil.SetTextWithID(youLabel, "common_you");
         var chest = Icon("icons/chest-star", 84);
-        var names = Group("Names", name.At(0, 24), badge.At(-NameWidth / 2 + BadgeSize / 2, -30), team.At(TeamNameX(false), -30)).Sized(NameWidth, Height);
         var background = Sliced("BG", SSSetting.I.LeaderboardSetting.Cell_Other).Sized(Width, Height - 10);
         var left = -Width / 2;
         var box = Group("Row", background.At(0, 0),
-            rankHolder.At(left + 20 + RankWidth / 2, 0), medal.At(left + 20 + RankWidth / 2, 0),
+            rank.At(left + 20 + RankWidth / 2, 0), medal.At(left + 20 + RankWidth / 2, 0),
             picture.At(left + 150 + PictureSize / 2, 0), you.At(left + 150 + PictureSize / 2, -Height / 2 + 26),
-            names.At(left + 290 + NameWidth / 2, 0), flag.At(Width / 2 - 310, 0),
+            name.At(NamesX, 24), badge.At(NamesX - NameWidth / 2 + BadgeSize / 2, -30), team.At(TeamNameX(false), -30),
+            flag.At(Width / 2 - 310, 0),
             chest.At(Width / 2 - 232, 0), score.At(Width / 2 - 30 - ScoreWidth / 2, 0)).Sized(Width, Height);
         chest.Node.Active = false;
         // The row's background takes the press, so that tapping anywhere on a row opens the player or the team.
@@ -104,7 +107,7 @@ public static class LeaderboardRows
                 BG = background,
                 Flag = flag,
                 Medal = medal,
-                RankGO = rankHolder,
+                RankGO = rank.Box,
                 Rank = rank,
                 UserName = name,
                 GuildName = team,
@@ -120,7 +123,7 @@ public static class LeaderboardRows
                 BG = background,
                 Flag = flag,
                 Medal = medal,
-                RankGO = rankHolder,
+                RankGO = rank.Box,
                 Rank = rank,
                 UserName = name,
                 GuildName = team,
