@@ -193,9 +193,33 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
     /// <summary>The fountain has started: a chink as it sets off and another as the coins land.</summary>
     public void StartCoinAppearSound()
     {
-        _firstChink = Sounded(_firstChink) ?? Tweens.After(FirstSoundDelay, static () => AudioSystem.PlaySFX("RZ3D_CollectCoin_1", SoundVolume)).SetUnscaled();
-        _secondChink = Sounded(_secondChink) ?? Tweens.After(SecondSoundDelay, static () => AudioSystem.PlaySFX("RZ3D_CollectCoin_2", SoundVolume)).SetUnscaled();
+        _firstChink = Sounded(_firstChink) ?? FirstChink();
+        _secondChink = Sounded(_secondChink) ?? SecondChink();
     }
+
+    /// <summary>
+    /// Makes ahead, shelved, what a fountain plays at its first start: the "+25" and its two chinks, so that a screen whose
+    /// coins pour calls it as it opens and its first fountain builds none of them.
+    /// </summary>
+    public void PrepareFountain()
+    {
+        textCoinAnimation.Prepare();
+        if (_firstChink is null)
+        {
+            _firstChink = FirstChink();
+            _firstChink.Shelve();
+        }
+
+        if (_secondChink is null)
+        {
+            _secondChink = SecondChink();
+            _secondChink.Shelve();
+        }
+    }
+
+    private static Tweener FirstChink() => Tweens.After(FirstSoundDelay, static () => AudioSystem.PlaySFX("RZ3D_CollectCoin_1", SoundVolume)).SetUnscaled();
+
+    private static Tweener SecondChink() => Tweens.After(SecondSoundDelay, static () => AudioSystem.PlaySFX("RZ3D_CollectCoin_2", SoundVolume)).SetUnscaled();
 
     private static Tweener? Sounded(Tweener? chink) => chink is { IsComplete: true } ? chink.ReplayedAsNew() : null;
 

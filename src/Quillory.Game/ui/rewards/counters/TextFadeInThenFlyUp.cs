@@ -51,6 +51,16 @@ public sealed class TextFadeInThenFlyUp : Component, IAnimator, IAnimationStatus
             : _plain = _plain.ReplayedAsNew() ?? Animation(jumps: false);
     }
 
+    /// <summary>Makes the plain sequence ahead, shelved, so that the first start plays it rather than builds it (some 2.3 KB).</summary>
+    public void Prepare()
+    {
+        if (_plain is null)
+        {
+            _plain = Animation(jumps: false);
+            _plain.Shelve();
+        }
+    }
+
     private TweenSequence Animation(bool jumps)
     {
         var box = text.Box;

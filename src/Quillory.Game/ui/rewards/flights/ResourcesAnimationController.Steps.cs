@@ -378,6 +378,14 @@ public sealed partial class ResourcesAnimationController
             heartFlight.Shelve();
         }
 
+        _coinDisplayController?.PrepareFountain();
+
+        // The images of each layout of places, found once here rather than by the first flight of each size.
+        for (var layout = 0; layout < LayoutCount && layout < anchorList.Length; layout++)
+        {
+            layoutImages[layout] ??= anchorList[layout].GetAllInChildren<Image>(includeInactive: true);
+        }
+
         while (spareIcons.Count < icons)
         {
             spareIcons.Push(iconRewardPrefab.Create(instantiateParent, active: false));

@@ -12,7 +12,10 @@ public sealed class MainHomeButtonPlay(RectNode rect, Button buttonReference) : 
     private Vector3 _orgSize;
     private Vector3 _orgPos;
     private float _moveDownDistance;
-    private TweenSequence? _sequence;
+    private Tweener<float>? _bounce;
+    private (Vector3 Scale, Vector3 Place) _bounceFrom;
+    private (Vector3 Scale, Vector3 Place) _bounceLow;
+    private float _squashSeconds;
     private bool _init;
 
     public static MainHomeButtonPlay? Instance { get; private set; }
@@ -46,15 +49,35 @@ public sealed class MainHomeButtonPlay(RectNode rect, Button buttonReference) : 
         }
 
         _orgPos = rect.LocalPosition;
-        _sequence?.Kill();
         var squash = Math.Max(0, rect.LocalScale.X - _orgScale.X);
-        var low = (_orgPos - new Vector3(0, _moveDownDistance, 0)) with { Z = 0 };
-        _sequence = Tweens.Sequence()
-            .Append(rect.ScaleTo(new Vector3(SquashWidth * _orgScale.X, SquashHeight * _orgScale.Y, _orgScale.Z), squash))
-            .Join(rect.MoveLocalTo(low, squash))
-            .Append(rect.ScaleTo(_orgScale, SpringBack))
-            .Join(rect.MoveLocalTo(_orgPos, SpringBack))
-            .SetTarget(rect);
+        _bounceFrom = (rect.LocalScale, _orgPos);
+        _bounceLow = (new Vector3(SquashWidth * _orgScale.X, SquashHeight * _orgScale.Y, _orgScale.Z), (_orgPos - new Vector3(0, _moveDownDistance, 0)) with { Z = 0 });
+        _squashSeconds = squash;
+
+        // One tween kept for every hit and played again over the squash and the spring back, where each hit made a
+        // sequence of four, some 2 KB.
+        if (_bounce is null || !_bounce.TryReplay(0, 1, squash + SpringBack))
+        {
+            _bounce = Tweens.Value(0, 1, squash + SpringBack, Bounce).SetEase(Easing.Linear).SetTarget(rect);
+        }
+    }
+
+    // The squash, then the spring back, each eased as a tween of its own.
+    private void Bounce(float share)
+    {
+        var seconds = share * (_squashSeconds + SpringBack);
+        if (seconds < _squashSeconds)
+        {
+            var eased = Tweens.DefaultEasing.Evaluate(seconds / _squashSeconds);
+            rect.LocalScale = Vector3.Lerp(_bounceFrom.Scale, _bounceLow.Scale, eased);
+            rect.LocalPosition = Vector3.Lerp(_bounceFrom.Place, _bounceLow.Place, eased);
+        }
+        else
+        {
+            var eased = Tweens.DefaultEasing.Evaluate(Math.Min(1, (seconds - _squashSeconds) / SpringBack));
+            rect.LocalScale = Vector3.Lerp(_bounceLow.Scale, _orgScale, eased);
+            rect.LocalPosition = Vector3.Lerp(_bounceLow.Place, _orgPos, eased);
+        }
     }
 
     public void SetButtonInteractable(bool interactable)

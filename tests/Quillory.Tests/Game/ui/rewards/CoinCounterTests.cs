@@ -29,13 +29,23 @@ public class CoinCounterTests
     });
 
     // The "+25" keeps its sequence and plays it again for each fountain: it grows in from its place, floats up as it fades
-    // and goes; a fountain started while the last one's figure still floats starts it again from its place.
-    [Fact]
-    public void EachFountainsFigureGrowsInFromItsPlaceFloatsUpAndGoesEvenWhenStartedMidFlight() => Isolated.Run(() =>
+    // and goes; a fountain started while the last one's figure still floats starts it again from its place. Made ahead, it
+    // shows nothing until the first fountain plays it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EachFountainsFigureGrowsInFromItsPlaceFloatsUpAndGoesEvenWhenStartedMidFlight(bool madeAhead) => Isolated.Run(() =>
     {
         var rig = FlightRig.Start();
         var plus = rig.Coins.textCoinAnimation.text;
         var place = plus.Box.AnchoredPosition;
+        if (madeAhead)
+        {
+            rig.Coins.PrepareFountain();
+            Frames.RunFor(0.5f);
+            Assert.Equal((false, place), (plus.Box.Active, plus.Box.AnchoredPosition));
+        }
+
         foreach (var (gain, shown) in new[] { (25, "+25"), (1250, "+1,250"), (7, "+7") })
         {
             rig.Flights.AnimIncreaseCoinWithEfx(gain, null);

@@ -54,6 +54,7 @@ public class RewardFlightTests
     public void FiveFreezeBoostersFlyAsTwoAndThreeIntoTheBouncingPlayButtonBehindTheShield() => Isolated.Run(() =>
     {
         var rig = FlightRig.Start();
+        var rest = (rig.PlayButton.rect.LocalScale, rig.PlayButton.rect.LocalPosition);
         var landings = new List<float>();
         ResourcesAnimationController.OnBoosterHitAnimTarget += () => landings.Add(Time.UnscaledNow);
         var called = 0;
@@ -111,6 +112,9 @@ public class RewardFlightTests
         Assert.All(landings.Skip(4).Zip(landings.Skip(5)), pair => Assert.InRange(pair.Second - pair.First, 0.13f, 0.17f));
         Assert.All(rig.Icons(), icon => Assert.True(!icon.Node.Active && Vector3.Distance(rig.PlayButton.rect.Position, icon.Node.Position) < 1));
         Assert.False(ScreenShield.I.IsShieldActive());
+
+        // Hit after hit, the button springs back to where and how large it rests.
+        Assert.Equal(rest, (rig.PlayButton.rect.LocalScale, rig.PlayButton.rect.LocalPosition));
     });
 
     [Theory]
