@@ -117,6 +117,10 @@ public sealed class PersonalWinStreakButton : Component
 
     protected override void OnStarted()
     {
+        // What the late frame looks at changes only as the banner's text or language does or an idle of the icon ends.
+        timeText.text.TextChanged += StopResting;
+        LocalizationManager.onLanguageChanged += StopResting;
+        iconGraphic.Completed += OnIconClipEnded;
         PlayIdleAnimation();
         if (Data is { } data)
         {
@@ -127,6 +131,9 @@ public sealed class PersonalWinStreakButton : Component
 
     protected override void OnDestroyed()
     {
+        timeText.text.TextChanged -= StopResting;
+        LocalizationManager.onLanguageChanged -= StopResting;
+        iconGraphic.Completed -= OnIconClipEnded;
         if (Data is { } data)
         {
             data.OnCloseUI -= SwitchToTimeText;
@@ -135,6 +142,8 @@ public sealed class PersonalWinStreakButton : Component
         Tweens.Kill(this);
         timeText.StopAnimation();
     }
+
+    private void OnIconClipEnded(string clip) => StopResting();
 
     private const float BannerHeight = 52;
     private const float BannerPadding = 10;
@@ -219,13 +228,17 @@ public sealed class PersonalWinStreakButton : Component
         notiEventOpen.Active = Prefs.GetInt($"WinstreakEventEverOpen_{data.GetCurrentSeason()}", 0) != 1;
     }
 
-    private void FitBanner()
+    /// <summary>Fits the banner's height to its text; whether it had to change it.</summary>
+    private bool FitBanner()
     {
         var height = MathF.Max(BannerHeight, timeText.text.Layout.Size.Y + BannerPadding);
         if (MathF.Abs(bannerTimeImage.Box.Size.Y - height) > 0.5f)
         {
             bannerTimeImage.Box.SizeDelta = new Vector2(bannerTimeImage.Box.SizeDelta.X, height);
+            return true;
         }
+
+        return false;
     }
 
     /// <summary>The icon's first idle, until it ends or for at most five seconds.</summary>
@@ -234,6 +247,7 @@ public sealed class PersonalWinStreakButton : Component
         iconGraphic.PlayKept(idleAnimation, false);
         isPlayingIdle = 0;
         timePlayAnim1 = Time.UnscaledNow;
+        StopResting();
     }
 
     /// <summary>The icon floats up, then goes back to its idles.</summary>
@@ -241,11 +255,12 @@ public sealed class PersonalWinStreakButton : Component
     {
         iconGraphic.Play(flyUpAnimation, false);
         Tweens.After(iconGraphic.DurationOf(flyUpAnimation), PlayIdleAnimation).SetUnscaled().SetTarget(this);
+        StopResting();
     }
 
     protected override void OnLateFrame()
     {
-        FitBanner();
+        var refitted = FitBanner();
         var done = iconGraphic.Current is { IsDone: true } && iconGraphic.Current.Name != flyUpAnimation;
         if ((Time.UnscaledNow - timePlayAnim1 > IdleSeconds && isPlayingIdle == 0) || done)
         {
@@ -259,7 +274,20 @@ public sealed class PersonalWinStreakButton : Component
                 isPlayingIdle = 1;
             }
         }
+
+        // Until the banner's text or the language changes, or the icon's clip ends, nothing here changes: the late frames
+        // are passed over until one of those wakes them (or the cover changes). A first idle that would outlast its five
+        // seconds is watched each frame instead, as is a banner just resized, whose text is laid out again in its new room.
+        if (!refitted && iconGraphic.IsActiveAndEnabled && iconGraphic.IsPlaying && (isPlayingIdle == 1 || ClipEndsWithinFirstIdle()))
+        {
+            RestWhileCovered();
+        }
     }
+
+    /// <summary>Whether the clip playing ends before the first idle's five seconds are up, so that its end comes first.</summary>
+    private bool ClipEndsWithinFirstIdle() =>
+        iconGraphic.Current is { Clip: { } clip } && iconGraphic.Speed > 0
+        && Time.UnscaledNow + ((clip.Duration - iconGraphic.Time) / iconGraphic.Speed) < timePlayAnim1 + IdleSeconds;
 
     /// <summary>The replay of the wins since the last refresh.</summary>
     public void PlayIncreaseEffect()

@@ -251,6 +251,46 @@ public sealed class PersonalWinStreakLadderTests : IDisposable
     }
 
     [Fact]
+    public void TheButtonsLateFrameRestsUntilItsBannerTextOrItsIconsIdleChangesAndEachWakesItInThatFrame()
+    {
+        var folder = rig.Folder;
+        Isolated.Run(() => RestingButton(folder));
+    }
+
+    private static void RestingButton(string folder)
+    {
+        PlatformRig.Start(folder);
+        AWeeklyLadder();
+        var button = Construction.Run(() => PersonalWinStreakButton.Attach(EventHomeButtons.Tile(QLR.HomeUI.GameFeatureWithLock.CloudQuest, "winstreak/button", "winstreak_button", static () => { })));
+        button.UpdateButton(46, true);
+        Frames.Run(3);
+        Assert.True(button.IsRestingLate);
+
+        // A text of two lines: the banner grows to hold it in the very frame that writes it.
+        var banner = button.bannerTimeImage.Box;
+        var height = banner.Size.Y;
+        button.timeText.StopAndReplaceText("A reward waits for you at the top of the ladder");
+        Frames.Run(1);
+        Assert.True(banner.Size.Y > height, $"the banner stayed {banner.Size.Y} high");
+
+        // The idles take turns: each one's end starts the next in the same frame, so the icon never stands still.
+        var icon = button.iconGraphic;
+        var played = new List<string>();
+        for (var frame = 0; frame < 12 * 60; frame++)
+        {
+            Frames.Run(1);
+            Assert.True(icon.IsPlaying, $"the icon stood still after {icon.Current?.Name} in frame {frame}");
+            if (played.Count == 0 || played[^1] != icon.Current!.Name)
+            {
+                played.Add(icon.Current!.Name);
+            }
+        }
+
+        Assert.Equal([PersonalWinStreakButton.idleAnimation, PersonalWinStreakButton.idle2Animation, PersonalWinStreakButton.idleAnimation], played.Take(3));
+        Assert.True(button.IsRestingLate);
+    }
+
+    [Fact]
     public void AReachedChestShowsTheMarkersClaimButtonWhichClaimsItOnceWhicheverButtonIsTapped()
     {
         var folder = rig.Folder;
