@@ -59,6 +59,24 @@ public class ToolTipTests
     });
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AShowAfterAPressIsNotHiddenByThatPress(int framesBetween) => Isolated.Run(() =>
+    {
+        var tooltip = Start();
+        var (first, second) = (Anchor(800, 400), Anchor(300, 400));
+        tooltip.ShowMessage(first, "Hello", true, false, false);
+        Pointer.Report(new Vector2(300, 400), true);
+        Frames.Run();
+        Pointer.Report(new Vector2(300, 400), false);
+        Frames.Run(framesBetween);
+        tooltip.ShowMessage(second, "There", true, false, false);
+        Frames.Run(3);
+        Assert.True(tooltip.IsShowed);
+    });
+
+    [Theory]
     [InlineData(false, ToolTipControl.Automatic, 2)]
     [InlineData(true, 3, 3)]
     [InlineData(true, 1, 1)]
