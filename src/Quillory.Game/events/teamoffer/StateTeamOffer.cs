@@ -189,7 +189,7 @@ public sealed partial class StateTeamOffer : GamePopup
     /// <summary>What a teammate receives from a bundle, beside its info button.</summary>
     public static void OnClickInfoBtn(IOnCanvas anchor, int index)
     {
-        var share = index is >= 0 and < 3 ? TeamOfferBundle.All[index].ShareText : "";
-        ToolTipControl.Existing?.ShowMessage(anchor, LocalizationUtil.GetText("team_offer_info_team", "<sprite name=\"heart-unlimited\">" + share), true, true, false);
+        var share = index is >= 0 and < 3 ? "<sprite name=\"heart-unlimited\">" + TeamOfferBundle.All[index].ShareText : "";
+        ToolTipControl.Existing?.ShowMessage(anchor, LocalizationUtil.GetText("team_offer_info_team", share), true, true, false);
     }
 }

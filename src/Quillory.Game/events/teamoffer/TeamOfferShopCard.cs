@@ -30,9 +30,7 @@ public static class TeamOfferShopCard
     {
         var width = Quillory.Shop.ShopContentController.Width - Margin;
         Button info = null!;
-        info = RoundButton("icons/info", ButtonStyle.Blue, () => ToolTipControl.Existing?.ShowMessage(info!.Box,
-            VarnokLocalization.LocalizationUtil.GetText("team_offer_info_member", "<sprite name=\"heart-unlimited\">" + TeamOfferBundle.All[0].ShareText),
-            Quillory.Shop.EventDealOfferController.ToolTipOverlay, autoRotate: false, unused: false), InfoSize).Named("InfoTeamOfferShop");
+        info = RoundButton("icons/info", ButtonStyle.Blue, () => OnClickInfoBtn(info!.Box, 0), InfoSize).Named("InfoTeamOfferShop");
         var gift = Text("team_offer_shop_gift", TextKind.Body, GiftWidth)
             .Also(static label => (label.FitsHeight, label.MinScale) = (false, 0.7f));
         gift.Box.Height = GiftLines * TextKinds.Style(TextKind.Body).Size * TextKinds.Style(TextKind.Body).LineHeight;
@@ -41,6 +39,15 @@ public static class TeamOfferShopCard
         card.With(Icon("icons/heart-unlimited", 96).At(Anchor.Left, 230, -60), info.At(Anchor.BottomLeft, InfoInset, InfoLift));
         return new RectNode("TeamOfferShopCard").Sized(Quillory.Shop.ShopContentController.Width, Quillory.Shop.PaginationDotReactor.normalHeight)
             .With(card.Dock(Anchor.Bottom, 0, FootRoom));
+    }
+
+    /// <summary>What each teammate receives from a bundle, over the card's picture; it opens upwards wherever the card stands.</summary>
+    private static void OnClickInfoBtn(IOnCanvas anchor, int index)
+    {
+        Log.Info("--- OnClickInfoBtn: " + index);
+        var share = index is >= 0 and < 3 ? "<sprite name=\"heart-unlimited\">" + TeamOfferBundle.All[index].ShareText : "";
+        ToolTipControl.Existing?.ShowMessage(anchor, VarnokLocalization.LocalizationUtil.GetText("team_offer_info_member", share),
+            Quillory.Shop.EventDealOfferController.ToolTipOverlay, autoRotate: false, unused: false);
     }
 
     private static void Open()
