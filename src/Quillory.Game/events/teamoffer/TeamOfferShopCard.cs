@@ -14,11 +14,12 @@ public static class TeamOfferShopCard
     private const float FootRoom = 8;
 
     // What the card holds sits under its ribbon, in the room the card's picture leaves at the right: the button to the
-    // bundles, and under it the gift in two lines at most.
+    // bundles, standing back from the picture, and under it the gift in two lines at most.
     private const float ContentWidth = 472;
     private const float GiftWidth = ContentWidth;
     private const float GiftLines = 2;
     private const float ButtonHeight = 104;
+    private const float SeeShort = 60;
 
     // The gift's info button stands at the picture's left, level with the gift. Its bubble opens upwards and to the right
     // over the picture and the button's plain end, above the gift's words and under the ribbon.
@@ -34,8 +35,9 @@ public static class TeamOfferShopCard
         var gift = Text("team_offer_shop_gift", TextKind.Body, GiftWidth)
             .Also(static label => (label.FitsHeight, label.MinScale) = (false, 0.7f));
         gift.Box.Height = GiftLines * TextKinds.Style(TextKind.Body).Size * TextKinds.Style(TextKind.Body).LineHeight;
-        var see = Button("team_offer_see", ButtonStyle.Go, Open, ContentWidth - 40, ButtonHeight);
-        var card = ProductCard("team_offer_title", CardStyle.Gold, "icons/team", width, Height, see, gift);
+        var see = Button("team_offer_see", ButtonStyle.Go, Open, ContentWidth - SeeShort, ButtonHeight);
+        var card = ProductCard("team_offer_title", CardStyle.Gold, "icons/team", width, Height,
+            Group("See", see.Dock(Anchor.Right)).Sized(ContentWidth, ButtonHeight), gift);
         card.With(Icon("icons/heart-unlimited", 96).At(Anchor.Left, 230, -60), info.At(Anchor.BottomLeft, InfoInset, InfoLift));
         return new RectNode("TeamOfferShopCard").Sized(Quillory.Shop.ShopContentController.Width, Quillory.Shop.PaginationDotReactor.normalHeight)
             .With(card.Dock(Anchor.Bottom, 0, FootRoom));

@@ -40,6 +40,7 @@ public sealed class TeamOfferInfoBubbleTests
         // The teammates' share that the bubble repeats stands in the picture band with its info button.
         var bands = popup.SelfAndDescendants().Where(static node => node.Name == "Picture").ToList();
         var read = Readable(popup, label => !bands.Any(label.Node.IsUnder));
+        Assert.Contains(read, static label => label.Text == "6,000");
         foreach (var bundle in TeamOfferBundle.All)
         {
             Tap(popup, "Info" + bundle.Name);
@@ -59,10 +60,11 @@ public sealed class TeamOfferInfoBubbleTests
         Frames.Run();
 
         var read = Readable(page, static _ => true);
+        Assert.Contains(read, static label => label.Text == LocalizationUtil.GetText("team_offer_shop_gift"));
         Tap(page, "InfoTeamOfferShop");
         var bubble = Bubble(tooltip);
         Assert.Contains(TeamOfferBundle.All[0].ShareText, TextOf(tooltip));
-        Assert.All(read, label => Assert.False(Overlap(bubble, label), $"the bubble covers \"{label.Text}\""));
+        Assert.All(read, label => Assert.False(Overlap(bubble, label), $"the bubble {bubble} covers \"{label.Text}\" {label.Box.ScreenRect}"));
     });
 
     private static ToolTipControl Start(string language, int width, int height)
@@ -105,7 +107,8 @@ public sealed class TeamOfferInfoBubbleTests
     private static bool Overlap(Rect bubble, Label label)
     {
         var (origin, size, toScreen) = (label.TextOrigin, label.Layout.Size, label.Box.ToScreen);
-        var text = Rect.Between(Vector2.Transform(origin, toScreen), Vector2.Transform(origin + new Vector2(size.X, -size.Y), toScreen));
+        var (corner, opposite) = (Vector2.Transform(origin, toScreen), Vector2.Transform(origin + new Vector2(size.X, -size.Y), toScreen));
+        var text = Rect.Between(Vector2.Min(corner, opposite), Vector2.Max(corner, opposite));
         return bubble.Grow(-Tolerance).Overlaps(text);
     }
 }
