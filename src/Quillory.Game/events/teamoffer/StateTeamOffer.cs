@@ -14,7 +14,7 @@ namespace VNKGameEvent.TeamOffer;
 /// </summary>
 public sealed partial class StateTeamOffer : GamePopup
 {
-    private const float Width = 960;
+    private const float Width = 1000;
     private const float RefreshSeconds = 0.15f;
 
     private readonly List<BundleRow> rows = [];
@@ -107,9 +107,9 @@ public sealed partial class StateTeamOffer : GamePopup
         var bundles = TeamOfferBundle.All.Select(bundle => (IOnCanvas?)popup.BundleCard(bundle));
         var dialog = Dialog("team_offer_title", popup.OnCloseClicked, Width,
             Group("Hero", Sunburst(300), Icon("icons/team", 200), Icon("icons/heart-unlimited", 110).At(130, -60)).Sized(Width - 140, 230),
-            Row(12, Icon("icons/alarm-clock", 56), Label(out popup.textTimer, TextKind.Counter, 360)).Sized(440, 70),
             Text("team_offer_content", TextKind.Body, Width - 160),
-            Column(18, bundles).Sized(Width - 100, (3 * BundleRow.Height) + 36));
+            Row(CardGap, bundles).Sized(Width - 100, CardHeight),
+            Row(12, Icon("icons/alarm-clock", 56), Label(out popup.textTimer, TextKind.Counter, 360)).Sized(440, 70));
         root.With(dialog);
         popup.moveablePanel = dialog.Find("Window") as RectNode;
         popup.background = dialog.Find("Backdrop")?.Get<Image>();
@@ -189,7 +189,7 @@ public sealed partial class StateTeamOffer : GamePopup
     /// <summary>What a teammate receives from a bundle, beside its info button.</summary>
     public static void OnClickInfoBtn(IOnCanvas anchor, int index)
     {
-        var share = index is >= 0 and < 3 ? TeamOfferBundle.All[index].ShareText : "";
-        ToolTipControl.Existing?.ShowMessage(anchor, LocalizationUtil.GetText("team_offer_info_team", "<sprite name=\"heart-unlimited\">" + share), true, true, false);
+        var share = index is >= 0 and < 3 ? "<sprite name=\"heart-unlimited\">" + TeamOfferBundle.All[index].ShareText : "";
+        ToolTipControl.Existing?.ShowMessage(anchor, LocalizationUtil.GetText("team_offer_info_team", share), true, true, false);
     }
 }

@@ -9,6 +9,22 @@ public sealed partial class ToolTipControl
     private const float TextHeight = 200;
     private const float DoubleHeight = 290;
     private const float PointerOffset = 70;
+    private const float PointerWidth = 60;
+    private const float PointerTip = PointerOffset + (PointerWidth / 2);
+    private const float PanelLift = 34;
+
+    // The single text's margins in its bubble, as the kit's bubble lays it out: at each side, and above and below together.
+    private const float TextSides = 60;
+    private const float TextEnds = 54;
+
+    // A line of a single text reads at a glance up to this width; a bubble is never narrower than its pointer's room.
+    private const float SingleTextWidest = 440;
+    private const float SingleLeast = 2 * PointerTip;
+    private const float MeasuringRoom = 2000;
+    private const int BalancingSteps = 8;
+
+    // Room for the rounding of glyph advances, so the text lays out in its fitted box as it was measured.
+    private const float FitSlack = 1;
     private const float GridSide = 30;
     private const float GridBottom = 55;
 
@@ -85,6 +101,38 @@ public sealed partial class ToolTipControl
 
     private static Image BubbleGround(string name, Vector2 pointer) =>
         Bubble(name, out var unused, TextWidth, TextHeight, pointer).Also(ground => unused.Box.Destroy()).Stretch().Floating();
+
+    /// <summary>
+    /// Sizes the single-text bubble to its text: lines no wider than a glance takes in, balanced so that a last word is not
+    /// left alone on its line, and the bubble as wide and high as the lines are, so that it covers no more than it must.
+    /// </summary>
+    private void FitSingleText()
+    {
+        var width = MeasureLines(SingleTextWidest, out var lines, out var height);
+        if (lines > 1)
+        {
+            var (low, high) = (width / lines, width);
+            for (var step = 0; step < BalancingSteps; step++)
+            {
+                var middle = (low + high) / 2;
+                MeasureLines(middle, out var count, out var tall);
+                // A word that does not fit shrinks the text instead of breaking it: that is too narrow as well.
+                (low, high) = count == lines && tall >= height - FitSlack ? (low, middle) : (middle, high);
+            }
+
+            width = MeasureLines(high, out _, out height);
+        }
+
+        singleTextContainer.Size = new Vector2(Math.Max(width + TextSides + FitSlack, SingleLeast), height + TextEnds + FitSlack);
+    }
+
+    private float MeasureLines(float textWidth, out int lines, out float height)
+    {
+        singleTextContainer.Size = new Vector2(textWidth + TextSides, MeasuringRoom);
+        var layout = _textMessage.Layout;
+        (lines, height) = (layout.LineCount, layout.Size.Y);
+        return layout.Size.X;
+    }
 
     private RectNode PlusSign()
     {

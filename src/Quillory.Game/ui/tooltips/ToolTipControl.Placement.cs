@@ -27,16 +27,31 @@ public sealed partial class ToolTipControl
             new Vector3(-1, 1, 1), new Vector3(-0.5f, 0.5f, 0.5f)),
     ];
 
-    /// <summary>The panel's pivot for each orientation while the rewards take one line, and while they take two.</summary>
-    public Vector2[] offsetPivotOverlayArray { get; set; } = [.. Enumerable.Repeat(new Vector2(0.12f, 0), 4)];
+    /// <summary>
+    /// The panel's pivot for each orientation while the rewards take one line, and while they take two: the corner of the
+    /// panel nearest its pointer, so that the panel opens up or down and to one side, however wide its content makes it.
+    /// </summary>
+    public Vector2[] offsetPivotOverlayArray { get; set; } = [.. Enumerable.Repeat(Anchor.BottomLeft, 4)];
 
-    public Vector2[] offsetPivot2LinesOverlayArray { get; set; } = [.. Enumerable.Repeat(new Vector2(0.12f, 0), 4)];
+    public Vector2[] offsetPivot2LinesOverlayArray { get; set; } = [.. Enumerable.Repeat(Anchor.BottomLeft, 4)];
 
-    /// <summary>The single-text and reward panels' places against the arrow, by orientation.</summary>
-    public Vector2[] PanelPositions { get; set; } = [new(0, -34), new(0, -34), new(0, 34), new(0, 34)];
+    // The pivot corner's place against the arrow in each orientation: the pointer's tip, which stands so far along the
+    // panel's edge from that corner, comes to lie over the anchor, just clear of it.
+    public Vector2 _topLeftPosition { get; set; } = new(-PointerTip, -PanelLift);
 
-    /// <summary>The title-and-description panel's places against the arrow, by orientation.</summary>
-    public Vector2[] DoublePanelPositions { get; set; } = [new(0, -34), new(0, -34), new(0, 34), new(0, 34)];
+    public Vector2 _topRightPosition { get; set; } = new(PointerTip, -PanelLift);
+
+    public Vector2 _bottomLeftPosition { get; set; } = new(-PointerTip, PanelLift);
+
+    public Vector2 _bottomRightPosition { get; set; } = new(PointerTip, PanelLift);
+
+    public Vector2 doubleTopLeftPosition { get; set; } = new(-PointerTip, -PanelLift);
+
+    public Vector2 doubleTopRightPosition { get; set; } = new(PointerTip, -PanelLift);
+
+    public Vector2 doubleBottomLeftPosition { get; set; } = new(-PointerTip, PanelLift);
+
+    public Vector2 doubleBottomRightPosition { get; set; } = new(PointerTip, PanelLift);
 
     /// <summary>The orientation for an anchor: towards the middle, from the quarter it lies in.</summary>
     public int ChooseDirection(Vector2 point, bool autoRotate, int direction, bool isMidArrow)
@@ -140,7 +155,7 @@ public sealed partial class ToolTipControl
         (line.AnchorMin, line.AnchorMax) = (Anchor.Top, Anchor.Top);
         var pivots = rewardGrid.ConstraintCount == 1 ? offsetPivotOverlayArray : offsetPivot2LinesOverlayArray;
         panel.Pivot = pivots[code];
-        panel.AnchoredPosition = (panel == doubleTextContainer ? DoublePanelPositions : PanelPositions)[code];
+        panel.AnchoredPosition = PanelPosition(code, panel == doubleTextContainer);
         panel.LocalAngles = orientation.Turn;
         foreach (var text in Texts())
         {
@@ -152,6 +167,18 @@ public sealed partial class ToolTipControl
         template.Box.LocalScale = orientation.ItemScale;
         _plusSignObject.LocalScale = orientation.PlusScale;
     }
+
+    private Vector2 PanelPosition(int code, bool isDouble) => (code, isDouble) switch
+    {
+        (0, false) => _topLeftPosition,
+        (1, false) => _topRightPosition,
+        (2, false) => _bottomLeftPosition,
+        (3, false) => _bottomRightPosition,
+        (0, true) => doubleTopLeftPosition,
+        (1, true) => doubleTopRightPosition,
+        (2, true) => doubleBottomLeftPosition,
+        _ => doubleBottomRightPosition,
+    };
 
     private IEnumerable<Label> Texts() => _isUsingDoubleText
         ? [_textMessage, _textMessageObject, textTitle, textDescription]

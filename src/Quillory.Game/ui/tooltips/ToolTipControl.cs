@@ -51,6 +51,7 @@ public sealed partial class ToolTipControl : MonoSingleton<ToolTipControl>
         Pop();
         _textMessage.Text = message;
         _textMessage.FontSize = textSize > 0 ? textSize : _textMessageDefaultFontSize;
+        FitSingleText();
         PlaceAtAnchor(anchor, isOverlayUI, offset, autoRotate, direction);
     }
 

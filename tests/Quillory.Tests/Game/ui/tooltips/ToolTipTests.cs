@@ -59,6 +59,46 @@ public class ToolTipTests
     });
 
     [Theory]
+    [InlineData(300, 1400, "Hello there")]
+    [InlineData(800, 1400, "Hello there")]
+    [InlineData(300, 500, "Unlock at Level 20")]
+    [InlineData(800, 500, "Win 2 more levels and activate the mission to get this reward!")]
+    public void ABubbleOpensFromItsCornerTowardsTheMiddleWithItsPointerOnTheAnchor(float x, float y, string message) => Isolated.Run(() =>
+    {
+        var tooltip = Start();
+        var anchor = Anchor(x, y);
+        tooltip.ShowMessage(anchor, message, true, true, false);
+        Frames.RunFor(0.5f);
+        var bubble = tooltip.Box.SelfAndDescendants().OfType<RectNode>().First(static node => node.Name == "SingleText");
+        var (panel, pointer) = (bubble.ScreenRect, ((RectNode)bubble.Find("Pointer")!).ScreenRect);
+        var point = anchor.Position.XY();
+        Assert.InRange(pointer.Center.X, point.X - 1, point.X + 1);
+        var (left, upper) = (x < 540, y >= 960);
+        Assert.True(left ? panel.Min.X < point.X && panel.Max.X - point.X > 1.5f * (point.X - panel.Min.X)
+            : panel.Max.X > point.X && point.X - panel.Min.X > 1.5f * (panel.Max.X - point.X), $"{panel} does not open sideways towards the middle from {point}");
+        Assert.True(upper ? panel.Max.Y < point.Y : panel.Min.Y > point.Y, $"{panel} does not open towards the middle from {point}");
+        Assert.True(panel.Width < 560, $"{panel} is wider than its text needs");
+    });
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AShowAfterAPressIsNotHiddenByThatPress(int framesBetween) => Isolated.Run(() =>
+    {
+        var tooltip = Start();
+        var (first, second) = (Anchor(800, 400), Anchor(300, 400));
+        tooltip.ShowMessage(first, "Hello", true, false, false);
+        Pointer.Report(new Vector2(300, 400), true);
+        Frames.Run();
+        Pointer.Report(new Vector2(300, 400), false);
+        Frames.Run(framesBetween);
+        tooltip.ShowMessage(second, "There", true, false, false);
+        Frames.Run(3);
+        Assert.True(tooltip.IsShowed);
+    });
+
+    [Theory]
     [InlineData(false, ToolTipControl.Automatic, 2)]
     [InlineData(true, 3, 3)]
     [InlineData(true, 1, 1)]

@@ -2,7 +2,7 @@ using Quillory.Platform.Cloud;
 
 namespace SocialServices.Demo.Advance;
 
-/// <summary>Draws the frame around an avatar, from pooled copies; an own one follows the player's profile by itself.</summary>
+/// <summary>Draws the frame around an avatar, from pooled copies, over what its holder holds; an own one follows the player's profile by itself.</summary>
 public sealed class FrameItem(RectNode holder, bool isMine = true) : Component
 {
     // Equal to no frame code, so that the first draw always builds.
@@ -10,6 +10,9 @@ public sealed class FrameItem(RectNode holder, bool isMine = true) : Component
 
     private int frameRequestVersion;
     private string frameCode = Nothing;
+
+    // The frame drawn now: the holder may hold other parts, as a picture holds its avatar under the frame.
+    private RectNode? drawn;
 
     public bool IsMine => isMine;
 
@@ -26,16 +29,17 @@ public sealed class FrameItem(RectNode holder, bool isMine = true) : Component
         }
 
         frameCode = code;
-        for (var i = holder.Children.Count - 1; i >= 0; i--)
+        if (drawn is not null)
         {
-            SSPoolManager.Instance.DeSpawn(holder.Children[i] as RectNode);
+            SSPoolManager.Instance.DeSpawn(drawn);
+            drawn = null;
         }
 
         if (SSFrame.GetTemplate(code) is { } frame)
         {
-            var copy = SSPoolManager.Instance.Spawn(frame.Template, frame.Build, holder);
-            copy.Stretch();
-            copy.LocalScale = Vector3.One;
+            drawn = SSPoolManager.Instance.Spawn(frame.Template, frame.Build, holder);
+            drawn.Stretch();
+            drawn.LocalScale = Vector3.One;
         }
     }
 

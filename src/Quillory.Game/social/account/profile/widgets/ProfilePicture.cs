@@ -10,11 +10,12 @@ public static class ProfilePicture
 
     public static RectNode Build(float size, out AvatarItem avatar, out FrameItem frame, bool isMine)
     {
+        // The frame is drawn straight on the picture's own rectangle, over the avatar, with no holder of its own: rows of
+        // a scrolled list move every rectangle they hold in each frame.
         var picture = Icon("avatars/default", size * AvatarShare);
-        var holder = new RectNode("Frame").Sized(size);
-        var root = Group("ProfilePicture", picture, holder).Sized(size);
+        var root = Group("ProfilePicture", picture).Sized(size);
         avatar = root.Add(new AvatarItem(picture, isMine));
-        frame = root.Add(new FrameItem(holder, isMine));
+        frame = root.Add(new FrameItem(root, isMine));
         return root;
     }
 }
