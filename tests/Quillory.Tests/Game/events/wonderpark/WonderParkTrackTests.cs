@@ -72,6 +72,28 @@ public sealed class WonderParkTrackTests : IDisposable
             Assert.Equal((2, 5, 0), (Prefs.GetInt(WonderParkCheckpointKeys.Index, -9), Prefs.GetInt(WonderParkCheckpointKeys.Progress, -9), Prefs.GetInt(WonderParkCheckpointKeys.Season, -9)));
             Assert.Equal("WonderPark|s2", Prefs.GetString(WonderParkCheckpointKeys.SeasonWindow));
 
+            // Progress within a rung keeps the rungs' list and their text; a rung that fills writes them again, and so does a
+            // save after something else wrote the text meanwhile.
+            var kept = CheckpointRewardProgressManager.Instance!._checkPointsStatus;
+            foreach (var (points, index, progress, blob) in (ReadOnlySpan<(int, int, int, string)>)[
+                (2, 2, 7, "0,1,0;1,1,0;2,0,0"), (5, 3, 2, "0,1,0;1,1,0;2,1,0;3,0,0"), (1, 3, 3, "0,1,0;1,1,0;2,1,0;3,0,0")])
+            {
+                ladder.IncreaseProgress(points);
+                ladder.UpdateCurrentCheckPoint();
+                CheckpointRewardProgressManager.UpdateData(ladder, 2);
+                Assert.Equal(index == 2, ReferenceEquals(kept, CheckpointRewardProgressManager.Instance._checkPointsStatus));
+                CheckpointRewardProgressManager.SaveData();
+                Assert.Equal((index, progress, blob), (Prefs.GetInt(WonderParkCheckpointKeys.Index), Prefs.GetInt(WonderParkCheckpointKeys.Progress), Prefs.GetString(WonderParkCheckpointKeys.StatusBlob)));
+                Prefs.SetString(WonderParkCheckpointKeys.StatusBlob, "written elsewhere");
+            }
+
+            // A ladder with fewer rungs filled writes a shorter list.
+            ladder = Ladder(10, 10, 10, 10, 10);
+            ladder.SetCheckPointsData(0, 25, false, null);
+            CheckpointRewardProgressManager.UpdateData(ladder, -4);
+            CheckpointRewardProgressManager.SaveData();
+            Assert.Equal("0,1,0;1,1,0;2,0,0", Prefs.GetString(WonderParkCheckpointKeys.StatusBlob));
+
             // Nothing changed: no write, so a key removed behind the store's back stays removed until the next load.
             Prefs.DeleteKey(WonderParkCheckpointKeys.Progress);
             CheckpointRewardProgressManager.SaveData();
