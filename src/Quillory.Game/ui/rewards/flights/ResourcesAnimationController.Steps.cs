@@ -112,13 +112,16 @@ public sealed partial class ResourcesAnimationController
     {
         _innerAnimationStatus = true;
         var icon = HeartIcon();
-        if (_resource.HeartMinute >= 1)
+        var shown = _resource.HeartMinute >= 1
+            ? icon.SetData(heartMinute, _resource.HeartMinute, isMinute: true, centerNormalAmount: false, useRibbon: false, showAmount: false)
+            : icon.SetData(heart, _resource.Heart, isMinute: false, centerNormalAmount: true, useRibbon: false, showAmount: true);
+
+        // The step reads the rewards kept when it runs: a later claim's, with no heart, may have taken the place of those it
+        // was queued for. Then nothing flies, where the icon flew with the picture it was made with, a coin, into the hearts.
+        if (!shown)
         {
-            icon.SetData(heartMinute, _resource.HeartMinute, isMinute: true, centerNormalAmount: false, useRibbon: false, showAmount: false);
-        }
-        else
-        {
-            icon.SetData(heart, _resource.Heart, isMinute: false, centerNormalAmount: true, useRibbon: false, showAmount: true);
+            _innerAnimationStatus = false;
+            return;
         }
 
         var node = icon.Node;
