@@ -350,11 +350,18 @@ public sealed partial class ResourcesAnimationController
     private static SceneObject MakeBurst(Stack<SceneObject> spares, Template template, SceneObject parent)
     {
         var made = template.CreateObject(parent, active: false);
+        var emitters = made.GetAllInChildren<CanvasParticles>(includeInactive: true);
         if (made.Get<AutoDestroyUIParticle>() is { } spent)
         {
             // Its emitters are looked for now, as the burst is made, rather than in the frame that first shows it.
             spent.Spent = spares.Push;
-            spent.uiParticle = made.GetAllInChildren<CanvasParticles>(includeInactive: true);
+            spent.uiParticle = emitters;
+        }
+
+        // They take the room for their particles now too, which each would take as it first came on screen.
+        foreach (var emitter in emitters)
+        {
+            emitter.Reserve();
         }
 
         // And its rings make their tweens, which its first showing then plays.
