@@ -214,7 +214,7 @@ public sealed partial class CheckpointRewardProgressManager
 
         var upTo = record._currentCheckPointIndex is { } at and not NullCheckpointIndexSentinel ? at : (int?)null;
         record._currentSeason = Math.Max(0, season);
-        if (!StatusStands(record._checkPointsStatus, ladder.CheckPoints, upTo))
+        if (!TryRefreshStatus(record._checkPointsStatus, ladder.CheckPoints, upTo))
         {
             var status = ladder.CheckPointsStatus();
             if (upTo is { } last)
@@ -227,41 +227,49 @@ public sealed partial class CheckpointRewardProgressManager
     }
 
     /// <summary>
-    /// Whether the rungs' flags as kept already say what the ladder's rungs say, up to the given rung (every rung when none
-    /// is given), so that a round's progress within a rung keeps the list it had. Only a ladder in the order of its rungs'
-    /// indexes is compared; any other is listed afresh.
+    /// Brings the kept list of the rungs' flags to what the ladder's rungs say, up to the given rung (every rung when none is
+    /// given), in place: an entry that stands is kept, so that a round's progress within a rung makes nothing. Only a ladder
+    /// in the order of its rungs' indexes is refreshed so; for any other, or with no list yet, it is false and nothing changes.
     /// </summary>
-    private static bool StatusStands(List<CheckPointStatus>? kept, IReadOnlyList<CheckPoint> rungs, int? upTo)
+    private static bool TryRefreshStatus(List<CheckPointStatus>? kept, IReadOnlyList<CheckPoint> rungs, int? upTo)
     {
         if (kept is null)
         {
             return false;
         }
 
-        var matched = 0;
-        for (var i = 0; i < rungs.Count; i++)
+        for (var i = 1; i < rungs.Count; i++)
         {
-            var rung = rungs[i];
-            if (i > 0 && rung.Index <= rungs[i - 1].Index)
+            if (rungs[i].Index <= rungs[i - 1].Index)
             {
                 return false;
             }
+        }
 
+        var listed = 0;
+        for (var i = 0; i < rungs.Count; i++)
+        {
+            var rung = rungs[i];
             if (rung.Index > upTo)
             {
                 continue;
             }
 
-            if (matched >= kept.Count || kept[matched] is not { } entry
+            if (listed == kept.Count)
+            {
+                kept.Add(new CheckPointStatus(rung.Index, rung.ReadyToBeClaimed, rung.RewardClaimed));
+            }
+            else if (kept[listed] is not { } entry
                 || entry.Item1 != rung.Index || entry.Item2 != rung.ReadyToBeClaimed || entry.Item3 != rung.RewardClaimed)
             {
-                return false;
+                kept[listed] = new CheckPointStatus(rung.Index, rung.ReadyToBeClaimed, rung.RewardClaimed);
             }
 
-            matched++;
+            listed++;
         }
 
-        return matched == kept.Count;
+        kept.RemoveRange(listed, kept.Count - listed);
+        return true;
     }
 
     public static void SetChallengeConfigIndex(int index) => Instance?._challengeConfigIndex = index;
@@ -360,9 +368,54 @@ public sealed partial class CheckpointRewardProgressManager
             record._boundWonderParkSeasonKey ?? "",
             EncodeStatusBlob(record._checkPointsStatus));
 
-    public static string EncodeStatusBlob(IReadOnlyList<CheckPointStatus>? status) => status is null
-        ? ""
-        : string.Join(';', status.Select(static entry => string.Create(CultureInfo.InvariantCulture, $"{entry.Item1},{(entry.Item2 ? 1 : 0)},{(entry.Item3 ? 1 : 0)}")));
+    /// <summary>The rungs' flags as one text, "index,ready,claimed" for each, joined by ";", written straight into the text it makes.</summary>
+    public static string EncodeStatusBlob(IReadOnlyList<CheckPointStatus>? status)
+    {
+        if (status is not { Count: > 0 })
+        {
+            return "";
+        }
+
+        var length = status.Count - 1;
+        for (var i = 0; i < status.Count; i++)
+        {
+            length += DigitsOf(status[i].Item1) + EntryFlagsLength;
+        }
+
+        return string.Create(length, status, static (text, entries) =>
+        {
+            var at = 0;
+            for (var i = 0; i < entries.Count; i++)
+            {
+                if (i > 0)
+                {
+                    text[at++] = ';';
+                }
+
+                var entry = entries[i];
+                entry.Item1.TryFormat(text[at..], out var written, provider: CultureInfo.InvariantCulture);
+                at += written;
+                text[at++] = ',';
+                text[at++] = entry.Item2 ? '1' : '0';
+                text[at++] = ',';
+                text[at++] = entry.Item3 ? '1' : '0';
+            }
+        });
+    }
+
+    // After the index: ",r,c".
+    private const int EntryFlagsLength = 4;
+
+    private static int DigitsOf(int value)
+    {
+        var digits = value < 0 ? 2 : 1;
+        for (var rest = Math.Abs((long)value); rest >= 10; rest /= 10)
+        {
+            digits++;
+        }
+
+        return digits;
+    }
 
     public static List<CheckPointStatus>? DecodeStatusBlob(string? text)
     {
