@@ -23,6 +23,10 @@ internal sealed class PlinkoPadSquash
         _members = new List<Member>(pads);
         _begin = Begin;
         _swing = Swing;
+
+        // Made now, shelved, and played again by each hit, the first included.
+        _tween = Tweens.Punch(_begin, _swing, _strength, _seconds, _swings).SetTarget(_owner).OnComplete(_members.Clear);
+        _tween.Shelve();
     }
 
     /// <summary>
