@@ -404,6 +404,7 @@ public sealed partial class ResourcesAnimationController
         foreach (var icon in spareIcons)
         {
             WayOf(icon);
+            icon.Node.Get<ScaleUpFromZero>()?.Prepare();
         }
 
         PictureBakes.Later(() =>
