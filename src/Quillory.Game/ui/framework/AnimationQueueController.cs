@@ -11,11 +11,14 @@ public sealed class AnimationQueueController : Component
 {
     public const int MaxPopupPerSession = 3;
 
+    // Room for the steps of a few flights queued at once, taken as the queue is made rather than as the first ones arrive.
+    private const int StepRoom = 16;
+
     // The running step's check and interval stay first in their lists until it ends; its action has already left its list.
-    private readonly List<Func<bool>?> _animationStatus = [];
-    private readonly List<Action?> _animationAction = [];
-    private readonly List<float> _interval = [];
-    private readonly List<AutoAnimType> _animationTypes = [];
+    private readonly List<Func<bool>?> _animationStatus = new(StepRoom);
+    private readonly List<Action?> _animationAction = new(StepRoom);
+    private readonly List<float> _interval = new(StepRoom);
+    private readonly List<AutoAnimType> _animationTypes = new(StepRoom);
     private bool _preventTouch;
     private AnimationStatus _animStatus;
     private int _popupBudgetUsed;

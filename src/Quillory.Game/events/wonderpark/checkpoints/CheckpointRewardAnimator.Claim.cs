@@ -125,6 +125,28 @@ public sealed partial class CheckpointRewardAnimator
         }
     }
 
+    /// <summary>
+    /// Makes ahead, shelved, the tweens that a session's first reveal and claim would make: the reward's pop, the board
+    /// icon's swell and shrink, and the claimed reward's fade; each reveal plays them again as new ones.
+    /// </summary>
+    private void PrepareClaimTweens()
+    {
+        if (monoRewardRectParent is { } display)
+        {
+            _revealPop ??= display.ScaleTo(1, RevealPopSeconds).SetEase(Easing.BackOut).SetUnscaled();
+            _revealPop.Shelve();
+            _claimFade ??= ClaimFade(display);
+            _claimFade.Shelve();
+        }
+
+        if (_claimSequence is null)
+        {
+            _claimSpeed = Speed;
+            _claimSequence = RevealSequence(_claimSpeed);
+            _claimSequence.Shelve();
+        }
+    }
+
     // The kept tweens stop where they are, to be played again, where a new one would kill them; any other is killed.
     private void ShelveGroupTweens(RectNode group)
     {
@@ -166,6 +188,7 @@ public sealed partial class CheckpointRewardAnimator
     /// </summary>
     public void PrepareReveals(IReadOnlyList<VarnokGames.MetaLayer.WeeklyChallenge.CheckPoint> checkpoints)
     {
+        PrepareClaimTweens();
         PictureBakes.Later(() =>
         {
             if (reward is { } picture)
@@ -245,9 +268,10 @@ public sealed partial class CheckpointRewardAnimator
     private static void KeepInside(RectNode display, RectNode layer)
     {
         var (left, right) = (display.LocalRect.X, display.LocalRect.Max.X);
-        foreach (var child in display.Children)
+        var children = display.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child is RectNode { Active: true } part)
+            if (children[i] is RectNode { Active: true } part)
             {
                 (left, right) = (MathF.Min(left, part.LocalPosition.X + part.LocalRect.X), MathF.Max(right, part.LocalPosition.X + part.LocalRect.Max.X));
             }
@@ -265,18 +289,21 @@ public sealed partial class CheckpointRewardAnimator
         GameRefManager.Existing?.isRewardAnim = false;
         if (monoRewardRectParent is { } display)
         {
-            _claimFade = _claimFade.ReplayedAsNew() ?? Tweens.Sequence().SetUnscaled().SetTarget(display)
-                .Append(Tweens.To(() => reward?.Alpha ?? 0, value => reward?.Alpha = value, 0, ClaimFadeSeconds))
-                .Join(Tweens.To(() => rewardAmount?.Alpha ?? 0, value => rewardAmount?.Alpha = value, 0, ClaimFadeSeconds))
-                .Join(Tweens.To(() => congratulationsText?.Alpha ?? 0, value => congratulationsText?.Alpha = value, 0, ClaimFadeSeconds))
-                .AppendCallback(() => display.Active = false)
-                .Append(Tweens.To(() => refRewardAmount?.Alpha ?? 1, value => refRewardAmount?.Alpha = value, 1, BoardAmountReturnSeconds));
+            _claimFade = _claimFade.ReplayedAsNew() ?? ClaimFade(display);
         }
 
         claimBurst?.Stop();
         ClaimedReward?.Invoke(current);
         onClaimed?.Invoke();
     }
+
+    /// <summary>The claimed reward fades, is switched off, and the board's amount comes back.</summary>
+    private TweenSequence ClaimFade(RectNode display) => Tweens.Sequence().SetUnscaled().SetTarget(display)
+        .Append(Tweens.To(() => reward?.Alpha ?? 0, value => reward?.Alpha = value, 0, ClaimFadeSeconds))
+        .Join(Tweens.To(() => rewardAmount?.Alpha ?? 0, value => rewardAmount?.Alpha = value, 0, ClaimFadeSeconds))
+        .Join(Tweens.To(() => congratulationsText?.Alpha ?? 0, value => congratulationsText?.Alpha = value, 0, ClaimFadeSeconds))
+        .AppendCallback(() => display.Active = false)
+        .Append(Tweens.To(() => refRewardAmount?.Alpha ?? 1, value => refRewardAmount?.Alpha = value, 1, BoardAmountReturnSeconds));
 
     private static float Speed => Math.Max(0.01f, GameRefManager.Existing?.speed ?? 1);
 }

@@ -77,7 +77,6 @@ public sealed partial class CheckpointRewardProgressManager
 
         Instance = record;
         WriteFlatKeys(record, flush: false);
-        _lastSavedFlatState = BuildFlatState(record);
         ClearLegacyJsonKeys();
         Prefs.Flush();
         return true;

@@ -5,14 +5,15 @@ namespace VNKGameEvent.WonderPark;
 
 /// <summary>
 /// The player's place on the park's checkpoint track: one record in memory, written as ten preference keys, bound to the
-/// season window it was earned in. A write that would change nothing is skipped by comparing a fingerprint of the values.
+/// season window it was earned in. A write that would change nothing is skipped by comparing the values with those last written.
 /// </summary>
 public sealed partial class CheckpointRewardProgressManager
 {
     public const string FlatPrefsPrefix = "WonderPark_CheckpointReward_v2_";
     public const int NullCheckpointIndexSentinel = -1;
 
-    private static string? _lastSavedFlatState;
+    // What was last written to the keys, to skip a write that would change nothing and the rungs' text while they stand.
+    private static SavedFlatState? _lastSaved;
 
     public static CheckpointRewardProgressManager? Instance { get; private set; }
 
@@ -55,7 +56,7 @@ public sealed partial class CheckpointRewardProgressManager
 
     public static void LoadData()
     {
-        _lastSavedFlatState = null;
+        _lastSaved = null;
         if (Prefs.GetInt(WonderParkCheckpointKeys.Has, 0) != 1)
         {
             if (!TryMigrateLegacyJson())
@@ -90,19 +91,22 @@ public sealed partial class CheckpointRewardProgressManager
         }
 
         TouchBoundWonderParkSeasonKeyIfAvailable();
-        var flat = BuildFlatState(record);
-        if (string.Equals(flat, _lastSavedFlatState, StringComparison.Ordinal))
+        if (_lastSaved is { } saved && saved.Holds(record))
         {
             return;
         }
 
         WriteFlatKeys(record, flush);
-        _lastSavedFlatState = flat;
     }
 
     /// <summary>Writes the record's ten flat keys and, when asked, flushes the store.</summary>
     private static void WriteFlatKeys(CheckpointRewardProgressManager record, bool flush)
     {
+        var saved = _lastSaved ?? new SavedFlatState();
+        // The rungs' text is written again only where their flags changed, or where something else wrote the key meanwhile.
+        var statusStands = _lastSaved is not null && saved.HoldsStatus(record._checkPointsStatus)
+            && string.Equals(Prefs.GetString(WonderParkCheckpointKeys.StatusBlob), saved.StatusBlob, StringComparison.Ordinal);
+        _lastSaved = null;
         Prefs.SetInt(WonderParkCheckpointKeys.Has, 1);
         Prefs.SetInt(WonderParkCheckpointKeys.PrevClaimed, record._previousRewardClaimed ? 1 : 0);
         Prefs.SetInt(WonderParkCheckpointKeys.Index, record._currentCheckPointIndex ?? NullCheckpointIndexSentinel);
@@ -112,7 +116,14 @@ public sealed partial class CheckpointRewardProgressManager
         Prefs.SetInt(WonderParkCheckpointKeys.ConfigIndex, record._challengeConfigIndex);
         Prefs.SetInt(WonderParkCheckpointKeys.Season, record._currentSeason);
         Prefs.SetString(WonderParkCheckpointKeys.SeasonWindow, record._boundWonderParkSeasonKey ?? "");
-        Prefs.SetString(WonderParkCheckpointKeys.StatusBlob, EncodeStatusBlob(record._checkPointsStatus));
+        if (!statusStands)
+        {
+            saved.StatusBlob = EncodeStatusBlob(record._checkPointsStatus);
+            Prefs.SetString(WonderParkCheckpointKeys.StatusBlob, saved.StatusBlob);
+        }
+
+        saved.Take(record);
+        _lastSaved = saved;
         if (flush)
         {
             Prefs.Flush();
@@ -122,7 +133,7 @@ public sealed partial class CheckpointRewardProgressManager
     public static void ResetData()
     {
         Instance = new CheckpointRewardProgressManager();
-        _lastSavedFlatState = null;
+        _lastSaved = null;
     }
 
     public static void ClearSavedData()
@@ -133,7 +144,7 @@ public sealed partial class CheckpointRewardProgressManager
         }
 
         ClearLegacyJsonKeys();
-        _lastSavedFlatState = null;
+        _lastSaved = null;
         Prefs.Flush();
     }
 
@@ -201,14 +212,64 @@ public sealed partial class CheckpointRewardProgressManager
             record._currentProgress = ladder.GetLastCheckPoint()?.CurrentValue ?? 0;
         }
 
-        var status = ladder.CheckPointsStatus();
-        if (record._currentCheckPointIndex is { } at and not NullCheckpointIndexSentinel)
+        var upTo = record._currentCheckPointIndex is { } at and not NullCheckpointIndexSentinel ? at : (int?)null;
+        record._currentSeason = Math.Max(0, season);
+        if (!TryRefreshStatus(record._checkPointsStatus, ladder.CheckPoints, upTo))
         {
-            status = [.. status.Where(entry => entry.Item1 <= at).OrderBy(static entry => entry.Item1)];
+            var status = ladder.CheckPointsStatus();
+            if (upTo is { } last)
+            {
+                status = [.. status.Where(entry => entry.Item1 <= last).OrderBy(static entry => entry.Item1)];
+            }
+
+            record._checkPointsStatus = status;
+        }
+    }
+
+    /// <summary>
+    /// Brings the kept list of the rungs' flags to what the ladder's rungs say, up to the given rung (every rung when none is
+    /// given), in place: an entry that stands is kept, so that a round's progress within a rung makes nothing. Only a ladder
+    /// in the order of its rungs' indexes is refreshed so; for any other, or with no list yet, it is false and nothing changes.
+    /// </summary>
+    private static bool TryRefreshStatus(List<CheckPointStatus>? kept, IReadOnlyList<CheckPoint> rungs, int? upTo)
+    {
+        if (kept is null)
+        {
+            return false;
         }
 
-        record._currentSeason = Math.Max(0, season);
-        record._checkPointsStatus = status;
+        for (var i = 1; i < rungs.Count; i++)
+        {
+            if (rungs[i].Index <= rungs[i - 1].Index)
+            {
+                return false;
+            }
+        }
+
+        var listed = 0;
+        for (var i = 0; i < rungs.Count; i++)
+        {
+            var rung = rungs[i];
+            if (rung.Index > upTo)
+            {
+                continue;
+            }
+
+            if (listed == kept.Count)
+            {
+                kept.Add(new CheckPointStatus(rung.Index, rung.ReadyToBeClaimed, rung.RewardClaimed));
+            }
+            else if (kept[listed] is not { } entry
+                || entry.Item1 != rung.Index || entry.Item2 != rung.ReadyToBeClaimed || entry.Item3 != rung.RewardClaimed)
+            {
+                kept[listed] = new CheckPointStatus(rung.Index, rung.ReadyToBeClaimed, rung.RewardClaimed);
+            }
+
+            listed++;
+        }
+
+        kept.RemoveRange(listed, kept.Count - listed);
+        return true;
     }
 
     public static void SetChallengeConfigIndex(int index) => Instance?._challengeConfigIndex = index;
@@ -307,9 +368,54 @@ public sealed partial class CheckpointRewardProgressManager
             record._boundWonderParkSeasonKey ?? "",
             EncodeStatusBlob(record._checkPointsStatus));
 
-    public static string EncodeStatusBlob(IReadOnlyList<CheckPointStatus>? status) => status is null
-        ? ""
-        : string.Join(';', status.Select(static entry => string.Create(CultureInfo.InvariantCulture, $"{entry.Item1},{(entry.Item2 ? 1 : 0)},{(entry.Item3 ? 1 : 0)}")));
+    /// <summary>The rungs' flags as one text, "index,ready,claimed" for each, joined by ";", written straight into the text it makes.</summary>
+    public static string EncodeStatusBlob(IReadOnlyList<CheckPointStatus>? status)
+    {
+        if (status is not { Count: > 0 })
+        {
+            return "";
+        }
+
+        var length = status.Count - 1;
+        for (var i = 0; i < status.Count; i++)
+        {
+            length += DigitsOf(status[i].Item1) + EntryFlagsLength;
+        }
+
+        return string.Create(length, status, static (text, entries) =>
+        {
+            var at = 0;
+            for (var i = 0; i < entries.Count; i++)
+            {
+                if (i > 0)
+                {
+                    text[at++] = ';';
+                }
+
+                var entry = entries[i];
+                entry.Item1.TryFormat(text[at..], out var written, provider: CultureInfo.InvariantCulture);
+                at += written;
+                text[at++] = ',';
+                text[at++] = entry.Item2 ? '1' : '0';
+                text[at++] = ',';
+                text[at++] = entry.Item3 ? '1' : '0';
+            }
+        });
+    }
+
+    // After the index: ",r,c".
+    private const int EntryFlagsLength = 4;
+
+    private static int DigitsOf(int value)
+    {
+        var digits = value < 0 ? 2 : 1;
+        for (var rest = Math.Abs((long)value); rest >= 10; rest /= 10)
+        {
+            digits++;
+        }
+
+        return digits;
+    }
 
     public static List<CheckPointStatus>? DecodeStatusBlob(string? text)
     {
@@ -337,6 +443,76 @@ public sealed partial class CheckpointRewardProgressManager
         }
 
         return list.Count > 0 ? list : null;
+    }
+
+    /// <summary>The values last written to the flat keys, the rungs' flags copied, since the record's own list may change.</summary>
+    private sealed class SavedFlatState
+    {
+        private readonly List<(int Index, bool Ready, bool Claimed)> _status = [];
+        private bool _previousRewardClaimed;
+        private int? _currentCheckPointIndex;
+        private int _currentProgress;
+        private int _tempObject;
+        private int _tempLevel;
+        private int _challengeConfigIndex;
+        private int _currentSeason;
+        private string _boundWonderParkSeasonKey = "";
+        private bool _hasStatus;
+
+        /// <summary>The rungs' text as last written.</summary>
+        public string StatusBlob { get; set; } = "";
+
+        public bool Holds(CheckpointRewardProgressManager record) =>
+            _previousRewardClaimed == record._previousRewardClaimed
+            && (_currentCheckPointIndex ?? NullCheckpointIndexSentinel) == (record._currentCheckPointIndex ?? NullCheckpointIndexSentinel)
+            && _currentProgress == record._currentProgress
+            && _tempObject == record._tempObject
+            && _tempLevel == record._tempLevel
+            && _challengeConfigIndex == record._challengeConfigIndex
+            && _currentSeason == record._currentSeason
+            && string.Equals(_boundWonderParkSeasonKey, record._boundWonderParkSeasonKey ?? "", StringComparison.Ordinal)
+            && HoldsStatus(record._checkPointsStatus);
+
+        public bool HoldsStatus(List<CheckPointStatus>? status)
+        {
+            if (status is null || !_hasStatus)
+            {
+                return status is null && !_hasStatus;
+            }
+
+            if (status.Count != _status.Count)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < status.Count; i++)
+            {
+                if (status[i] is not { } entry || (entry.Item1, entry.Item2, entry.Item3) != _status[i])
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        public void Take(CheckpointRewardProgressManager record)
+        {
+            _previousRewardClaimed = record._previousRewardClaimed;
+            _currentCheckPointIndex = record._currentCheckPointIndex;
+            _currentProgress = record._currentProgress;
+            _tempObject = record._tempObject;
+            _tempLevel = record._tempLevel;
+            _challengeConfigIndex = record._challengeConfigIndex;
+            _currentSeason = record._currentSeason;
+            _boundWonderParkSeasonKey = record._boundWonderParkSeasonKey ?? "";
+            _status.Clear();
+            _hasStatus = record._checkPointsStatus is not null;
+            foreach (var entry in record._checkPointsStatus ?? [])
+            {
+                _status.Add(entry is null ? (int.MinValue, false, false) : (entry.Item1, entry.Item2, entry.Item3));
+            }
+        }
     }
 
     private static readonly string[] FlatKeys =

@@ -163,6 +163,9 @@ public sealed partial class LeaderboardDataManager
 
     public static void NotifyWonderParkUserLeaderboardUiRefresh() => UserScoreDisplayChanged?.Invoke();
 
+    // A list made from the rows exactly would double its room, some 1.6 KB, as the player's own row joins it in a round.
+    private void TakeRoomForRealPlayer() => _players?.EnsureCapacity(_players.Count + 1);
+
     private void EnsureRealPlayerInList()
     {
         if (_realPlayer is null)

@@ -220,6 +220,7 @@ public sealed partial class LeaderboardDataManager
             country = Text(fake, "country") is { Length: > 0 } country ? country : WonderParkLeaderboardSync.UnknownCountryCode,
             flagVariant = random.Next(int.MinValue, int.MaxValue),
         }).ToList();
+        TakeRoomForRealPlayer();
         EnsureRealPlayerInList();
 
         static string Text(Dictionary<string, object> user, string key) => user.TryGetValue(key, out var value) ? value?.ToString()?.Trim() ?? "" : "";

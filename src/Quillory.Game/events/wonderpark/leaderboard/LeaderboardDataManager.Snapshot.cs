@@ -108,6 +108,7 @@ public sealed partial class LeaderboardDataManager
             country = string.IsNullOrEmpty(b.country) ? WonderParkLeaderboardSync.UnknownCountryCode : b.country,
             flagVariant = b.flagVariant,
         }).ToList();
+        TakeRoomForRealPlayer();
         if (_players.Count == 0)
         {
             SeedFakePlayersFromRemoteOrFallback();

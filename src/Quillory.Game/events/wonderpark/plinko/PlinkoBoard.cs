@@ -105,7 +105,8 @@ public sealed partial class PlinkoBoard
     private float _stillSeconds;
     private int _stuckSteps;
     private bool _finishing;
-    private readonly Dictionary<int, float> _padBounceTimes = [];
+    // Room for every pad, taken as the board is built rather than as the first hits of a round reach new pads.
+    private readonly Dictionary<int, float> _padBounceTimes;
 
     private float _lidAngle;
     private float _lidFrom;
@@ -153,6 +154,7 @@ public sealed partial class PlinkoBoard
 
         _padBodies = new Body[layout.Pads.Count];
         _padLastHit = new float[layout.Pads.Count];
+        _padBounceTimes = new Dictionary<int, float>(layout.Pads.Count);
         for (var i = 0; i < layout.Pads.Count; i++)
         {
             var pad = layout.Pads[i];

@@ -62,9 +62,10 @@ public sealed class PlinkoBoardView : Component
         var (min, max) = Bounds(layout);
         board.Sized((max.X - min.X) * PixelsPerUnit, (max.Y - min.Y) * PixelsPerUnit);
         var view = board.Add(new PlinkoBoardView { _min = min, _max = max });
-        view._tierSquash = new PlinkoPadSquash(view, TierSquashStrength, TierSquashSeconds);
-        view._closeSquash = new PlinkoPadSquash(view, CloseSquashStrength, CloseSquashSeconds, CloseSquashSwings);
-        view._bursts = new PlinkoPadBursts(view);
+        var pads = layout.Pads.Count;
+        view._tierSquash = new PlinkoPadSquash(view, pads, TierSquashStrength, TierSquashSeconds);
+        view._closeSquash = new PlinkoPadSquash(view, pads, CloseSquashStrength, CloseSquashSeconds, CloseSquashSwings);
+        view._bursts = new PlinkoPadBursts(view, pads);
         var frame = new RectNode("Map").Add(new Image(FrameArt(layout, min, max))).Stretch();
         frame.Node.SetParent(board);
         var padLayer = new RectNode("Pads").Stretch();

@@ -156,6 +156,7 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
         var checkpoints = CheckpointRewardManager.Instance.CheckPointManager.CheckPoints;
         collectAnimator?.PrepareReveals(checkpoints);
         uiManager?.PrepareLetters(checkpoints);
+        uiManager?.PrepareFills(CheckpointBarFillSeconds);
 
         // What a session's first claim and first round made in their frames: the booster table its rewards fall through
         // to, the icons and bursts of its flight, and the standings' first stored text.

@@ -11,15 +11,17 @@ internal sealed class PlinkoPadBursts
     public const float GrownScale = 1.6f;
     private const float Seconds = 0.45f;
 
-    private readonly List<Member> _members = [];
+    private readonly List<Member> _members;
     private readonly Component _owner;
     private readonly Func<float> _begin;
     private readonly Action<float> _grow;
     private Tweener<float>? _tween;
 
-    public PlinkoPadBursts(Component owner)
+    /// <param name="pads">How many bursts can play at once: the list takes room for them all as the board is built.</param>
+    public PlinkoPadBursts(Component owner, int pads)
     {
         _owner = owner;
+        _members = new List<Member>(pads);
         _begin = Begin;
         _grow = Grow;
     }

@@ -7,7 +7,7 @@ namespace VNKGameEvent.WonderPark.Plinko;
 /// </summary>
 internal sealed class PlinkoPadSquash
 {
-    private readonly List<Member> _members = [];
+    private readonly List<Member> _members;
     private readonly Component _owner;
     private readonly Vector3 _strength;
     private readonly float _seconds;
@@ -16,11 +16,17 @@ internal sealed class PlinkoPadSquash
     private readonly Action<Vector3> _swing;
     private WobbleTweener? _tween;
 
-    public PlinkoPadSquash(Component owner, float strength, float seconds, int swings = TweenShortcuts.PunchSwings)
+    /// <param name="pads">How many faces can swing at once: the list takes room for them all as the board is built.</param>
+    public PlinkoPadSquash(Component owner, int pads, float strength, float seconds, int swings = TweenShortcuts.PunchSwings)
     {
         (_owner, _strength, _seconds, _swings) = (owner, new Vector3(strength), seconds, swings);
+        _members = new List<Member>(pads);
         _begin = Begin;
         _swing = Swing;
+
+        // Made now, shelved, and played again by each hit, the first included.
+        _tween = Tweens.Punch(_begin, _swing, _strength, _seconds, _swings).SetTarget(_owner).OnComplete(_members.Clear);
+        _tween.Shelve();
     }
 
     /// <summary>

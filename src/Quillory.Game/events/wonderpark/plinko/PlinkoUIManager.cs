@@ -232,6 +232,20 @@ public sealed class PlinkoUIManager : Component
     /// Fills the bar from one checkpoint position to another; on a new milestone it first fills the old one, empties and then
     /// fills the new one.
     /// </summary>
+    /// <summary>Makes the bar's two fills ahead, shelved, so that the first fill of each kind plays one rather than makes it.</summary>
+    public void PrepareFills(float seconds)
+    {
+        foreach (var across in (ReadOnlySpan<bool>)[true, false])
+        {
+            ref var kept = ref across ? ref _fillAcross : ref _fillWithin;
+            if (kept is null)
+            {
+                kept = new BarFill(this, across, seconds);
+                kept.Sequence.Shelve();
+            }
+        }
+    }
+
     public void AnimateCheckpointRewardProgress(int fromProgress, int fromTarget, int fromMilestone, int toProgress, int toTarget, int toMilestone, bool allDone, float duration,
         Action? onComplete = null)
     {

@@ -73,6 +73,23 @@ public static class WonderParkSeasonIdentity
 
     private sealed record KeptWindowId(DateTime Start, DateTime? End, string Id);
 
+    // The track asks for its window's key several times a round and a claim: a loop season's key is made once and kept.
+    private static KeptLoopWindowKey? lastLoopWindowKey;
+
+    private static string LoopWindowKey(string prefix, int season)
+    {
+        if (lastLoopWindowKey is { } kept && kept.Season == season && string.Equals(kept.Prefix, prefix, StringComparison.Ordinal))
+        {
+            return kept.Key;
+        }
+
+        var key = string.Format(CultureInfo.InvariantCulture, "{0}|s{1}", prefix, season);
+        lastLoopWindowKey = new KeptLoopWindowKey(prefix, season, key);
+        return key;
+    }
+
+    private sealed record KeptLoopWindowKey(string Prefix, int Season, string Key);
+
     /// <summary>The season number after the first "#s"; -1 when there is none.</summary>
     public static int ExtractLoopSeasonIndex(string? id) => IndexAfter(id, LoopPrefix);
 
@@ -118,12 +135,12 @@ public static class WonderParkSeasonIdentity
         var loop = ExtractLoopSeasonIndex(tracking);
         if (loop >= 0)
         {
-            return string.Format(CultureInfo.InvariantCulture, "{0}|s{1}", prefix, loop);
+            return LoopWindowKey(prefix, loop);
         }
 
         if (tracking.Length == 0 && TryGetLoopSeasonIndexIncludingDelay(snapshot, out var withDelay))
         {
-            return string.Format(CultureInfo.InvariantCulture, "{0}|s{1}", prefix, withDelay);
+            return LoopWindowKey(prefix, withDelay);
         }
 
         if (tracking.Length == 0)
@@ -409,7 +426,7 @@ public static class WonderParkSeasonIdentity
 
     private static int IndexAfter(string? text, string marker)
     {
-        var value = text?.Trim() ?? "";
+        var value = (text ?? "").AsSpan().Trim();
         var at = value.IndexOf(marker, StringComparison.Ordinal);
         return at >= 0 && int.TryParse(value[(at + marker.Length)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var index) ? index : -1;
     }

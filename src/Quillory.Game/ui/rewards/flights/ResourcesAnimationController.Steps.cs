@@ -112,13 +112,16 @@ public sealed partial class ResourcesAnimationController
     {
         _innerAnimationStatus = true;
         var icon = HeartIcon();
-        if (_resource.HeartMinute >= 1)
+        var shown = _resource.HeartMinute >= 1
+            ? icon.SetData(heartMinute, _resource.HeartMinute, isMinute: true, centerNormalAmount: false, useRibbon: false, showAmount: false)
+            : icon.SetData(heart, _resource.Heart, isMinute: false, centerNormalAmount: true, useRibbon: false, showAmount: true);
+
+        // The step reads the rewards kept when it runs: a later claim's, with no heart, may have taken the place of those it
+        // was queued for. Then nothing flies, where the icon flew with the picture it was made with, a coin, into the hearts.
+        if (!shown)
         {
-            icon.SetData(heartMinute, _resource.HeartMinute, isMinute: true, centerNormalAmount: false, useRibbon: false, showAmount: false);
-        }
-        else
-        {
-            icon.SetData(heart, _resource.Heart, isMinute: false, centerNormalAmount: true, useRibbon: false, showAmount: true);
+            _innerAnimationStatus = false;
+            return;
         }
 
         var node = icon.Node;
@@ -347,11 +350,18 @@ public sealed partial class ResourcesAnimationController
     private static SceneObject MakeBurst(Stack<SceneObject> spares, Template template, SceneObject parent)
     {
         var made = template.CreateObject(parent, active: false);
+        var emitters = made.GetAllInChildren<CanvasParticles>(includeInactive: true);
         if (made.Get<AutoDestroyUIParticle>() is { } spent)
         {
             // Its emitters are looked for now, as the burst is made, rather than in the frame that first shows it.
             spent.Spent = spares.Push;
-            spent.uiParticle = made.GetAllInChildren<CanvasParticles>(includeInactive: true);
+            spent.uiParticle = emitters;
+        }
+
+        // They take the room for their particles now too, which each would take as it first came on screen.
+        foreach (var emitter in emitters)
+        {
+            emitter.Reserve();
         }
 
         // And its rings make their tweens, which its first showing then plays.
@@ -394,6 +404,7 @@ public sealed partial class ResourcesAnimationController
         foreach (var icon in spareIcons)
         {
             WayOf(icon);
+            icon.Node.Get<ScaleUpFromZero>()?.Prepare();
         }
 
         PictureBakes.Later(() =>

@@ -13,6 +13,16 @@ public sealed class ScaleUpFromZero : Component
 
     public Vector3 Scale { get; init; } = Vector3.One;
 
+    /// <summary>Makes the pop ahead, shelved, so that the first showing plays it rather than makes it.</summary>
+    public void Prepare()
+    {
+        if (pop is null)
+        {
+            pop = Node.ScaleTo(Scale, Duration).SetEase(Easing.BackOut).SetUnscaled();
+            pop.Shelve();
+        }
+    }
+
     protected override void OnEnabled()
     {
         if (Node.LocalScale == Vector3.Zero)

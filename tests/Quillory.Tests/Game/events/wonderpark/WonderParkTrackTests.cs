@@ -72,6 +72,30 @@ public sealed class WonderParkTrackTests : IDisposable
             Assert.Equal((2, 5, 0), (Prefs.GetInt(WonderParkCheckpointKeys.Index, -9), Prefs.GetInt(WonderParkCheckpointKeys.Progress, -9), Prefs.GetInt(WonderParkCheckpointKeys.Season, -9)));
             Assert.Equal("WonderPark|s2", Prefs.GetString(WonderParkCheckpointKeys.SeasonWindow));
 
+            // The rungs' list is kept and brought up to date in place, its standing entries kept; their text is written again
+            // when a rung fills, and by a save after something else wrote it meanwhile.
+            var kept = CheckpointRewardProgressManager.Instance!._checkPointsStatus!;
+            var first = kept[0];
+            foreach (var (points, index, progress, blob) in (ReadOnlySpan<(int, int, int, string)>)[
+                (2, 2, 7, "0,1,0;1,1,0;2,0,0"), (5, 3, 2, "0,1,0;1,1,0;2,1,0;3,0,0"), (1, 3, 3, "0,1,0;1,1,0;2,1,0;3,0,0")])
+            {
+                ladder.IncreaseProgress(points);
+                ladder.UpdateCurrentCheckPoint();
+                CheckpointRewardProgressManager.UpdateData(ladder, 2);
+                Assert.Same(kept, CheckpointRewardProgressManager.Instance._checkPointsStatus);
+                Assert.Same(first, kept[0]);
+                CheckpointRewardProgressManager.SaveData();
+                Assert.Equal((index, progress, blob), (Prefs.GetInt(WonderParkCheckpointKeys.Index), Prefs.GetInt(WonderParkCheckpointKeys.Progress), Prefs.GetString(WonderParkCheckpointKeys.StatusBlob)));
+                Prefs.SetString(WonderParkCheckpointKeys.StatusBlob, "written elsewhere");
+            }
+
+            // A ladder with fewer rungs filled writes a shorter list.
+            ladder = Ladder(10, 10, 10, 10, 10);
+            ladder.SetCheckPointsData(0, 25, false, null);
+            CheckpointRewardProgressManager.UpdateData(ladder, -4);
+            CheckpointRewardProgressManager.SaveData();
+            Assert.Equal("0,1,0;1,1,0;2,0,0", Prefs.GetString(WonderParkCheckpointKeys.StatusBlob));
+
             // Nothing changed: no write, so a key removed behind the store's back stays removed until the next load.
             Prefs.DeleteKey(WonderParkCheckpointKeys.Progress);
             CheckpointRewardProgressManager.SaveData();
@@ -143,6 +167,7 @@ public sealed class WonderParkTrackTests : IDisposable
     [InlineData("1,1;x,1,1;;2,1,0", "2,1,0")]
     [InlineData("0|-1|7|0|0|0|2|WonderPark|s2|0,0,1;1,1,0", "0,0,1;1,1,0")]
     [InlineData("", "")]
+    [InlineData("12,1,0;-3,0,1;2147483647,1,1", "12,1,0;-3,0,1;2147483647,1,1")]
     public void TheStatusBlobReadsBackWhatWasWrittenAndSkipsBrokenEntries(string text, string expected) =>
         Assert.Equal(expected, CheckpointRewardProgressManager.EncodeStatusBlob(CheckpointRewardProgressManager.DecodeStatusBlob(text)));
 
