@@ -12,6 +12,11 @@ public static class LeaderboardLayerLayout
     public const float PodiumHeight = 560;
     private const float HeaderHeight = 150;
     private const float StepWidth = 300;
+    private const float ShadeHeight = 4;
+    private const float ShadeAlpha = 0.14f;
+
+    // The colour of the board's panel at its foot, where the pinned bottom row's band meets it.
+    private static readonly Color PanelFoot = Color.Hex("#FFF1D2");
 
     public static SocialLeaderboardLayer Plain(RectNode area, string id, LeaderboardType type, string aggregation, IReadOnlyList<ButtonFilterLeaderboard> filters)
     {
@@ -134,8 +139,8 @@ public static class LeaderboardLayerLayout
         var scroll = viewport.Add(new InfiniteScrollRect(content) { isScaleWidth = false, topSpacing = 16, botSpacing = 24, itemSpacing = 10, UsingAnchoredItem = true });
         scroll.anchoredInfiniteScroll = viewport.Add(new AnchoredInfiniteScroll
         {
-            TopDisplay = new RectNode("PinnedTop", viewport).Across(Anchor.Top, LeaderboardRows.Height),
-            BotDisplay = new RectNode("PinnedBottom", viewport).Across(Anchor.Bottom, LeaderboardRows.Height),
+            TopDisplay = Pinned("PinnedTop", viewport, Anchor.Top, Palette.Cream),
+            BotDisplay = Pinned("PinnedBottom", viewport, Anchor.Bottom, PanelFoot),
         });
         var loading = Group("Loading", Icon("kit/spinner", 140).Having(new Spin()).At(0, 60),
             Value("", TextKind.Body, 800).Into(out var loadingText).At(0, -80)).Stretch().Under(panel);
@@ -143,6 +148,19 @@ public static class LeaderboardLayerLayout
         var locked = Locked(out _, out var lockedText).Under(panel);
         (loading.Active, offline.Active, locked.Active, panel.Active) = (false, false, false, false);
         return new Parts(panel, main, offline, locked, lockedText, loading, loadingText, scroll, row);
+    }
+
+    /// <summary>
+    /// The band that holds the player's own row at an edge of the list: it is opaque from that edge to the row's far side, so
+    /// the rows that scroll behind it end at its inner edge, marked by a shade, rather than show around the pinned row.
+    /// </summary>
+    private static RectNode Pinned(string name, RectNode viewport, Vector2 edge, Color colour)
+    {
+        var display = new RectNode(name, viewport).Across(edge, LeaderboardRows.Height);
+        var inner = edge == Anchor.Top ? Anchor.Bottom : Anchor.Top;
+        var band = new RectNode("Band", display).Add(new Image(Sprites.White) { Color = colour }).Box.Stretch();
+        new RectNode("Shade", band).Add(new Image(Sprites.White) { Color = Palette.Ink.WithAlpha(ShadeAlpha) }).Box.Across(inner, ShadeHeight);
+        return display;
     }
 
     private sealed record Parts(RectNode Panel, RectNode Main, RectNode Offline, RectNode Locked, Label LockedText, RectNode Loading, Label LoadingText, InfiniteScrollRect Scroll, RowTemplate Row);
