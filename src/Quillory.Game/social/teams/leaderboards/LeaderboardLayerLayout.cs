@@ -103,7 +103,7 @@ public static class LeaderboardLayerLayout
         var team = Value("", TextKind.Caption, StepWidth - 20).Also(static label => label.Wraps = false);
         var flag = Icon("flags/other", 52);
         var score = Value("", TextKind.Heading, 160).Also(static label => label.Wraps = false);
-        var chest = Icon("icons/chest-star", 100);
+        var chest = Icon("icons/chest-star", 100).Named("PodiumChest");
         var logo = Icon("teams/badge-0", 64);
         logo.Node.Active = false;
         var you = Sliced("You", "kit/glow").Sized(StepWidth, StepWidth);
@@ -123,6 +123,8 @@ public static class LeaderboardLayerLayout
             Frame = frame,
             Filled = filled,
         });
+        // The card and its chest take the press themselves: a tap on the chest shows its rewards, anywhere else on the card the menu.
+        (box.CatchesPointer, chest.CatchesPointer) = (true, true);
         var tap = box.Node.Add(new Button());
         tap.Clicked += entry.OnClickItem;
         chest.Node.Add(new Button()).Clicked += entry.OnClickChest;
