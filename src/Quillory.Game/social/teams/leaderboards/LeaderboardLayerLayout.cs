@@ -160,7 +160,8 @@ public static class LeaderboardLayerLayout
     {
         var display = new RectNode(name, viewport).Across(edge, LeaderboardRows.Height);
         var inner = edge == Anchor.Top ? Anchor.Bottom : Anchor.Top;
-        var band = new RectNode("Band", display).Add(new Image(Sprites.White) { Color = colour }).Box.Stretch();
+        // The band takes the presses around the pinned row too, which would otherwise reach a row hidden behind it.
+        var band = new RectNode("Band", display).Add(new Image(Sprites.White) { Color = colour, CatchesPointer = true }).Box.Stretch();
         new RectNode("Shade", band).Add(new Image(Sprites.White) { Color = Palette.Ink.WithAlpha(ShadeAlpha) }).Box.Across(inner, ShadeHeight);
         return display;
     }
