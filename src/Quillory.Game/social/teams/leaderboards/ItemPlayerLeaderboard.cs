@@ -115,6 +115,8 @@ public class ItemPlayerLeaderboard : Component, IInfiniteScrollItem
         BG.Sprite = Sprites.Get(isMe ? setting.Cell_You : setting.Cell_Other);
         Score.TextColor = isMe ? setting.colorTextYou : setting.colorTextOther;
         Rank.TextColor = Score.TextColor;
+        // The muted caption of a team's name is too faint on the player's own gold row.
+        GuildName.TextColor = isMe ? setting.colorTextYou : Palette.Muted;
         Flag.Sprite = CountryNames.Flag(countryStr.Length > 0 ? countryStr : SSCountry.OtherCode);
         TextUtil.SetPlain(Score, rank < 0 ? "--" : score);
         TextUtil.SetName(UserName, userName);

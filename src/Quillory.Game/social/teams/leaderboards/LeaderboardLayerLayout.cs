@@ -12,6 +12,11 @@ public static class LeaderboardLayerLayout
     public const float PodiumHeight = 560;
     private const float HeaderHeight = 150;
     private const float StepWidth = 300;
+    private const float ShadeHeight = 4;
+    private const float ShadeAlpha = 0.14f;
+
+    // The colour of the board's panel at its foot, where the pinned bottom row's band meets it.
+    private static readonly Color PanelFoot = Color.Hex("#FFF1D2");
 
     public static SocialLeaderboardLayer Plain(RectNode area, string id, LeaderboardType type, string aggregation, IReadOnlyList<ButtonFilterLeaderboard> filters)
     {
@@ -98,7 +103,7 @@ public static class LeaderboardLayerLayout
         var team = Value("", TextKind.Caption, StepWidth - 20).Also(static label => label.Wraps = false);
         var flag = Icon("flags/other", 52);
         var score = Value("", TextKind.Heading, 160).Also(static label => label.Wraps = false);
-        var chest = Icon("icons/chest-star", 100);
+        var chest = Icon("icons/chest-star", 100).Named("PodiumChest");
         var logo = Icon("teams/badge-0", 64);
         logo.Node.Active = false;
         var you = Sliced("You", "kit/glow").Sized(StepWidth, StepWidth);
@@ -118,6 +123,8 @@ public static class LeaderboardLayerLayout
             Frame = frame,
             Filled = filled,
         });
+        // The card and its chest take the press themselves: a tap on the chest shows its rewards, anywhere else on the card the menu.
+        (box.CatchesPointer, chest.CatchesPointer) = (true, true);
         var tap = box.Node.Add(new Button());
         tap.Clicked += entry.OnClickItem;
         chest.Node.Add(new Button()).Clicked += entry.OnClickChest;
@@ -134,8 +141,8 @@ public static class LeaderboardLayerLayout
         var scroll = viewport.Add(new InfiniteScrollRect(content) { isScaleWidth = false, topSpacing = 16, botSpacing = 24, itemSpacing = 10, UsingAnchoredItem = true });
         scroll.anchoredInfiniteScroll = viewport.Add(new AnchoredInfiniteScroll
         {
-            TopDisplay = new RectNode("PinnedTop", viewport).Across(Anchor.Top, LeaderboardRows.Height),
-            BotDisplay = new RectNode("PinnedBottom", viewport).Across(Anchor.Bottom, LeaderboardRows.Height),
+            TopDisplay = Pinned("PinnedTop", viewport, Anchor.Top, Palette.Cream),
+            BotDisplay = Pinned("PinnedBottom", viewport, Anchor.Bottom, PanelFoot),
         });
         var loading = Group("Loading", Icon("kit/spinner", 140).Having(new Spin()).At(0, 60),
             Value("", TextKind.Body, 800).Into(out var loadingText).At(0, -80)).Stretch().Under(panel);
@@ -143,6 +150,20 @@ public static class LeaderboardLayerLayout
         var locked = Locked(out _, out var lockedText).Under(panel);
         (loading.Active, offline.Active, locked.Active, panel.Active) = (false, false, false, false);
         return new Parts(panel, main, offline, locked, lockedText, loading, loadingText, scroll, row);
+    }
+
+    /// <summary>
+    /// The band that holds the player's own row at an edge of the list: it is opaque from that edge to the row's far side, so
+    /// the rows that scroll behind it end at its inner edge, marked by a shade, rather than show around the pinned row.
+    /// </summary>
+    private static RectNode Pinned(string name, RectNode viewport, Vector2 edge, Color colour)
+    {
+        var display = new RectNode(name, viewport).Across(edge, LeaderboardRows.Height);
+        var inner = edge == Anchor.Top ? Anchor.Bottom : Anchor.Top;
+        // The band takes the presses around the pinned row too, which would otherwise reach a row hidden behind it.
+        var band = new RectNode("Band", display).Add(new Image(Sprites.White) { Color = colour, CatchesPointer = true }).Box.Stretch();
+        new RectNode("Shade", band).Add(new Image(Sprites.White) { Color = Palette.Ink.WithAlpha(ShadeAlpha) }).Box.Across(inner, ShadeHeight);
+        return display;
     }
 
     private sealed record Parts(RectNode Panel, RectNode Main, RectNode Offline, RectNode Locked, Label LockedText, RectNode Loading, Label LoadingText, InfiniteScrollRect Scroll, RowTemplate Row);

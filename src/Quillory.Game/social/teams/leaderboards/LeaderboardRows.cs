@@ -88,7 +88,7 @@ public static class LeaderboardRows
         var score = Value("", TextKind.Heading, ScoreWidth).Also(static label => (label.Wraps, label.Alignment) = (false, Anchor.Right));
         var you = Tag(out var youLabel, 130, 60);
         LocalizationUtil.SetTextWithID(youLabel, "common_you");
-        var chest = Icon("icons/chest-star", 84);
+        var chest = Icon("icons/chest-star", 84).Named("RowChest");
         var background = Sliced("BG", SSSetting.I.LeaderboardSetting.Cell_Other).Sized(Width, Height - 10);
         var left = -Width / 2;
         var box = Group("Row", background.At(0, 0),
@@ -137,6 +137,8 @@ public static class LeaderboardRows
         tap.Clicked += row.OnClickItem;
         if (row is ItemSeasonalLeaderboard withChest)
         {
+            // The chest takes its own press, over the row's, to show the place's rewards.
+            chest.CatchesPointer = true;
             var chestTap = chest.Node.Add(new Button());
             chestTap.Clicked += withChest.OnClickChest;
         }

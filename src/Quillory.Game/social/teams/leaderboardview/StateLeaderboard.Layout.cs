@@ -28,10 +28,10 @@ public sealed partial class StateLeaderboard
         var switcher = Row(20, players.Box, teams.Box).Sized(SwitchWidth, 120).Dock(Anchor.Top, 0, -SwitchTop);
         var season = Filter("leaderboard_season", "icons/calendar", () => view!.OnClick_SeasonalLeaderboard_Player());
         var world = Filter("leaderboard_world", "icons/globe", () => view!.OnClick_GlobalLeaderboard_Player());
-        var country = CountryFilter(() => view!.OnClick_LocalLeaderboard_Player(), out var countryButton);
+        var country = CountryFilter(() => view!.OnClick_LocalLeaderboard_Player(), out var countryButton).Named("CountryFilter");
         var playerFilters = Row(16, season.Box, world.Box, country.Box).Sized(SwitchWidth, 110).Dock(Anchor.Top, 0, -FilterTop);
         var teamWorld = Filter("leaderboard_world", "icons/globe", () => view!.OnClick_GlobalLeaderboard_Team());
-        var teamCountry = CountryFilter(() => view!.OnClick_LocalLeaderboard_Team(), out var teamCountryButton);
+        var teamCountry = CountryFilter(() => view!.OnClick_LocalLeaderboard_Team(), out var teamCountryButton).Named("TeamCountryFilter");
         var teamFilters = Row(16, teamWorld.Box, teamCountry.Box).Sized(SwitchWidth, 110).Dock(Anchor.Top, 0, -FilterTop);
         // The hand points up at the season filter, the first of the player side's three.
         var hand = Icon("icons/pointer", 150).Named("TutorialHand").Dock(Anchor.Top, -SwitchWidth / 3 + 20, -FilterTop - 110).Floating();
