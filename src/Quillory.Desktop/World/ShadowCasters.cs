@@ -10,7 +10,9 @@ namespace Quillory.Desktop.World;
 /// so that many small moves add up until they show. A caster that has kept still for a few frames is settled: its shadow
 /// lies in the map of settled shadows, which is drawn again only where a settled caster starts to move or goes. A caster
 /// that went from one kind and came to another of the same model where it was, as a toy that changes its stand-in as the
-/// camera pulls back, has kept its place: its shadow, within a pixel of the map the same, is not drawn again.
+/// camera pulls back, has kept its place: its shadow, within a pixel of the map the same, is not drawn again. A kind whose
+/// batch holds every instance as it did at the last comparison, as most do while their props stand, is taken as it was then,
+/// its casters only a frame older, without a look at each.
 /// </summary>
 internal sealed class ShadowCasters
 {
@@ -37,11 +39,10 @@ internal sealed class ShadowCasters
     private int[] currentAges = [];
     private int[] currentInstances = [];
 
-    // Where each caster batch of the frame lies among the casters remembered next, and each of those casters' instance in
-    // its batch: their roles are told once the casters that only changed stand-in are known.
+    // Where each caster batch of the frame lies among the casters remembered next: their roles are told once the casters that
+    // only changed stand-in are known.
     private int[] startOfBatch = [];
     private int[] castersOfBatch = [];
-    private int[] nextInstances = [];
 
     // The casters that went from a kind and came to one in this comparison, until those that only changed kind are paired.
     private Departure[] went = [];
@@ -51,12 +52,21 @@ internal sealed class ShadowCasters
 
     // The casters of every kind as the map shows them, each kind in a run of its own; the frame writes its casters into
     // the other pair, and the two change places after the comparison.
+    // Beside them, each caster's instance in its batch and its shadow, for a kind taken as it was.
     private Matrix4x4[] keptTransforms = [];
     private int[] keptAges = [];
+    private int[] keptInstances = [];
+    private Area[] keptShadows = [];
     private Matrix4x4[] nextTransforms = [];
     private int[] nextAges = [];
+    private int[] nextInstances = [];
+    private Area[] nextShadows = [];
     private int nextCount;
     private int comparisons;
+
+    // What the last comparison's shadows and kept places were worked out with: a kind is taken as it was only with the same.
+    private float comparedTolerance = float.NaN;
+    private Vector3 comparedSun;
 
     /// <summary>
     /// The ground, in x and z, that holds every shadow that changed, in a few rectangles: where each moved caster's shadow
@@ -89,6 +99,8 @@ internal sealed class ShadowCasters
         unsettled.Clear();
         AnySettling = false;
         comparisons++;
+        var same = tolerance == comparedTolerance && Scenery.TowardsSun == comparedSun;
+        (comparedTolerance, comparedSun) = (tolerance, Scenery.TowardsSun);
         (wentCount, cameCount) = (0, 0);
         Fit(list);
         for (var index = 0; index < list.Batches.Length; index++)
@@ -107,10 +119,18 @@ internal sealed class ShadowCasters
 
             ref var before = ref kinds[place];
             before.SeenIn = comparisons;
-            var bounds = before.Bounds;
-            var count = Throwing(index, batch, bounds);
-            Align(ref before, count, bounds, tolerance, keepNear);
-            (startOfBatch[index], castersOfBatch[index]) = (before.Start, count);
+            if (keepNear && same && before.Batch == batch && before.Version == batch.Version && before.Instances == batch.Instances.Length)
+            {
+                Keep(index, ref before);
+            }
+            else
+            {
+                var bounds = before.Bounds;
+                Align(ref before, Throwing(index, batch, bounds), bounds, tolerance, keepNear);
+            }
+
+            (before.Batch, before.Version, before.Instances) = (batch, batch.Version, batch.Instances.Length);
+            (startOfBatch[index], castersOfBatch[index]) = (before.Start, before.Count);
         }
 
         foreach (ref var gone in kinds.AsSpan(0, kindCount))
@@ -122,7 +142,7 @@ internal sealed class ShadowCasters
                     Went(gone.Bounds, gone, i);
                 }
 
-                gone.Count = 0;
+                (gone.Count, gone.Batch) = (0, null);
             }
         }
 
@@ -137,6 +157,36 @@ internal sealed class ShadowCasters
 
         (keptTransforms, nextTransforms) = (nextTransforms, keptTransforms);
         (keptAges, nextAges) = (nextAges, keptAges);
+        (keptInstances, nextInstances) = (nextInstances, keptInstances);
+        (keptShadows, nextShadows) = (nextShadows, keptShadows);
+    }
+
+    /// <summary>
+    /// Takes a kind whose batch is as it was at the last comparison as it was then: each caster kept where it was drawn, a
+    /// frame older, throwing the same shadow; its instances that throw none, none.
+    /// </summary>
+    private void Keep(int index, ref Drawn before)
+    {
+        var (from, count) = (before.Start, before.Count);
+        Array.Copy(keptTransforms, from, nextTransforms, nextCount, count);
+        Array.Copy(keptInstances, from, nextInstances, nextCount, count);
+        Array.Copy(keptShadows, from, nextShadows, nextCount, count);
+        var ages = nextAges.AsSpan(nextCount, count);
+        keptAges.AsSpan(from, count).CopyTo(ages);
+        foreach (ref var age in ages)
+        {
+            age = Math.Min(age + 1, FramesToSettle + 1);
+        }
+
+        var thrown = shadows.AsSpan(firstRoleOfBatch[index], firstRoleOfBatch[index + 1] - firstRoleOfBatch[index]);
+        thrown.Fill(Area.None);
+        for (var caster = nextCount; caster < nextCount + count; caster++)
+        {
+            thrown[nextInstances[caster]] = nextShadows[caster];
+        }
+
+        before.Start = nextCount;
+        nextCount += count;
     }
 
     /// <summary>
@@ -177,13 +227,14 @@ internal sealed class ShadowCasters
             var room = Math.Max(64, mostInstances * 2);
             (roles, shadows) = (new CasterRole[room], new Area[room]);
             (current, currentShadows, currentAges, currentInstances) = (new Matrix4x4[room], new Area[room], new int[room], new int[room]);
-            (nextInstances, came) = (new int[room], new Arrival[room]);
+            came = new Arrival[room];
         }
 
         if (nextTransforms.Length < mostInstances)
         {
-            // The kept pair is read by this comparison still; it is grown, in turn, by the next.
+            // The kept ones are read by this comparison still; they are grown, in turn, by the next.
             (nextTransforms, nextAges) = (new Matrix4x4[roles.Length], new int[roles.Length]);
+            (nextInstances, nextShadows) = (new int[roles.Length], new Area[roles.Length]);
         }
 
         // Those that went are of the kept casters, those that came of the frame's.
@@ -367,6 +418,7 @@ internal sealed class ShadowCasters
         Array.Copy(current, 0, nextTransforms, nextCount, count);
         Array.Copy(currentAges, 0, nextAges, nextCount, count);
         Array.Copy(currentInstances, 0, nextInstances, nextCount, count);
+        Array.Copy(currentShadows, 0, nextShadows, nextCount, count);
         (before.Start, before.Count) = (nextCount, count);
         nextCount += count;
     }
@@ -412,5 +464,10 @@ internal sealed class ShadowCasters
 
         /// <summary>The comparison that last met the kind.</summary>
         public int SeenIn;
+
+        /// <summary>The batch that the kind's casters came in then, its version, and how many instances it held.</summary>
+        public DrawBatch? Batch;
+        public int Version;
+        public int Instances;
     }
 }

@@ -40,11 +40,19 @@ public sealed class DrawBatch(DrawKind kind, int room = 4)
 
     public DrawKind Kind => kind;
 
+    /// <summary>
+    /// Counts the instances written into its places anew, and the kinds it became: while it reads the same and the batch
+    /// holds as many instances as before, every one of them stands as it stood, so that whoever compares frames batch by
+    /// batch can take such a batch as it found it last.
+    /// </summary>
+    public int Version { get; private set; }
+
     /// <summary>Makes an empty batch, kept aside until a kind first needs one, that kind's.</summary>
     internal void Become(in DrawKind other)
     {
         kind = other;
         Array.Clear(keepers);
+        Version++;
     }
 
     /// <summary>Whether its instances are of this kind; asked by every drawn renderer of the batch that it kept, without a copy of either.</summary>
@@ -72,6 +80,7 @@ public sealed class DrawBatch(DrawKind kind, int room = 4)
         }
 
         keepers[count] = 0;
+        Version++;
         Mark(onlyShadow);
         return ref instances[count++];
     }
@@ -92,6 +101,7 @@ public sealed class DrawBatch(DrawKind kind, int room = 4)
         {
             keepers[count] = keeper;
             instances[count] = instance;
+            Version++;
         }
 
         Mark(onlyShadow);

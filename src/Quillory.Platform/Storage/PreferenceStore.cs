@@ -28,6 +28,7 @@ public sealed class PreferenceStore : IDisposable
     private int openUndos;
     private double nextSaveTime;
     private bool changed;
+    private static int changes;
 
     /// <summary>Makes a store that lives in memory only.</summary>
     public PreferenceStore()
@@ -44,6 +45,7 @@ public sealed class PreferenceStore : IDisposable
         values = file.Load() ?? new([], [], []);
         StartedAnew = file.LostOnLoad;
         TakeRoomForNewKeys(values);
+        NoteChange();
     }
 
     // Keys that a session adds as it goes (a first claim's tally, a first timed booster's end) each grew a table of some
@@ -75,6 +77,12 @@ public sealed class PreferenceStore : IDisposable
     /// nothing, and the main thread for a flush and where runs must repeat. A flush writes them into the values themselves.
     /// </summary>
     public static event TextsWriter? Writing;
+
+    /// <summary>
+    /// Counts the changes made to the values of every store, a new store's loading among them, so that whoever keeps what it
+    /// worked out from them can tell by one comparison, rather than by reading them again every frame, that nothing changed.
+    /// </summary>
+    public static int Changes => Volatile.Read(ref changes);
 
     /// <summary>Whether the preferences were on disk but neither copy of them read, so that they start empty.</summary>
     public bool StartedAnew { get; }
@@ -110,7 +118,7 @@ public sealed class PreferenceStore : IDisposable
         {
             Remember(key);
             Remove(key);
-            changed = true;
+            MarkChanged();
         }
     }
 
@@ -127,7 +135,7 @@ public sealed class PreferenceStore : IDisposable
         values.Ints.Clear();
         values.Floats.Clear();
         values.Texts.Clear();
-        changed = true;
+        MarkChanged();
     }
 
     /// <summary>Saves now. Returns false if the disk refused; the values stay in memory and are tried again later.</summary>
@@ -136,7 +144,11 @@ public sealed class PreferenceStore : IDisposable
         FinishWriting();
         var written = false;
         Writing?.Invoke(values.Texts, ref written);
-        changed |= written;
+        if (written)
+        {
+            MarkChanged();
+        }
+
         if (changed && file is not null)
         {
             changed = !file.TrySave(values);
@@ -281,8 +293,17 @@ public sealed class PreferenceStore : IDisposable
         }
 
         table[key] = value;
-        changed = true;
+        MarkChanged();
     }
+
+    /// <summary>A value changed: the next save is due, and readers of <see cref="Changes"/> see a new count.</summary>
+    private void MarkChanged()
+    {
+        changed = true;
+        NoteChange();
+    }
+
+    internal static void NoteChange() => Interlocked.Increment(ref changes);
 
     private void Remove(string key)
     {
@@ -326,7 +347,7 @@ public sealed class PreferenceStore : IDisposable
         }
 
         undoJournal.RemoveRange(start, undoJournal.Count - start);
-        changed = true;
+        MarkChanged();
     }
 
     private void EndUndo()

@@ -3,7 +3,20 @@ namespace Quillory.Platform.Storage;
 /// <summary>The player's preferences. They save themselves; until the platform starts they live in memory only.</summary>
 public static class Prefs
 {
-    public static PreferenceStore Store { get; internal set; } = new();
+    private static PreferenceStore store = new();
+
+    public static PreferenceStore Store
+    {
+        get => store;
+        internal set
+        {
+            store = value;
+            PreferenceStore.NoteChange();
+        }
+    }
+
+    /// <inheritdoc cref="PreferenceStore.Changes"/>
+    public static int Changes => PreferenceStore.Changes;
 
     public static int GetInt(string key, int fallback = 0) => Store.GetInt(key, fallback);
 

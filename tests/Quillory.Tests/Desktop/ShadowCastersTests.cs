@@ -230,4 +230,50 @@ public class ShadowCastersTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(list.Batches.Length > 50, "the level's props did not come into sight");
     });
+
+    // A row of standing crates keeps its batch as it was from frame to frame, and is taken as it was; beside it crates move,
+    // go and come back, and for a frame the camera looks away from them all. Each frame is also compared afresh, copied into a list of new batches, by casters that take nothing
+    // as it was: both must find the same.
+    [Fact]
+    public void AKindWhoseBatchStandsAsItWasIsTakenAsItWasAndFindsWhatALookAtEachCasterFinds() => Isolated.Run(() =>
+    {
+        var camera = new SceneObject("camera").Add(new Camera()).Node;
+        var standing = Enumerable.Range(0, 6).Select(i => new SceneObject($"standing {i}") { Position = new Vector3(i - 3, 0.5f, 0) }
+            .Add(new MeshRenderer { Mesh = Crate })).ToList();
+        var (mover, comer) = (new SceneObject("mover") { Position = new Vector3(-3, 0.5f, 4) }.Add(new MeshRenderer { Mesh = Ball }),
+            new SceneObject("comer") { Position = new Vector3(3, 0.5f, 4) }.Add(new MeshRenderer { Mesh = Ball }));
+        var (list, casters, afresh) = (new WorldDrawList(), new ShadowCasters(), new ShadowCasters());
+        var keptVersions = 0;
+        for (var frame = 0; frame < 18; frame++)
+        {
+            mover.Node.Position += frame < 10 ? new Vector3(0.3f, 0, 0) : Vector3.Zero;
+            comer.Enabled = frame is < 5 or > 8;
+            standing[5].Enabled = frame != 12;
+            camera.Position = new Vector3(frame == 16 ? 500 : 0, 0, -10);
+            var versions = list.Batches.ToArray().ToDictionary(static batch => batch, static batch => batch.Version);
+            list.Build();
+            keptVersions += list.Batches.ToArray().Count(batch => versions.TryGetValue(batch, out var version) && version == batch.Version);
+            var copy = new WorldDrawList();
+            foreach (var batch in list.Batches)
+            {
+                foreach (var instance in batch.Instances)
+                {
+                    copy.Add(batch.Kind, instance);
+                }
+            }
+
+            casters.Compare(list, Tolerance, keepNear: true);
+            afresh.Compare(copy, Tolerance, keepNear: true);
+            Assert.True(casters.Changed.Bounds == afresh.Changed.Bounds, $"frame {frame}: the changed ground");
+            Assert.True(casters.Unsettled.Bounds == afresh.Unsettled.Bounds, $"frame {frame}: the settled shadows' changes");
+            Assert.True(casters.AnySettling == afresh.AnySettling, $"frame {frame}: settling");
+            for (var batch = 0; batch < list.Batches.Length; batch++)
+            {
+                Assert.True(casters.RolesOf(batch).SequenceEqual(afresh.RolesOf(batch)), $"frame {frame}: the roles of batch {batch}");
+                Assert.True(casters.ShadowsOf(batch).SequenceEqual(afresh.ShadowsOf(batch)), $"frame {frame}: the shadows of batch {batch}");
+            }
+        }
+
+        Assert.True(keptVersions > 8, "the standing crates' batch was written anew every frame");
+    });
 }

@@ -31,6 +31,33 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void TheCountOfChangesMovesWithEveryChangedValueAndOnlyThen() => Isolated.Run(() =>
+    {
+        var store = new PreferenceStore();
+        store.SetInt("a", 1);
+        store.SetString("b", "x");
+        (string Step, Action Change, bool Counts)[] steps =
+        [
+            ("the same whole number", () => store.SetInt("a", 1), false),
+            ("the same text", () => store.SetString("b", "x"), false),
+            ("a key that is not there deleted", () => store.DeleteKey("none"), false),
+            ("a save asked for", store.SaveSoon, false),
+            ("a new whole number", () => store.SetInt("a", 2), true),
+            ("a key given another kind", () => store.SetFloat("a", 2), true),
+            ("a key deleted", () => store.DeleteKey("b"), true),
+            ("everything deleted", store.DeleteAll, true),
+            ("another store in place", () => Prefs.Store = new PreferenceStore(), true),
+        ];
+
+        foreach (var (step, change, counts) in steps)
+        {
+            var before = Prefs.Changes;
+            change();
+            Assert.True(counts == (Prefs.Changes != before), step);
+        }
+    });
+
+    [Fact]
     public void PreferencesSaveThemselvesWithinASecondAndTheFolderHasOneOwner()
     {
         var folder = rig.Folder;

@@ -108,6 +108,13 @@ public sealed class TeamOfferHomeBtn : Component
 /// </summary>
 public sealed class TeamOfferTicker : Component
 {
+    // Until the team chat's first delivery has come it is looked for this often, and without a team none comes: a line of
+    // it is paid once, whether this look or a tap on its row finds it first.
+    private const float DeliveryLookSeconds = 0.25f;
+
+    // With no button to keep, it looks again this often; a button made meanwhile wakes it.
+    private const float NoButtonSeconds = 1;
+
     private static TeamOfferTicker? instance;
 
     /// <summary>Ends its rest, so that a button made meanwhile is set up in the next frame rather than at its wait's end.</summary>
@@ -147,10 +154,8 @@ public sealed class TeamOfferTicker : Component
         button?.Tick();
         TeamOfferClaim.SettleClaimsOnFirstDelivery();
 
-        // Once the chat's first delivery is settled, nothing is due before the button's next second: the loop counts it down.
-        if (button is not null && TeamOfferClaim.IsSettled)
-        {
-            RestFor(button.SecondsUntilDue);
-        }
+        // Nothing is due before the button's next second, or the next look for the chat's first delivery: the loop counts it down.
+        var due = button?.SecondsUntilDue ?? NoButtonSeconds;
+        RestFor(TeamOfferClaim.IsSettled ? due : MathF.Min(due, DeliveryLookSeconds));
     }
 }

@@ -27,6 +27,10 @@ public sealed partial class ClockController : Component
     private const float ShakeTurnSeconds = 0.1f;
     private const float ShakeRestSeconds = 0.7f;
 
+    // The bar drains in steps finer than a display pixel of it on any screen, so that it looks as smooth as a fill set every
+    // frame, yet is set anew, and drawn anew, only every few frames: a long level's bar moves by a fraction of a pixel a frame.
+    private const float FillSteps = 1024;
+
     private Tweener? _warningSequence;
     private Tweener? _addTimeTween;
     private Routine? shake;
@@ -122,7 +126,7 @@ public sealed partial class ClockController : Component
 
         GameEventLog.TimeToComplete += deltaTime;
         RemainTime = Math.Max(RemainTime - deltaTime, 0);
-        timer.FillAmount = MAXTime > 0 ? Maths.Clamp01(RemainTime / MAXTime) : 0;
+        timer.FillAmount = MAXTime > 0 ? MathF.Ceiling(Maths.Clamp01(RemainTime / MAXTime) * FillSteps) / FillSteps : 0;
         var before = timeText.Text;
         WriteTime();
         if (RemainTime < WarningSeconds)

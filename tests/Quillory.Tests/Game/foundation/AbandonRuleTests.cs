@@ -1,3 +1,5 @@
+using Quillory.LevelFlow.Leaving;
+
 namespace Quillory.Tests;
 
 public class AbandonRuleTests
@@ -30,6 +32,37 @@ public class AbandonRuleTests
         StateLoading.ApplyAbandonRule(GameData.IsQuitFromTaskManager(), GameData.IsPossibleLoseHeart());
         Assert.Equal(charged ? 1 : 0, GameData.GetCurrentLoseStreak());
         Assert.Equal(charged ? 1 : 0, GameData.GetCloudQuestSubtractLiveTemp());
+        PlatformHost.Stop();
+    });
+
+    [Fact]
+    public void TheMarkersFollowAChangeMadeElsewhereAndUnlimitedLivesThatRunOut() => Isolated.Run(() =>
+    {
+        using var rig = new PlatformRig();
+        PlatformRig.Start(rig.Folder);
+        var clock = new ManualClock(new DateTimeOffset(2025, 6, 2, 9, 0, 0, TimeSpan.Zero));
+        WallClock.Source = clock;
+        Heart.IncreaseUnlimitHeartTime(TimeSpan.FromMinutes(2));
+        (string Step, Action Before, bool Quit, bool HeartAtStake)[] steps =
+        [
+            ("in play with unlimited lives", () => { }, true, false),
+            ("the marker cleared elsewhere", GameData.ClearQuitFromTaskManager, true, false),
+            ("half a second on", () => clock.Now += TimeSpan.FromSeconds(0.5), true, false),
+            ("unlimited lives run out", () => clock.Now += TimeSpan.FromMinutes(2), true, true),
+            ("a second on", () => clock.Now += TimeSpan.FromSeconds(1), true, true),
+            ("the clock moved back before their end", () => clock.Now -= TimeSpan.FromMinutes(1), true, true),
+            ("the heart's marker cleared elsewhere", GameData.ClearPossibleLoseHeart, true, true),
+        ];
+
+        foreach (var (step, before, quit, heartAtStake) in steps)
+        {
+            before();
+            AbandonMarkers.Sync(couldLoseProgress: true);
+            Assert.True((quit, heartAtStake) == (GameData.IsQuitFromTaskManager(), GameData.IsPossibleLoseHeart()), step);
+        }
+
+        AbandonMarkers.Sync(couldLoseProgress: false);
+        Assert.Equal((false, false), (GameData.IsQuitFromTaskManager(), GameData.IsPossibleLoseHeart()));
         PlatformHost.Stop();
     });
 }

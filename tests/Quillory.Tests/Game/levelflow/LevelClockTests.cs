@@ -46,6 +46,26 @@ public class LevelClockTests
     });
 
     [Fact]
+    public void TheBarDrainsWithinAThousandthOfItsWidthAndIsSetAnewOnlyAsThatShows() => Isolated.Run(() =>
+    {
+        var (clock, _) = Clock(120);
+        clock.canStartTimeClock = true;
+        var changes = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var before = clock.timer.FillAmount;
+            clock._Update(Frames.Length);
+            changes += clock.timer.FillAmount != before ? 1 : 0;
+            Assert.InRange(clock.timer.FillAmount - clock.RemainTime / 120, 0, 1 / 1000f);
+        }
+
+        // Two seconds of a two-minute level move the bar by under a thousandth of it a frame.
+        Assert.InRange(changes, 15, 20);
+        Play(clock, 118);
+        Assert.Equal(0, clock.timer.FillAmount);
+    });
+
+    [Fact]
     public void TheClockWaitsForTheFirstMoveBlinksRedUnderThirtySecondsAndTicksFromFive() => Isolated.Run(() =>
     {
         var (clock, sounds) = Clock(40);

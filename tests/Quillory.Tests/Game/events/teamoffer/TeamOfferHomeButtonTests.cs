@@ -24,13 +24,14 @@ public sealed class TeamOfferHomeButtonTests
         var tile = EventHomeButtons.Tile(GameFeatureWithLock.TeamOffer, "icons/team", "team_offer_button", static () => { });
         tile.Button.Node.SetParent(home.Node);
         TeamOfferHomeBtn.Attach(tile);
-        new SceneObject(nameof(TeamOfferTicker)).Add(new TeamOfferTicker());
+        var ticker = new SceneObject(nameof(TeamOfferTicker)).Add(new TeamOfferTicker());
 
-        var captions = new List<string>();
+        var (captions, resting) = (new List<string>(), 0);
         for (var frame = 0; frame < 4 * 60; frame++)
         {
             clock.Now += TimeSpan.FromSeconds(Frames.Length);
             Frames.Run();
+            resting += ticker.IsResting ? 1 : 0;
             if (captions.Count == 0 || captions[^1] != tile.Caption.Text)
             {
                 captions.Add(tile.Caption.Text);
@@ -42,6 +43,10 @@ public sealed class TeamOfferHomeButtonTests
         Assert.Equal(captions.Count, captions.Distinct().Count());
         var left = StateTeamOffer.GetTimeLeftEvent();
         Assert.Contains(tile.Caption.Text, new[] { TeamOfferHomeBtn.Caption(left), TeamOfferHomeBtn.Caption(left + TimeSpan.FromSeconds(1)) });
+
+        // No chat has come, as for a player whose team chat has yet to load or who has none: the ticker still rests between
+        // the button's seconds and its looks for the chat.
+        Assert.InRange(resting, 3 * 60, 4 * 60);
         PlatformHost.Stop();
     });
 }
