@@ -366,14 +366,12 @@ public sealed class WorldDrawList
         var shown = span * span * scale;
         if (mesh.AtCorners is { } twin && shown < mesh.CornerShadedSpan * mesh.CornerShadedSpan * depth * depth)
         {
-            (mesh, level) = (twin, AtCornersLevel);
-            var most = twin.Finest.CoarseSpan * depth;
-            if (twin.Finest.Coarse is null || shown >= most * most)
+            var first = mesh.CoarseSpan * depth;
+            if (mesh.Coarse is null || shown >= first * first)
             {
+                level = AtCornersLevel;
                 return twin;
             }
-
-            (mesh, level) = (twin.Finest, 0);
         }
 
         while (mesh.Coarse is { } coarse)
