@@ -127,6 +127,39 @@ public sealed class TeamChestTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_player_who_took_part_with_another_team_joins_a_second_document_of_the_season_only_as_coming_from_it()
+    {
+        var (path, _) = await Registered();
+        await ben.Call("leaveGuild", new JsonObject());
+        var cat = await world.Player("Cat", 40);
+        var other = await world.Team(cat, "Second Team");
+        await ben.Call("sendGuildApplication", new JsonObject { ["guildId"] = other });
+        var second = (await RunningService.Client.Expect<AddReply>(await Add(cat, await NewDocument(other)))).Document.Path;
+        Assert.NotEqual(path, second);
+
+        var before = await Stored(second);
+        JsonObject Joined(string fromGuildId)
+        {
+            var after = before.DeepClone().AsObject();
+            var record = SeasonScoring.NewRecord(after, ben.Uid, "P", "GB", world.Service.Clock.GetUtcNow());
+            record["fromGuildId"] = fromGuildId;
+            after["members"]!.AsArray().Add(record);
+            return after;
+        }
+
+        // A fresh record would earn the second team's chests and ranking reward again; one that came from the first may join.
+        Assert.Equal(HttpStatusCode.Forbidden, (await Write(ben, second, before, Joined(""))).StatusCode);
+        var response = await Write(ben, second, before, Joined(team));
+        Assert.True(response.IsSuccessStatusCode, await response.Content.ReadAsStringAsync());
+
+        // Cat has taken part in no other team: Cat joins as anyone does.
+        var now = await Stored(second);
+        var withCat = now.DeepClone().AsObject();
+        withCat["members"]!.AsArray().Add(SeasonScoring.NewRecord(withCat, cat.Uid, "P", "GB", world.Service.Clock.GetUtcNow()));
+        Assert.True((await Write(cat, second, now, withCat)).IsSuccessStatusCode);
+    }
+
+    [Fact]
     public async Task Fifty_members_reporting_at_once_all_commit_and_the_total_is_the_sum()
     {
         var players = new List<RunningService.Client> { ann, ben };
