@@ -109,6 +109,20 @@ public class TeamChestRulesTests
         Assert.Equal(points, TeamChestScoring.LevelPoints(pots, multiplier));
 
     [Theory]
+    [InlineData("", false)]
+    [InlineData("{\"enable\":false}", true)]
+    [InlineData("{\"enable\": false, \"season\": 3}", true)]
+    [InlineData("{\"Enable\" : false}", true)]
+    [InlineData("{\n  \"enable\":\n    false\n}", true)]
+    [InlineData("{\"enable\":true}", false)]
+    [InlineData("{\"enable\":true, \"lastSeason\":{\"enable\":false}}", false)]
+    [InlineData("{\"enable\":\"false\"}", false)]
+    [InlineData("staging \"enable\":false", true)]
+    [InlineData("off", false)]
+    public void The_feast_is_switched_off_only_by_an_enable_of_false_in_its_remote_text(string text, bool off) =>
+        Assert.Equal(off, QLR.TeamFeast.QLRTeamFeastService.IsExplicitlyDisabled(text));
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
     [InlineData(2, 1)]
