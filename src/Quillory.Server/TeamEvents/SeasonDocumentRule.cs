@@ -316,7 +316,7 @@ public static class SeasonDocumentRule
 
         var ranking = JsonFields.Integer(record, "claimedLeaderboard") ?? 0;
         var wasRanking = JsonFields.Integer(was, "claimedLeaderboard") ?? 0;
-        var settlesRanking = wasRanking == 0 && timesAfter == count && timesBefore < count && ranking == ExpectedRanking(record, minimum);
+        var settlesRanking = wasRanking == 0 && timesAfter == count && timesBefore < count && ranking == ExpectedRanking(record, minimum, wasRanking);
         if (ranking != wasRanking && !(wasRanking == 1 && ranking == 2) && !settlesRanking)
         {
             return "The ranking reward is claimed once, and only when it was earned.";
@@ -407,9 +407,7 @@ public static class SeasonDocumentRule
                 codes[index] = score >= minimum ? 1 : -1;
                 if (index == count - 1 && timesAfter == count)
                 {
-                    expected["claimedLeaderboard"] = ExpectedRanking(was, minimum) is var ranking && ranking != 0
-                        ? ranking
-                        : expected["claimedLeaderboard"]?.DeepClone();
+                    expected["claimedLeaderboard"] = ExpectedRanking(was, minimum, JsonFields.Integer(was, "claimedLeaderboard") ?? 0);
                 }
             }
         }
@@ -417,12 +415,14 @@ public static class SeasonDocumentRule
         return JsonNode.DeepEquals(expected, record);
     }
 
-    private static long ExpectedRanking(JsonObject record, long minimum)
+    // What the last checkpoint settles a record's ranking reward to, by its current score; a score short of the minimum
+    // leaves the reward as it stood before the report.
+    private static long ExpectedRanking(JsonObject record, long minimum, long unchanged)
     {
         var score = SeasonDocument.LastScore(record);
         return score >= minimum && string.IsNullOrEmpty(JsonFields.Text(record, "fromGuildId")) ? 1
             : score == 0 ? -1
-            : JsonFields.Integer(record, "claimedLeaderboard") ?? 0;
+            : unchanged;
     }
 
     private static Dictionary<string, List<JsonObject>> Group(JsonObject document) =>

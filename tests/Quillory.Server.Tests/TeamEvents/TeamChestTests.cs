@@ -62,6 +62,7 @@ public sealed class TeamChestTests : IAsyncLifetime
     [InlineData("an unearned chest")]
     [InlineData("a report after the end")]
     [InlineData("a place the scores do not give")]
+    [InlineData("a ranking reward short of the minimum")]
     public async Task A_member_changes_only_their_own_record_by_a_capped_report_before_the_end(string what)
     {
         var (path, joined) = await Registered();
@@ -91,6 +92,22 @@ public sealed class TeamChestTests : IAsyncLifetime
                 // Ahead of a teammate with more points, the ranking rewards would go to the wrong places.
                 after["members"] = new JsonArray([.. SeasonDocument.Members(after).Reverse().Select(record => record!.DeepClone())]);
                 break;
+            case "a ranking reward short of the minimum":
+            {
+                // Ben brings the team to a point short of the last checkpoint; Ann's one point reaches it, too few for her
+                // to earn the ranking reward, which she may not give herself with that report.
+                var now = world.Service.Clock.GetUtcNow();
+                var last = SeasonDocument.CheckpointValues(joined)[^1];
+                var nearly = SeasonScoring.Report(joined, ben.Uid, last - 1, now)!;
+                var reached = SeasonScoring.Report(nearly, ann.Uid, 1, now)!;
+                Assert.Equal(0, JsonFields.Integer(SeasonDocument.Record(reached, ann.Uid), "claimedLeaderboard"));
+                Assert.Null(SeasonDocumentRule.CheckReport(nearly, reached, ann.Uid, team, now));
+                var forged = reached.DeepClone().AsObject();
+                SeasonDocument.Record(forged, ann.Uid)!["claimedLeaderboard"] = 1;
+                Assert.NotNull(SeasonDocumentRule.CheckReport(nearly, forged, ann.Uid, team, now));
+                return;
+            }
+
             case "a report after the end":
                 // The sign-in would not outlive the week, so the rule is asked directly.
                 Assert.NotNull(SeasonDocumentRule.CheckReport(joined, after, ann.Uid, team, world.Service.Clock.GetUtcNow() + TimeSpan.FromDays(8)));
