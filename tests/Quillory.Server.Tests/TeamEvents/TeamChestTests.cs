@@ -93,7 +93,6 @@ public sealed class TeamChestTests : IAsyncLifetime
                 after["members"] = new JsonArray([.. SeasonDocument.Members(after).Reverse().Select(record => record!.DeepClone())]);
                 break;
             case "a ranking reward short of the minimum":
-            {
                 // Ben brings the team to a point short of the last checkpoint; Ann's one point reaches it, too few for her
                 // to earn the ranking reward, which she may not give herself with that report.
                 var now = world.Service.Clock.GetUtcNow();
@@ -106,8 +105,6 @@ public sealed class TeamChestTests : IAsyncLifetime
                 SeasonDocument.Record(forged, ann.Uid)!["claimedLeaderboard"] = 1;
                 Assert.NotNull(SeasonDocumentRule.CheckReport(nearly, forged, ann.Uid, team, now));
                 return;
-            }
-
             case "a report after the end":
                 // The sign-in would not outlive the week, so the rule is asked directly.
                 Assert.NotNull(SeasonDocumentRule.CheckReport(joined, after, ann.Uid, team, world.Service.Clock.GetUtcNow() + TimeSpan.FromDays(8)));
