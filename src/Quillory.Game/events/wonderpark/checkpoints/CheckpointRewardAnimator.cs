@@ -302,7 +302,7 @@ public sealed partial class CheckpointRewardAnimator : Component
     {
         // The pop that follows is already part of the step's sequence, so the label's tweens are not killed here.
         var label = multiplierLabel.Box;
-        multiplierLabel.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", _slotMultiplier);
+        Plinko.PlinkoNumberText.ShowNumber(multiplierLabel, _slotMultiplier, "x");
         objectCount.Alpha = 0;
         objectIcon.Active = false;
         label.AnchoredPosition = _hasScreenSource ? overlay.FromScreen(_screenSource) : ScoreCentre() + wpSlotBurstOffset;
