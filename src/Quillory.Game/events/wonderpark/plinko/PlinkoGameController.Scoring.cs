@@ -8,6 +8,9 @@ public sealed partial class PlinkoGameController
 {
     private readonly Queue<PlinkoFloatingScoreFeedback> _floatingScorePool = new();
     private Action<PlinkoFloatingScoreFeedback>? _releaseFloatingScore;
+    private Action? _revealedClaim;
+    private Action? _onRevealClaimed;
+
     // The shown score waits for the round's collect step, watched in the board's own frame rather than by a routine
     // started each round: from the frame after the round's end until nothing animates or its wait is over.
     private const float DeferredScoreMostSeconds = 5;
@@ -15,6 +18,7 @@ public sealed partial class PlinkoGameController
     private int _deferredScoreTarget;
     private int _deferredScoreFrame;
     private float _deferredScoreUntil;
+
     private Routine? _checkpointBootstrap;
     private int _sessionCumulativePlinkoScore;
     private int _offlineLifetimeCheckpointUnits;
@@ -297,14 +301,20 @@ public sealed partial class PlinkoGameController
             return;
         }
 
-        animator.PlayClaimStep(reward, () =>
+        _revealedClaim = claim;
+        animator.PlayClaimStep(reward, _onRevealClaimed ??= OnRevealClaimed);
+    }
+
+    // The revealed reward is claimed as its reveal ends, through one kept callback rather than a closure made each reveal.
+    private void OnRevealClaimed()
+    {
+        var claim = _revealedClaim;
+        _revealedClaim = null;
+        claim?.Invoke();
+        if (CheckpointRewardManager.Instance.IsWonderParkCheckpointFullyComplete())
         {
-            claim();
-            if (CheckpointRewardManager.Instance.IsWonderParkCheckpointFullyComplete())
-            {
-                animator.OnClaimAtEventEnd();
-            }
-        });
+            collectAnimator?.OnClaimAtEventEnd();
+        }
     }
 
     /// <summary>The units a round earned rise over the stage bar as it fills.</summary>
