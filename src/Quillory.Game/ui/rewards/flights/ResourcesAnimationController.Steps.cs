@@ -112,16 +112,13 @@ public sealed partial class ResourcesAnimationController
     {
         _innerAnimationStatus = true;
         var icon = HeartIcon();
-        var shown = _resource.HeartMinute >= 1
-            ? icon.SetData(heartMinute, _resource.HeartMinute, isMinute: true, centerNormalAmount: false, useRibbon: false, showAmount: false)
-            : icon.SetData(heart, _resource.Heart, isMinute: false, centerNormalAmount: true, useRibbon: false, showAmount: true);
-
-        // The step reads the rewards kept when it runs: a later claim's, with no heart, may have taken the place of those it
-        // was queued for. Then nothing flies, where the icon flew with the picture it was made with, a coin, into the hearts.
-        if (!shown)
+        if (_resource.HeartMinute >= 1)
         {
-            _innerAnimationStatus = false;
-            return;
+            icon.SetData(heartMinute, _resource.HeartMinute, isMinute: true, centerNormalAmount: false, useRibbon: false, showAmount: false);
+        }
+        else
+        {
+            icon.SetData(heart, _resource.Heart, isMinute: false, centerNormalAmount: true, useRibbon: false, showAmount: true);
         }
 
         var node = icon.Node;
