@@ -152,7 +152,9 @@ public sealed partial class ToolTipControl
         var orientation = Orientations[code];
         var panel = _currentRectTransformBackground!;
         var line = _textMessageObject.Box;
-        (line.AnchorMin, line.AnchorMax) = (Anchor.Top, Anchor.Top);
+        // The line hangs from its top edge, which its turn leaves in place, so that it stands inside the panel's edge
+        // nearest the pointer, the given distance in, in every orientation.
+        (line.AnchorMin, line.AnchorMax, line.Pivot) = (Anchor.Top, Anchor.Top, Anchor.Top);
         var pivots = rewardGrid.ConstraintCount == 1 ? offsetPivotOverlayArray : offsetPivot2LinesOverlayArray;
         panel.Pivot = pivots[code];
         panel.AnchoredPosition = PanelPosition(code, panel == doubleTextContainer);
