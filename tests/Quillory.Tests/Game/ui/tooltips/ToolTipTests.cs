@@ -144,6 +144,26 @@ public class ToolTipTests
     });
 
     [Theory]
+    [InlineData(870, 700)]
+    [InlineData(200, 500)]
+    [InlineData(870, 1500)]
+    [InlineData(200, 1300)]
+    public void AChestsBubblePointsAtItsEdgeTowardsTheMiddleAndLeavesItInSight(float x, float y) => Isolated.Run(() =>
+    {
+        var tooltip = Start();
+        var chest = Anchor(x, y);
+        tooltip.ShowMessageObject(ToolTipControl.EdgeFacingMiddle(chest), new SSGiftInfo[] { new("HeartTime", 60), new("Coin", 1000) },
+            isOverlayUI: false);
+        Frames.RunFor(0.5f);
+        var bubble = tooltip.Box.SelfAndDescendants().OfType<RectNode>().First(static node => node.Name == "Ground");
+        var pointer = ((RectNode)bubble.Find("Pointer")!).ScreenRect;
+        var (box, below) = (chest.ScreenRect, y < 960);
+        Assert.False(bubble.ScreenRect.Overlaps(box), $"the bubble {bubble.ScreenRect} covers its chest {box}");
+        Assert.InRange(pointer.Center.X, box.Center.X - 1, box.Center.X + 1);
+        Assert.InRange(below ? pointer.Min.Y - box.Max.Y : box.Min.Y - pointer.Max.Y, -12, 8);
+    });
+
+    [Theory]
     [InlineData(540, 960, 1)]
     [InlineData(539, 960, 0)]
     [InlineData(540, 959, 3)]
