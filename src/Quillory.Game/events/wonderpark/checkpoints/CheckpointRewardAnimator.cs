@@ -511,12 +511,17 @@ public sealed partial class CheckpointRewardAnimator : Component
 
     private static string Plus(int value) => "+" + value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The overlay, its flying star with its count and the multiplier label, placed over the park.</summary>
     /// <summary>Squashes a rectangle wider and lower for a moment and lets it spring back to its own size.</summary>
     public static Tweener<float> DoBounce(RectNode rect) => VarnokGames.MetaLayer.WeeklyChallenge.CheckPointBounce.Play(rect);
 
+    /// <summary>The overlay, its flying star with its count and the multiplier label, placed over the park.</summary>
+    /// <remarks>
+    /// The claim's burst goes off at the board's icon but is drawn first under <paramref name="claimBurstUnder"/> when one is
+    /// given, so the bar, its texts and the counters above it stay readable through the sparkles.
+    /// </remarks>
     public static CheckpointRewardAnimator Build(
-        RectNode parent, RectNode scoreDisplay, RectNode boardIcon, RectNode? boardRewardIcon = null, Label? boardRewardAmount = null)
+        RectNode parent, RectNode scoreDisplay, RectNode boardIcon, RectNode? boardRewardIcon = null, Label? boardRewardAmount = null,
+        RectNode? claimBurstUnder = null)
     {
         var overlay = new RectNode("CollectOverlay").Stretch();
         overlay.SetParent(parent);
@@ -539,7 +544,11 @@ public sealed partial class CheckpointRewardAnimator : Component
         burstNode.SetParent(overlay);
         var burst = burstNode.Add(new CanvasParticles(Quillory.UI.RewardEffects.Sparkles(16, 48)));
         var claimBurstNode = new RectNode("ClaimBurst").Sized(10).At(Anchor.Center);
-        claimBurstNode.SetParent(overlay);
+        claimBurstNode.SetParent(claimBurstUnder ?? overlay);
+        if (claimBurstUnder is not null)
+        {
+            claimBurstNode.SiblingIndex = 0;
+        }
         var claimBurst = claimBurstNode.Add(new CanvasParticles(Quillory.UI.RewardEffects.Sparkles(28, 70)));
         var rewardPicture = Icon("icons/gift", RevealedRewardSize).At(Anchor.Center, 0, 14);
         // The amount stands over the foot of the picture, as a reward tile's does.
