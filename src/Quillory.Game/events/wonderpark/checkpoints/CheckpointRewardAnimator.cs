@@ -116,6 +116,7 @@ public sealed partial class CheckpointRewardAnimator : Component
     protected override void OnCreated()
     {
         _countRest = objectCount.Box.AnchoredPosition;
+        _pictureRest = reward?.Box.AnchoredPosition ?? Vector2.Zero;
         HideAll();
     }
 
