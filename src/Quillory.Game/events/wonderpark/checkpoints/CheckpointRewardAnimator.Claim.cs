@@ -313,5 +313,10 @@ public sealed partial class CheckpointRewardAnimator
         .AppendCallback(() => display.Active = false)
         .Append(Tweens.To(() => refRewardAmount?.Alpha ?? 1, value => refRewardAmount?.Alpha = value, 1, BoardAmountReturnSeconds));
 
+    private static Vector3? NoGrantOrigin() => null;
+
+    /// <summary>Where the revealed reward's picture stands while it shows; none once it has gone.</summary>
+    private Vector3? RevealedRewardPlace() => reward is { } picture && monoRewardRectParent is { Active: true } ? picture.Box.Position : null;
+
     private static float Speed => Math.Max(0.01f, GameRefManager.Existing?.speed ?? 1);
 }

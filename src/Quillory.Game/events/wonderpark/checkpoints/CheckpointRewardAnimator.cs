@@ -37,6 +37,7 @@ public sealed partial class CheckpointRewardAnimator : Component
     private Action? _merge;
     private Tweener? _labelFlight;
     private Action? _onLanded;
+    private Func<Vector3?>? _grantOrigin;
     private bool _slotStep;
     private bool _skipFly;
     private bool _merged;
@@ -120,8 +121,27 @@ public sealed partial class CheckpointRewardAnimator : Component
         HideAll();
     }
 
+    // The park's claimed rewards fly from where the revealed one stands, not from the middle of the screen: those of the
+    // park's own table and the boosters the weekly table grants for it alike.
+    protected override void OnEnabled()
+    {
+        _grantOrigin ??= RevealedRewardPlace;
+        WonderParkBoosterDataHandler.GrantOrigin = _grantOrigin;
+        VarnokGames.MetaLayer.WeeklyChallenge.BoosterDataHandler.GrantOrigin = _grantOrigin;
+    }
+
     protected override void OnDisabled()
     {
+        if (WonderParkBoosterDataHandler.GrantOrigin == _grantOrigin)
+        {
+            WonderParkBoosterDataHandler.GrantOrigin = NoGrantOrigin;
+        }
+
+        if (VarnokGames.MetaLayer.WeeklyChallenge.BoosterDataHandler.GrantOrigin == _grantOrigin)
+        {
+            VarnokGames.MetaLayer.WeeklyChallenge.BoosterDataHandler.GrantOrigin = NoGrantOrigin;
+        }
+
         Finish();
 
         // A reveal cut short by the park's closing must not leave the board without its amount when it opens again.

@@ -29,6 +29,7 @@ public sealed partial class ResourcesAnimationController
     private const float ArcRise = 1.5f;
     private const float ArcApproach = 0.25f;
     private const float SlotJitter = 0.1f;
+    private const float SlotEdgeMargin = 0.7f;
 
     private RectNode? destination;
 
@@ -273,6 +274,10 @@ public sealed partial class ResourcesAnimationController
         {
             var place = i < images.Count ? images[i].Node.Position : Jittered(images[0].Node.Position, i);
             place.Z = anchorRect.Position.Z;
+
+            // Gathered round a claim near the edge, an icon still shows whole.
+            var margin = SlotEdgeMargin * FlightUnit;
+            place.X = Math.Clamp(place.X, margin, Math.Max(margin, Display.Width - margin));
             if (i < appearLocations.Length)
             {
                 appearLocations[i].Position = place;

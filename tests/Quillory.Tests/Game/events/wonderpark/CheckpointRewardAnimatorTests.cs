@@ -285,6 +285,9 @@ public sealed class CheckpointRewardAnimatorTests
         var (over, under) = (picture.Box.ScreenRect.Center, rewardIcon.ScreenRect.Center);
         Assert.True(MathF.Abs(over.X - under.X) < 0.02f * picture.Box.ScreenRect.Width, $"the picture at {over} stands beside the board's icon at {under}");
 
+        // The claimed reward's flights set off from the revealed picture, whichever table grants it.
+        Assert.Equal((picture.Box.Position, picture.Box.Position), (WonderParkBoosterDataHandler.GrantOrigin(), BoosterDataHandler.GrantOrigin()));
+
         // Claimed at 0.5 s; the revealed amount fades for half a second, and only then does the board's come back.
         Frames.RunFor(0.6f);
         Assert.Equal(0f, boardAmount.Alpha);

@@ -130,6 +130,26 @@ public class RewardFlightTests
         Assert.Equal(shown, string.Join('|', rig.Icons().Select(icon => icon.amount.Text)));
     });
 
+    // A claim near the screen's edge gathers its icons round it, but each shows whole: the second of two stood off the screen.
+    [Fact]
+    public void IconsGatheredRoundAClaimAtTheEdgeShowWholeOnTheScreen() => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        var claim = new Vector3(Display.Width - 20, Display.Height * 0.2f, 0);
+        RewardGrant.Give(new AnimateResource(Growth: 2), claim, RewardFlight.Now);
+        Frames.RunFor(0.35f);
+
+        var screen = new Rect(0, 0, Display.Width, Display.Height);
+        var icons = rig.Icons();
+        Assert.Equal(2, icons.Count);
+        Assert.All(icons, icon =>
+        {
+            var rect = icon.Box.ScreenRect;
+            Assert.True(screen.Contains(rect.Min) && screen.Contains(rect.Max), $"an icon spans {rect} of {screen}");
+            Assert.True(rect.Center.X > Display.Width / 2f, $"an icon at {rect.Center} is far from the claim at {claim}");
+        });
+    });
+
     [Fact]
     public void TimedBoostersReadTheirMinutesOrHoursOnARibbon() => Isolated.Run(() =>
     {
