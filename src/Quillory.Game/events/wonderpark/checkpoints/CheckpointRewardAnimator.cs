@@ -576,7 +576,7 @@ public sealed partial class CheckpointRewardAnimator : Component
         var rewardAmount = Value("", TextKind.Amount, RevealedAmountWidth).Also(static label => (label.Wraps, label.MinScale) = (false, 0.6f));
         rewardAmount.Box.At(Anchor.Bottom, 0, RevealedAmountDrop);
         // The last stage's reveal says that the whole track is done, on the amount's line and ending just before it: clear of
-        // the stage bar above and of the rewards' flights, which set off from the middle of the screen.
+        // the stage bar above.
         var congratulations = Text("wonderpark_track_complete", TextKind.Heading, CongratulationsWidth)
             .Also(static label => (label.Wraps, label.TextColor, label.Alignment) = (false, Palette.Gold, Anchor.Right));
         congratulations.Box.At(Anchor.Bottom, -(RevealedAmountWidth + CongratulationsWidth) / 2 - CongratulationsGap, RevealedAmountDrop);
