@@ -47,6 +47,7 @@ public sealed partial class CheckpointRewardAnimator
     private TweenSequence? _entrySequence;
     private float _entrySpeed;
     private VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward? _revealed;
+    private Vector2 _pictureRest;
     private Action? _onClaimed;
 
     /// <summary>The board's reward icon: the reveal comes out of it, and its group swells and shrinks away.</summary>
@@ -88,8 +89,14 @@ public sealed partial class CheckpointRewardAnimator
             congratulationsText?.Node.Active = CheckpointRewardManager.Instance.Congratulate;
             if (refRewardIcon is { } icon && display.Parent is RectNode layer)
             {
-                display.LocalPosition = layer.ToLocal(icon.Position);
+                var onIcon = layer.ToLocal(icon.Position);
+                reward?.Box.AnchoredPosition = _pictureRest;
+                display.LocalPosition = onIcon;
                 KeepInside(display, layer);
+
+                // Only the texts keep clear of the edge: the picture stays over the board's icon, which swells behind it
+                // and would otherwise peek out beside it.
+                reward?.Box.AnchoredPosition = _pictureRest with { X = _pictureRest.X + onIcon.X - display.LocalPosition.X };
             }
 
             // The reveal's amount is the board's, larger: the board's stays hidden rather than show the same amount twice.
@@ -305,6 +312,11 @@ public sealed partial class CheckpointRewardAnimator
         .Join(Tweens.To(() => congratulationsText?.Alpha ?? 0, value => congratulationsText?.Alpha = value, 0, ClaimFadeSeconds))
         .AppendCallback(() => display.Active = false)
         .Append(Tweens.To(() => refRewardAmount?.Alpha ?? 1, value => refRewardAmount?.Alpha = value, 1, BoardAmountReturnSeconds));
+
+    private static Vector3? NoGrantOrigin() => null;
+
+    /// <summary>Where the revealed reward's picture stands while it shows; none once it has gone.</summary>
+    private Vector3? RevealedRewardPlace() => reward is { } picture && monoRewardRectParent is { Active: true } ? picture.Box.Position : null;
 
     private static float Speed => Math.Max(0.01f, GameRefManager.Existing?.speed ?? 1);
 }

@@ -29,6 +29,10 @@ public sealed partial class ResourcesAnimationController
     private const float ArcRise = 1.5f;
     private const float ArcApproach = 0.25f;
     private const float SlotJitter = 0.1f;
+    // How far the middle of a booster icon, and of the heart as it appears twice its size, keeps from the screen's sides,
+    // in canvas units: half the icon and its ribbon, and a little room.
+    private const float SlotEdgeMargin = 130;
+    private const float HeartEdgeMargin = 240;
 
     private RectNode? destination;
 
@@ -270,6 +274,9 @@ public sealed partial class ResourcesAnimationController
         {
             var place = i < images.Count ? images[i].Node.Position : Jittered(images[0].Node.Position, i);
             place.Z = anchorRect.Position.Z;
+
+            // Gathered round a claim near the edge, an icon still shows whole.
+            place.X = KeptOnScreen(place.X, SlotEdgeMargin);
             if (i < appearLocations.Length)
             {
                 appearLocations[i].Position = place;
@@ -279,6 +286,14 @@ public sealed partial class ResourcesAnimationController
         }
 
         return places;
+    }
+
+    /// <summary>A horizontal place moved in from the screen's sides by a margin of canvas units, as far as the screen allows.</summary>
+    private float KeptOnScreen(float x, float margin)
+    {
+        var perUnit = anchorRect.Width > 0 ? anchorRect.ScreenRect.Width / anchorRect.Width : 1;
+        var least = margin * perUnit;
+        return Math.Clamp(x, least, Math.Max(least, Display.Width - least));
     }
 
     private static Vector3 Jittered(Vector3 place, int index)
