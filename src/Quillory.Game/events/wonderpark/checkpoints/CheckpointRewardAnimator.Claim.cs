@@ -82,7 +82,7 @@ public sealed partial class CheckpointRewardAnimator
         {
             reward?.Sprite = Sprites.Get(WonderParkCheckpointTrackPopup.RewardIconOf(current));
             reward?.Alpha = 1;
-            rewardAmount?.Text = WonderParkCheckpointTrackPopup.RewardAmountOf(current);
+            rewardAmount?.Text = CheckpointRewardTexts.AmountOf(current);
             rewardAmount?.Alpha = 1;
             congratulationsText?.Alpha = 1;
             congratulationsText?.Node.Active = CheckpointRewardManager.Instance.Congratulate;
