@@ -83,7 +83,7 @@ public sealed partial class CheckpointRewardAnimator
         {
             reward?.Sprite = Sprites.Get(WonderParkCheckpointTrackPopup.RewardIconOf(current));
             reward?.Alpha = 1;
-            rewardAmount?.Text = WonderParkCheckpointTrackPopup.RewardAmountOf(current);
+            rewardAmount?.Text = CheckpointRewardTexts.AmountOf(current);
             rewardAmount?.Alpha = 1;
             congratulationsText?.Alpha = 1;
             congratulationsText?.Node.Active = CheckpointRewardManager.Instance.Congratulate;
@@ -134,7 +134,7 @@ public sealed partial class CheckpointRewardAnimator
 
     /// <summary>
     /// Makes ahead, shelved, the tweens that a session's first reveal and claim would make: the reward's pop, the board
-    /// icon's swell and shrink, and the claimed reward's fade; each reveal plays them again as new ones.
+    /// icon's swell and shrink, the claimed reward's fade and the next reward's swell; each reveal plays them again as new ones.
     /// </summary>
     private void PrepareClaimTweens()
     {
@@ -151,6 +151,13 @@ public sealed partial class CheckpointRewardAnimator
             _claimSpeed = Speed;
             _claimSequence = RevealSequence(_claimSpeed);
             _claimSequence.Shelve();
+        }
+
+        if (_entrySequence is null && BoardRewardGroup is { } group)
+        {
+            _entrySpeed = Speed;
+            _entrySequence = EntrySequence(group, _entrySpeed);
+            _entrySequence.Shelve();
         }
     }
 
@@ -250,12 +257,15 @@ public sealed partial class CheckpointRewardAnimator
             if (_entrySpeed != speed || _entrySequence.ReplayedAsNew() is null)
             {
                 _entrySpeed = speed;
-                _entrySequence = Tweens.Sequence().SetUnscaled().SetTarget(group)
-                    .Append(group.ScaleTo(EntrySwellScale, EntrySwellSeconds / speed).SetEase(Easing.QuartOut))
-                    .Append(group.ScaleTo(1, EntrySettleSeconds / speed).SetEase(Easing.QuartIn));
+                _entrySequence = EntrySequence(group, speed);
             }
         }
     }
+
+    private static TweenSequence EntrySequence(RectNode group, float speed) =>
+        Tweens.Sequence().SetUnscaled().SetTarget(group)
+            .Append(group.ScaleTo(EntrySwellScale, EntrySwellSeconds / speed).SetEase(Easing.QuartOut))
+            .Append(group.ScaleTo(1, EntrySettleSeconds / speed).SetEase(Easing.QuartIn));
 
     /// <summary>After the last claim (its fanfare is the track's) the revealed reward goes and the board's icon stands at its own size again.</summary>
     public void OnClaimAtEventEnd()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
@@ -46,6 +45,9 @@ public sealed partial class CheckpointRewardAnimator : Component
     private int _slotBase;
     private int _slotMultiplier = 1;
     private int _slotFinal;
+
+    // The count the star shows, kept as a number so that asking whether a step is prepared reads no text.
+    private int _collectCount;
     private bool _hasScreenSource;
     private Vector2 _screenSource;
     private Vector2 _countRest;
@@ -112,7 +114,7 @@ public sealed partial class CheckpointRewardAnimator : Component
     public bool IsAnimating { get; private set; }
 
     /// <summary>A collect step is prepared and not yet played.</summary>
-    public bool ObjectCollectIncreased() => objectCount.Text.Length > 0;
+    public bool ObjectCollectIncreased() => _collectCount > 0;
 
     protected override void OnCreated()
     {
@@ -153,7 +155,7 @@ public sealed partial class CheckpointRewardAnimator : Component
     {
         _slotStep = false;
         _skipFly = skipFly;
-        objectCount.Text = count < 1 ? "" : Plus(count);
+        ShowCount(count);
     }
 
     /// <summary>
@@ -166,7 +168,7 @@ public sealed partial class CheckpointRewardAnimator : Component
         (_hasScreenSource, _screenSource) = (hasScreenSource, screenSource);
         _skipFly = skipFly;
         _slotStep = true;
-        objectCount.Text = baseScore < 1 ? "" : Plus(baseScore);
+        ShowCount(baseScore);
     }
 
     /// <summary>Plays a prepared collect step; <paramref name="onLanded"/> runs when the icon lands (or the step ends without a landing).</summary>
@@ -266,7 +268,8 @@ public sealed partial class CheckpointRewardAnimator : Component
         _merged = true;
         _slotStep = false;
         _hasScreenSource = false;
-        objectCount.Text = Plus(_slotFinal);
+        _collectCount = Math.Max(1, _slotFinal);
+        Plinko.PlinkoNumberText.ShowNumber(objectCount, _slotFinal, "+");
         WonderParkPlinkoSlotScoreMerged?.Invoke(_slotFinal);
         AudioSystem.PlaySFX(Plinko.WonderParkPlinkoSounds.CollectPoint);
         ResetMultiplierLabel();
@@ -510,6 +513,7 @@ public sealed partial class CheckpointRewardAnimator : Component
     {
         StopIconTweens();
         objectIcon.Active = false;
+        _collectCount = 0;
         objectCount.Text = "";
         objectCount.Box.AnchoredPosition = _countRest;
     }
@@ -530,7 +534,19 @@ public sealed partial class CheckpointRewardAnimator : Component
         aura?.Stop();
     }
 
-    private static string Plus(int value) => "+" + value.ToString(CultureInfo.InvariantCulture);
+    // The count is written into the label's own characters: a step's "+N" makes no string.
+    private void ShowCount(int count)
+    {
+        _collectCount = Math.Max(0, count);
+        if (count < 1)
+        {
+            objectCount.Text = "";
+        }
+        else
+        {
+            Plinko.PlinkoNumberText.ShowNumber(objectCount, count, "+");
+        }
+    }
 
     /// <summary>Squashes a rectangle wider and lower for a moment and lets it spring back to its own size.</summary>
     public static Tweener<float> DoBounce(RectNode rect) => VarnokGames.MetaLayer.WeeklyChallenge.CheckPointBounce.Play(rect);
