@@ -227,6 +227,6 @@ public sealed class TeamChestTagControl : Component, ITeamChatTag
         }
 
         AudioSystem.PlaySFX(ButtonFeel.TapSound, 1);
-        tooltip.ShowMessageObject(chest.Box, gifts, "", isOverlayUI: false, autoRotate: true);
+        tooltip.ShowMessageObject(ToolTipControl.EdgeFacingMiddle(chest.Box), gifts, "", isOverlayUI: false, autoRotate: true);
     }
 }
