@@ -16,6 +16,7 @@ internal sealed class WorldPlayer(bool software)
     private readonly ShadowMap shadows = new(software ? ShadowMap.SoftwareSide : ShadowMap.CardSide);
     private readonly WorldShader shadowShader = new("SHADOW");
     private readonly WorldShader[] shaders = [.. Enum.GetNames<Shading>().Select(name => new WorldShader(name.ToUpperInvariant()))];
+    private readonly WorldShader toyAtCorners = new("TOYCORNERS");
 
     /// <summary>How many calls the last frame took.</summary>
     public int DrawCalls { get; private set; }
@@ -188,7 +189,7 @@ internal sealed class WorldPlayer(bool software)
                 continue;
             }
 
-            if (shaders[(int)kind.Material.Shading] is var shader && shader != current)
+            if (ShaderOf(kind) is var shader && shader != current)
             {
                 current = shader;
                 shader.Begin(list, shadows);
@@ -204,6 +205,9 @@ internal sealed class WorldPlayer(bool software)
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableShader();
     }
+
+    private WorldShader ShaderOf(in DrawKind kind) =>
+        kind.Mesh.ShadedAtCorners && kind.Material.Shading == Shading.Toy ? toyAtCorners : shaders[(int)kind.Material.Shading];
 
     private void Draw(int batchIndex)
     {

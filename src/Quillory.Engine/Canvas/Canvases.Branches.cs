@@ -127,6 +127,7 @@ public static partial class Canvases
     {
         var shifted = DrawnBranch.TakeShifted();
         Graphic.Redrawn.Clear();
+        Graphic.EndLongClears();
 
         // Giving a sweep's stretch its new band splits at most two batches, which the list must hold without growing; where it
         // cannot, the sweeps' branches are walked instead.
@@ -334,6 +335,36 @@ public static partial class Canvases
 
                 node = parent;
             }
+        }
+    }
+
+    /// <summary>
+    /// Where a rectangle's stretch began in the list's frame before, found up the tree as the frame left it, before this
+    /// frame is planned; less than 0 if that frame did not hold it.
+    /// </summary>
+    internal static int LastStart(RectNode box)
+    {
+        var (start, node) = (0, box);
+        while (true)
+        {
+            ref readonly var drawn = ref node.Drawn;
+            if (!drawn.Kept || drawn.Off)
+            {
+                return -1;
+            }
+
+            start += drawn.Start;
+            if (drawn.Top)
+            {
+                return drawn.TopDrawn == lastDrawn ? start : -1;
+            }
+
+            if (node.ParentBox is not { } parent)
+            {
+                return -1;
+            }
+
+            node = parent;
         }
     }
 
@@ -740,6 +771,10 @@ public static partial class Canvases
                     if (graphic.ShowsIn(inherited))
                     {
                         graphic.DrawInBranch(list, inherited, step.Last, open.Start);
+                    }
+                    else if (graphic.KeepsClearIn(inherited))
+                    {
+                        graphic.DrawInBranch(list, inherited, step.Last, open.Start, clear: true);
                     }
                     else
                     {

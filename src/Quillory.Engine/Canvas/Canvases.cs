@@ -28,7 +28,10 @@ public readonly record struct ShownGraphic(Graphic Graphic, Surroundings Surroun
     internal static bool NotFadedOut(Graphic graphic, in Surroundings surroundings) => NotFadedOut(graphic, surroundings.Alpha);
 
     /// <summary>Whether it is drawn less faded than what shows nothing, at an inherited alpha.</summary>
-    internal static bool NotFadedOut(Graphic graphic, float alpha) => alpha * graphic.Color.A > 0.004f;
+    internal static bool NotFadedOut(Graphic graphic, float alpha) => alpha * graphic.Color.A > FadedOut;
+
+    /// <summary>The alpha at or below which a picture shows nothing.</summary>
+    internal const float FadedOut = 0.004f;
 
     public bool Catches(Vector2 pixel) =>
         Graphic.CatchesPointer && Surroundings.BlocksInput && Surroundings.State.Clip.Contains(pixel) && Graphic.Covers(pixel);

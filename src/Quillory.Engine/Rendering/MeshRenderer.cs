@@ -97,7 +97,7 @@ public sealed class MeshRenderer : Renderer
             return;
         }
 
-        Draw(list, mesh.Coarse is null ? mesh : list.Detailed(Node.WorldMatrix, mesh));
+        Draw(list, mesh.Coarse is null && mesh.AtCorners is null ? mesh : list.Detailed(Node.WorldMatrix, mesh));
         if (list.StoodStill)
         {
             Keep(list, mesh);
@@ -132,6 +132,11 @@ public sealed class MeshRenderer : Renderer
     // Any of the meshes may be drawn in a later frame, as the mesh shows larger or smaller: every one's batch takes room.
     protected internal override void Reserve(WorldDrawList list)
     {
+        if (mesh?.AtCorners is { } twin)
+        {
+            Draw(list, twin);
+        }
+
         for (var drawn = mesh; drawn is not null; drawn = drawn.Coarse)
         {
             Draw(list, drawn);

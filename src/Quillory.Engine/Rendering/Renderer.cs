@@ -250,6 +250,7 @@ internal struct KeptDraw
 {
     public MeshInstance Instance;
     public DrawBatch Fine;
+    public DrawBatch? FineAtCorners;
     public DrawBatch? Coarse;
     public DrawBatch? Coarser;
     public DrawBatch? Coarsest;

@@ -83,6 +83,9 @@ public sealed class WorldDrawList
     /// </summary>
     internal bool StoodStill { get; private set; }
 
+    /// <summary>The level of a kept drawing's batch that holds the mesh's twin shaded at its corners.</summary>
+    private const int AtCornersLevel = -1;
+
     // Whether the renderer drawing now is wholly outside the picture and is drawn only for the shadow that it throws into it.
     private bool onlyShadow;
 
@@ -226,13 +229,14 @@ public sealed class WorldDrawList
         }
 
         var batch = kept.Fine;
-        if (kept.Coarse is not null)
+        if (kept.Coarse is not null || kept.FineAtCorners is not null)
         {
             Detailed(kept.Instance.Transform.Translation, kept.Scale, kept.Mesh, out var level);
             batch = level switch
             {
                 0 => kept.Fine,
-                1 => kept.Coarse,
+                AtCornersLevel => kept.FineAtCorners!,
+                1 => kept.Coarse!,
                 2 => kept.Coarser!,
                 _ => kept.Coarsest!,
             };
@@ -260,7 +264,12 @@ public sealed class WorldDrawList
             return false;
         }
 
-        DrawBatch? coarse = null, coarser = null, coarsest = null;
+        DrawBatch? atCorners = null, coarse = null, coarser = null, coarsest = null;
+        if (mesh.AtCorners is { } twin && !batchOfKind.TryGetValue(new DrawKind(twin, 0, material, layer, castsShadow), out atCorners))
+        {
+            return false;
+        }
+
         if (mesh.Coarse is { } first && !batchOfKind.TryGetValue(new DrawKind(first, 0, material, layer, castsShadow), out coarse))
         {
             return false;
@@ -281,6 +290,7 @@ public sealed class WorldDrawList
         {
             Instance = instance,
             Fine = fine,
+            FineAtCorners = atCorners,
             Coarse = coarse,
             Coarser = coarser,
             Coarsest = coarsest,
@@ -343,15 +353,30 @@ public sealed class WorldDrawList
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Mesh Detailed(in Matrix4x4 pose, Mesh mesh) => Detailed(pose.Translation, ScaleOf(pose), mesh, out _);
 
-    /// <summary>The mesh to draw of a mesh at a place with a scale, and how many stand-ins down the chain it lies.</summary>
+    /// <summary>
+    /// The mesh to draw of a mesh at a place with a scale, and how many stand-ins down the chain it lies, or
+    /// <see cref="AtCornersLevel"/> for the mesh's own twin shaded at its corners.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Mesh Detailed(Vector3 place, float scale, Mesh mesh, out int level)
     {
         level = 0;
         var depth = MathF.Max(Camera.NearPlane, Vector4.Dot(depthOfPoint, new Vector4(place, 1)));
+        var span = mesh.Diagonal * pixelsAtUnitDepth;
+        var shown = span * span * scale;
+        if (mesh.AtCorners is { } twin && shown < mesh.CornerShadedSpan * mesh.CornerShadedSpan * depth * depth)
+        {
+            var first = mesh.CoarseSpan * depth;
+            if (mesh.Coarse is null || shown >= first * first)
+            {
+                level = AtCornersLevel;
+                return twin;
+            }
+        }
+
         while (mesh.Coarse is { } coarse)
         {
-            var span = mesh.Diagonal * pixelsAtUnitDepth;
+            span = mesh.Diagonal * pixelsAtUnitDepth;
             var most = mesh.CoarseSpan * depth;
             if (span * span * scale >= most * most)
             {
@@ -378,8 +403,9 @@ public sealed class WorldDrawList
         CollectionsMarshal.GetValueRefOrAddDefault(pictureMaterials, texture, out _) ??= new(Shading.Picture) { Texture = texture };
 
     // Solid things come first, the nearer kinds of surface before those that they hide; pictures follow in their own order.
-    private static (bool, bool, int, Shading) Rank(DrawKind kind) =>
-        (kind.OnTop, kind.Material.Shading == Shading.Picture, kind.Order, kind.Material.Shading);
+    // Meshes shaded at their corners follow the others of their shading, so that the host changes its shader once for them.
+    private static (bool, bool, int, Shading, bool) Rank(DrawKind kind) =>
+        (kind.OnTop, kind.Material.Shading == Shading.Picture, kind.Order, kind.Material.Shading, kind.Mesh.ShadedAtCorners);
 
     /// <summary>
     /// Once a few dozen renderers more are enabled than before (a level has loaded, or is built on over its first frames),

@@ -27,6 +27,11 @@ public sealed class CoarseMeshTests
                 }
 
                 shownUpTo = drawnUpTo;
+                if (coarse.ShadedAtCorners && finer.CoarseSpan * coarse.LongestEdge / finer.Diagonal > Mesh.CornerShadedEdgePixels + 1e-3f)
+                {
+                    faults.Add($"{model.Id}'s stand-in {step} is shaded at its corners where its longest edge spans more than {Mesh.CornerShadedEdgePixels} pixels");
+                }
+
                 var tolerance = Mesh.CoarseTolerancePixels / drawnUpTo * mesh.Diagonal + 1e-4f;
                 var (full, less) = (mesh.Bounds, coarse.Bounds);
                 if (Farthest(full.Min - less.Min) > tolerance || Farthest(full.Max - less.Max) > tolerance)
@@ -43,6 +48,16 @@ public sealed class CoarseMeshTests
                 {
                     faults.Add($"{model.Id} changes its colours in stand-in {step}");
                 }
+            }
+        }
+
+        // The mesh's own twin, shaded at its corners, keeps so too wherever it is drawn, and only the twin is so shaded.
+        foreach (var model in Models.All)
+        {
+            var mesh = model.Mesh;
+            if (mesh.ShadedAtCorners || mesh.AtCorners is { } twin && (!twin.ShadedAtCorners || mesh.CornerShadedSpan * mesh.LongestEdge / mesh.Diagonal > Mesh.CornerShadedEdgePixels + 1e-3f))
+            {
+                faults.Add($"{model.Id} is shaded at its corners where its longest edge spans more than {Mesh.CornerShadedEdgePixels} pixels");
             }
         }
 
@@ -102,11 +117,13 @@ public sealed class CoarseMeshTests
     }
 
     /// <summary>
-    /// The toy is placed to span a little more than its first stand-in is drawn at, between the first's and the second's
-    /// spans, between the second's and the third's, and a little less than the third's; each time the coarsest mesh that it
-    /// shows small enough for is drawn.
+    /// The toy is placed to span more than it is shaded at its corners at, a little more than its first stand-in is drawn
+    /// at, between the first's and the second's spans, between the second's and the third's, and a little less than the
+    /// third's; each time the coarsest mesh that it shows small enough for is drawn, and the mesh's own triangles shaded at
+    /// their corners between where it is shaded at each pixel and its first stand-in.
     /// </summary>
     [Theory]
+    [InlineData(-1)]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
@@ -119,7 +136,7 @@ public sealed class CoarseMeshTests
         var coarser = coarse.Coarse!;
         var (first, second, third) = (
             mesh.CoarseSpan, coarse.CoarseSpan * mesh.Diagonal / coarse.Diagonal, coarser.CoarseSpan * mesh.Diagonal / coarser.Diagonal);
-        var span = step switch { 0 => first * 1.1f, 1 => (first + second) / 2, 2 => (second + third) / 2, _ => third * 0.9f };
+        var span = step switch { -1 => mesh.CornerShadedSpan * 1.1f, 0 => first * 1.1f, 1 => (first + second) / 2, 2 => (second + third) / 2, _ => third * 0.9f };
 
         SceneObject? camera = null;
         Stage.Begin([new Scene("Distance", () =>
@@ -135,7 +152,9 @@ public sealed class CoarseMeshTests
         GameLoop.Tick(1 / 60f);
         list.Build();
 
-        Assert.Same(step switch { 0 => mesh, 1 => coarse, 2 => coarser, _ => coarser.Coarse }, Assert.Single(list.Batches.ToArray()).Kind.Mesh);
+        var drawn = Assert.Single(list.Batches.ToArray()).Kind.Mesh;
+        Assert.Same(step switch { -1 => mesh, 0 => mesh.AtCorners, 1 => coarse, 2 => coarser, _ => coarser.Coarse }, drawn);
+        Assert.Equal(step >= 0, drawn.ShadedAtCorners);
     });
 
     private static float Farthest(Vector3 offset) => MathF.Max(MathF.Abs(offset.X), MathF.Max(MathF.Abs(offset.Y), MathF.Abs(offset.Z)));

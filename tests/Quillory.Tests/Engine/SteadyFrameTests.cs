@@ -537,16 +537,18 @@ public class SteadyFrameTests
     });
 
     // A frame in which no branch is walked, each root added again where it lay, takes the list's frame before whole rather
-    // than copying it, and changes in place only what moved, faded, caught a band of light that sweeps on or sparkled, in a
-    // root behind another of a higher order: every frame must still be what a canvas drawing each frame afresh shows, to the
-    // last bit, and most of them must be taken whole. A root that holds layers of orders of their own, one beneath every
-    // root and one inside it raised above them all, as a level's page beneath its interface, is taken whole too: whether
-    // a picture in the low layer moves or fades, or one beside it blinks.
+    // than copying it, and changes in place only what moved, faded, went out for a short spell, caught a band of light that
+    // sweeps on or sparkled, in a root behind another of a higher order: every frame must still be what a canvas drawing each
+    // frame afresh shows, to the last bit, and most of them must be taken whole. A root that holds layers of orders of their
+    // own, one beneath every root and one inside it raised above them all, as a level's page beneath its interface, is
+    // taken whole too: whether a picture in the low layer moves or fades, or one beside it blinks.
     [Theory]
     [InlineData("still")]
     [InlineData("sliding")]
     [InlineData("fading")]
     [InlineData("blinking")]
+    [InlineData("going out for long")]
+    [InlineData("pulsing to nothing")]
     [InlineData("sweeping")]
     [InlineData("sparkling")]
     [InlineData("nested-still")]
@@ -559,7 +561,8 @@ public class SteadyFrameTests
         var (kept, taken) = Isolated.Run(() => Drawn(fresh: false, change));
         var (fresh, _) = Isolated.Run(() => Drawn(fresh: true, change));
         Assert.Equal(fresh, kept);
-        Assert.InRange(taken, FrameCount / 2, FrameCount);
+        // A pulse to nothing and back is taken whole in every frame but the first few.
+        Assert.InRange(taken, change == "pulsing to nothing" ? FrameCount - 6 : FrameCount / 2, FrameCount);
         Assert.True(change.EndsWith("still") ? fresh.Distinct().Count() == 1 : fresh.Distinct().Count() > 2, "the frames moved as they should not");
 
         static (string[] Frames, int Taken) Drawn(bool fresh, string change)
@@ -604,6 +607,11 @@ public class SteadyFrameTests
                 sparkles.Play();
             }
 
+            if (change == "pulsing to nothing")
+            {
+                badge.Get<Image>()!.Prepare(4);
+            }
+
             var list = new CanvasDrawList();
             var frames = new string[FrameCount];
             var taken = 0;
@@ -620,6 +628,14 @@ public class SteadyFrameTests
                     case "blinking":
                         // Dark for most of each blink, its alpha still moving: only going out and coming back walk its branch.
                         moved.Get<Image>()!.Alpha = Blink[frame % Blink.Length];
+                        break;
+                    case "pulsing to nothing":
+                        // A twinkle shrinks to nothing through the bakes of its picture and grows back: no frame walks for it.
+                        badge.UniformScale = Pulse[frame % Pulse.Length];
+                        break;
+                    case "going out for long":
+                        // Kept clear in its branch while dark for a short spell, left out once it stays out for longer.
+                        badge.Get<Image>()!.Alpha = frame is >= 4 and < 50 ? (frame % 3) * 0.001f : 1 - (frame % 4 * 0.1f);
                         break;
                 }
 
@@ -736,6 +752,8 @@ public class SteadyFrameTests
     }
 
     private static readonly float[] Blink = [1, 0.5f, 0, 0.003f, 0.001f, 0.002f, 0, 0.001f, 0.5f, 1];
+
+    private static readonly float[] Pulse = [0.6f, 0.3f, 0.1f, 0.03f, 0, 0, 0.02f, 0.15f, 0.4f, 0.8f, 1];
 
     // A group that fades over a text and pictures, as a floating score does, gives their triangles the new alpha where they
     // lie, its frame the frame before taken whole; where the group fades out to nothing, comes back from it, or fades within

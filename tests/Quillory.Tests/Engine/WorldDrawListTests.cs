@@ -216,9 +216,13 @@ public class WorldDrawListTests
         var kept = new WorldDrawList();
         kept.Build();
 
+        // Where the lifebuoy shows smaller than it is shaded at each pixel, larger than its first stand-in.
+        var lifebuoy = Models.Find("lifebuoy")!.Mesh;
+        var atCorners = 5 * lifebuoy.Diagonal * kept.PixelsPerUnitAt(Vector3.Zero) / ((lifebuoy.CoarseSpan + lifebuoy.CornerShadedSpan) / 2);
         var glossy = new Material(Shading.Toy);
         var changes = new (string Name, Action<MeshRenderer> Change)[]
         {
+            ("camera where shaded at corners", _ => camera!.Position = new Vector3(0, 0, -atCorners)),
             ("camera far", _ => camera!.Position = new Vector3(0, 0, -200)),
             ("camera near", _ => camera!.Position = new Vector3(0, 0, -5)),
             ("parent moved", _ => holder!.Position = new Vector3(0.5f, 0, 0)),

@@ -50,7 +50,7 @@ internal sealed class GameFigures : IBenchmark
     // Turns of the two levels in the window; the floor program's frames a turn and its turns of the two frames.
     private const int WindowRunTurns = 3;
     private const int FloorFrames = 100;
-    private const int FloorTurns = 6;
+    private const int FloorTurns = 4;
     private const string FloorProgram = "FloorFrames.dll";
     private const string GameSettings = "Quillory.Desktop.runtimeconfig.json";
 
@@ -72,10 +72,10 @@ internal sealed class GameFigures : IBenchmark
 
     /// <summary>
     /// The window's turns of level 1, of the large level and of the large level again with no service in the game's process,
-    /// and the floor program's figures for the first two's last frames.
+    /// and the floor program's figures for each turn's last frames of the first two, run right after them.
     /// </summary>
     private readonly record struct WindowRuns(
-        List<Dictionary<string, double>> Small, List<Dictionary<string, double>> Large, List<Dictionary<string, double>> LargeNoService, Dictionary<string, double> Floor);
+        List<Dictionary<string, double>> Small, List<Dictionary<string, double>> Large, List<Dictionary<string, double>> LargeNoService, List<Dictionary<string, double>> Floors);
 
     /// <summary>The figures of one home with the events and of one without them.</summary>
     private readonly record struct HomePair(Dictionary<string, double> Events, Dictionary<string, double> None);
@@ -449,18 +449,20 @@ internal sealed class GameFigures : IBenchmark
     }
 
     /// <summary>
-    /// Level 1 and the large level in a visible window, in turns of one process each, so that a busy spell falls on both;
-    /// then the floor program draws each one's last frame of triangles, the two taking turns in its one process.
+    /// Level 1 and the large level in a visible window, in turns of one process each, so that a busy spell falls on both; after
+    /// each turn of the two, the floor program draws their last frames of triangles, the two taking turns in its one process,
+    /// so that the floor of a turn is measured on the machine as that turn found it.
     /// </summary>
     private static WindowRuns WindowTurns(string content, int large)
     {
         using var triangles = new ScratchFolder();
         var (smallFile, largeFile) = (Path.Combine(triangles.Path, "small.bin"), Path.Combine(triangles.Path, "large.bin"));
-        var (small, larges, noService) = (new List<Dictionary<string, double>>(), new List<Dictionary<string, double>>(), new List<Dictionary<string, double>>());
+        var (small, larges, noService, floors) = (new List<Dictionary<string, double>>(), new List<Dictionary<string, double>>(), new List<Dictionary<string, double>>(), new List<Dictionary<string, double>>());
         for (var turn = 0; turn < WindowRunTurns; turn++)
         {
             small.Add(Run(content, WindowPart, 1, "--triangles", smallFile));
             larges.Add(Run(content, WindowPart, large, "--triangles", largeFile));
+            floors.Add(Floor(smallFile, largeFile, small[^1]["multisampled"] > 0));
             noService.Add(Run(content, WindowNoServicePart, large));
             if (larges[^1]["serviceRunning"] != 1 || noService[^1]["serviceRunning"] != 0)
             {
@@ -468,11 +470,17 @@ internal sealed class GameFigures : IBenchmark
             }
         }
 
+        return new WindowRuns(small, larges, noService, floors);
+    }
+
+    /// <summary>The floor program's figures for the two files of triangles, drawn in a window of the game's size.</summary>
+    private static Dictionary<string, double> Floor(string smallFile, string largeFile, bool multisampled)
+    {
         var size = RunSettings.PhoneSize;
         string[] arguments =
         [
             .. new[] { size.Width, size.Height, FloorFrames, FloorTurns }.Select(static number => number.ToString(CultureInfo.InvariantCulture)),
-            .. small[0]["multisampled"] > 0 ? ["--multisampled"] : Array.Empty<string>(),
+            .. multisampled ? ["--multisampled"] : Array.Empty<string>(),
             smallFile,
             largeFile,
         ];
@@ -487,38 +495,42 @@ internal sealed class GameFigures : IBenchmark
             throw new InvalidOperationException($"The floor program failed:\n{floor.Output}");
         }
 
-        return new WindowRuns(small, larges, noService, JsonSerializer.Deserialize<Dictionary<string, double>>(answer)!);
+        return JsonSerializer.Deserialize<Dictionary<string, double>>(answer)!;
     }
 
     /// <summary>
-    /// Each level's drawn frame in the window over the floor program's frame of the same triangles, by wall time and by the
-    /// processor time of all threads (the driver draws on several); and the large level's frame over the small one's, in the
-    /// game and on the floor. Ratios are the medians of the turns.
+    /// Each level's drawn frame in the window over the floor program's frame of the same triangles in the same turn, by wall
+    /// time and by the processor time of all threads (the driver draws on several); and the large level's frame over the
+    /// small one's, in the game and on the floor. Ratios and the floor's own figures are the medians of the turns.
     /// </summary>
     private static IEnumerable<(string Key, double Value)> FloorFigures(WindowRuns runs)
     {
-        var floor = runs.Floor;
-        double Median(IEnumerable<double> values)
+        static double Median(IEnumerable<double> values)
         {
             var sorted = values.Order().ToList();
             return sorted[sorted.Count / 2];
         }
 
-        yield return ("floorFrameMs", floor["ms1"]);
-        yield return ("smallFloorFrameMs", floor["ms0"]);
-        yield return ("floorProcessorMs", floor["processorMs1"]);
-        yield return ("smallFloorProcessorMs", floor["processorMs0"]);
-        yield return ("floorTriangles", floor["triangles1"]);
-        yield return ("smallFloorTriangles", floor["triangles0"]);
-        yield return ("drawnToFloor", Median(runs.Large.Select(run => run["steeringMeanMs"] / floor["ms1"])));
-        yield return ("smallDrawnToFloor", Median(runs.Small.Select(run => run["steeringMeanMs"] / floor["ms0"])));
-        yield return ("drawnToFloorProcessor", Median(runs.Large.Select(run => run["steeringProcessorMs"] / floor["processorMs1"])));
-        yield return ("smallDrawnToFloorProcessor", Median(runs.Small.Select(run => run["steeringProcessorMs"] / floor["processorMs0"])));
+        var floors = runs.Floors;
+        double Floor(string figure) => Median(floors.Select(floor => floor[figure]));
+        double OverFloor(List<Dictionary<string, double>> game, string figure, string floorFigure) =>
+            Median(game.Zip(floors, (run, floor) => run[figure] / floor[floorFigure]));
+
+        yield return ("floorFrameMs", Floor("ms1"));
+        yield return ("smallFloorFrameMs", Floor("ms0"));
+        yield return ("floorProcessorMs", Floor("processorMs1"));
+        yield return ("smallFloorProcessorMs", Floor("processorMs0"));
+        yield return ("floorTriangles", floors[^1]["triangles1"]);
+        yield return ("smallFloorTriangles", floors[^1]["triangles0"]);
+        yield return ("drawnToFloor", OverFloor(runs.Large, "steeringMeanMs", "ms1"));
+        yield return ("smallDrawnToFloor", OverFloor(runs.Small, "steeringMeanMs", "ms0"));
+        yield return ("drawnToFloorProcessor", OverFloor(runs.Large, "steeringProcessorMs", "processorMs1"));
+        yield return ("smallDrawnToFloorProcessor", OverFloor(runs.Small, "steeringProcessorMs", "processorMs0"));
         var pairs = runs.Small.Zip(runs.Large).ToList();
         yield return ("windowLargeToSmall", Median(pairs.Select(static pair => pair.Second["steeringMeanMs"] / pair.First["steeringMeanMs"])));
         yield return ("windowLargeToSmallProcessor", Median(pairs.Select(static pair => pair.Second["steeringProcessorMs"] / pair.First["steeringProcessorMs"])));
-        yield return ("floorLargeToSmall", floor["ms1"] / floor["ms0"]);
-        yield return ("floorLargeToSmallProcessor", floor["processorMs1"] / floor["processorMs0"]);
+        yield return ("floorLargeToSmall", Median(floors.Select(static floor => floor["ms1"] / floor["ms0"])));
+        yield return ("floorLargeToSmallProcessor", Median(floors.Select(static floor => floor["processorMs1"] / floor["processorMs0"])));
     }
 
     private static Dictionary<string, double> RunCompiled(string content, string part, int level, params string[] options)

@@ -5,6 +5,9 @@ in vec2 uv;
 #if defined(TOY) || defined(SEETHROUGH)
 in vec4 toyShadow;
 #endif
+#if defined(TOYCORNERS)
+in vec3 glintWay;
+#endif
 #if defined(GROUND)
 in vec4 groundPlaces;
 in vec3 fromEye;
@@ -12,13 +15,11 @@ in vec3 groundTerms;
 #endif
 
 uniform sampler2D picture;
-uniform sampler2D shadowMap; // two channels, read as red and alpha: something is in the way; its height
 uniform sampler2D softShadows; // the map's first channel, its taps already averaged
 
 out vec4 result;
 
 const float Tau = 6.2831853;
-const vec3 Depths = vec3(0.03, 0.015, 0.08);
 
 // An anti-aliased step at 0.
 float edge(float value)
@@ -37,57 +38,16 @@ bool isSeenThroughOpening()
     return distance(onGround, openingCenter) < openingRadius;
 }
 
-// From 0 at the rim to 1 where nothing can be made out any more.
 float depthInShaft()
 {
-    return smoothstep(0.0, 1.6 + 1.9 * openingRadius, -position.y);
-}
-
-// The map's own pixel under a tap, unfiltered. Its pixels are finer than the window's, so a toy's shadow keeps its look
-// while a lookup costs a quarter of a filtered one on drivers that draw on the processor.
-vec2 shadowTexel(vec2 center, int tap)
-{
-    ivec2 size = textureSize(shadowMap, 0);
-    vec2 place = (center + ShadowTaps[tap] * shadowTapReach) * vec2(size);
-    return texelFetch(shadowMap, clamp(ivec2(place), ivec2(0), size - 1), 0).ra;
-}
-
-#if defined(TOY) || defined(SEETHROUGH)
-float shadowOnToy()
-{
-    float cover = 0.0;
-    for (int tap = 4; tap < 8; tap++)
-    {
-        cover += smoothstep(0.25, 0.9, shadowTexel(toyShadow.xy, tap).y * TallestCaster - toyShadow.z);
-    }
-
-    return cover / 4.0 * toyShadow.w * step(0.0, position.y);
-}
-#endif
-
-vec3 light(float sun)
-{
-    return mix(fillLight, sunlight, sun);
+    return depthInShaftAt(position.y);
 }
 
 #if defined(TOY) || defined(SEETHROUGH)
 vec4 toy()
 {
-    vec3 facing = normalize(normal);
-    vec3 towardsEye = normalize(eye - position);
-    float open = 1.0 - 0.75 * shadowOnToy();
-    float sun = smoothstep(-0.3, 0.9, dot(facing, towardsSun)) * open;
-
-    // Shade deepens a colour instead of greying it.
-    vec3 color = paint.rgb * mix(paint.rgb, vec3(1.0), 0.7 + 0.3 * sun) * light(sun);
-    color *= 1.0 - 0.22 * (1.0 - smoothstep(0.0, 0.4, abs(position.y))) * (1.0 - max(facing.y, 0.0));
-
-    float glint = dot(facing, normalize(towardsSun + towardsEye + vec3(-0.35, 0.0, -0.3)));
-    color += (0.42 * smoothstep(0.972, 0.99, glint) + 0.07 * smoothstep(0.7, 1.0, glint)) * open;
-    float rim = 1.0 - max(dot(facing, towardsEye), 0.0);
-    color += 0.16 * rim * rim * rim * max(facing.y + 0.3, 0.0);
-    color = mix(color, paint.rgb, glow);
-    return vec4(mix(color * baseColor, Depths, depthInShaft()), 1.0);
+    float unused;
+    return toyAt(position, normal, paint.rgb, toyShadow, 1.0, unused);
 }
 #endif
 
@@ -156,6 +116,8 @@ void main()
     result = vec4(1.0, position.y / TallestCaster, 0.0, 1.0);
 #elif defined(TOY)
     result = toy();
+#elif defined(TOYCORNERS)
+    result = vec4(paint.rgb + glintAt(normal, glintWay, paint.a), 1.0);
 #elif defined(SEETHROUGH)
     result = toy();
     result = vec4(result.rgb * paint.a, paint.a);

@@ -13,6 +13,9 @@ out vec2 uv;
 #if defined(TOY) || defined(SEETHROUGH)
 out vec4 toyShadow;
 #endif
+#if defined(TOYCORNERS)
+out vec3 glintWay;
+#endif
 #if defined(GROUND)
 out vec4 groundPlaces;
 out vec3 fromEye;
@@ -45,12 +48,21 @@ void main()
         mix(eye.xz, position.xz, eye.y / (eye.y - position.y)) - openingCenter);
 #endif
 
-#if defined(TOY) || defined(SEETHROUGH)
+#if defined(TOY) || defined(SEETHROUGH) || defined(TOYCORNERS)
     // Where the shadow map is read, from a little way off the surface so that a toy does not shade itself, and how strongly
     // shadows show at this distance: a toy's triangles are small beside their distance from the eye, so both are worked out
     // at the corners.
     vec3 offSurface = position + normalize(normal) * 0.12;
-    toyShadow = vec4(shadowUv(offSurface), offSurface.y, 1.0 - smoothstep(0.85, 1.0, distance(eye, position) / shadowDistance));
+    vec4 shadowPlace = vec4(shadowUv(offSurface), offSurface.y, 1.0 - smoothstep(0.85, 1.0, distance(eye, position) / shadowDistance));
+#endif
+#if defined(TOY) || defined(SEETHROUGH)
+    toyShadow = shadowPlace;
+#elif defined(TOYCORNERS)
+    // A toy that shows small is lit at its corners, and the pixels between blend their colours; only its glint, too narrow
+    // to be caught at the corners, is found at each pixel.
+    float glintStrength;
+    paint = vec4(toyAt(position, normal, paint.rgb, shadowPlace, 0.0, glintStrength).rgb, glintStrength);
+    glintWay = glintWayAt(position);
 #endif
 
 #ifdef SHADOW

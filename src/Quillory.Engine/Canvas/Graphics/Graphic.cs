@@ -58,6 +58,28 @@ public abstract class Graphic : Component
     // past the edge of its list, or less than 0.
     private int unshownFrame = -1;
 
+    // Whether it drew its triangles ahead of the walk into Redrawn as it moved into another bake of its picture, to go over
+    // its kept ones where its branch is added again whole (see RedrawKeptAhead), and where they lie there.
+    private bool redrawnKept;
+    private int redrawnKeptFrom;
+
+    // The sharpness at which it last drew its triangles, not scaled to nothing; 0 until then (see DrawsCollapsed).
+    private float drawnSharpness;
+
+    // The drawing from which its triangles have been kept in its branch tinted clear, its own colour faded out, or less than
+    // 0 (see KeepsClearIn); and whether it is among those the frame looks at for a spell grown too long.
+    private int clearedSince = -1;
+    private bool inClearing;
+
+    /// <summary>The pictures kept clear in their branches, for the frame to walk the branch of one kept so too long.</summary>
+    private static readonly List<Graphic> Clearing = new(MostClearing);
+
+    private const int MostClearing = 64;
+
+    // The drawings for which a picture faded out is kept clear: a blinking light's darkest spell is far shorter, and one that
+    // stays out gives its room in the list back after it.
+    internal const int LongestClear = 30;
+
     // Its bounds on the display when they were last worked out for the canvas, with the transformation and the rectangle
     // they were worked out from (not a number until then), for telling whether it shows after it has only slid.
     private Rect slidBounds;
@@ -165,6 +187,12 @@ public abstract class Graphic : Component
 
     private bool PlacesAgainKept(in Matrix3x2 toScreen)
     {
+        // Its triangles at one point are those it drew last, from the same bake.
+        if (Collapsed(toScreen))
+        {
+            return DrawsAtPoint(toScreen);
+        }
+
         var linear = new Vector4(toScreen.M11, toScreen.M12, toScreen.M21, toScreen.M22);
         if (linear != placesAgainFor)
         {
@@ -190,11 +218,27 @@ public abstract class Graphic : Component
     /// </summary>
     protected virtual bool DrawsWithoutBaking(in Painter painter) => false;
 
+    /// <summary>
+    /// Whether, scaled to nothing, it draws the triangles it last drew at one point, as from the bake it drew them from then,
+    /// rather than none: they cover no pixel, and its shrinking to nothing and growing back are moves like any other, which
+    /// place its corners again where its branch is added again whole. Until it has drawn once at a size, it draws nothing so.
+    /// </summary>
+    protected virtual bool DrawsCollapsed => false;
+
+    private static bool Collapsed(in Matrix3x2 toScreen) => toScreen.M11 == 0 && toScreen.M12 == 0 && toScreen.M21 == 0 && toScreen.M22 == 0;
+
+    // Whether it draws at one point through this transformation, from the bake it last drew from.
+    private bool DrawsAtPoint(in Matrix3x2 toScreen) => DrawsCollapsed && drawnSharpness > 0 && Collapsed(toScreen);
+
+    // A painter for drawing it through its rectangle's transformation; scaled to nothing, it takes its pictures from the bake it last drew from.
+    private Painter PainterFor(CanvasDrawList list, in Matrix3x2 toScreen, in Surroundings surroundings) =>
+        new(list, toScreen, Restyle(surroundings.State), surroundings.Alpha) { CollapsedSharpness = DrawsCollapsed ? drawnSharpness : 0 };
+
     /// <summary>Draws it anew the next time, since something that its triangles show has changed.</summary>
     protected void Repaint()
     {
-        (repainted, keptInBranch, keptCorners, spareCount, redrawnAt, redrawnAhead) = (true, false, -1, -1, -1, false);
-        keptTintAlphas = -1;
+        (repainted, keptInBranch, keptCorners, spareCount, redrawnAt, redrawnAhead, redrawnKept) = (true, false, -1, -1, -1, false, false);
+        (keptTintAlphas, clearedSince) = (-1, -1);
         ForgetPlacesAgain();
         if (Node is RectNode box)
         {
@@ -207,13 +251,22 @@ public abstract class Graphic : Component
 
     /// <summary>
     /// Adds its triangles to the list as a part of its rectangle's, whose place in the frame before is given (less than 0 if
-    /// that is not at hand): copied from there while nothing they show has changed; anew otherwise.
+    /// that is not at hand): copied from there while nothing they show has changed; anew otherwise. Kept clear (see
+    /// <see cref="KeepsClearIn"/>), they are tinted clear.
     /// </summary>
-    internal void DrawInBranch(CanvasDrawList list, in Surroundings surroundings, int lastStart, int branchStart)
+    internal void DrawInBranch(CanvasDrawList list, in Surroundings surroundings, int lastStart, int branchStart, bool clear = false)
     {
-        var painter = new Painter(list, Box.ToScreen, Restyle(surroundings.State), surroundings.Alpha);
+        var painter = PainterFor(list, Box.ToScreen, surroundings);
         var at = list.VertexCount;
         (redrawnAhead, unshownFrame) = (false, -1);
+        NoteClear(clear);
+        if (redrawnKept)
+        {
+            // Drawn ahead for a copy of its branch that the frame walks after all: its kept corners are those of the new
+            // triangles, and the frame before holds the old ones.
+            (redrawnKept, keptInBranch, spareCount) = (false, false, -1);
+        }
+
         if (!KeepsTriangles)
         {
             keptInBranch = false;
@@ -265,6 +318,7 @@ public abstract class Graphic : Component
 
         // One that moves, or has moved before, is likely to move on, so it keeps the points its corners are made from.
         (keptFrom, repainted) = (from, false);
+        NoteSharpness(painter.ToScreen);
         list.BeginWatching(painter.State, withPoints: moved || keepsPoints, withTintAlphas: keepsTintAlphas && !TintsWhole && tintAlphas.Length > 0);
         bool whole;
         try
@@ -282,6 +336,10 @@ public abstract class Graphic : Component
         // What changed while it drew may not be in what it drew.
         (keptInBranch, keptOffset, keptCount) = (whole && !repainted, at - branchStart, list.VertexCount - at);
         KeepSpare(list, at);
+        if (clear)
+        {
+            list.Tint(at, keptCount, Painter.Tint(Color, 0));
+        }
     }
 
     // Readies a copy of the triangles just drawn from a vertex on, to be made as they first move, if it kept the points of
@@ -300,7 +358,8 @@ public abstract class Graphic : Component
     // Copies aside its triangles, which lie in the list's frame from a vertex on, if it readied a copy.
     private void CopySpare(CanvasDrawList list, int start)
     {
-        if (spareCount != SpareOnMove)
+        // Triangles kept clear are no copy of what it shows.
+        if (spareCount != SpareOnMove || clearedSince >= 0)
         {
             return;
         }
@@ -338,8 +397,83 @@ public abstract class Graphic : Component
 
         var box = Box;
         var (toScreen, area) = (box.ToScreen, box.LocalRect);
-        return keptFrom.Area == area && ShowsIn(surroundings, toScreen, area)
-            && (keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgainKept(toScreen)));
+        if (keptFrom.Area != area)
+        {
+            return false;
+        }
+
+        // Faded out by its own colour, as a blinking light at its darkest, its triangles stay where they lie, tinted clear.
+        var clear = !ShowsIn(surroundings, toScreen, area);
+        if ((clear && !KeepsClearIn(surroundings, toScreen, area))
+            || !(keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgainKept(toScreen)) || RedrawKeptAhead(list, surroundings, toScreen)))
+        {
+            return false;
+        }
+
+        NoteClear(clear);
+        return true;
+    }
+
+    // Notes the sharpness it draws at now, unless scaled to nothing.
+    private void NoteSharpness(in Matrix3x2 toScreen)
+    {
+        if (!Collapsed(toScreen))
+        {
+            drawnSharpness = Painter.SharpnessOf(toScreen);
+        }
+    }
+
+    /// <summary>
+    /// Draws it ahead of the walk into <see cref="Redrawn"/>, through a transformation through which its kept triangles cannot
+    /// be placed again, as when it grows into another bake of its picture, with what its rectangle inherited in the last
+    /// frame; and tells whether the new triangles can go over the kept ones where its branch is added again whole: as many,
+    /// their corners' points kept, in the one batch that held all of those. Otherwise its branch is walked, and it draws afresh.
+    /// </summary>
+    private bool RedrawKeptAhead(CanvasDrawList list, in Surroundings surroundings, in Matrix3x2 toScreen)
+    {
+        redrawnKept = false;
+        var painter = PainterFor(Redrawn, toScreen, surroundings);
+        // Only one that keeps the points of its corners has the room to keep those of the new ones.
+        if (keptCount == 0 || keptCorners != keptCount || !Redrawn.HasRoomFor(keptCount) || !DrawsWithoutBaking(painter)
+            || Canvases.LastStart(Box) is not (>= 0 and var lastStart))
+        {
+            return false;
+        }
+
+        var from = Redrawn.VertexCount;
+        bool inOneState, cornersWhole;
+        Redrawn.BeginWatching(painter.State, withPoints: true);
+        (Sprite.BakesHeld, Sprite.BakeMissed) = (true, false);
+        try
+        {
+            ForgetPlacesAgain();
+            NoteSharpness(toScreen);
+            Draw(painter);
+        }
+        finally
+        {
+            Sprite.BakesHeld = false;
+            inOneState = Redrawn.EndWatching(out var drawnCorners, out cornersWhole, out _);
+            if (cornersWhole && drawnCorners.Length == keptCount)
+            {
+                KeepCorners(drawnCorners, whole: true);
+            }
+        }
+
+        var batches = Redrawn.Batches;
+        var at = lastStart + keptOffset;
+        if (!Sprite.BakeMissed && !repainted && inOneState && cornersWhole && keptCorners == keptCount
+            && Redrawn.VertexCount - from == keptCount && batches[^1].Start <= from
+            && (list.InOneLastBatch(at, keptCount, batches[^1].Texture, batches[^1].State)
+                || list.InOneLastBatch(at, keptCount, batches[^1].Texture, Canvases.DrawnLastAs(batches[^1].State))))
+        {
+            (redrawnKept, redrawnKeptFrom, spareTexture) = (true, from, batches[^1].Texture);
+            return true;
+        }
+
+        // What it keeps no longer tells what the frame before holds of it.
+        (keptInBranch, keptCorners, spareCount) = (false, -1, -1);
+        return false;
     }
 
     /// <summary>Places its triangles again through its rectangle's transformation, and tints them anew, in its branch copied whole from the last frame.</summary>
@@ -358,6 +492,18 @@ public abstract class Graphic : Component
 
         var toScreen = Box.ToScreen;
         var start = branchStart + keptOffset;
+        if (redrawnKept)
+        {
+            list.Overwrite(start, Redrawn.Vertices.Slice(redrawnKeptFrom, keptCount));
+            (redrawnKept, recoloured, spareCount, keptFrom) = (false, false, SpareOnMove, keptFrom with { ToScreen = toScreen });
+            if (clearedSince >= 0)
+            {
+                list.Tint(start, keptCount, Painter.Tint(Color, 0));
+            }
+
+            return;
+        }
+
         if (keptFrom.ToScreen != toScreen)
         {
             list.PlaceAgain(start, KeptCorners, toScreen);
@@ -367,8 +513,68 @@ public abstract class Graphic : Component
 
         if (recoloured)
         {
-            list.Tint(start, keptCount, Painter.Tint(Color, keptFrom.Alpha));
+            list.Tint(start, keptCount, Painter.Tint(Color, clearedSince >= 0 ? 0 : keptFrom.Alpha));
             recoloured = false;
+        }
+    }
+
+    /// <summary>
+    /// Whether, faded out by its own colour where what it inherits still shows, as a blinking light at its darkest, it keeps
+    /// its triangles in its branch, tinted clear, rather than leaving them out: its going out and coming back then only tint
+    /// them where they lie, and no branch above it is walked for it. Clear corners show nothing at any alpha. It does so
+    /// only if it lay in its branch as last drawn, where it would show but for its colour, and only for a short spell (see
+    /// <see cref="LongestClear"/>), after which its branch is walked and leaves it out.
+    /// </summary>
+    internal bool KeepsClearIn(in Surroundings surroundings) => KeepsClearIn(surroundings, Box.ToScreen, Box.LocalRect);
+
+    private bool KeepsClearIn(in Surroundings surroundings, in Matrix3x2 toScreen, Rect area) =>
+        TintsWhole && KeepsTriangles && keptInBranch && surroundings.Alpha > ShownGraphic.FadedOut
+        && !ShownGraphic.NotFadedOut(this, surroundings)
+        && (clearedSince >= 0 ? Canvases.Drawing - clearedSince < LongestClear : inClearing || Clearing.Count < MostClearing)
+        && LiesIn(surroundings.State.Clip, toScreen, area);
+
+    // Notes whether its triangles are now kept clear, and from which drawing on.
+    private void NoteClear(bool clear)
+    {
+        if (!clear)
+        {
+            clearedSince = -1;
+            return;
+        }
+
+        if (clearedSince >= 0)
+        {
+            return;
+        }
+
+        clearedSince = Canvases.Drawing;
+        if (!inClearing)
+        {
+            inClearing = true;
+            Clearing.Add(this);
+        }
+    }
+
+    /// <summary>Marks the branch of each picture kept clear for too long as changed, to be walked, and forgets those no longer kept so.</summary>
+    internal static void EndLongClears()
+    {
+        for (var at = Clearing.Count - 1; at >= 0; at--)
+        {
+            var graphic = Clearing[at];
+            var kept = graphic.clearedSince >= 0;
+            if (kept && Canvases.Drawing - graphic.clearedSince < LongestClear)
+            {
+                continue;
+            }
+
+            if (kept && graphic.Node is RectNode box)
+            {
+                DrawnBranch.Changed(box);
+            }
+
+            graphic.inClearing = false;
+            Clearing[at] = Clearing[^1];
+            Clearing.RemoveAt(Clearing.Count - 1);
         }
     }
 
@@ -376,7 +582,7 @@ public abstract class Graphic : Component
     /// Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame; the points of its corners and
     /// the triangles it kept aside stay, for when it shows again as it was.
     /// </summary>
-    internal void NotDrawn() => (keptInBranch, redrawnAt, redrawnAhead, unshownFrame) = (false, -1, false, -1);
+    internal void NotDrawn() => (keptInBranch, redrawnAt, redrawnAhead, unshownFrame, clearedSince, redrawnKept) = (false, -1, false, -1, -1, false);
 
     // Keeps the points its corners were just made from, or forgets those it kept; the room for them grows, by half again, only
     // when a larger picture is drawn than any it drew before.
@@ -449,6 +655,12 @@ public abstract class Graphic : Component
             return true;
         }
 
+        // Kept clear, it stays so at any alpha that would still show it but for its colour, or is tinted where it shows.
+        if (clearedSince >= 0)
+        {
+            return alpha > ShownGraphic.FadedOut;
+        }
+
         if (!KeepsTriangles || !keptInBranch || !ShownGraphic.NotFadedOut(this, alpha))
         {
             return false;
@@ -473,6 +685,13 @@ public abstract class Graphic : Component
         }
 
         var start = branchStart + keptOffset;
+        if (clearedSince >= 0 && !ShownGraphic.NotFadedOut(this, alpha))
+        {
+            keptFrom = keptFrom with { Alpha = alpha };
+            return;
+        }
+
+        clearedSince = -1;
         if (TintsWhole)
         {
             list.Tint(start, keptCount, Painter.Tint(Color, alpha));
@@ -569,14 +788,17 @@ public abstract class Graphic : Component
     /// </summary>
     internal bool ShowsIn(in Surroundings surroundings) => ShowsIn(surroundings, Box.ToScreen, Box.LocalRect);
 
-    private bool ShowsIn(in Surroundings surroundings, in Matrix3x2 toScreen, Rect area)
+    private bool ShowsIn(in Surroundings surroundings, in Matrix3x2 toScreen, Rect area) =>
+        ShownGraphic.NotFadedOut(this, surroundings) && LiesIn(surroundings.State.Clip, toScreen, area);
+
+    // Whether any of it lies in the clip, through that transformation and over that area.
+    private bool LiesIn(Rect clip, in Matrix3x2 toScreen, Rect area)
     {
-        if (!ShownGraphic.NotFadedOut(this, surroundings))
+        if (Collapsed(toScreen))
         {
-            return false;
+            return DrawsAtPoint(toScreen) && clip.Contains(new Vector2(toScreen.M31, toScreen.M32));
         }
 
-        var clip = surroundings.State.Clip;
         if (ShowsWithWhole(clip))
         {
             return true;
@@ -644,7 +866,7 @@ public abstract class Graphic : Component
 
     private void Unkept()
     {
-        (repainted, keptInBranch, redrawnAt, redrawnAhead) = (true, false, -1, false);
+        (repainted, keptInBranch, redrawnAt, redrawnAhead, clearedSince, redrawnKept) = (true, false, -1, false, -1, false);
         ForgetPlacesAgain();
         if (Node is RectNode box)
         {

@@ -80,6 +80,11 @@ public sealed class Image(Sprite? sprite = null) : Graphic
 
     protected override bool TintsWhole => true;
 
+    protected override bool DrawsCollapsed => true;
+
+    // Its picture bakes only as its region is looked up.
+    protected override bool DrawsWithoutBaking(in Painter painter) => true;
+
     protected internal override CanvasState Restyle(in CanvasState inherited) =>
         inherited with { Grey = Grey || inherited.Grey, Additive = Additive };
 

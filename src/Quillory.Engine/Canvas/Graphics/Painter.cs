@@ -9,8 +9,11 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
     private static readonly CanvasVertex[] Nothing = new CanvasVertex[48];
     private static readonly Vector2[] NoCorners = new Vector2[48];
 
-    /// <summary>Display pixels for each local unit.</summary>
-    public float Sharpness => SharpnessOf(ToScreen);
+    /// <summary>Display pixels for each local unit; for shapes scaled to nothing, <see cref="CollapsedSharpness"/>.</summary>
+    public float Sharpness => SharpnessOf(ToScreen) is > 0 and var sharpness ? sharpness : CollapsedSharpness;
+
+    /// <summary>The sharpness at which shapes scaled to nothing take their pictures: that at which they last showed at a size.</summary>
+    internal float CollapsedSharpness { get; init; }
 
     /// <summary>Whether two transformations turn, scale and skew alike, and so differ at most in where they move the origin.</summary>
     internal static bool Slides(in Matrix3x2 from, in Matrix3x2 to) =>

@@ -34,6 +34,54 @@ public sealed class Mesh(Vertex[] vertices, ushort[] indices, MeshPart[] parts)
     /// <summary>The mesh as written, of which this is a coarse stand-in; the mesh itself where it is the one written.</summary>
     public Mesh Finest { get => field ?? this; internal set; }
 
+    /// <summary>
+    /// Whether a toy's light is worked out at the mesh's corners and blended across its triangles, rather than at each pixel:
+    /// where a mesh shows small, its triangles cover a few pixels each, and the light that they blend is the light at them.
+    /// </summary>
+    public bool ShadedAtCorners { get; private set; }
+
+    /// <summary>
+    /// The same triangles <see cref="ShadedAtCorners"/>, drawn instead of this mesh wherever it spans fewer display pixels than
+    /// <see cref="CornerShadedSpan"/> and more than its first coarse stand-in is drawn at; or none.
+    /// </summary>
+    public Mesh? AtCorners { get; private set; }
+
+    /// <summary>
+    /// The display pixels along the diagonal of its box below which the mesh is drawn <see cref="AtCorners"/>: where its
+    /// longest edge spans <see cref="CornerShadedEdgePixels"/>, at most <see cref="CornerShadedPixels"/>.
+    /// </summary>
+    public float CornerShadedSpan { get; private set; }
+
+    /// <summary>The display pixels along the diagonal of its box below which a mesh may be shaded at its corners.</summary>
+    public const float CornerShadedPixels = 96;
+
+    /// <summary>
+    /// The display pixels that a mesh's longest edge may span where the mesh is shaded at its corners: a wide face blends its
+    /// corners' light over too many pixels to keep what falls across it, the shadow of a toy beside it or the ground's.
+    /// </summary>
+    public const float CornerShadedEdgePixels = 12;
+
+    /// <summary>The length of the longest edge of the mesh's triangles.</summary>
+    internal float LongestEdge
+    {
+        get
+        {
+            if (field == 0)
+            {
+                for (var i = 0; i + 2 < indices.Length; i += 3)
+                {
+                    var (a, b, c) = (vertices[indices[i]].Position, vertices[indices[i + 1]].Position, vertices[indices[i + 2]].Position);
+                    field = MathF.Max(field, MathF.Max(Vector3.Distance(a, b), MathF.Max(Vector3.Distance(b, c), Vector3.Distance(c, a))));
+                }
+            }
+
+            return field;
+        }
+    }
+
+    /// <summary>The largest span along its box's diagonal at which the mesh's longest edge keeps to <see cref="CornerShadedEdgePixels"/>.</summary>
+    private float CornersSpan => LongestEdge > 0 ? MathF.Min(CornerShadedPixels, CornerShadedEdgePixels * Diagonal / LongestEdge) : 0;
+
     /// <summary>How many display pixels, along the diagonal of its box, a mesh with a coarse stand-in spans at most where the first stand-in is drawn.</summary>
     public const float CoarsePixels = 32;
 
@@ -50,6 +98,25 @@ public sealed class Mesh(Vertex[] vertices, ushort[] indices, MeshPart[] parts)
 
     /// <summary>The length of the diagonal of <see cref="Bounds"/>.</summary>
     internal float Diagonal => field == 0 ? field = Bounds.Size.Length() : field;
+
+    /// <summary>
+    /// Gives the mesh a twin shaded at its corners where it shows small enough before its first stand-in, and shades each
+    /// stand-in at its corners if it is drawn only that small.
+    /// </summary>
+    internal void ShadeAtCornersWhereSmall()
+    {
+        CornerShadedSpan = CornersSpan;
+        if (CornerShadedSpan > (Coarse is null ? 0 : CoarseSpan))
+        {
+            AtCorners = new Mesh(vertices, indices, parts) { ShadedAtCorners = true, Finest = this };
+        }
+
+        for (var (finer, coarse) = (this, Coarse); coarse is not null; (finer, coarse) = (coarse, coarse.Coarse))
+        {
+            // A stand-in is drawn up to its finer mesh's coarse span, told along the finer mesh's diagonal.
+            coarse.ShadedAtCorners = finer.CoarseSpan * coarse.Diagonal / finer.Diagonal <= coarse.CornersSpan;
+        }
+    }
 
     private static Mesh BuildQuad()
     {

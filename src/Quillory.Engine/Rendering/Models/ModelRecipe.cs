@@ -56,7 +56,8 @@ internal sealed class ModelRecipe(RecipeLine header, ModelRecipe? original)
 
     /// <summary>
     /// The model's mesh, with a ladder of coarse stand-ins, each drawn where the model shows smaller than the one before may
-    /// be: a step is kept only where it saves enough triangles over the one before to be worth its draw calls.
+    /// be: a step is kept only where it saves enough triangles over the one before to be worth its draw calls. Where it
+    /// shows small, the mesh and its stand-ins are shaded at their corners.
     /// </summary>
     public Mesh BuildMesh()
     {
@@ -87,6 +88,7 @@ internal sealed class ModelRecipe(RecipeLine header, ModelRecipe? original)
             finer = coarse;
         }
 
+        mesh.ShadeAtCornersWhereSmall();
         return mesh;
     }
 

@@ -64,7 +64,7 @@ public sealed partial class TeamChestLayer
         item.Glow = Sunburst(ChestSize * 1.35f).Named("Glow");
         item.Claimed = Icon("icons/check", 80).Named("Claimed");
         Label(out item.Value, TextKind.Counter, 160);
-        item.Root = Group("Chest" + index, item.Glow.Box.At(0, ChestY), Icon(out item.Picture, "icons/chest-team", ChestSize).At(0, ChestY),
+        item.Root = Group("Chest" + index, item.Glow.Box.At(0, ChestY), Icon(out item.Picture, "icons/chest-team", ChestSize).Named("TrackChest" + index).At(0, ChestY),
             Button("team_feast_claim", ButtonStyle.Go, () => popup.OnClickClaimCheckpoint(index), 250, ClaimHeight).Named("TeamChestClaim" + index).Into(out item.Claim)
                 .At(0, TrackBarY - ValueRoom - ClaimHeight / 2),
             item.Claimed.Box.At(0, TrackBarY - ValueRoom - ClaimHeight / 2))
@@ -103,7 +103,7 @@ public sealed partial class TeamChestLayer
         var place = position < 3 && score > 0 && !belowMinimum
             ? (IOnCanvas)Icon("icons/medal", 76)
             : Value((position + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TextKind.Counter, 76);
-        var reward = gifts is { Length: > 0 } ? Icon(gifts.Length == 1 ? RewardIcon(gifts[0].nameGift) : "icons/chest-team", 72) : null;
+        var reward = gifts is { Length: > 0 } ? Icon(gifts.Length == 1 ? RewardIcon(gifts[0].nameGift) : "icons/chest-team", 72).Named("RankReward" + position) : null;
         if (reward is not null)
         {
             reward.CatchesPointer = true;

@@ -189,6 +189,7 @@ public sealed partial class CheckpointRewardAnimator
     public void PrepareReveals(IReadOnlyList<VarnokGames.MetaLayer.WeeklyChallenge.CheckPoint> checkpoints)
     {
         PrepareClaimTweens();
+        PrepareCollectTweens();
         PictureBakes.Later(() =>
         {
             if (reward is { } picture)

@@ -22,6 +22,19 @@ public sealed partial class CheckpointRewardAnimator : Component
     private const float OverlayFadeShare = 0.33f;
 
     private TweenSequence? _sequence;
+
+    // The step's sequence in each of its four forms (a plain step or one after a multiplier slot, each with a flight or a
+    // fade), and the star's two punches: made as the board opens and played again as new ones by every later step.
+    private readonly TweenSequence?[] _collectSequences = new TweenSequence?[4];
+    private WobbleTweener? _presentPunch;
+    private WobbleTweener? _grabPunch;
+    private Action? _endStep;
+    private Action? _presentPlain;
+    private Action? _grab;
+    private Action? _flyOrFade;
+    private Action? _placeMultiplierLabel;
+    private Action? _startLabelFlight;
+    private Action? _merge;
     private Tweener? _labelFlight;
     private Action? _onLanded;
     private bool _slotStep;
@@ -149,18 +162,58 @@ public sealed partial class CheckpointRewardAnimator : Component
         _onLanded = onLanded;
         (_merged, _landedNotified, _flyStarted) = (false, false, false);
         overlay.BringToFront();
-        var sequence = _sequence = Tweens.Sequence().SetTarget(this);
-        if (_slotStep)
+        var form = CollectForm(_slotStep, _skipFly);
+        _sequence = _collectSequences[form].ReplayedAsNew() ?? (_collectSequences[form] = CollectSequence(_slotStep, _skipFly));
+    }
+
+    private static int CollectForm(bool slotStep, bool skipFly) => (slotStep ? 2 : 0) + (skipFly ? 1 : 0);
+
+    private TweenSequence CollectSequence(bool slotStep, bool skipFly)
+    {
+        var sequence = Tweens.Sequence().SetTarget(this);
+        if (slotStep)
         {
             AppendSlotIntro(sequence);
-            sequence.AppendInterval(_skipFly ? FadeWait() : flyingtime);
+            sequence.AppendInterval(skipFly ? FadeWait() : flyingtime);
         }
         else
         {
-            AppendPlainFlow(sequence);
+            AppendPlainFlow(sequence, skipFly);
         }
 
-        sequence.OnComplete(() => EndStep());
+        return sequence.OnComplete(_endStep ??= EndStep);
+    }
+
+    /// <summary>Makes ahead, shelved, the step's sequences in each of their forms and the star's punches, for the steps to play again.</summary>
+    private void PrepareCollectTweens()
+    {
+        foreach (var slotStep in (ReadOnlySpan<bool>)[false, true])
+        {
+            foreach (var skipFly in (ReadOnlySpan<bool>)[false, true])
+            {
+                ref var kept = ref _collectSequences[CollectForm(slotStep, skipFly)];
+                kept ??= CollectSequence(slotStep, skipFly);
+                kept.Shelve();
+            }
+        }
+
+        _presentPunch ??= PresentPunchTween();
+        _presentPunch.Shelve();
+        _grabPunch ??= GrabPunchTween();
+        _grabPunch.Shelve();
+    }
+
+    private WobbleTweener PresentPunchTween() => objectIcon.PunchScale(new Vector3(PresentPunch), 0.3f);
+
+    private WobbleTweener GrabPunchTween() => objectIcon.PunchScale(new Vector3(0.2f), 0.25f);
+
+    // The star's kept punches stop where they stand, to be played again, where killing them would make new ones; any other
+    // tween of the star is killed.
+    private void StopIconTweens()
+    {
+        _presentPunch?.Shelve();
+        _grabPunch?.Shelve();
+        Tweens.Kill(objectIcon);
     }
 
     /// <summary>Ends a running step at once: the merge and the landing it owes happen now, so no score or fill is lost.</summary>
@@ -171,7 +224,7 @@ public sealed partial class CheckpointRewardAnimator : Component
             return;
         }
 
-        _sequence?.Kill();
+        _sequence?.Shelve();
         _labelFlight?.Kill();
         if (_slotStep)
         {
@@ -199,26 +252,15 @@ public sealed partial class CheckpointRewardAnimator : Component
         PresentIconAt(ScoreCentre() + collectPresentOffset);
     }
 
-    private void AppendPlainFlow(TweenSequence sequence)
+    private void AppendPlainFlow(TweenSequence sequence, bool skipFly)
     {
-        sequence.AppendCallback(() =>
-        {
-            objectCount.Box.AnchoredPosition = _countRest;
-            objectCount.Alpha = 1;
-            PresentIconAt(ScoreCentre() + collectPresentOffset);
-            aura?.Play();
-        });
+        sequence.AppendCallback(_presentPlain ??= PresentPlain);
         sequence.AppendInterval(PlainPresentSeconds);
         sequence.AppendInterval(PlainPunchSeconds);
-        sequence.AppendCallback(() =>
-        {
-            AudioSystem.PlaySFX("Grab Coins");
-            VibrateManager.instance.Haptic(HapticKind.MediumImpact);
-            objectIcon.PunchScale(new Vector3(0.2f), 0.25f);
-        });
+        sequence.AppendCallback(_grab ??= Grab);
         sequence.AppendInterval(PlainBurstSeconds + PlainFlySeconds);
-        sequence.AppendCallback(FlyOrFade);
-        if (_skipFly)
+        sequence.AppendCallback(_flyOrFade ??= FlyOrFade);
+        if (skipFly)
         {
             sequence.AppendInterval(FadeWait());
         }
@@ -230,22 +272,37 @@ public sealed partial class CheckpointRewardAnimator : Component
         }
     }
 
+    private void PresentPlain()
+    {
+        objectCount.Box.AnchoredPosition = _countRest;
+        objectCount.Alpha = 1;
+        PresentIconAt(ScoreCentre() + collectPresentOffset);
+        aura?.Play();
+    }
+
+    private void Grab()
+    {
+        AudioSystem.PlaySFX("Grab Coins");
+        VibrateManager.instance.Haptic(HapticKind.MediumImpact);
+        _grabPunch = _grabPunch.ReplayedAsNew() ?? GrabPunchTween();
+    }
+
     private void AppendSlotIntro(TweenSequence sequence)
     {
-        sequence.AppendCallback(PlaceMultiplierLabel);
+        sequence.AppendCallback(_placeMultiplierLabel ??= PlaceMultiplierLabel);
         sequence.Append(multiplierLabel.Box.ScaleTo(1, Math.Max(0.02f, wpSlotPopDuration)).SetEase(Easing.BackOut, 1.35f));
-        sequence.AppendCallback(StartLabelFlight);
+        sequence.AppendCallback(_startLabelFlight ??= StartLabelFlight);
         sequence.AppendInterval(wpSlotJumpDuration);
-        sequence.AppendCallback(ApplyWonderParkSlotMerge);
+        sequence.AppendCallback(_merge ??= ApplyWonderParkSlotMerge);
         sequence.AppendInterval(Math.Max(0, wpSlotHoldReadable));
-        sequence.AppendCallback(FlyOrFade);
+        sequence.AppendCallback(_flyOrFade ??= FlyOrFade);
     }
 
     private void PlaceMultiplierLabel()
     {
         // The pop that follows is already part of the step's sequence, so the label's tweens are not killed here.
         var label = multiplierLabel.Box;
-        multiplierLabel.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", _slotMultiplier);
+        Plinko.PlinkoNumberText.ShowNumber(multiplierLabel, _slotMultiplier, "x");
         objectCount.Alpha = 0;
         objectIcon.Active = false;
         label.AnchoredPosition = _hasScreenSource ? overlay.FromScreen(_screenSource) : ScoreCentre() + wpSlotBurstOffset;
@@ -311,7 +368,7 @@ public sealed partial class CheckpointRewardAnimator : Component
         }
 
         _flyStarted = true;
-        Tweens.Kill(objectIcon);
+        StopIconTweens();
         objectCount.Alpha = 1;
         var source = objectIcon.LocalPosition;
         var end = new Vector3(overlay.FromScreen(target.ScreenRect.Center), 0);
@@ -353,7 +410,7 @@ public sealed partial class CheckpointRewardAnimator : Component
     {
         var hold = Math.Max(0, wpSlotMaxCollectHoldBeforeFade);
         var fade = Math.Max(0.05f, wpSlotMaxCollectFadeOut);
-        Tweens.Kill(objectIcon);
+        StopIconTweens();
         objectCount.Alpha = 1;
         var image = objectIcon.Get<Image>();
         Tweens.Sequence()
@@ -375,13 +432,13 @@ public sealed partial class CheckpointRewardAnimator : Component
 
     private void PresentIconAt(Vector2 point)
     {
-        Tweens.Kill(objectIcon);
+        StopIconTweens();
         objectIcon.AnchoredPosition = point;
         objectIcon.UniformScale = collectPresentScale;
         objectIcon.Active = true;
         objectIcon.BringToFront();
         objectCount.Alpha = 1;
-        objectIcon.PunchScale(new Vector3(PresentPunch), 0.3f);
+        _presentPunch = _presentPunch.ReplayedAsNew() ?? PresentPunchTween();
     }
 
     private Vector2 ScoreCentre() => scoreDisplay is { } score ? overlay.FromScreen(score.ScreenRect.Center) : Vector2.Zero;
@@ -430,7 +487,7 @@ public sealed partial class CheckpointRewardAnimator : Component
 
     private void HideCollect()
     {
-        Tweens.Kill(objectIcon);
+        StopIconTweens();
         objectIcon.Active = false;
         objectCount.Text = "";
         objectCount.Box.AnchoredPosition = _countRest;

@@ -177,6 +177,34 @@ public sealed partial class PlinkoBoard
         _ballFixture.Restitution = Settings.WallRestitution;
         _ballFixture.Friction = Settings.WallFriction;
         _ballBody.Enabled = false;
+        TakeContactRoom();
+    }
+
+    /// <summary>
+    /// The world takes room in its lists (its contacts, its island's and its solver's) as contacts first happen: a step of
+    /// a body that touches every shape at once, made as the board is built and removed again, takes it before any flight.
+    /// Only the world's room is left of it: the ball, the board's time and its rounds are untouched.
+    /// </summary>
+    private void TakeContactRoom()
+    {
+        var (min, max) = (Layout.Spawn, Layout.Spawn);
+        foreach (var pad in Layout.Pads)
+        {
+            (min, max) = (Vector2.Min(min, pad.Center - new Vector2(pad.Radius)), Vector2.Max(max, pad.Center + new Vector2(pad.Radius)));
+        }
+
+        foreach (var wall in Layout.Walls)
+        {
+            (min, max) = (Vector2.Min(min, Vector2.Min(wall.From, wall.To)), Vector2.Max(max, Vector2.Max(wall.From, wall.To)));
+        }
+
+        var centre = (min + max) / 2;
+        var reach = Vector2.Distance(min, max) / 2 + Layout.BallRadius;
+        var body = _world.CreateBody(ToAether(centre), 0f, BodyType.Dynamic);
+        TurnOffWorldSweep(body);
+        body.CreateCircle(reach, 1f);
+        _world.Step(FixedStep);
+        _world.Remove(body);
     }
 
     public PlinkoBoardLayout Layout { get; }

@@ -8,7 +8,17 @@ public sealed partial class PlinkoGameController
 {
     private readonly Queue<PlinkoFloatingScoreFeedback> _floatingScorePool = new();
     private Action<PlinkoFloatingScoreFeedback>? _releaseFloatingScore;
-    private Routine? _deferredScoreUiReset;
+    private Action? _revealedClaim;
+    private Action? _onRevealClaimed;
+
+    // The shown score waits for the round's collect step, watched in the board's own frame rather than by a routine
+    // started each round: from the frame after the round's end until nothing animates or its wait is over.
+    private const float DeferredScoreMostSeconds = 5;
+    private bool _deferredScorePending;
+    private int _deferredScoreTarget;
+    private int _deferredScoreFrame;
+    private float _deferredScoreUntil;
+
     private Routine? _checkpointBootstrap;
     private int _sessionCumulativePlinkoScore;
     private int _offlineLifetimeCheckpointUnits;
@@ -291,14 +301,20 @@ public sealed partial class PlinkoGameController
             return;
         }
 
-        animator.PlayClaimStep(reward, () =>
+        _revealedClaim = claim;
+        animator.PlayClaimStep(reward, _onRevealClaimed ??= OnRevealClaimed);
+    }
+
+    // The revealed reward is claimed as its reveal ends, through one kept callback rather than a closure made each reveal.
+    private void OnRevealClaimed()
+    {
+        var claim = _revealedClaim;
+        _revealedClaim = null;
+        claim?.Invoke();
+        if (CheckpointRewardManager.Instance.IsWonderParkCheckpointFullyComplete())
         {
-            claim();
-            if (CheckpointRewardManager.Instance.IsWonderParkCheckpointFullyComplete())
-            {
-                animator.OnClaimAtEventEnd();
-            }
-        });
+            collectAnimator?.OnClaimAtEventEnd();
+        }
     }
 
     /// <summary>The units a round earned rise over the stage bar as it fills.</summary>
@@ -538,32 +554,54 @@ public sealed partial class PlinkoGameController
 
     public void ScheduleDeferredScoreUiReset(int targetScore)
     {
-        CancelDeferredScoreUiReset();
-        _deferredScoreUiReset = StartRoutine(DeferredScoreUiReset(targetScore));
+        (_deferredScorePending, _deferredScoreTarget, _deferredScoreFrame) = (true, targetScore, Time.Frame);
+        _deferredScoreUntil = float.NaN;
     }
 
-    public void CancelDeferredScoreUiReset()
-    {
-        _deferredScoreUiReset?.Stop();
-        _deferredScoreUiReset = null;
-    }
+    public void CancelDeferredScoreUiReset() => _deferredScorePending = false;
 
-    private IEnumerator DeferredScoreUiReset(int targetScore)
+    /// <summary>Shows the deferred score once the round's collect step is over, or its wait is.</summary>
+    private void WatchDeferredScore()
     {
-        yield return null;
-        var until = Time.UnscaledNow + 5;
-        while ((CheckpointRewardManager.Instance.Animating || collectAnimator?.IsAnimating == true) && Time.UnscaledNow < until)
+        if (!_deferredScorePending || Time.Frame == _deferredScoreFrame)
         {
-            yield return null;
+            return;
         }
 
-        if (_board.Round.Score == targetScore)
+        if (float.IsNaN(_deferredScoreUntil))
         {
-            SetShownScore(targetScore);
+            _deferredScoreUntil = Time.UnscaledNow + DeferredScoreMostSeconds;
+        }
+
+        if ((CheckpointRewardManager.Instance.Animating || collectAnimator?.IsAnimating == true) && Time.UnscaledNow < _deferredScoreUntil)
+        {
+            return;
+        }
+
+        ShowDeferredScore();
+    }
+
+    /// <summary>
+    /// The board closes with the score still deferred: it is shown now, as it would have been while the board was hidden,
+    /// so that the board opens again on it.
+    /// </summary>
+    private void ShowDeferredScoreOnClosing()
+    {
+        if (_deferredScorePending)
+        {
+            ShowDeferredScore();
+        }
+    }
+
+    private void ShowDeferredScore()
+    {
+        _deferredScorePending = false;
+        if (_board.Round.Score == _deferredScoreTarget)
+        {
+            SetShownScore(_deferredScoreTarget);
         }
 
         _deferUiScoreUpdateUntilSlotMerge = false;
-        _deferredScoreUiReset = null;
     }
 
     public void RefreshBouncePadHitTextDisplay(bool playHitTextBounce)

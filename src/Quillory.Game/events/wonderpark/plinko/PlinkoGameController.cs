@@ -173,6 +173,7 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
 
     protected override void OnDisabled()
     {
+        ShowDeferredScoreOnClosing();
         if (collectAnimator is { } animator)
         {
             animator.WonderParkPlinkoSlotScoreMerged -= OnSlotScoreMerged;
@@ -245,6 +246,8 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
             _stepClock -= PlinkoBoard.FixedStep;
             _board.Step();
         }
+
+        WatchDeferredScore();
     }
 
     private const int MaxStepsPerFrame = 5;

@@ -44,6 +44,25 @@ public sealed partial class IconRewardDisplayController : Component
     private const float PopOvershoot = 1.15f;
     private const string AmountLetters = "+x0123456789,";
 
+    // Room for a sign and the longest amount grouped in any language.
+    private const int AmountRoom = 32;
+
+    /// <summary>Writes the sign and the amount into the label's own characters, as a flight shows them again and again.</summary>
+    private void ShowAmount(char sign, int rewardAmount)
+    {
+        Span<char> shown = stackalloc char[AmountRoom];
+        shown[0] = sign;
+        var written = Amounts.Write(shown[1..], rewardAmount);
+        if (written < 0)
+        {
+            amount.Text = sign + Amounts.Text(rewardAmount);
+        }
+        else
+        {
+            amount.SetCharacters(shown[..(written + 1)]);
+        }
+    }
+
     /// <summary>Shows a reward; an amount below 1 shows nothing and is refused.</summary>
     /// <param name="centerNormalAmount">"+3" over the middle of the picture, instead of "x3" at its corner.</param>
     public bool SetData(Sprite? rewardIcon, int rewardAmount, bool isMinute, bool centerNormalAmount, bool useRibbon, bool showAmount)
@@ -55,7 +74,7 @@ public sealed partial class IconRewardDisplayController : Component
 
         icon.Sprite = rewardIcon;
         amount.Box.LocalPosition = centerNormalAmount ? Vector3.Zero : notCenterPos;
-        amount.Text = (centerNormalAmount ? "+" : "x") + Amounts.Text(rewardAmount);
+        ShowAmount(centerNormalAmount ? '+' : 'x', rewardAmount);
         if (!isMinute)
         {
             ribbon.Active = false;

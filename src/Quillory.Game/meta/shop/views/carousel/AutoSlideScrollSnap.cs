@@ -14,6 +14,7 @@ public sealed class AutoSlideScrollSnap : Component
     private RectNode? _currentRect;
     private int shownPage = -1;
     private CoverWatch cover;
+    private bool _openedShop;
 
     /// <summary>A page is shown on <see cref="CurrentPage"/> change.</summary>
     public event Action<int>? OnBannerPageShown;
@@ -42,8 +43,12 @@ public sealed class AutoSlideScrollSnap : Component
 
     public required RectNode scrollRectTransform { get; init; }
 
-    /// <summary>Whether the carousel's screen is the shop, whose tooltip a turn of page hides.</summary>
-    public bool IsInShop { get; private set; }
+    /// <summary>
+    /// Whether the shop is open and in front, so that a turn of page hides its tooltip. The shop lays itself out once at
+    /// start-up too, and a popup can close without telling it: the shop must also be the front popup, or the current view
+    /// with no popup over it, or a bubble of the home's popups would close by itself.
+    /// </summary>
+    public bool IsInShop => _openedShop && IsShopInFront();
 
     public int CurrentPage => scrollSnap.Page;
 
@@ -102,10 +107,10 @@ public sealed class AutoSlideScrollSnap : Component
             OnEnabled();
         }
 
-        IsInShop = true;
+        _openedShop = true;
     }
 
-    public void ResetWhenCloseShop() => IsInShop = false;
+    public void ResetWhenCloseShop() => _openedShop = false;
 
     public void ChangePagination(int page)
     {
@@ -220,6 +225,16 @@ public sealed class AutoSlideScrollSnap : Component
                 ToolTipControl.Existing?.HideMessage();
             }
         }
+    }
+
+    private static bool IsShopInFront()
+    {
+        if (PopupManager.Existing is { } popups && popups.CurrentFrontPopup is { } front)
+        {
+            return front is PopupShop;
+        }
+
+        return ViewManager.Existing is { CurrentViewId: ViewID.Shop };
     }
 
     private void GoToPage(int page) => scrollSnap.GlideTo(page * scrollSnap.PageLength);
