@@ -47,7 +47,8 @@ public static class SeasonDocumentRule
                 var now = clock.GetUtcNow();
                 return attempt.Before is null
                     ? await CheckCreate(store, attempt, team, now, cancel)
-                    : CheckReport(attempt.Before, attempt.After, attempt.Uid, team, now);
+                    : CheckReport(attempt.Before, attempt.After, attempt.Uid, team, now)
+                        ?? await CheckComingFromAnotherTeam(store, attempt, cancel);
             },
         };
     }
@@ -87,6 +88,26 @@ public static class SeasonDocumentRule
             }),
             0));
         return null;
+    }
+
+    // A player who already holds a record in another team's document of this season joins as one who came from it: their
+    // points and chests stay there, so that the same season cannot pay its chests or its ranking reward twice.
+    private static async Task<string?> CheckComingFromAnotherTeam(IDocumentStore store, WriteAttempt attempt, CancellationToken cancel)
+    {
+        if (SeasonDocument.Record(attempt.Before, attempt.Uid) is not null
+            || SeasonDocument.Record(attempt.After, attempt.Uid) is not { } joining
+            || JsonFields.Text(joining, "fromGuildId") is { Length: > 0 })
+        {
+            return null;
+        }
+
+        var others = await store.QueryAsync(new DocumentQuery(SeasonDocument.Collection, [
+            new QueryFilter("type", FilterOperator.Equal, SeasonDocument.Kind),
+            new QueryFilter("seasonId", FilterOperator.Equal, JsonFields.Text(attempt.Before, "seasonId")),
+        ], []), cancel);
+        return others.Any(other => other.Path != attempt.Path && SeasonDocument.Record(other.Data, attempt.Uid) is not null)
+            ? "A player who took part in this season with another team joins as coming from it."
+            : null;
     }
 
     /// <summary>The document a team's registration must make for this season, by the settings and the team's goal level.</summary>
@@ -295,7 +316,7 @@ public static class SeasonDocumentRule
 
         var ranking = JsonFields.Integer(record, "claimedLeaderboard") ?? 0;
         var wasRanking = JsonFields.Integer(was, "claimedLeaderboard") ?? 0;
-        var settlesRanking = wasRanking == 0 && timesAfter == count && timesBefore < count && ranking == ExpectedRanking(record, minimum);
+        var settlesRanking = wasRanking == 0 && timesAfter == count && timesBefore < count && ranking == ExpectedRanking(record, minimum, wasRanking);
         if (ranking != wasRanking && !(wasRanking == 1 && ranking == 2) && !settlesRanking)
         {
             return "The ranking reward is claimed once, and only when it was earned.";
@@ -386,9 +407,7 @@ public static class SeasonDocumentRule
                 codes[index] = score >= minimum ? 1 : -1;
                 if (index == count - 1 && timesAfter == count)
                 {
-                    expected["claimedLeaderboard"] = ExpectedRanking(was, minimum) is var ranking && ranking != 0
-                        ? ranking
-                        : expected["claimedLeaderboard"]?.DeepClone();
+                    expected["claimedLeaderboard"] = ExpectedRanking(was, minimum, JsonFields.Integer(was, "claimedLeaderboard") ?? 0);
                 }
             }
         }
@@ -396,12 +415,14 @@ public static class SeasonDocumentRule
         return JsonNode.DeepEquals(expected, record);
     }
 
-    private static long ExpectedRanking(JsonObject record, long minimum)
+    // What the last checkpoint settles a record's ranking reward to, by its current score; a score short of the minimum
+    // leaves the reward as it stood before the report.
+    private static long ExpectedRanking(JsonObject record, long minimum, long unchanged)
     {
         var score = SeasonDocument.LastScore(record);
         return score >= minimum && string.IsNullOrEmpty(JsonFields.Text(record, "fromGuildId")) ? 1
             : score == 0 ? -1
-            : JsonFields.Integer(record, "claimedLeaderboard") ?? 0;
+            : unchanged;
     }
 
     private static Dictionary<string, List<JsonObject>> Group(JsonObject document) =>

@@ -62,6 +62,7 @@ public sealed class TeamChestTests : IAsyncLifetime
     [InlineData("an unearned chest")]
     [InlineData("a report after the end")]
     [InlineData("a place the scores do not give")]
+    [InlineData("a ranking reward short of the minimum")]
     public async Task A_member_changes_only_their_own_record_by_a_capped_report_before_the_end(string what)
     {
         var (path, joined) = await Registered();
@@ -91,6 +92,19 @@ public sealed class TeamChestTests : IAsyncLifetime
                 // Ahead of a teammate with more points, the ranking rewards would go to the wrong places.
                 after["members"] = new JsonArray([.. SeasonDocument.Members(after).Reverse().Select(record => record!.DeepClone())]);
                 break;
+            case "a ranking reward short of the minimum":
+                // Ben brings the team to a point short of the last checkpoint; Ann's one point reaches it, too few for her
+                // to earn the ranking reward, which she may not give herself with that report.
+                var now = world.Service.Clock.GetUtcNow();
+                var last = SeasonDocument.CheckpointValues(joined)[^1];
+                var nearly = SeasonScoring.Report(joined, ben.Uid, last - 1, now)!;
+                var reached = SeasonScoring.Report(nearly, ann.Uid, 1, now)!;
+                Assert.Equal(0, JsonFields.Integer(SeasonDocument.Record(reached, ann.Uid), "claimedLeaderboard"));
+                Assert.Null(SeasonDocumentRule.CheckReport(nearly, reached, ann.Uid, team, now));
+                var forged = reached.DeepClone().AsObject();
+                SeasonDocument.Record(forged, ann.Uid)!["claimedLeaderboard"] = 1;
+                Assert.NotNull(SeasonDocumentRule.CheckReport(nearly, forged, ann.Uid, team, now));
+                return;
             case "a report after the end":
                 // The sign-in would not outlive the week, so the rule is asked directly.
                 Assert.NotNull(SeasonDocumentRule.CheckReport(joined, after, ann.Uid, team, world.Service.Clock.GetUtcNow() + TimeSpan.FromDays(8)));
@@ -124,6 +138,39 @@ public sealed class TeamChestTests : IAsyncLifetime
         var forged = again.DeepClone().AsObject();
         SeasonDocument.Record(forged, ben.Uid)!["receivedCheckpoints"]![0] = 2;
         Assert.Equal(HttpStatusCode.Forbidden, (await Write(ben, path, again, forged)).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_player_who_took_part_with_another_team_joins_a_second_document_of_the_season_only_as_coming_from_it()
+    {
+        var (path, _) = await Registered();
+        await ben.Call("leaveGuild", new JsonObject());
+        var cat = await world.Player("Cat", 40);
+        var other = await world.Team(cat, "Second Team");
+        await ben.Call("sendGuildApplication", new JsonObject { ["guildId"] = other });
+        var second = (await RunningService.Client.Expect<AddReply>(await Add(cat, await NewDocument(other)))).Document.Path;
+        Assert.NotEqual(path, second);
+
+        var before = await Stored(second);
+        JsonObject Joined(string fromGuildId)
+        {
+            var after = before.DeepClone().AsObject();
+            var record = SeasonScoring.NewRecord(after, ben.Uid, "P", "GB", world.Service.Clock.GetUtcNow());
+            record["fromGuildId"] = fromGuildId;
+            after["members"]!.AsArray().Add(record);
+            return after;
+        }
+
+        // A fresh record would earn the second team's chests and ranking reward again; one that came from the first may join.
+        Assert.Equal(HttpStatusCode.Forbidden, (await Write(ben, second, before, Joined(""))).StatusCode);
+        var response = await Write(ben, second, before, Joined(team));
+        Assert.True(response.IsSuccessStatusCode, await response.Content.ReadAsStringAsync());
+
+        // Cat has taken part in no other team: Cat joins as anyone does.
+        var now = await Stored(second);
+        var withCat = now.DeepClone().AsObject();
+        withCat["members"]!.AsArray().Add(SeasonScoring.NewRecord(withCat, cat.Uid, "P", "GB", world.Service.Clock.GetUtcNow()));
+        Assert.True((await Write(cat, second, now, withCat)).IsSuccessStatusCode);
     }
 
     [Fact]

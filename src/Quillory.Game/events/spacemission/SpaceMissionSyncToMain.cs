@@ -237,6 +237,11 @@ public sealed class SpaceMissionSyncToMain : GameEvent
             {
                 race.ReInitAfterEndTime();
             }
+            else if (!race.Racers.IsDoneSpawnRacers)
+            {
+                // The next stage's racers stand on its start panel at once, as the first stage's did before it was joined.
+                InitSpaceMissionEvent();
+            }
         }
 
         return paid;

@@ -15,7 +15,7 @@ public sealed class ToolTipChestSeasonalLbHelper : Component
     public void OnClickChest()
     {
         var row = new[] { seasonalTopPlayer, seasonalItemPlayer }.FirstOrDefault(static row => row?.Gifts is { Count: > 0 });
-        if (row is null || (anchor ?? row.RectChest) is not { } target || ToolTipControl.Existing is not { } tooltip)
+        if (row is null || (anchor ?? (row.RectChest is { } chest ? ToolTipControl.EdgeFacingMiddle(chest) : null)) is not { } target || ToolTipControl.Existing is not { } tooltip)
         {
             return;
         }

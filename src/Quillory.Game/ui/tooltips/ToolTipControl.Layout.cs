@@ -64,7 +64,7 @@ public sealed partial class ToolTipControl
         });
         var ground = BubbleGround("Ground", Anchor.BottomLeft);
         var middleGround = BubbleGround("MiddleGround", Anchor.Bottom);
-        var line = Value("", TextKind.Body, TextWidth).Also(static label => (label.FitsWidth, label.Wraps) = (true, false)).Floating();
+        var line = Value("", TextKind.Body, TextWidth).Also(static label => (label.FitsWidth, label.FitsHeight, label.Wraps) = (true, true, false)).Floating();
         rewards.With(ground, middleGround, line);
         var templates = new RectNode("Templates", root) { Active = false };
         var plus = Icon("icons/plus", ToolTipRewardItem.Width * 0.8f).Box;

@@ -3,6 +3,7 @@ namespace Quillory.UI;
 public sealed partial class ToolTipControl
 {
     private const int MidArrowDirection = 3;
+    private const string EdgeAnchorName = "TooltipEdge";
 
     /// <summary>The least room, in canvas units, between a panel and the screen's sides.</summary>
     private const float ScreenMargin = 16;
@@ -52,6 +53,25 @@ public sealed partial class ToolTipControl
     public Vector2 doubleBottomLeftPosition { get; set; } = new(-PointerTip, PanelLift);
 
     public Vector2 doubleBottomRightPosition { get; set; } = new(PointerTip, PanelLift);
+
+    /// <summary>
+    /// The middle of a target's edge that faces the middle of the screen, as an anchor of its own: a bubble, which opens
+    /// towards the middle, then touches the target with its pointer instead of covering its centre.
+    /// </summary>
+    public static RectNode EdgeFacingMiddle(RectNode target)
+    {
+        if (Existing is not { } tooltip)
+        {
+            return target;
+        }
+
+        var edge = target.Children.OfType<RectNode>().FirstOrDefault(static child => child.Name == EdgeAnchorName)
+            ?? new RectNode(EdgeAnchorName, target).Sized(0).Floating();
+        Canvases.UpdateLayout();
+        var side = target.Position.Y >= tooltip.Box.Position.Y ? Anchor.Bottom : Anchor.Top;
+        (edge.AnchorMin, edge.AnchorMax, edge.AnchoredPosition) = (side, side, Vector2.Zero);
+        return edge;
+    }
 
     /// <summary>The orientation for an anchor: towards the middle, from the quarter it lies in.</summary>
     public int ChooseDirection(Vector2 point, bool autoRotate, int direction, bool isMidArrow)
@@ -152,7 +172,9 @@ public sealed partial class ToolTipControl
         var orientation = Orientations[code];
         var panel = _currentRectTransformBackground!;
         var line = _textMessageObject.Box;
-        (line.AnchorMin, line.AnchorMax) = (Anchor.Top, Anchor.Top);
+        // The line hangs from its top edge, which its turn leaves in place, so that it stands inside the panel's edge
+        // nearest the pointer, the given distance in, in every orientation.
+        (line.AnchorMin, line.AnchorMax, line.Pivot) = (Anchor.Top, Anchor.Top, Anchor.Top);
         var pivots = rewardGrid.ConstraintCount == 1 ? offsetPivotOverlayArray : offsetPivot2LinesOverlayArray;
         panel.Pivot = pivots[code];
         panel.AnchoredPosition = PanelPosition(code, panel == doubleTextContainer);

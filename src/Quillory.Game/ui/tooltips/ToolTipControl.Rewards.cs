@@ -21,6 +21,8 @@ public sealed partial class ToolTipControl
     private const float TopLeftTwoLineMessagePadding = 118;
     private const float TopLeftTopPadding = 35;
     private const float MidArrowDrop = -150;
+    private const float MessageWidest = 600;
+    private const float MessageGap = 6;
 
     private readonly List<SceneObject> listRewardObjectInMessage = [];
     private readonly HashSet<SceneObject> _spawnedPlusSigns = [];
@@ -115,7 +117,13 @@ public sealed partial class ToolTipControl
 
     private void SpawnItems(IReadOnlyList<TooltipItemInfo> items, float spacing, string materialName)
     {
-        listRewardObjectInMessage.ForEach(static spawned => spawned.Destroy());
+        // An object goes at the end of the frame; until then only its being inactive keeps it out of the grid's count.
+        foreach (var spawned in listRewardObjectInMessage)
+        {
+            spawned.Active = false;
+            spawned.Destroy();
+        }
+
         listRewardObjectInMessage.Clear();
         rewardGrid.Spacing = Vector2.Zero;
         (rewardGrid.ConstraintCount, rewardGrid.Spacing) = items.Count switch
@@ -196,13 +204,14 @@ public sealed partial class ToolTipControl
 
         if (message.Length > 0)
         {
+            FitMessageLine();
             layoutElementMinWidth = _textMessageObject.Box.Width + MessageWidthMargin;
             var twoLines = message.Contains('\n') || message.Contains("<br>", StringComparison.Ordinal);
             var padding = rewardGrid.Padding with { Top = MessagePadding, Bottom = MessagePadding };
             padding = finalDirection == 0
                 ? padding with { Bottom = twoLines ? TopLeftTwoLineMessagePadding : TopLeftMessagePadding, Top = TopLeftTopPadding }
                 : padding with { Top = twoLines ? TwoLineMessagePadding : MessagePadding };
-            rewardGrid.Padding = padding;
+            rewardGrid.Padding = ClearOfMessageLine(padding);
         }
 
         FitRewardPanel();
@@ -211,6 +220,51 @@ public sealed partial class ToolTipControl
         {
             DropPlusSignAtRowEdge();
         }
+    }
+
+    /// <summary>
+    /// Sets the message line on one line up to the width a glance takes in, and a longer one on lines of balanced width, so
+    /// that the panel, which is as wide as its line, does not span the screen.
+    /// </summary>
+    private void FitMessageLine()
+    {
+        var line = _textMessageObject;
+        (line.Wraps, line.FitsWidth) = (false, true);
+        var layout = line.Layout;
+        if (layout.Size.X <= MessageWidest)
+        {
+            line.Box.Size = layout.Size;
+            return;
+        }
+
+        (line.Wraps, line.FitsWidth) = (true, false);
+        line.Box.Width = MessageWidest;
+        var (lines, height) = (line.Layout.LineCount, line.Layout.Size.Y);
+        var (low, high) = (MessageWidest / lines, MessageWidest);
+        for (var step = 0; step < BalancingSteps; step++)
+        {
+            var middle = (low + high) / 2;
+            line.Box.Width = middle;
+            // A word that does not fit shrinks the text instead of breaking it: that is too narrow as well.
+            (low, high) = line.Layout.LineCount == lines && line.Layout.Size.Y >= height - FitSlack ? (low, middle) : (middle, high);
+        }
+
+        line.Box.Width = high;
+        line.Box.Width = line.Layout.Size.X + FitSlack;
+        line.Box.Height = line.Layout.Size.Y;
+    }
+
+    /// <summary>
+    /// The rule's paddings leave room for a caption of a small type; a taller line (our type, Japanese or Korean, or a second
+    /// line) keeps the rewards as far again from it.
+    /// </summary>
+    private Insets ClearOfMessageLine(Insets padding)
+    {
+        var orientation = Orientations[finalDirection];
+        var needed = Math.Abs(orientation.LinePosition.Y) + _textMessageObject.Box.Height + MessageGap;
+        return orientation.LineAnchor == Anchor.Bottom
+            ? padding with { Bottom = Math.Max(padding.Bottom, needed) }
+            : padding with { Top = Math.Max(padding.Top, needed) };
     }
 
     /// <summary>A plus sign that ends or begins a row goes; one a show.</summary>

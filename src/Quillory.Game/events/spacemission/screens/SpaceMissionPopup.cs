@@ -23,6 +23,7 @@ public sealed class SpaceMissionPopup : GameEventPopup
     private const float FireDelay = 0.2f;
     private const string StartPanelSound = "Achievement 2";
     private const string RaceMusic = "BGM_Event_magical";
+    private const float CrowdedHeroHeight = 220;
 
     private EventPopupParts parts = null!;
     private Label description = null!;
@@ -148,6 +149,9 @@ public sealed class SpaceMissionPopup : GameEventPopup
         close.Node.Active = joined && !race.CanClaim && (!lost || failedPanelShown);
         LocalizationUtil.SetTextWithID(close.Node.GetInChildren<Label>(), race.Racers.HasWinnerInStage && !race.Racers.IsUserWin ? "grand_hunt_try_again" : "grand_hunt_continue");
         track.Show(race);
+
+        // A stage of the most racers takes a lower hero, so that its window with every lane stays whole on a phone's screen.
+        parts.Hero.Height = race.Racers.AiSteps.Length >= SpaceMissionManager.MaxRacerInStage ? CrowdedHeroHeight : EventPopupShell.HeroHeight;
         if (lost && !failShown)
         {
             failShown = true;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Quillory.UI;
 using SocialServices;
 using SocialServices.Demo.Advance;
@@ -49,11 +50,59 @@ public static partial class QLRTeamFeastService
             Log.Info("[TeamFeast] Staging source=RemoteConfigMgr.TeamFeastStagingJson, raw=" + text);
         }
 
-        return !IsExplicitlyDisabled(text);
+        // The text changes only with a fetch: the home button's ticks ask again and read the answer kept for it.
+        if (!ReferenceEquals(text, _stagingText))
+        {
+            _stagingText = text;
+            _stagingOff = IsExplicitlyDisabled(text);
+        }
+
+        return !_stagingOff;
     }
 
-    public static bool IsExplicitlyDisabled(string text) =>
-        text.Contains("\"enable\":false", StringComparison.OrdinalIgnoreCase) || text.Contains("\"enable\": false", StringComparison.OrdinalIgnoreCase);
+    private static string? _stagingText;
+    private static bool _stagingOff;
+
+    /// <summary>
+    /// Whether the remote text switches the feature off: its object's "enable" (in any case) is false. A text that is no
+    /// JSON object is read by its words, off only when it holds "enable":false; anything else leaves the feature on.
+    /// </summary>
+    public static bool IsExplicitlyDisabled(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var json = JsonDocument.Parse(text, StagingJson);
+            if (json.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return false;
+            }
+
+            foreach (var field in json.RootElement.EnumerateObject())
+            {
+                if (field.Name.Equals("enable", StringComparison.OrdinalIgnoreCase))
+                {
+                    return field.Value.ValueKind == JsonValueKind.False;
+                }
+            }
+
+            return false;
+        }
+        catch (JsonException)
+        {
+            return text.Contains("\"enable\":false", StringComparison.OrdinalIgnoreCase) || text.Contains("\"enable\": false", StringComparison.OrdinalIgnoreCase);
+        }
+    }
+
+    private static readonly JsonDocumentOptions StagingJson = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
 
     public static int GetLevelRequired() => Math.Max(1, TeamChestManager.LevelCanJoin);
 

@@ -122,29 +122,20 @@ public sealed partial class TeamChestManager
     /// <summary>Claims the ranking reward of the player's place in the team; answers the rewards of that place.</summary>
     public static async Task<TeamChestAnswer> ClaimLeaderboardReward()
     {
+        var tier = -1;
+        var outOfRanking = false;
         var answer = await Change(document =>
         {
-            var own = document.members.FirstOrDefault(member => member.uid == UserId) ?? throw new TeamChestRefusal("no record");
-            own.claimedLeaderboard = own.claimedLeaderboard switch
+            var refusal = TeamChestScoring.ClaimRanking(document, UserId, NowTimestamp, out tier);
+            outOfRanking = refusal == TeamChestScoring.NotInRankingText;
+            if (refusal is not null)
             {
-                2 => throw new TeamChestRefusal("--- ClaimLeaderboardReward fail: message: Error: User has claimed leaderboard reward"),
-                -1 => throw new TeamChestRefusal("--- ClaimLeaderboardReward fail: message: Error: User has score=0"),
-                -2 => throw new TeamChestRefusal("--- ClaimLeaderboardReward fail: message: Error: User has miss leaderboard reward"),
-                0 => throw new TeamChestRefusal("--- ClaimLeaderboardReward fail: message: Error: User has not yet received leaderboard reward"),
-                _ => 2,
-            };
-            own.lastUpdateDate = NowTimestamp;
+                throw new TeamChestRefusal("--- ClaimLeaderboardReward fail: message: " + refusal);
+            }
         });
-        if (!answer.Success)
-        {
-            return TeamChestAnswer.Refused("Error: Transaction failed", userEventData, selfMemberData) with { Lost = answer.Lost };
-        }
-
-        var position = answer.Document!.members.FindIndex(member => member.uid == UserId);
-        var tier = TeamChestScoring.GetRankChest(answer.Document, position);
-        return tier < 0
-            ? TeamChestAnswer.Refused("Error: User is not in leaderboard rank", answer.Document, answer.Own)
-            : answer with { Rewards = answer.Document.info.topGifts[tier].gifts };
+        return answer.Success
+            ? answer with { Rewards = answer.Document!.info.topGifts[tier].gifts }
+            : TeamChestAnswer.Refused(outOfRanking ? TeamChestScoring.NotInRankingText : "Error: Transaction failed", userEventData, selfMemberData) with { Lost = answer.Lost };
     }
 
     /// <summary>Marks the player's record as having left the team: their points are given up and the total drops by them.</summary>

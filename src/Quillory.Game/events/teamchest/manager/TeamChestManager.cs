@@ -341,9 +341,20 @@ public sealed partial class TeamChestManager : Component
         // A season that ended since the last start is reported complete before the records of the next one replace it.
         var tracked = checkTrackComplete();
         yield return Wait.Until(() => tracked.IsCompleted);
-        var read = FindSeason(refresh: true);
+        var read = ReadSeason(refresh: true);
         yield return Wait.Until(() => read.IsCompleted);
-        if (read.IsCompletedSuccessfully && read.Result is { } season)
+        if (!read.IsCompletedSuccessfully || !read.Result.Read)
+        {
+            // The catalogue did not answer: that is no sign that the season is over. Its records stay as they were stored,
+            // points won offline and the registration among them, and the first home entry outside the season looks again.
+            GetEventTime(out _, out _, out _, out var close);
+            predictNextStartDate = IsInEventTime() ? close : NowTimestamp;
+            isInit = true;
+            Log.Warning("[TeamChest] Season lookup: the catalogue did not answer; the stored season stands.");
+            yield break;
+        }
+
+        if (read.Result.Season is { } season)
         {
             if (seasonIdCached != season.seasonId)
             {
@@ -410,16 +421,34 @@ public sealed partial class TeamChestManager : Component
     }
 
     /// <summary>The running season of the catalogue, from the one last found while it still runs.</summary>
-    public static async Task<GameEventItemData?> FindSeason(bool refresh = false)
+    public static async Task<GameEventItemData?> FindSeason(bool refresh = false) => (await ReadSeason(refresh)).Season;
+
+    /// <summary>The running season of the catalogue, and whether the catalogue answered: none is found too when it did not.</summary>
+    private static async Task<(bool Read, GameEventItemData? Season)> ReadSeason(bool refresh)
     {
         if (!refresh && gameEventDataCached is { } cached && cached.IsCurrent(EventType, NowTimestamp))
         {
-            return cached;
+            return (true, cached);
         }
 
-        var catalogue = await ReadDocument(GameEventCollection + "/" + CatalogueId);
+        if (Database is not { } database)
+        {
+            return (false, null);
+        }
+
+        CloudDocument? catalogue;
+        try
+        {
+            catalogue = await database.Get(GameEventCollection + "/" + CatalogueId);
+        }
+        catch (CloudException failure)
+        {
+            Log.Warning($"[TeamChest] {GameEventCollection}/{CatalogueId} could not be read: {failure.Message}");
+            return (false, null);
+        }
+
         gameEventDataCached = GameEventItemData.Current(catalogue?.Data, EventType, NowTimestamp);
-        return gameEventDataCached;
+        return (true, gameEventDataCached);
     }
 
     public static async Task<TeamChestSettingData?> ReadSettings()

@@ -123,6 +123,48 @@ public static class TeamChestScoring
         member.fromGuildId = saved.fromGuildId;
     }
 
+    public const string NotInRankingText = "Error: User is not in leaderboard rank";
+
+    /// <summary>
+    /// Claims the member's ranking reward in the document read by the claim's transaction: refused, and left as it stood,
+    /// when it was claimed already, never earned, not yet earned, or when no tier holds the member's place, so that a claim
+    /// is spent only on a reward that is paid.
+    /// </summary>
+    /// <returns>Why the claim is refused, or null when it was made; <paramref name="tier"/> is the tier it pays.</returns>
+    public static string? ClaimRanking(UserEventData document, string uid, DateTime now, out int tier)
+    {
+        tier = -1;
+        var position = document.members.FindIndex(member => member.uid == uid);
+        if (position < 0)
+        {
+            return "Error: Can not find user data in guild";
+        }
+
+        var own = document.members[position];
+        var refusal = own.claimedLeaderboard switch
+        {
+            2 => "Error: User has claimed leaderboard reward",
+            -1 => "Error: User has score=0",
+            -2 => "Error: User has miss leaderboard reward",
+            0 => "Error: User has not yet received leaderboard reward",
+            _ => null,
+        };
+        if (refusal is not null)
+        {
+            return refusal;
+        }
+
+        tier = GetRankChest(document, position);
+        if (tier < 0)
+        {
+            return NotInRankingText;
+        }
+
+        own.claimedLeaderboard = 2;
+        own.lastUpdateDate = now;
+        return null;
+    }
+
     /// <summary>A won level's points: the pots that arrived, times the level's hard-level multiplier from 2 on.</summary>
     public static int LevelPoints(int pots, int multiplier) => pots * (multiplier >= 2 ? multiplier : 1);
 

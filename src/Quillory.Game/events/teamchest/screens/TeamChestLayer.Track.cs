@@ -264,7 +264,7 @@ public sealed partial class TeamChestLayer
 
         var left = document.info.checkpoints[index].value - document.info.totalScore;
         var content = left < 1 ? "" : LocalizationUtil.GetText("team_feast_collect_more_pot", left.ToString(CultureInfo.InvariantCulture));
-        ShowGifts(chestItems[index].Picture.Box, document.info.checkpoints[index].gifts, content);
+        ShowGifts(chestItems[index].Picture.Box, document.info.checkpoints[index].gifts, content, autoRotate: false, direction: 3);
     }
 
     /// <summary>A tap on a ranking row's reward: what the place earns, or that the player already has it.</summary>
@@ -277,10 +277,10 @@ public sealed partial class TeamChestLayer
         }
 
         var content = claimStatus is 0 or 2 ? LocalizationUtil.GetText(SSSetting.I.Localization.team_chest_tooltip_reward_top_reward) : "";
-        ShowGifts(anchor, gifts, content);
+        ShowGifts(anchor, gifts, content, autoRotate: true, ToolTipControl.Automatic);
     }
 
-    private static void ShowGifts(RectNode anchor, SSGiftInfo[] gifts, string content)
+    private static void ShowGifts(RectNode anchor, SSGiftInfo[] gifts, string content, bool autoRotate, int direction)
     {
         if (gifts.Length == 0 || ToolTipControl.Existing is not { } tooltip)
         {
@@ -288,6 +288,6 @@ public sealed partial class TeamChestLayer
         }
 
         AudioSystem.PlaySFX(ButtonFeel.TapSound, 1);
-        tooltip.ShowMessageObject(anchor, gifts, content, isOverlayUI: false, autoRotate: false, direction: 3);
+        tooltip.ShowMessageObject(anchor, gifts, content, isOverlayUI: false, autoRotate: autoRotate, direction: direction);
     }
 }

@@ -321,7 +321,7 @@ public sealed partial class TeamChestLayer : GamePopup
         {
             TeamChestManager.Run(Claim(next, OnClickContinue));
         }
-        else if (own.claimedLeaderboard == 1)
+        else if (own.claimedLeaderboard == 1 && TeamChestScoring.GetRankChest(userEventData, userEventData.members.FindIndex(member => member.uid == own.uid)) >= 0)
         {
             TeamChestManager.Run(Claim(-1, () => OnClickBack("")));
         }

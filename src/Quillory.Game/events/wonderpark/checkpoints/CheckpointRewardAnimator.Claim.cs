@@ -47,6 +47,7 @@ public sealed partial class CheckpointRewardAnimator
     private TweenSequence? _entrySequence;
     private float _entrySpeed;
     private VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward? _revealed;
+    private Vector2 _pictureRest;
     private Action? _onClaimed;
 
     /// <summary>The board's reward icon: the reveal comes out of it, and its group swells and shrinks away.</summary>
@@ -82,14 +83,20 @@ public sealed partial class CheckpointRewardAnimator
         {
             reward?.Sprite = Sprites.Get(WonderParkCheckpointTrackPopup.RewardIconOf(current));
             reward?.Alpha = 1;
-            rewardAmount?.Text = WonderParkCheckpointTrackPopup.RewardAmountOf(current);
+            rewardAmount?.Text = CheckpointRewardTexts.AmountOf(current);
             rewardAmount?.Alpha = 1;
             congratulationsText?.Alpha = 1;
             congratulationsText?.Node.Active = CheckpointRewardManager.Instance.Congratulate;
             if (refRewardIcon is { } icon && display.Parent is RectNode layer)
             {
-                display.LocalPosition = layer.ToLocal(icon.Position);
+                var onIcon = layer.ToLocal(icon.Position);
+                reward?.Box.AnchoredPosition = _pictureRest;
+                display.LocalPosition = onIcon;
                 KeepInside(display, layer);
+
+                // Only the texts keep clear of the edge: the picture stays over the board's icon, which swells behind it
+                // and would otherwise peek out beside it.
+                reward?.Box.AnchoredPosition = _pictureRest with { X = _pictureRest.X + onIcon.X - display.LocalPosition.X };
             }
 
             // The reveal's amount is the board's, larger: the board's stays hidden rather than show the same amount twice.
@@ -127,7 +134,7 @@ public sealed partial class CheckpointRewardAnimator
 
     /// <summary>
     /// Makes ahead, shelved, the tweens that a session's first reveal and claim would make: the reward's pop, the board
-    /// icon's swell and shrink, and the claimed reward's fade; each reveal plays them again as new ones.
+    /// icon's swell and shrink, the claimed reward's fade and the next reward's swell; each reveal plays them again as new ones.
     /// </summary>
     private void PrepareClaimTweens()
     {
@@ -144,6 +151,13 @@ public sealed partial class CheckpointRewardAnimator
             _claimSpeed = Speed;
             _claimSequence = RevealSequence(_claimSpeed);
             _claimSequence.Shelve();
+        }
+
+        if (_entrySequence is null && BoardRewardGroup is { } group)
+        {
+            _entrySpeed = Speed;
+            _entrySequence = EntrySequence(group, _entrySpeed);
+            _entrySequence.Shelve();
         }
     }
 
@@ -243,12 +257,15 @@ public sealed partial class CheckpointRewardAnimator
             if (_entrySpeed != speed || _entrySequence.ReplayedAsNew() is null)
             {
                 _entrySpeed = speed;
-                _entrySequence = Tweens.Sequence().SetUnscaled().SetTarget(group)
-                    .Append(group.ScaleTo(EntrySwellScale, EntrySwellSeconds / speed).SetEase(Easing.QuartOut))
-                    .Append(group.ScaleTo(1, EntrySettleSeconds / speed).SetEase(Easing.QuartIn));
+                _entrySequence = EntrySequence(group, speed);
             }
         }
     }
+
+    private static TweenSequence EntrySequence(RectNode group, float speed) =>
+        Tweens.Sequence().SetUnscaled().SetTarget(group)
+            .Append(group.ScaleTo(EntrySwellScale, EntrySwellSeconds / speed).SetEase(Easing.QuartOut))
+            .Append(group.ScaleTo(1, EntrySettleSeconds / speed).SetEase(Easing.QuartIn));
 
     /// <summary>After the last claim (its fanfare is the track's) the revealed reward goes and the board's icon stands at its own size again.</summary>
     public void OnClaimAtEventEnd()
@@ -305,6 +322,11 @@ public sealed partial class CheckpointRewardAnimator
         .Join(Tweens.To(() => congratulationsText?.Alpha ?? 0, value => congratulationsText?.Alpha = value, 0, ClaimFadeSeconds))
         .AppendCallback(() => display.Active = false)
         .Append(Tweens.To(() => refRewardAmount?.Alpha ?? 1, value => refRewardAmount?.Alpha = value, 1, BoardAmountReturnSeconds));
+
+    private static Vector3? NoGrantOrigin() => null;
+
+    /// <summary>Where the revealed reward's picture stands while it shows; none once it has gone.</summary>
+    private Vector3? RevealedRewardPlace() => reward is { } picture && monoRewardRectParent is { Active: true } ? picture.Box.Position : null;
 
     private static float Speed => Math.Max(0.01f, GameRefManager.Existing?.speed ?? 1);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
@@ -37,6 +36,7 @@ public sealed partial class CheckpointRewardAnimator : Component
     private Action? _merge;
     private Tweener? _labelFlight;
     private Action? _onLanded;
+    private Func<Vector3?>? _grantOrigin;
     private bool _slotStep;
     private bool _skipFly;
     private bool _merged;
@@ -45,6 +45,9 @@ public sealed partial class CheckpointRewardAnimator : Component
     private int _slotBase;
     private int _slotMultiplier = 1;
     private int _slotFinal;
+
+    // The count the star shows, kept as a number so that asking whether a step is prepared reads no text.
+    private int _collectCount;
     private bool _hasScreenSource;
     private Vector2 _screenSource;
     private Vector2 _countRest;
@@ -111,16 +114,36 @@ public sealed partial class CheckpointRewardAnimator : Component
     public bool IsAnimating { get; private set; }
 
     /// <summary>A collect step is prepared and not yet played.</summary>
-    public bool ObjectCollectIncreased() => objectCount.Text.Length > 0;
+    public bool ObjectCollectIncreased() => _collectCount > 0;
 
     protected override void OnCreated()
     {
         _countRest = objectCount.Box.AnchoredPosition;
+        _pictureRest = reward?.Box.AnchoredPosition ?? Vector2.Zero;
         HideAll();
+    }
+
+    // The park's claimed rewards fly from where the revealed one stands, not from the middle of the screen: those of the
+    // park's own table and the boosters the weekly table grants for it alike.
+    protected override void OnEnabled()
+    {
+        _grantOrigin ??= RevealedRewardPlace;
+        WonderParkBoosterDataHandler.GrantOrigin = _grantOrigin;
+        VarnokGames.MetaLayer.WeeklyChallenge.BoosterDataHandler.GrantOrigin = _grantOrigin;
     }
 
     protected override void OnDisabled()
     {
+        if (WonderParkBoosterDataHandler.GrantOrigin == _grantOrigin)
+        {
+            WonderParkBoosterDataHandler.GrantOrigin = NoGrantOrigin;
+        }
+
+        if (VarnokGames.MetaLayer.WeeklyChallenge.BoosterDataHandler.GrantOrigin == _grantOrigin)
+        {
+            VarnokGames.MetaLayer.WeeklyChallenge.BoosterDataHandler.GrantOrigin = NoGrantOrigin;
+        }
+
         Finish();
 
         // A reveal cut short by the park's closing must not leave the board without its amount when it opens again.
@@ -132,7 +155,7 @@ public sealed partial class CheckpointRewardAnimator : Component
     {
         _slotStep = false;
         _skipFly = skipFly;
-        objectCount.Text = count < 1 ? "" : Plus(count);
+        ShowCount(count);
     }
 
     /// <summary>
@@ -145,7 +168,7 @@ public sealed partial class CheckpointRewardAnimator : Component
         (_hasScreenSource, _screenSource) = (hasScreenSource, screenSource);
         _skipFly = skipFly;
         _slotStep = true;
-        objectCount.Text = baseScore < 1 ? "" : Plus(baseScore);
+        ShowCount(baseScore);
     }
 
     /// <summary>Plays a prepared collect step; <paramref name="onLanded"/> runs when the icon lands (or the step ends without a landing).</summary>
@@ -245,7 +268,8 @@ public sealed partial class CheckpointRewardAnimator : Component
         _merged = true;
         _slotStep = false;
         _hasScreenSource = false;
-        objectCount.Text = Plus(_slotFinal);
+        _collectCount = Math.Max(1, _slotFinal);
+        Plinko.PlinkoNumberText.ShowNumber(objectCount, _slotFinal, "+");
         WonderParkPlinkoSlotScoreMerged?.Invoke(_slotFinal);
         AudioSystem.PlaySFX(Plinko.WonderParkPlinkoSounds.CollectPoint);
         ResetMultiplierLabel();
@@ -489,6 +513,7 @@ public sealed partial class CheckpointRewardAnimator : Component
     {
         StopIconTweens();
         objectIcon.Active = false;
+        _collectCount = 0;
         objectCount.Text = "";
         objectCount.Box.AnchoredPosition = _countRest;
     }
@@ -509,14 +534,31 @@ public sealed partial class CheckpointRewardAnimator : Component
         aura?.Stop();
     }
 
-    private static string Plus(int value) => "+" + value.ToString(CultureInfo.InvariantCulture);
+    // The count is written into the label's own characters: a step's "+N" makes no string.
+    private void ShowCount(int count)
+    {
+        _collectCount = Math.Max(0, count);
+        if (count < 1)
+        {
+            objectCount.Text = "";
+        }
+        else
+        {
+            Plinko.PlinkoNumberText.ShowNumber(objectCount, count, "+");
+        }
+    }
 
-    /// <summary>The overlay, its flying star with its count and the multiplier label, placed over the park.</summary>
     /// <summary>Squashes a rectangle wider and lower for a moment and lets it spring back to its own size.</summary>
     public static Tweener<float> DoBounce(RectNode rect) => VarnokGames.MetaLayer.WeeklyChallenge.CheckPointBounce.Play(rect);
 
+    /// <summary>The overlay, its flying star with its count and the multiplier label, placed over the park.</summary>
+    /// <remarks>
+    /// The claim's burst goes off at the board's icon but is drawn first under <paramref name="claimBurstUnder"/> when one is
+    /// given, so the bar, its texts and the counters above it stay readable through the sparkles.
+    /// </remarks>
     public static CheckpointRewardAnimator Build(
-        RectNode parent, RectNode scoreDisplay, RectNode boardIcon, RectNode? boardRewardIcon = null, Label? boardRewardAmount = null)
+        RectNode parent, RectNode scoreDisplay, RectNode boardIcon, RectNode? boardRewardIcon = null, Label? boardRewardAmount = null,
+        RectNode? claimBurstUnder = null)
     {
         var overlay = new RectNode("CollectOverlay").Stretch();
         overlay.SetParent(parent);
@@ -539,14 +581,18 @@ public sealed partial class CheckpointRewardAnimator : Component
         burstNode.SetParent(overlay);
         var burst = burstNode.Add(new CanvasParticles(Quillory.UI.RewardEffects.Sparkles(16, 48)));
         var claimBurstNode = new RectNode("ClaimBurst").Sized(10).At(Anchor.Center);
-        claimBurstNode.SetParent(overlay);
+        claimBurstNode.SetParent(claimBurstUnder ?? overlay);
+        if (claimBurstUnder is not null)
+        {
+            claimBurstNode.SiblingIndex = 0;
+        }
         var claimBurst = claimBurstNode.Add(new CanvasParticles(Quillory.UI.RewardEffects.Sparkles(28, 70)));
         var rewardPicture = Icon("icons/gift", RevealedRewardSize).At(Anchor.Center, 0, 14);
         // The amount stands over the foot of the picture, as a reward tile's does.
         var rewardAmount = Value("", TextKind.Amount, RevealedAmountWidth).Also(static label => (label.Wraps, label.MinScale) = (false, 0.6f));
         rewardAmount.Box.At(Anchor.Bottom, 0, RevealedAmountDrop);
         // The last stage's reveal says that the whole track is done, on the amount's line and ending just before it: clear of
-        // the stage bar above and of the rewards' flights, which set off from the middle of the screen.
+        // the stage bar above.
         var congratulations = Text("wonderpark_track_complete", TextKind.Heading, CongratulationsWidth)
             .Also(static label => (label.Wraps, label.TextColor, label.Alignment) = (false, Palette.Gold, Anchor.Right));
         congratulations.Box.At(Anchor.Bottom, -(RevealedAmountWidth + CongratulationsWidth) / 2 - CongratulationsGap, RevealedAmountDrop);

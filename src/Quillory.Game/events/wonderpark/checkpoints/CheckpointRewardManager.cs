@@ -14,6 +14,15 @@ public sealed partial class CheckpointRewardManager
     private Rung[] _ladderRungs = [];
     private string? _ladderWindow;
     private bool _claiming;
+    private string[] _claimKeys = [];
+    private string? _claimKeysSeason;
+    private Action? _grantClaim;
+    private CheckPoint? _granting;
+    private bool _granted;
+    private CheckPoint? _revealing;
+    private Action? _revealDone;
+    private Action? _reveal;
+    private Action? _claimRevealed;
 
     public static CheckpointRewardManager Instance { get; set; } = new();
 
@@ -151,6 +160,58 @@ public sealed partial class CheckpointRewardManager
         return total;
     }
 
+    // The claim's grant, kept as one method: the rung it pays is held while the grant runs.
+    private void GrantClaim()
+    {
+        if (_granting is not { } checkPoint)
+        {
+            return;
+        }
+
+        checkPoint.OnClaimedReward();
+        _granted = WonderParkBoosterDataHandler.I.ClaimReward(checkPoint.Reward);
+
+        // Reaches the disk with the rest of the grant, in the payment's own save.
+        Save(flush: false);
+    }
+
+    /// <summary>The key a rung's claim is paid under, unique among all claims ever: the season's window and the rung.</summary>
+    private string ClaimKey(int index)
+    {
+        var season = CheckpointRewardProgressManager.BoundWonderParkSeasonKey;
+        if (!string.Equals(season, _claimKeysSeason, StringComparison.Ordinal) || index >= _claimKeys.Length)
+        {
+            PrepareClaimKeys(Math.Max(index + 1, CheckPointManager.GetTotalCheckPointCount()));
+        }
+
+        return index < 0 ? MakeClaimKey(_claimKeysSeason!, index) : _claimKeys[index];
+    }
+
+    /// <summary>
+    /// Writes ahead the keys that the track's claims are paid under, as the board opens, so that a claim makes no text in
+    /// its frame; a new season window or a longer track writes them again.
+    /// </summary>
+    public void PrepareClaimKeys() => PrepareClaimKeys(CheckPointManager.GetTotalCheckPointCount());
+
+    private void PrepareClaimKeys(int count)
+    {
+        var season = CheckpointRewardProgressManager.BoundWonderParkSeasonKey;
+        if (string.Equals(season, _claimKeysSeason, StringComparison.Ordinal) && count <= _claimKeys.Length)
+        {
+            return;
+        }
+
+        _claimKeysSeason = season;
+        _claimKeys = new string[Math.Max(0, count)];
+        for (var i = 0; i < _claimKeys.Length; i++)
+        {
+            _claimKeys[i] = MakeClaimKey(season, i);
+        }
+    }
+
+    private static string MakeClaimKey(string season, int index) =>
+        string.Create(CultureInfo.InvariantCulture, $"wonderpark-checkpoint-{season}-{index}");
+
     public bool HasReadyReward() => CheckPointManager.GetFirstNotClaimedCheckPoint() is { ReadyToBeClaimed: true };
 
     /// <summary>
@@ -164,16 +225,18 @@ public sealed partial class CheckpointRewardManager
             return false;
         }
 
-        var key = string.Create(CultureInfo.InvariantCulture, $"wonderpark-checkpoint-{CheckpointRewardProgressManager.BoundWonderParkSeasonKey}-{checkPoint.Index}");
-        var granted = false;
-        var paid = DurableGrant.Claim(key, null, () =>
+        (_granting, _granted) = (checkPoint, false);
+        bool paid;
+        try
         {
-            checkPoint.OnClaimedReward();
-            granted = WonderParkBoosterDataHandler.I.ClaimReward(checkPoint.Reward);
+            paid = DurableGrant.Claim(ClaimKey(checkPoint.Index), null, _grantClaim ??= GrantClaim);
+        }
+        finally
+        {
+            _granting = null;
+        }
 
-            // Reaches the disk with the rest of the grant, in the payment's own save.
-            Save(flush: false);
-        });
+        var granted = _granted;
         if (!paid)
         {
             // The player data is back as it was; the rung and the record of what was saved follow it.
@@ -295,42 +358,9 @@ public sealed partial class CheckpointRewardManager
             return;
         }
 
-        void Claim()
-        {
-            // The reward is in the player's hands: the home view no longer waits on its animation.
-            GameRefManager.Existing?.isRewardAnim = false;
-            var claimed = OnClaimReward();
-            Congratulate = false;
-
-            // A rung that could not be claimed (the track was set aside meanwhile) is still the first one waiting: the
-            // sequence ends rather than reveal it again and again, which ran the stack out when each reveal claimed at once.
-            if (!claimed || ReferenceEquals(CheckPointManager.GetFirstNotClaimedCheckPoint(), checkPoint))
-            {
-                EndAnimation(onDone);
-                return;
-            }
-
-            if (CheckPointManager.GetFirstNotClaimedCheckPoint() is null)
-            {
-                CheckpointRewardActionImplement.PlayMusicOnEndEvent?.Invoke();
-            }
-
-            RevealNext(onDone);
-        }
-
-        void Reveal()
-        {
-            Congratulate = checkPoint.Index + 1 == CheckPointManager.GetTotalCheckPointCount();
-            if (CheckpointRewardActionImplement.RevealReward is { } reveal)
-            {
-                reveal(checkPoint.Reward, Claim);
-            }
-            else
-            {
-                Claim();
-            }
-        }
-
+        // The rung in reveal and who waits for the sequence are kept for the reveal's and the claim's kept callbacks: one
+        // reveal runs at a time, and each next one takes them over.
+        (_revealing, _revealDone) = (checkPoint, onDone);
         if (!first && CheckpointRewardActionImplement.ShowNextReward is { } introduce)
         {
             // A waiting chest still has its own reward animation to play on the home view.
@@ -339,12 +369,61 @@ public sealed partial class CheckpointRewardManager
                 GameRefManager.Existing?.isRewardAnim = false;
             }
 
-            introduce(Reveal);
+            introduce(_reveal ??= Reveal);
         }
         else
         {
             Reveal();
         }
+    }
+
+    private void Reveal()
+    {
+        if (_revealing is not { } checkPoint)
+        {
+            return;
+        }
+
+        Congratulate = checkPoint.Index + 1 == CheckPointManager.GetTotalCheckPointCount();
+        if (CheckpointRewardActionImplement.RevealReward is { } reveal)
+        {
+            reveal(checkPoint.Reward, _claimRevealed ??= ClaimRevealed);
+        }
+        else
+        {
+            ClaimRevealed();
+        }
+    }
+
+    private void ClaimRevealed()
+    {
+        if (_revealing is not { } checkPoint)
+        {
+            return;
+        }
+
+        var onDone = _revealDone;
+        (_revealing, _revealDone) = (null, null);
+
+        // The reward is in the player's hands: the home view no longer waits on its animation.
+        GameRefManager.Existing?.isRewardAnim = false;
+        var claimed = OnClaimReward();
+        Congratulate = false;
+
+        // A rung that could not be claimed (the track was set aside meanwhile) is still the first one waiting: the
+        // sequence ends rather than reveal it again and again, which ran the stack out when each reveal claimed at once.
+        if (!claimed || ReferenceEquals(CheckPointManager.GetFirstNotClaimedCheckPoint(), checkPoint))
+        {
+            EndAnimation(onDone);
+            return;
+        }
+
+        if (CheckPointManager.GetFirstNotClaimedCheckPoint() is null)
+        {
+            CheckpointRewardActionImplement.PlayMusicOnEndEvent?.Invoke();
+        }
+
+        RevealNext(onDone);
     }
 
     private void EndAnimation(Action? onDone)

@@ -159,8 +159,9 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
         uiManager?.PrepareFills(CheckpointBarFillSeconds);
 
         // What a session's first claim and first round made in their frames: the booster table its rewards fall through
-        // to, the icons and bursts of its flight, and the standings' first stored text.
+        // to, the keys its claims are paid under, the icons and bursts of its flight, and the standings' first stored text.
         _ = WonderParkBoosterDataHandler.WeeklyTable();
+        CheckpointRewardManager.Instance.PrepareClaimKeys();
         ResourcesAnimationController.Instance?.PrepareFlights(ClaimFlightIcons);
         VNKGameEvent.Tournament.LeaderboardDataManager.I.StoreStandingsIfNone();
         ResetGame(writeBallPersistence: false);

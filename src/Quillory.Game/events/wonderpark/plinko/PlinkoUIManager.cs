@@ -106,9 +106,15 @@ public sealed class PlinkoUIManager : Component
     /// <summary>
     /// Bakes ahead, in the frames after the board opens, the letters that its counters come to show: the figures of the score,
     /// the balls, the multiplier and the bar, the stage's words, the done bar's word, and every checkpoint's reward amount at
-    /// the size the board's icon swells to as it is revealed.
+    /// the size the board's icon swells to as it is revealed. The amounts and the stage's words themselves are written at once.
     /// </summary>
-    public void PrepareLetters(IReadOnlyList<VarnokGames.MetaLayer.WeeklyChallenge.CheckPoint> checkpoints) => PictureBakes.Later(() =>
+    public void PrepareLetters(IReadOnlyList<VarnokGames.MetaLayer.WeeklyChallenge.CheckPoint> checkpoints)
+    {
+        CheckpointRewardTexts.Prepare(checkpoints);
+        PictureBakes.Later(() => PrepareLettersLater(checkpoints));
+    }
+
+    private void PrepareLettersLater(IReadOnlyList<VarnokGames.MetaLayer.WeeklyChallenge.CheckPoint> checkpoints)
     {
         scoreText?.PrepareLetters(Figures);
         ballsText?.PrepareLetters(Figures);
@@ -121,7 +127,7 @@ public sealed class PlinkoUIManager : Component
         {
             checkpointRewardAmountText?.PrepareLetters(WonderParkCheckpointTrackPopup.RewardAmountOf(point.Reward), CheckpointRewardAnimator.RevealSwellScale);
         }
-    });
+    }
 
     private const string Figures = "0123456789,";
 
@@ -204,7 +210,7 @@ public sealed class PlinkoUIManager : Component
 
         _rewardShown = shown;
         icon.Sprite = Sprites.Get(WonderParkCheckpointTrackPopup.RewardIconOf(reward));
-        checkpointRewardAmountText?.Text = WonderParkCheckpointTrackPopup.RewardAmountOf(reward);
+        checkpointRewardAmountText?.Text = CheckpointRewardTexts.AmountOf(reward);
     }
 
     public void SetStageText(int current, int total)
@@ -216,7 +222,7 @@ public sealed class PlinkoUIManager : Component
         }
 
         _stageShown = shown;
-        label.Text = LocalizationUtil.GetText("wonderpark_stage", current.ToString(CultureInfo.InvariantCulture), total.ToString(CultureInfo.InvariantCulture));
+        label.Text = CheckpointRewardTexts.StageOf(current, total);
     }
 
     private static string? Language => LocalizationManager.Instance?.GetCurrentLanguageKey();

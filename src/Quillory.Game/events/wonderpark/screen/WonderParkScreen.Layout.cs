@@ -117,7 +117,7 @@ public sealed partial class WonderParkScreen
             outOfBaitsTutorialRoot = tutorial.GetStepRoot(WonderParkTutorialController.OutOfBaitsStepIndex),
             floatingScoreParent = boardNode,
             floatingScoreTemplate = FloatingScore,
-            collectAnimator = CheckpointRewardAnimator.Build(main, scorePill.Box, boardStar.Box, rewardIcon.Box, rewardAmount),
+            collectAnimator = CheckpointRewardAnimator.Build(main, scorePill.Box, boardStar.Box, rewardIcon.Box, rewardAmount, claimBurstUnder: top),
         });
         view.Attach(plinko);
 

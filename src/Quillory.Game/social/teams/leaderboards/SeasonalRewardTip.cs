@@ -10,7 +10,7 @@ public static class SeasonalRewardTip
             return;
         }
 
-        tooltip.ShowMessageObject(chest.Box, gifts, "", isOverlayUI: false);
+        tooltip.ShowMessageObject(Quillory.UI.ToolTipControl.EdgeFacingMiddle(chest.Box), gifts, "", isOverlayUI: false);
         AudioSystem.PlaySFX(ButtonFeel.TapSound, 1);
     }
 }

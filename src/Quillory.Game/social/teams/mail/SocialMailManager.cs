@@ -18,8 +18,11 @@ public sealed partial class SocialMailManager : Component
 
     public static SocialMailManager? Instance { get; private set; }
 
-    /// <summary>The mail screen; set when the screens are built.</summary>
+    /// <summary>The mail screen; set when it opens.</summary>
     public IMailLayer? MailLayer { get; set; }
+
+    /// <summary>The unread count the badges show last, so that a mail screen opened later lowers it from there.</summary>
+    public int UnreadCount { get; private set; }
 
     private static SSMailSetting Setting => SSMailSetting.I;
 
@@ -30,6 +33,8 @@ public sealed partial class SocialMailManager : Component
             return;
         }
 
+        // Counts that came while no screen was open are the screen's to lower as its mails are read and claimed.
+        MailLayer.SetMailsCount(UnreadCount);
         MailLayer.Show();
         PlayFetchMail(Setting.LimitListen);
         Track("social_mail_view");
@@ -126,6 +131,7 @@ public sealed partial class SocialMailManager : Component
         MailListener.OnFetched += OnFetchedMails;
         MailListener.OnFetchedAll += OnFetchedAll;
         MailListener.OnGetMailCount += OnGetMailCount;
+        SocialAdvanceListener.Mail.OnGetMailCount += OnUnreadCount;
     }
 
     protected override void OnDisabled()
@@ -136,6 +142,7 @@ public sealed partial class SocialMailManager : Component
         MailListener.OnFetched -= OnFetchedMails;
         MailListener.OnFetchedAll -= OnFetchedAll;
         MailListener.OnGetMailCount -= OnGetMailCount;
+        SocialAdvanceListener.Mail.OnGetMailCount -= OnUnreadCount;
         isFetching = false;
         fetchWaiting = false;
     }
@@ -246,6 +253,8 @@ public sealed partial class SocialMailManager : Component
             SocialAdvanceListener.Mail.OnGetMailCount?.Invoke(value);
         }
     }
+
+    private void OnUnreadCount(int count) => UnreadCount = count;
 
     private static List<CloudDocument> Documents(object? result) => result switch
     {

@@ -30,6 +30,9 @@ public sealed class CreateTeamPanel : Component
 
     public required Label buttonText { get; init; }
 
+    /// <summary>The form's ribbon: it names founding or editing.</summary>
+    public required Label ribbonText { get; init; }
+
     /// <summary>The team being changed; none while founding one.</summary>
     public GuildInfoAdvance? Data { get; private set; }
 
@@ -88,6 +91,7 @@ public sealed class CreateTeamPanel : Component
             title = heading,
             nameRow = nameRowBox,
             buttonText = goText,
+            ribbonText = dialog.Find("Ribbon")!.GetInChildren<Label>()!,
         });
         nameNotice.Node.Active = false;
         root.Active = false;
@@ -118,6 +122,7 @@ public sealed class CreateTeamPanel : Component
         }
 
         buttonText.Text = LocalizationUtil.GetText(team is null ? "Create" : "Save");
+        LocalizationUtil.SetTextWithID(ribbonText, team is null ? "Create Team" : "Edit Team");
     }
 
     public void Close()

@@ -28,6 +28,10 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
     private const float PictureMargin = 20;
     private const float OfferHeight = 250;
 
+    // An ask's title and its age share the card's top line; the age keeps to one line at the right.
+    private const float AskTitleWidth = 500;
+    private const float AskAgeWidth = 260;
+
     // Room between a team-offer card's top and its sender's name, which a golden name's outline widens.
     private const float NameMargin = 32;
 
@@ -231,9 +235,9 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
         var bar = ProgressBar(420, 56);
         var card = Card(960, 220,
             Icon(icon, 110).Dock(Anchor.Left, 24, 0),
-            Label(out var title, TextKind.Body, 560).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 150, -22),
+            Label(out var title, TextKind.Body, AskTitleWidth).Also(label => label.Alignment = Anchor.Left).Dock(Anchor.TopLeft, 150, -22),
             bar.Box.Dock(Anchor.BottomLeft, 150, 30),
-            Label(out var time, TextKind.Caption, 200).Also(label => label.FontSize = 30).Dock(Anchor.TopRight, -24, -14),
+            Label(out var time, TextKind.Caption, AskAgeWidth).Also(label => (label.FontSize, label.Alignment, label.Wraps) = (30, Anchor.Right, false)).Dock(Anchor.TopRight, -24, -14),
             donate.Dock(Anchor.BottomRight, -24, 22));
         var root = new RectNode("Ask").Sized(1000, 240).With(card.Box.At(0, 0));
         row = root.Add(new ItemChat { _chat = title, _time = time, _statusBar = bar.Node.Get<Meter>(), _button = donate.Box });

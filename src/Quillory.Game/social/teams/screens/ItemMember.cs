@@ -92,7 +92,8 @@ public sealed class ItemMember : ListRow<ItemMemberData>
             Icon("icons/crown", 60).Named("Leader").Dock(Anchor.TopLeft, PictureLeft + PictureSize - 50, -4).Into(out var crown),
             Label(out var name, TextKind.Heading, 380).Also(static label =>
             {
-                label.Alignment = Anchor.Left;
+                // One line that shrinks: a second would run down into the helps and level.
+                (label.Alignment, label.Wraps) = (Anchor.Left, false);
                 TextUtil.ShowsPlainText(label);
             }).Dock(Anchor.TopLeft, TextLeft, -16),
             Label(out var helps, TextKind.Caption, HelpsWidth).Also(OneLine).Dock(Anchor.BottomLeft, TextLeft, CaptionLift),

@@ -11,6 +11,7 @@ public sealed partial class StateMail
     public static StateMail Build() => Construction.Run(() =>
     {
         StateMail? popup = null;
+        RectNode? mails = null;
         var content = new RectNode("Content").Sized(Width, 10);
         var list = new InfiniteScrollRect(content) { topSpacing = 10, botSpacing = 20, itemSpacing = 14 };
         var view = new RectNode("List").Sized(Width, ListHeight).Having(new ClipRect()).Having(list).With(content);
@@ -32,7 +33,7 @@ public sealed partial class StateMail
         GButton.On(claimAll);
         var screen = Dialog("Mailbox", () => popup!.OnClickClose(), Width + 60,
             lives,
-            Group("Body", view, loading, empty, offline).Sized(Width, ListHeight),
+            Group("Body", Group("Mails", view, loading, empty).Sized(Width, ListHeight).Also(panels => mails = panels), offline).Sized(Width, ListHeight),
             claimAll);
         var mailContent = MailContentPanel.Build();
         screen.With(fullText, mailContent.Box);
@@ -44,6 +45,7 @@ public sealed partial class StateMail
             noGiftPanel = empty,
             loadingPanel = loading,
             internetNotReachablePanel = offline,
+            mailPanels = mails!,
             btnClaimAll = claimAll.Box,
             totalFreeLiveCountTMP = livesCount,
             textFullLives = full,

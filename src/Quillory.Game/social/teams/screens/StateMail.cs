@@ -26,6 +26,9 @@ public sealed partial class StateMail : GamePopup, IMailLayer
 
     public required RectNode internetNotReachablePanel { get; init; }
 
+    /// <summary>The list, loading and empty panels, which give way together to the no-connection panel.</summary>
+    public required RectNode mailPanels { get; init; }
+
     public required RectNode btnClaimAll { get; init; }
 
     public required Label totalFreeLiveCountTMP { get; init; }
@@ -49,7 +52,7 @@ public sealed partial class StateMail : GamePopup, IMailLayer
     {
         base.OnEnter(isAnim, isSlide);
         Current = this;
-        internetNotReachablePanel.Active = false;
+        (internetNotReachablePanel.Active, mailPanels.Active) = (false, true);
         if (SocialMailManager.Instance is { } manager)
         {
             manager.MailLayer = this;
@@ -172,6 +175,8 @@ public sealed partial class StateMail : GamePopup, IMailLayer
     {
         var online = SocialLoginButtonManager.HasInternet;
         internetNotReachablePanel.Active = !online;
+        // Each panel keeps its own state beneath, so the one the mailbox was at shows again with the connection.
+        mailPanels.Active = online;
         btnClaimAll.Active = online;
         if (!online)
         {

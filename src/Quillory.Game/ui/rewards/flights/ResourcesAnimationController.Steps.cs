@@ -29,6 +29,10 @@ public sealed partial class ResourcesAnimationController
     private const float ArcRise = 1.5f;
     private const float ArcApproach = 0.25f;
     private const float SlotJitter = 0.1f;
+    // How far the middle of a booster icon, and of the heart as it appears twice its size, keeps from the screen's sides,
+    // in canvas units: half the icon and its ribbon, and a little room.
+    private const float SlotEdgeMargin = 130;
+    private const float HeartEdgeMargin = 240;
 
     private RectNode? destination;
 
@@ -112,16 +116,13 @@ public sealed partial class ResourcesAnimationController
     {
         _innerAnimationStatus = true;
         var icon = HeartIcon();
-        var shown = _resource.HeartMinute >= 1
-            ? icon.SetData(heartMinute, _resource.HeartMinute, isMinute: true, centerNormalAmount: false, useRibbon: false, showAmount: false)
-            : icon.SetData(heart, _resource.Heart, isMinute: false, centerNormalAmount: true, useRibbon: false, showAmount: true);
-
-        // The step reads the rewards kept when it runs: a later claim's, with no heart, may have taken the place of those it
-        // was queued for. Then nothing flies, where the icon flew with the picture it was made with, a coin, into the hearts.
-        if (!shown)
+        if (_resource.HeartMinute >= 1)
         {
-            _innerAnimationStatus = false;
-            return;
+            icon.SetData(heartMinute, _resource.HeartMinute, isMinute: true, centerNormalAmount: false, useRibbon: false, showAmount: false);
+        }
+        else
+        {
+            icon.SetData(heart, _resource.Heart, isMinute: false, centerNormalAmount: true, useRibbon: false, showAmount: true);
         }
 
         var node = icon.Node;
@@ -273,6 +274,9 @@ public sealed partial class ResourcesAnimationController
         {
             var place = i < images.Count ? images[i].Node.Position : Jittered(images[0].Node.Position, i);
             place.Z = anchorRect.Position.Z;
+
+            // Gathered round a claim near the edge, an icon still shows whole.
+            place.X = KeptOnScreen(place.X, SlotEdgeMargin);
             if (i < appearLocations.Length)
             {
                 appearLocations[i].Position = place;
@@ -282,6 +286,14 @@ public sealed partial class ResourcesAnimationController
         }
 
         return places;
+    }
+
+    /// <summary>A horizontal place moved in from the screen's sides by a margin of canvas units, as far as the screen allows.</summary>
+    private float KeptOnScreen(float x, float margin)
+    {
+        var perUnit = anchorRect.Width > 0 ? anchorRect.ScreenRect.Width / anchorRect.Width : 1;
+        var least = margin * perUnit;
+        return Math.Clamp(x, least, Math.Max(least, Display.Width - least));
     }
 
     private static Vector3 Jittered(Vector3 place, int index)

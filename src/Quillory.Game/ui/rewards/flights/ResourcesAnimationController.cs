@@ -189,7 +189,7 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
         }
 
         _restingStart ??= (heartWayPoints[0].LocalPosition, anchorRect.LocalPosition);
-        heartWayPoints[0].Position = at;
+        heartWayPoints[0].Position = at with { X = KeptOnScreen(at.X, HeartEdgeMargin) };
         anchorRect.Position = anchorRect.Position with { X = at.X, Y = at.Y };
     }
 

@@ -109,6 +109,38 @@ public class TeamChestRulesTests
         Assert.Equal(points, TeamChestScoring.LevelPoints(pots, multiplier));
 
     [Theory]
+    [InlineData(0, 1, null, 2, 0)]
+    [InlineData(2, 1, null, 2, 1)]
+    [InlineData(3, 1, "Error: User is not in leaderboard rank", 1, -1)]
+    [InlineData(0, 2, "Error: User has claimed leaderboard reward", 2, -1)]
+    [InlineData(0, 0, "Error: User has not yet received leaderboard reward", 0, -1)]
+    [InlineData(0, -1, "Error: User has score=0", -1, -1)]
+    [InlineData(0, -2, "Error: User has miss leaderboard reward", -2, -1)]
+    public void A_ranking_claim_is_spent_only_on_a_place_that_a_tier_pays(int position, int state, string? refusal, int after, int tier)
+    {
+        var document = Season(("ann", 40), ("ben", 30), ("cat", 20), ("dan", 10));
+        var own = document.members[position];
+        own.claimedLeaderboard = state;
+
+        Assert.Equal(refusal, TeamChestScoring.ClaimRanking(document, own.uid, Now, out var paid));
+        Assert.Equal((after, tier), (own.claimedLeaderboard, refusal is null ? paid : -1));
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("{\"enable\":false}", true)]
+    [InlineData("{\"enable\": false, \"season\": 3}", true)]
+    [InlineData("{\"Enable\" : false}", true)]
+    [InlineData("{\n  \"enable\":\n    false\n}", true)]
+    [InlineData("{\"enable\":true}", false)]
+    [InlineData("{\"enable\":true, \"lastSeason\":{\"enable\":false}}", false)]
+    [InlineData("{\"enable\":\"false\"}", false)]
+    [InlineData("staging \"enable\":false", true)]
+    [InlineData("off", false)]
+    public void The_feast_is_switched_off_only_by_an_enable_of_false_in_its_remote_text(string text, bool off) =>
+        Assert.Equal(off, QLR.TeamFeast.QLRTeamFeastService.IsExplicitlyDisabled(text));
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
     [InlineData(2, 1)]

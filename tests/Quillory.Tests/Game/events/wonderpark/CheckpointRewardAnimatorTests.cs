@@ -281,6 +281,13 @@ public sealed class CheckpointRewardAnimatorTests
 
         Assert.False(amount.Box.ScreenRect.Overlaps(congratulations.Box.ScreenRect), "the congratulation runs into the amount");
 
+        // Only the texts keep clear of the edge: the picture stays over the board's icon, which would peek out beside it.
+        var (over, under) = (picture.Box.ScreenRect.Center, rewardIcon.ScreenRect.Center);
+        Assert.True(MathF.Abs(over.X - under.X) < 0.02f * picture.Box.ScreenRect.Width, $"the picture at {over} stands beside the board's icon at {under}");
+
+        // The claimed reward's flights set off from the revealed picture, whichever table grants it.
+        Assert.Equal((picture.Box.Position, picture.Box.Position), (WonderParkBoosterDataHandler.GrantOrigin(), BoosterDataHandler.GrantOrigin()));
+
         // Claimed at 0.5 s; the revealed amount fades for half a second, and only then does the board's come back.
         Frames.RunFor(0.6f);
         Assert.Equal(0f, boardAmount.Alpha);

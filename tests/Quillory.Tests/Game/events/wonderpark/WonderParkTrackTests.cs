@@ -180,6 +180,25 @@ public sealed class WonderParkTrackTests : IDisposable
         Assert.Equal(expected, WonderParkCheckpointTrackPopup.RewardAmountOf(new WeeklyReward(type, quantity, kind)));
 
     [Fact]
+    public void TheBoardsKeptStageWordsAndAmountsFollowThePlayersLanguage() => Isolated.Run(() =>
+    {
+        Prefs.SetString("CurrentLanguage", "EN");
+        var manager = new SceneObject("localization").Add<LocalizationManager>();
+        var rewards = new[] { new WeeklyReward("Coin", 500, RewardQuantityType.Normal), new WeeklyReward("HeartTime", 135, RewardQuantityType.Minute) };
+        var ladder = Ladder(10, 20);
+        CheckpointRewardTexts.Prepare(ladder.CheckPoints);
+        var stage = CheckpointRewardTexts.StageOf(1, 2);
+        Assert.Equal("Stage 1/2", stage);
+        Assert.Same(stage, CheckpointRewardTexts.StageOf(1, 2));
+        Assert.Equal("Stage 3/10", CheckpointRewardTexts.StageOf(3, 10));
+        Assert.Equal(["x500", "2h15m"], rewards.Select(CheckpointRewardTexts.AmountOf));
+
+        manager.OnClickChangeLanguage("JP");
+        Assert.Equal("ステージ 3/10", CheckpointRewardTexts.StageOf(3, 10));
+        Assert.Equal(rewards.Select(WonderParkCheckpointTrackPopup.RewardAmountOf), rewards.Select(CheckpointRewardTexts.AmountOf));
+    });
+
+    [Fact]
     public void TheFingerprintJoinsTheNineValuesWithTheStatusBlobLast() =>
         Assert.Equal("0|-1|7|0|0|0|2|WonderPark|s2|0,0,1;1,1,0", CheckpointRewardProgressManager.BuildFlatState(new CheckpointRewardProgressManager
         {

@@ -60,4 +60,25 @@ public sealed class ChatRowTests
         Assert.Equal(shown, row._button!.Active);
         Assert.Equal(pressable, row._button.Get<Button>()!.Interactable);
     });
+    // An ask's age stands on one line at the card's top right, beside the title and clear of it, in every language.
+    [Theory]
+    [InlineData("EN", ItemChat.AskLive)]
+    [InlineData("JP", ItemChat.AskLive)]
+    [InlineData("KR", ItemChat.AskCoin)]
+    public void An_asks_age_stays_on_one_line_beside_its_title(string language, int template) => Isolated.Run(() =>
+    {
+        Label.DefaultEastAsianFloor = EastAsianFloor;
+        Prefs.SetString("CurrentLanguage", language);
+        _ = new SceneObject("localization").Add<LocalizationManager>();
+        var canvas = CanvasLayer.CreateRoot("Screen").Box;
+        var row = ItemChat.Templates[template].Instantiate(canvas).Get<ItemChat>()!;
+        var ask = new ChatMessageAdvance { id = "a1", typeChat = template == ItemChat.AskLive ? ChatMessageAdvance.DonateLive : ChatMessageAdvance.DonateCoin, sender = "teammate" };
+        row.UpdateItemData(new ItemChatData(ask, "Annabelle Montgomery"));
+        Canvases.UpdateLayout();
+
+        var age = row._time!;
+        Assert.Equal(1, age.Layout.LineCount);
+        Assert.False(age.Overflows, $"the age \"{age.Text}\" overflows its room");
+        Assert.True(row._chat!.Box.ScreenRect.Intersect(age.Box.ScreenRect).IsEmpty, "the age runs into the title");
+    });
 }

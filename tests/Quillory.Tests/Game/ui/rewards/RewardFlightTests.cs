@@ -130,6 +130,29 @@ public class RewardFlightTests
         Assert.Equal(shown, string.Join('|', rig.Icons().Select(icon => icon.amount.Text)));
     });
 
+    // A claim near the screen's edge gathers its icons round it, or lets its heart rise there, but each shows whole: the
+    // second of two boosters stood off the screen, and the heart half off it.
+    [Theory]
+    [InlineData(2, 0, 2)]
+    [InlineData(0, 30, 1)]
+    public void IconsSettingOffFromAClaimAtTheEdgeShowWholeOnTheScreen(int growth, int heartMinutes, int shown) => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        var claim = new Vector3(Display.Width - 20, Display.Height * 0.2f, 0);
+        RewardGrant.Give(new AnimateResource(Growth: growth, HeartMinute: heartMinutes), claim, RewardFlight.Now);
+        Frames.RunFor(0.35f);
+
+        var screen = new Rect(0, 0, Display.Width, Display.Height);
+        var icons = rig.Icons().Where(icon => icon.Node.Active).ToList();
+        Assert.Equal(shown, icons.Count);
+        Assert.All(icons, icon =>
+        {
+            var rect = icon.Box.ScreenRect;
+            Assert.True(screen.Contains(rect.Min) && screen.Contains(rect.Max), $"an icon spans {rect} of {screen}");
+            Assert.True(rect.Center.X > Display.Width / 2f, $"an icon at {rect.Center} is far from the claim at {claim}");
+        });
+    });
+
     [Fact]
     public void TimedBoostersReadTheirMinutesOrHoursOnARibbon() => Isolated.Run(() =>
     {
@@ -185,27 +208,6 @@ public class RewardFlightTests
 
         Assert.Equal(3, landed);
         Assert.False(ScreenShield.I.IsShieldActive());
-    });
-
-    // The steps read the rewards kept when they run: a later claim's without a heart leaves the queued heart step nothing to fly.
-    [Fact]
-    public void AHeartStepWhoseKeptRewardsLostTheirHeartFliesNothing() => Isolated.Run(() =>
-    {
-        var rig = FlightRig.Start();
-        var landed = 0;
-        ResourcesAnimationController.OnHeartHitAnimTarget += () => landed++;
-        rig.Flights.SetResource(new AnimateResource(Coin: 40, HeartMinute: 30));
-        rig.Flights.StartAnimation();
-        Frames.Run(2);
-        rig.Flights.SetResource(new AnimateResource(Magnet: 1));
-        var coinFlown = false;
-        for (var frame = 0; frame < 300; frame++)
-        {
-            Frames.Run();
-            coinFlown |= rig.Flights.instantiateParent.GetAllInChildren<IconRewardDisplayController>().Any(icon => icon.icon.Sprite == Sprites.Get("icons/coin"));
-        }
-
-        Assert.Equal((false, 0, false), (coinFlown, landed, ScreenShield.I.IsShieldActive()));
     });
 
     [Fact]

@@ -117,6 +117,53 @@ public class ToolTipTests
         });
 
     [Theory]
+    [InlineData(0, 200, 1600, "Collect 3 more pots!")]
+    [InlineData(1, 880, 1600, "Collect 31 more pots as a team!")]
+    [InlineData(2, 200, 300, "Collect 3 more pots!")]
+    [InlineData(3, 880, 300, "Collect 31 more pots as a team!")]
+    [InlineData(0, 200, 1600, "Collect 31 more pots as a team!")]
+    [InlineData(3, 880, 300, "Top 1")]
+    [InlineData(2, 200, 300, "Collect at least 3 pots<br>to get rewards.")]
+    public void AMessageLineSitsInsideItsBubbleClearOfTheRewards(int direction, float x, float y, string message) => Isolated.Run(() =>
+    {
+        var tooltip = Start();
+        // A wider list shown first leaves its items in the grid until the end of that frame.
+        tooltip.ShowMessageObject(Anchor(540, 1000), new SSGiftInfo[] { new("Coin", 9), new("Magnet", 1), new("Freeze", 1), new("Growth", 1) });
+        Frames.Run(3);
+        var anchor = Anchor(x, y);
+        tooltip.ShowMessageObject(anchor, new SSGiftInfo[] { new("Coin", 250), new("Magnet", 2) }, message, direction: direction);
+        Frames.RunFor(0.5f);
+        Assert.Equal(direction, tooltip.FinalDirection);
+        var bubble = tooltip.Box.SelfAndDescendants().OfType<RectNode>().First(static node => node.Name == "Rewards").ScreenRect;
+        var text = tooltip.Box.SelfAndDescendants().OfType<RectNode>().First(node => node.Get<Label>()?.Text == message).ScreenRect;
+        Assert.True(text.Width > 100, $"the line {text} is empty");
+        Assert.True(bubble.Contains(text.Min) && bubble.Contains(text.Max), $"the line {text} is not inside its bubble {bubble}");
+        Assert.All(tooltip.SpawnedRewardObjects.OfType<RectNode>(), item => Assert.False(item.ScreenRect.Overlaps(text),
+            $"the line {text} covers a reward {item.ScreenRect}"));
+        Assert.True(text.Min.X - bubble.Min.X >= 30 && bubble.Max.X - text.Max.X >= 30, $"the line {text} touches its bubble's sides {bubble}");
+    });
+
+    [Theory]
+    [InlineData(870, 700)]
+    [InlineData(200, 500)]
+    [InlineData(870, 1500)]
+    [InlineData(200, 1300)]
+    public void AChestsBubblePointsAtItsEdgeTowardsTheMiddleAndLeavesItInSight(float x, float y) => Isolated.Run(() =>
+    {
+        var tooltip = Start();
+        var chest = Anchor(x, y);
+        tooltip.ShowMessageObject(ToolTipControl.EdgeFacingMiddle(chest), new SSGiftInfo[] { new("HeartTime", 60), new("Coin", 1000) },
+            isOverlayUI: false);
+        Frames.RunFor(0.5f);
+        var bubble = tooltip.Box.SelfAndDescendants().OfType<RectNode>().First(static node => node.Name == "Ground");
+        var pointer = ((RectNode)bubble.Find("Pointer")!).ScreenRect;
+        var (box, below) = (chest.ScreenRect, y < 960);
+        Assert.False(bubble.ScreenRect.Overlaps(box), $"the bubble {bubble.ScreenRect} covers its chest {box}");
+        Assert.InRange(pointer.Center.X, box.Center.X - 1, box.Center.X + 1);
+        Assert.InRange(below ? pointer.Min.Y - box.Max.Y : box.Min.Y - pointer.Max.Y, -12, 8);
+    });
+
+    [Theory]
     [InlineData(540, 960, 1)]
     [InlineData(539, 960, 0)]
     [InlineData(540, 959, 3)]

@@ -10,7 +10,15 @@ public sealed partial class SocialPopUpUserProfile
     private const float PictureSize = 250;
     private const float InfoRowHeight = 84;
     private const float StatWidth = 256;
-    private const float StatHeight = 232;
+    private const float StatHeight = 250;
+
+    // A button keeps its content this far in from its sides, clear of the outline.
+    private const float StatFaceInset = 40;
+    private const float StatIconSize = 60;
+    private const float StatFigureWidth = StatWidth - StatFaceInset - StatIconSize - 8;
+
+    // Japanese and Korean labels may go a little below the usual least size, so that most of them stay on one line.
+    private const float StatLabelEastAsianFloor = 34;
 
     /// <summary>The six statistics: key, picture, label and what a tap on it explains.</summary>
     private static readonly (string Key, string Icon, string Label, string Tip)[] StatCards =
@@ -71,14 +79,14 @@ public sealed partial class SocialPopUpUserProfile
 
     private static Button StatCard(SocialPopUpUserProfile popup, (string Key, string Icon, string Label, string Tip) card)
     {
-        var figure = Value("0", TextKind.Counter, StatWidth - 30).Also(static text => text.Wraps = false);
+        var figure = Value("0", TextKind.Counter, StatFigureWidth).Also(static text => (text.Wraps, text.FitsWidth) = (false, true));
         popup.stats.Add(figure.Node.Add(new SSProfileStat(card.Key, figure)));
         Button? button = null;
+        // The picture stands beside the figure, so that a label of two lines, as Japanese and Korean need, still fits the face.
         button = Button(ButtonStyle.Cream, () => ORV_StatShowToolTip.Show(button!.Box, card.Tip), StatWidth, StatHeight,
             Column(2,
-                Icon(card.Icon, 64),
-                figure,
-                Text(card.Label, TextKind.Caption, StatWidth - 24).Also(static text => text.Wraps = true)));
+                Row(8, Icon(card.Icon, StatIconSize), figure),
+                Text(card.Label, TextKind.Caption, StatWidth - StatFaceInset).Also(static text => (text.Wraps, text.EastAsianFloor) = (true, StatLabelEastAsianFloor))));
         return button.Named(card.Key);
     }
 }
