@@ -21,6 +21,11 @@ public static partial class Canvases
     private static readonly List<Surroundings> StepSurroundings = [];
     private static readonly Stack<(int Start, int Surroundings)> OpenBranches = new();
     private static CanvasDrawList? drawnList;
+
+    // The branches inside a root that began an order of their own, in this frame and in the one before, in the order they
+    // were met: a branch added again whole adds again those below it apart, each in its order, where its walk would list them.
+    private static List<RectNode> tops = [];
+    private static List<RectNode> lastTops = [];
     private static int drawnListFrame;
     private static int lastDrawn = -1;
 
@@ -82,6 +87,7 @@ public static partial class Canvases
         SortShifted(list, before >= 0, Math.Max(covered, paintedOverBelow));
         var now = DrawnBranch.BeginFrame();
         (drawnList, lastDrawn) = (null, before);
+        (lastTops, tops) = (tops, lastTops);
         if (!nestedOrders)
         {
             SortRoots();
@@ -370,15 +376,17 @@ public static partial class Canvases
         StepSurroundings.Clear();
         StepSurroundings.Add(outermost);
         metNestedOrder = false;
+        tops.Clear();
         foreach (var root in ShownRoots)
         {
             var box = root.Box;
             ref var drawn = ref box.Drawn;
             var last = drawn.TopDrawn == lastDrawn && drawn.Kept ? drawn.Start : -1;
             drawn.TopDrawn = now;
-            if (last >= 0 && drawn.ChangedAt <= lastDrawn && drawn.Inherited == outermost)
+            if (last >= 0 && drawn.ChangedAt <= lastDrawn && drawn.Inherited == outermost && TopsKept(box))
             {
                 AddStep(new BranchStep(root.SortOrder ?? 0, StepKind.Copy, box, null, last, drawn.Count, 0, Top: true));
+                CopyTops(box, now);
                 continue;
             }
 
@@ -448,6 +456,7 @@ public static partial class Canvases
                             AddStep(new BranchStep(inherited.SortOrder, StepKind.Open, box, null, last, 0, inheritedAt, top));
                             AddStep(new BranchStep(inherited.SortOrder, StepKind.Close, box, null, 0, 0, 0));
                             (box.Drawn.ChildrenKept, box.Drawn.Inherited, box.Drawn.Top, box.Drawn.Off) = (false, inherited, top, true);
+                            box.Drawn.HoldsTops = false;
                         }
 
                         return;
@@ -459,11 +468,12 @@ public static partial class Canvases
                         own.SortOrder = order;
                         if (node != collectedRoot)
                         {
-                            // Its branch is drawn apart from its parent's, which never copies itself whole while it is so.
+                            // Its branch is drawn apart from its parent's: a copy of the parent adds it again apart.
                             metNestedOrder = top = true;
                             if (box is not null)
                             {
-                                DrawnBranch.Changed(box);
+                                box.Drawn.TopOrder = order;
+                                tops.Add(box);
                             }
                         }
                     }
@@ -498,6 +508,7 @@ public static partial class Canvases
             }
         }
 
+        var topsBefore = tops.Count;
         var surroundingsAt = inheritedAt;
         if (changes)
         {
@@ -569,9 +580,18 @@ public static partial class Canvases
             var from = !drawn.Kept ? -1
                 : drawn.Top ? (drawn.TopDrawn == lastDrawn ? drawn.Start : -1)
                 : childrenLast >= 0 ? childrenLast + drawn.Start : -1;
-            if (from >= 0 && !drawn.Top && drawn.ChangedAt <= lastDrawn && drawn.Inherited == surroundings)
+            if (from >= 0 && drawn.ChangedAt <= lastDrawn && drawn.Inherited == surroundings && TopsKept(childBox))
             {
-                AddStep(new BranchStep(branchOrder, StepKind.Copy, childBox, null, from, drawn.Count, 0));
+                if (drawn.Top)
+                {
+                    CopyTop(childBox, now);
+                }
+                else
+                {
+                    AddStep(new BranchStep(branchOrder, StepKind.Copy, childBox, null, from, drawn.Count, 0));
+                }
+
+                CopyTops(childBox, now);
             }
             else
             {
@@ -590,8 +610,76 @@ public static partial class Canvases
         AddStep(new BranchStep(branchOrder, StepKind.Close, box, null, 0, 0, 0));
         if (box is not null)
         {
-            (box.Drawn.ChildrenKept, box.Drawn.Inherited, box.Drawn.Off) = (true, inherited, false);
+            (box.Drawn.ChildrenKept, box.Drawn.Inherited, box.Drawn.Off, box.Drawn.HoldsTops) = (true, inherited, false, tops.Count > topsBefore);
         }
+    }
+
+    /// <summary>
+    /// Whether every branch below an unchanged one that began an order of its own in its last walk lay in the frame before,
+    /// to be added again with it.
+    /// </summary>
+    private static bool TopsKept(RectNode box)
+    {
+        if (!box.Drawn.HoldsTops)
+        {
+            return true;
+        }
+
+        var found = false;
+        foreach (var top in lastTops)
+        {
+            if (IsBelow(top, box))
+            {
+                if (top.Drawn.TopDrawn != lastDrawn || !top.Drawn.Kept || top.Drawn.Off)
+                {
+                    return false;
+                }
+
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Adds again, each in its order, the branches below one added again whole that began an order of their own.</summary>
+    private static void CopyTops(RectNode box, int now)
+    {
+        if (!box.Drawn.HoldsTops)
+        {
+            return;
+        }
+
+        foreach (var top in lastTops)
+        {
+            if (IsBelow(top, box))
+            {
+                CopyTop(top, now);
+            }
+        }
+    }
+
+    /// <summary>Adds again an unchanged branch that began an order of its own where it lay in the frame before.</summary>
+    private static void CopyTop(RectNode box, int now)
+    {
+        ref var drawn = ref box.Drawn;
+        AddStep(new BranchStep(drawn.TopOrder, StepKind.Copy, box, null, drawn.Start, drawn.Count, 0, Top: true));
+        drawn.TopDrawn = now;
+        tops.Add(box);
+        metNestedOrder = true;
+    }
+
+    private static bool IsBelow(RectNode box, RectNode above)
+    {
+        for (var at = box.ParentBox; at is not null; at = at.ParentBox)
+        {
+            if (at == above)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

@@ -39,6 +39,12 @@ internal struct DrawnBranch
     /// <summary>When it was last drawn; kept for a branch that began an order of its own, and for a root.</summary>
     public int TopDrawn;
 
+    /// <summary>The order it began, if <see cref="Top"/>.</summary>
+    public int TopOrder;
+
+    /// <summary>Whether a branch below it began an order of its own in its last walk, which a copy of it must add apart.</summary>
+    public bool HoldsTops;
+
     /// <summary>What it inherited in that frame.</summary>
     public Surroundings Inherited;
 

@@ -539,7 +539,9 @@ public class SteadyFrameTests
     // A frame in which no branch is walked, each root added again where it lay, takes the list's frame before whole rather
     // than copying it, and changes in place only what moved, faded, went out for a short spell, caught a band of light that
     // sweeps on or sparkled, in a root behind another of a higher order: every frame must still be what a canvas drawing each
-    // frame afresh shows, to the last bit, and most of them must be taken whole.
+    // frame afresh shows, to the last bit, and most of them must be taken whole. A root that holds layers of orders of their
+    // own, one beneath every root and one inside it raised above them all, as a level's page beneath its interface, is
+    // taken whole too: whether a picture in the low layer moves or fades, or one beside it blinks.
     [Theory]
     [InlineData("still")]
     [InlineData("sliding")]
@@ -549,6 +551,10 @@ public class SteadyFrameTests
     [InlineData("pulsing to nothing")]
     [InlineData("sweeping")]
     [InlineData("sparkling")]
+    [InlineData("nested-still")]
+    [InlineData("nested-sliding")]
+    [InlineData("nested-fading")]
+    [InlineData("nested-blinking")]
     public void AFrameThatOnlyCopiesItsRootsTakesTheFrameBeforeWholeAndDrawsAsIfDrawnAfresh(string change)
     {
         const int FrameCount = 60;
@@ -557,7 +563,7 @@ public class SteadyFrameTests
         Assert.Equal(fresh, kept);
         // A pulse to nothing and back is taken whole in every frame but the first few.
         Assert.InRange(taken, change == "pulsing to nothing" ? FrameCount - 6 : FrameCount / 2, FrameCount);
-        Assert.True(change == "still" ? fresh.Distinct().Count() == 1 : fresh.Distinct().Count() > 2, "the frames moved as they should not");
+        Assert.True(change.EndsWith("still") ? fresh.Distinct().Count() == 1 : fresh.Distinct().Count() > 2, "the frames moved as they should not");
 
         static (string[] Frames, int Taken) Drawn(bool fresh, string change)
         {
@@ -584,6 +590,18 @@ public class SteadyFrameTests
                 panel.Add(new ShineSweep { Duration = 6 * Frames.Length, Pause = 9 * Frames.Length });
             }
 
+            var stick = new RectNode("Stick").Sized(120).At(-200, -300).Having(new Image(Sprites.Placeholder));
+            if (change.StartsWith("nested-"))
+            {
+                back.Box.With(new RectNode("Page").Sized(800, 900).Having(new CanvasLayer { SortOrder = -5 }).With(
+                    stick,
+                    new RectNode("Raised").Sized(100).At(300, -300).Having(new CanvasLayer { SortOrder = 6 })
+                        .With(new RectNode("Tip").Sized(80).Having(new Image(Sprites.White) { Color = new Color(0.2f, 0.6f, 1) }))));
+            }
+
+            var moved = change is "nested-sliding" or "nested-fading" ? stick : badge;
+            var rest = moved.AnchoredPosition;
+
             if (change == "sparkling")
             {
                 sparkles.Play();
@@ -599,17 +617,17 @@ public class SteadyFrameTests
             var taken = 0;
             for (var frame = 0; frame < FrameCount; frame++)
             {
-                switch (change)
+                switch (change.Replace("nested-", ""))
                 {
                     case "sliding":
-                        badge.AnchoredPosition = new Vector2(150 + (frame % 9), 50 - (frame % 4));
+                        moved.AnchoredPosition = rest + new Vector2(frame % 9, -(frame % 4));
                         break;
                     case "fading":
-                        badge.Get<Image>()!.Alpha = 1 - (frame % 10) * 0.05f;
+                        moved.Get<Image>()!.Alpha = 1 - (frame % 10) * 0.05f;
                         break;
                     case "blinking":
                         // Dark for most of each blink, its alpha still moving: only going out and coming back walk its branch.
-                        badge.Get<Image>()!.Alpha = Blink[frame % Blink.Length];
+                        moved.Get<Image>()!.Alpha = Blink[frame % Blink.Length];
                         break;
                     case "pulsing to nothing":
                         // A twinkle shrinks to nothing through the bakes of its picture and grows back: no frame walks for it.

@@ -135,7 +135,8 @@ public sealed class WeeklyPlayButton : Component
 
 /// <summary>
 /// A light that blinks in three moods over and over: slow, slower, then a quick flicker, each an even number of blinks
-/// so it always ends where it began.
+/// so it always ends where it began. Behind a level or a full screen it holds still where it was, and blinks on from there
+/// once it shows again.
 /// </summary>
 public sealed class FlashingLight : Component
 {
@@ -144,6 +145,8 @@ public sealed class FlashingLight : Component
     // Its own generator: a light's blinking must not move the game's draws.
     private readonly Random _random = new(0x5EA5);
     private Graphic? _image;
+    private CoverWatch _cover;
+    private bool _covered;
 
     // Each phase's tween is made once and played again when its turn comes round, so the blinking makes nothing.
     private readonly Tweener<float>?[] _phases = new Tweener<float>?[PhaseSeconds.Length];
@@ -154,6 +157,27 @@ public sealed class FlashingLight : Component
     public int NextLoops() => 2 * _random.Next(3, 7);
 
     protected override void OnCreated() => _image = Node.Get<Graphic>();
+
+    // Its phases loop a counted number of times and start one another, so the tweens' own rest for what nobody sees does
+    // not hold them: the light holds its phase itself while covered, and its frames rest until the cover lifts.
+    protected override void OnFrame()
+    {
+        if (_cover.IsCovered(Node))
+        {
+            if (!_covered)
+            {
+                _covered = true;
+                _phases[Phase]?.Pause();
+            }
+
+            RestWhileCovered();
+        }
+        else if (_covered)
+        {
+            _covered = false;
+            _phases[Phase]?.Play();
+        }
+    }
 
     protected override void OnStarted()
     {
@@ -192,6 +216,10 @@ public sealed class FlashingLight : Component
 
         // An even count of yoyo rounds ends where the phase began, so the round starts from the same light.
         kept.SetLoops(NextLoops(), LoopType.Yoyo).Restart();
+        if (_covered)
+        {
+            kept.Pause();
+        }
     }
 
     // Its own method: a lambda over the phase in RunPhase would make its closure on every call, the replays included.

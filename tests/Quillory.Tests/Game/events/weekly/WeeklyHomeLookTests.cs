@@ -167,6 +167,35 @@ public class WeeklyHomeLookTests
         }
     });
 
+    // Behind a level the light holds still, in whichever phase it was, for longer than any phase lasts; once the level's
+    // screen goes it blinks on at once, from the light it held rather than from where it would have got to.
+    [Fact]
+    public void TheLightHoldsStillWhileCoveredAndBlinksOnFromWhereItWasOnceItShows() => Isolated.Run(() =>
+    {
+        var root = CanvasLayer.CreateRoot("Home").Box;
+        var glow = new RectNode("Glow", root).Sized(100).Add(new Image());
+        var light = glow.Node.Add(new FlashingLight());
+        Frames.Run(20);
+        var level = CanvasLayer.CreateRoot("Level", sortOrder: 10);
+        level.CoversDisplay = true;
+        Frames.Run(2);
+        var (held, phase) = (glow.Alpha, light.Phase);
+        Frames.Run(900);
+        Assert.Equal(held, glow.Alpha);
+        Assert.Equal(phase, light.Phase);
+
+        level.Enabled = false;
+        var seen = new List<float>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            Frames.Run(1);
+            seen.Add(glow.Alpha);
+        }
+
+        Assert.NotEqual(held, seen[1]);
+        Assert.InRange(Math.Abs(seen[1] - held), 0, 0.4f);
+    });
+
     [Fact]
     public void ThePlayButtonsLookMakesItsEffectOnceAndShowsItOnlyWhileTheLookIsOn() => Isolated.Run(() =>
     {
