@@ -50,7 +50,8 @@ public class RewardKindTests
     {
         var rig = FlightRig.Start();
         var (coins, heartStart) = (GameData.GetCoin(), rig.Flights.heartWayPoints[0].Position);
-        var from = new Vector3(200, 900, 0);
+        // Well inside the screen, where the heart's start is not pulled in from an edge.
+        var from = new Vector3(500, 900, 0);
         RewardGrant.Give([("Coin", 100), ("HeartTime", 30)], from, RewardFlight.Now);
 
         Assert.Equal(coins + 100, GameData.GetCoin());
