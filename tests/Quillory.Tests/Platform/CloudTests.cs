@@ -170,8 +170,8 @@ public sealed class CloudTests : IDisposable
         var (folder, serviceFolder) = (rig.Folder, other.Folder);
         var heard = Isolated.Run(() =>
         {
-            var service = StartService(serviceFolder, port: 0);
-            var port = new Uri(service.Url).Port;
+            var port = ClosedPort();
+            var service = StartService(serviceFolder, port);
             Start(folder, server: service.Url);
             var uid = Finish(Services.CloudIdentity.SignInAnonymously()).Uid;
             var snapshots = new List<int>();
@@ -408,13 +408,34 @@ public sealed class CloudTests : IDisposable
         return Time.Real - start;
     }
 
+    /// <summary>
+    /// A free loopback port below the range the system hands out to outgoing connections and to port 0, so that while a
+    /// test's service is away nothing else running beside the test can take its address.
+    /// </summary>
     private static int ClosedPort()
     {
-        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
+        var first = 32768;
+        const string range = "/proc/sys/net/ipv4/ip_local_port_range";
+        if (File.Exists(range) && int.TryParse(File.ReadAllText(range).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)[0], out var start))
+        {
+            first = start;
+        }
+
+        var low = Math.Max(1025, first - 12_000);
+        for (var attempt = 0; ; attempt++)
+        {
+            var port = Random.Shared.Next(low, first);
+            var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, port);
+            try
+            {
+                listener.Start();
+                listener.Stop();
+                return port;
+            }
+            catch (System.Net.Sockets.SocketException) when (attempt < 100)
+            {
+            }
+        }
     }
 
     [Fact]
