@@ -30,6 +30,9 @@ public sealed partial class TeamChestManager : Component
     public const int HourCountDownToClose = 24;
     public const int LevelCanJoin = 25;
 
+    /// <summary>The checkpoints of every season: a season document holds exactly three.</summary>
+    public const int CheckpointCount = 3;
+
     public static TeamChestManager? instance { get; private set; }
 
     /// <summary>Whether the season's lookup has ended; a change wakes the manager, so that the button shows it at once.</summary>
@@ -221,9 +224,12 @@ public sealed partial class TeamChestManager : Component
         return false;
     }
 
-    /// <summary>No document held, or the team has reached its last checkpoint as last shown: nothing more to collect.</summary>
+    /// <summary>
+    /// The team has reached its last checkpoint as last shown: nothing more to collect. Without a document held, as after a
+    /// start, the checkpoints last shown are weighed against a season's three, rather than taken as all reached.
+    /// </summary>
     public static bool isReachedMaxPoint() =>
-        userEventData is null || TeamChestPrefs.Checkpoint.Get() >= userEventData.info.checkpoints.Length;
+        TeamChestPrefs.Checkpoint.Get() >= (userEventData?.info.checkpoints.Length ?? CheckpointCount);
 
     public static bool IsLeaveGuild() => selfMemberData is { fromGuildId.Length: > 0 };
 

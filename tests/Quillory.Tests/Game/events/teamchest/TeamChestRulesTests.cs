@@ -189,6 +189,18 @@ public class TeamChestRulesTests
         Assert.Equal(status, TeamChestSchedule.Status(now, start.AddHours(24), start, end, end.AddHours(24)).Status);
     }
 
+    // After a start no document is held until the team's is read: the checkpoints last shown say whether levels still
+    // hold pots, where holding none was taken for a team past its last checkpoint.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void Without_a_document_held_the_checkpoints_last_shown_say_whether_the_last_is_reached(int shown, bool reached) => Isolated.Run(() =>
+    {
+        TeamChestPrefs.Checkpoint.Set(shown);
+        Assert.Equal(reached, TeamChestManager.isReachedMaxPoint());
+    });
+
     [Fact]
     public void The_track_fills_each_third_from_one_chest_to_the_next()
     {
