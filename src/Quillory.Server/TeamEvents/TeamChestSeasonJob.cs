@@ -10,14 +10,15 @@ namespace Quillory.Server.TeamEvents;
 /// <summary>
 /// Keeps the team chest's seasons in the event catalogue ("GameEvent"/"Events"): the season of the service's clock and the
 /// one after it, made from the settings' timer (the settings are written once with their defaults), so that the seasons
-/// follow the timer as an operator changes it. Entries of other events stay.
+/// follow the timer as an operator changes it; and the season before, for as long as its documents are kept after its end,
+/// so that its members can still find it to open their last chests. Entries of other events stay.
 /// </summary>
 public sealed class TeamChestSeasonJob(IDocumentStore store) : IUpkeepJob
 {
     public const string CatalogueCollection = "GameEvent";
     public const string CatalogueId = "Events";
 
-    private (long Season, SeasonTimer Timer)? written;
+    private (long First, long Last, SeasonTimer Timer)? written;
 
     public string Name => "team chest seasons";
 
@@ -46,10 +47,9 @@ public sealed class TeamChestSeasonJob(IDocumentStore store) : IUpkeepJob
             reads.Add(new ReadVersion(TeamChestSettings.Path, 0));
         }
 
-        // Before the timer's first season the catalogue already holds it; after its end, no season.
         var timer = SeasonTimer.From(settings?.Data);
-        var season = now < timer.Start ? 1 : timer.SeasonAt(now);
-        if (written == (season, timer))
+        var (first, last) = Listed(timer, now);
+        if (written == (first, last, timer))
         {
             return;
         }
@@ -59,7 +59,7 @@ public sealed class TeamChestSeasonJob(IDocumentStore store) : IUpkeepJob
             .Where(entry => JsonFields.Text(entry as JsonObject, "type") != SeasonDocument.Kind)
             .Select(entry => entry!.DeepClone())
             .ToList();
-        var seasons = season < 1 ? [] : new[] { season, season + 1 }.Where(number => timer.StartOf(number) is not null);
+        var seasons = Enumerable.Range(0, (int)Math.Max(0, last - first + 1)).Select(offset => first + offset).Where(number => timer.StartOf(number) is not null);
         var events = new JsonArray([.. kept, .. seasons.Select(number => Entry(timer, number))]);
         if (catalogue is null || !JsonNode.DeepEquals(catalogue.Data["events"], events))
         {
@@ -80,6 +80,27 @@ public sealed class TeamChestSeasonJob(IDocumentStore store) : IUpkeepJob
             }
         }
 
-        written = (season, timer);
+        written = (first, last, timer);
     }
+
+    /// <summary>
+    /// The first and last numbers of the seasons the catalogue lists at the moment: the season before the one of the clock
+    /// while its documents are kept, that one, and the next. Before the timer's first season it already holds that one; after
+    /// the timer's end only its last season, until its documents go. None listed reads as a first number past the last.
+    /// </summary>
+    public static (long First, long Last) Listed(SeasonTimer timer, DateTimeOffset now)
+    {
+        var season = now < timer.Start ? 1 : timer.SeasonAt(now);
+        if (season < 1)
+        {
+            var ended = timer.End is { } end ? timer.SeasonAt(end - TimeSpan.FromTicks(1)) : 0;
+            return ended >= 1 && IsKept(timer, ended, now) ? (ended, ended) : (1, 0);
+        }
+
+        return (season > 1 && IsKept(timer, season - 1, now) ? season - 1 : season, season + 1);
+    }
+
+    // A season's documents stay a day after its end, and so does its entry.
+    private static bool IsKept(SeasonTimer timer, long season, DateTimeOffset now) =>
+        timer.EndOf(season) is { } end && now < end + TeamChestUpkeep.KeptAfterEnd;
 }

@@ -266,6 +266,28 @@ public sealed class TeamChestTests : IAsyncLifetime
             entry => JsonFields.Text(entry, "type") == SeasonDocument.Kind);
     }
 
+    // Seasons follow one another without a pause: in the day after one's end its members still find it, before the one
+    // that runs, to open their last chests; then it goes with its documents.
+    [Fact]
+    public async Task The_catalogue_lists_an_ended_season_first_for_the_day_its_documents_are_kept()
+    {
+        var now = world.Service.Clock.GetUtcNow();
+        var settings = (await world.Store.GetAsync(TeamChestSettings.Path))!.Data.DeepClone().AsObject();
+        settings["timer"] = new JsonObject
+        {
+            ["startDate"] = DocumentValues.Timestamp(now - TimeSpan.FromDays(7) - TimeSpan.FromHours(2)),
+            ["loop"] = new JsonObject { ["type"] = "day", ["value"] = 7, ["delay"] = 0 },
+        };
+        await world.Store.CommitAsync([new DocumentWrite(WriteKind.Set, TeamChestSettings.Path, settings)], [], now);
+
+        await world.Service.Host.RunUpkeepAsync();
+        Assert.Equal(["teamchest-1", "teamchest-2", "teamchest-3"], await ListedSeasons());
+
+        world.Service.Clock.Advance(TimeSpan.FromDays(1));
+        await world.Service.Host.RunUpkeepAsync();
+        Assert.Equal(["teamchest-2", "teamchest-3"], await ListedSeasons());
+    }
+
     [Fact]
     public void Simulated_teammates_report_over_the_hours_one_stays_short_of_the_minimum_and_one_leaves()
     {
@@ -288,6 +310,10 @@ public sealed class TeamChestTests : IAsyncLifetime
         Assert.Equal("leaveGuild", leaver["fromGuildId"]!.GetValue<string>());
         Assert.Equal(0, SeasonDocument.AllScores(leaver));
     }
+
+    private async Task<List<string?>> ListedSeasons() =>
+        [.. (await world.Store.GetAsync(TeamChestSeasonJob.Catalogue))!.Data["events"]!.AsArray().OfType<JsonObject>()
+            .Where(entry => JsonFields.Text(entry, "type") == SeasonDocument.Kind).Select(entry => JsonFields.Text(entry, "seasonId"))];
 
     private async Task<JsonObject> NewDocument(string teamId)
     {

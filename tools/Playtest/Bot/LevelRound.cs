@@ -384,10 +384,20 @@ internal sealed class LevelRound(Machine machine, int number, bool retry = false
     }
 
     // The home's queue shields the screen while it animates, opens a chest without the popup manager, and rests the play
-    // button while the gains play.
-    private static bool Busy() =>
-        ScreenShield.Existing is { } shield && (shield.IsShieldActive() || shield.IsEventShieldActive()) || StateOpenChest.Existing?.IsOpeningPopup() == true
-        || new Screen().Tappables.Exists(static tappable => tappable.Node.Name == HomePlayButton && !tappable.Responds);
+    // button while the gains play. An event's show over the home may take touches by a cover of its own rather than the
+    // shield (the weekly challenge's reward held in the middle): the play button then shows, but a tap would not reach it.
+    private static bool Busy()
+    {
+        if (ScreenShield.Existing is { } shield && (shield.IsShieldActive() || shield.IsEventShieldActive()) || StateOpenChest.Existing?.IsOpeningPopup() == true)
+        {
+            return true;
+        }
+
+        var screen = new Screen();
+        var tappables = screen.Tappables;
+        var play = tappables.FindIndex(static tappable => tappable.Node.Name == HomePlayButton);
+        return play >= 0 ? !tappables[play].Responds : screen.Locate(HomePlayButton) is not null;
+    }
 
     private static string? LostPopup() => GameScreens.OpenPopups().FirstOrDefault(popup => Lost.Contains(popup));
 

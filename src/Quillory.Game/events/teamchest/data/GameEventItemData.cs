@@ -24,7 +24,11 @@ public sealed class GameEventItemData
         };
     }
 
+    /// <summary>Every entry of the catalogue, in its order.</summary>
+    public static List<GameEventItemData> All(IReadOnlyDictionary<string, object?>? catalogue) =>
+        catalogue is null ? [] : [.. CloudMap.List(catalogue, "events").Select(From)];
+
     /// <summary>The first entry of the catalogue, in its order, of that kind whose days hold the moment.</summary>
     public static GameEventItemData? Current(IReadOnlyDictionary<string, object?>? catalogue, string kind, DateTime now) =>
-        catalogue is null ? null : CloudMap.List(catalogue, "events").Select(From).FirstOrDefault(entry => entry.IsCurrent(kind, now));
+        All(catalogue).FirstOrDefault(entry => entry.IsCurrent(kind, now));
 }

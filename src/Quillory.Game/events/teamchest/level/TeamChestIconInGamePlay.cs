@@ -73,7 +73,8 @@ public sealed class TeamChestIconInGamePlay : Component
             return;
         }
 
-        if (TeamChestManager.isReachedMaxPoint())
+        // Past the season's end its points are refused: a level then holds no pots, as after the team's last checkpoint.
+        if (TeamChestManager.isReachedMaxPoint() || TeamChestManager.IsSeasonOver())
         {
             Prefs.DeleteKey(QuantitySpawnKey);
             Node.Active = false;

@@ -30,6 +30,9 @@ public sealed partial class TeamChestManager : Component
     public const int HourCountDownToClose = 24;
     public const int LevelCanJoin = 25;
 
+    /// <summary>The checkpoints of every season: a season document holds exactly three.</summary>
+    public const int CheckpointCount = 3;
+
     public static TeamChestManager? instance { get; private set; }
 
     /// <summary>Whether the season's lookup has ended; a change wakes the manager, so that the button shows it at once.</summary>
@@ -171,14 +174,21 @@ public sealed partial class TeamChestManager : Component
         return closeTime is not null;
     }
 
-    /// <summary>The status of the season now, the time left in it as text, and the status's own words.</summary>
+    /// <summary>
+    /// The status of the season now, the time left in it as text, and the status's own words. A season past its end stays
+    /// open for its last claims until its close; it reads as finished meanwhile, with no time to show.
+    /// </summary>
     public static EventStatus GetTimeAndStatusEvent(out string countdown, out string statusText)
     {
         var status = GetStatusEvent(out var left);
-        countdown = status is EventStatus.None or EventStatus.Close ? "" : TeamChestScoring.ConvertTimer((long)left.TotalSeconds);
-        statusText = TeamChestSchedule.StatusText(status);
+        var finished = status == EventStatus.Open && IsSeasonOver();
+        countdown = status is EventStatus.None or EventStatus.Close || finished ? "" : TeamChestScoring.ConvertTimer((long)left.TotalSeconds);
+        statusText = TeamChestSchedule.StatusText(finished ? EventStatus.End : status);
         return status;
     }
+
+    /// <summary>The stored season's end has passed: nothing more is collected in it, what it gave is still claimed until its close.</summary>
+    public static bool IsSeasonOver() => TeamChestPrefs.Time(TeamChestPrefs.EndDate) is { } end && NowTimestamp > end;
 
     /// <summary>The season's status now, and the time left to its next step; none without a known season.</summary>
     public static EventStatus GetStatusEvent(out TimeSpan left)
@@ -221,9 +231,12 @@ public sealed partial class TeamChestManager : Component
         return false;
     }
 
-    /// <summary>No document held, or the team has reached its last checkpoint as last shown: nothing more to collect.</summary>
+    /// <summary>
+    /// The team has reached its last checkpoint as last shown: nothing more to collect. Without a document held, as after a
+    /// start, the checkpoints last shown are weighed against a season's three, rather than taken as all reached.
+    /// </summary>
     public static bool isReachedMaxPoint() =>
-        userEventData is null || TeamChestPrefs.Checkpoint.Get() >= userEventData.info.checkpoints.Length;
+        TeamChestPrefs.Checkpoint.Get() >= (userEventData?.info.checkpoints.Length ?? CheckpointCount);
 
     public static bool IsLeaveGuild() => selfMemberData is { fromGuildId.Length: > 0 };
 
@@ -239,7 +252,8 @@ public sealed partial class TeamChestManager : Component
 
     /// <summary>
     /// At each home entry outside the season's time: a new lookup once the predicted start has passed, or when no season
-    /// was found and none is predicted, so that a season the service opens later is found.
+    /// was found and none is predicted, so that a season the service opens later is found; and once the held season has
+    /// closed, after its completion is reported, so that the next one shows without a restart.
     /// </summary>
     public static void EnterHome()
     {
@@ -253,6 +267,17 @@ public sealed partial class TeamChestManager : Component
             predictNextStartDate = null;
             ClearCachedAndRestartInit();
         }
+        else if (predictNextStartDate is null && GetEventTime(out _, out _, out _, out var close) && close < NowTimestamp)
+        {
+            isInit = false;
+            Run(LookAgainAfterClose());
+        }
+    }
+
+    private static async Task LookAgainAfterClose()
+    {
+        await checkTrackComplete();
+        ClearCachedAndRestartInit();
     }
 
     /// <summary>A full reset of the season's records and a new lookup of the season.</summary>
@@ -341,9 +366,9 @@ public sealed partial class TeamChestManager : Component
         // A season that ended since the last start is reported complete before the records of the next one replace it.
         var tracked = checkTrackComplete();
         yield return Wait.Until(() => tracked.IsCompleted);
-        var read = ReadSeason(refresh: true);
+        var read = ReadCatalogue();
         yield return Wait.Until(() => read.IsCompleted);
-        if (!read.IsCompletedSuccessfully || !read.Result.Read)
+        if (!read.IsCompletedSuccessfully || read.Result is not { } seasons)
         {
             // The catalogue did not answer: that is no sign that the season is over. Its records stay as they were stored,
             // points won offline and the registration among them, and the first home entry outside the season looks again.
@@ -354,7 +379,9 @@ public sealed partial class TeamChestManager : Component
             yield break;
         }
 
-        if (read.Result.Season is { } season)
+        var held = TeamChestSchedule.SeasonToHold(seasons, EventType, NowTimestamp, seasonIdCached, TeamChestPrefs.Time(TeamChestPrefs.RegisterTime), HourCountDownToClose);
+        gameEventDataCached = seasons.FirstOrDefault(entry => entry.IsCurrent(EventType, NowTimestamp));
+        if (held is { } season)
         {
             if (seasonIdCached != season.seasonId)
             {
@@ -420,35 +447,40 @@ public sealed partial class TeamChestManager : Component
         return true;
     }
 
-    /// <summary>The running season of the catalogue, from the one last found while it still runs.</summary>
-    public static async Task<GameEventItemData?> FindSeason(bool refresh = false) => (await ReadSeason(refresh)).Season;
-
-    /// <summary>The running season of the catalogue, and whether the catalogue answered: none is found too when it did not.</summary>
-    private static async Task<(bool Read, GameEventItemData? Season)> ReadSeason(bool refresh)
+    /// <summary>The running season of the catalogue, from the one last found while it still runs; none when it did not answer.</summary>
+    public static async Task<GameEventItemData?> FindSeason(bool refresh = false)
     {
         if (!refresh && gameEventDataCached is { } cached && cached.IsCurrent(EventType, NowTimestamp))
         {
-            return (true, cached);
+            return cached;
         }
 
+        if (await ReadCatalogue() is not { } seasons)
+        {
+            return null;
+        }
+
+        gameEventDataCached = seasons.FirstOrDefault(entry => entry.IsCurrent(EventType, NowTimestamp));
+        return gameEventDataCached;
+    }
+
+    /// <summary>Every season of the catalogue, in its order; none when it did not answer, an empty list when it holds none.</summary>
+    private static async Task<List<GameEventItemData>?> ReadCatalogue()
+    {
         if (Database is not { } database)
         {
-            return (false, null);
+            return null;
         }
 
-        CloudDocument? catalogue;
         try
         {
-            catalogue = await database.Get(GameEventCollection + "/" + CatalogueId);
+            return GameEventItemData.All((await database.Get(GameEventCollection + "/" + CatalogueId))?.Data);
         }
         catch (CloudException failure)
         {
             Log.Warning($"[TeamChest] {GameEventCollection}/{CatalogueId} could not be read: {failure.Message}");
-            return (false, null);
+            return null;
         }
-
-        gameEventDataCached = GameEventItemData.Current(catalogue?.Data, EventType, NowTimestamp);
-        return (true, gameEventDataCached);
     }
 
     public static async Task<TeamChestSettingData?> ReadSettings()

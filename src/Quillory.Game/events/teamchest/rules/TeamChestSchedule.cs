@@ -40,6 +40,33 @@ public static class TeamChestSchedule
         : end <= now ? LocalizationUtil.GetText(FinishedText)
         : TeamChestScoring.ConvertTimer((long)(end - now).TotalSeconds);
 
+    /// <summary>
+    /// The season a start holds: the one the player took part in, from its end until its close, so that its last chests and
+    /// ranking reward can still be claimed while the next one counts down; else the first of the catalogue whose days hold
+    /// the moment. Taking part is a registration stored within the season's days.
+    /// </summary>
+    public static GameEventItemData? SeasonToHold(IEnumerable<GameEventItemData> seasons, string kind, DateTime now, string takenPartIn, DateTime? registered, int closeHours)
+    {
+        GameEventItemData? running = null;
+        foreach (var season in seasons)
+        {
+            if (season.type != kind)
+            {
+                continue;
+            }
+
+            if (season.seasonId == takenPartIn && season.endDate < now && now <= season.endDate.AddHours(closeHours)
+                && registered is { } at && season.startDate <= at && at < season.endDate)
+            {
+                return season;
+            }
+
+            running ??= season.IsCurrent(kind, now) ? season : null;
+        }
+
+        return running;
+    }
+
     /// <summary>The settings' timer as a season schedule, its times written as the universal times they are.</summary>
     public static DefaultEventConfig? Schedule(TeamChestSettingData? settings)
     {

@@ -19,7 +19,7 @@ public sealed class TeamChestHomeButton : Component
     private bool? shownLookup;
     private bool checkedOnce;
     private bool? locked;
-    private (EventStatus Status, (int, long, long) Countdown, bool Completed, string? Language)? shownCaption;
+    private (EventStatus Status, (int, long, long) Countdown, bool Completed, bool Finished, string? Language)? shownCaption;
 
     public const float ImpactSeconds = 0.8f;
 
@@ -117,12 +117,15 @@ public sealed class TeamChestHomeButton : Component
             return;
         }
 
+        // Past its end the season is finished: it stays open until its close for its last claims, and shows no time.
+        var finished = status is EventStatus.Open && TeamChestManager.IsSeasonOver();
+
         // Looked at each second, written only when it reads otherwise: a season's days and hours change seldom. The time is
         // written into the caption's own characters, so that a new minute or second makes no text.
         var seconds = (long)left.TotalSeconds;
-        var timed = status is EventStatus.CountDown || (status is EventStatus.Open && !TeamChestManager.seasonCompleted);
-        (EventStatus, (int, long, long), bool, string?) caption =
-            (status, timed ? TeamChestScoring.TimerParts(seconds) : default, TeamChestManager.seasonCompleted, LocalizationManager.Instance?.GetCurrentLanguageKey());
+        var timed = status is EventStatus.CountDown || (status is EventStatus.Open && !TeamChestManager.seasonCompleted && !finished);
+        (EventStatus, (int, long, long), bool, bool, string?) caption =
+            (status, timed ? TeamChestScoring.TimerParts(seconds) : default, TeamChestManager.seasonCompleted, finished, LocalizationManager.Instance?.GetCurrentLanguageKey());
         if (shownCaption == caption)
         {
             return;
@@ -134,14 +137,14 @@ public sealed class TeamChestHomeButton : Component
             case EventStatus.CountDown:
                 ShowTime(LocalizationUtil.GetText(TeamChestSchedule.CountDownText), seconds);
                 break;
-            case EventStatus.Open when !TeamChestManager.seasonCompleted:
+            case EventStatus.Open when timed:
                 ShowTime("", seconds);
                 break;
             default:
                 tile.Caption.Text = status switch
                 {
-                    EventStatus.Open => LocalizationUtil.GetText("common_completed"),
-                    EventStatus.End => LocalizationUtil.GetText(TeamChestSchedule.FinishedText),
+                    EventStatus.Open when TeamChestManager.seasonCompleted => LocalizationUtil.GetText("common_completed"),
+                    EventStatus.Open or EventStatus.End => LocalizationUtil.GetText(TeamChestSchedule.FinishedText),
                     _ => "",
                 };
                 break;

@@ -199,10 +199,13 @@ public sealed class TeamChestTagControl : Component, ITeamChatTag
         _ => place.ToString(CultureInfo.InvariantCulture) + " " + LocalizationUtil.GetText("team_feast_chest_n"),
     };
 
+    /// <summary>The time left, "Completed" once the team has its last chest, and "Finished" in the day of last claims after the end.</summary>
     public void UpdateTimer()
     {
-        TeamChestManager.GetTimeAndStatusEvent(out var countdown, out _);
-        txtTimer.Text = TeamChestManager.seasonCompleted ? LocalizationUtil.GetText("common_completed") : countdown;
+        var status = TeamChestManager.GetTimeAndStatusEvent(out var countdown, out var words);
+        txtTimer.Text = TeamChestManager.seasonCompleted ? LocalizationUtil.GetText("common_completed")
+            : status == EventStatus.Open && countdown.Length == 0 ? words
+            : countdown;
     }
 
     protected override void OnEnabled() => Every(1, UpdateTimer);

@@ -116,13 +116,16 @@ public sealed partial class ResourcesAnimationController
     {
         _innerAnimationStatus = true;
         var icon = HeartIcon();
-        if (_resource.HeartMinute >= 1)
+        var shown = _resource.HeartMinute >= 1
+            ? icon.SetData(heartMinute, _resource.HeartMinute, isMinute: true, centerNormalAmount: false, useRibbon: false, showAmount: false)
+            : icon.SetData(heart, _resource.Heart, isMinute: false, centerNormalAmount: true, useRibbon: false, showAmount: true);
+
+        // The step reads the rewards kept when it runs, not those it was queued for: a later claim's may have replaced them,
+        // or an earlier flight's end cleared them. With no heart left nothing flies; the icon would show its template's coin.
+        if (!shown)
         {
-            icon.SetData(heartMinute, _resource.HeartMinute, isMinute: true, centerNormalAmount: false, useRibbon: false, showAmount: false);
-        }
-        else
-        {
-            icon.SetData(heart, _resource.Heart, isMinute: false, centerNormalAmount: true, useRibbon: false, showAmount: true);
+            _innerAnimationStatus = false;
+            return;
         }
 
         var node = icon.Node;

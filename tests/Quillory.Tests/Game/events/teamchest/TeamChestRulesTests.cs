@@ -189,6 +189,48 @@ public class TeamChestRulesTests
         Assert.Equal(status, TeamChestSchedule.Status(now, start.AddHours(24), start, end, end.AddHours(24)).Status);
     }
 
+    // After a start no document is held until the team's is read: the checkpoints last shown say whether levels still
+    // hold pots, where holding none was taken for a team past its last checkpoint.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void Without_a_document_held_the_checkpoints_last_shown_say_whether_the_last_is_reached(int shown, bool reached) => Isolated.Run(() =>
+    {
+        TeamChestPrefs.Checkpoint.Set(shown);
+        Assert.Equal(reached, TeamChestManager.isReachedMaxPoint());
+    });
+
+    // Week-long seasons back to back; the service lists the one that ended first for the day its documents are kept.
+    [Theory]
+    [InlineData("2025-06-05 12:00", "teamchest-1", "2025-06-03 09:00", "teamchest-1")]
+    [InlineData("2025-06-08 12:00", "teamchest-1", "2025-06-03 09:00", "teamchest-1")]
+    [InlineData("2025-06-08 23:59", "teamchest-1", "2025-06-01 00:00", "teamchest-1")]
+    [InlineData("2025-06-09 00:01", "teamchest-1", "2025-06-03 09:00", "teamchest-2")]
+    [InlineData("2025-06-08 12:00", "teamchest-1", null, "teamchest-2")]
+    [InlineData("2025-06-08 12:00", "teamchest-1", "2025-06-08 06:00", "teamchest-2")]
+    [InlineData("2025-06-08 12:00", "", "2025-06-03 09:00", "teamchest-2")]
+    [InlineData("2025-06-15 12:00", "teamchest-2", "2025-06-10 09:00", "teamchest-2")]
+    [InlineData("2025-06-16 12:00", "teamchest-2", "2025-06-10 09:00", null)]
+    public void A_season_taken_part_in_is_held_from_its_end_to_its_close_then_the_running_one(string at, string cached, string? registered, string? held)
+    {
+        static DateTime Utc(string text) => DateTime.SpecifyKind(DateTime.Parse(text, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        var first = Utc("2025-06-01 00:00");
+        GameEventItemData Week(int order) => new()
+        {
+            seasonId = $"teamchest-{order}",
+            type = TeamChestManager.EventType,
+            startDate = first.AddDays(7 * (order - 1)),
+            endDate = first.AddDays(7 * order).AddSeconds(-1),
+            seasonOrder = order,
+        };
+
+        var catalogue = new[] { new GameEventItemData { seasonId = "dt-1", type = "dragontreasure", startDate = first, endDate = first.AddDays(30) }, Week(1), Week(2) };
+        var found = TeamChestSchedule.SeasonToHold(catalogue, TeamChestManager.EventType, Utc(at), cached, registered is null ? null : Utc(registered), TeamChestManager.HourCountDownToClose);
+
+        Assert.Equal(held, found?.seasonId);
+    }
+
     [Fact]
     public void The_track_fills_each_third_from_one_chest_to_the_next()
     {

@@ -210,6 +210,27 @@ public class RewardFlightTests
         Assert.False(ScreenShield.I.IsShieldActive());
     });
 
+    // The steps read the rewards kept when they run: a later claim's without a heart leaves the queued heart step nothing to fly.
+    [Fact]
+    public void AHeartStepWhoseKeptRewardsLostTheirHeartFliesNothing() => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        var landed = 0;
+        ResourcesAnimationController.OnHeartHitAnimTarget += () => landed++;
+        rig.Flights.SetResource(new AnimateResource(Coin: 40, HeartMinute: 30));
+        rig.Flights.StartAnimation();
+        Frames.Run(2);
+        rig.Flights.SetResource(new AnimateResource(Magnet: 1));
+        var coinFlown = false;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            Frames.Run();
+            coinFlown |= rig.Flights.instantiateParent.GetAllInChildren<IconRewardDisplayController>().Any(icon => icon.icon.Sprite == Sprites.Get("icons/coin"));
+        }
+
+        Assert.Equal((false, 0, false), (coinFlown, landed, ScreenShield.I.IsShieldActive()));
+    });
+
     [Fact]
     public void NothingFliesWhenNothingIsKeptOrOnlyTeamMatesMinutesAre() => Isolated.Run(() =>
     {
