@@ -300,18 +300,80 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
         var brush = Brush(painter);
         var goal = Goal;
         drawnParticles = Slots;
-        var pictures = new Painter.PosedPictures(brush, particles.Count);
-        foreach (ref readonly var particle in CollectionsMarshal.AsSpan(particles))
-        {
-            var (pose, area, color) = Shape(particle, goal);
-            pictures.Draw(particle.Sprite, pose, area, color);
-        }
 
-        pictures.End();
+        // A list that keeps the points of corners takes them picture by picture, through the painter.
+        if (painter.List.KeepsPoints)
+        {
+            var pictures = new Painter.PosedPictures(brush, particles.Count);
+            foreach (ref readonly var particle in CollectionsMarshal.AsSpan(particles))
+            {
+                var (pose, area, color) = Shape(particle, goal);
+                pictures.Draw(particle.Sprite, pose, area, color);
+            }
+
+            pictures.End();
+        }
+        else
+        {
+            DrawPosed(brush, goal);
+        }
 
         if (particles.Count > 0)
         {
             brush.DrawNothing(ParticleCorners * (drawnParticles - particles.Count));
+        }
+    }
+
+    /// <summary>
+    /// Draws each particle's picture through its pose, as <see cref="Painter.PosedPictures"/> draws it, to the last bit, but
+    /// with the bake it showed at kept from frame to frame while its sharpness stays within that bake's: a sparkle swells and
+    /// shrinks a little every frame, and looking its bake up anew each time was much of what drawing it cost.
+    /// </summary>
+    private void DrawPosed(in Painter brush, Vector2? goal)
+    {
+        var (list, toScreen, state, alpha) = (brush.List, brush.ToScreen, brush.State, brush.Alpha);
+        var all = CollectionsMarshal.AsSpan(particles);
+        var room = Span<CanvasVertex>.Empty;
+        Texture? texture = null;
+        for (var i = 0; i < all.Length; i++)
+        {
+            ref var particle = ref all[i];
+            var (pose, area, color) = Shape(particle, goal);
+            var pixels = Painter.SharpnessOf(pose * toScreen) * Painter.Enlargement(particle.Sprite, area);
+            if (!(pixels > particle.BakeAbove && pixels < particle.BakeBelow))
+            {
+                particle.Bake = particle.Sprite.Region(pixels);
+
+                // A bake held back while it draws ahead of its turn is not kept: it is asked for again in its turn.
+                (particle.BakeAbove, particle.BakeBelow) = Sprite.BakesHeld && Sprite.BakeMissed ? (0, 0) : Sprite.SameBakeBetween(pixels);
+            }
+
+            ref readonly var region = ref particle.Bake;
+            if (room.Length < ParticleCorners || !ReferenceEquals(region.Texture, texture))
+            {
+                GiveBack(list, room);
+                texture = region.Texture;
+                room = list.AddRoom(texture, state, ParticleCorners * (all.Length - i));
+            }
+
+            var tint = Painter.Tint(color, alpha);
+            var a = new CanvasVertex(Vector2.Transform(Vector2.Transform(area.Min, pose), toScreen), region.At(0, 0), tint);
+            var b = new CanvasVertex(Vector2.Transform(Vector2.Transform(new Vector2(area.Max.X, area.Y), pose), toScreen), region.At(1, 0), tint);
+            var c = new CanvasVertex(Vector2.Transform(Vector2.Transform(area.Max, pose), toScreen), region.At(1, 1), tint);
+            var d = new CanvasVertex(Vector2.Transform(Vector2.Transform(new Vector2(area.X, area.Max.Y), pose), toScreen), region.At(0, 1), tint);
+            (room[0], room[1], room[2], room[3], room[4], room[5]) = (a, b, c, a, c, d);
+            room = room[ParticleCorners..];
+        }
+
+        GiveBack(list, room);
+
+        // The room taken for the pictures still to come, of which these did not come after all.
+        static void GiveBack(CanvasDrawList list, Span<CanvasVertex> room)
+        {
+            if (room.Length > 0)
+            {
+                list.GiveBack(room.Length);
+            }
         }
     }
 
@@ -421,6 +483,12 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     private static T Pick<T>(T[] items) => items[Chance.Source.Next(items.Length)];
 
-    private record struct Particle(Sprite Sprite, Color Color, Vector2 Position, Vector2 Velocity, float Age, float Life, float Size, float Spin, int Area);
+    private record struct Particle(Sprite Sprite, Color Color, Vector2 Position, Vector2 Velocity, float Age, float Life, float Size, float Spin, int Area)
+    {
+        /// <summary>The bake its picture showed at when last drawn, and the display pixels a unit, exclusive, between which it holds.</summary>
+        public AtlasRegion Bake;
+        public float BakeAbove;
+        public float BakeBelow;
+    }
 
 }
