@@ -216,6 +216,12 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     protected internal override void OnFrame()
     {
+        // An emitter with nothing alive and nothing to give birth to has nothing to do, covered or not.
+        if (!IsEmitting && particles.Count == 0)
+        {
+            return;
+        }
+
         if (Rests)
         {
             RestWhileCovered();
@@ -297,12 +303,24 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
             BakeBirthSizes(painter.Sharpness);
         }
 
-        var brush = Brush(painter);
+        // Most emitters draw in the state they inherit: the painter, a large value, is copied only for one that changes it.
+        if (painter.State.Additive == Recipe.Additive)
+        {
+            DrawWith(painter);
+        }
+        else
+        {
+            DrawWith(painter with { State = painter.State with { Additive = Recipe.Additive } });
+        }
+    }
+
+    private void DrawWith(in Painter brush)
+    {
         var goal = Goal;
         drawnParticles = Slots;
 
         // A list that keeps the points of corners takes them picture by picture, through the painter.
-        if (painter.List.KeepsPoints)
+        if (brush.List.KeepsPoints)
         {
             var pictures = new Painter.PosedPictures(brush, particles.Count);
             foreach (ref readonly var particle in CollectionsMarshal.AsSpan(particles))
@@ -413,8 +431,6 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
 
         return sharpness > bakedSharpness.Above && sharpness < bakedSharpness.Below;
     }
-
-    private Painter Brush(in Painter painter) => painter with { State = painter.State with { Additive = Recipe.Additive } };
 
     private Vector2? Goal => Target.IsAlive() ? Box.FromScreen(Target.Position.XY()) : null;
 
