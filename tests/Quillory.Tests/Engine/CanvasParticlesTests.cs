@@ -7,21 +7,28 @@ namespace Quillory.Tests;
 public sealed class CanvasParticlesTests
 {
     // Played for the first time, the burst asks whether a full screen covers it; under no layer, the answer is kept in the
-    // one empty array, and the particles take the room reserved for them.
-    [Fact]
-    public void AReservedBurstUnderNoLayerPlaysWithoutAllocating() => Isolated.Run(() =>
+    // one empty array, and the particles take the room reserved for them. Under a layer, the frames it waited through
+    // learnt the layers above it, also after the tree changed shape, so its burst finds them known.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReservedBurstPlaysWithoutAllocating(bool underLayer) => Isolated.Run(() =>
     {
         ClipTests.UseArt("spark");
+        var parent = underLayer ? CanvasLayer.CreateRoot("UI").Box : null;
         CanvasParticles Make()
         {
-            var made = new RectNode("burst").Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("spark")) { Burst = 12 }));
+            var made = new RectNode("burst", parent).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("spark")) { Burst = 12 }));
             made.Reserve();
             return made;
         }
 
-        // A first burst runs every line once; the one measured is new.
+        // A first burst runs every line once; the one measured is new, and waits a while before it bursts.
         Make().Play();
         var burst = Make();
+        Frames.RunFor(0.1f);
+        _ = new RectNode("later", parent);
+        Frames.RunFor(0.1f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         burst.Play();

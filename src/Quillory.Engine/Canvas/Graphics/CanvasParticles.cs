@@ -56,6 +56,7 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     // Asked every frame: the layers above the emitter are kept rather than looked for up the tree each time.
     private CoverWatch cover;
+    private int coverShape = -1;
     private float owed;
     private Action? finished;
 
@@ -216,9 +217,17 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     protected internal override void OnFrame()
     {
-        // An emitter with nothing alive and nothing to give birth to has nothing to do, covered or not.
+        // An emitter with nothing alive and nothing to give birth to has nothing to do, covered or not, but to know the
+        // layers above it once the tree has changed shape, as it did when it asked every frame: a burst played later, as
+        // a goal card's in a level, then finds them known, and takes no room for them in its frame.
         if (!IsEmitting && particles.Count == 0)
         {
+            if (coverShape != SceneObject.Shape)
+            {
+                coverShape = SceneObject.Shape;
+                _ = cover.IsCovered(Node);
+            }
+
             return;
         }
 
