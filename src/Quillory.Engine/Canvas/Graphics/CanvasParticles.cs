@@ -367,15 +367,7 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
             ref var particle = ref all[i];
             var (pose, area, color) = Shape(particle, goal);
             var pixels = Painter.SharpnessOf(pose * toScreen) * Painter.Enlargement(particle.Sprite, area);
-            if (!(pixels > particle.BakeAbove && pixels < particle.BakeBelow))
-            {
-                particle.Bake = particle.Sprite.Region(pixels);
-
-                // A bake held back while it draws ahead of its turn is not kept: it is asked for again in its turn.
-                (particle.BakeAbove, particle.BakeBelow) = Sprite.BakesHeld && Sprite.BakeMissed ? (0, 0) : Sprite.SameBakeBetween(pixels);
-            }
-
-            ref readonly var region = ref particle.Bake;
+            var region = BakeOf(ref particle, pixels);
             if (room.Length < ParticleCorners || !ReferenceEquals(region.Texture, texture))
             {
                 GiveBack(list, room);
@@ -403,6 +395,45 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
             }
         }
     }
+
+    /// <summary>
+    /// The bake a particle's picture shows at for so many display pixels a unit: the one it showed at last, while the pixels
+    /// stay within that bake's, else looked up and noted again. Bakes are never undone, so one noted holds for good.
+    /// </summary>
+    private static AtlasRegion BakeOf(ref Particle particle, float pixels)
+    {
+        if (particle.BakeAt > 0)
+        {
+            ref readonly var kept = ref KeptBakes[particle.BakeAt - 1];
+            if (ReferenceEquals(kept.Sprite, particle.Sprite) && pixels > kept.Above && pixels < kept.Below)
+            {
+                return kept.Region;
+            }
+        }
+
+        var region = particle.Sprite.Region(pixels);
+
+        // A bake held back while it draws ahead of its turn is not noted: it is asked for again in its turn.
+        if (Sprite.BakesHeld && Sprite.BakeMissed)
+        {
+            particle.BakeAt = 0;
+            return region;
+        }
+
+        var (above, below) = Sprite.SameBakeBetween(pixels);
+        nextKept = (nextKept + 1) % KeptBakes.Length;
+        KeptBakes[nextKept] = new KeptBake(particle.Sprite, region, above, below);
+        particle.BakeAt = (ushort)(nextKept + 1);
+        return region;
+    }
+
+    // The bakes that particles showed at lately, with the display pixels a unit, exclusive, between which each holds: each
+    // particle notes where its own lies, and one written over since asks for its bake again. Made once, for every emitter,
+    // so that neither an emitter nor its particles grow by them.
+    private static readonly KeptBake[] KeptBakes = new KeptBake[256];
+    private static int nextKept = -1;
+
+    private readonly record struct KeptBake(Sprite Sprite, AtlasRegion Region, float Above, float Below);
 
     // Its particles move every frame, but while they fit the room it keeps they draw as many triangles, of pictures already baked.
     protected override bool RedrawsInPlace => Slots == drawnParticles;
@@ -510,10 +541,8 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     private record struct Particle(Sprite Sprite, Color Color, Vector2 Position, Vector2 Velocity, float Age, float Life, float Size, float Spin, int Area)
     {
-        /// <summary>The bake its picture showed at when last drawn, and the display pixels a unit, exclusive, between which it holds.</summary>
-        public AtlasRegion Bake;
-        public float BakeAbove;
-        public float BakeBelow;
+        /// <summary>Where the bake it showed at last was noted among the kept bakes, counted from 1; 0 for none. It fits the room the others leave.</summary>
+        public ushort BakeAt;
     }
 
 }
