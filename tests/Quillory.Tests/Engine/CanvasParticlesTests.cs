@@ -1,24 +1,34 @@
 namespace Quillory.Tests;
 
-/// <summary>Canvas emitters: a burst taken from a pool and played, as a goal card's finishing burst is in a level, and one emitter over several areas.</summary>
+/// <summary>
+/// Canvas emitters: a burst taken from a pool and played, as a goal card's finishing burst is in a level, one emitter over
+/// several areas, and sparkles that keep the bakes they show at from frame to frame.
+/// </summary>
 public sealed class CanvasParticlesTests
 {
     // Played for the first time, the burst asks whether a full screen covers it; under no layer, the answer is kept in the
-    // one empty array, and the particles take the room reserved for them.
-    [Fact]
-    public void AReservedBurstUnderNoLayerPlaysWithoutAllocating() => Isolated.Run(() =>
+    // one empty array, and the particles take the room reserved for them. Under a layer, the frames it waited through
+    // learnt the layers above it, also after the tree changed shape, so its burst finds them known.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReservedBurstPlaysWithoutAllocating(bool underLayer) => Isolated.Run(() =>
     {
         ClipTests.UseArt("spark");
+        var parent = underLayer ? CanvasLayer.CreateRoot("UI").Box : null;
         CanvasParticles Make()
         {
-            var made = new RectNode("burst").Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("spark")) { Burst = 12 }));
+            var made = new RectNode("burst", parent).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("spark")) { Burst = 12 }));
             made.Reserve();
             return made;
         }
 
-        // A first burst runs every line once; the one measured is new.
+        // A first burst runs every line once; the one measured is new, and waits a while before it bursts.
         Make().Play();
         var burst = Make();
+        Frames.RunFor(0.1f);
+        _ = new RectNode("later", parent);
+        Frames.RunFor(0.1f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         burst.Play();
@@ -80,5 +90,45 @@ public sealed class CanvasParticlesTests
         Assert.Equal(both[2], stars.Alive);
         Frames.Run();
         Assert.Equal([0, 0, both[2]], Drawn());
+    });
+
+    // Sparkles that swell from nothing and shrink again, grown and shrunk with the emitter, pass through every bake of their
+    // picture; drawn with the bakes they kept, they draw what looking each bake up again draws, as a list that keeps the
+    // points of corners has them drawn, picture by picture through the painter.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.37f)]
+    [InlineData(2.6f)]
+    public void SparklesKeepingTheirBakesDrawWhatLookingThemUpDraws(float scale) => Isolated.Run(() =>
+    {
+        ClipTests.UseArt("spark");
+        var stars = new RectNode("stars").Sized(300, 300).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("spark"))
+        {
+            Rate = 40,
+            Twinkles = true,
+            Spin = 90,
+            FillsArea = true,
+            Size = (4, 160),
+            Life = (0.3f, 1.5f),
+        })
+        { PlaysOnEnable = true });
+        var state = new CanvasState(new Rect(0, 0, 1080, 1920));
+        var (kept, looked) = (new CanvasDrawList(), new CanvasDrawList());
+        for (var frame = 0; frame < 120; frame++)
+        {
+            Frames.Run();
+            stars.Box.LocalScale = new Vector3(scale * (1 + frame % 7 * 0.11f));
+            var toScreen = stars.Box.ToScreen;
+            kept.Clear();
+            stars.Draw(new Painter(kept, toScreen, state, 0.8f));
+            looked.Clear();
+            looked.BeginWatching(state, withPoints: true);
+            stars.Draw(new Painter(looked, toScreen, state, 0.8f));
+            looked.EndWatching(out _, out _, out _);
+            Assert.True(kept.Vertices.SequenceEqual(looked.Vertices), $"frame {frame}");
+            Assert.Equal(kept.Batches.Length, looked.Batches.Length);
+        }
+
+        Assert.InRange(stars.Alive, 10, 80);
     });
 }

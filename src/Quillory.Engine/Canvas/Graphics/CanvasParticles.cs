@@ -56,6 +56,7 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     // Asked every frame: the layers above the emitter are kept rather than looked for up the tree each time.
     private CoverWatch cover;
+    private int coverShape = -1;
     private float owed;
     private Action? finished;
 
@@ -216,6 +217,20 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     protected internal override void OnFrame()
     {
+        // An emitter with nothing alive and nothing to give birth to has nothing to do, covered or not, but to know the
+        // layers above it once the tree has changed shape, as it did when it asked every frame: a burst played later, as
+        // a goal card's in a level, then finds them known, and takes no room for them in its frame.
+        if (!IsEmitting && particles.Count == 0)
+        {
+            if (coverShape != SceneObject.Shape)
+            {
+                coverShape = SceneObject.Shape;
+                _ = cover.IsCovered(Node);
+            }
+
+            return;
+        }
+
         if (Rests)
         {
             RestWhileCovered();
@@ -297,23 +312,128 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
             BakeBirthSizes(painter.Sharpness);
         }
 
-        var brush = Brush(painter);
+        // Most emitters draw in the state they inherit: the painter, a large value, is copied only for one that changes it.
+        if (painter.State.Additive == Recipe.Additive)
+        {
+            DrawWith(painter);
+        }
+        else
+        {
+            DrawWith(painter with { State = painter.State with { Additive = Recipe.Additive } });
+        }
+    }
+
+    private void DrawWith(in Painter brush)
+    {
         var goal = Goal;
         drawnParticles = Slots;
-        var pictures = new Painter.PosedPictures(brush, particles.Count);
-        foreach (ref readonly var particle in CollectionsMarshal.AsSpan(particles))
-        {
-            var (pose, area, color) = Shape(particle, goal);
-            pictures.Draw(particle.Sprite, pose, area, color);
-        }
 
-        pictures.End();
+        // A list that keeps the points of corners takes them picture by picture, through the painter.
+        if (brush.List.KeepsPoints)
+        {
+            var pictures = new Painter.PosedPictures(brush, particles.Count);
+            foreach (ref readonly var particle in CollectionsMarshal.AsSpan(particles))
+            {
+                var (pose, area, color) = Shape(particle, goal);
+                pictures.Draw(particle.Sprite, pose, area, color);
+            }
+
+            pictures.End();
+        }
+        else
+        {
+            DrawPosed(brush, goal);
+        }
 
         if (particles.Count > 0)
         {
             brush.DrawNothing(ParticleCorners * (drawnParticles - particles.Count));
         }
     }
+
+    /// <summary>
+    /// Draws each particle's picture through its pose, as <see cref="Painter.PosedPictures"/> draws it, to the last bit, but
+    /// with the bake it showed at kept from frame to frame while its sharpness stays within that bake's: a sparkle swells and
+    /// shrinks a little every frame, and looking its bake up anew each time was much of what drawing it cost.
+    /// </summary>
+    private void DrawPosed(in Painter brush, Vector2? goal)
+    {
+        var (list, toScreen, state, alpha) = (brush.List, brush.ToScreen, brush.State, brush.Alpha);
+        var all = CollectionsMarshal.AsSpan(particles);
+        var room = Span<CanvasVertex>.Empty;
+        Texture? texture = null;
+        for (var i = 0; i < all.Length; i++)
+        {
+            ref var particle = ref all[i];
+            var (pose, area, color) = Shape(particle, goal);
+            var pixels = Painter.SharpnessOf(pose * toScreen) * Painter.Enlargement(particle.Sprite, area);
+            var region = BakeOf(ref particle, pixels);
+            if (room.Length < ParticleCorners || !ReferenceEquals(region.Texture, texture))
+            {
+                GiveBack(list, room);
+                texture = region.Texture;
+                room = list.AddRoom(texture, state, ParticleCorners * (all.Length - i));
+            }
+
+            var tint = Painter.Tint(color, alpha);
+            var a = new CanvasVertex(Vector2.Transform(Vector2.Transform(area.Min, pose), toScreen), region.At(0, 0), tint);
+            var b = new CanvasVertex(Vector2.Transform(Vector2.Transform(new Vector2(area.Max.X, area.Y), pose), toScreen), region.At(1, 0), tint);
+            var c = new CanvasVertex(Vector2.Transform(Vector2.Transform(area.Max, pose), toScreen), region.At(1, 1), tint);
+            var d = new CanvasVertex(Vector2.Transform(Vector2.Transform(new Vector2(area.X, area.Max.Y), pose), toScreen), region.At(0, 1), tint);
+            (room[0], room[1], room[2], room[3], room[4], room[5]) = (a, b, c, a, c, d);
+            room = room[ParticleCorners..];
+        }
+
+        GiveBack(list, room);
+
+        // The room taken for the pictures still to come, of which these did not come after all.
+        static void GiveBack(CanvasDrawList list, Span<CanvasVertex> room)
+        {
+            if (room.Length > 0)
+            {
+                list.GiveBack(room.Length);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The bake a particle's picture shows at for so many display pixels a unit: the one it showed at last, while the pixels
+    /// stay within that bake's, else looked up and noted again. Bakes are never undone, so one noted holds for good.
+    /// </summary>
+    private static AtlasRegion BakeOf(ref Particle particle, float pixels)
+    {
+        if (particle.BakeAt > 0)
+        {
+            ref readonly var kept = ref KeptBakes[particle.BakeAt - 1];
+            if (ReferenceEquals(kept.Sprite, particle.Sprite) && pixels > kept.Above && pixels < kept.Below)
+            {
+                return kept.Region;
+            }
+        }
+
+        var region = particle.Sprite.Region(pixels);
+
+        // A bake held back while it draws ahead of its turn is not noted: it is asked for again in its turn.
+        if (Sprite.BakesHeld && Sprite.BakeMissed)
+        {
+            particle.BakeAt = 0;
+            return region;
+        }
+
+        var (above, below) = Sprite.SameBakeBetween(pixels);
+        nextKept = (nextKept + 1) % KeptBakes.Length;
+        KeptBakes[nextKept] = new KeptBake(particle.Sprite, region, above, below);
+        particle.BakeAt = (ushort)(nextKept + 1);
+        return region;
+    }
+
+    // The bakes that particles showed at lately, with the display pixels a unit, exclusive, between which each holds: each
+    // particle notes where its own lies, and one written over since asks for its bake again. Made once, for every emitter,
+    // so that neither an emitter nor its particles grow by them.
+    private static readonly KeptBake[] KeptBakes = new KeptBake[256];
+    private static int nextKept = -1;
+
+    private readonly record struct KeptBake(Sprite Sprite, AtlasRegion Region, float Above, float Below);
 
     // Its particles move every frame, but while they fit the room it keeps they draw as many triangles, of pictures already baked.
     protected override bool RedrawsInPlace => Slots == drawnParticles;
@@ -351,8 +471,6 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
 
         return sharpness > bakedSharpness.Above && sharpness < bakedSharpness.Below;
     }
-
-    private Painter Brush(in Painter painter) => painter with { State = painter.State with { Additive = Recipe.Additive } };
 
     private Vector2? Goal => Target.IsAlive() ? Box.FromScreen(Target.Position.XY()) : null;
 
@@ -421,6 +539,10 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     private static T Pick<T>(T[] items) => items[Chance.Source.Next(items.Length)];
 
-    private record struct Particle(Sprite Sprite, Color Color, Vector2 Position, Vector2 Velocity, float Age, float Life, float Size, float Spin, int Area);
+    private record struct Particle(Sprite Sprite, Color Color, Vector2 Position, Vector2 Velocity, float Age, float Life, float Size, float Spin, int Area)
+    {
+        /// <summary>Where the bake it showed at last was noted among the kept bakes, counted from 1; 0 for none. It fits the room the others leave.</summary>
+        public ushort BakeAt;
+    }
 
 }
