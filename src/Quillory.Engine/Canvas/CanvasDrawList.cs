@@ -300,6 +300,26 @@ public sealed class CanvasDrawList
         ref var first = ref MemoryMarshal.GetReference(placed);
         ref var points = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(corners));
         var at = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            // Four at a time where the processor has the room: the same operations on each corner, so the same bits.
+            var x4 = Vector256.Create(x, x);
+            var y4 = Vector256.Create(y, y);
+            var z4 = Vector256.Create(z, z);
+            for (; at + 3 < placed.Length; at += 4)
+            {
+                var quad = Vector256.LoadUnsafe(ref points, (nuint)(2 * at));
+                var across = Vector256.Shuffle(quad, Vector256.Create(0, 0, 2, 2, 4, 4, 6, 6));
+                var up = Vector256.Shuffle(quad, Vector256.Create(1, 1, 3, 3, 5, 5, 7, 7));
+                var all = Vector256.MultiplyAddEstimate(y4, up, x4 * across) + z4;
+                var (low, high) = (all.GetLower(), all.GetUpper());
+                PositionOf(ref Unsafe.Add(ref first, at)) = low.AsVector2();
+                PositionOf(ref Unsafe.Add(ref first, at + 1)) = Vector128.Shuffle(low, Vector128.Create(2, 3, 0, 1)).AsVector2();
+                PositionOf(ref Unsafe.Add(ref first, at + 2)) = high.AsVector2();
+                PositionOf(ref Unsafe.Add(ref first, at + 3)) = Vector128.Shuffle(high, Vector128.Create(2, 3, 0, 1)).AsVector2();
+            }
+        }
+
         for (; at + 1 < placed.Length; at += 2)
         {
             var pair = Vector128.LoadUnsafe(ref points, (nuint)(2 * at));

@@ -96,13 +96,16 @@ public class SteadyFrameTests
 
     // Rows of a list that scrolls only move: their texts, as their pictures, are placed again through the new place rather
     // than laid out glyph by glyph, from the second frame of their first move on. Every frame must be what a canvas drawing each frame
-    // afresh shows, down to the last bit of every corner, a text outlined and shadowed among them.
-    [Fact]
-    public void TextsOfAScrollingListArePlacedAgainAndDrawEachFrameAsIfDrawnAfresh()
+    // afresh shows, down to the last bit of every corner, a text outlined and shadowed among them: by steps of a few quarter
+    // pixels, and by steps that no binary fraction gives exactly, as a fling's friction slides a list.
+    [Theory]
+    [InlineData(7.25f, -5.5f)]
+    [InlineData(6.37f, -4.91f)]
+    public void TextsOfAScrollingListArePlacedAgainAndDrawEachFrameAsIfDrawnAfresh(float down, float up)
     {
         const int FrameCount = 30;
-        var (kept, keptDraws, afterRest) = Isolated.Run(() => Drawn(fresh: false));
-        var (fresh, _, _) = Isolated.Run(() => Drawn(fresh: true));
+        var (kept, keptDraws, afterRest) = Isolated.Run(() => Drawn(fresh: false, down, up));
+        var (fresh, _, _) = Isolated.Run(() => Drawn(fresh: true, down, up));
         Assert.Equal(fresh, kept);
         Assert.True(fresh.Distinct().Count() > FrameCount / 2, "the list never moved");
 
@@ -111,7 +114,7 @@ public class SteadyFrameTests
         Assert.InRange(keptDraws, 3, 3 * 2);
         Assert.Equal(0, afterRest);
 
-        static (string[] Frames, int Draws, int AfterRest) Drawn(bool fresh)
+        static (string[] Frames, int Draws, int AfterRest) Drawn(bool fresh, float down, float up)
         {
             var layer = CanvasLayer.CreateRoot("UI");
             var content = new RectNode("Content").Sized(600, 900);
@@ -137,7 +140,7 @@ public class SteadyFrameTests
                 }
 
                 // Still, then scrolled down for a while, still again, then back up.
-                var step = frame is >= 3 and < 14 ? 7.25f : frame >= 18 ? -5.5f : 0;
+                var step = frame is >= 3 and < 14 ? down : frame >= 18 ? up : 0;
                 content.AnchoredPosition += new Vector2(0, step);
                 Frames.Run();
                 var drawn = DrawnFrames.Draw(fresh ? new CanvasDrawList() : list);
@@ -151,17 +154,20 @@ public class SteadyFrameTests
 
     // A row of a list can reach into the view while a text of it lies past the edge, as it scrolls out at the top or in at
     // the bottom; moving on out there, the text draws nothing, as a faded picture beside the row's own draws nothing, and
-    // each frame must still be what drawing afresh shows, until the text comes back into view and draws again.
-    [Fact]
-    public void TextsThatScrollPastTheEdgeOfAListAndBackDrawEachFrameAsIfDrawnAfresh()
+    // each frame must still be what drawing afresh shows, until the text comes back into view and draws again; the rows
+    // crossing the edge by quarter pixels, and by fractions no binary one gives exactly.
+    [Theory]
+    [InlineData(7.25f, -6.5f)]
+    [InlineData(7.13f, -6.47f)]
+    public void TextsThatScrollPastTheEdgeOfAListAndBackDrawEachFrameAsIfDrawnAfresh(float down, float up)
     {
         const int FrameCount = 50;
-        var (kept, keptDraws) = Isolated.Run(() => Drawn(fresh: false));
-        var (fresh, freshDraws) = Isolated.Run(() => Drawn(fresh: true));
+        var (kept, keptDraws) = Isolated.Run(() => Drawn(fresh: false, down, up));
+        var (fresh, freshDraws) = Isolated.Run(() => Drawn(fresh: true, down, up));
         Assert.Equal(fresh, kept);
         Assert.True(keptDraws < freshDraws, "the kept list drew its texts every frame");
 
-        static (string[] Frames, int Draws) Drawn(bool fresh)
+        static (string[] Frames, int Draws) Drawn(bool fresh, float down, float up)
         {
             var layer = CanvasLayer.CreateRoot("UI");
             var content = new RectNode("Content").Sized(600, 1200);
@@ -182,7 +188,7 @@ public class SteadyFrameTests
             for (var frame = 0; frame < FrameCount; frame++)
             {
                 // Up until the first row's text has gone past the top and the last row's comes in at the bottom, then back.
-                var step = frame is >= 3 and < 23 ? 7.25f : frame >= 27 ? -6.5f : 0;
+                var step = frame is >= 3 and < 23 ? down : frame >= 27 ? up : 0;
                 content.AnchoredPosition += new Vector2(0, step);
                 Frames.Run();
                 var drawn = DrawnFrames.Draw(fresh ? new CanvasDrawList() : list);

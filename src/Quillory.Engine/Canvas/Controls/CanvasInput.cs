@@ -146,12 +146,13 @@ public static class CanvasInput
         var (press, click, drag) = (pressed, clicked, dragged);
         (pressed, clicked, dragged, PressTarget) = (null, null, null, null);
 
-        // A pressed button shrinks, so a pointer that has hardly moved counts as still on it.
-        var hit = FindHandler<IClickHandler>(Canvases.HitTest(Pointer.Position)?.Node);
-        var slippedOff = click is RectNode box && !box.Contains(Pointer.Position)
-            && Vector2.Distance(Pointer.Position, PressPosition) < DragThresholdInches * Display.Density;
+        // A pressed button shrinks, so a pointer that has hardly moved counts as still on it. A press that became a drag, as
+        // every fling of a list does, has no click to send, and looks for nothing under the pointer.
+        var clicks = click is not null && (FindHandler<IClickHandler>(Canvases.HitTest(Pointer.Position)?.Node) == click
+            || (click is RectNode box && !box.Contains(Pointer.Position)
+                && Vector2.Distance(Pointer.Position, PressPosition) < DragThresholdInches * Display.Density));
         Send(press, Unpress);
-        if (hit == click || slippedOff)
+        if (clicks)
         {
             Send(click, Click);
         }

@@ -38,6 +38,10 @@ public partial class InfiniteScrollRect
             return;
         }
 
+        // The rows that were in view and stay there were bound as they came into it, and nothing of theirs has changed since:
+        // whatever changes a row's data, height or place, or the spacing, forgets which rows were in view. A fling then binds
+        // only the rows it brings in.
+        var (wasTop, wasBottom) = (topIndex, botIndex);
         (topIndex, botIndex) = (top, bottom);
         foreach (var binder in listPoolItem)
         {
@@ -49,7 +53,10 @@ public partial class InfiniteScrollRect
 
         for (var i = Math.Max(top, 0); i <= bottom; i++)
         {
-            UpdateBinderData(i, false);
+            if (wasTop < 0 || i < wasTop || i > wasBottom)
+            {
+                UpdateBinderData(i, false);
+            }
         }
 
         removeIndex = NoRemoval;

@@ -21,7 +21,9 @@ public partial class InfiniteScrollRect
         var count = listItemElement.Count;
         if (summedWith != (topSpacing, itemSpacing))
         {
+            // Every row then stands elsewhere, and each in view is placed again as it is next bound.
             (summedWith, summedRows) = ((topSpacing, itemSpacing), 0);
+            ResetTopBotIndex();
         }
 
         if (summedRows == count)

@@ -68,6 +68,38 @@ public sealed class RecycledListTests
         Assert.Equal(draws, ((CountingRow)row5.InfiniteScrollItem).Draws);
     });
 
+    // A list scrolled by less than a row, or by a few rows, binds only the rows it brings into view; a new spacing moves
+    // every row, those that stay in view too.
+    [Theory]
+    [InlineData(40f)]
+    [InlineData(420f)]
+    public void TheRowsThatStayInViewKeepTheirBindingAndANewSpacingPlacesThemAgain(float scroll) => Isolated.Run(() =>
+    {
+        var (list, _) = NewList();
+        for (var i = 0; i < 100; i++)
+        {
+            list.AddItemData(i, 0);
+        }
+
+        Frames.Run();
+        var shown = list.PooledRows.Where(row => row.Node.Active).ToDictionary(row => row.ItemIndex, row => (row, ((CountingRow)row.InfiniteScrollItem).Draws));
+        list.Offset = scroll;
+        Frames.Run();
+        foreach (var row in list.PooledRows.Where(row => row.Node.Active && shown.ContainsKey(row.ItemIndex)))
+        {
+            Assert.Same(shown[row.ItemIndex].row, row);
+            Assert.Equal(shown[row.ItemIndex].Draws, ((CountingRow)row.InfiniteScrollItem).Draws);
+        }
+
+        list.itemSpacing = 9;
+        list.UpdateContents();
+        Assert.All(list.PooledRows.Where(row => row.Node.Active), row =>
+        {
+            Assert.Equal(row.ItemIndex, row.Data);
+            Assert.Equal(-list.GetPositionAt(row.ItemIndex), row.RowRect.AnchoredPosition.Y, 0.01f);
+        });
+    });
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-4f)]
