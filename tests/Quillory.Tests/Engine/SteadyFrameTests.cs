@@ -549,6 +549,7 @@ public class SteadyFrameTests
     [InlineData("blinking")]
     [InlineData("going out for long")]
     [InlineData("pulsing to nothing")]
+    [InlineData("squashing to a line")]
     [InlineData("sweeping")]
     [InlineData("sparkling")]
     [InlineData("nested-still")]
@@ -561,8 +562,8 @@ public class SteadyFrameTests
         var (kept, taken) = Isolated.Run(() => Drawn(fresh: false, change));
         var (fresh, _) = Isolated.Run(() => Drawn(fresh: true, change));
         Assert.Equal(fresh, kept);
-        // A pulse to nothing and back is taken whole in every frame but the first few.
-        Assert.InRange(taken, change == "pulsing to nothing" ? FrameCount - 6 : FrameCount / 2, FrameCount);
+        // A pulse to nothing and back, or a squash to a line and back, is taken whole in every frame but the first few.
+        Assert.InRange(taken, change is "pulsing to nothing" or "squashing to a line" ? FrameCount - 6 : FrameCount / 2, FrameCount);
         Assert.True(change.EndsWith("still") ? fresh.Distinct().Count() == 1 : fresh.Distinct().Count() > 2, "the frames moved as they should not");
 
         static (string[] Frames, int Taken) Drawn(bool fresh, string change)
@@ -632,6 +633,10 @@ public class SteadyFrameTests
                     case "pulsing to nothing":
                         // A twinkle shrinks to nothing through the bakes of its picture and grows back: no frame walks for it.
                         badge.UniformScale = Pulse[frame % Pulse.Length];
+                        break;
+                    case "squashing to a line":
+                        // An eyelid closes to a line and opens again: no frame walks for it.
+                        badge.LocalScale = new Vector3(1, Squash[frame % Squash.Length], 1);
                         break;
                     case "going out for long":
                         // Kept clear in its branch while dark for a short spell, left out once it stays out for longer.
@@ -753,6 +758,7 @@ public class SteadyFrameTests
 
     private static readonly float[] Blink = [1, 0.5f, 0, 0.003f, 0.001f, 0.002f, 0, 0.001f, 0.5f, 1];
 
+    private static readonly float[] Squash = [1, 0.6f, 0.2f, 0, 0, 0, 0.3f, 0.7f];
     private static readonly float[] Pulse = [0.6f, 0.3f, 0.1f, 0.03f, 0, 0, 0.02f, 0.15f, 0.4f, 0.8f, 1];
 
     // A group that fades over a text and pictures, as a floating score does, gives their triangles the new alpha where they
