@@ -551,6 +551,7 @@ public class SteadyFrameTests
     [InlineData("pulsing to nothing")]
     [InlineData("squashing to a line")]
     [InlineData("sweeping")]
+    [InlineData("sweeping-pulsing to nothing")]
     [InlineData("sparkling")]
     [InlineData("nested-still")]
     [InlineData("nested-sliding")]
@@ -562,8 +563,9 @@ public class SteadyFrameTests
         var (kept, taken) = Isolated.Run(() => Drawn(fresh: false, change));
         var (fresh, _) = Isolated.Run(() => Drawn(fresh: true, change));
         Assert.Equal(fresh, kept);
-        // A pulse to nothing and back, or a squash to a line and back, is taken whole in every frame but the first few.
-        Assert.InRange(taken, change is "pulsing to nothing" or "squashing to a line" ? FrameCount - 6 : FrameCount / 2, FrameCount);
+        // A pulse to nothing and back, a squash to a line and back, or a band that comes, crosses and goes, is taken whole in
+        // every frame but the first few.
+        Assert.InRange(taken, change.Replace("sweeping-", "") is "pulsing to nothing" or "squashing to a line" or "sweeping" ? FrameCount - 6 : FrameCount / 2, FrameCount);
         Assert.True(change.EndsWith("still") ? fresh.Distinct().Count() == 1 : fresh.Distinct().Count() > 2, "the frames moved as they should not");
 
         static (string[] Frames, int Taken) Drawn(bool fresh, string change)
@@ -586,7 +588,7 @@ public class SteadyFrameTests
             front.Box.With(
                 new RectNode("Bar").Sized(600, 100).At(0, 400).Having(new Image(Sprites.Placeholder)),
                 new RectNode("Caption").Sized(400, 80).At(0, -400).Having(new Label("3:59", new TextStyle(40, Color.White) { Outline = 0.1f })));
-            if (change == "sweeping")
+            if (change.StartsWith("sweeping"))
             {
                 panel.Add(new ShineSweep { Duration = 6 * Frames.Length, Pause = 9 * Frames.Length });
             }
@@ -608,7 +610,7 @@ public class SteadyFrameTests
                 sparkles.Play();
             }
 
-            if (change == "pulsing to nothing")
+            if (change.EndsWith("pulsing to nothing"))
             {
                 badge.Get<Image>()!.Prepare(4);
             }
@@ -618,7 +620,7 @@ public class SteadyFrameTests
             var taken = 0;
             for (var frame = 0; frame < FrameCount; frame++)
             {
-                switch (change.Replace("nested-", ""))
+                switch (change.Replace("nested-", "").Replace("sweeping-", ""))
                 {
                     case "sliding":
                         moved.AnchoredPosition = rest + new Vector2(frame % 9, -(frame % 4));
