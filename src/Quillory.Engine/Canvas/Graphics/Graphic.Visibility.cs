@@ -182,15 +182,7 @@ public abstract partial class Graphic
         return bounds.Overlaps(clip) || (DrawsFlattened(toScreen) && Touches(bounds, clip));
     }
 
-    /// <summary>
-    /// Whether it draws through a transformation that flattens it to a line, as an eyelid closing does: its triangles then
-    /// cover no pixel, but kept where the line lies, its closing and opening again are moves like any other, as a picture
-    /// scaled to a point is kept at the point, rather than a walk of its branch as it goes out and one as it comes back.
-    /// </summary>
-    private bool DrawsFlattened(in Matrix3x2 toScreen) =>
-        DrawsCollapsed && toScreen.M11 * toScreen.M22 - toScreen.M12 * toScreen.M21 == 0;
-
-    // Whether bounds with no area, a line's, lie in the clip or on its edge.
+    // Whether bounds with no area, those of a picture flattened to a line (see DrawsCollapsed), lie in the clip or on its edge.
     private static bool Touches(Rect bounds, Rect clip) =>
         bounds.X <= clip.X + clip.Width && clip.X <= bounds.X + bounds.Width
         && bounds.Y <= clip.Y + clip.Height && clip.Y <= bounds.Y + bounds.Height;
