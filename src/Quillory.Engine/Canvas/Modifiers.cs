@@ -259,8 +259,9 @@ public sealed class ShineSweep : CanvasModifier
             return;
         }
 
+        // A layer of an order of its own below it lies apart from its branch's stretch, and takes the band by a walk.
         var shines = Progress is null && IsOn(SweptProgress);
-        if ((shines || shone) && !(bandDrawn && Canvases.Reshine(this)))
+        if ((shines || shone) && !(bandDrawn && Node is RectNode { Drawn.HoldsTops: false } && Canvases.Reshine(this)))
         {
             Changed();
         }

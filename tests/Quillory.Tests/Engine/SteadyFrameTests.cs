@@ -557,6 +557,7 @@ public class SteadyFrameTests
     [InlineData("nested-sliding")]
     [InlineData("nested-fading")]
     [InlineData("nested-blinking")]
+    [InlineData("nested-sweeping")]
     public void AFrameThatOnlyCopiesItsRootsTakesTheFrameBeforeWholeAndDrawsAsIfDrawnAfresh(string change)
     {
         const int FrameCount = 60;
@@ -591,6 +592,11 @@ public class SteadyFrameTests
             if (change.StartsWith("sweeping"))
             {
                 panel.Add(new ShineSweep { Duration = 6 * Frames.Length, Pause = 9 * Frames.Length });
+            }
+            else if (change == "nested-sweeping")
+            {
+                // Over a branch that holds layers of orders of their own, which the band reaches as well.
+                back.Box.Add(new ShineSweep { Duration = 6 * Frames.Length, Pause = 9 * Frames.Length });
             }
 
             var stick = new RectNode("Stick").Sized(120).At(-200, -300).Having(new Image(Sprites.Placeholder));
