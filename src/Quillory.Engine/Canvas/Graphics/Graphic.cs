@@ -232,7 +232,7 @@ public abstract partial class Graphic : Component
     private bool DrawsAtPoint(in Matrix3x2 toScreen) => DrawsCollapsed && drawnSharpness > 0 && Collapsed(toScreen);
 
     // Whether it draws along a line or at a point through this transformation, from the bake it last drew from.
-    private bool DrawsFlattened(in Matrix3x2 toScreen) => DrawsCollapsed && drawnSharpness > 0 && Painter.Flattens(toScreen);
+    private bool DrawsFlattened(in Matrix3x2 toScreen) => Painter.Flattens(toScreen) && DrawsCollapsed && drawnSharpness > 0;
 
     // A painter for drawing it through its rectangle's transformation; scaled to nothing, it takes its pictures from the bake it last drew from.
     private Painter PainterFor(CanvasDrawList list, in Matrix3x2 toScreen, in Surroundings surroundings) =>
