@@ -339,7 +339,11 @@ public sealed class CanvasDrawList
         static ref Vector2 PositionOf(ref CanvasVertex vertex) => ref Unsafe.As<CanvasVertex, Vector2>(ref vertex);
     }
 
-    /// <summary>Whether a stretch of the frame before lay wholly in one batch, of that texture and state.</summary>
+    /// <summary>
+    /// Whether a stretch of the frame before lay wholly in one batch, of that texture and state but for its band of light: a
+    /// sweep over a branch copied whole gives its batches the band where it is now, or none, in place, whatever band its
+    /// pictures were last walked in.
+    /// </summary>
     internal bool InOneLastBatch(int start, int count, Texture texture, in CanvasState state)
     {
         var drawn = CollectionsMarshal.AsSpan(lastBatches);
@@ -349,7 +353,8 @@ public sealed class CanvasDrawList
         }
 
         ref readonly var batch = ref drawn[BatchAt(drawn, start)];
-        return batch.Start <= start && start + count <= batch.Start + batch.Count && batch.Texture == texture && batch.State == state;
+        return batch.Start <= start && start + count <= batch.Start + batch.Count && batch.Texture == texture
+            && (batch.State == state || batch.State with { Shine = state.Shine } == state);
     }
 
     /// <summary>Puts other vertices over a stretch of this frame, which keep its batches.</summary>
@@ -359,11 +364,16 @@ public sealed class CanvasDrawList
     internal bool HasRoomForSplits(int count) => lastBatches.Count + count <= Math.Min(batches.Capacity, lastBatches.Capacity);
 
     /// <summary>
-    /// Gives the batches of a stretch of this frame drawn in one band of light another band, as drawing them in it would:
-    /// split where the stretch begins and ends, and joined with a neighbour that is then drawn alike.
+    /// Gives the batches of a stretch of this frame drawn in one band of light, or in none, another band or none, as drawing
+    /// them so would: split where the stretch begins and ends, and joined with a neighbour that is then drawn alike.
     /// </summary>
-    internal void Reshine(int start, int count, CanvasShine old, CanvasShine now) =>
-        Restate(start, count, old, now, static state => state.Shine, static (state, shine) => state with { Shine = shine });
+    internal void Reshine(int start, int count, CanvasShine? old, CanvasShine? now)
+    {
+        if (old != now)
+        {
+            Restate(start, count, old, now, static state => state.Shine, static (state, shine) => state with { Shine = shine });
+        }
+    }
 
     /// <summary>
     /// Gives the batches of a stretch of this frame drawn in one clip another clip, as drawing them in it would: split where

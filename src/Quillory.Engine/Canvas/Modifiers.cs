@@ -237,16 +237,18 @@ public sealed class ShineSweep : CanvasModifier
     // Whether the band was on in the last frame, when it swept by itself.
     private bool shone;
 
-    // The band its branch's triangles were last drawn in, where its branch was walked or given the band anew.
+    // The band its branch's triangles were last drawn in, or none, where its branch was walked or given the band anew; and
+    // whether it was drawn so at all.
     private CanvasShine? drawnBand;
+    private bool bandDrawn;
 
     private CoverWatch cover;
 
     private float SweptProgress => Maths.Repeat(Time.UnscaledNow, Duration + Pause) / Duration;
 
-    // Sweeping by itself, it draws its branch again as the band comes and once more as it goes; through the pause the branch
-    // shows as it was, and is not walked again for it. While the band crosses, only the band moves: the branch's triangles
-    // stay as they are, and the frame gives the batches they lie in the new band where it copies the branch whole.
+    // Sweeping by itself, its branch's triangles stay as they are while the band comes, crosses and goes, and through the
+    // pause the branch shows as it was: the frame gives the batches they lie in the band where it is now, or none, where it
+    // copies the branch whole.
     protected internal override void OnFrame()
     {
         // Behind a full screen, or on a switched-off layer (the loading screen's once the game has loaded), nobody sees the
@@ -257,9 +259,9 @@ public sealed class ShineSweep : CanvasModifier
             return;
         }
 
+        // A layer of an order of its own below it lies apart from its branch's stretch, and takes the band by a walk.
         var shines = Progress is null && IsOn(SweptProgress);
-        var bandMoved = shines && shone && drawnBand is not null;
-        if ((shines || shone) && !(bandMoved && Canvases.Reshine(this)))
+        if ((shines || shone) && !(bandDrawn && Node is RectNode { Drawn.HoldsTops: false } && Canvases.Reshine(this)))
         {
             Changed();
         }
@@ -267,18 +269,25 @@ public sealed class ShineSweep : CanvasModifier
         shone = shines;
     }
 
+    protected internal override void OnDisabled()
+    {
+        base.OnDisabled();
+        bandDrawn = false;
+    }
+
     /// <summary>Notes the band its branch is drawn in, as the frame walks it.</summary>
-    internal void Walked() => drawnBand = Band();
+    internal void Walked() => (drawnBand, bandDrawn) = (Band(), true);
 
     /// <summary>
-    /// Gives the band where it lies now to the batches of its branch's stretch that the frame added again whole, which hold
-    /// the band of the last frame.
+    /// Gives the band where it lies now, or none, to the batches of its branch's stretch that the frame added again whole,
+    /// which hold the band of the last frame, or none.
     /// </summary>
     internal void ReshineCopy(CanvasDrawList list, int start)
     {
-        if (drawnBand is { } old && Band() is { } now && Node is RectNode box)
+        if (bandDrawn && Node is RectNode box)
         {
-            list.Reshine(start, box.Drawn.Count, old, now);
+            var now = Band();
+            list.Reshine(start, box.Drawn.Count, drawnBand, now);
             drawnBand = now;
         }
     }

@@ -555,20 +555,24 @@ public class SteadyFrameTests
     [InlineData("blinking")]
     [InlineData("going out for long")]
     [InlineData("pulsing to nothing")]
+    [InlineData("squashing to a line")]
     [InlineData("sweeping")]
+    [InlineData("sweeping-pulsing to nothing")]
     [InlineData("sparkling")]
     [InlineData("nested-still")]
     [InlineData("nested-sliding")]
     [InlineData("nested-fading")]
     [InlineData("nested-blinking")]
+    [InlineData("nested-sweeping")]
     public void AFrameThatOnlyCopiesItsRootsTakesTheFrameBeforeWholeAndDrawsAsIfDrawnAfresh(string change)
     {
         const int FrameCount = 60;
         var (kept, taken) = Isolated.Run(() => Drawn(fresh: false, change));
         var (fresh, _) = Isolated.Run(() => Drawn(fresh: true, change));
         Assert.Equal(fresh, kept);
-        // A pulse to nothing and back is taken whole in every frame but the first few.
-        Assert.InRange(taken, change == "pulsing to nothing" ? FrameCount - 6 : FrameCount / 2, FrameCount);
+        // A pulse to nothing and back, a squash to a line and back, or a band that comes, crosses and goes, is taken whole in
+        // every frame but the first few.
+        Assert.InRange(taken, change.Replace("sweeping-", "") is "pulsing to nothing" or "squashing to a line" or "sweeping" ? FrameCount - 6 : FrameCount / 2, FrameCount);
         Assert.True(change.EndsWith("still") ? fresh.Distinct().Count() == 1 : fresh.Distinct().Count() > 2, "the frames moved as they should not");
 
         static (string[] Frames, int Taken) Drawn(bool fresh, string change)
@@ -591,9 +595,14 @@ public class SteadyFrameTests
             front.Box.With(
                 new RectNode("Bar").Sized(600, 100).At(0, 400).Having(new Image(Sprites.Placeholder)),
                 new RectNode("Caption").Sized(400, 80).At(0, -400).Having(new Label("3:59", new TextStyle(40, Color.White) { Outline = 0.1f })));
-            if (change == "sweeping")
+            if (change.StartsWith("sweeping"))
             {
                 panel.Add(new ShineSweep { Duration = 6 * Frames.Length, Pause = 9 * Frames.Length });
+            }
+            else if (change == "nested-sweeping")
+            {
+                // Over a branch that holds layers of orders of their own, which the band reaches as well.
+                back.Box.Add(new ShineSweep { Duration = 6 * Frames.Length, Pause = 9 * Frames.Length });
             }
 
             var stick = new RectNode("Stick").Sized(120).At(-200, -300).Having(new Image(Sprites.Placeholder));
@@ -613,7 +622,7 @@ public class SteadyFrameTests
                 sparkles.Play();
             }
 
-            if (change == "pulsing to nothing")
+            if (change.EndsWith("pulsing to nothing"))
             {
                 badge.Get<Image>()!.Prepare(4);
             }
@@ -623,7 +632,7 @@ public class SteadyFrameTests
             var taken = 0;
             for (var frame = 0; frame < FrameCount; frame++)
             {
-                switch (change.Replace("nested-", ""))
+                switch (change.Replace("nested-", "").Replace("sweeping-", ""))
                 {
                     case "sliding":
                         moved.AnchoredPosition = rest + new Vector2(frame % 9, -(frame % 4));
@@ -638,6 +647,10 @@ public class SteadyFrameTests
                     case "pulsing to nothing":
                         // A twinkle shrinks to nothing through the bakes of its picture and grows back: no frame walks for it.
                         badge.UniformScale = Pulse[frame % Pulse.Length];
+                        break;
+                    case "squashing to a line":
+                        // An eyelid closes to a line and opens again: no frame walks for it.
+                        badge.LocalScale = new Vector3(1, Squash[frame % Squash.Length], 1);
                         break;
                     case "going out for long":
                         // Kept clear in its branch while dark for a short spell, left out once it stays out for longer.
@@ -759,6 +772,7 @@ public class SteadyFrameTests
 
     private static readonly float[] Blink = [1, 0.5f, 0, 0.003f, 0.001f, 0.002f, 0, 0.001f, 0.5f, 1];
 
+    private static readonly float[] Squash = [1, 0.6f, 0.2f, 0, 0, 0, 0.3f, 0.7f];
     private static readonly float[] Pulse = [0.6f, 0.3f, 0.1f, 0.03f, 0, 0, 0.02f, 0.15f, 0.4f, 0.8f, 1];
 
     // A group that fades over a text and pictures, as a floating score does, gives their triangles the new alpha where they

@@ -78,10 +78,10 @@ public abstract partial class Graphic
         return true;
     }
 
-    // Notes the sharpness it draws at now, unless scaled to nothing.
+    // Notes the sharpness it draws at now, unless scaled to nothing or flattened to a line.
     private void NoteSharpness(in Matrix3x2 toScreen)
     {
-        if (!Collapsed(toScreen))
+        if (!Painter.Flattens(toScreen))
         {
             drawnSharpness = Painter.SharpnessOf(toScreen);
         }

@@ -179,8 +179,13 @@ public abstract partial class Graphic
 
         var bounds = BoundsOn(toScreen, area);
         (slidBounds, slidFrom, slidArea) = (bounds, toScreen, area);
-        return bounds.Overlaps(clip);
+        return bounds.Overlaps(clip) || (DrawsFlattened(toScreen) && Touches(bounds, clip));
     }
+
+    // Whether bounds with no area, those of a picture flattened to a line (see DrawsCollapsed), lie in the clip or on its edge.
+    private static bool Touches(Rect bounds, Rect clip) =>
+        bounds.X <= clip.X + clip.Width && clip.X <= bounds.X + bounds.Width
+        && bounds.Y <= clip.Y + clip.Height && clip.Y <= bounds.Y + bounds.Height;
 
     private const float SlideRounding = 1e-5f;
 

@@ -187,10 +187,10 @@ public abstract partial class Graphic : Component
 
     private bool PlacesAgainKept(in Matrix3x2 toScreen)
     {
-        // Its triangles at one point are those it drew last, from the same bake.
-        if (Collapsed(toScreen))
+        // Its triangles at one point or along a line are those it drew last, from the same bake.
+        if (Painter.Flattens(toScreen))
         {
-            return DrawsAtPoint(toScreen);
+            return DrawsFlattened(toScreen);
         }
 
         var linear = new Vector4(toScreen.M11, toScreen.M12, toScreen.M21, toScreen.M22);
@@ -219,9 +219,10 @@ public abstract partial class Graphic : Component
     protected virtual bool DrawsWithoutBaking(in Painter painter) => false;
 
     /// <summary>
-    /// Whether, scaled to nothing, it draws the triangles it last drew at one point, as from the bake it drew them from then,
-    /// rather than none: they cover no pixel, and its shrinking to nothing and growing back are moves like any other, which
-    /// place its corners again where its branch is added again whole. Until it has drawn once at a size, it draws nothing so.
+    /// Whether, scaled to nothing or flattened to a line (as an eyelid closing), it draws the triangles it last drew at one
+    /// point or along the line, as from the bake it drew them from then, rather than none: they cover no pixel, and its
+    /// shrinking or closing and growing or opening again are moves like any other, which place its corners again where its
+    /// branch is added again whole. Until it has drawn once at a size, it draws nothing so.
     /// </summary>
     protected virtual bool DrawsCollapsed => false;
 
@@ -229,6 +230,9 @@ public abstract partial class Graphic : Component
 
     // Whether it draws at one point through this transformation, from the bake it last drew from.
     private bool DrawsAtPoint(in Matrix3x2 toScreen) => DrawsCollapsed && drawnSharpness > 0 && Collapsed(toScreen);
+
+    // Whether it draws along a line or at a point through this transformation, from the bake it last drew from.
+    private bool DrawsFlattened(in Matrix3x2 toScreen) => Painter.Flattens(toScreen) && DrawsCollapsed && drawnSharpness > 0;
 
     // A painter for drawing it through its rectangle's transformation; scaled to nothing, it takes its pictures from the bake it last drew from.
     private Painter PainterFor(CanvasDrawList list, in Matrix3x2 toScreen, in Surroundings surroundings) =>

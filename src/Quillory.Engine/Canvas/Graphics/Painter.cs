@@ -9,11 +9,21 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
     private static readonly CanvasVertex[] Nothing = new CanvasVertex[48];
     private static readonly Vector2[] NoCorners = new Vector2[48];
 
-    /// <summary>Display pixels for each local unit; for shapes scaled to nothing, <see cref="CollapsedSharpness"/>.</summary>
-    public float Sharpness => SharpnessOf(ToScreen) is > 0 and var sharpness ? sharpness : CollapsedSharpness;
+    /// <summary>
+    /// Display pixels for each local unit; for shapes scaled to nothing, <see cref="CollapsedSharpness"/>, and for shapes
+    /// flattened to a line, that too where it is given.
+    /// </summary>
+    public float Sharpness =>
+        SharpnessOf(ToScreen) is > 0 and var sharpness && (CollapsedSharpness == 0 || !Flattens(ToScreen)) ? sharpness : CollapsedSharpness;
 
-    /// <summary>The sharpness at which shapes scaled to nothing take their pictures: that at which they last showed at a size.</summary>
+    /// <summary>
+    /// The sharpness at which shapes scaled to nothing, or flattened to a line, take their pictures: that at which they last
+    /// showed at a size, so that they take them from a bake they had, and bake nothing that would show nothing.
+    /// </summary>
     internal float CollapsedSharpness { get; init; }
+
+    /// <summary>Whether a transformation flattens shapes to a line or a point, so that they cover no pixel.</summary>
+    internal static bool Flattens(in Matrix3x2 toScreen) => toScreen.M11 * toScreen.M22 - toScreen.M12 * toScreen.M21 == 0;
 
     /// <summary>Whether two transformations turn, scale and skew alike, and so differ at most in where they move the origin.</summary>
     internal static bool Slides(in Matrix3x2 from, in Matrix3x2 to) =>
