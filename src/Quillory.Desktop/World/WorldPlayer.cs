@@ -17,7 +17,6 @@ internal sealed class WorldPlayer(bool software)
     private readonly WorldShader shadowShader = new("SHADOW");
     private readonly WorldShader[] shaders = [.. Enum.GetNames<Shading>().Select(name => new WorldShader(name.ToUpperInvariant()))];
     private readonly WorldShader toyAtCorners = new("TOYCORNERS");
-    private readonly WorldShader toyLitAtCorners = new("TOYLIT");
 
     /// <summary>How many calls the last frame took.</summary>
     public int DrawCalls { get; private set; }
@@ -207,10 +206,8 @@ internal sealed class WorldPlayer(bool software)
         Rlgl.DisableShader();
     }
 
-    private WorldShader ShaderOf(in DrawKind kind) => kind.Material.Shading != Shading.Toy ? shaders[(int)kind.Material.Shading]
-        : kind.Mesh.ShadedAtCorners ? toyAtCorners
-        : kind.Mesh.LitAtCorners ? toyLitAtCorners
-        : shaders[(int)Shading.Toy];
+    private WorldShader ShaderOf(in DrawKind kind) =>
+        kind.Mesh.ShadedAtCorners && kind.Material.Shading == Shading.Toy ? toyAtCorners : shaders[(int)kind.Material.Shading];
 
     private void Draw(int batchIndex)
     {

@@ -403,10 +403,9 @@ public sealed class WorldDrawList
         CollectionsMarshal.GetValueRefOrAddDefault(pictureMaterials, texture, out _) ??= new(Shading.Picture) { Texture = texture };
 
     // Solid things come first, the nearer kinds of surface before those that they hide; pictures follow in their own order.
-    // Meshes lit or shaded at their corners follow the others of their shading, so that the host changes its shader once for
-    // each of them.
-    private static (bool, bool, int, Shading, bool, bool) Rank(DrawKind kind) =>
-        (kind.OnTop, kind.Material.Shading == Shading.Picture, kind.Order, kind.Material.Shading, kind.Mesh.ShadedAtCorners, kind.Mesh.LitAtCorners);
+    // Meshes shaded at their corners follow the others of their shading, so that the host changes its shader once for them.
+    private static (bool, bool, int, Shading, bool) Rank(DrawKind kind) =>
+        (kind.OnTop, kind.Material.Shading == Shading.Picture, kind.Order, kind.Material.Shading, kind.Mesh.ShadedAtCorners);
 
     /// <summary>
     /// Once a few dozen renderers more are enabled than before (a level has loaded, or is built on over its first frames),

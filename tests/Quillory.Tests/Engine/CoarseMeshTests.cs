@@ -32,11 +32,6 @@ public sealed class CoarseMeshTests
                     faults.Add($"{model.Id}'s stand-in {step} is shaded at its corners where its longest edge spans more than {Mesh.CornerShadedEdgePixels} pixels");
                 }
 
-                if (coarse.LitAtCorners && (coarse.ShadedAtCorners || finer.CoarseSpan * coarse.LongestTurn / finer.Diagonal > Mesh.CornerShadedEdgePixels + 1e-3f))
-                {
-                    faults.Add($"{model.Id}'s stand-in {step} is lit at its corners where its surface turns over more than {Mesh.CornerShadedEdgePixels} pixels");
-                }
-
                 var tolerance = Mesh.CoarseTolerancePixels / drawnUpTo * mesh.Diagonal + 1e-4f;
                 var (full, less) = (mesh.Bounds, coarse.Bounds);
                 if (Farthest(full.Min - less.Min) > tolerance || Farthest(full.Max - less.Max) > tolerance)
@@ -56,19 +51,13 @@ public sealed class CoarseMeshTests
             }
         }
 
-        // The mesh's own twin, shaded or lit at its corners, keeps so too wherever it is drawn, and only the twin is so shaded.
+        // The mesh's own twin, shaded at its corners, keeps so too wherever it is drawn, and only the twin is so shaded.
         foreach (var model in Models.All)
         {
             var mesh = model.Mesh;
-            var reach = mesh.AtCorners is { } twin ? (twin.ShadedAtCorners, twin.LitAtCorners) switch
+            if (mesh.ShadedAtCorners || mesh.AtCorners is { } twin && (!twin.ShadedAtCorners || mesh.CornerShadedSpan * mesh.LongestEdge / mesh.Diagonal > Mesh.CornerShadedEdgePixels + 1e-3f))
             {
-                (true, false) => mesh.LongestEdge,
-                (false, true) => mesh.LongestTurn,
-                _ => float.PositiveInfinity,
-            } : 0;
-            if (mesh.ShadedAtCorners || mesh.LitAtCorners || mesh.CornerShadedSpan * reach / mesh.Diagonal > Mesh.CornerShadedEdgePixels + 1e-3f)
-            {
-                faults.Add($"{model.Id} is shaded or lit at its corners where what it blends spans more than {Mesh.CornerShadedEdgePixels} pixels");
+                faults.Add($"{model.Id} is shaded at its corners where its longest edge spans more than {Mesh.CornerShadedEdgePixels} pixels");
             }
         }
 
@@ -125,45 +114,6 @@ public sealed class CoarseMeshTests
         }
 
         Assert.Equal(12 + 6, coarsest.Indices.Length / 3);
-    }
-
-    /// <summary>
-    /// How a model is lit where it shows small, before its first stand-in: wholly at its corners where every edge stays short
-    /// (a torus), only its light from the sun and the sky there, its shadows at each pixel, where its faces are flat however
-    /// wide or its surface turns only across short reaches (a house), and at each pixel where a long edge bends (a bucket,
-    /// whose handle bends along it); each up to the span at which what it blends reaches the pixels allowed.
-    /// </summary>
-    [Theory]
-    [InlineData("lifebuoy", true, false)]
-    [InlineData("house", false, true)]
-    [InlineData("deck_chair", false, true)]
-    [InlineData("sand_bucket", false, false)]
-    public void AModelShowingSmallIsLitAtItsCornersAsFarAsWhatItBlendsStaysWithinAFewPixels(string id, bool whole, bool lit)
-    {
-        var mesh = Models.Find(id)!.Mesh;
-        var twin = mesh.AtCorners;
-        Assert.Equal((whole, lit), (twin?.ShadedAtCorners ?? false, twin?.LitAtCorners ?? false));
-        if (twin is not null)
-        {
-            var reach = whole ? mesh.LongestEdge : mesh.LongestTurn;
-            Assert.Equal(MathF.Min(Mesh.CornerShadedPixels, Mesh.CornerShadedEdgePixels * mesh.Diagonal / reach), mesh.CornerShadedSpan, 0.01f);
-            Assert.True(mesh.CornerShadedSpan > mesh.CoarseSpan);
-        }
-    }
-
-    /// <summary>
-    /// How far a triangle reaches across the way that the surface turns: nothing on flat faces, however wide; across the side
-    /// of a tall post, whose normals turn round it and not along it, a side's width; and where its corners all face apart,
-    /// as on a ball, its longest edge.
-    /// </summary>
-    [Theory]
-    [InlineData("box red 2,1,3 at 0,0.5,0 round 0", 0)]
-    [InlineData("cylinder red 0.1 3 at 0,1.5,0 sides 8 round 0", 0.0765f)]
-    [InlineData("ball red 0.5 at 0,0.5,0 sides 12", -1)]
-    public void ATrianglesTurnReachesAcrossTheWayItsSurfaceTurns(string shape, float turn)
-    {
-        var mesh = Models.Parse(RecipeLine.Read("test.props", $"model test_turn\n  {shape}\n"))[0].Mesh;
-        Assert.Equal(turn < 0 ? mesh.LongestEdge : turn, mesh.LongestTurn, 0.002f);
     }
 
     /// <summary>

@@ -59,7 +59,7 @@ vec3 light(float sun)
     return mix(fillLight, sunlight, sun);
 }
 
-#if defined(TOY) || defined(SEETHROUGH) || defined(TOYCORNERS) || defined(TOYLIT)
+#if defined(TOY) || defined(SEETHROUGH) || defined(TOYCORNERS)
 // How much of the sun other things hide from a point of a toy: its place in the shadow map, its height and how strongly
 // shadows show at its distance, as the vertex stage gives them.
 float shadowOnToy(vec4 toyShadow, float height)
@@ -86,37 +86,25 @@ vec3 glintWayAt(vec3 point)
     return normalize(towardsSun + normalize(eye - point) + vec3(-0.35, 0.0, -0.3));
 }
 
-// The part of a toy's light that turns only as slowly as its surface: how squarely a point facing a way faces the sun, and
-// the light that catches its rim as it turns from the eye.
-vec2 toyLightAt(vec3 point, vec3 facing)
-{
-    vec3 towardsEye = normalize(eye - point);
-    float rim = 1.0 - max(dot(facing, towardsEye), 0.0);
-    return vec2(smoothstep(-0.3, 0.9, dot(facing, towardsSun)), 0.16 * rim * rim * rim * max(facing.y + 0.3, 0.0));
-}
-
-// Glossy plastic in a colour at a point of a toy facing a way, in the light that toyLightAt gives it, where other things leave
-// it open to the sun as told, with a glint of the strength given; the depth in the shaft is left to the caller.
-vec3 toyLitBy(vec3 point, vec3 facing, vec3 paint, vec2 lit, float open, float glint)
-{
-    float sun = lit.x * open;
-
-    // Shade deepens a colour instead of greying it.
-    vec3 color = paint * mix(paint, vec3(1.0), 0.7 + 0.3 * sun) * light(sun);
-    color *= 1.0 - 0.22 * (1.0 - smoothstep(0.0, 0.4, abs(point.y))) * (1.0 - max(facing.y, 0.0));
-    color += glint * open;
-    color += lit.y;
-    return mix(color, paint, glow);
-}
-
 // Glossy plastic in a colour, at a point of a toy facing a way: at each pixel, or at the corners of a toy that shows small.
 // The glint is added in the share given, and how strongly a whole one would show is told back, so that a toy lit at its
 // corners can add it at each pixel, where its narrow spot still lands between the corners.
 vec4 toyAt(vec3 point, vec3 normal, vec3 paint, vec4 toyShadow, float glintShare, out float glintStrength)
 {
     vec3 facing = normalize(normal);
+    vec3 towardsEye = normalize(eye - point);
     float open = 1.0 - 0.75 * shadowOnToy(toyShadow, point.y);
-    vec3 color = toyLitBy(point, facing, paint, toyLightAt(point, facing), open, glintShare * glintOf(dot(facing, glintWayAt(point))));
+    float sun = smoothstep(-0.3, 0.9, dot(facing, towardsSun)) * open;
+
+    // Shade deepens a colour instead of greying it.
+    vec3 color = paint * mix(paint, vec3(1.0), 0.7 + 0.3 * sun) * light(sun);
+    color *= 1.0 - 0.22 * (1.0 - smoothstep(0.0, 0.4, abs(point.y))) * (1.0 - max(facing.y, 0.0));
+
+    float glint = dot(facing, glintWayAt(point));
+    color += glintShare * glintOf(glint) * open;
+    float rim = 1.0 - max(dot(facing, towardsEye), 0.0);
+    color += 0.16 * rim * rim * rim * max(facing.y + 0.3, 0.0);
+    color = mix(color, paint, glow);
     float depth = depthInShaftAt(point.y);
     glintStrength = open * (1.0 - glow) * (1.0 - depth);
     return vec4(mix(color * baseColor, Depths, depth), 1.0);

@@ -2,14 +2,11 @@ in vec3 position;
 in vec3 normal;
 in vec4 paint;
 in vec2 uv;
-#if defined(TOY) || defined(SEETHROUGH) || defined(TOYLIT)
+#if defined(TOY) || defined(SEETHROUGH)
 in vec4 toyShadow;
 #endif
-#if defined(TOYCORNERS) || defined(TOYLIT)
+#if defined(TOYCORNERS)
 in vec3 glintWay;
-#endif
-#if defined(TOYLIT)
-in vec2 lit;
 #endif
 #if defined(GROUND)
 in vec4 groundPlaces;
@@ -121,11 +118,6 @@ void main()
     result = toy();
 #elif defined(TOYCORNERS)
     result = vec4(paint.rgb + glintAt(normal, glintWay, paint.a), 1.0);
-#elif defined(TOYLIT)
-    vec3 facing = normalize(normal);
-    float open = 1.0 - 0.75 * shadowOnToy(toyShadow, position.y);
-    vec3 color = toyLitBy(position, facing, paint.rgb, lit, open, glintOf(dot(facing, normalize(glintWay))));
-    result = vec4(mix(color * baseColor, Depths, depthInShaft()), 1.0);
 #elif defined(SEETHROUGH)
     result = toy();
     result = vec4(result.rgb * paint.a, paint.a);

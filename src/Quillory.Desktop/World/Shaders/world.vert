@@ -10,14 +10,11 @@ out vec3 position;
 out vec3 normal;
 out vec4 paint;
 out vec2 uv;
-#if defined(TOY) || defined(SEETHROUGH) || defined(TOYLIT)
+#if defined(TOY) || defined(SEETHROUGH)
 out vec4 toyShadow;
 #endif
-#if defined(TOYCORNERS) || defined(TOYLIT)
+#if defined(TOYCORNERS)
 out vec3 glintWay;
-#endif
-#if defined(TOYLIT)
-out vec2 lit;
 #endif
 #if defined(GROUND)
 out vec4 groundPlaces;
@@ -51,7 +48,7 @@ void main()
         mix(eye.xz, position.xz, eye.y / (eye.y - position.y)) - openingCenter);
 #endif
 
-#if defined(TOY) || defined(SEETHROUGH) || defined(TOYCORNERS) || defined(TOYLIT)
+#if defined(TOY) || defined(SEETHROUGH) || defined(TOYCORNERS)
     // Where the shadow map is read, from a little way off the surface so that a toy does not shade itself, and how strongly
     // shadows show at this distance: a toy's triangles are small beside their distance from the eye, so both are worked out
     // at the corners.
@@ -60,12 +57,6 @@ void main()
 #endif
 #if defined(TOY) || defined(SEETHROUGH)
     toyShadow = shadowPlace;
-#elif defined(TOYLIT)
-    // A toy that shows small, with no wide face across which it turns, takes its light from the sun and the sky at its
-    // corners; the shadows that others throw on it, which may fall across a face, and its glint are found at each pixel.
-    toyShadow = shadowPlace;
-    lit = toyLightAt(position, normalize(normal));
-    glintWay = glintWayAt(position);
 #elif defined(TOYCORNERS)
     // A toy that shows small is lit at its corners, and the pixels between blend their colours; only its glint, too narrow
     // to be caught at the corners, is found at each pixel.

@@ -41,23 +41,14 @@ public sealed class Mesh(Vertex[] vertices, ushort[] indices, MeshPart[] parts)
     public bool ShadedAtCorners { get; private set; }
 
     /// <summary>
-    /// Whether a toy's light from the sun and the sky is worked out at the mesh's corners, while the shadows that others throw
-    /// on it and its glint are still found at each pixel: where a mesh shows small and no edge across which its surface turns
-    /// spans many pixels, the light that a triangle blends is the light at it, while a shadow may fall across a wide flat face.
-    /// </summary>
-    public bool LitAtCorners { get; private set; }
-
-    /// <summary>
-    /// The same triangles <see cref="ShadedAtCorners"/> or else <see cref="LitAtCorners"/>, drawn instead of this mesh wherever
-    /// it spans fewer display pixels than <see cref="CornerShadedSpan"/> and more than its first coarse stand-in is drawn at;
-    /// or none.
+    /// The same triangles <see cref="ShadedAtCorners"/>, drawn instead of this mesh wherever it spans fewer display pixels than
+    /// <see cref="CornerShadedSpan"/> and more than its first coarse stand-in is drawn at; or none.
     /// </summary>
     public Mesh? AtCorners { get; private set; }
 
     /// <summary>
     /// The display pixels along the diagonal of its box below which the mesh is drawn <see cref="AtCorners"/>: where its
-    /// longest edge, or for a twin lit at its corners its longest edge across which the surface turns, spans
-    /// <see cref="CornerShadedEdgePixels"/>, at most <see cref="CornerShadedPixels"/>.
+    /// longest edge spans <see cref="CornerShadedEdgePixels"/>, at most <see cref="CornerShadedPixels"/>.
     /// </summary>
     public float CornerShadedSpan { get; private set; }
 
@@ -88,62 +79,8 @@ public sealed class Mesh(Vertex[] vertices, ushort[] indices, MeshPart[] parts)
         }
     }
 
-    /// <summary>
-    /// How far the widest of the mesh's triangles reaches across the way in which its surface turns over it, the light that
-    /// its corners give blending over that reach; 0 where every face is flat.
-    /// </summary>
-    internal float LongestTurn
-    {
-        get
-        {
-            if (field < 0)
-            {
-                field = 0;
-                for (var i = 0; i + 2 < indices.Length; i += 3)
-                {
-                    field = MathF.Max(field, TurnAcross(vertices[indices[i]], vertices[indices[i + 1]], vertices[indices[i + 2]]));
-                }
-            }
-
-            return field;
-        }
-    } = -1;
-
     /// <summary>The largest span along its box's diagonal at which the mesh's longest edge keeps to <see cref="CornerShadedEdgePixels"/>.</summary>
     private float CornersSpan => LongestEdge > 0 ? MathF.Min(CornerShadedPixels, CornerShadedEdgePixels * Diagonal / LongestEdge) : 0;
-
-    /// <summary>
-    /// The largest span along its box's diagonal at which the widest reach of a triangle across the way that the surface
-    /// turns over it keeps to <see cref="CornerShadedEdgePixels"/>.
-    /// </summary>
-    private float LitSpan => LongestEdge == 0 ? 0
-        : LongestTurn > 0 ? MathF.Min(CornerShadedPixels, CornerShadedEdgePixels * Diagonal / LongestTurn) : CornerShadedPixels;
-
-    // The corners of a triangle face the same way where their normals part by less than about two degrees.
-    private const float SameFacing = 0.9994f;
-
-    /// <summary>
-    /// How far a triangle reaches across the way in which its corners' normals turn: none on a flat face; where two corners
-    /// face alike (a band of a round shape's side), the third's distance from the line through them, along which the light
-    /// that they give stays the same; otherwise its longest edge.
-    /// </summary>
-    private static float TurnAcross(in Vertex a, in Vertex b, in Vertex c)
-    {
-        var (ab, bc, ca) = (Alike(a, b), Alike(b, c), Alike(c, a));
-        return (ab, bc, ca) switch
-        {
-            (true, true, _) or (true, _, true) or (_, true, true) => 0,
-            (true, _, _) => FromLine(c.Position, a.Position, b.Position),
-            (_, true, _) => FromLine(a.Position, b.Position, c.Position),
-            (_, _, true) => FromLine(b.Position, c.Position, a.Position),
-            _ => MathF.Max(Vector3.Distance(a.Position, b.Position), MathF.Max(Vector3.Distance(b.Position, c.Position), Vector3.Distance(c.Position, a.Position))),
-        };
-
-        static bool Alike(in Vertex a, in Vertex b) => Vector3.Dot(Vector3.Normalize(a.Normal), Vector3.Normalize(b.Normal)) >= SameFacing;
-
-        static float FromLine(Vector3 point, Vector3 a, Vector3 b) =>
-            a == b ? Vector3.Distance(point, a) : Vector3.Cross(b - a, point - a).Length() / Vector3.Distance(a, b);
-    }
 
     /// <summary>How many display pixels, along the diagonal of its box, a mesh with a coarse stand-in spans at most where the first stand-in is drawn.</summary>
     public const float CoarsePixels = 32;
@@ -168,24 +105,16 @@ public sealed class Mesh(Vertex[] vertices, ushort[] indices, MeshPart[] parts)
     /// </summary>
     internal void ShadeAtCornersWhereSmall()
     {
-        var first = Coarse is null ? 0 : CoarseSpan;
-        if (CornersSpan > first)
+        CornerShadedSpan = CornersSpan;
+        if (CornerShadedSpan > (Coarse is null ? 0 : CoarseSpan))
         {
-            CornerShadedSpan = CornersSpan;
             AtCorners = new Mesh(vertices, indices, parts) { ShadedAtCorners = true, Finest = this };
-        }
-        else if (LitSpan > first)
-        {
-            CornerShadedSpan = LitSpan;
-            AtCorners = new Mesh(vertices, indices, parts) { LitAtCorners = true, Finest = this };
         }
 
         for (var (finer, coarse) = (this, Coarse); coarse is not null; (finer, coarse) = (coarse, coarse.Coarse))
         {
             // A stand-in is drawn up to its finer mesh's coarse span, told along the finer mesh's diagonal.
-            var drawnUpTo = finer.CoarseSpan * coarse.Diagonal / finer.Diagonal;
-            coarse.ShadedAtCorners = drawnUpTo <= coarse.CornersSpan;
-            coarse.LitAtCorners = !coarse.ShadedAtCorners && drawnUpTo <= coarse.LitSpan;
+            coarse.ShadedAtCorners = finer.CoarseSpan * coarse.Diagonal / finer.Diagonal <= coarse.CornersSpan;
         }
     }
 
