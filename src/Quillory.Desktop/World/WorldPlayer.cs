@@ -181,7 +181,6 @@ internal sealed class WorldPlayer(bool software)
         WorldShader.Bind(WorldShader.ShadowSlot, shadows.TextureId);
         WorldShader.Bind(WorldShader.SoftShadowSlot, shadows.SoftTextureId);
         WorldShader? current = null;
-        Engine.Rendering.Material? applied = null;
         for (var i = 0; i < list.Batches.Length; i++)
         {
             var kind = list.Batches[i].Kind;
@@ -192,18 +191,11 @@ internal sealed class WorldPlayer(bool software)
 
             if (ShaderOf(kind) is var shader && shader != current)
             {
-                (current, applied) = (shader, null);
+                current = shader;
                 shader.Begin(list, shadows);
             }
 
-            // Most toys share one material, and their batches follow one another: its values and picture stay with the
-            // shader until another material or shader comes.
-            if (!ReferenceEquals(kind.Material, applied))
-            {
-                applied = kind.Material;
-                shader.Apply(kind.Material);
-            }
-
+            shader.Apply(kind.Material);
             SetDepthAndCulling(kind);
             Draw(i);
         }
