@@ -63,11 +63,8 @@ public static class ItemTypeAccumulateExtensions
 {
     public const string TimeSuffix = "_time";
 
-    // The timed forms of the resources' texts and keys, each made once: every timed gain or spend reads three of them.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> TimedTexts = new(StringComparer.Ordinal);
-
-    /// <summary>A resource's text or key in its timed form, made once for each.</summary>
-    public static string Timed(string text) => TimedTexts.GetOrAdd(text, static plain => plain + TimeSuffix);
+    /// <summary>A resource's text or key in its timed form: made with the vocabulary for its own, made here for any other.</summary>
+    public static string Timed(string text) => ResourceTexts.TimedForms.GetValueOrDefault(text) ?? text + TimeSuffix;
 
     public static string GetPlayerPrefsKey(this ItemType item) => ResourceTexts.Items.GetValueOrDefault(item).SourceKey ?? "";
 
