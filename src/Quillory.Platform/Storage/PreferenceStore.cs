@@ -24,7 +24,9 @@ public sealed class PreferenceStore : IDisposable
     private readonly BackgroundSave writing;
 
     // What each change made while an undo is open replaced, oldest first; kept for the next undo once the last has closed.
-    private readonly List<Change> undoJournal = [];
+    // Room for a claim's changes from the start: a claim that changed more keys than any before grew it in its frame.
+    private readonly List<Change> undoJournal = new(UndoJournalRoom);
+    private const int UndoJournalRoom = 64;
     private int openUndos;
     private double nextSaveTime;
     private bool changed;

@@ -75,18 +75,7 @@ public static class DurableGrant
 
         using (var undo = Prefs.Store.BeginUndo())
         {
-            var saved = RewardGrant.FlyingIfKept(() =>
-            {
-                Grant(key, grant);
-                if (mark is not null)
-                {
-                    RememberClaim(key);
-                }
-
-                Promised?.Invoke(key, rewards);
-                Paid?.Invoke(key, rewards, true);
-                return Save();
-            });
+            var saved = RewardGrant.FlyingIfKept(new ClaimStep(key, rewards, grant, mark), GrantAndSave);
             if (!saved)
             {
                 Log.Error($"[Grant] {key} could not be saved, so it is neither paid nor marked.");
@@ -99,6 +88,20 @@ public static class DurableGrant
 
         mark?.Invoke();
         return true;
+    }
+
+    // A claim's step, handed what it pays rather than closing over it, so that a claim makes no closure.
+    private static bool GrantAndSave(ClaimStep step)
+    {
+        Grant(step.Key, step.Grant);
+        if (step.Mark is not null)
+        {
+            RememberClaim(step.Key);
+        }
+
+        Promised?.Invoke(step.Key, step.Rewards);
+        Paid?.Invoke(step.Key, step.Rewards, true);
+        return Save();
     }
 
     /// <summary>Whether a claim was paid and its payment saved, by the key it was claimed under.</summary>
@@ -147,4 +150,7 @@ public static class DurableGrant
         SaveFailureNotice.Show();
         return false;
     }
+
+    /// <summary>What a claim's step pays and marks.</summary>
+    private readonly record struct ClaimStep(string Key, AnimateResource? Rewards, Action Grant, Action? Mark);
 }

@@ -144,7 +144,12 @@ public static partial class GameData
     public static void ModifyCompass(int amount) => Modify(Compasses, amount, "modify compass");
     public static void ModifyFreeze(int amount) => Modify(Freezes, amount, "increase freeze");
     public static void ModifyMagnet(int amount) => Modify(Magnets, amount, "increase magnet");
-    public static void ModifyGrowth(int amount) => Modify(Growths, amount, $"modify growth {amount}");
+    public static void ModifyGrowth(int amount)
+    {
+        // Put together in the log's own buffer, and only while it is heard: every bundle credited passes here.
+        Log.Info($"modify growth {amount}");
+        Growths.Add(amount);
+    }
 
     public static int GetLightning() => GetRepaired(Lightnings);
     public static void IncreaseLightning(int amount) =>

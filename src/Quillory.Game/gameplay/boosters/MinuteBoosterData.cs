@@ -69,7 +69,8 @@ public static class MinuteBoosterData
     /// <summary>Time left of a running period carries over; an expired one starts again from now.</summary>
     public static void IncreaseBoosterMinute(string name, int minutes)
     {
-        if (Expiry(name) is not { } expiry)
+        // Every bundle credited adds its minutes, mostly none: no time moves no end, and writes none.
+        if (minutes == 0 || Expiry(name) is not { } expiry)
         {
             return;
         }

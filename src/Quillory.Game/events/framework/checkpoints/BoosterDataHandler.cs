@@ -130,7 +130,7 @@ public sealed class BoosterDataHandler
     /// <summary>The one reward path: the amount is credited by its kind and flies to its counter at home.</summary>
     public static void Grant(string fullName, int quantity)
     {
-        var credited = RewardGrant.Give([(fullName, quantity)], GrantOrigin());
+        var credited = RewardGrant.Give(fullName, quantity, GrantOrigin());
         ResourceChangeTracking.TrackSourceEvent(credited, ItemIDSource.WeeklyJourney);
     }
 

@@ -28,8 +28,10 @@ public enum RewardFlight
 /// </summary>
 public static class RewardGrant
 {
-    // The flights of a step that is not yet saved: they start once it is, and never when it is taken back.
-    private static List<Action>? heldFlights;
+    // The flights of the steps not yet saved, the innermost step's last: they start once their step is, and never when it
+    // is taken back. Kept from claim to claim, so that holding them makes nothing.
+    private static readonly List<HeldFlight> heldFlights = new(4);
+    private static int holding;
 
     /// <summary>Every bundle credited here, as it is credited.</summary>
     public static event Action<AnimateResource>? Credited;
@@ -38,27 +40,48 @@ public static class RewardGrant
     /// Runs a step that credits, and starts its rewards' flights only if it says it stands: a credit taken back must not
     /// have flown.
     /// </summary>
-    public static bool FlyingIfKept(Func<bool> step)
+    public static bool FlyingIfKept(Func<bool> step) => FlyingIfKept(step, static run => run());
+
+    /// <summary>The same for a step handed what it works on, so that a caller makes no closure for it.</summary>
+    public static bool FlyingIfKept<TState>(TState state, Func<TState, bool> step)
     {
-        var outer = heldFlights;
-        List<Action> held = [];
-        heldFlights = held;
-        bool kept;
+        var first = heldFlights.Count;
+        var kept = false;
+        holding++;
         try
         {
-            kept = step();
+            kept = step(state);
         }
         finally
         {
-            heldFlights = outer;
+            holding--;
+            if (!kept)
+            {
+                heldFlights.RemoveRange(first, heldFlights.Count - first);
+            }
         }
 
-        if (kept)
+        if (!kept)
         {
-            held.ForEach(static fly => fly());
+            return false;
         }
 
-        return kept;
+        // A flight that credits in turn holds its own for the step around this one, after these.
+        var last = heldFlights.Count;
+        try
+        {
+            for (var at = first; at < last; at++)
+            {
+                var held = heldFlights[at];
+                Fly(held.Bundle, held.From, held.Flight);
+            }
+        }
+        finally
+        {
+            heldFlights.RemoveRange(first, last - first);
+        }
+
+        return true;
     }
 
     /// <summary>Credits the rewards, amounts of one name added up; a name no kind has is logged and skipped.</summary>
@@ -66,6 +89,14 @@ public static class RewardGrant
     public static AnimateResource Give(IEnumerable<(string Name, int Amount)> rewards, Vector3? from = null, RewardFlight flight = RewardFlight.AtHome)
     {
         var bundle = RewardKinds.Bundle(rewards);
+        Give(bundle, from, flight);
+        return bundle;
+    }
+
+    /// <summary>The same for one reward, credited without a list made for it.</summary>
+    public static AnimateResource Give(string name, int amount, Vector3? from = null, RewardFlight flight = RewardFlight.AtHome)
+    {
+        var bundle = RewardKinds.Bundle(name, amount);
         Give(bundle, from, flight);
         return bundle;
     }
@@ -80,9 +111,9 @@ public static class RewardGrant
         // An empty bundle is credited too, as the player's data has always been touched by a grant; it only has nothing to fly.
         GameData.IncreaseResources(bundle, tellLevel: flight != RewardFlight.Own);
         Credited?.Invoke(bundle);
-        if (heldFlights is { } held)
+        if (holding > 0)
         {
-            held.Add(() => Fly(bundle, from, flight));
+            heldFlights.Add(new(bundle, from, flight));
             return;
         }
 
@@ -121,4 +152,7 @@ public static class RewardGrant
                 break;
         }
     }
+
+    /// <summary>A credited bundle's flight, held until the step that credited it is saved.</summary>
+    private readonly record struct HeldFlight(AnimateResource Bundle, Vector3? From, RewardFlight Flight);
 }

@@ -96,17 +96,30 @@ public static class RewardKinds
         AnimateResource bundle = default;
         foreach (var (name, amount) in rewards)
         {
-            if (Find(name) is { } kind)
-            {
-                kind.Bundle(ref bundle, amount);
-            }
-            else
-            {
-                Log.Error($"[RewardKinds]: no reward kind is named \"{name}\"; {amount} of it is not granted");
-            }
+            AddTo(ref bundle, name, amount);
         }
 
         return bundle;
+    }
+
+    /// <summary>The same for one reward, which a claim of one rung pays without a list made for it.</summary>
+    public static AnimateResource Bundle(string name, int amount)
+    {
+        AnimateResource bundle = default;
+        AddTo(ref bundle, name, amount);
+        return bundle;
+    }
+
+    private static void AddTo(ref AnimateResource bundle, string name, int amount)
+    {
+        if (Find(name) is { } kind)
+        {
+            kind.Bundle(ref bundle, amount);
+        }
+        else
+        {
+            Log.Error($"[RewardKinds]: no reward kind is named \"{name}\"; {amount} of it is not granted");
+        }
     }
 
     private static IEnumerable<RewardKind> GameKinds()

@@ -204,7 +204,7 @@ public sealed class WonderParkBoosterDataHandler
 
     private static void GrantThroughRewardPath(string fullName, int quantity)
     {
-        var credited = RewardGrant.Give([(fullName, quantity)], GrantOrigin());
+        var credited = RewardGrant.Give(fullName, quantity, GrantOrigin());
         ResourceChangeTracking.TrackSourceWonderParkClaim(credited, GameData.GetCurrentDisplayLevel());
     }
 }

@@ -10,6 +10,10 @@ public sealed partial class PlinkoGameController
     private Action<PlinkoFloatingScoreFeedback>? _releaseFloatingScore;
     private Action? _revealedClaim;
     private Action? _onRevealClaimed;
+    private Action? _fillBar;
+    private Action? _revealFilled;
+    private Action? _refreshCheckpointUi;
+    private BarFill _barFill;
 
     // The shown score waits for the round's collect step, watched in the board's own frame rather than by a routine
     // started each round: from the frame after the round's end until nothing animates or its wait is over.
@@ -402,22 +406,10 @@ public sealed partial class PlinkoGameController
         }
 
         track.TryGetWonderParkHomeProgress(out var toMilestone, out var toProgress, out var toTarget, out var allDone);
-        void FillBar()
-        {
-            if (uiManager is { } ui)
-            {
-                ui.AnimateCheckpointRewardProgress(fromProgress, fromTarget, fromMilestone, toProgress, toTarget, toMilestone, allDone,
-                    CheckpointBarFillSeconds, () => track.StartAnimation(RefreshCheckpointUi));
-            }
-            else
-            {
-                track.StartAnimation(RefreshCheckpointUi);
-            }
-        }
-
+        _barFill = new BarFill(fromProgress, fromTarget, fromMilestone, toProgress, toTarget, toMilestone, allDone);
         if (collectAnimator is { } animator)
         {
-            PlayCollectPresentation(animator, units, skipFly, FillBar);
+            PlayCollectPresentation(animator, units, skipFly, _fillBar ??= FillBar);
         }
         else
         {
@@ -427,6 +419,28 @@ public sealed partial class PlinkoGameController
 
         return units;
     }
+
+    // The bar's fill from the round's start to its end, kept for the collect step that starts it as its star lands: kept
+    // methods and values rather than a closure and its callbacks made each round.
+    private void FillBar()
+    {
+        var fill = _barFill;
+        if (uiManager is { } ui)
+        {
+            ui.AnimateCheckpointRewardProgress(fill.FromProgress, fill.FromTarget, fill.FromMilestone, fill.ToProgress, fill.ToTarget,
+                fill.ToMilestone, fill.AllDone, CheckpointBarFillSeconds, _revealFilled ??= RevealFilled);
+        }
+        else
+        {
+            RevealFilled();
+        }
+    }
+
+    private void RevealFilled() => CheckpointRewardManager.Instance.StartAnimation(_refreshCheckpointUi ??= RefreshCheckpointUi);
+
+    /// <summary>Where the bar stood before a round's units and where they take it.</summary>
+    private readonly record struct BarFill(
+        int FromProgress, int FromTarget, int FromMilestone, int ToProgress, int ToTarget, int ToMilestone, bool AllDone);
 
     /// <summary>
     /// After a multiplier slot the "x" label flies into the score and merges before the star flies to the board; after any

@@ -18,6 +18,9 @@ public static class WonderParkAnalytics
     [ThreadStatic]
     private static Dictionary<string, object?>? keptParameters;
 
+    private static KeptId? _lastTrackingId;
+    private static KeptId? _lastUsedBallsKey;
+
     public static void TrackShow(string? paramSources) => Send("wonder_park_show", BuildBaseParams(paramSources, null));
 
     public static void TrackJoin(string? paramSources, string? seasonId) =>
@@ -69,7 +72,7 @@ public static class WonderParkAnalytics
         }
 
         // Saved with the launch's charge, on a worker, rather than writing every preference in the launch frame.
-        Prefs.SetInt(UsedBallsPrefix + key, ReadUsedBallsForStorageKey(key) + amount);
+        Prefs.SetInt(UsedBallsKey(key), ReadUsedBallsForStorageKey(key) + amount);
         Prefs.SaveSoon();
     }
 
@@ -141,6 +144,20 @@ public static class WonderParkAnalytics
     /// <summary>The reported id of a season: the first day of a loop season or of a window, as "yyyyMMdd".</summary>
     public static string StorageKeyToTrackingId(string? storageKey)
     {
+        // Every round's report asks for the same season's id: it is worked out again only for another key or configuration.
+        var config = WonderParkEventRemoteRegistry.Current;
+        if (_lastTrackingId is { } last && ReferenceEquals(last.Config, config) && string.Equals(last.Key, storageKey, StringComparison.Ordinal))
+        {
+            return last.Id;
+        }
+
+        var id = MakeTrackingId(storageKey);
+        _lastTrackingId = new KeptId(storageKey, WonderParkEventRemoteRegistry.Current, id);
+        return id;
+    }
+
+    private static string MakeTrackingId(string? storageKey)
+    {
         var key = storageKey?.Trim() ?? "";
         if (key.Length == 0 || key == WonderParkKeys.EndedSeasonSentinel)
         {
@@ -191,9 +208,22 @@ public static class WonderParkAnalytics
         return id.Length > 0 && id != key && Prefs.GetInt(CompleteTrackedPrefix + id) == 1;
     }
 
+    /// <summary>The key of a season's used balls, made again only for another season: every launch reads and writes it.</summary>
+    private static string UsedBallsKey(string key)
+    {
+        if (_lastUsedBallsKey is { } last && string.Equals(last.Key, key, StringComparison.Ordinal))
+        {
+            return last.Id;
+        }
+
+        var made = UsedBallsPrefix + key;
+        _lastUsedBallsKey = new KeptId(key, null, made);
+        return made;
+    }
+
     private static int ReadUsedBallsForStorageKey(string key)
     {
-        var used = Prefs.GetInt(UsedBallsPrefix + key);
+        var used = Prefs.GetInt(UsedBallsKey(key));
         if (used > 0)
         {
             return used;
@@ -202,7 +232,7 @@ public static class WonderParkAnalytics
         var id = StorageKeyToTrackingId(key);
         if (id.Length > 0 && id != key && Prefs.GetInt(UsedBallsPrefix + id) is var old and > 0)
         {
-            Prefs.SetInt(UsedBallsPrefix + key, old);
+            Prefs.SetInt(UsedBallsKey(key), old);
             Prefs.Flush();
             return old;
         }
@@ -230,4 +260,7 @@ public static class WonderParkAnalytics
         TrackingManager.Existing?.TrackEvent(name, parameters);
         parameters.Clear();
     }
+
+    /// <summary>A text worked out from a season's storage key, under the configuration it was worked out with.</summary>
+    private sealed record KeptId(string? Key, WonderParkRemoteConfigSnapshot? Config, string Id);
 }

@@ -30,6 +30,12 @@ public sealed partial class Heart
     /// <summary>Extends a running period of unlimited lives, or starts one from now.</summary>
     public static void IncreaseUnlimitHeartTime(TimeSpan span)
     {
+        // Every bundle credited adds its minutes, mostly none: no time moves no end, and writes none.
+        if (span == TimeSpan.Zero)
+        {
+            return;
+        }
+
         var now = WallClock.Now;
         var expiry = UnlimitHeartExpiryDate;
         UnlimitHeartExpiryDate = (expiry > now ? expiry : now) + span;

@@ -63,16 +63,19 @@ public static class ItemTypeAccumulateExtensions
 {
     public const string TimeSuffix = "_time";
 
+    /// <summary>A resource's text or key in its timed form: made with the vocabulary for its own, made here for any other.</summary>
+    public static string Timed(string text) => ResourceTexts.TimedForms.GetValueOrDefault(text) ?? text + TimeSuffix;
+
     public static string GetPlayerPrefsKey(this ItemType item) => ResourceTexts.Items.GetValueOrDefault(item).SourceKey ?? "";
 
     public static int GetCurrentAccumulateAmount(this ItemType item) => Prefs.GetInt(item.GetPlayerPrefsKey());
 
     public static void SetCurrentAccumulateAmount(this ItemType item, int value) => Prefs.SetInt(item.GetPlayerPrefsKey(), value);
 
-    public static int GetCurrentAccumulateTimeAmount(this ItemType item) => Prefs.GetInt(item.GetPlayerPrefsKey() + TimeSuffix);
+    public static int GetCurrentAccumulateTimeAmount(this ItemType item) => Prefs.GetInt(Timed(item.GetPlayerPrefsKey()));
 
     public static void SetCurrentAccumulateTimeAmount(this ItemType item, int value) =>
-        Prefs.SetInt(item.GetPlayerPrefsKey() + TimeSuffix, value);
+        Prefs.SetInt(Timed(item.GetPlayerPrefsKey()), value);
 
     public static void IncreaseAccumulateAmount(this ItemType item, int amount) =>
         item.SetCurrentAccumulateAmount(int.CreateSaturating((long)item.GetCurrentAccumulateAmount() + amount));
@@ -92,10 +95,10 @@ public static class ItemTypeAccumulateSinkExtensions
         Prefs.SetInt(item.GetPlayerPrefsKeySink(), value);
 
     public static int GetCurrentAccumulateSinkTimeAmount(this ItemType item) =>
-        Prefs.GetInt(item.GetPlayerPrefsKeySink() + ItemTypeAccumulateExtensions.TimeSuffix);
+        Prefs.GetInt(ItemTypeAccumulateExtensions.Timed(item.GetPlayerPrefsKeySink()));
 
     public static void SetCurrentAccumulateSinkTimeAmount(this ItemType item, int value) =>
-        Prefs.SetInt(item.GetPlayerPrefsKeySink() + ItemTypeAccumulateExtensions.TimeSuffix, value);
+        Prefs.SetInt(ItemTypeAccumulateExtensions.Timed(item.GetPlayerPrefsKeySink()), value);
 
     public static void IncreaseAccumulateSinkAmount(this ItemType item, int amount) =>
         item.SetCurrentAccumulateSinkAmount(int.CreateSaturating((long)item.GetCurrentAccumulateSinkAmount() + amount));

@@ -107,7 +107,7 @@ public static partial class ResourceChangeTracking
     public static int GetBalanceAmount(ItemType item, bool isTime) => Math.Max(0, item.GetBalanceAmount(isTime));
 
     public static string ConvertToCorrectType(string value, bool isTime) =>
-        isTime ? value + ItemTypeAccumulateExtensions.TimeSuffix : value;
+        isTime ? ItemTypeAccumulateExtensions.Timed(value) : value;
 
     public static string ConvertToCorrespondingString(ItemType value) => ResourceTexts.Items.GetValueOrDefault(value).Text ?? "";
 

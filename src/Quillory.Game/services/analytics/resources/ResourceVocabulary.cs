@@ -118,6 +118,16 @@ internal static class ResourceTexts
         [ItemType.Buy] = ("buy", "", ""),
     };
 
+    /// <summary>
+    /// The timed forms of the items' texts and keys, made with the table: every timed gain or spend reads three of them,
+    /// where each made its own.
+    /// </summary>
+    public static readonly Dictionary<string, string> TimedForms = Items.Values
+        .SelectMany(static item => new[] { item.Text, item.SourceKey, item.SinkKey })
+        .Where(static text => text.Length > 0)
+        .Distinct(StringComparer.Ordinal)
+        .ToDictionary(static text => text, static text => text + ItemTypeAccumulateExtensions.TimeSuffix, StringComparer.Ordinal);
+
     public static readonly Dictionary<ItemTypeSource, string> SourceKinds = new()
     {
         [ItemTypeSource.Event] = "event",

@@ -35,6 +35,7 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     // The steps of a flight, and the check of the heart's and the boosters', made once for all the flights.
     private Func<bool>? innerStepRuns;
     private Action? coinStep;
+    private Func<bool>? coinStepRuns;
     private Action? heartStep;
     private Action? boosterStep;
     private Action? finishStep;
@@ -225,8 +226,7 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
         const AnimationQueueController.AutoAnimType play = AnimationQueueController.AutoAnimType.PlayAnimation;
         if (_resource.Coin >= 1)
         {
-            var display = _coinDisplayController;
-            steps.AddAnimation(() => display.IsAlive() && display.IsAnimating(), coinStep ??= CoinStep, play, CoinStepMinimum);
+            steps.AddAnimation(coinStepRuns ??= CoinStepRuns, coinStep ??= CoinStep, play, CoinStepMinimum);
         }
 
         var innerStepRuns = this.innerStepRuns ??= () => _innerAnimationStatus;
@@ -285,6 +285,9 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
         callback?.Invoke();
         UpdateCoinQuantity();
     }
+
+    // The coin step lasts while the counter it pours into rises: one kept method, where each flight made a closure for it.
+    private bool CoinStepRuns() => _coinDisplayController is { } display && display.IsAlive() && display.IsAnimating();
 
     private void CoinStep()
     {
