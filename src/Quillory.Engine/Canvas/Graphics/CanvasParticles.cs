@@ -375,12 +375,7 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
                 room = list.AddRoom(texture, state, ParticleCorners * (all.Length - i));
             }
 
-            var tint = Painter.Tint(color, alpha);
-            var a = new CanvasVertex(Vector2.Transform(Vector2.Transform(area.Min, pose), toScreen), region.At(0, 0), tint);
-            var b = new CanvasVertex(Vector2.Transform(Vector2.Transform(new Vector2(area.Max.X, area.Y), pose), toScreen), region.At(1, 0), tint);
-            var c = new CanvasVertex(Vector2.Transform(Vector2.Transform(area.Max, pose), toScreen), region.At(1, 1), tint);
-            var d = new CanvasVertex(Vector2.Transform(Vector2.Transform(new Vector2(area.X, area.Max.Y), pose), toScreen), region.At(0, 1), tint);
-            (room[0], room[1], room[2], room[3], room[4], room[5]) = (a, b, c, a, c, d);
+            Painter.PosedPictures.WritePosed(room, area, pose, toScreen, region, Painter.Tint(color, alpha));
             room = room[ParticleCorners..];
         }
 

@@ -81,13 +81,21 @@ public readonly record struct Painter(CanvasDrawList List, Matrix3x2 ToScreen, C
                 room = painter.List.AddRoom(texture, painter.State, Corners * (left + 1));
             }
 
-            var tint = painter.Tint(color);
+            WritePosed(room, area, pose, toScreen, region, painter.Tint(color));
+            room = room[Corners..];
+        }
+
+        /// <summary>
+        /// Writes a whole picture's two triangles into the first six corners of <paramref name="room"/>: its area placed by its
+        /// pose in the graphic's own space and then onto the screen, each corner through the two transformations in turn.
+        /// </summary>
+        internal static void WritePosed(Span<CanvasVertex> room, Rect area, in Matrix3x2 pose, in Matrix3x2 toScreen, AtlasRegion region, uint tint)
+        {
             var a = new CanvasVertex(Vector2.Transform(Vector2.Transform(area.Min, pose), toScreen), region.At(0, 0), tint);
             var b = new CanvasVertex(Vector2.Transform(Vector2.Transform(new Vector2(area.Max.X, area.Y), pose), toScreen), region.At(1, 0), tint);
             var c = new CanvasVertex(Vector2.Transform(Vector2.Transform(area.Max, pose), toScreen), region.At(1, 1), tint);
             var d = new CanvasVertex(Vector2.Transform(Vector2.Transform(new Vector2(area.X, area.Max.Y), pose), toScreen), region.At(0, 1), tint);
             (room[0], room[1], room[2], room[3], room[4], room[5]) = (a, b, c, a, c, d);
-            room = room[Corners..];
         }
 
         /// <summary>Gives back the room of the pictures that did not come after all.</summary>
