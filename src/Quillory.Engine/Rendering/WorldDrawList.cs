@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
@@ -25,6 +26,9 @@ public sealed class WorldDrawList
     private readonly Stack<DrawBatch> spares = new();
     private readonly Dictionary<Texture, Material> pictureMaterials = [];
     private readonly List<DrawBatch> batches = [];
+
+    // The batches of each kind of kept drawing, by the kind of its mesh's first part, shared by every renderer that keeps one.
+    private readonly Dictionary<DrawKind, KeptKind> keptKinds = [];
 
     private PictureSides sides;
 
@@ -122,7 +126,9 @@ public sealed class WorldDrawList
 
         var renderers = CollectionsMarshal.AsSpan(Renderer.AllEnabled);
         var culling = Renderer.AllCulling;
+        var bodies = Renderer.AllBodies;
         var kept = Renderer.AllKept;
+        var instances = Renderer.AllKeptInstances;
         var seen = sides;
         var opening = new Opening(Camera.Node.Position);
         for (var i = 0; i < renderers.Length; i++)
@@ -131,18 +137,29 @@ public sealed class WorldDrawList
             if (entry.ByArea)
             {
                 StoodStill = !entry.Stale;
-                if (entry.Stale)
+                if (StoodStill)
                 {
-                    entry = renderers[i].Cull();
+                    if ((entry.Flags & CullFlags.Empty) != 0 || !seen.Meet(entry.Area))
+                    {
+                        continue;
+                    }
+                }
+                else
+                {
+                    entry = ref Renderer.CullAgain(i);
+                    if (entry.Empty || !seen.Meet(entry.Area))
+                    {
+                        continue;
+                    }
                 }
 
-                if (entry.Empty || !seen.Meet(entry.Area) || (entry.Sinks && opening.Hides(entry.Area)))
+                if (entry.Sinks && opening.Hides(entry.Area))
                 {
                     continue;
                 }
 
-                onlyShadow = entry.Body is { } body && !seen.Meet(body);
-                if (entry.Kept && AddKept(ref kept[i]))
+                onlyShadow = entry.HasBody && !seen.Meet(bodies[i]);
+                if (entry.Kept && AddKept(ref kept[i], instances[i]))
                 {
                     continue;
                 }
@@ -221,24 +238,25 @@ public sealed class WorldDrawList
 
     /// <summary>Adds again what a renderer kept of its drawing, if its batches are still this list's.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool AddKept(ref KeptDraw kept)
+    private bool AddKept(ref KeptDraw kept, in MeshInstance instance)
     {
-        if (kept.List != this || kept.Generation != generation)
+        var kind = kept.Kind;
+        if (kind.List != this || kind.Generation != generation)
         {
             return false;
         }
 
-        var batch = kept.Fine;
-        if (kept.Coarse is not null || kept.FineAtCorners is not null)
+        var batch = kind.Fine;
+        if (kind.Chooses)
         {
-            Detailed(kept.Instance.Transform.Translation, kept.Scale, kept.Mesh, out var level);
+            Detailed(kept.Place, kept.Scale, kind.Mesh, out var level);
             batch = level switch
             {
-                0 => kept.Fine,
-                AtCornersLevel => kept.FineAtCorners!,
-                1 => kept.Coarse!,
-                2 => kept.Coarser!,
-                _ => kept.Coarsest!,
+                0 => kind.Fine,
+                AtCornersLevel => kind.FineAtCorners!,
+                1 => kind.Coarse!,
+                2 => kind.Coarser!,
+                _ => kind.Coarsest!,
             };
         }
 
@@ -247,19 +265,41 @@ public sealed class WorldDrawList
             batches.Add(batch);
         }
 
-        batch.AddKept(kept.Keeper, kept.Instance, onlyShadow);
+        batch.AddKept(kept.Keeper, instance, onlyShadow);
         return true;
     }
 
     /// <summary>
     /// What a renderer keeps of an instance of one part that it adds the same way each frame, a mesh's or one of its
-    /// stand-ins': none unless every one's batch is at hand already, so that keeping makes none, and none for a chain of
-    /// more stand-ins than it holds.
+    /// stand-ins': none unless the batches of its kind can be kept (<see cref="TryKeptKind"/>).
     /// </summary>
     internal bool TryKeep(in MeshInstance instance, Mesh mesh, Material material, RenderLayer layer, bool castsShadow, out KeptDraw kept)
     {
         kept = default;
-        if (!batchOfKind.TryGetValue(new DrawKind(mesh, 0, material, layer, castsShadow), out var fine))
+        var fineKind = new DrawKind(mesh, 0, material, layer, castsShadow);
+        if (!keptKinds.TryGetValue(fineKind, out var kind) || kind.Generation != generation)
+        {
+            if (!TryKeptKind(fineKind, out kind))
+            {
+                return false;
+            }
+
+            keptKinds[fineKind] = kind;
+        }
+
+        kept = new KeptDraw { Kind = kind, Keeper = ++lastKeeper, Place = instance.Transform.Translation, Scale = ScaleOf(instance.Transform) };
+        return true;
+    }
+
+    /// <summary>
+    /// The batches of one kind of kept drawing: none unless every one's batch is at hand already, so that keeping makes
+    /// none, and none for a chain of more stand-ins than it holds.
+    /// </summary>
+    private bool TryKeptKind(in DrawKind fineKind, [NotNullWhen(true)] out KeptKind? kind)
+    {
+        kind = null;
+        var (mesh, material, layer, castsShadow) = (fineKind.Mesh, fineKind.Material, fineKind.Layer, fineKind.CastsShadow);
+        if (!batchOfKind.TryGetValue(fineKind, out var fine))
         {
             return false;
         }
@@ -286,20 +326,7 @@ public sealed class WorldDrawList
             return false;
         }
 
-        kept = new KeptDraw
-        {
-            Instance = instance,
-            Fine = fine,
-            FineAtCorners = atCorners,
-            Coarse = coarse,
-            Coarser = coarser,
-            Coarsest = coarsest,
-            List = this,
-            Generation = generation,
-            Scale = ScaleOf(instance.Transform),
-            Mesh = mesh,
-            Keeper = ++lastKeeper,
-        };
+        kind = new KeptKind(this, generation, mesh, fine) { FineAtCorners = atCorners, Coarse = coarse, Coarser = coarser, Coarsest = coarsest };
         return true;
     }
 
@@ -448,6 +475,17 @@ public sealed class WorldDrawList
         }
 
         batchOfKind.EnsureCapacity(batchOfKind.Count + SpareBatches);
+
+        // Each kind that a renderer may keep a drawing of has its batches gathered now, so that the frames that keep them
+        // make nothing.
+        keptKinds.EnsureCapacity(batchOfKind.Count + SpareBatches);
+        foreach (var kind in batchOfKind.Keys)
+        {
+            if (kind.Part == 0 && !keptKinds.ContainsKey(kind) && TryKeptKind(kind, out var kept))
+            {
+                keptKinds[kind] = kept;
+            }
+        }
         if (lastMet.Length < batchOfKind.Count + SpareBatches)
         {
             (lastMet, lastSorted) = (new DrawBatch[batchOfKind.Count + SpareBatches], new DrawBatch[batchOfKind.Count + SpareBatches]);
@@ -485,6 +523,7 @@ public sealed class WorldDrawList
         if (batchOfKind.Count > batches.Count + MostIdleBatches)
         {
             batchOfKind.Clear();
+            keptKinds.Clear();
             generation++;
         }
 
