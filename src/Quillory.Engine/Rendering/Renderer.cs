@@ -318,13 +318,16 @@ internal struct CullEntry(in Culling culling)
 }
 
 /// <summary>
-/// One instance that a renderer adds the same way frame after frame: the batches of its kind and stand-ins, shared by
-/// every renderer of that kind; its place and scale, which tell which of them a frame draws; and the number that no other
-/// kept drawing has, by which a batch knows the instance already in place. The instance itself is kept beside it.
+/// One instance that a renderer adds the same way frame after frame: the list that keeps the batches of its kind and
+/// stand-ins, shared by every renderer of that kind, and where they stand in it; its place and scale, which tell which of
+/// them a frame draws; and the number that no other kept drawing has, by which a batch knows the instance already in
+/// place. The instance itself is kept beside it.
 /// </summary>
 internal struct KeptDraw
 {
-    public KeptKind Kind;
+    public WorldDrawList List;
+    public int Generation;
+    public int Kind;
     public long Keeper;
     public Vector3 Place;
     public float Scale;
@@ -332,26 +335,10 @@ internal struct KeptDraw
 
 /// <summary>
 /// The batches of a list that a kept drawing of one mesh, material, layer and shadow goes to: the mesh's, its twin's shaded
-/// at its corners and its stand-ins', if it has them, while the list keeps the batches of the generation it was made in.
+/// at its corners and its stand-ins', if it has them.
 /// </summary>
-internal sealed class KeptKind(WorldDrawList list, int generation, Mesh mesh, DrawBatch fine)
+internal readonly record struct KeptKind(Mesh Mesh, DrawBatch Fine, DrawBatch? FineAtCorners, DrawBatch? Coarse, DrawBatch? Coarser, DrawBatch? Coarsest)
 {
-    public WorldDrawList List { get; } = list;
-
-    public int Generation { get; } = generation;
-
-    public Mesh Mesh { get; } = mesh;
-
-    public DrawBatch Fine { get; } = fine;
-
-    public DrawBatch? FineAtCorners { get; init; }
-
-    public DrawBatch? Coarse { get; init; }
-
-    public DrawBatch? Coarser { get; init; }
-
-    public DrawBatch? Coarsest { get; init; }
-
     /// <summary>Whether a frame must choose among the batches by how large the mesh shows.</summary>
     public bool Chooses => Coarse is not null || FineAtCorners is not null;
 }

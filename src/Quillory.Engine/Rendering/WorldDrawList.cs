@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
@@ -27,8 +26,11 @@ public sealed class WorldDrawList
     private readonly Dictionary<Texture, Material> pictureMaterials = [];
     private readonly List<DrawBatch> batches = [];
 
-    // The batches of each kind of kept drawing, by the kind of its mesh's first part, shared by every renderer that keeps one.
-    private readonly Dictionary<DrawKind, KeptKind> keptKinds = [];
+    // The batches of each kind of kept drawing, shared by every renderer that keeps one, in a table of their own while the
+    // list keeps its batches; and each one's row by the kind of its mesh's first part.
+    private readonly Dictionary<DrawKind, int> keptKindRows = [];
+    private KeptKind[] keptKinds = new KeptKind[SpareBatches * 4];
+    private int keptKindCount;
 
     private PictureSides sides;
 
@@ -240,12 +242,12 @@ public sealed class WorldDrawList
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool AddKept(ref KeptDraw kept, in MeshInstance instance)
     {
-        var kind = kept.Kind;
-        if (kind.List != this || kind.Generation != generation)
+        if (kept.List != this || kept.Generation != generation)
         {
             return false;
         }
 
+        ref readonly var kind = ref keptKinds[kept.Kind];
         var batch = kind.Fine;
         if (kind.Chooses)
         {
@@ -277,17 +279,40 @@ public sealed class WorldDrawList
     {
         kept = default;
         var fineKind = new DrawKind(mesh, 0, material, layer, castsShadow);
-        if (!keptKinds.TryGetValue(fineKind, out var kind) || kind.Generation != generation)
+        if (!keptKindRows.TryGetValue(fineKind, out var row) && !TryAddKeptKind(fineKind, out row))
         {
-            if (!TryKeptKind(fineKind, out kind))
-            {
-                return false;
-            }
-
-            keptKinds[fineKind] = kind;
+            return false;
         }
 
-        kept = new KeptDraw { Kind = kind, Keeper = ++lastKeeper, Place = instance.Transform.Translation, Scale = ScaleOf(instance.Transform) };
+        kept = new KeptDraw
+        {
+            List = this,
+            Generation = generation,
+            Kind = row,
+            Keeper = ++lastKeeper,
+            Place = instance.Transform.Translation,
+            Scale = ScaleOf(instance.Transform),
+        };
+        return true;
+    }
+
+    /// <summary>Gathers the batches of a kind of kept drawing into the table, if it can be kept.</summary>
+    private bool TryAddKeptKind(in DrawKind fineKind, out int row)
+    {
+        row = keptKindCount;
+        if (!TryKeptKind(fineKind, out var kind))
+        {
+            return false;
+        }
+
+        if (row == keptKinds.Length)
+        {
+            Array.Resize(ref keptKinds, row * 2);
+        }
+
+        keptKinds[row] = kind;
+        keptKindRows[fineKind] = row;
+        keptKindCount++;
         return true;
     }
 
@@ -295,9 +320,9 @@ public sealed class WorldDrawList
     /// The batches of one kind of kept drawing: none unless every one's batch is at hand already, so that keeping makes
     /// none, and none for a chain of more stand-ins than it holds.
     /// </summary>
-    private bool TryKeptKind(in DrawKind fineKind, [NotNullWhen(true)] out KeptKind? kind)
+    private bool TryKeptKind(in DrawKind fineKind, out KeptKind kind)
     {
-        kind = null;
+        kind = default;
         var (mesh, material, layer, castsShadow) = (fineKind.Mesh, fineKind.Material, fineKind.Layer, fineKind.CastsShadow);
         if (!batchOfKind.TryGetValue(fineKind, out var fine))
         {
@@ -326,7 +351,7 @@ public sealed class WorldDrawList
             return false;
         }
 
-        kind = new KeptKind(this, generation, mesh, fine) { FineAtCorners = atCorners, Coarse = coarse, Coarser = coarser, Coarsest = coarsest };
+        kind = new KeptKind(mesh, fine, atCorners, coarse, coarser, coarsest);
         return true;
     }
 
@@ -478,12 +503,17 @@ public sealed class WorldDrawList
 
         // Each kind that a renderer may keep a drawing of has its batches gathered now, so that the frames that keep them
         // make nothing.
-        keptKinds.EnsureCapacity(batchOfKind.Count + SpareBatches);
+        keptKindRows.EnsureCapacity(batchOfKind.Count + SpareBatches);
+        if (keptKinds.Length < batchOfKind.Count + SpareBatches)
+        {
+            Array.Resize(ref keptKinds, batchOfKind.Count + SpareBatches);
+        }
+
         foreach (var kind in batchOfKind.Keys)
         {
-            if (kind.Part == 0 && !keptKinds.ContainsKey(kind) && TryKeptKind(kind, out var kept))
+            if (kind.Part == 0 && !keptKindRows.ContainsKey(kind))
             {
-                keptKinds[kind] = kept;
+                TryAddKeptKind(kind, out _);
             }
         }
         if (lastMet.Length < batchOfKind.Count + SpareBatches)
@@ -523,7 +553,9 @@ public sealed class WorldDrawList
         if (batchOfKind.Count > batches.Count + MostIdleBatches)
         {
             batchOfKind.Clear();
-            keptKinds.Clear();
+            keptKindRows.Clear();
+            Array.Clear(keptKinds, 0, keptKindCount);
+            keptKindCount = 0;
             generation++;
         }
 
