@@ -125,7 +125,7 @@ public sealed class MeshRenderer : Renderer
         var instance = new MeshInstance(Node.WorldMatrix, Tint, WholeTexture);
         if (list.TryKeep(instance, mesh, materials[0], Layer, castsShadow, out var kept))
         {
-            KeepDrawing(kept);
+            KeepDrawing(kept, instance);
         }
     }
 

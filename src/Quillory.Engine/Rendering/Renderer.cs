@@ -19,12 +19,17 @@ public abstract class Renderer : Component
     private static readonly List<Renderer> FreshList = new(FreshRoom);
 
     // What the world's culling needs of each enabled renderer, at the renderer's place in the list above: kept in one
-    // contiguous run so that the culling walks it without touching the renderers that stand still out of the picture.
-    private static Culling[] culling = new Culling[256];
+    // contiguous run so that the culling walks it without touching the renderers that stand still out of the picture. The
+    // walk meets every entry each frame, so each holds only what a frame reads of a renderer out of the picture, and what
+    // it reads of the others lies in runs beside it: the box of the mesh alone, asked only where the shadow's box is seen.
+    private static CullEntry[] culling = new CullEntry[256];
+    private static Bounds[] bodies = new Bounds[256];
 
     // Beside each culling, what a renderer that drew itself the same way last frame keeps of that drawing, for the list to
-    // add again without asking the renderer; a change that the culling hears of makes the renderer draw itself again.
+    // add again without asking the renderer; a change that the culling hears of makes the renderer draw itself again. The
+    // instance itself lies in a run of its own, read only where the batch's place holds another one.
     private static KeptDraw[] keptDraws = new KeptDraw[256];
+    private static MeshInstance[] keptInstances = new MeshInstance[256];
 
     private readonly Dictionary<string, float> floats = [];
     private int slot = -1;
@@ -93,10 +98,16 @@ public abstract class Renderer : Component
     internal static List<Renderer> AllEnabled => EnabledList;
 
     /// <summary>The culling of each enabled renderer, in the order of <see cref="AllEnabled"/>.</summary>
-    internal static Span<Culling> AllCulling => culling.AsSpan(0, EnabledList.Count);
+    internal static Span<CullEntry> AllCulling => culling.AsSpan(0, EnabledList.Count);
+
+    /// <summary>The box of what each enabled renderer draws itself, where its entry says it has one apart from its area.</summary>
+    internal static ReadOnlySpan<Bounds> AllBodies => bodies.AsSpan(0, EnabledList.Count);
 
     /// <summary>The kept drawings of the enabled renderers, in the order of <see cref="AllEnabled"/>.</summary>
     internal static Span<KeptDraw> AllKept => keptDraws.AsSpan(0, EnabledList.Count);
+
+    /// <summary>The instances of the kept drawings, in the order of <see cref="AllEnabled"/>.</summary>
+    internal static ReadOnlySpan<MeshInstance> AllKeptInstances => keptInstances.AsSpan(0, EnabledList.Count);
 
     /// <summary>Whether the list culls this renderer by the area it keeps for it; if not, the renderer culls itself.</summary>
     private protected virtual bool CulledByArea => false;
@@ -130,29 +141,51 @@ public abstract class Renderer : Component
     {
         if (slot >= 0)
         {
-            culling[slot].Stale = true;
+            culling[slot].Flags |= CullFlags.Stale;
         }
     }
 
     /// <summary>Keeps a drawing for the list to add again in later frames, until the culling hears of a change.</summary>
-    private protected void KeepDrawing(in KeptDraw drawn)
+    private protected void KeepDrawing(in KeptDraw drawn, in MeshInstance instance)
     {
         if (slot >= 0 && !culling[slot].Stale)
         {
             keptDraws[slot] = drawn;
-            culling[slot].Kept = true;
+            keptInstances[slot] = instance;
+            culling[slot].Flags |= CullFlags.Kept;
         }
     }
 
     /// <summary>Works out where the renderer shows, for a list that culls it by area.</summary>
     internal virtual Culling Cull() => default;
 
+    /// <summary>Works out again where the renderer at a place in <see cref="AllEnabled"/> shows, and keeps it there.</summary>
+    internal static ref CullEntry CullAgain(int index)
+    {
+        var worked = EnabledList[index].Cull();
+        ref var entry = ref culling[index];
+        entry = new CullEntry(worked);
+        if (worked.Body is { } body)
+        {
+            bodies[index] = body;
+        }
+
+        return ref entry;
+    }
+
     /// <summary>Every area is worked out again before the next culling: the sun has moved, and with it the shadows.</summary>
     internal static void CullAllAgain()
     {
         foreach (ref var entry in AllCulling)
         {
-            entry.Stale = entry.ByArea;
+            if (entry.ByArea)
+            {
+                entry.Flags |= CullFlags.Stale;
+            }
+            else
+            {
+                entry.Flags &= ~CullFlags.Stale;
+            }
         }
     }
 
@@ -163,10 +196,12 @@ public abstract class Renderer : Component
         if (culling.Length < EnabledList.Count)
         {
             Array.Resize(ref culling, culling.Length * 2);
+            Array.Resize(ref bodies, culling.Length);
             Array.Resize(ref keptDraws, culling.Length);
+            Array.Resize(ref keptInstances, culling.Length);
         }
 
-        culling[slot] = new Culling(default, CulledByArea, Stale: CulledByArea);
+        culling[slot] = new CullEntry(new Culling(default, CulledByArea, Stale: CulledByArea));
         if (FreshList.Count < FreshRoom)
         {
             FreshList.Add(this);
@@ -187,9 +222,12 @@ public abstract class Renderer : Component
     protected internal override void OnDisabled()
     {
         var last = EnabledList[^1];
-        culling[slot] = culling[EnabledList.Count - 1];
-        keptDraws[slot] = keptDraws[EnabledList.Count - 1];
-        keptDraws[EnabledList.Count - 1] = default;
+        var end = EnabledList.Count - 1;
+        culling[slot] = culling[end];
+        bodies[slot] = bodies[end];
+        keptDraws[slot] = keptDraws[end];
+        keptInstances[slot] = keptInstances[end];
+        keptDraws[end] = default;
         last.slot = slot;
         EnabledList[slot] = last;
         EnabledList.RemoveAt(EnabledList.Count - 1);
@@ -241,22 +279,66 @@ public abstract class Renderer : Component
 internal record struct Culling(
     Bounds Area, bool ByArea, bool Stale = false, bool Empty = false, bool Kept = false, Bounds? Body = null, bool Sinks = false);
 
+/// <summary>What the culling reads of a renderer each frame, packed so that a frame's walk touches few cache lines.</summary>
+[Flags]
+internal enum CullFlags : byte
+{
+    None = 0,
+    ByArea = 1,
+    Stale = 2,
+    Empty = 4,
+    Kept = 8,
+    Sinks = 16,
+    HasBody = 32,
+}
+
 /// <summary>
-/// One instance that a renderer adds the same way frame after frame: the instance itself, the batch of the list it went to
-/// and those of its stand-ins if it has them, with the mesh and scale that tell which of them a frame draws, and the number
-/// that no other kept drawing has, by which a batch knows the instance already in place.
+/// A renderer's <see cref="Culling"/> as the world's list keeps it: its area and its switches; the box of the mesh alone
+/// lies apart, since only the renderers whose area is in the picture are asked for it.
+/// </summary>
+internal struct CullEntry(in Culling culling)
+{
+    public Bounds Area = culling.Area;
+
+    public CullFlags Flags = (culling.ByArea ? CullFlags.ByArea : 0) | (culling.Stale ? CullFlags.Stale : 0)
+        | (culling.Empty ? CullFlags.Empty : 0) | (culling.Kept ? CullFlags.Kept : 0) | (culling.Sinks ? CullFlags.Sinks : 0)
+        | (culling.Body is not null ? CullFlags.HasBody : 0);
+
+    public readonly bool ByArea => (Flags & CullFlags.ByArea) != 0;
+
+    public readonly bool Stale => (Flags & CullFlags.Stale) != 0;
+
+    public readonly bool Empty => (Flags & CullFlags.Empty) != 0;
+
+    public readonly bool Kept => (Flags & CullFlags.Kept) != 0;
+
+    public readonly bool Sinks => (Flags & CullFlags.Sinks) != 0;
+
+    public readonly bool HasBody => (Flags & CullFlags.HasBody) != 0;
+}
+
+/// <summary>
+/// One instance that a renderer adds the same way frame after frame: the list that keeps the batches of its kind and
+/// stand-ins, shared by every renderer of that kind, and where they stand in it; its place and scale, which tell which of
+/// them a frame draws; and the number that no other kept drawing has, by which a batch knows the instance already in
+/// place. The instance itself is kept beside it.
 /// </summary>
 internal struct KeptDraw
 {
-    public MeshInstance Instance;
-    public DrawBatch Fine;
-    public DrawBatch? FineAtCorners;
-    public DrawBatch? Coarse;
-    public DrawBatch? Coarser;
-    public DrawBatch? Coarsest;
     public WorldDrawList List;
     public int Generation;
-    public float Scale;
-    public Mesh Mesh;
+    public int Kind;
     public long Keeper;
+    public Vector3 Place;
+    public float Scale;
+}
+
+/// <summary>
+/// The batches of a list that a kept drawing of one mesh, material, layer and shadow goes to: the mesh's, its twin's shaded
+/// at its corners and its stand-ins', if it has them.
+/// </summary>
+internal readonly record struct KeptKind(Mesh Mesh, DrawBatch Fine, DrawBatch? FineAtCorners, DrawBatch? Coarse, DrawBatch? Coarser, DrawBatch? Coarsest)
+{
+    /// <summary>Whether a frame must choose among the batches by how large the mesh shows.</summary>
+    public bool Chooses => Coarse is not null || FineAtCorners is not null;
 }

@@ -26,6 +26,12 @@ public sealed class WorldDrawList
     private readonly Dictionary<Texture, Material> pictureMaterials = [];
     private readonly List<DrawBatch> batches = [];
 
+    // The batches of each kind of kept drawing, shared by every renderer that keeps one, in a table of their own while the
+    // list keeps its batches; and each one's row by the kind of its mesh's first part.
+    private readonly Dictionary<DrawKind, int> keptKindRows = [];
+    private KeptKind[] keptKinds = new KeptKind[SpareBatches * 4];
+    private int keptKindCount;
+
     private PictureSides sides;
 
     // The clip space's depth as a function of a point, and the display pixels that a unit spans at a depth of one.
@@ -122,7 +128,9 @@ public sealed class WorldDrawList
 
         var renderers = CollectionsMarshal.AsSpan(Renderer.AllEnabled);
         var culling = Renderer.AllCulling;
+        var bodies = Renderer.AllBodies;
         var kept = Renderer.AllKept;
+        var instances = Renderer.AllKeptInstances;
         var seen = sides;
         var opening = new Opening(Camera.Node.Position);
         for (var i = 0; i < renderers.Length; i++)
@@ -131,18 +139,29 @@ public sealed class WorldDrawList
             if (entry.ByArea)
             {
                 StoodStill = !entry.Stale;
-                if (entry.Stale)
+                if (StoodStill)
                 {
-                    entry = renderers[i].Cull();
+                    if ((entry.Flags & CullFlags.Empty) != 0 || !seen.Meet(entry.Area))
+                    {
+                        continue;
+                    }
+                }
+                else
+                {
+                    entry = ref Renderer.CullAgain(i);
+                    if (entry.Empty || !seen.Meet(entry.Area))
+                    {
+                        continue;
+                    }
                 }
 
-                if (entry.Empty || !seen.Meet(entry.Area) || (entry.Sinks && opening.Hides(entry.Area)))
+                if (entry.Sinks && opening.Hides(entry.Area))
                 {
                     continue;
                 }
 
-                onlyShadow = entry.Body is { } body && !seen.Meet(body);
-                if (entry.Kept && AddKept(ref kept[i]))
+                onlyShadow = entry.HasBody && !seen.Meet(bodies[i]);
+                if (entry.Kept && AddKept(ref kept[i], instances[i]))
                 {
                     continue;
                 }
@@ -221,24 +240,25 @@ public sealed class WorldDrawList
 
     /// <summary>Adds again what a renderer kept of its drawing, if its batches are still this list's.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool AddKept(ref KeptDraw kept)
+    private bool AddKept(ref KeptDraw kept, in MeshInstance instance)
     {
         if (kept.List != this || kept.Generation != generation)
         {
             return false;
         }
 
-        var batch = kept.Fine;
-        if (kept.Coarse is not null || kept.FineAtCorners is not null)
+        ref readonly var kind = ref keptKinds[kept.Kind];
+        var batch = kind.Fine;
+        if (kind.Chooses)
         {
-            Detailed(kept.Instance.Transform.Translation, kept.Scale, kept.Mesh, out var level);
+            Detailed(kept.Place, kept.Scale, kind.Mesh, out var level);
             batch = level switch
             {
-                0 => kept.Fine,
-                AtCornersLevel => kept.FineAtCorners!,
-                1 => kept.Coarse!,
-                2 => kept.Coarser!,
-                _ => kept.Coarsest!,
+                0 => kind.Fine,
+                AtCornersLevel => kind.FineAtCorners!,
+                1 => kind.Coarse!,
+                2 => kind.Coarser!,
+                _ => kind.Coarsest!,
             };
         }
 
@@ -247,19 +267,64 @@ public sealed class WorldDrawList
             batches.Add(batch);
         }
 
-        batch.AddKept(kept.Keeper, kept.Instance, onlyShadow);
+        batch.AddKept(kept.Keeper, instance, onlyShadow);
         return true;
     }
 
     /// <summary>
     /// What a renderer keeps of an instance of one part that it adds the same way each frame, a mesh's or one of its
-    /// stand-ins': none unless every one's batch is at hand already, so that keeping makes none, and none for a chain of
-    /// more stand-ins than it holds.
+    /// stand-ins': none unless the batches of its kind can be kept (<see cref="TryKeptKind"/>).
     /// </summary>
     internal bool TryKeep(in MeshInstance instance, Mesh mesh, Material material, RenderLayer layer, bool castsShadow, out KeptDraw kept)
     {
         kept = default;
-        if (!batchOfKind.TryGetValue(new DrawKind(mesh, 0, material, layer, castsShadow), out var fine))
+        var fineKind = new DrawKind(mesh, 0, material, layer, castsShadow);
+        if (!keptKindRows.TryGetValue(fineKind, out var row) && !TryAddKeptKind(fineKind, out row))
+        {
+            return false;
+        }
+
+        kept = new KeptDraw
+        {
+            List = this,
+            Generation = generation,
+            Kind = row,
+            Keeper = ++lastKeeper,
+            Place = instance.Transform.Translation,
+            Scale = ScaleOf(instance.Transform),
+        };
+        return true;
+    }
+
+    /// <summary>Gathers the batches of a kind of kept drawing into the table, if it can be kept.</summary>
+    private bool TryAddKeptKind(in DrawKind fineKind, out int row)
+    {
+        row = keptKindCount;
+        if (!TryKeptKind(fineKind, out var kind))
+        {
+            return false;
+        }
+
+        if (row == keptKinds.Length)
+        {
+            Array.Resize(ref keptKinds, row * 2);
+        }
+
+        keptKinds[row] = kind;
+        keptKindRows[fineKind] = row;
+        keptKindCount++;
+        return true;
+    }
+
+    /// <summary>
+    /// The batches of one kind of kept drawing: none unless every one's batch is at hand already, so that keeping makes
+    /// none, and none for a chain of more stand-ins than it holds.
+    /// </summary>
+    private bool TryKeptKind(in DrawKind fineKind, out KeptKind kind)
+    {
+        kind = default;
+        var (mesh, material, layer, castsShadow) = (fineKind.Mesh, fineKind.Material, fineKind.Layer, fineKind.CastsShadow);
+        if (!batchOfKind.TryGetValue(fineKind, out var fine))
         {
             return false;
         }
@@ -286,20 +351,7 @@ public sealed class WorldDrawList
             return false;
         }
 
-        kept = new KeptDraw
-        {
-            Instance = instance,
-            Fine = fine,
-            FineAtCorners = atCorners,
-            Coarse = coarse,
-            Coarser = coarser,
-            Coarsest = coarsest,
-            List = this,
-            Generation = generation,
-            Scale = ScaleOf(instance.Transform),
-            Mesh = mesh,
-            Keeper = ++lastKeeper,
-        };
+        kind = new KeptKind(mesh, fine, atCorners, coarse, coarser, coarsest);
         return true;
     }
 
@@ -448,6 +500,22 @@ public sealed class WorldDrawList
         }
 
         batchOfKind.EnsureCapacity(batchOfKind.Count + SpareBatches);
+
+        // Each kind that a renderer may keep a drawing of has its batches gathered now, so that the frames that keep them
+        // make nothing.
+        keptKindRows.EnsureCapacity(batchOfKind.Count + SpareBatches);
+        if (keptKinds.Length < batchOfKind.Count + SpareBatches)
+        {
+            Array.Resize(ref keptKinds, batchOfKind.Count + SpareBatches);
+        }
+
+        foreach (var kind in batchOfKind.Keys)
+        {
+            if (kind.Part == 0 && !keptKindRows.ContainsKey(kind))
+            {
+                TryAddKeptKind(kind, out _);
+            }
+        }
         if (lastMet.Length < batchOfKind.Count + SpareBatches)
         {
             (lastMet, lastSorted) = (new DrawBatch[batchOfKind.Count + SpareBatches], new DrawBatch[batchOfKind.Count + SpareBatches]);
@@ -485,6 +553,9 @@ public sealed class WorldDrawList
         if (batchOfKind.Count > batches.Count + MostIdleBatches)
         {
             batchOfKind.Clear();
+            keptKindRows.Clear();
+            Array.Clear(keptKinds, 0, keptKindCount);
+            keptKindCount = 0;
             generation++;
         }
 

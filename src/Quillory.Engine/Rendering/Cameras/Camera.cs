@@ -35,16 +35,17 @@ public sealed class Camera : Component
 
     private Vector2 HalfSizePerDepth => new Vector2((float)Display.Width / Display.Height, 1) * HalfHeightPerDepth;
 
+    /// <summary>
+    /// The camera's present view, taken once for many points: each point it places lands where
+    /// <see cref="WorldToViewportPoint"/> and <see cref="WorldToScreenPoint"/> would put it, without reading the camera again.
+    /// </summary>
+    public ViewPlacing Placing => new(Node.Position, Quaternion.Conjugate(Node.Rotation), HalfSizePerDepth, new Vector3(Display.Size, 1));
+
     /// <summary>X and Y run from 0 to 1 across the picture; Z is the distance in front of the camera.</summary>
-    public Vector3 WorldToViewportPoint(Vector3 point)
-    {
-        var seen = Vector3.Transform(point - Node.Position, Quaternion.Conjugate(Node.Rotation));
-        var depth = seen.Z == 0 ? 1e-6f : seen.Z;
-        return new Vector3(seen.XY() / (HalfSizePerDepth * depth * 2) + new Vector2(0.5f), seen.Z);
-    }
+    public Vector3 WorldToViewportPoint(Vector3 point) => Placing.ToViewport(point);
 
     /// <summary>X and Y are display pixels; Z is the distance in front of the camera.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 point) => WorldToViewportPoint(point) * new Vector3(Display.Size, 1);
+    public Vector3 WorldToScreenPoint(Vector3 point) => Placing.ToScreen(point);
 
     /// <summary>The point that shows at a pixel and lies <paramref name="depth"/> in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 pixel, float depth) =>
@@ -55,4 +56,19 @@ public sealed class Camera : Component
     protected internal override void OnCreated() => Main = this;
 
     protected internal override void OnDestroyed() => Main = Main == this ? null : Main;
+}
+
+/// <summary>A camera's view at one moment, which takes world points into its picture.</summary>
+public readonly struct ViewPlacing(Vector3 eye, Quaternion towardsView, Vector2 halfSizePerDepth, Vector3 display)
+{
+    /// <summary>X and Y run from 0 to 1 across the picture; Z is the distance in front of the camera.</summary>
+    public Vector3 ToViewport(Vector3 point)
+    {
+        var seen = Vector3.Transform(point - eye, towardsView);
+        var depth = seen.Z == 0 ? 1e-6f : seen.Z;
+        return new Vector3(seen.XY() / (halfSizePerDepth * depth * 2) + new Vector2(0.5f), seen.Z);
+    }
+
+    /// <summary>X and Y are display pixels; Z is the distance in front of the camera.</summary>
+    public Vector3 ToScreen(Vector3 point) => ToViewport(point) * display;
 }

@@ -28,6 +28,9 @@ public sealed class DistanceActivatorComp : Component
     private SceneObject? zava;
     private List<PropBehavior>? objectsToCheck;
 
+    // The camera's view as the frame's props are checked, or none without a camera.
+    private ViewPlacing? view;
+
     /// <summary>The camera of the view test.</summary>
     public Camera? cam { get; set; }
 
@@ -123,6 +126,9 @@ public sealed class DistanceActivatorComp : Component
             {
                 var hole = zava!.Position.XZ();
                 var places = PropPlaces.Level;
+
+                // The camera stands still while a frame's props are checked: its view is taken once for all of them.
+                view = (cam ?? Camera.Main)?.Placing;
                 for (var i = start; i < Math.Min(start + PropsPerFrame, total) && i < props.Count; i++)
                 {
                     // Beyond the show distance a hidden prop stays hidden, within the near one a shown prop stays shown, and
@@ -180,12 +186,12 @@ public sealed class DistanceActivatorComp : Component
 
     private bool IsInView(Vector3 point)
     {
-        if ((cam ?? Camera.Main) is not { } camera)
+        if (view is not { } placing)
         {
             return false;
         }
 
-        var seen = camera.WorldToViewportPoint(point);
+        var seen = placing.ToViewport(point);
         return seen.Z > 0 && seen.X is >= -ViewMargin and <= 1 + ViewMargin && seen.Y is >= -ViewMargin and <= 1 + ViewMargin;
     }
 

@@ -115,9 +115,14 @@ public class PlayFrameTests
         var column = new RectNode("Right Icons", layer.Node).Sized(150, 520).Dock(Anchor.TopRight, -20, -100);
         var counter = new RectNode("Counter", column).Sized(140).At(Anchor.Top, 0, -70);
         PlayFrame.AddSidePiece(column);
+
+        // A second column, on the other side, with nothing under it: each column answers for itself.
+        var other = new RectNode("Left Icons", layer.Node).Sized(150, 520).Dock(Anchor.TopLeft, 20, -100);
+        PlayFrame.AddSidePiece(other);
         Frames.RunFor(1);
         var crate = Assert.Single(Built.prop, static prop => prop.Prop.UniqueID == "crate");
         var group = Assert.Single(column.GetAllInChildren<CanvasGroup>(includeInactive: true), group => group.Node == column);
+        var otherGroup = Assert.Single(other.GetAllInChildren<CanvasGroup>(includeInactive: true), group => group.Node == other);
 
         // Under the counter, under the column's empty room below it, and far off the screen.
         var camera = Camera.Main!;
@@ -129,6 +134,7 @@ public class PlayFrameTests
             crate.Rigidbody!.Teleport(at, Quaternion.Identity);
             Frames.RunFor(1);
             Assert.True(faded == group.Alpha < 0.6f, $"the crate at {at}, {group.Alpha}");
+            Assert.True(otherGroup.Alpha > 0.99f, $"the other column with the crate at {at}, {otherGroup.Alpha}");
         }
     });
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Quillory.Gameplay;
 
 /// <summary>
@@ -23,8 +25,11 @@ public static class PlayFrame
     private static readonly List<(RectNode Node, CanvasGroup Group)> Fading = [];
     private static readonly List<(SceneObject Thing, MeshRenderer? Look)> Watched = [];
     private static readonly List<RectNode> SidePieces = [];
-    private static readonly List<Vector2> PropPoints = [];
     private static readonly List<Rect> Parts = [];
+
+    // The side pieces of a frame that cover no play round the hole nor a watched thing, and so ask whether a prop stands
+    // under one of their parts, which lie in a stretch of the parts above.
+    private static readonly List<AskedPiece> Asking = [];
 
     /// <summary>The free part of the screen, as heights in display pixels from its bottom; the whole screen until bars are known.</summary>
     public static (float Bottom, float Top) Band
@@ -127,7 +132,8 @@ public static class PlayFrame
     {
         var circle = ScreenBounds(camera, hole, keep);
         Watched.RemoveAll(static watched => !watched.Thing.IsAlive());
-        var propsSeen = false;
+        Parts.Clear();
+        Asking.Clear();
         foreach (var (node, group) in Fading)
         {
             if (!node.IsAlive())
@@ -148,28 +154,38 @@ public static class PlayFrame
 
             if (!covers && props is not null && node.IsActiveInHierarchy && SidePieces.Contains(node))
             {
-                if (!propsSeen)
-                {
-                    SeePropPoints(camera, props);
-                    propsSeen = true;
-                }
-
-                covers = CoversAProp(node);
+                AskAboutProps(node, group);
+                continue;
             }
 
-            group.Alpha = float.Lerp(group.Alpha, covers ? FadedAlpha : 1, Maths.Damping(FadeRate, Time.UnscaledDelta));
+            Fade(group, covers);
+        }
+
+        if (Asking.Count > 0)
+        {
+            SeeProps(camera, props!);
+            foreach (var asked in Asking)
+            {
+                Fade(asked.Group, asked.Covers);
+            }
         }
     }
 
+    private static void Fade(CanvasGroup group, bool covered) =>
+        group.Alpha = float.Lerp(group.Alpha, covered ? FadedAlpha : 1, Maths.Damping(FadeRate, Time.UnscaledDelta));
+
     /// <summary>
-    /// Where on the screen the props still to eat stand, once a frame. Those that the level's table of places marks as hidden
-    /// are passed over unread: most of a large level's props lie far off, hidden.
+    /// Marks each side piece asked about as covering a prop where one of the props still to eat stands under one of its shown
+    /// parts, looking at the props once for all the pieces and no further once every piece covers one. Those that the level's
+    /// table of places marks as hidden are passed over unread: most of a large level's props lie far off, hidden.
     /// </summary>
-    private static void SeePropPoints(Camera camera, IReadOnlyList<PropBehavior> props)
+    private static void SeeProps(Camera camera, IReadOnlyList<PropBehavior> props)
     {
-        PropPoints.Clear();
         var places = PropPlaces.Level;
-        for (var i = 0; i < props.Count; i++)
+        var placing = camera.Placing;
+        var asking = CollectionsMarshal.AsSpan(Asking);
+        var open = asking.Length;
+        for (var i = 0; i < props.Count && open > 0; i++)
         {
             if (places.IsHiddenAtRest(props, i))
             {
@@ -177,17 +193,43 @@ public static class PlayFrame
             }
 
             var prop = props[i];
-            if (prop.IsAlive() && !prop.IsEaten && prop.Node.IsActiveInHierarchy && camera.WorldToScreenPoint(prop.Node.Position) is { Z: > 0 } point)
+            if (!prop.IsAlive() || prop.IsEaten || !prop.Node.IsActiveInHierarchy || placing.ToScreen(prop.Node.Position) is not { Z: > 0 } seen)
             {
-                PropPoints.Add(point.XY());
+                continue;
+            }
+
+            var point = seen.XY();
+            foreach (ref var asked in asking)
+            {
+                if (!asked.Covers && Under(point, asked.FirstPart, asked.PartCount))
+                {
+                    asked.Covers = true;
+                    open--;
+                }
             }
         }
     }
 
-    /// <summary>Whether a prop stands under one of the piece's shown parts: a column's own room between its parts hides nothing.</summary>
-    private static bool CoversAProp(RectNode piece)
+    private static bool Under(Vector2 point, int first, int count)
     {
-        Parts.Clear();
+        for (var part = first; part < first + count; part++)
+        {
+            if (Parts[part].Contains(point))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Asks whether a prop stands under one of the piece's shown parts, once the props are seen: a column's own room between
+    /// its parts hides nothing.
+    /// </summary>
+    private static void AskAboutProps(RectNode piece, CanvasGroup group)
+    {
+        var first = Parts.Count;
         var children = piece.Children;
         for (var i = 0; i < children.Count; i++)
         {
@@ -197,33 +239,23 @@ public static class PlayFrame
             }
         }
 
-        if (Parts.Count == 0)
+        if (Parts.Count == first)
         {
             Parts.Add(piece.ScreenRect);
         }
 
-        foreach (var point in PropPoints)
-        {
-            foreach (var part in Parts)
-            {
-                if (part.Contains(point))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
+        Asking.Add(new AskedPiece(group, first, Parts.Count - first));
     }
 
     /// <summary>The upright rectangle in display pixels round a circle on the ground.</summary>
     internal static Rect? ScreenBounds(Camera camera, Vector3 center, float radius)
     {
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        var placing = camera.Placing;
         for (var i = 0; i < CirclePoints; i++)
         {
             var (sin, cos) = MathF.SinCos(MathF.Tau * i / CirclePoints);
-            var point = camera.WorldToScreenPoint(center + new Vector3(cos, 0, sin) * radius);
+            var point = placing.ToScreen(center + new Vector3(cos, 0, sin) * radius);
             if (point.Z <= 0)
             {
                 return null;
@@ -239,11 +271,12 @@ public static class PlayFrame
     internal static Rect? ScreenBounds(Camera camera, Bounds box)
     {
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        var placing = camera.Placing;
         for (var corner = 0; corner < 8; corner++)
         {
             var world = new Vector3((corner & 1) == 0 ? box.Min.X : box.Max.X, (corner & 2) == 0 ? box.Min.Y : box.Max.Y,
                 (corner & 4) == 0 ? box.Min.Z : box.Max.Z);
-            var point = camera.WorldToScreenPoint(world);
+            var point = placing.ToScreen(world);
             if (point.Z <= 0)
             {
                 return null;
@@ -264,4 +297,10 @@ public static class PlayFrame
 
     private static bool Overlap(Rect a, Rect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    /// <summary>A side piece that asks whether a prop stands under it: its group, its stretch of the parts, and the answer.</summary>
+    private record struct AskedPiece(CanvasGroup Group, int FirstPart, int PartCount)
+    {
+        public bool Covers { get; set; }
+    }
 }
