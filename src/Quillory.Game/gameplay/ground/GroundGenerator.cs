@@ -42,6 +42,7 @@ public sealed partial class GroundGenerator : Component
     private CoastScenery? scenery;
     private GroundTextureSelection _groundTextureSelection;
     private readonly List<SceneObject> seaPieces = [];
+    private HorizonSea? horizon;
     private int layings;
 
     public float CellSize => cellSize;
@@ -262,11 +263,17 @@ public sealed partial class GroundGenerator : Component
         }
 
         seaPieces.Clear();
+        horizon?.Close();
         GroundTileCells.Clear();
     }
 
-    /// <summary>Lays the game mode's water layer under the generator.</summary>
-    public SceneObject? InstantiateWaterLayer() => GameModeRefAssistance.Instance?.WaterPlane?.CreateObject(Node);
+    /// <summary>Lays the game mode's water layer under the generator; the sea of each grid laid later leaves room in it.</summary>
+    public SceneObject? InstantiateWaterLayer()
+    {
+        var layer = GameModeRefAssistance.Instance?.WaterPlane?.CreateObject(Node);
+        horizon = layer?.Get<HorizonSea>();
+        return layer;
+    }
 
     public bool IsWithinGrid(int x, int y) => x >= 0 && y >= 0 && x < gridWidth && y < gridHeight;
 
@@ -448,6 +455,7 @@ public sealed partial class GroundGenerator : Component
         if (seaMaterial is null)
         {
             Log.Warning("[GroundGenerator] Sea Material is not assigned. Cannot create sea quad.");
+            horizon?.Close();
             return;
         }
 
@@ -498,6 +506,10 @@ public sealed partial class GroundGenerator : Component
         }
 
         seaMaterial.TextureScale = new Vector2(width, height);
+
+        // The grid's outer tiles are all sea, so the horizon reaches a tile under them and no seam can open between the two.
+        var (left, near) = (adjustedMinX - cellSize * seaMargin, adjustedMinY - cellSize * seaMargin);
+        horizon?.LeaveOpen(new Vector2(left + cellSize, near + cellSize), new Vector2(left + cellSize * (width - 1), near + cellSize * (height - 1)));
     }
 
     /// <summary>Lays one rectangle of sea over the margin-widened grid's tiles from column from to to and row bottom to top, ends excluded.</summary>

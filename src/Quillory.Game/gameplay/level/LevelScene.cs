@@ -9,8 +9,6 @@ public static class LevelScene
     /// <summary>The pull on the props, in units a second squared.</summary>
     public const float Gravity = 40;
 
-    private const float WaterLayerSize = 2400;
-    private const float WaterLayerDrop = 0.04f;
     private static readonly Vector3 GameplayOffset = new(0, 20, -14);
     private static readonly Vector3 MenuOffset = new(0, 30, -21);
     private const float FollowRate = 6;
@@ -48,17 +46,7 @@ public static class LevelScene
     }
 
     /// <summary>The sea out to the horizon, a little below the sea of the level's own grid.</summary>
-    public static Template WaterLayer => field ??= new("Water Layer", () =>
-    {
-        var node = new SceneObject("Water Layer")
-        {
-            LocalAngles = new Vector3(90, 0, 0),
-            LocalPosition = new Vector3(0, CoastTileMesh.SeaLevel - WaterLayerDrop, 0),
-            LocalScale = new Vector3(WaterLayerSize, WaterLayerSize, 1),
-        };
-        node.Add(new MeshRenderer { Mesh = Mesh.Quad, Material = GroundLooks.Sea, CastsShadow = false });
-        return node;
-    });
+    public static Template WaterLayer => field ??= new("Water Layer", static () => HorizonSea.Build(GroundLooks.Sea));
 
     /// <summary>Props rest on the floor, knock into each other and the coast's walls, and meet the hole's triggers; nothing else meets.</summary>
     private static void SetUpPhysics()

@@ -122,6 +122,53 @@ public class GroundGeneratorTests
         }
     });
 
+    [Fact]
+    public void TheHorizonLeavesTheGridOpenAndLiesOnlyUnderTheGridsOwnSea() => Isolated.Run(() =>
+    {
+        new SceneObject("Pool Manager").Add<Varnok.PoolManager>();
+        new SceneObject("Game Mode References").Add(new GameModeRefAssistance { waterPlane = LevelScene.WaterLayer });
+        var generator = Generator(new LevelBounds(0, 96, 0, 48), (0, 0), (16, 16), (96, 48), (80, 32));
+        generator.Init(TilePatternRules.Coast);
+        generator.InitSeaTheme(new Material(Shading.Sea));
+        var horizon = generator.InstantiateWaterLayer()!;
+        static bool Under(SceneObject piece, Vector3 point) =>
+            Math.Abs(point.X - piece.Position.X) < piece.LocalScale.X / 2 && Math.Abs(point.Z - piece.Position.Z) < piece.LocalScale.Y / 2;
+        List<SceneObject> Sides() => [.. horizon.Children.Where(static side => side.Active)];
+        var far = HorizonSea.Size / 2 - 1;
+        Assert.Single(Sides());
+        Assert.True(Under(Sides()[0], new Vector3(-far, 0, -far)) && Under(Sides()[0], new Vector3(far, 0, far)));
+
+        generator.GenerateMap();
+        var sea = generator.Node.Children.Where(static child => child.Active && child.Name == "VisualSea").ToList();
+        var tiles = generator.Node.Children.Where(static child => child.Active && child.Get<TileBehavior>() is not null).ToList();
+        var (min, max) = (tiles.Aggregate(new Vector3(float.MaxValue), (low, tile) => Vector3.Min(low, tile.Position)),
+            tiles.Aggregate(new Vector3(float.MinValue), (high, tile) => Vector3.Max(high, tile.Position)));
+        // Points an eighth of a cell off every tile's edge, out to two tiles beyond the grid.
+        var cell = generator.CellSize;
+        for (var x = min.X - 2 * cell + cell / 8; x <= max.X + 2 * cell; x += cell / 4)
+        {
+            for (var z = min.Z - 2 * cell + cell / 8; z <= max.Z + 2 * cell; z += cell / 4)
+            {
+                var point = new Vector3(x, 0, z);
+                var underHorizon = Sides().Count(side => Under(side, point));
+                var underGrid = sea.Count(piece => Under(piece, point)) + tiles.Count(tile => tile.Get<TileBehavior>()!.isBaseGroundTile
+                    && Math.Abs(point.X - tile.Position.X) < cell / 2 && Math.Abs(point.Z - tile.Position.Z) < cell / 2);
+
+                // Open over the grid but for its outer ring, whose tiles are all sea; nowhere a hole, nowhere twice.
+                Assert.True(underHorizon <= 1, $"{point} lies under {underHorizon} pieces of the horizon");
+                Assert.True(underHorizon + underGrid > 0, $"{point} has no sea and no land");
+                Assert.True(underHorizon == 0 || underGrid == 0 || sea.Any(piece => Under(piece, point)), $"{point} has the horizon under land");
+            }
+        }
+
+        Assert.DoesNotContain(tiles.Where(static tile => tile.Get<TileBehavior>()!.isBaseGroundTile), tile => Sides().Any(side => Under(side, tile.Position)));
+        Assert.Contains(Sides(), side => Under(side, new Vector3(-far, 0, -far)));
+        Assert.Contains(Sides(), side => Under(side, new Vector3(far, 0, far)));
+
+        generator.ResetGridMap();
+        Assert.Single(Sides());
+    });
+
     private static GroundGenerator Generator(LevelBounds bounds, params (float X, float Z)[] props)
     {
         var generator = new SceneObject("Ground Generator").Add<GroundGenerator>();
