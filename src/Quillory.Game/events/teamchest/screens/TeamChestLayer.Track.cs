@@ -26,7 +26,7 @@ public sealed partial class TeamChestLayer
     private readonly Queue<int> queueOpenAnim = new();
     private TeamChestSlideControl slides = null!;
     private RectNode imgBlock = null!;
-    private CanvasParticles sparkles = null!;
+    private TeamChestTwinkles sparkles = null!;
     private bool isPlayingOpenAnim;
 
     /// <summary>The bar's animation has passed the checkpoint of the index.</summary>
