@@ -78,8 +78,11 @@ internal static class TeamChestFrames
         var screen = new List<FrameSample>();
         for (var turn = 0; turn <= Turns; turn++)
         {
+            // The frame before each side's first, unmeasured, draws its lists as a window's would, so that neither side's
+            // first measured frame draws its whole list afresh: the home's after its settling, the screen's as it opens.
+            recorder.Record(machine, machine.RunFrame);
             var homeFrames = recorder.Record(machine, () => machine.Wait(TurnSeconds));
-            Open(machine);
+            recorder.Record(machine, () => Open(machine));
             var screenFrames = recorder.Record(machine, () => BrowseChests(machine));
             GameFigures.Require(machine, "expect popup TeamChest");
             GameFigures.Require(machine, "tap Close");

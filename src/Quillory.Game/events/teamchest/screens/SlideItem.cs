@@ -1,3 +1,4 @@
+using Quillory.UI.Kit;
 using Varnok;
 
 namespace SocialServices.Demo.Advance.Event;
@@ -47,12 +48,49 @@ public sealed class SlideItem
         shrine.Node.Active = !IsFinished;
         vfx_open_back.Node.Active = !IsFinished;
         vfx_open_front.Node.Active = !IsFinished;
-        if (!IsFinished)
+        Sparkle();
+
+        Play(IsFinished ? ChestIdleAnimation : "", loop: true);
+    }
+
+    /// <summary>Whether it lies put away outside the strip's window.</summary>
+    public bool IsPutAway { get; private set; }
+
+    /// <summary>
+    /// Puts the chest away, shrunk to nothing with its sparkle stopped and its glow still, or brings it back as it was. It
+    /// stays switched on, so that a step which brings it in or takes it out only moves its pictures.
+    /// </summary>
+    public void Put(bool away)
+    {
+        if (away == IsPutAway)
+        {
+            return;
+        }
+
+        IsPutAway = away;
+        holder.LocalScale = away ? Vector3.Zero : Vector3.One;
+        if (vfx_open_back.Node.Get<Spin>() is { } spin)
+        {
+            spin.Enabled = !away;
+        }
+
+        if (away)
+        {
+            vfx_open_front.Stop(clear: true);
+        }
+        else
+        {
+            Sparkle();
+        }
+    }
+
+    /// <summary>Starts the sparkle of a shut chest in the window, as the screen shows it.</summary>
+    public void Sparkle()
+    {
+        if (!IsPutAway && !IsFinished && vfx_open_front.Node.Active)
         {
             vfx_open_front.Play();
         }
-
-        Play(IsFinished ? ChestIdleAnimation : "", loop: true);
     }
 
     /// <summary>Opens the chest: it bursts open with its start effect, loses its padlock and sparkle, then breathes.</summary>

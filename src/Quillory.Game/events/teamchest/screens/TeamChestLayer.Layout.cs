@@ -75,23 +75,13 @@ public sealed partial class TeamChestLayer
     }
 
     /// <summary>
-    /// The stars over the chests of the track, one emitter over each chest's picture as an area of its own, so that the frame
-    /// draws the three as one. They lie over every chest and under the values, which are drawn after them in a row of their
+    /// The stars over the chests of the track, one pool of them over the three, each chest's picture an area of its own. They lie over every chest and under the values, which are drawn after them in a row of their
     /// own: nothing else of the chests reaches where the stars do.
     /// </summary>
-    private static CanvasParticles Sparkles(out RectNode node)
+    private static TeamChestTwinkles Sparkles(out RectNode node)
     {
         node = new RectNode("Sparkles").Sized(TrackWidth + 80, TrackHeight);
-        var sparkles = node.Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("icons/star"))
-        {
-            Rate = 1.5f,
-            Twinkles = true,
-            Colors = [Palette.Gold, Palette.White],
-            Size = (16, 30),
-            Speed = (0, 12),
-            Life = (0.8f, 1.3f),
-        })
-        { PlaysOnEnable = true, BakesBeforePlaying = true });
+        var sparkles = TeamChestTwinkles.Add(node, Sprites.Get("icons/star"), [Palette.Gold, Palette.White], rate: 1.5f, size: (16, 30), speed: (0, 12), life: (0.8f, 1.3f), playsOnEnable: true);
         var half = new Vector2(ChestSize / 2);
         sparkles.SetAreas([.. Enumerable.Range(0, ChestCount).Select(index => new Rect(new Vector2(ChestX(index), ChestY) - half, new Vector2(ChestSize)))]);
         return sparkles;

@@ -17,13 +17,16 @@ public sealed partial class TeamChestLayer
     private const float IdleTilt = 3.5f;
     private const float IdleSeconds = 1.3f;
     private const float FinishSeconds = 0.7f;
+    private const float TiltStep = 0.25f;
+    private const float BreathStep = 1 / 32f;
+    private static readonly Vector3 FinishScale = new(1.05f, 0.97f, 1);
 
     private readonly int[] chestStatus = new int[3];
     private readonly bool[] unlocking = new bool[3];
     private readonly Queue<int> queueOpenAnim = new();
     private TeamChestSlideControl slides = null!;
     private RectNode imgBlock = null!;
-    private CanvasParticles sparkles = null!;
+    private TeamChestTwinkles sparkles = null!;
     private bool isPlayingOpenAnim;
 
     /// <summary>The bar's animation has passed the checkpoint of the index.</summary>
@@ -106,14 +109,35 @@ public sealed partial class TeamChestLayer
 
         var box = StopLoop(item);
         item.Loop = loop;
+        // Each loop writes its chest only when it has gone a step on from what was last written: a rock of a few degrees
+        // over more than a second moves the chest's edge by a small part of a pixel in most frames, and each write is a
+        // move the canvas places again.
         if (loop == SpineIdleAnimation)
         {
-            box.LocalRotation = Maths.Euler(0, 0, IdleTilt);
-            box.RotateTo(new Vector3(0, 0, -IdleTilt), IdleSeconds).SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo);
+            var tilted = IdleTilt;
+            box.LocalRotation = Maths.Euler(0, 0, tilted);
+            Tweens.To(static () => IdleTilt, tilt =>
+            {
+                var stepped = MathF.Round(tilt / TiltStep) * TiltStep;
+                if (stepped != tilted)
+                {
+                    tilted = stepped;
+                    box.LocalRotation = Maths.Euler(0, 0, stepped);
+                }
+            }, -IdleTilt, IdleSeconds).SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo).SetTarget(box);
         }
         else
         {
-            box.ScaleTo(new Vector3(1.05f, 0.97f, 1), FinishSeconds).SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo).SetTarget(box);
+            var breathed = 0f;
+            Tweens.To(static () => 0f, breath =>
+            {
+                var stepped = MathF.Round(breath / BreathStep) * BreathStep;
+                if (stepped != breathed)
+                {
+                    breathed = stepped;
+                    box.LocalScale = Vector3.Lerp(Vector3.One, FinishScale, stepped);
+                }
+            }, 1, FinishSeconds).SetEase(Easing.SineInOut).SetLoops(-1, LoopType.Yoyo).SetTarget(box);
         }
     }
 

@@ -105,6 +105,15 @@ public sealed partial class TeamChestSlideControl : Component
 
     protected override void OnCreated() => Initialise();
 
+    // The sparkles stop as the screen goes; those of the chests put away outside the window stay stopped as it comes back.
+    protected override void OnEnabled()
+    {
+        foreach (var item in listItems)
+        {
+            item.Sparkle();
+        }
+    }
+
     protected override void OnDisabled()
     {
         playOpenCoroutine?.Stop();
@@ -191,12 +200,12 @@ public sealed partial class TeamChestSlideControl : Component
         SetData(index);
     }
 
-    // A chest a step took out of the window goes off once it is out.
+    // A chest a step took out of the window is put away once it is out.
     private void Settled(int index)
     {
         if (index != currentIndex && index < listItems.Count)
         {
-            listItems[index].holder.Active = false;
+            listItems[index].Put(away: true);
         }
     }
 
@@ -255,12 +264,14 @@ public sealed partial class TeamChestSlideControl : Component
         var leaving = animate ? currentIndex + (towardsRight ? -1 : 1) : -1;
         for (var index = 0; index < listItems.Count; index++)
         {
-            var holder = listItems[index].holder;
+            var item = listItems[index];
+            var holder = item.holder;
             var kept = slideTweens[index];
             kept?.Shelve();
-            // The strip's window shows one chest: the others lie clipped away whole, so they stand switched off, their
-            // sparkles and glow with them, until a step brings them in; the one a step takes out goes off when it has left.
-            holder.Active = index < count && (index == currentIndex || index == leaving);
+            // The strip's window shows one chest: the others lie clipped away whole, put away with their sparkles and glow,
+            // until a step brings them in; the one a step takes out is put away when it has left.
+            holder.Active = index < count;
+            item.Put(away: index != currentIndex && index != leaving);
             var settled = new Vector3(mindPoint.X + (space * (index - currentIndex)), mindPoint.Y, 0);
             if (!animate)
             {
@@ -279,18 +290,21 @@ public sealed partial class TeamChestSlideControl : Component
         }
 
         currentIndex_display = currentIndex;
-        if (btn_left is not null)
-        {
-            btn_left.Node.Active = currentIndex > 0;
-        }
-
-        if (btn_right is not null)
-        {
-            btn_right.Node.Active = currentIndex < count - 1;
-        }
+        ShowArrow(btn_left, currentIndex > 0);
+        ShowArrow(btn_right, currentIndex < count - 1);
 
         UpdateTags(animate);
         onDisplayedChestFinishStateChanged?.Invoke(IsCurrentChestFinished());
+    }
+
+    // An arrow with no chest on its side shrinks to nothing, where no tap finds it, rather than going off: its coming back
+    // is then a move in the strip, not the strip drawn afresh, at every step that reaches an end.
+    private static void ShowArrow(Button? arrow, bool shown)
+    {
+        if (arrow is not null)
+        {
+            arrow.Box.LocalScale = shown ? Vector3.One : Vector3.Zero;
+        }
     }
 
     private void UpdateTags(bool animate)

@@ -5,7 +5,7 @@ namespace Quillory.Tests;
 public class TeamChestSlideStepTests
 {
     // Looking from chest to chest is what a player does most on the screen: after the first steps, a step with its sound
-    // and its tag makes nothing, the chests still land a strip's space apart, and those out of the window stand off.
+    // and its tag makes nothing, the chests still land a strip's space apart, and those out of the window are put away.
     [Fact]
     public void A_step_of_the_strip_lands_its_chests_and_after_the_first_steps_makes_nothing() => Isolated.Run(() =>
     {
@@ -38,14 +38,19 @@ public class TeamChestSlideStepTests
         Frames.RunFor(0.6f);
         Assert.Equal((1, new Vector3(-650, 60, 0), new Vector3(0, 60, 0)), (strip.currentIndex, strip.listItems[0].holder.LocalPosition, strip.listItems[1].holder.LocalPosition));
         Assert.Equal(Vector3.One, strip.listItems[1].tooltipComplete.LocalScale);
-        // Only the chest in the window is on: the one the step took out went off when it had left.
-        Assert.Equal([false, true, false], strip.listItems.Select(item => item.holder.Active));
+        // Only the chest in the window shows: the one the step took out was put away, shrunk to nothing and still on, when it
+        // had left, and with a chest on either side both arrows show.
+        Assert.Equal([true, false, true], strip.listItems.Select(item => item.IsPutAway));
+        Assert.Equal([Vector3.Zero, Vector3.One, Vector3.Zero], strip.listItems.Select(item => item.holder.LocalScale));
+        Assert.True(strip.listItems.All(item => item.holder.Active));
+        Assert.Equal((Vector3.One, Vector3.One), (strip.btn_left!.Box.LocalScale, strip.btn_right!.Box.LocalScale));
 
         before = GC.GetAllocatedBytesForCurrentThread();
         strip.OnClickButton_Left();
         made += GC.GetAllocatedBytesForCurrentThread() - before;
         Frames.RunFor(0.6f);
         Assert.Equal((0, new Vector3(0, 60, 0), false), (strip.currentIndex, strip.listItems[0].holder.LocalPosition, strip.listItems[1].tooltipComplete.Active));
+        Assert.Equal((Vector3.Zero, Vector3.One), (strip.btn_left!.Box.LocalScale, strip.btn_right!.Box.LocalScale));
         Assert.Equal(0, made);
     });
 }
