@@ -147,6 +147,9 @@ public sealed class TeamChestHomeButton : Component
                     EventStatus.Open or EventStatus.End => LocalizationUtil.GetText(TeamChestSchedule.FinishedText),
                     _ => "",
                 };
+
+                // A status word shrinks into the tile rather than reach past its sides towards the screen's edge.
+                tile.Caption.Box.Width = Quillory.Home.FeatureTile.Width;
                 break;
         }
     }

@@ -16,6 +16,9 @@ public sealed class ItemMember : ListRow<ItemMemberData>
     private const float PictureLeft = 140;
     private const float TextLeft = PictureLeft + PictureSize + 12;
 
+    // The leader's crown sits on the middle of the picture's top, clear of the name beside it.
+    private const float CrownSize = 60;
+
     // Helps and level share the line under the name, each on one row that shrinks rather than wraps; the level, a word
     // and a number of three figures, takes the wider part.
     private const float HelpsWidth = 190;
@@ -89,7 +92,7 @@ public sealed class ItemMember : ListRow<ItemMemberData>
         var card = Card(900, Height - 12,
             medal.Dock(Anchor.Left, 20, 0),
             picture.Dock(Anchor.Left, PictureLeft, 0),
-            Icon("icons/crown", 60).Named("Leader").Dock(Anchor.TopLeft, PictureLeft + PictureSize - 50, -4).Into(out var crown),
+            Icon("icons/crown", CrownSize).Named("Leader").Dock(Anchor.TopLeft, PictureLeft + (PictureSize - CrownSize) / 2, -4).Into(out var crown),
             Label(out var name, TextKind.Heading, 380).Also(static label =>
             {
                 // One line that shrinks: a second would run down into the helps and level.

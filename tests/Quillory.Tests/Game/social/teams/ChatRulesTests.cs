@@ -19,16 +19,20 @@ public sealed class ChatRulesTests
         Assert.Equal(text, ChatAge.Describe(new TimeSpan(days, hours, minutes, seconds)));
 
     [Theory]
-    [InlineData("EN", true, "You asked for 2 lives", "You asked for 10 coins")]
-    [InlineData("JP", true, "ライフを2個ねだっています", "コインを10枚ねだっています")]
-    [InlineData("KR", true, "하트 2개를 요청했어요", "코인 10개를 요청했어요")]
-    [InlineData("JP", false, "ユキがライフを2個ねだっています", "ユキがコインを10枚ねだっています")]
-    [InlineData("KR", false, "ユキ님이 하트 2개를 요청했어요", "ユキ님이 코인 10개를 요청했어요")]
-    public void An_asks_title_names_a_teammate_and_reads_as_its_own_line_for_the_player(string language, bool mine, string lives, string coins) => Isolated.Run(() =>
+    [InlineData("EN", true, 2, 10, "You asked for 2 lives", "You asked for 10 coins")]
+    [InlineData("JP", true, 2, 10, "ライフを2個ねだっています", "コインを10枚ねだっています")]
+    [InlineData("KR", true, 2, 10, "하트 2개를 요청했어요", "코인 10개를 요청했어요")]
+    [InlineData("JP", false, 2, 10, "ユキがライフを2個ねだっています", "ユキがコインを10枚ねだっています")]
+    [InlineData("KR", false, 2, 10, "ユキ님이 하트 2개를 요청했어요", "ユキ님이 코인 10개를 요청했어요")]
+    [InlineData("EN", true, 1, 1, "You asked for 1 life", "You asked for 1 coin")]
+    [InlineData("EN", false, 1, 1, "ユキ asked for 1 life", "ユキ asked for 1 coin")]
+    [InlineData("JP", false, 1, 1, "ユキがライフを1個ねだっています", "ユキがコインを1枚ねだっています")]
+    [InlineData("KR", true, 1, 1, "하트 1개를 요청했어요", "코인 1개를 요청했어요")]
+    public void An_asks_title_names_a_teammate_and_reads_as_its_own_line_for_the_player(string language, bool mine, int lifeCount, int coinCount, string lives, string coins) => Isolated.Run(() =>
     {
         Prefs.SetString("CurrentLanguage", language);
         _ = new SceneObject("localization").Add<LocalizationManager>();
-        var setting = new SSGuildSetting { LiveReceived_Donate = 2, CoinReceived_Donate = 10 };
+        var setting = new SSGuildSetting { LiveReceived_Donate = lifeCount, CoinReceived_Donate = coinCount };
         var name = mine ? LocalizationUtil.GetText("You") : "ユキ";
         Assert.Equal(lives, AskTitle.Describe(ChatMessageAdvance.DonateLive, name, mine, setting));
         Assert.Equal(coins, AskTitle.Describe(ChatMessageAdvance.DonateCoin, name, mine, setting));

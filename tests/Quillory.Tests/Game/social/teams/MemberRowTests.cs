@@ -2,9 +2,15 @@ using SocialServices.Demo.Advance;
 
 namespace Quillory.Tests;
 
-/// <summary>A member's row keeps the name on one line, so that it never runs down into the helps and level, whatever the language or the name.</summary>
+/// <summary>
+/// A member's row keeps the name on one line, so that it never runs down into the helps and level, and the leader's crown
+/// clear of its letters, whatever the language or the name.
+/// </summary>
 public sealed class MemberRowTests
 {
+    // The room the crown keeps from the name's letters, so that the two never read as one.
+    private const float Clearance = 12;
+
     [Theory]
     [InlineData("EN", "Robin", true)]
     [InlineData("JP", "Robin", true)]
@@ -21,5 +27,15 @@ public sealed class MemberRowTests
 
         Assert.Equal(1, row._nameGuild.Layout.LineCount);
         Assert.False(row._nameGuild.Overflows, $"\"{row._nameGuild.Text}\" overflows its room");
+        Assert.True(row.leaderObject.IsActiveInHierarchy);
+        Assert.False(row.leaderObject.ScreenRect.Grow(Clearance).Overlaps(Letters(row._nameGuild)), $"the crown {row.leaderObject.ScreenRect} touches \"{row._nameGuild.Text}\"");
     });
+
+    // Where the label's letters stand on the screen, rather than its box, which a short name fills only in part.
+    private static Rect Letters(Label label)
+    {
+        var (origin, size, toScreen) = (label.TextOrigin, label.Layout.Size, label.Box.ToScreen);
+        var (corner, opposite) = (Vector2.Transform(origin, toScreen), Vector2.Transform(origin + new Vector2(size.X, -size.Y), toScreen));
+        return Rect.Between(Vector2.Min(corner, opposite), Vector2.Max(corner, opposite));
+    }
 }
