@@ -165,8 +165,9 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     {
         if (_coinDisplayController.IsAlive())
         {
-            // A flight's own coin step has nothing to call back: it is told through one kept method.
-            _coinDisplayController.AnimIncreaseCoinWithEfx(amount, callback is null ? coinsShown ??= UpdateCoinQuantity : () => Done(callback));
+            // A flight's own coin step has nothing to call back: it is told through one kept method. The closure for a
+            // callback is made apart, since one made here would be made at every call, whichever branch ran.
+            _coinDisplayController.AnimIncreaseCoinWithEfx(amount, callback is null ? coinsShown ??= UpdateCoinQuantity : DoneThen(callback));
         }
         else
         {
@@ -284,6 +285,8 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
             Instance = null;
         }
     }
+
+    private Action DoneThen(Action callback) => () => Done(callback);
 
     private void Done(Action? callback)
     {
