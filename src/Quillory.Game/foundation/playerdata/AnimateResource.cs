@@ -46,7 +46,20 @@ public record struct AnimateResource(
         return true;
     }
 
-    private static int Held(params int[] amounts) => amounts.Count(amount => amount > 0);
+    // Over a span on the stack: a flight asks it for every booster step, where an array was made for each question.
+    private static int Held(params ReadOnlySpan<int> amounts)
+    {
+        var held = 0;
+        foreach (var amount in amounts)
+        {
+            if (amount > 0)
+            {
+                held++;
+            }
+        }
+
+        return held;
+    }
 
     private readonly int TimedKinds() => Held(HeartMinute, LightningMinute, ExtraTimeMinute, DoubleCollect);
 }

@@ -39,6 +39,7 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     private Action? heartStep;
     private Action? boosterStep;
     private Action? finishStep;
+    private Action? coinsShown;
 
     // Where the heart and the booster icons start for the home's own rewards, kept while a claim moves them.
     private (Vector3 Heart, Vector3 Slots)? _restingStart;
@@ -128,9 +129,12 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
 
     public void UpdateCoinQuantity()
     {
-        foreach (var display in _coinDisplayControllers.Where(static display => display.IsAlive()))
+        foreach (var display in _coinDisplayControllers)
         {
-            display.ShowCoinsNow();
+            if (display.IsAlive())
+            {
+                display.ShowCoinsNow();
+            }
         }
     }
 
@@ -161,7 +165,9 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     {
         if (_coinDisplayController.IsAlive())
         {
-            _coinDisplayController.AnimIncreaseCoinWithEfx(amount, () => Done(callback));
+            // A flight's own coin step has nothing to call back: it is told through one kept method. The closure for a
+            // callback is made apart, since one made here would be made at every call, whichever branch ran.
+            _coinDisplayController.AnimIncreaseCoinWithEfx(amount, callback is null ? coinsShown ??= UpdateCoinQuantity : DoneThen(callback));
         }
         else
         {
@@ -279,6 +285,8 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
             Instance = null;
         }
     }
+
+    private Action DoneThen(Action callback) => () => Done(callback);
 
     private void Done(Action? callback)
     {
