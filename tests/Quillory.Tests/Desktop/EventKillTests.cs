@@ -25,7 +25,7 @@ public class EventKillTests : IDisposable
     private static readonly Dictionary<string, EventKill> Cases = new()
     {
         ["weekly offer"] = new("weekly/offer-once.play", "tap \"Buy\"", ["until popup WeeklyOfferReward"], ["WeeklyOfferClaimPending"]),
-        ["weekly chest"] = new("weekly/claim.play", "home", ["wait 9.2"], []),
+        ["weekly chest"] = new("weekly/claim.play", "home \"+200\"", ["wait 9.2"], []),
         ["endless offer bought"] = new("offers/endless-offer-claims.play", "tap \"Buy\"", ["wait 2"], ["EO_claimedCheckPoint"]),
         ["endless offer free"] = new("offers/endless-offer-claims.play", "tap FrontSlot", ["wait 3"], ["EO_claimedCheckPoint"]),
         ["crazy deal"] = new("offers/crazy-deal-buy.play", "tap \"Buy\"", ["wait 3"], []),
