@@ -9,6 +9,10 @@ internal sealed partial class BodyHost
     // centre of mass, and the object's pivot is wherever the shapes say.
     private Vector3 centerOfMass;
 
+    // The solver holds a kinematic body's mass infinite whatever it is told, so a body reshaped while kinematic, as the
+    // opening's ring is each time the hole grows, takes its mass from its shapes only once it is dynamic again.
+    private bool massOwed;
+
     public void ApplyMotion()
     {
         if (Body is null)
@@ -29,6 +33,11 @@ internal sealed partial class BodyHost
             }
             else
             {
+                if (massOwed)
+                {
+                    ApplyMass();
+                }
+
                 WakeUp();
             }
         }
@@ -39,7 +48,13 @@ internal sealed partial class BodyHost
 
     public void ApplyMass()
     {
-        if (Body is not null)
+        if (Body is null)
+        {
+            return;
+        }
+
+        massOwed = Rigid.MotionType != MotionType.Dynamic;
+        if (!massOwed)
         {
             Rigid.SetMassInertia(Body.Mass);
         }

@@ -65,6 +65,31 @@ public class BodySyncTests
         Near(new Vector3(3, 2, -2), grower.Node.Position);
     });
 
+    [Fact]
+    public void ABodyReshapedWhileKinematicTakesTheMassOfItsShapesOnceDynamic() => Isolated.Run(() =>
+    {
+        var stage = new PhysicsStage();
+        stage.Floor.OpeningCenter = new Vector3(-40, 0, 0);
+        Body Lopsided(bool kinematic)
+        {
+            var body = stage.Box(new Vector3(0, 5, 0), Crate, kinematic);
+            body.Mass = 3;
+            var arm = new SceneObject("arm", body.Node) { LocalPosition = new Vector3(1.5f, 0, 0) };
+            arm.Add(new BoxCollider { Size = new Vector3(2, 0.4f, 0.4f) });
+            body.Node.LocalScale = new Vector3(1.5f, 1, 1);
+            return body;
+        }
+
+        var grown = Lopsided(kinematic: true);
+        var reference = Lopsided(kinematic: false);
+        Frames.RunFor(0.05f);
+        grown.IsKinematic = false;
+
+        var (taken, wanted) = (grown.Host!.Rigid, reference.Host!.Rigid);
+        Assert.Equal(wanted.Mass, taken.Mass);
+        Assert.Equal(wanted.InverseInertia, taken.InverseInertia);
+    });
+
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 0.02f, $"expected {expected}, got {actual}");
 }

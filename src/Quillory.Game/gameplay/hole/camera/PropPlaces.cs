@@ -18,6 +18,7 @@ internal sealed class PropPlaces
     private float[] xs = [];
     private float[] zs = [];
     private float[] heights = [];
+    private Bounds[] looks = [];
     private AtRest[] atRest = [];
     private bool[] unread = [];
 
@@ -39,7 +40,7 @@ internal sealed class PropPlaces
         if (level.Count > xs.Length)
         {
             var room = Math.Max(level.Count, xs.Length * 2);
-            (xs, zs, heights) = (Grown(xs, room), Grown(zs, room), Grown(heights, room));
+            (xs, zs, heights, looks) = (Grown(xs, room), Grown(zs, room), Grown(heights, room), Grown(looks, room));
             (atRest, unread) = (Grown(atRest, room), Grown(unread, room));
             moved.Capacity = Math.Max(moved.Capacity, room);
         }
@@ -68,13 +69,13 @@ internal sealed class PropPlaces
     }
 
     /// <summary>
-    /// Adds to <paramref name="found"/> every prop that stands nearer the camera than the hole, at most <paramref name="reach"/>
-    /// in front of it and to either side, whose look is at least <paramref name="tallest"/> high; and a destroyed prop, or one
-    /// without a look, never.
+    /// Adds to <paramref name="found"/> the row of every prop that stands nearer the camera than the hole, at most
+    /// <paramref name="reach"/> in front of it and to either side, whose look is at least <paramref name="tallest"/> high; and
+    /// of a destroyed prop, or one without a look, never.
     /// </summary>
     /// <remarks>It runs every frame of play over every prop, from the level's first frame: compiled optimised at its first call.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void InFront(Vector3 hole, float reach, float tallest, List<PropBehavior> found)
+    public void InFront(Vector3 hole, float reach, float tallest, List<int> found)
     {
         var x = xs.AsSpan(0, watches.Count);
         var z = zs.AsSpan(0, watches.Count);
@@ -94,7 +95,7 @@ internal sealed class PropPlaces
                 {
                     if (near[lane] != 0)
                     {
-                        found.Add(watches[i + lane].Prop);
+                        found.Add(i + lane);
                     }
                 }
             }
@@ -104,10 +105,19 @@ internal sealed class PropPlaces
         {
             if (z[i] < hole.Z && hole.Z - z[i] <= reach && MathF.Abs(x[i] - hole.X) <= reach && h[i] >= tallest)
             {
-                found.Add(watches[i].Prop);
+                found.Add(i);
             }
         }
     }
+
+    /// <summary>The prop at a row that the table answered with.</summary>
+    public PropBehavior PropAt(int row) => watches[row].Prop;
+
+    /// <summary>
+    /// Where the prop at a row that the table answered with was drawn when it was last read: the world's box round its look,
+    /// not a number where it had none.
+    /// </summary>
+    public ref readonly Bounds LookAt(int row) => ref looks[row];
 
     /// <summary>
     /// Whether the prop at that row of the level's list was last found hidden, with a body at rest, and has been neither
@@ -186,8 +196,9 @@ internal sealed class PropPlaces
     {
         var prop = watch.Prop;
         var at = prop.IsAlive() && prop.Node.IsAlive() ? prop.Node.Position : new Vector3(float.NaN);
-        var height = prop.IsAlive() && prop.MeshRenderer is { } look ? look.Bounds.Size.Y : float.NaN;
-        (xs[watch.Index], zs[watch.Index], heights[watch.Index], unread[watch.Index]) = (at.X, at.Z, height, false);
+        var box = prop.IsAlive() && prop.MeshRenderer is { } look ? look.Bounds : new Bounds(new Vector3(float.NaN), new Vector3(float.NaN));
+        (xs[watch.Index], zs[watch.Index], heights[watch.Index], unread[watch.Index]) = (at.X, at.Z, box.Size.Y, false);
+        looks[watch.Index] = box;
     }
 
     private static T[] Grown<T>(T[] values, int room)

@@ -26,7 +26,7 @@ public static class SightLine
     // Where the level's props stand and how tall they are, kept from frame to frame, so that each frame looks only at those
     // in front of the hole that are tall enough to hide it; and the ones it found there.
     private static readonly PropPlaces Places = PropPlaces.Level;
-    private static readonly List<PropBehavior> Near = [];
+    private static readonly List<int> Near = [];
 
     // The see-through props' one-material lists, each handed to one prop at a time and taken back when it is solid again,
     // so that a prop coming into the way makes none.
@@ -84,9 +84,15 @@ public static class SightLine
         Places.InFront(hole, reach, radius * TallRadii, Near);
         for (var i = 0; i < Near.Count; i++)
         {
-            // Nearer the camera, which looks from the lower side of the ground towards the higher, and tall: the table's answer,
-            // which each prop's own objects confirm.
-            var prop = Near[i];
+            // Nearer the camera, which looks from the lower side of the ground towards the higher, tall, and drawn over the
+            // opening: the table's answer, from its places and boxes alone, which each prop's own objects confirm. Most props
+            // it finds in front of the hole stand beside the opening in the picture, and their objects are then never read.
+            if (!HidesOpening(camera, Places.LookAt(Near[i]), hole, radius, opening))
+            {
+                continue;
+            }
+
+            var prop = Places.PropAt(Near[i]);
             if (!prop.IsAlive() || prop.IsEaten || prop.Node is not { IsActiveInHierarchy: true } node
                 || node.Position is var at && (at.Z >= hole.Z || hole.Z - at.Z > reach || MathF.Abs(at.X - hole.X) > reach)
                 || prop.MeshRenderer is not { Node.IsActiveInHierarchy: true } look)
@@ -94,14 +100,17 @@ public static class SightLine
                 continue;
             }
 
-            var box = look.Bounds;
-            if (box.Size.Y >= radius * TallRadii && box.Max.Z < hole.Z - radius / 2
-                && PlayFrame.ScreenBounds(camera, box) is { } drawn && drawn.Overlaps(opening))
+            if (HidesOpening(camera, look.Bounds, hole, radius, opening))
             {
                 InTheWay.Add(prop);
             }
         }
     }
+
+    /// <summary>Whether a look of that box, tall, nearer the camera than the hole, is drawn over the opening.</summary>
+    private static bool HidesOpening(Camera camera, in Bounds box, Vector3 hole, float radius, Rect opening) =>
+        box.Size.Y >= radius * TallRadii && box.Max.Z < hole.Z - radius / 2
+        && PlayFrame.ScreenBounds(camera, box) is { } drawn && drawn.Overlaps(opening);
 
     private static bool IsFaded(PropBehavior prop)
     {
