@@ -4,9 +4,13 @@ public sealed partial class ToolTipControl
 {
     private const int MidArrowDirection = 3;
     private const string EdgeAnchorName = "TooltipEdge";
+    private const string PointerName = "Pointer";
 
     /// <summary>The least room, in canvas units, between a panel and the screen's sides.</summary>
     private const float ScreenMargin = 16;
+
+    // The room of the screen the reward bubble shown opens in, when its caller gave one.
+    private Rect? _room;
 
     // Where each bubble's pointer was docked when it was built, so that a shifted panel can put its pointer back over the anchor.
     private readonly Dictionary<RectNode, Vector2> _pointerRest = [];
@@ -73,6 +77,16 @@ public sealed partial class ToolTipControl
         return edge;
     }
 
+    // The corner of a bubble nearest its pointer goes to the room's corner on the same side, so that the bubble opens into
+    // the room; it is centred across the room once its width is known.
+    private Vector2 OffsetInto(Vector2 point, Rect room, bool autoRotate, int direction, bool isMidArrow)
+    {
+        var code = Math.Clamp(ChooseDirection(point, autoRotate, direction, isMidArrow), 0, Orientations.Length - 1);
+        var (opensLeft, opensUp) = (code is 1 or 3, code >= 2);
+        var corner = new Vector2(opensLeft ? room.Max.X : room.X, opensUp ? room.Y : room.Max.Y);
+        return corner - (PanelPosition(code, isDouble: false) * Box.Sharpness) - point;
+    }
+
     /// <summary>The orientation for an anchor: towards the middle, from the quarter it lies in.</summary>
     public int ChooseDirection(Vector2 point, bool autoRotate, int direction, bool isMidArrow)
     {
@@ -126,7 +140,8 @@ public sealed partial class ToolTipControl
 
     /// <summary>
     /// Slides the panel sideways until it lies inside the screen, as a long Japanese or Korean line widens it, while its
-    /// pointer stays over the anchor. It is measured at its full size, whatever the pop has reached.
+    /// pointer stays over the anchor; a reward panel given a room is first centred across it. It is measured at its full
+    /// size, whatever the pop has reached.
     /// </summary>
     private void KeepPanelOnScreen()
     {
@@ -135,7 +150,7 @@ public sealed partial class ToolTipControl
             return;
         }
 
-        var pointers = panel.SelfAndDescendants().OfType<RectNode>().Where(static node => node.Name == "Pointer").ToList();
+        var pointers = panel.SelfAndDescendants().OfType<RectNode>().Where(static node => node.Name == PointerName).ToList();
         foreach (var pointer in pointers)
         {
             pointer.AnchoredPosition = _pointerRest.TryGetValue(pointer, out var rest) ? rest : _pointerRest[pointer] = pointer.AnchoredPosition;
@@ -148,9 +163,11 @@ public sealed partial class ToolTipControl
         var screen = Box.ScreenRect;
         var margin = ScreenMargin * Box.Sharpness;
         var rect = panel.ScreenRect;
-        var shift = rect.X < screen.X + margin || rect.Width > screen.Width - 2 * margin ? screen.X + margin - rect.X
+        var across = _room is { } room && panel == _rectTransformObjectBackground ? room.Center.X - rect.Center.X : 0;
+        rect = rect with { X = rect.X + across };
+        var shift = across + (rect.X < screen.X + margin || rect.Width > screen.Width - 2 * margin ? screen.X + margin - rect.X
             : rect.Max.X > screen.Max.X - margin ? screen.Max.X - margin - rect.Max.X
-            : 0;
+            : 0);
         if (shift != 0 && Matrix3x2.Invert(arrow.ToScreen, out var fromScreen))
         {
             panel.AnchoredPosition += Vector2.TransformNormal(new Vector2(shift, 0), fromScreen);

@@ -64,25 +64,29 @@ public sealed partial class ToolTipControl
 
     public void ShowMessageObject(IOnCanvas anchor, IEnumerable<SSGiftInfo> gifts, string contentMessage = "", bool isOverlayUI = true,
         int themeBG = 0, bool autoRotate = true, int direction = Automatic, float customSpacingOffset = 0, string materialName = "",
-        bool isMidArrow = false)
+        bool isMidArrow = false, Rect? room = null)
     {
         Log.Info("--- ToolTip MessageObject");
         var items = gifts.Select(gift => ToItemInfo(new RewardData(GetRewardTypeByName(gift.nameGift).AbbreviationName, gift.countGift)))
             .OfType<TooltipItemInfo>();
         ShowMessageObject(anchor, [.. items], contentMessage, isOverlayUI, themeBG, autoRotate, direction, customSpacingOffset,
-            materialName, isMidArrow);
+            materialName, isMidArrow, room);
     }
 
     public void ShowMessageObject(IOnCanvas anchor, IEnumerable<RewardData> rewards, string contentMessage = "",
         bool isOverlayUI = true, int themeBG = 0, bool autoRotate = true, int direction = Automatic, float customSpacingOffset = 0,
-        string materialName = "", bool isMidArrow = false) =>
+        string materialName = "", bool isMidArrow = false, Rect? room = null) =>
         ShowMessageObject(anchor, rewards.Select(static reward => new SSGiftInfo(reward.RewardName, reward.Quantity)), contentMessage,
-            isOverlayUI, themeBG, autoRotate, direction, customSpacingOffset, materialName, isMidArrow);
+            isOverlayUI, themeBG, autoRotate, direction, customSpacingOffset, materialName, isMidArrow, room);
 
-    /// <summary>A list of rewards beside the anchor: one line up to four, two lines from five.</summary>
+    /// <summary>
+    /// A list of rewards beside the anchor: one line up to four, two lines from five. Given a room, the bubble opens inside
+    /// it instead, centred across it and turned as the anchor asks, for a screen where everything beside the anchor is read;
+    /// its pointer, which would then point at nothing, is not drawn.
+    /// </summary>
     public void ShowMessageObject(IOnCanvas anchor, IReadOnlyList<TooltipItemInfo> items, string contentMessage = "",
         bool isOverlayUI = true, int themeBG = 0, bool autoRotate = true, int direction = Automatic, float customSpacingOffset = 0,
-        string materialName = "", bool isMidArrow = false)
+        string materialName = "", bool isMidArrow = false, Rect? room = null)
     {
         _isUsingDoubleText = false;
         singleTextContainer.Active = doubleTextContainer.Active = false;
@@ -104,7 +108,10 @@ public sealed partial class ToolTipControl
         isShowed = true;
         Pop();
         var point = AnchorPoint(anchor, isOverlayUI);
-        _rectTransformArrow.Position = new Vector3(point, 0);
+        _room = room;
+        var offset = room is { } inside ? OffsetInto(point, inside, autoRotate, direction, isMidArrow) : Vector2.Zero;
+        _rectTransformArrow.Position = new Vector3(point + offset, 0);
+        ShowRewardPointers(room is null);
         PlacePanel(point, isOverlayUI, autoRotate, direction, isMidArrow);
         SpawnItems(items, customSpacingOffset, materialName);
         FitRewardPanel();
@@ -164,6 +171,14 @@ public sealed partial class ToolTipControl
 
         _spawnedPlusSigns.Clear();
         _spawnedPlusSigns.UnionWith(listRewardObjectInMessage.Where(static spawned => spawned.Get<ToolTipRewardItem>() is null));
+    }
+
+    private void ShowRewardPointers(bool shown)
+    {
+        foreach (var pointer in _rectTransformObjectBackground.SelfAndDescendants().OfType<RectNode>().Where(static node => node.Name == PointerName))
+        {
+            pointer.Active = shown;
+        }
     }
 
     private void Spawn(RectNode copy)

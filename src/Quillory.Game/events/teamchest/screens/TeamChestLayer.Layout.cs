@@ -45,6 +45,8 @@ public sealed partial class TeamChestLayer
         popup.openChest = TeamChestOpenChest.Build(root);
         popup.chestItems = chests;
         OnUnlockCheckpoint += popup.PlayAnim_Open;
+        popup.heroArea = (RectNode)dialog.Find("Hero")!;
+        popup.trackArea = (RectNode)dialog.Find("Track")!;
         popup.moveablePanel = dialog.Find("Window") as RectNode;
         popup.background = dialog.Find("Backdrop")?.Get<Image>();
         return popup;

@@ -301,10 +301,10 @@ public sealed partial class TeamChestLayer
         }
 
         var content = claimStatus is 0 or 2 ? LocalizationUtil.GetText(SSSetting.I.Localization.team_chest_tooltip_reward_top_reward) : "";
-        ShowGifts(anchor, gifts, content, autoRotate: true, ToolTipControl.Automatic);
+        ShowGifts(anchor, gifts, content, autoRotate: true, ToolTipControl.Automatic, RankingBubbleRoom());
     }
 
-    private static void ShowGifts(RectNode anchor, SSGiftInfo[] gifts, string content, bool autoRotate, int direction)
+    private static void ShowGifts(RectNode anchor, SSGiftInfo[] gifts, string content, bool autoRotate, int direction, Rect? room = null)
     {
         if (gifts.Length == 0 || ToolTipControl.Existing is not { } tooltip)
         {
@@ -312,6 +312,6 @@ public sealed partial class TeamChestLayer
         }
 
         AudioSystem.PlaySFX(ButtonFeel.TapSound, 1);
-        tooltip.ShowMessageObject(anchor, gifts, content, isOverlayUI: false, autoRotate: autoRotate, direction: direction);
+        tooltip.ShowMessageObject(anchor, gifts, content, isOverlayUI: false, autoRotate: autoRotate, direction: direction, room: room);
     }
 }
