@@ -409,28 +409,32 @@ public sealed class CloudTests : IDisposable
     }
 
     /// <summary>
-    /// A free loopback port below the range the system hands out to outgoing connections and to port 0, so that while a
-    /// test's service is away nothing else running beside the test can take its address.
+    /// A free loopback port outside the range the system hands out to outgoing connections and to port 0 (below it, or
+    /// above it where it starts low), so that while a test's service is away nothing else running beside the test can take
+    /// its address.
     /// </summary>
     private static int ClosedPort()
     {
-        var first = 32768;
+        var (first, last) = (32768, 60999);
         const string range = "/proc/sys/net/ipv4/ip_local_port_range";
-        if (File.Exists(range) && int.TryParse(File.ReadAllText(range).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)[0], out var start))
+        var bounds = File.Exists(range) ? File.ReadAllText(range).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries) : [];
+        if (bounds.Length == 2 && int.TryParse(bounds[0], out var start) && int.TryParse(bounds[1], out var end))
         {
-            first = start;
+            (first, last) = (start, end);
         }
 
-        var low = Math.Max(1025, first - 12_000);
+        var (low, high) = first - 1025 >= 2_000 ? (Math.Max(1025, first - 12_000), first) : (last + 1, Math.Min(65536, last + 12_001));
         for (var attempt = 0; ; attempt++)
         {
-            var port = Random.Shared.Next(low, first);
+            // A range that leaves no room on either side: a port the system picks, which is all that can be had.
+            var port = high - low >= 100 ? Random.Shared.Next(low, high) : 0;
             var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, port);
             try
             {
                 listener.Start();
+                var taken = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
                 listener.Stop();
-                return port;
+                return taken;
             }
             catch (System.Net.Sockets.SocketException) when (attempt < 100)
             {
