@@ -12,9 +12,13 @@ public static class TeamChestScoring
     /// <summary>The most points one report carries; more wait in the offline store for the next.</summary>
     public const int MaxPointsPerReport = 60;
 
+    /// <summary>How many names of its last reports a record keeps, as the service checks them.</summary>
+    public const int KeptReportIds = 8;
+
     /// <summary>Adds the points to the member's current stint (a new one when they rejoined the team since), sorts and settles.</summary>
+    /// <remarks>A named report keeps its name in the record, among the last few, by which it is known when sent again.</remarks>
     /// <returns>Whether the report was applied: false when the member has no record or the season is over.</returns>
-    public static bool Report(UserEventData document, string uid, int points, DateTime now, DateTime? joinedAt, string name, string country)
+    public static bool Report(UserEventData document, string uid, int points, DateTime now, DateTime? joinedAt, string name, string country, string? reportId = null)
     {
         var own = document.members.FirstOrDefault(member => member.uid == uid);
         if (own is null || now > document.info.endDate)
@@ -41,11 +45,20 @@ public static class TeamChestScoring
         own.lastUpdateDate = now;
         own.name = name;
         own.country = country;
+        if (reportId is not null)
+        {
+            own.reportIds = [.. (own.reportIds ?? []).Append(reportId).TakeLast(KeptReportIds)];
+        }
+
         document.members = [.. document.members.OrderByDescending(member => member.CurrentScore)];
         document.info.totalScore = document.members.Sum(member => member.AllScores);
         Settle(document, minimum, now);
         return true;
     }
+
+    /// <summary>Whether the member's record already holds the report of that name: it was applied, and adds nothing again.</summary>
+    public static bool IsApplied(UserEventData document, string uid, string reportId) =>
+        document.members.FirstOrDefault(member => member.uid == uid)?.reportIds?.Contains(reportId) == true;
 
     /// <summary>Stamps each checkpoint the total reached and settles every record still waiting on it.</summary>
     public static void Settle(UserEventData document, int minimum, DateTime now)
