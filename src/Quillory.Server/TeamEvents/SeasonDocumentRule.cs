@@ -23,6 +23,14 @@ public static class SeasonDocumentRule
 
     public static readonly TimeSpan TimeSlack = TimeSpan.FromSeconds(5);
 
+    /// <summary>How many of a member's last report ids their record keeps, so that a report sent again is known as applied.</summary>
+    public const int KeptReportIds = 8;
+
+    /// <summary>The longest report id: a device's own random name for one report.</summary>
+    public const int LongestReportId = 64;
+
+    public const string AppliedAlready = "This report was applied already.";
+
     // What a report may change; everything else of the document is fixed when it is made.
     private static readonly HashSet<string> Changing = ["members", "info"];
     private static readonly HashSet<string> ChangingInfo = ["totalScore", "checkpointTimes"];
@@ -297,6 +305,11 @@ public static class SeasonDocumentRule
             return reason;
         }
 
+        if (CheckReportId(was, record) is { } named)
+        {
+            return named;
+        }
+
         var codes = SeasonDocument.Codes(record);
         var before = SeasonDocument.Codes(was);
         if (codes.Count != before.Count)
@@ -376,6 +389,35 @@ public static class SeasonDocumentRule
             : frozen && added > 0 ? "No points are reported after the season's end, nor by a member who came from another team."
             : null;
     }
+
+    // A device names each report; the record keeps the last few names, so that a report it sends again after a kill, or after
+    // an answer that never reached it, adds nothing the second time. A report without a name (the service's own teammates)
+    // leaves the names as they were.
+    private static string? CheckReportId(JsonObject was, JsonObject record)
+    {
+        var before = ReportIds(was);
+        var after = ReportIds(record);
+        if (before.SequenceEqual(after))
+        {
+            return null;
+        }
+
+        if (after.Count == 0 || after[^1] is not { Length: > 0 and <= LongestReportId } added)
+        {
+            return "A report is named by a short text.";
+        }
+
+        if (before.Contains(added))
+        {
+            return AppliedAlready;
+        }
+
+        return after.SequenceEqual(before.Append(added).TakeLast(KeptReportIds)) ? null : "A record keeps the names of its last reports, in order.";
+    }
+
+    /// <summary>The names of the last reports applied to a member's record, oldest first.</summary>
+    public static List<string?> ReportIds(JsonObject? record) =>
+        (record?["reportIds"] as JsonArray ?? []).Select(JsonFields.Text).ToList();
 
     private static string? CheckNameAndTime(JsonObject record, DateTimeOffset now) =>
         JsonFields.Text(record, "name") is not { Length: <= 50 } ? "A name is a text of at most 50 characters."

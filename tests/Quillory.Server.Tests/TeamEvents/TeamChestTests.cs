@@ -23,9 +23,11 @@ public sealed class TeamChestTests : IAsyncLifetime
     private RunningService.Client ben = null!;
     private string team = "";
 
-    public async Task InitializeAsync()
+    public Task InitializeAsync() => Open();
+
+    private async Task Open(string? database = null)
     {
-        world = await SocialWorld.Start();
+        world = await SocialWorld.Start(database);
         await world.Service.Host.RunUpkeepAsync();
         ann = await world.Player("Ann", 40);
         ben = await world.Player("Ben", 40);
@@ -217,6 +219,60 @@ public sealed class TeamChestTests : IAsyncLifetime
         Assert.All(SeasonDocument.Members(stored), record => Assert.Equal(1, SeasonDocument.LastScore(record as JsonObject)));
         commits.Sort();
         Console.WriteLine($"50 reports: {wall.Elapsed.TotalMilliseconds:F0} ms, {reruns} reruns, commit p99 {commits[(int)(commits.Count * 0.99)]:F1} ms");
+    }
+
+    // A device names each report and sends it again under that name when it cannot know whether it landed: after a kill
+    // between the commit and the clearing of its stored points, or after an answer lost on the way.
+    [SkippableTheory]
+    [InlineData("sqlite")]
+    [InlineData("postgres")]
+    public async Task A_named_report_adds_its_points_once_however_often_it_is_sent(string store)
+    {
+        await using var postgres = store == "postgres" ? await Storage.PostgresKind.CreateAsync() : null;
+        if (postgres is not null)
+        {
+            await world.DisposeAsync();
+            await Open(postgres.Target);
+        }
+
+        var (path, _) = await Registered();
+        async Task<HttpResponseMessage> Send(long points, string? id)
+        {
+            var read = await Stored(path);
+            var after = SeasonScoring.Report(read, ann.Uid, points, world.Service.Clock.GetUtcNow())!;
+            if (id is not null)
+            {
+                var own = SeasonDocument.Record(after, ann.Uid)!;
+                own["reportIds"] = new JsonArray([.. SeasonDocumentRule.ReportIds(own).Append(id).TakeLast(SeasonDocumentRule.KeptReportIds).Select(kept => (JsonNode?)kept)]);
+            }
+
+            return await Write(ann, path, read, after);
+        }
+
+        Assert.True((await Send(5, "report-1")).IsSuccessStatusCode);
+        var again = await Send(5, "report-1");
+        Assert.Equal(HttpStatusCode.Forbidden, again.StatusCode);
+        Assert.Contains(SeasonDocumentRule.AppliedAlready, await again.Content.ReadAsStringAsync());
+        Assert.Equal(5, SeasonDocument.Total(await Stored(path)));
+
+        // Other reports go as before: named anew, or unnamed as the service's own teammates send theirs; a name is kept
+        // among the last few, so one sent again after later reports is still known.
+        for (var report = 2; report <= SeasonDocumentRule.KeptReportIds + 1; report++)
+        {
+            Assert.True((await Send(1, $"report-{report}")).IsSuccessStatusCode);
+        }
+
+        Assert.True((await Send(1, null)).IsSuccessStatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(1, "report-3")).StatusCode);
+        var kept = SeasonDocumentRule.ReportIds(SeasonDocument.Record(await Stored(path), ann.Uid));
+        Assert.Equal([.. Enumerable.Range(2, SeasonDocumentRule.KeptReportIds).Select(report => $"report-{report}")], kept);
+
+        // The names are the record's history: a report may not drop them to be taken again.
+        var read = await Stored(path);
+        var forged = SeasonScoring.Report(read, ann.Uid, 1, world.Service.Clock.GetUtcNow())!;
+        SeasonDocument.Record(forged, ann.Uid)!["reportIds"] = new JsonArray("report-3");
+        Assert.Equal(HttpStatusCode.Forbidden, (await Write(ann, path, read, forged)).StatusCode);
+        Assert.Equal(5 + SeasonDocumentRule.KeptReportIds + 1, SeasonDocument.Total(await Stored(path)));
     }
 
     [Fact]

@@ -22,6 +22,9 @@ public sealed class TeamChestMemberItem
     public DateTime lastUpdateDate = DateTime.UnixEpoch;
     public string fromGuildId = "";
 
+    /// <summary>The names of the member's last reports applied, oldest first; null in a record that never had one.</summary>
+    public List<string>? reportIds;
+
     /// <summary>The points of the current stint.</summary>
     public int CurrentScore => scores.Count == 0 ? 0 : scores[^1].score;
 
@@ -44,12 +47,26 @@ public sealed class TeamChestMemberItem
             })],
             lastUpdateDate = CloudMap.Time(map, "lastUpdateDate"),
             fromGuildId = CloudMap.Text(map, "fromGuildId") ?? "",
+            reportIds = map.ContainsKey("reportIds") ? [.. CloudMap.List(map, "reportIds").Select(id => id as string ?? "")] : null,
         };
     }
 
     public TeamChestMemberItem Clone() => From(ToMap());
 
-    public Dictionary<string, object?> ToMap() => new()
+    public Dictionary<string, object?> ToMap()
+    {
+        var map = Fields();
+
+        // A record that never named a report is written as it was read, so that a teammate's write leaves it as it stands.
+        if (reportIds is not null)
+        {
+            map["reportIds"] = reportIds.Select(id => (object?)id).ToList();
+        }
+
+        return map;
+    }
+
+    private Dictionary<string, object?> Fields() => new()
     {
         ["uid"] = uid,
         ["name"] = name,

@@ -87,7 +87,7 @@ public static class TeamChestClaims
 
     private static SSGiftInfo[] RankingRewards(UserEventData document, TeamChestMemberItem own)
     {
-        var tier = TeamChestScoring.GetRankChest(document, document.members.IndexOf(document.members.First(member => member.uid == own.uid)));
+        var tier = TeamChestScoring.GetRankChest(document, TeamChestScoring.Position(document, own.uid));
         return tier < 0 ? [] : document.info.topGifts[tier].gifts;
     }
 

@@ -1,8 +1,15 @@
+using System.Globalization;
+
 namespace SocialServices.Demo.Advance.Event;
 
 public sealed partial class TeamChestManager
 {
     private static bool isRegistering;
+
+    // One report is on its way at a time: points made meanwhile wait in the store for the next.
+    private static bool isReporting;
+
+    private const string AppliedAlreadyText = "The report was applied already.";
 
     /// <summary>
     /// Stores the points and sends everything stored when a report is due: forced, the first of this run, or two minutes after
@@ -46,10 +53,37 @@ public sealed partial class TeamChestManager
             return TeamChestAnswer.Refused("Error: GuildData=null");
         }
 
-        // What a report cannot carry stays stored for the next one.
-        var sent = Math.Min(total, TeamChestScoring.MaxPointsPerReport);
-        var answer = await ReportScore(sent);
-        TeamChestPrefs.ScoreOffline.Set(answer.Success ? total - sent : total);
+        // What a report cannot carry stays stored for the next one. The report is named and its name stored before it is
+        // sent; one whose answer was lost, or cut off by a kill, goes again under that name, and the team's document, which
+        // keeps its name once applied, takes it once.
+        if (isReporting)
+        {
+            return TeamChestAnswer.Refused("Error: stored");
+        }
+
+        var (reportId, sent) = ReportOnItsWay(total);
+        TeamChestAnswer answer;
+        isReporting = true;
+        try
+        {
+            answer = await ReportScore(sent, reportId);
+        }
+        finally
+        {
+            isReporting = false;
+        }
+
+        if (answer.Success)
+        {
+            TeamChestPrefs.ScoreOffline.Set(TeamChestPrefs.ScoreOffline.Get() - sent);
+        }
+
+        if (answer.Success || !answer.Lost)
+        {
+            TeamChestPrefs.ReportId.Set("");
+            TeamChestPrefs.ReportPoints.Set(0);
+        }
+
         TeamChestPrefs.Save();
         lastTimeReportScore = Time.Real;
         if (!answer.Success)
@@ -65,8 +99,28 @@ public sealed partial class TeamChestManager
         return answer with { NewCheckpoint = answer.Document.info.checkpointTimes.Count > reached };
     }
 
+    // The report stored as on its way, or a new one of the stored points, named and saved before it is sent.
+    private static (string Id, int Points) ReportOnItsWay(int total)
+    {
+        if (TeamChestPrefs.ReportId.Get() is { Length: > 0 } id && TeamChestPrefs.ReportPoints.Get() is > 0 and var carried && carried <= total)
+        {
+            return (id, carried);
+        }
+
+        var points = Math.Min(total, TeamChestScoring.MaxPointsPerReport);
+        // Named by the device's count of its reports, which outlives kills and seasons, and the moment and a chance beside it.
+        var count = TeamChestPrefs.ReportCount.Get() + 1;
+        TeamChestPrefs.ReportCount.Set(count);
+        id = string.Create(CultureInfo.InvariantCulture, $"{count}-{NowTimestamp.Ticks:x}-{Rng.Source.Next():x}");
+        TeamChestPrefs.ReportId.Set(id);
+        TeamChestPrefs.ReportPoints.Set(points);
+        TeamChestPrefs.Save();
+        return (id, points);
+    }
+
     /// <summary>The points of a report, in the member's transaction: capped at the last checkpoint, refused after the end.</summary>
-    public static async Task<TeamChestAnswer> ReportScore(int points)
+    /// <remarks>A named report the team's document already holds is answered as made, and adds nothing again.</remarks>
+    public static async Task<TeamChestAnswer> ReportScore(int points, string? reportId = null)
     {
         if (userEventData is null || guildDatadocId.Length == 0)
         {
@@ -86,12 +140,19 @@ public sealed partial class TeamChestManager
         var joinedAt = await JoinedAt();
         var answer = await Change(document =>
         {
-            if (!TeamChestScoring.Report(document, UserId, points, NowTimestamp, joinedAt, PlayerName, PlayerCountry))
+            if (reportId is not null && TeamChestScoring.IsApplied(document, UserId, reportId))
+            {
+                throw new TeamChestRefusal(AppliedAlreadyText);
+            }
+
+            if (!TeamChestScoring.Report(document, UserId, points, NowTimestamp, joinedAt, PlayerName, PlayerCountry, reportId))
             {
                 throw new TeamChestRefusal("the season is over or the player has no record");
             }
         });
-        return answer.Success ? answer : answer with { Message = "Error: ReportScore failed:" + answer.Message };
+        return answer.Success ? answer
+            : answer.Message == AppliedAlreadyText ? TeamChestAnswer.Ok(answer.Document, answer.Own)
+            : answer with { Message = "Error: ReportScore failed:" + answer.Message };
     }
 
     /// <summary>Claims a checkpoint chest the player earned; answers its rewards.</summary>

@@ -14,6 +14,12 @@ public static class TeamChestPrefs
     public static readonly PrefText CloseTime = new("TeamChestCloseTime");
     public static readonly PrefText RegisterTime = new("TeamChestRegisterTime");
     public static readonly PrefInt ScoreOffline = new("TeamChestScoreOffline");
+
+    // The report on its way: its name and the points of the stored ones it carries, kept until the team's document is
+    // known to hold it, so that a report sent again after a kill is known there and adds nothing twice.
+    public static readonly PrefText ReportId = new("TeamChestReportId");
+    public static readonly PrefInt ReportPoints = new("TeamChestReportPoints");
+    public static readonly PrefInt ReportCount = new("TeamChestReportCount");
     public static readonly PrefText SeasonId = new("seasonIdCached");
     public static readonly PrefInt SeasonOrder = new("seasonOrderCached");
     public static readonly PrefText GuildId = new("guildIdCached");
@@ -33,7 +39,7 @@ public static class TeamChestPrefs
     /// <summary>Every record of a season, deleted when a new one starts.</summary>
     private static readonly string[] SeasonKeys =
     [
-        DatabaseEventCreated.Key, CountDownOpenDate.Key, RegisterTime.Key, ScoreOffline.Key, StartDate.Key, EndDate.Key, CloseTime.Key,
+        DatabaseEventCreated.Key, CountDownOpenDate.Key, RegisterTime.Key, ScoreOffline.Key, ReportId.Key, ReportPoints.Key, StartDate.Key, EndDate.Key, CloseTime.Key,
         SeasonId.Key, SeasonOrder.Key, GuildId.Key, SeasonCompleted.Key, Rank.Key, SelfScore.Key, TeamScore.Key, Checkpoint.Key,
         CheckpointNext.Key, Block.Key, FirstShowSeason.Key, ClaimedAll.Key, LastProgressKey, TrackedComplete.Key,
     ];

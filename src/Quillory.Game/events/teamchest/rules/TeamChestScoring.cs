@@ -12,9 +12,13 @@ public static class TeamChestScoring
     /// <summary>The most points one report carries; more wait in the offline store for the next.</summary>
     public const int MaxPointsPerReport = 60;
 
+    /// <summary>How many names of its last reports a record keeps, as the service checks them.</summary>
+    public const int KeptReportIds = 8;
+
     /// <summary>Adds the points to the member's current stint (a new one when they rejoined the team since), sorts and settles.</summary>
+    /// <remarks>A named report keeps its name in the record, among the last few, by which it is known when sent again.</remarks>
     /// <returns>Whether the report was applied: false when the member has no record or the season is over.</returns>
-    public static bool Report(UserEventData document, string uid, int points, DateTime now, DateTime? joinedAt, string name, string country)
+    public static bool Report(UserEventData document, string uid, int points, DateTime now, DateTime? joinedAt, string name, string country, string? reportId = null)
     {
         var own = document.members.FirstOrDefault(member => member.uid == uid);
         if (own is null || now > document.info.endDate)
@@ -41,11 +45,20 @@ public static class TeamChestScoring
         own.lastUpdateDate = now;
         own.name = name;
         own.country = country;
+        if (reportId is not null)
+        {
+            own.reportIds = [.. (own.reportIds ?? []).Append(reportId).TakeLast(KeptReportIds)];
+        }
+
         document.members = [.. document.members.OrderByDescending(member => member.CurrentScore)];
         document.info.totalScore = document.members.Sum(member => member.AllScores);
         Settle(document, minimum, now);
         return true;
     }
+
+    /// <summary>Whether the member's record already holds the report of that name: it was applied, and adds nothing again.</summary>
+    public static bool IsApplied(UserEventData document, string uid, string reportId) =>
+        document.members.FirstOrDefault(member => member.uid == uid)?.reportIds?.Contains(reportId) == true;
 
     /// <summary>Stamps each checkpoint the total reached and settles every record still waiting on it.</summary>
     public static void Settle(UserEventData document, int minimum, DateTime now)
@@ -134,7 +147,7 @@ public static class TeamChestScoring
     public static string? ClaimRanking(UserEventData document, string uid, DateTime now, out int tier)
     {
         tier = -1;
-        var position = document.members.FindIndex(member => member.uid == uid);
+        var position = Position(document, uid);
         if (position < 0)
         {
             return "Error: Can not find user data in guild";
@@ -169,35 +182,44 @@ public static class TeamChestScoring
     public static int LevelPoints(int pots, int multiplier) => pots * (multiplier >= 2 ? multiplier : 1);
 
     /// <summary>
-    /// The contribution ranking's rows, highest current score first: only the team's members as the roster has them, with
-    /// the roster's names, and one row a player, the record changed last. Without a roster every record is a row.
+    /// The contribution ranking's rows in the order of the team's member list, which every report sorts by current score and
+    /// by which a ranking reward is paid: only the team's members as the roster has them, with the roster's names, one row a
+    /// player, the record changed last, at the place of the player's first record. Without a roster every record is a row.
     /// </summary>
-    public static List<(TeamChestMemberItem Member, string Name)> RankingRows(UserEventData document, IReadOnlyDictionary<string, string>? roster)
+    /// <remarks>
+    /// A row's position is the player's place in that list, members who left counted, so that the reward a row shows is the
+    /// one its claim pays.
+    /// </remarks>
+    public static List<(TeamChestMemberItem Member, string Name, int Position)> RankingRows(UserEventData document, IReadOnlyDictionary<string, string>? roster)
     {
-        var rows = new List<(TeamChestMemberItem Member, string Name)>();
+        var rows = new List<(TeamChestMemberItem Member, string Name, int Position)>();
         var places = new Dictionary<string, int>();
-        foreach (var member in document.members.OrderByDescending(member => member.CurrentScore))
+        for (var index = 0; index < document.members.Count; index++)
         {
+            var member = document.members[index];
             string? rostered = null;
             if (roster is not null && !roster.TryGetValue(member.uid, out rostered))
             {
                 continue;
             }
 
-            var row = (member, rostered is { Length: > 0 } name ? name : member.name);
+            var name = rostered is { Length: > 0 } named ? named : member.name;
             if (!places.TryGetValue(member.uid, out var place))
             {
                 places[member.uid] = rows.Count;
-                rows.Add(row);
+                rows.Add((member, name, index));
             }
             else if (member.lastUpdateDate > rows[place].Member.lastUpdateDate)
             {
-                rows[place] = row;
+                rows[place] = (member, name, rows[place].Position);
             }
         }
 
         return rows;
     }
+
+    /// <summary>The member's place in the team's member list, by which their ranking reward is paid; -1 without a record.</summary>
+    public static int Position(UserEventData document, string uid) => document.members.FindIndex(member => member.uid == uid);
 
     /// <summary>The index of the first ranking tier that holds the 0-based position, -1 when none does.</summary>
     public static int GetRankChest(UserEventData? document, int position) =>

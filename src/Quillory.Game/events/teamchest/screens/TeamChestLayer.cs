@@ -321,7 +321,7 @@ public sealed partial class TeamChestLayer : GamePopup
         {
             TeamChestManager.Run(Claim(next, OnClickContinue));
         }
-        else if (own.claimedLeaderboard == 1 && TeamChestScoring.GetRankChest(userEventData, userEventData.members.FindIndex(member => member.uid == own.uid)) >= 0)
+        else if (own.claimedLeaderboard == 1 && TeamChestScoring.GetRankChest(userEventData, TeamChestScoring.Position(userEventData, own.uid)) >= 0)
         {
             TeamChestManager.Run(Claim(-1, () => OnClickBack("")));
         }
@@ -377,9 +377,8 @@ public sealed partial class TeamChestLayer : GamePopup
         }
 
         var rows = new List<RankingRowShown>(shown.Count);
-        foreach (var (member, listed) in shown)
+        foreach (var (member, listed, position) in shown)
         {
-            var position = ordered.FindIndex(row => row.Member == member);
             var below = member.CurrentScore < minimum;
             var tier = below ? -1 : TeamChestScoring.GetRankChest(document, position);
             var name = member.uid == TeamChestManager.UserId && listed.Length == 0 ? LocalizationUtil.GetText("team_feast_you") : listed;

@@ -43,9 +43,29 @@ public class TeamChestRulesTests
 
         var rows = TeamChestScoring.RankingRows(document, roster);
 
-        // The member who left the roster is not listed, and a player with two records keeps the one changed last.
-        Assert.Equal([("ann", "Ann", 12), ("ben", "ben", 2)], rows.Select(row => (row.Member.uid, row.Name, row.Member.CurrentScore)));
-        Assert.Equal(["gone", "ann", "ben"], TeamChestScoring.RankingRows(document, null).Select(row => row.Member.uid));
+        // The member who left the roster is not listed, and a player with two records keeps the one changed last, at the
+        // place of the first.
+        Assert.Equal([("ann", "Ann", 12, 0), ("ben", "ben", 2, 2)], rows.Select(row => (row.Member.uid, row.Name, row.Member.CurrentScore, row.Position)));
+        Assert.Equal(["ann", "gone", "ben"], TeamChestScoring.RankingRows(document, null).Select(row => row.Member.uid));
+    }
+
+    // A member who left stays in the team's list, above the player while their points stand there: the row shows the
+    // reward of the player's place in that list, which is the one the claim pays.
+    [Theory]
+    [InlineData("gone", "ann", "ben")]
+    [InlineData("ann", "gone", "ben")]
+    [InlineData("ann", "ben", "gone")]
+    public void The_ranking_shows_the_reward_its_claim_pays_with_members_who_left_in_the_list(string first, string second, string third)
+    {
+        var document = Season((first, 30), (second, 20), (third, 10));
+        var roster = new Dictionary<string, string> { ["ann"] = "Ann", ["ben"] = "Ben" };
+
+        foreach (var (member, _, position) in TeamChestScoring.RankingRows(document, roster))
+        {
+            member.claimedLeaderboard = 1;
+            Assert.Null(TeamChestScoring.ClaimRanking(document, member.uid, Now, out var paid));
+            Assert.Equal(paid, TeamChestScoring.GetRankChest(document, position));
+        }
     }
 
     [Fact]

@@ -15,15 +15,26 @@ internal sealed class SharedService(CloudServiceHost host) : IAsyncDisposable
 
     public IDocumentStore Store => Host.Services.GetRequiredService<IDocumentStore>();
 
-    public static async Task<SharedService> Start(TimeProvider? clock = null) => new(await CloudServiceHost.StartAsync(new CloudServiceOptions
+    /// <summary>Its data folder and its database setting, by which another process, or a fresh copy of the game, opens its store.</summary>
+    public (string Folder, string Database) Where { get; private init; }
+
+    /// <summary>Starts one on its own folder; <paramref name="database"/> names a PostgreSQL database in place of the folder's SQLite file.</summary>
+    public static async Task<SharedService> Start(TimeProvider? clock = null, string? database = null)
     {
-        DataFolder = Directory.CreateTempSubdirectory("quillory-service-").FullName,
-        Clock = clock ?? TimeProvider.System,
-        Log = _ => { },
-        UpkeepTimer = false,
-        SimulatedPlayers = false,
-        CallsPerSecond = 100_000,
-    }));
+        var folder = Directory.CreateTempSubdirectory("quillory-service-").FullName;
+        database ??= StoreFactory.Sqlite;
+        return new(await CloudServiceHost.StartAsync(new CloudServiceOptions
+        {
+            DataFolder = folder,
+            Database = database,
+            Clock = clock ?? TimeProvider.System,
+            Log = _ => { },
+            UpkeepTimer = false,
+            SimulatedPlayers = false,
+            CallsPerSecond = 100_000,
+        }))
+        { Where = (folder, database) };
+    }
 
     /// <summary>Runs frames until the condition holds: the service answers in real time, not in frames alone.</summary>
     public static void Arrives(Func<bool> condition)
