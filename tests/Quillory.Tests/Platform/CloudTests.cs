@@ -154,8 +154,10 @@ public sealed class CloudTests : IDisposable
             using var listener = Services.CloudDocuments.Listen(
                 new CloudQuery("User", [new CloudFilter("level", CloudOperator.GreaterOrEqual, 1)]),
                 result => snapshots.Add(result.Documents.Count));
-            Frames.Run(3);
+            // Each answer comes over the loopback in its own time: wait for it, not for a count of frames.
+            SharedService.Arrives(() => snapshots.Count > 0);
             Finish(Services.CloudDocuments.Commit([new CloudWrite(CloudWriteKind.Merge, $"User/{uid}", new Dictionary<string, object?> { ["level"] = 4 })]));
+            SharedService.Arrives(() => snapshots[^1] == 1);
             Frames.Run(3);
             PlatformHost.Stop();
             return string.Join(",", snapshots);
