@@ -60,10 +60,10 @@ public sealed class SlideItem
     public bool IsPutAway { get; private set; }
 
     /// <summary>
-    /// Puts the chest away, its pictures switched off and its sparkle stopped, or brings it back as it was. Switched off, a
-    /// chest outside the window costs nothing while the screen swells open or another chest slides: shrunk to nothing, its
-    /// pictures were still placed again at every frame of both. The sparkle stays on, stopped, so that its stars keep
-    /// their turn among those of the screen's other emitters, and are born where they were.
+    /// Puts the chest away, its pictures and its opening's burst switched off and its sparkle stopped, or brings it back as
+    /// it was. Switched off, a chest outside the window costs nothing while the screen swells open or another chest slides:
+    /// shrunk to nothing, its pictures were still placed again at every frame of both. The sparkle stays on, stopped, so
+    /// that its stars keep their turn among those of the screen's other emitters, and are born where they were.
     /// </summary>
     public void Put(bool away)
     {
@@ -74,6 +74,7 @@ public sealed class SlideItem
 
         IsPutAway = away;
         pictures.Active = !away;
+        vfx_start.Node.Active = !away;
         if (away)
         {
             vfx_open_front.Stop(clear: true);

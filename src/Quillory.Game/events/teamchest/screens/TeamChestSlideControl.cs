@@ -300,13 +300,13 @@ public sealed partial class TeamChestSlideControl : Component
         onDisplayedChestFinishStateChanged?.Invoke(IsCurrentChestFinished());
     }
 
-    // An arrow with no chest on its side shrinks to nothing, where no tap finds it, rather than going off: its coming back
-    // is then a move in the strip, not the strip drawn afresh, at every step that reaches an end.
+    // An arrow with no chest on its side goes off: shrunk to nothing, its pictures were still placed again at every frame
+    // of the screen's opening.
     private static void ShowArrow(Button? arrow, bool shown)
     {
         if (arrow is not null)
         {
-            arrow.Box.LocalScale = shown ? Vector3.One : Vector3.Zero;
+            arrow.Node.Active = shown;
         }
     }
 

@@ -43,14 +43,14 @@ public class TeamChestSlideStepTests
         Assert.Equal([true, false, true], strip.listItems.Select(item => item.IsPutAway));
         Assert.Equal([false, true, false], strip.listItems.Select(item => item.pictures.Active));
         Assert.True(strip.listItems.All(item => item.holder.Active));
-        Assert.Equal((Vector3.One, Vector3.One), (strip.btn_left!.Box.LocalScale, strip.btn_right!.Box.LocalScale));
+        Assert.Equal((true, true), (strip.btn_left!.Node.Active, strip.btn_right!.Node.Active));
 
         before = GC.GetAllocatedBytesForCurrentThread();
         strip.OnClickButton_Left();
         made += GC.GetAllocatedBytesForCurrentThread() - before;
         Frames.RunFor(0.6f);
         Assert.Equal((0, new Vector3(0, 60, 0), false), (strip.currentIndex, strip.listItems[0].holder.LocalPosition, strip.listItems[1].tooltipComplete.Active));
-        Assert.Equal((Vector3.Zero, Vector3.One), (strip.btn_left!.Box.LocalScale, strip.btn_right!.Box.LocalScale));
+        Assert.Equal((false, true), (strip.btn_left!.Node.Active, strip.btn_right!.Node.Active));
         Assert.Equal(0, made);
     });
 }
