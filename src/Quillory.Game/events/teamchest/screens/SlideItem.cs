@@ -23,6 +23,9 @@ public sealed class SlideItem
 
     public required RectNode holder { get; init; }
 
+    /// <summary>The chest's glow, the chest, its pot and its padlock, switched off together while it is put away.</summary>
+    public required RectNode pictures { get; init; }
+
     /// <summary>The player's state of this checkpoint's chest, by the codes of their received checkpoints.</summary>
     public int status { get; set; }
 
@@ -57,8 +60,10 @@ public sealed class SlideItem
     public bool IsPutAway { get; private set; }
 
     /// <summary>
-    /// Puts the chest away, shrunk to nothing with its sparkle stopped and its glow still, or brings it back as it was. It
-    /// stays switched on, so that a step which brings it in or takes it out only moves its pictures.
+    /// Puts the chest away, its pictures and its opening's burst switched off and its sparkle stopped, or brings it back as
+    /// it was. Switched off, a chest outside the window costs nothing while the screen swells open or another chest slides:
+    /// shrunk to nothing, its pictures were still placed again at every frame of both. The sparkle stays on, stopped, so
+    /// that its stars keep their turn among those of the screen's other emitters, and are born where they were.
     /// </summary>
     public void Put(bool away)
     {
@@ -68,12 +73,8 @@ public sealed class SlideItem
         }
 
         IsPutAway = away;
-        holder.LocalScale = away ? Vector3.Zero : Vector3.One;
-        if (vfx_open_back.Node.Get<Spin>() is { } spin)
-        {
-            spin.Enabled = !away;
-        }
-
+        pictures.Active = !away;
+        vfx_start.Node.Active = !away;
         if (away)
         {
             vfx_open_front.Stop(clear: true);

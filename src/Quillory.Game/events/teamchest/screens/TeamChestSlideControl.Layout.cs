@@ -76,8 +76,9 @@ public sealed partial class TeamChestSlideControl
         var pot = Icon("teamchest/pot", 86).Named("Food");
         var padlock = Icon("icons/padlock", 84).Named("Shrine");
         var tag = Card(300, 70, Row(10, Icon("icons/check", 52), Value(LocalizationUtil.GetText("common_completed"), TextKind.Body, 210))).Tinted(Palette.Go).Box.Named("Completed");
-        var holder = Group("Slide" + index, back.Box, chest.Box, pot.Box.At(-ChestSize * 0.42f, -ChestSize * 0.32f), padlock.Box.At(0, -ChestSize * 0.08f),
-            sparkle.Box, burst.Box.At(0, -20), tag.At(0, -ChestSize * 0.5f + 15)).Sized(ChestSize * 1.5f, ChestSize * 1.4f);
+        var size = new Vector2(ChestSize * 1.5f, ChestSize * 1.4f);
+        var pictures = Group("Pictures", back.Box, chest.Box, pot.Box.At(-ChestSize * 0.42f, -ChestSize * 0.32f), padlock.Box.At(0, -ChestSize * 0.08f)).Sized(size.X, size.Y);
+        var holder = Group("Slide" + index, pictures, sparkle.Box, burst.Box.At(0, -20), tag.At(0, -ChestSize * 0.5f + 15)).Sized(size.X, size.Y);
 
         // A chest slides into the window and out of it whole: its pictures come into view together, as it reaches in, rather
         // than one by one as each crosses the window's edge, each of which would draw the strip afresh.
@@ -85,6 +86,7 @@ public sealed partial class TeamChestSlideControl
         return new SlideItem
         {
             holder = holder,
+            pictures = pictures,
             spine = chest,
             imgFood = pot,
             shrine = padlock,

@@ -271,9 +271,12 @@ public sealed partial class TeamChestSlideControl : Component
             // The strip's window shows one chest: the others lie clipped away whole, put away with their sparkles and glow,
             // until a step brings them in; the one a step takes out is put away when it has left.
             holder.Active = index < count;
-            item.Put(away: index != currentIndex && index != leaving);
+            var away = index != currentIndex && index != leaving;
+            item.Put(away);
             var settled = new Vector3(mindPoint.X + (space * (index - currentIndex)), mindPoint.Y, 0);
-            if (!animate)
+            // A chest put away shows nothing wherever it lies: it goes to its place at once, rather than being moved, and
+            // placed again by the canvas, at every frame of a step it takes no part in.
+            if (!animate || away)
             {
                 holder.LocalPosition = settled;
                 continue;
@@ -297,13 +300,13 @@ public sealed partial class TeamChestSlideControl : Component
         onDisplayedChestFinishStateChanged?.Invoke(IsCurrentChestFinished());
     }
 
-    // An arrow with no chest on its side shrinks to nothing, where no tap finds it, rather than going off: its coming back
-    // is then a move in the strip, not the strip drawn afresh, at every step that reaches an end.
+    // An arrow with no chest on its side goes off: shrunk to nothing, its pictures were still placed again at every frame
+    // of the screen's opening.
     private static void ShowArrow(Button? arrow, bool shown)
     {
         if (arrow is not null)
         {
-            arrow.Box.LocalScale = shown ? Vector3.One : Vector3.Zero;
+            arrow.Node.Active = shown;
         }
     }
 

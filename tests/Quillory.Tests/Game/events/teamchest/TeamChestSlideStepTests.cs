@@ -38,19 +38,19 @@ public class TeamChestSlideStepTests
         Frames.RunFor(0.6f);
         Assert.Equal((1, new Vector3(-650, 60, 0), new Vector3(0, 60, 0)), (strip.currentIndex, strip.listItems[0].holder.LocalPosition, strip.listItems[1].holder.LocalPosition));
         Assert.Equal(Vector3.One, strip.listItems[1].tooltipComplete.LocalScale);
-        // Only the chest in the window shows: the one the step took out was put away, shrunk to nothing and still on, when it
-        // had left, and with a chest on either side both arrows show.
+        // Only the chest in the window shows: the one the step took out was put away, its pictures switched off and the
+        // chest itself still on, when it had left, and with a chest on either side both arrows show.
         Assert.Equal([true, false, true], strip.listItems.Select(item => item.IsPutAway));
-        Assert.Equal([Vector3.Zero, Vector3.One, Vector3.Zero], strip.listItems.Select(item => item.holder.LocalScale));
+        Assert.Equal([false, true, false], strip.listItems.Select(item => item.pictures.Active));
         Assert.True(strip.listItems.All(item => item.holder.Active));
-        Assert.Equal((Vector3.One, Vector3.One), (strip.btn_left!.Box.LocalScale, strip.btn_right!.Box.LocalScale));
+        Assert.Equal((true, true), (strip.btn_left!.Node.Active, strip.btn_right!.Node.Active));
 
         before = GC.GetAllocatedBytesForCurrentThread();
         strip.OnClickButton_Left();
         made += GC.GetAllocatedBytesForCurrentThread() - before;
         Frames.RunFor(0.6f);
         Assert.Equal((0, new Vector3(0, 60, 0), false), (strip.currentIndex, strip.listItems[0].holder.LocalPosition, strip.listItems[1].tooltipComplete.Active));
-        Assert.Equal((Vector3.Zero, Vector3.One), (strip.btn_left!.Box.LocalScale, strip.btn_right!.Box.LocalScale));
+        Assert.Equal((false, true), (strip.btn_left!.Node.Active, strip.btn_right!.Node.Active));
         Assert.Equal(0, made);
     });
 }
