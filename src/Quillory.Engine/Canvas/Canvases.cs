@@ -251,6 +251,11 @@ public static partial class Canvases
         (hitting, hitPixel) = (true, pixel);
         try
         {
+            if (TryHitFrontFirst(out var hit))
+            {
+                return hit;
+            }
+
             shown = Collect();
         }
         finally
@@ -259,6 +264,57 @@ public static partial class Canvases
         }
 
         return shown.Length > 0 ? shown[^1].Graphic : null;
+    }
+
+    /// <summary>
+    /// Looks for what catches the pointer root by root from the frontmost, while the roots lie in order: the first root that
+    /// holds such a graphic holds the frontmost one, so the roots behind it (the home under a full-screen list that lets
+    /// taps through its backdrop) are not walked. False where the roots' order cannot tell: a layer inside a root takes an
+    /// order of its own, in the roots walked or, at or above the order found, in one behind.
+    /// </summary>
+    private static bool TryHitFrontFirst(out Graphic? hit)
+    {
+        hit = null;
+        if (nestedOrders)
+        {
+            return false;
+        }
+
+        var outermost = Outermost;
+        ListShownRoots();
+        SortRoots();
+        Shown.Clear();
+        metNestedOrder = false;
+        try
+        {
+            for (var at = ShownRoots.Count - 1; at >= 0; at--)
+            {
+                var root = ShownRoots[at];
+                collectedRoot = root.Node;
+                Collect(root.Node, outermost);
+                if (metNestedOrder)
+                {
+                    return false;
+                }
+
+                if (Shown.Count > 0)
+                {
+                    if (NestedShowsAbove(root.SortOrder ?? 0))
+                    {
+                        return false;
+                    }
+
+                    hit = Shown[^1].Graphic;
+                    return true;
+                }
+            }
+
+            return true;
+        }
+        finally
+        {
+            (collectedRoot, metNestedOrder) = (null, false);
+        }
     }
 
     /// <summary>
