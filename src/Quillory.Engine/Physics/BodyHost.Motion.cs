@@ -76,7 +76,16 @@ internal sealed partial class BodyHost
 
     public void Teleport(Vector3 position, Quaternion rotation)
     {
-        Rigid.Position = (position + Vector3.Transform(centerOfMass, rotation)).ToJitter();
+        var center = (position + Vector3.Transform(centerOfMass, rotation)).ToJitter();
+        if (PairlessMove.Fits(Rigid))
+        {
+            PairlessMove.Move(Rigid, center);
+        }
+        else
+        {
+            Rigid.Position = center;
+        }
+
         TurnAndKeep(position, rotation);
     }
 
