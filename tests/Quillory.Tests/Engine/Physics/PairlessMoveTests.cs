@@ -7,9 +7,9 @@ public class PairlessMoveTests
     private const int PropLayer = 9;
     private const int TriggerLayer = 11;
 
-    // A hole's body, two triggers on a kinematic body, sweeps a circle through a heap of boxes that it wakes and swallows:
-    // moved without the tree's searches for pairs, it must leave the boxes, what the triggers heard and the tree's own
-    // boxes exactly as the solver's own move does.
+    // A hole's body, two triggers on a kinematic body, sweeps a circle through a heap of boxes that it wakes and swallows,
+    // growing as it goes: moved without the tree's searches for pairs, it must leave the boxes, what the triggers heard and
+    // the tree's own boxes exactly as the solver's own move does.
     [Fact]
     public void ATriggerBodyMovedWithoutPairSearchesLeavesTheWorldAsTheSolversMoveWould()
     {
@@ -43,6 +43,7 @@ public class PairlessMoveTests
             var (sin, cos) = MathF.SinCos(frame * 0.04f);
             var at = new Vector3(sin * 2.5f, 0, (cos * 2) + 1);
             hole.Position = at;
+            hole.UniformScale = 1 + (frame * 0.004f);
             stage.Floor.OpeningCenter = at;
             Frames.Run();
         }
