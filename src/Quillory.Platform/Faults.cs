@@ -91,8 +91,11 @@ public static class Faults
     private static string ModeName(Fault fault) => JsonNamingPolicy.KebabCaseLower.ConvertName($"{fault}");
 
     /// <summary>The switch of one product or unit if it has its own, else that of the whole service.</summary>
+    // Asked every frame by the cloud's listeners and on every call, while nearly always no switch is set at all: an empty
+    // table is answered without hashing the names.
     internal static Fault Of(string service, string? target = null) =>
-        Switches.TryGetValue((service, target), out var fault) ? fault : Switches.GetValueOrDefault((service, null));
+        Switches.Count == 0 ? Fault.None
+        : Switches.TryGetValue((service, target), out var fault) ? fault : Switches.GetValueOrDefault((service, null));
 
     /// <summary>Whether a service that needs the network should answer with an error.</summary>
     internal static bool IsDown(string service) => Offline || Of(service) == Fault.Fail;

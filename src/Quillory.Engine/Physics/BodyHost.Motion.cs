@@ -76,8 +76,21 @@ internal sealed partial class BodyHost
 
     public void Teleport(Vector3 position, Quaternion rotation)
     {
-        Rigid.Position = (position + Vector3.Transform(centerOfMass, rotation)).ToJitter();
+        PlaceCenter((position + Vector3.Transform(centerOfMass, rotation)).ToJitter());
         TurnAndKeep(position, rotation);
+    }
+
+    /// <summary>Puts the solver's body at a new place and has it take up its new pairs; one that pairs with nothing, more cheaply.</summary>
+    private void PlaceCenter(JVector center)
+    {
+        if (PairlessMove.Fits(Rigid))
+        {
+            PairlessMove.Move(Rigid, center);
+        }
+        else
+        {
+            Rigid.Position = center;
+        }
     }
 
     /// <summary>
@@ -325,7 +338,7 @@ internal sealed partial class BodyHost
         ApplyMass();
 
         // The object stays where it is while its body's origin moves to the new centre; this also renews the shapes' boxes.
-        Rigid.Position = (currentPosition + Vector3.Transform(centerOfMass, currentRotation)).ToJitter();
+        PlaceCenter((currentPosition + Vector3.Transform(centerOfMass, currentRotation)).ToJitter());
     }
 
     private void Place(Collider collider, Vector3 worldScale)
