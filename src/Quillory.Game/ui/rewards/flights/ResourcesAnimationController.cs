@@ -60,6 +60,9 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     /// <summary>Coins already in the player's data that a kept or queued flight has not poured into the counter yet.</summary>
     public static int CoinsOnTheirWay => Instance?._coinsOnTheirWay ?? 0;
 
+    /// <summary>Whether a flight has set off and not yet finished: the counters it fills must stay in sight until it has.</summary>
+    public static bool FlightsUnderway => Instance is { _unfinishedFlights: > 0 };
+
     /// <summary>The queue that plays the flights, one step after another.</summary>
     public AnimationQueueController animationQueueController
     {
