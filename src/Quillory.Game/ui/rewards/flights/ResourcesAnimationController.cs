@@ -303,7 +303,13 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     private void CoinStep()
     {
         _coinsOnTheirWay = 0;
-        AnimIncreaseCoinWithEfx(_resource.Coin, null);
+
+        // As the heart's step, it reads the rewards kept when it runs: a later claim's without coins pours none, where the
+        // counter's fountain showed "+0".
+        if (_resource.Coin >= 1)
+        {
+            AnimIncreaseCoinWithEfx(_resource.Coin, null);
+        }
     }
 
     // The coins kept for a flight are not shown until it pours them; a new kept bundle replaces the old one.
