@@ -421,5 +421,13 @@ public sealed class CheckpointRewardAnimatorTests
         var afterLanding = Lowering(() => Tweens.After(1.5f, () => RewardGrant.Give(new AnimateResource(Coin: 40), flight: RewardFlight.Now)));
         Assert.True(afterLanding > CheckpointRewardAnimator.LowerAfterLandingSeconds + 0.1f, "lowered " + afterLanding + " s after the landing");
         Assert.InRange(Time.UnscaledNow - poured, 0, 0.05f);
+
+        // The park closed in the middle of a step sends the bar home at once.
+        animator.InitData(5, skipFly: false);
+        animator.PlayAnimation(CheckpointRewardAnimator.StepShowObjectCollected);
+        Frames.Run();
+        Assert.True(animator.TopBarRaised);
+        park.Active = false;
+        Assert.Equal((false, frame, 0), (animator.TopBarRaised, bar.Parent, bar.SiblingIndex));
     });
 }
