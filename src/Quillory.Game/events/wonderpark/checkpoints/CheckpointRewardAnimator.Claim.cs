@@ -78,6 +78,7 @@ public sealed partial class CheckpointRewardAnimator
     public void PlayClaimStep(VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward current, Action? onClaimed)
     {
         IsAnimating = true;
+        SetHighRenderPriorityForTopBtn(true);
         _claimSequence?.Shelve();
         if (monoRewardRectParent is { } display)
         {
@@ -236,6 +237,9 @@ public sealed partial class CheckpointRewardAnimator
                 objectIcon.Get<Image>()?.Prepare(Painter.SharpnessOf(objectIcon.ToScreen) * presented);
                 objectCount.PrepareLetters(CountLetters, presented);
             }
+
+            // The home's top bar, which comes up over the board while the rewards fly.
+            PrepareTopBar();
         });
     }
 

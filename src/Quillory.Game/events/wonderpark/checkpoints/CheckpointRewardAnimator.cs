@@ -145,6 +145,7 @@ public sealed partial class CheckpointRewardAnimator : Component
         }
 
         Finish();
+        SetHighRenderPriorityForTopBtn(false);
 
         // A reveal cut short by the park's closing must not leave the board without its amount when it opens again.
         refRewardAmount?.Alpha = 1;
@@ -185,6 +186,7 @@ public sealed partial class CheckpointRewardAnimator : Component
         _onLanded = onLanded;
         (_merged, _landedNotified, _flyStarted) = (false, false, false);
         overlay.BringToFront();
+        SetHighRenderPriorityForTopBtn(true);
         var form = CollectForm(_slotStep, _skipFly);
         _sequence = _collectSequences[form].ReplayedAsNew() ?? (_collectSequences[form] = CollectSequence(_slotStep, _skipFly));
     }
@@ -413,6 +415,7 @@ public sealed partial class CheckpointRewardAnimator : Component
 
     private void Land()
     {
+        KeepTopBarRaisedFor(LowerAfterLandingSeconds / Speed);
         if (refObjectIcon is { } target)
         {
             AudioSystem.PlaySFX("Game jump");
@@ -436,6 +439,7 @@ public sealed partial class CheckpointRewardAnimator : Component
         var fade = Math.Max(0.05f, wpSlotMaxCollectFadeOut);
         StopIconTweens();
         objectCount.Alpha = 1;
+        KeepTopBarRaisedFor(hold + fade);
         var image = objectIcon.Get<Image>();
         Tweens.Sequence()
             .AppendInterval(hold)
@@ -558,7 +562,7 @@ public sealed partial class CheckpointRewardAnimator : Component
     /// </remarks>
     public static CheckpointRewardAnimator Build(
         RectNode parent, RectNode scoreDisplay, RectNode boardIcon, RectNode? boardRewardIcon = null, Label? boardRewardAmount = null,
-        RectNode? claimBurstUnder = null)
+        RectNode? claimBurstUnder = null, RectNode? upperPanel = null, Func<CanvasLayer?>? homeTopBar = null)
     {
         var overlay = new RectNode("CollectOverlay").Stretch();
         overlay.SetParent(parent);
@@ -601,6 +605,8 @@ public sealed partial class CheckpointRewardAnimator : Component
         display.Active = false;
         return overlay.Add(new CheckpointRewardAnimator
         {
+            upperPanel = upperPanel,
+            homeTopBar = homeTopBar ?? HomeTopBar,
             refRewardIcon = boardRewardIcon,
             refRewardAmount = boardRewardAmount,
             monoRewardRectParent = display,

@@ -9,6 +9,15 @@ namespace VNKGameEvent.WonderPark.Screen;
 public sealed partial class WonderParkScreen
 {
     private const float TopBarHeight = 300;
+
+    /// <summary>
+    /// The band kept free above the park's own top strip: while a round's points and a claim's rewards fly, the home's top
+    /// bar comes up into it with its counters, and covers none of the park's.
+    /// </summary>
+    private const float HomeBarRoom = Quillory.UI.ViewManager.TopBarReach + 5;
+
+    /// <summary>Where the board's area begins: below the bar's room and the park's own top strip.</summary>
+    private const float TopOfStrip = HomeBarRoom + TopBarHeight;
     private const float BottomBarHeight = 220;
     private const float BarButtonHeight = 130;
 
@@ -25,13 +34,13 @@ public sealed partial class WonderParkScreen
         screen._sky = sky.Box;
         var main = Group("Main").Stretch().Under(root);
 
-        var boardArea = Group("MainGameplay").Stretch(20, TopBarHeight, 20, BottomBarHeight).Under(main);
+        var boardArea = Group("MainGameplay").Stretch(20, TopOfStrip, 20, BottomBarHeight).Under(main);
         var boardNode = new RectNode("PlinkoBoard").At(Anchor.Center);
         boardNode.SetParent(boardArea);
         boardNode.Add(new FitInside());
         var view = PlinkoBoardView.Build(boardNode, PlinkoBoardLayout.Standard);
 
-        var top = Group("TopBar").Across(Anchor.Top, TopBarHeight).Under(main);
+        var top = Group("TopBar").Across(Anchor.Top, TopBarHeight, -HomeBarRoom).Under(main);
         Ribbon("wonderpark_park_title", 600).Dock(Anchor.Top, 0, -22).Under(top);
         var close = CloseButton(screen.OnCloseClicked).Dock(Anchor.TopRight, -28, -28).Under(top);
         var info = RoundButton("icons/info", ButtonStyle.Blue, () => screen.InfoPopup.OnClickInfo()).Named("Info").Dock(Anchor.TopLeft, 28, -28).Under(top);
@@ -57,6 +66,11 @@ public sealed partial class WonderParkScreen
         checkpointBar.Box.Add(new Button()).SetAction(() => screen.TrackPopup?.Open());
 
         var bottom = Group("BottomBar").Across(Anchor.Bottom, BottomBarHeight).Under(main);
+
+        // Where the home's raised bar stands: drawn over the strips, under the flights, the tutorial and the park's screens,
+        // and lying over the home's own frame, safe area and all, so the bar keeps its place on the screen.
+        var raisedBar = new RectNode("RaisedTopBar", main).Stretch();
+        raisedBar.Add(new SafeAreaPanel(raisedBar) { NotSafeAreaBottom = true });
         var ballsPill = CounterPill("wonderpark/board-ball-icon", out var ballsText, 280).Named("Balls").At(Anchor.Left, 190, -6).Under(bottom);
         PlinkoGameController plinko = null!;
         var multiplier = Button(ButtonStyle.Blue, () => plinko.OnMultiplierButtonClicked(), 280, BarButtonHeight,
@@ -117,7 +131,7 @@ public sealed partial class WonderParkScreen
             outOfBaitsTutorialRoot = tutorial.GetStepRoot(WonderParkTutorialController.OutOfBaitsStepIndex),
             floatingScoreParent = boardNode,
             floatingScoreTemplate = FloatingScore,
-            collectAnimator = CheckpointRewardAnimator.Build(main, scorePill.Box, boardStar.Box, rewardIcon.Box, rewardAmount, claimBurstUnder: top),
+            collectAnimator = CheckpointRewardAnimator.Build(main, scorePill.Box, boardStar.Box, rewardIcon.Box, rewardAmount, claimBurstUnder: top, upperPanel: raisedBar),
         });
         view.Attach(plinko);
 
@@ -168,11 +182,11 @@ public sealed partial class WonderParkScreen
         hand.Node.Add(new WonderParkPullDownHandTutorial { pullStartY = spawn.Y - 40, pullEndY = spawn.Y - 160 });
         pull.Active = false;
 
-        var checkpoint = Step(main, "Tut3", "wonderpark_tut_checkpoint", Anchor.Top, -(TopBarHeight + 130));
+        var checkpoint = Step(main, "Tut3", "wonderpark_tut_checkpoint", Anchor.Top, -(TopOfStrip + 130));
         var boost = Step(main, "Tut4", "wonderpark_tut_multiplier", Anchor.Bottom, BottomBarHeight + 120, x: 170);
         Icon("kit/glow", 340).At(Anchor.Right, -180, -6).Under(Group("Spot").Across(Anchor.Bottom, BottomBarHeight).Under(boost));
         _ = multiplier;
-        var leaderboard = Step(main, "Tut5", "wonderpark_tut_leaderboard", Anchor.Top, -(TopBarHeight + 130));
+        var leaderboard = Step(main, "Tut5", "wonderpark_tut_leaderboard", Anchor.Top, -(TopOfStrip + 130));
 
         return main.Add(new WonderParkTutorialController
         {

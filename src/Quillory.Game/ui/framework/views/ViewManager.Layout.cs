@@ -6,6 +6,12 @@ namespace Quillory.UI;
 public sealed partial class ViewManager
 {
     private const float TopBarHeight = 150;
+
+    /// <summary>
+    /// How far below the top of the safe area the top bar's parts reach, the player's picture standing a little out of its
+    /// row: what a screen over the home keeps free when it lets the bar come up over it.
+    /// </summary>
+    public const float TopBarReach = 165;
     private const float BottomBarHeight = 210;
     private const float TabHeight = 200;
     private const float HeartPillWidth = 340;

@@ -60,6 +60,9 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     /// <summary>Coins already in the player's data that a kept or queued flight has not poured into the counter yet.</summary>
     public static int CoinsOnTheirWay => Instance?._coinsOnTheirWay ?? 0;
 
+    /// <summary>Whether a flight has set off and not yet finished: the counters it fills must stay in sight until it has.</summary>
+    public static bool FlightsUnderway => Instance is { _unfinishedFlights: > 0 };
+
     /// <summary>The queue that plays the flights, one step after another.</summary>
     public AnimationQueueController animationQueueController
     {
@@ -300,7 +303,13 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     private void CoinStep()
     {
         _coinsOnTheirWay = 0;
-        AnimIncreaseCoinWithEfx(_resource.Coin, null);
+
+        // As the heart's step, it reads the rewards kept when it runs: a later claim's without coins pours none, where the
+        // counter's fountain showed "+0".
+        if (_resource.Coin >= 1)
+        {
+            AnimIncreaseCoinWithEfx(_resource.Coin, null);
+        }
     }
 
     // The coins kept for a flight are not shown until it pours them; a new kept bundle replaces the old one.

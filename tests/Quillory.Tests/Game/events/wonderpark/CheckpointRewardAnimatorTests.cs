@@ -1,4 +1,5 @@
 using VarnokGames.MetaLayer.WeeklyChallenge;
+using VNKGameEvent.DynamicReward;
 using VNKGameEvent.WonderPark;
 
 namespace Quillory.Tests;
@@ -365,5 +366,68 @@ public sealed class CheckpointRewardAnimatorTests
         }
 
         Assert.Equal(baked, Atlas.BakeCount);
+    });
+
+    // The park hides the home: while a round's star flies and a claim's coins pour into the counter, the home's top bar stands
+    // over the park where it stood on the home, and goes back to its first place among the home's parts only once the star's
+    // landing has been held for its while and the last flight has ended.
+    [Fact]
+    public void TheHomesTopBarStandsOverTheParkUntilTheLastFlightHasLandedAndThenGoesBackInItsPlace() => Isolated.Run(() =>
+    {
+        var flights = FlightRig.Start();
+        var home = CanvasLayer.CreateRoot("Home").Box;
+        var frame = new RectNode("SafeArea", home).Stretch();
+        var bar = new RectNode("TopBar", frame).Across(Anchor.Top, 150);
+        var barLayer = bar.Add(new CanvasLayer { SortOrder = 0 });
+        new RectNode("TabBar", frame).Across(Anchor.Bottom, 200);
+        var park = CanvasLayer.CreateRoot("Park", 90).Box;
+        var upper = new RectNode("RaisedTopBar", park).Stretch();
+        var score = new RectNode("Score", park).Sized(300, 100).At(Anchor.Top, 0, -400);
+        var boardIcon = new RectNode("ObjectIcon", park).Sized(80, 80).At(Anchor.Top, -300, -500);
+        var animator = CheckpointRewardAnimator.Build(park, score, boardIcon, upperPanel: upper, homeTopBar: () => barLayer);
+        Frames.Run();
+        var place = bar.ScreenRect;
+
+        float Lowering(Action? onLanded)
+        {
+            var landed = float.NaN;
+            animator.InitData(12, skipFly: false);
+            animator.PlayAnimation(CheckpointRewardAnimator.StepShowObjectCollected, () =>
+            {
+                landed = Time.UnscaledNow;
+                onLanded?.Invoke();
+            });
+            Frames.Run();
+            Assert.Equal((true, (int?)null), (bar.Parent == upper, barLayer.SortOrder));
+            Assert.Equal(place, bar.ScreenRect);
+            for (var waited = 0f; animator.TopBarRaised && waited < 10; waited += Time.UnscaledDelta)
+            {
+                Assert.True(bar.Parent == upper, "the bar is raised while anything flies to it");
+                Frames.Run();
+            }
+
+            Assert.False(ResourcesAnimationController.FlightsUnderway);
+            Assert.Equal((frame, 0, (int?)0), (bar.Parent, bar.SiblingIndex, barLayer.SortOrder));
+            Assert.Equal(place, bar.ScreenRect);
+            return Time.UnscaledNow - landed;
+        }
+
+        // Nothing granted: the star's landing alone holds the bar up.
+        Assert.InRange(Lowering(null), CheckpointRewardAnimator.LowerAfterLandingSeconds, CheckpointRewardAnimator.LowerAfterLandingSeconds + 0.05f);
+
+        // A claim's coins set off just before that while is over: the bar waits for them to pour into the counter.
+        var poured = float.NaN;
+        flights.Flights.SetCallBack(() => poured = Time.UnscaledNow);
+        var afterLanding = Lowering(() => Tweens.After(1.5f, () => RewardGrant.Give(new AnimateResource(Coin: 40), flight: RewardFlight.Now)));
+        Assert.True(afterLanding > CheckpointRewardAnimator.LowerAfterLandingSeconds + 0.1f, "lowered " + afterLanding + " s after the landing");
+        Assert.InRange(Time.UnscaledNow - poured, 0, 0.05f);
+
+        // The park closed in the middle of a step sends the bar home at once.
+        animator.InitData(5, skipFly: false);
+        animator.PlayAnimation(CheckpointRewardAnimator.StepShowObjectCollected);
+        Frames.Run();
+        Assert.True(animator.TopBarRaised);
+        park.Active = false;
+        Assert.Equal((false, frame, 0), (animator.TopBarRaised, bar.Parent, bar.SiblingIndex));
     });
 }

@@ -261,6 +261,24 @@ public class RewardFlightTests
         Assert.Equal(1, called);
         Assert.Equal((false, 0), (ScreenShield.I.IsShieldActive(), ScreenShield.I.RequestCount));
     });
+
+    // A flight's steps read the rewards kept when they run: a claim of coins queued behind a running flight and followed at
+    // once by a claim without any leaves its coin step with none to pour, and the counter shows no "+0" for it.
+    [Fact]
+    public void ACoinStepLeftWithNoCoinsByALaterClaimPoursNothing() => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        var shown = new List<string>();
+        rig.Coins.textCoinAnimation.text.TextChanged += () => shown.Add(rig.Coins.textCoinAnimation.text.Text);
+        RewardGrant.Give(new AnimateResource(Freeze: 2), flight: RewardFlight.Now);
+        Frames.Run(2);
+        RewardGrant.Give(new AnimateResource(Coin: 40), flight: RewardFlight.Now);
+        RewardGrant.Give(new AnimateResource(Freeze: 1), flight: RewardFlight.Now);
+        Frames.RunFor(6);
+
+        Assert.DoesNotContain(shown, text => text.Contains("+0", StringComparison.Ordinal));
+        Assert.False(ResourcesAnimationController.FlightsUnderway);
+    });
 }
 
 /// <summary>A reward flight controller with a coin counter, a lives heart and a Play button to fly to.</summary>
