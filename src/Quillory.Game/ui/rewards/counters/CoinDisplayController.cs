@@ -204,6 +204,9 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
     public void PrepareFountain()
     {
         textCoinAnimation.Prepare();
+
+        // Room for a balance of many more figures than now, so that the count crossing into a new one lays out in place.
+        coinQuantity.Prepare(WidestBalance);
         if (_firstChink is null)
         {
             _firstChink = FirstChink();
@@ -229,6 +232,8 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
 
     private WobbleTweener NumberPunchOf(SceneObject number) =>
         number.PunchScale(new Vector3(NumberPunch), NumberPunchTime, swings: 10, elasticity: 1).SetUnscaled().OnComplete(CountCoin);
+
+    private const string WidestBalance = "999,999,999";
 
     private static Tweener FirstChink() => Tweens.After(FirstSoundDelay, static () => AudioSystem.PlaySFX("RZ3D_CollectCoin_1", SoundVolume)).SetUnscaled();
 
