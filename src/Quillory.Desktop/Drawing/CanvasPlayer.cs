@@ -33,7 +33,9 @@ internal sealed unsafe partial class CanvasPlayer(bool copiesPixels)
     private readonly uint[] buffers = new uint[Turns];
     private readonly int[] capacities = new int[Turns];
     private readonly KeptPicture keptPicture = new();
-    private Rect[] batchBounds = [];
+    // Room for as many batches as the canvas's list keeps room for at the least, so that the first mend in play finds it.
+    private const int BatchBoundsRoom = 256;
+    private Rect[] batchBounds = new Rect[BatchBoundsRoom];
     private readonly bool copiesPixels = copiesPixels;
     private int turn;
 
@@ -127,7 +129,7 @@ internal sealed unsafe partial class CanvasPlayer(bool copiesPixels)
         var vertices = list.Vertices;
         if (batchBounds.Length < batches.Length)
         {
-            batchBounds = new Rect[batches.Length * 2];
+            batchBounds = new Rect[Math.Max(batches.Length * 2, list.BatchRoom)];
         }
 
         for (var i = 0; i < batches.Length; i++)

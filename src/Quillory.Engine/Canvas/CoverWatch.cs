@@ -8,9 +8,13 @@ namespace Quillory.Engine.Canvas;
 /// </summary>
 public struct CoverWatch
 {
+    // Canvases nest a few deep: room for as many, taken at the first look, serves every place a node moves to.
+    private const int LayersRoom = 4;
+
     private SceneObject? node;
     private int shape;
     private CanvasLayer[]? layers;
+    private int layerCount;
     private CanvasLayer? root;
 
     public bool IsCovered(SceneObject watched)
@@ -20,9 +24,9 @@ public struct CoverWatch
             Learn(watched);
         }
 
-        foreach (var layer in layers!)
+        for (var i = 0; i < layerCount; i++)
         {
-            if (!layer.Enabled)
+            if (!layers![i].Enabled)
             {
                 return true;
             }
@@ -32,7 +36,8 @@ public struct CoverWatch
     }
 
     // The tree changes shape often while a level plays (props swallowed, effects made), and the layers above a node
-    // seldom change with it: the kept array is filled again in place while their count holds.
+    // seldom change with it: the kept array is filled again in place while it has room, as it has for a node that a flight
+    // moves between places under different numbers of layers and back.
     private void Learn(SceneObject watched)
     {
         (node, shape) = (watched, SceneObject.Shape);
@@ -49,10 +54,12 @@ public struct CoverWatch
         }
 
         // A node under no layer keeps the one empty array, as the burst of a card that finishes in a level is.
-        if (layers is null || layers.Length != count)
+        if (layers is null || layers.Length < count)
         {
-            layers = count == 0 ? [] : new CanvasLayer[count];
+            layers = count == 0 ? [] : new CanvasLayer[Math.Max(count, LayersRoom)];
         }
+
+        layerCount = count;
 
         var next = 0;
         for (var at = watched; at is not null; at = at.Parent)

@@ -75,14 +75,20 @@ public static class Tweens
         ForEach(targetOrId, complete ? static tween => tween.Kill(complete: true) : static tween => tween.Kill());
 
     /// <summary>Jumps the tweens of that target or with that id to their end.</summary>
-    public static int Complete(object targetOrId) => ForEach(targetOrId, static tween => tween.Complete());
+    // Made with the class rather than at each one's first call, which fell in a frame of play (a coin's first landing).
+    private static readonly Action<Tweener> CompleteOne = static tween => tween.Complete();
+    private static readonly Action<Tweener> PauseOne = static tween => tween.Pause();
+    private static readonly Action<Tweener> PlayOne = static tween => tween.Play();
+    private static readonly Action<Tweener> RestartOne = static tween => tween.Restart();
 
-    public static int Pause(object targetOrId) => ForEach(targetOrId, static tween => tween.Pause());
+    public static int Complete(object targetOrId) => ForEach(targetOrId, CompleteOne);
 
-    public static int Play(object targetOrId) => ForEach(targetOrId, static tween => tween.Play());
+    public static int Pause(object targetOrId) => ForEach(targetOrId, PauseOne);
+
+    public static int Play(object targetOrId) => ForEach(targetOrId, PlayOne);
 
     /// <summary>Starts the tweens of that target or with that id again from their beginning, delays included.</summary>
-    public static int Restart(object targetOrId) => ForEach(targetOrId, static tween => tween.Restart());
+    public static int Restart(object targetOrId) => ForEach(targetOrId, RestartOne);
 
     public static void KillAll(bool complete = false)
     {

@@ -32,6 +32,11 @@ public sealed class PreferenceStore : IDisposable
     private bool changed;
     private static int changes;
 
+    // Set while a flush in play has the kept texts written, and by a writer that left one. A flush first waits for the save
+    // in the background, and none starts while it runs, so only one thread writes the kept texts at a time.
+    private static bool flushingInPlay;
+    private static bool writeAfterFlush;
+
     /// <summary>Makes a store that lives in memory only.</summary>
     public PreferenceStore()
     {
@@ -141,11 +146,39 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>Saves now. Returns false if the disk refused; the values stay in memory and are tried again later.</summary>
-    public bool Flush()
+    public bool Flush() => Flush(inPlay: false);
+
+    /// <summary>
+    /// Saves now, in a frame of play, what a step must find on the disk before it goes on (a claim's grant). What the
+    /// writers of kept texts leave for later (<see cref="InPlay"/>), being no part of the step, is written by the save
+    /// between this frame and the next, so that the frame makes no text for it.
+    /// </summary>
+    /// <inheritdoc cref="Flush()"/>
+    public bool FlushInPlay() => Flush(inPlay: true);
+
+    /// <summary>
+    /// Whether the texts kept elsewhere are being written for a flush in a frame of play (<see cref="FlushInPlay"/>): a
+    /// writer may then leave a text it would have to make now to the save that follows (<see cref="WriteAfterFlush"/>).
+    /// </summary>
+    public static bool InPlay => flushingInPlay;
+
+    /// <summary>Asked by a writer that left a text during a flush in play: the save between this frame and the next writes it.</summary>
+    public static void WriteAfterFlush() => writeAfterFlush = true;
+
+    private bool Flush(bool inPlay)
     {
         FinishWriting();
         var written = false;
-        Writing?.Invoke(values.Texts, ref written);
+        flushingInPlay = inPlay;
+        try
+        {
+            Writing?.Invoke(values.Texts, ref written);
+        }
+        finally
+        {
+            flushingInPlay = false;
+        }
+
         if (written)
         {
             MarkChanged();
@@ -160,7 +193,15 @@ public sealed class PreferenceStore : IDisposable
             }
         }
 
-        return !changed || file is null;
+        var saved = !changed || file is null;
+        if (writeAfterFlush)
+        {
+            writeAfterFlush = false;
+            changed = true;
+            nextSaveTime = double.MinValue;
+        }
+
+        return saved;
     }
 
     /// <summary>

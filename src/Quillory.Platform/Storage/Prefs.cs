@@ -39,6 +39,9 @@ public static class Prefs
     /// <inheritdoc cref="PreferenceStore.Flush"/>
     public static bool Flush() => Store.Flush();
 
+    /// <inheritdoc cref="PreferenceStore.FlushInPlay"/>
+    public static bool FlushInPlay() => Store.FlushInPlay();
+
     /// <inheritdoc cref="PreferenceStore.SaveOrUndo"/>
     public static bool SaveOrUndo(Action change) => Store.SaveOrUndo(change);
 

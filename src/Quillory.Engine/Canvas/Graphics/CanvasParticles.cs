@@ -290,6 +290,9 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
     {
         var lasting = (int)MathF.Ceiling(Recipe.Rate * Recipe.Life.Max);
         particles.EnsureCapacity(bursts * Recipe.Burst + (areas.Length == 0 ? lasting : (lasting + 1) * areas.Length));
+
+        // The layers above it learnt now, with room to spare, so that its first play where it is moved to learns them in place.
+        _ = cover.IsCovered(Node);
     }
 
     /// <summary>

@@ -89,6 +89,18 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     /// <summary>The characters of the text, without making a string of them.</summary>
     public ReadOnlySpan<char> Characters => text.Characters;
 
+    /// <summary>
+    /// Takes the label's own copy of its style ahead, as the first colour would, so that a tint played later makes nothing
+    /// in its frame.
+    /// </summary>
+    public void PrepareTint()
+    {
+        if (!ReferenceEquals(textStyle, tinted))
+        {
+            textStyle = tinted = textStyle with { IsTint = true };
+        }
+    }
+
     public TextStyle Style
     {
         get => textStyle;

@@ -139,10 +139,13 @@ public static class DurableGrant
         Prefs.SaveSoon();
     }
 
-    /// <summary>Saves the player data at once; a failure is told to the player, once until saving works again.</summary>
+    /// <summary>
+    /// Saves the player data at once, in the frame of the claim or order; a failure is told to the player, once until
+    /// saving works again.
+    /// </summary>
     public static bool Save()
     {
-        if (Prefs.Flush())
+        if (Prefs.FlushInPlay())
         {
             return true;
         }

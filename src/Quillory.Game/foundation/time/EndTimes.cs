@@ -156,6 +156,14 @@ public static class EndTimes
                 // One wiped meanwhile stays wiped.
                 if (texts.TryGetValue(seenKey, out var stored))
                 {
+                    // A moment seen is no part of a claim's grant: one still to be made a text is left, in play, to the
+                    // save that follows between frames.
+                    if (Quillory.Platform.Storage.PreferenceStore.InPlay && held.NeedsText)
+                    {
+                        Quillory.Platform.Storage.PreferenceStore.WriteAfterFlush();
+                        continue;
+                    }
+
                     var text = held.Text();
                     changed |= !string.Equals(text, stored, StringComparison.Ordinal);
                     texts[seenKey] = text;
@@ -173,6 +181,9 @@ public static class EndTimes
 
         /// <summary>The moment last written by a save.</summary>
         public DateTime Written { get; private set; } = written;
+
+        /// <summary>Whether the moment held is newer than the text last made of it.</summary>
+        public bool NeedsText => text is null || Written != Latest;
 
         public string Text()
         {

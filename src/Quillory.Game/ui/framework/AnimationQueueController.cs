@@ -18,7 +18,9 @@ public sealed class AnimationQueueController : Component
     private readonly List<Func<bool>?> _animationStatus = new(StepRoom);
     private readonly List<Action?> _animationAction = new(StepRoom);
     private readonly List<float> _interval = new(StepRoom);
-    private readonly List<AutoAnimType> _animationTypes = new(StepRoom);
+
+    // The popup steps added since the last clear: counted, as each flight's steps would otherwise grow a list of their kinds.
+    private int _popupsAdded;
     private bool _preventTouch;
     private AnimationStatus _animStatus;
     private int _popupBudgetUsed;
@@ -72,7 +74,11 @@ public sealed class AnimationQueueController : Component
         var at = Math.Clamp(index, 0, _animationAction.Count);
         var queuedFrom = RunningOffset;
         _animationAction.Insert(at, action);
-        _animationTypes.Insert(Math.Min(at, _animationTypes.Count), type);
+        if (type == AutoAnimType.ShowPopup)
+        {
+            _popupsAdded++;
+        }
+
         _animationStatus.Insert(queuedFrom + at, status);
         _interval.Insert(queuedFrom + at, interval);
         return true;
@@ -122,7 +128,7 @@ public sealed class AnimationQueueController : Component
         _animationAction.Clear();
         _animationStatus.Clear();
         _interval.Clear();
-        _animationTypes.Clear();
+        _popupsAdded = 0;
         ReleaseTouch();
         Cleared?.Invoke();
     }
@@ -130,9 +136,8 @@ public sealed class AnimationQueueController : Component
     /// <summary>The popup steps added since the last clear, shown or not.</summary>
     public int AmountPopupShow()
     {
-        var count = _animationTypes.Count(static type => type == AutoAnimType.ShowPopup);
-        Log.Info("PopupCount:" + count);
-        return count;
+        Log.Info("PopupCount:" + _popupsAdded);
+        return _popupsAdded;
     }
 
     protected override void OnFrame()

@@ -13,7 +13,8 @@ public sealed class ScreenShield : MonoSingleton<ScreenShield>
     private int _eventOpenRequests;
 
     // The line of the last release of the shield, for each name that released it: every popup's opening ends with one.
-    private readonly Dictionary<string, string> releasedLines = [];
+    // Room for the few objects that release it in play, taken as the shield is made.
+    private readonly Dictionary<string, string> releasedLines = new(8);
 
     private TouchArea shield = null!;
     private TouchArea eventShield = null!;
@@ -96,6 +97,12 @@ public sealed class ScreenShield : MonoSingleton<ScreenShield>
     public bool IsShieldActive() => shield.CatchesPointer;
 
     public bool IsEventShieldActive() => eventShield.CatchesPointer;
+
+    /// <summary>
+    /// Writes ahead the line that the release by an object of that name logs, for a release that comes in the middle of
+    /// play (a reward's flight landing), so that its frame makes nothing.
+    /// </summary>
+    public void PrepareRelease(string name) => _ = ReleasedLine(name);
 
     private string ReleasedLine(string name)
     {

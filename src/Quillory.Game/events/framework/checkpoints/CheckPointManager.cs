@@ -149,18 +149,57 @@ public class CheckPointManager
         CurrentCheckPoint = current;
     }
 
-    public bool IsCompleteAll() => _checkPoints is { Count: > 0 } && _checkPoints.TrueForAll(static checkPoint => checkPoint.IsFull());
+    // The questions below are asked several times a round and a claim: plain walks, so that none makes a delegate.
+    public bool IsCompleteAll()
+    {
+        if (_checkPoints is not { Count: > 0 } checkPoints)
+        {
+            return false;
+        }
 
-    public CheckPoint? GetFirstNotClaimedCheckPoint() => _checkPoints?.Find(static checkPoint => !checkPoint.RewardClaimed);
+        foreach (var checkPoint in checkPoints)
+        {
+            if (!checkPoint.IsFull())
+            {
+                return false;
+            }
+        }
 
-    public CheckPoint? GetCheckPointByIndex(int index) => _checkPoints?.Find(checkPoint => checkPoint.Index == index);
+        return true;
+    }
+
+    public CheckPoint? GetFirstNotClaimedCheckPoint()
+    {
+        foreach (var checkPoint in _checkPoints ?? [])
+        {
+            if (!checkPoint.RewardClaimed)
+            {
+                return checkPoint;
+            }
+        }
+
+        return null;
+    }
+
+    public CheckPoint? GetCheckPointByIndex(int index)
+    {
+        foreach (var checkPoint in _checkPoints ?? [])
+        {
+            if (checkPoint.Index == index)
+            {
+                return checkPoint;
+            }
+        }
+
+        return null;
+    }
 
     public int GetTotalCheckPointCount() => _checkPoints?.Count ?? 0;
 
     public CheckPoint? GetLastCheckPoint() => _checkPoints is { Count: > 0 } ? _checkPoints[^1] : null;
 
     public List<CheckPointStatus> CheckPointsStatus() =>
-        [.. (_checkPoints ?? []).Select(static checkPoint => new CheckPointStatus(checkPoint.Index, checkPoint.ReadyToBeClaimed, checkPoint.RewardClaimed))];
+        [.. (_checkPoints ?? []).Select(static checkPoint => CheckPointStatus.Of(checkPoint.Index, checkPoint.ReadyToBeClaimed, checkPoint.RewardClaimed))];
 
     public void UpdateCheckPointsCurrentChainIndex()
     {

@@ -1,3 +1,5 @@
+using VarnokGames.MetaLayer.WeeklyChallenge;
+
 namespace VNKGameEvent.WonderPark;
 
 /// <summary>How the track is set up: the configuration that applies now, and whether the saved place stays with it.</summary>
@@ -41,10 +43,17 @@ public sealed partial class CheckpointRewardManager
             return;
         }
 
+        CheckPointStatus.Reserve(ladder.GetTotalCheckPointCount());
         ladder.LoadData(CheckpointRewardProgressManager.Instance!);
         CheckPointManager = ladder;
         IsValid = true;
         Save();
+
+        // Once the save has bound the record to its season: the keys its claims are paid under, and the claim's callbacks.
+        PrepareClaimKeys();
+        _grantClaim ??= GrantClaim;
+        _reveal ??= Reveal;
+        _claimRevealed ??= ClaimRevealed;
     }
 
     /// <summary>

@@ -222,6 +222,8 @@ public sealed partial class CheckpointRewardProgressManager
                 status = [.. status.Where(entry => entry.Item1 <= last).OrderBy(static entry => entry.Item1)];
             }
 
+            // With room for every rung, so that the rungs it comes to list later grow nothing.
+            status.Capacity = Math.Max(status.Count, ladder.GetTotalCheckPointCount());
             record._checkPointsStatus = status;
         }
     }
@@ -246,6 +248,8 @@ public sealed partial class CheckpointRewardProgressManager
             }
         }
 
+        // Room for every rung at the first refresh, as the track is set up, so that a later one grows nothing.
+        kept.EnsureCapacity(rungs.Count);
         var listed = 0;
         for (var i = 0; i < rungs.Count; i++)
         {
@@ -257,12 +261,12 @@ public sealed partial class CheckpointRewardProgressManager
 
             if (listed == kept.Count)
             {
-                kept.Add(new CheckPointStatus(rung.Index, rung.ReadyToBeClaimed, rung.RewardClaimed));
+                kept.Add(CheckPointStatus.Of(rung.Index, rung.ReadyToBeClaimed, rung.RewardClaimed));
             }
             else if (kept[listed] is not { } entry
                 || entry.Item1 != rung.Index || entry.Item2 != rung.ReadyToBeClaimed || entry.Item3 != rung.RewardClaimed)
             {
-                kept[listed] = new CheckPointStatus(rung.Index, rung.ReadyToBeClaimed, rung.RewardClaimed);
+                kept[listed] = CheckPointStatus.Of(rung.Index, rung.ReadyToBeClaimed, rung.RewardClaimed);
             }
 
             listed++;
@@ -507,6 +511,7 @@ public sealed partial class CheckpointRewardProgressManager
             _currentSeason = record._currentSeason;
             _boundWonderParkSeasonKey = record._boundWonderParkSeasonKey ?? "";
             _status.Clear();
+            _status.EnsureCapacity(record._checkPointsStatus?.Capacity ?? 0);
             _hasStatus = record._checkPointsStatus is not null;
             foreach (var entry in record._checkPointsStatus ?? [])
             {

@@ -174,10 +174,15 @@ public sealed partial class LeaderboardDataManager
         }
 
         _players ??= [];
-        if (!_players.Contains(_realPlayer))
+        foreach (var player in _players)
         {
-            _players.Add(_realPlayer);
+            if (ReferenceEquals(player, _realPlayer))
+            {
+                return;
+            }
         }
+
+        _players.Add(_realPlayer);
     }
 
     private void SyncRealPlayerScoreIntoPlayerList()
@@ -189,9 +194,13 @@ public sealed partial class LeaderboardDataManager
 
         EnsureRealPlayerInList();
         _realPlayer.score = Math.Max(0, _realPlayer.score);
-        foreach (var entry in _players!.Where(static p => p.isRealPlayer))
+        // An index walk: this runs at every round's end, where a filtered walk made its enumerator.
+        for (var i = 0; i < _players!.Count; i++)
         {
-            entry.score = _realPlayer.score;
+            if (_players[i].isRealPlayer)
+            {
+                _players[i].score = _realPlayer.score;
+            }
         }
     }
 

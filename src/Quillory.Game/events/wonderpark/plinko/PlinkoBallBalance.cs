@@ -49,7 +49,27 @@ public sealed class PlinkoBallBalance
     public int MaxConfigured => _options.Length == 0 ? 1 : Math.Max(1, _options.Max());
 
     /// <summary>The multiplier button does something: an option above 1 fits the balance.</summary>
-    public bool CanRaiseMultiplier => !ForceX1 && BallsRemaining >= 1 && _options.Any(o => o > 1 && o <= BallsRemaining);
+    public bool CanRaiseMultiplier
+    {
+        get
+        {
+            if (ForceX1 || BallsRemaining < 1)
+            {
+                return false;
+            }
+
+            // A plain walk: asked at every launch and round's end, it makes nothing.
+            foreach (var option in _options)
+            {
+                if (option > 1 && option <= BallsRemaining)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>The options the balance pays for, in list order; just 1 when none does.</summary>
     public IReadOnlyList<int> AvailableOptions()

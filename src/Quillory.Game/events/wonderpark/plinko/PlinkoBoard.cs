@@ -88,7 +88,9 @@ public sealed partial class PlinkoBoard
     private readonly Fixture _lidFixture;
     private readonly Body[] _padBodies;
     private readonly float[] _padLastHit;
-    private readonly Queue<BallTouch> _afterStep = new();
+    // Room for what a step's sweep can find at once (a slot, the kill zone, the lid and a few pads), taken as it is built.
+    private readonly Queue<BallTouch> _afterStep = new(AfterStepRoom);
+    private const int AfterStepRoom = 16;
     private readonly Random _random;
 
     // One ball body serves every round, switched off between them: a body made for each ball cost every round's end the

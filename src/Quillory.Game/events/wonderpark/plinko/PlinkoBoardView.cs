@@ -66,6 +66,7 @@ public sealed class PlinkoBoardView : Component
         view._tierSquash = new PlinkoPadSquash(view, pads, TierSquashStrength, TierSquashSeconds);
         view._closeSquash = new PlinkoPadSquash(view, pads, CloseSquashStrength, CloseSquashSeconds, CloseSquashSwings);
         view._bursts = new PlinkoPadBursts(view, pads);
+        view._bursts.Prepare();
         var frame = new RectNode("Map").Add(new Image(FrameArt(layout, min, max))).Stretch();
         frame.Node.SetParent(board);
         var padLayer = new RectNode("Pads").Stretch();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Varnok;
 using VNKGameEvent.WonderPark.Screen;
 using Control = Quillory.Engine.Canvas.Control;
@@ -164,6 +165,12 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
         CheckpointRewardManager.Instance.PrepareClaimKeys();
         ResourcesAnimationController.Instance?.PrepareFlights(ClaimFlightIcons);
         VNKGameEvent.Tournament.LeaderboardDataManager.I.StoreStandingsIfNone();
+        _interactableSnapshot.EnsureCapacity(wonderParkInteractables.Count);
+        RuntimeHelpers.RunClassConstructor(typeof(VNKGameEvent.DynamicReward.RewardGrant).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(DurableGrant).TypeHandle);
+        (_onRevealClaimed, _fillBar, _revealFilled) = (OnRevealClaimed, FillBar, RevealFilled);
+        (_refreshCheckpointUi, _releaseFloatingScore) = (RefreshCheckpointUi, ReleaseFloatingScore);
+        _ = WonderParkAnalytics.GetSeasonBallsUsed();
         ResetGame(writeBallPersistence: false);
         ApplyPersistedBallInventoryAfterReset();
         OnWonderParkRemoteApplied();

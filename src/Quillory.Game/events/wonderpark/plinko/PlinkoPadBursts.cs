@@ -15,6 +15,7 @@ internal sealed class PlinkoPadBursts
     private readonly Component _owner;
     private readonly Func<float> _begin;
     private readonly Action<float> _grow;
+    private readonly Action _faded;
     private Tweener<float>? _tween;
 
     /// <param name="pads">How many bursts can play at once: the list takes room for them all as the board is built.</param>
@@ -24,7 +25,11 @@ internal sealed class PlinkoPadBursts
         _members = new List<Member>(pads);
         _begin = Begin;
         _grow = Grow;
+        _faded = Faded;
     }
+
+    /// <summary>Makes the tween ahead, shelved, so that the first hit on a closed tier plays it rather than builds it.</summary>
+    public void Prepare() => (_tween ??= Burst()).Shelve();
 
     /// <summary>Grows the burst and fades its ring from where they stand when the play begins.</summary>
     public void Play(RectNode burst, Image? ring)
@@ -42,9 +47,11 @@ internal sealed class PlinkoPadBursts
 
         if (_tween.ReplayedAsNew() is null)
         {
-            _tween = Tweens.To(_begin, _grow, 1, Seconds).SetEase(Easing.QuadOut).SetTarget(_owner).OnComplete(Faded);
+            _tween = Burst();
         }
     }
+
+    private Tweener<float> Burst() => Tweens.To(_begin, _grow, 1, Seconds).SetEase(Easing.QuadOut).SetTarget(_owner).OnComplete(_faded);
 
     /// <summary>Leaves the burst where it stands, out of the plays to come.</summary>
     public void Leave(RectNode burst)

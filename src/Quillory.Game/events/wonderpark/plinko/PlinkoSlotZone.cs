@@ -91,6 +91,7 @@ public sealed class PlinkoSlotZone : Component
         _burstRing = collectParticle?.Get<Image>();
         (_pulse ??= Pulse()).Shelve();
         (_tint ??= Tint()).Shelve();
+        multiplierLabel.PrepareTint();
         if (collectParticle is { } burst)
         {
             (_burstGrow ??= BurstGrow(burst)).Shelve();

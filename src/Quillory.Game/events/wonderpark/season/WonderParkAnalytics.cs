@@ -21,6 +21,9 @@ public static class WonderParkAnalytics
     private static KeptId? _lastTrackingId;
     private static KeptId? _lastUsedBallsKey;
 
+    // The season key whose count was looked for under its older form and not found: looked for once, not at every launch.
+    private static string? _olderUsedBallsMissing;
+
     public static void TrackShow(string? paramSources) => Send("wonder_park_show", BuildBaseParams(paramSources, null));
 
     public static void TrackJoin(string? paramSources, string? seasonId) =>
@@ -56,9 +59,9 @@ public static class WonderParkAnalytics
     {
         var parameters = BuildBaseParams(null, null);
         parameters["checkpoint"] = FirebaseAnalytics.Boxed(ResolveTryCheckpoint());
-        parameters["multiplier_ball"] = Math.Max(1, ballMultiplier).ToString(CultureInfo.InvariantCulture);
-        parameters["multiplier_zava"] = Math.Max(1, slotMultiplier).ToString(CultureInfo.InvariantCulture);
-        parameters["multiplier_level"] = Math.Max(0, padLevel).ToString(CultureInfo.InvariantCulture);
+        parameters["multiplier_ball"] = FirebaseAnalytics.Text(Math.Max(1, ballMultiplier));
+        parameters["multiplier_zava"] = FirebaseAnalytics.Text(Math.Max(1, slotMultiplier));
+        parameters["multiplier_level"] = FirebaseAnalytics.Text(Math.Max(0, padLevel));
         parameters["score"] = FirebaseAnalytics.Boxed(Math.Max(0, score));
         Send("wonder_park_try", parameters);
     }
@@ -229,6 +232,11 @@ public static class WonderParkAnalytics
             return used;
         }
 
+        if (string.Equals(_olderUsedBallsMissing, key, StringComparison.Ordinal))
+        {
+            return 0;
+        }
+
         var id = StorageKeyToTrackingId(key);
         if (id.Length > 0 && id != key && Prefs.GetInt(UsedBallsPrefix + id) is var old and > 0)
         {
@@ -237,6 +245,7 @@ public static class WonderParkAnalytics
             return old;
         }
 
+        _olderUsedBallsMissing = key;
         return 0;
     }
 

@@ -140,7 +140,7 @@ public sealed class WonderParkLeaderboardSync : Component
         }
 
         var value = text.Trim();
-        if (value.Length == 2 && value.All(char.IsLetter))
+        if (value.Length == 2 && char.IsLetter(value[0]) && char.IsLetter(value[1]))
         {
             code = value.ToUpperInvariant();
             return true;
@@ -165,7 +165,7 @@ public sealed class WonderParkLeaderboardSync : Component
         }
 
         var value = text.Trim();
-        if (value.Length == 2 && value.All(char.IsLetter))
+        if (value.Length == 2 && char.IsLetter(value[0]) && char.IsLetter(value[1]))
         {
             return value.ToUpperInvariant();
         }

@@ -103,6 +103,14 @@ public sealed class FirebaseAnalytics : IAnalytic
     private static readonly object[] SmallInts = [.. Enumerable.Range(SmallNumberFirst, SmallNumberCount).Select(n => (object)n)];
     private static readonly object[] SmallNumbers = [.. Enumerable.Range(SmallNumberFirst, SmallNumberCount).Select(n => (object)(long)n)];
 
+    // The small whole numbers that events carry as text (multipliers, tiers), written once.
+    private const int SmallTextCount = 64;
+    private static readonly string[] SmallTexts = [.. Enumerable.Range(0, SmallTextCount).Select(static n => n.ToString(CultureInfo.InvariantCulture))];
+
+    /// <summary>A whole number as an event's text: the same text each time for the small ones.</summary>
+    public static string Text(int number) =>
+        (uint)number < SmallTextCount ? SmallTexts[number] : number.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>A whole number as an event's value: the same boxed one each time for the numbers that events carry most.</summary>
     public static object Boxed(int number) =>
         number - SmallNumberFirst is >= 0 and < SmallNumberCount ? SmallInts[number - SmallNumberFirst] : number;

@@ -204,6 +204,9 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
     public void PrepareFountain()
     {
         textCoinAnimation.Prepare();
+
+        // Room for a balance of many more figures than now, so that the count crossing into a new one lays out in place.
+        coinQuantity.Prepare(WidestBalance);
         if (_firstChink is null)
         {
             _firstChink = FirstChink();
@@ -215,7 +218,22 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
             _secondChink = SecondChink();
             _secondChink.Shelve();
         }
+
+        // The coin's squash, its spring back and the number's punch, which each coin plays again, made ahead for the first.
+        if (_squash is null && _orgScale != default)
+        {
+            (_squash = Squash(SquashTimeFromRest)).Shelve();
+            (_squashBack = coinPart.ScaleTo(_orgScale, SquashBack).SetUnscaled()).Shelve();
+            (_numberPunch = NumberPunchOf(coinQuantity.Node)).Shelve();
+        }
     }
+
+    private Tweener<Vector3> Squash(float seconds) => coinPart.ScaleTo(_orgScale * SquashScale, seconds).SetUnscaled().OnComplete(SpringBack);
+
+    private WobbleTweener NumberPunchOf(SceneObject number) =>
+        number.PunchScale(new Vector3(NumberPunch), NumberPunchTime, swings: 10, elasticity: 1).SetUnscaled().OnComplete(CountCoin);
+
+    private const string WidestBalance = "999,999,999";
 
     private static Tweener FirstChink() => Tweens.After(FirstSoundDelay, static () => AudioSystem.PlaySFX("RZ3D_CollectCoin_1", SoundVolume)).SetUnscaled();
 
@@ -235,7 +253,7 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
         _squashBack?.Shelve();
         if (_squash is null || !_squash.TryReplay(coinPart.LocalScale, _orgScale * SquashScale, squash))
         {
-            _squash = coinPart.ScaleTo(_orgScale * SquashScale, squash).SetUnscaled().OnComplete(SpringBack);
+            _squash = Squash(squash);
         }
 
         var number = coinQuantity.Node;
@@ -243,7 +261,7 @@ public sealed partial class CoinDisplayController : Component, IAnimationStatus
         number.LocalScale = Vector3.One;
         if (_numberPunch is null || !_numberPunch.TryReplay())
         {
-            _numberPunch = number.PunchScale(new Vector3(NumberPunch), NumberPunchTime, swings: 10, elasticity: 1).SetUnscaled().OnComplete(CountCoin);
+            _numberPunch = NumberPunchOf(number);
         }
     }
 

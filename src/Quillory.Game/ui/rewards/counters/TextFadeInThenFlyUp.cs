@@ -54,12 +54,16 @@ public sealed class TextFadeInThenFlyUp : Component, IAnimator, IAnimationStatus
     /// <summary>Makes the plain sequence ahead, shelved, so that the first start plays it rather than builds it (some 2.3 KB).</summary>
     public void Prepare()
     {
+        // Room for the widest amount a fountain shows, so that its first "+" amount lays itself out in place.
+        text.Prepare(WidestAmount);
         if (_plain is null)
         {
             _plain = Animation(jumps: false);
             _plain.Shelve();
         }
     }
+
+    private const string WidestAmount = "+9,999,999";
 
     private TweenSequence Animation(bool jumps)
     {

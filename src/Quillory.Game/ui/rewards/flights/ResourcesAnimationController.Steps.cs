@@ -404,6 +404,8 @@ public sealed partial class ResourcesAnimationController
         }
 
         _coinDisplayController?.PrepareFountain();
+        PrepareSteps();
+        ScreenShield.Existing?.PrepareRelease(Node.Name);
 
         // The images of each layout of places, found once here rather than by the first flight of each size.
         for (var layout = 0; layout < LayoutCount && layout < anchorList.Length; layout++)

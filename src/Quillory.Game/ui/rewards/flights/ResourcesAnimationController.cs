@@ -221,6 +221,19 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     /// Plays what is kept: the coin step, the heart step, the booster step and the finishing step, each reading the kept
     /// rewards when it runs. With nothing kept nothing happens, and the callback does not run.
     /// </summary>
+    private bool InnerStepRuns() => _innerAnimationStatus;
+
+    // The steps' delegates, made once ahead of the first flight rather than by the first flight of each kind.
+    private void PrepareSteps()
+    {
+        coinStepRuns ??= CoinStepRuns;
+        coinStep ??= CoinStep;
+        innerStepRuns ??= InnerStepRuns;
+        heartStep ??= HeartStep;
+        boosterStep ??= BoosterStep;
+        finishStep ??= FinishStep;
+    }
+
     public void StartAnimation()
     {
         if (_resource.IsDefault())
@@ -238,7 +251,7 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
             steps.AddAnimation(coinStepRuns ??= CoinStepRuns, coinStep ??= CoinStep, play, CoinStepMinimum);
         }
 
-        var innerStepRuns = this.innerStepRuns ??= () => _innerAnimationStatus;
+        var innerStepRuns = this.innerStepRuns ??= InnerStepRuns;
         if (_resource.Heart > 0 || _resource.HeartMinute >= 1)
         {
             steps.AddAnimation(innerStepRuns, heartStep ??= HeartStep, play);

@@ -90,6 +90,15 @@ public sealed class MainHomeButtonPlay(RectNode rect, Button buttonReference) : 
     {
         Instance = this;
         Anchors = (rect.AnchorMin, rect.AnchorMax);
+
+        // The hit's tween made ahead and shelved, standing where the button stands, so that the first booster to land
+        // plays it rather than builds it in its frame.
+        if (_bounce is null)
+        {
+            _bounceFrom = _bounceLow = (rect.LocalScale, rect.LocalPosition);
+            (_orgScale, _orgPos) = _bounceFrom;
+            (_bounce = Tweens.Value(0, 1, SpringBack, Bounce).SetEase(Easing.Linear).SetTarget(rect)).Shelve();
+        }
     }
 
     protected override void OnEnabled()
