@@ -16,10 +16,10 @@ public static class LevelRun
         task.GetAwaiter().GetResult();
     }
 
-    /// <summary>Runs frames until a condition holds, for at most 20 real seconds, since real servers answer in real time.</summary>
+    /// <summary>Runs frames until a condition holds, for at most a real minute, since real servers answer in real time.</summary>
     public static void Until(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!condition() && DateTime.UtcNow < deadline)
         {
             Frames.Run();
