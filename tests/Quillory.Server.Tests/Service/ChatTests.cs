@@ -200,7 +200,7 @@ public sealed class ChatTests : IAsyncLifetime
 
         var snapshots = new BlockingCollection<SnapshotMessage>();
         await using var hub = await Listen(rival, query, snapshots);
-        Assert.True(snapshots.TryTake(out var first, TimeSpan.FromSeconds(5)));
+        Assert.True(snapshots.TryTake(out var first, RunningService.Patience));
         Assert.Empty(first!.Documents);
 
         // Leaving the team ends the reading at once.

@@ -61,6 +61,7 @@ public sealed class GreedyClientTests
         await stalled.ConnectAsync(address, CancellationToken.None);
         await SendFrame(stalled, """{"protocol":"json","version":1}""");
         await SendFrame(stalled, $$"""{"type":1,"target":"{{Routes.ListenDocumentMethod}}","arguments":["stalled","{{path}}"]}""");
+        var lastFrame = DateTime.UtcNow;
 
         var snapshots = new BlockingCollection<SnapshotMessage>();
         await using var hub = new HubConnectionBuilder()
@@ -70,7 +71,7 @@ public sealed class GreedyClientTests
         hub.On<string, SnapshotMessage>(Routes.SnapshotMethod, (_, message) => snapshots.Add(message));
         await hub.StartAsync();
         await hub.InvokeAsync(Routes.ListenDocumentMethod, "live", path);
-        Assert.True(snapshots.TryTake(out _, TimeSpan.FromSeconds(5)));
+        Assert.True(snapshots.TryTake(out _, RunningService.Patience));
 
         // Far more than a socket's buffers hold, so the stalled connection's sender is stuck long before the end.
         var blob = new string('q', 256 * 1024);
@@ -80,8 +81,9 @@ public sealed class GreedyClientTests
             Assert.True(written.IsSuccessStatusCode, $"{(int)written.StatusCode}");
         }
 
-        // Well inside the time after which the service gives up on the stalled socket and drops it.
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(6);
+        // Well inside the time after which the service gives up on the stalled socket and drops it: 30 seconds without a
+        // frame from its client.
+        var deadline = lastFrame + TimeSpan.FromSeconds(25);
         var heard = 0L;
         while (heard < 80 && snapshots.TryTake(out var snapshot, deadline - DateTime.UtcNow))
         {

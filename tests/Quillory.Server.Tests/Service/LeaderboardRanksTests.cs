@@ -22,7 +22,7 @@ public sealed class LeaderboardRanksTests
             store.Changed += _ => Interlocked.Increment(ref heard);
             async Task Taken(int commits)
             {
-                var deadline = DateTime.UtcNow.AddSeconds(10);
+                var deadline = DateTime.UtcNow + RunningService.Patience;
                 while (Volatile.Read(ref heard) < commits && DateTime.UtcNow < deadline)
                 {
                     await Task.Delay(5);

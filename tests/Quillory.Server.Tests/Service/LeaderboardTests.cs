@@ -227,7 +227,8 @@ public sealed class LeaderboardTests : IAsyncLifetime
 
     private static async Task Eventually(Func<Task<bool>> condition)
     {
-        for (var tries = 0; tries < 100 && !await condition(); tries++)
+        var deadline = DateTime.UtcNow + RunningService.Patience;
+        while (!await condition() && DateTime.UtcNow < deadline)
         {
             await Task.Delay(20);
         }

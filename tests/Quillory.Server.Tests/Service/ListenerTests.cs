@@ -31,14 +31,14 @@ public abstract class ListenerTests : ServiceTest
         // A snapshot is stamped with the service's time, which a test moves far from the machine's.
         service.Clock.Advance(TimeSpan.FromMinutes(30));
         await hub.InvokeAsync(Routes.ListenDocumentMethod, "mine", $"User/{player.Uid}");
-        Assert.True(snapshots.TryTake(out var first, TimeSpan.FromSeconds(5)));
+        Assert.True(snapshots.TryTake(out var first, RunningService.Patience));
         Assert.Empty(first!.Documents);
         Assert.Equal(service.Clock.GetUtcNow().ToUnixTimeMilliseconds(), first.ReadTime);
 
         var commit = await RunningService.Client.Expect<CommitReply>(
             await player.Commit(new WireWrite("set", $"User/{player.Uid}", new JsonObject { ["level"] = 3 })));
         await hub.InvokeAsync(Routes.SyncMethod, commit.Seq);
-        Assert.True(snapshots.TryTake(out var second, TimeSpan.FromSeconds(5)));
+        Assert.True(snapshots.TryTake(out var second, RunningService.Patience));
         Assert.Equal(3, second!.Documents.Single().Data["level"]!.GetValue<long>());
 
         await hub.InvokeAsync(Routes.StopMethod, "mine");
@@ -77,7 +77,7 @@ public abstract class ListenerTests : ServiceTest
                 hub.On<string, SnapshotMessage>(Routes.SnapshotMethod, (_, message) => snapshots.Add(message));
                 await hub.StartAsync();
                 await hub.InvokeAsync(Routes.ListenDocumentMethod, "theirs", $"User/{owner.Uid}");
-                Assert.True(snapshots.TryTake(out _, TimeSpan.FromSeconds(5)));
+                Assert.True(snapshots.TryTake(out _, RunningService.Patience));
                 hubs.Add(hub);
                 heard.Add(snapshots);
             }
@@ -87,7 +87,7 @@ public abstract class ListenerTests : ServiceTest
             for (var i = 0; i < hubs.Count; i++)
             {
                 await hubs[i].InvokeAsync(Routes.SyncMethod, commit.Seq);
-                Assert.True(heard[i].TryTake(out var snapshot, TimeSpan.FromSeconds(5)));
+                Assert.True(heard[i].TryTake(out var snapshot, RunningService.Patience));
                 var data = snapshot!.Documents.Single().Data;
                 Assert.Equal("Owner", data["displayName"]!.GetValue<string>());
                 var isOwner = i == 0 || i == hubs.Count - 1;
@@ -121,21 +121,22 @@ public abstract class ListenerTests : ServiceTest
         await hub.StartAsync();
         await hub.InvokeAsync(Routes.ListenMethod, "first", new QueryRequest(
             "UserMail", [new WireFilter("uid", "==", JsonValue.Create(player.Uid))], [new WireOrder("rank", false)], 1, null));
-        Assert.True(snapshots.TryTake(out var empty, TimeSpan.FromSeconds(5)));
+        Assert.True(snapshots.TryTake(out var empty, RunningService.Patience));
         Assert.Empty(empty!.Documents);
 
-        async Task<SnapshotMessage?> Write(string id, string uid, long rank)
+        // A snapshot that comes may be held back on a busy machine; one that should not come is given a short while.
+        async Task<SnapshotMessage?> Write(string id, string uid, long rank, bool heard = true)
         {
             var mail = new JsonObject { ["uid"] = uid, ["rank"] = rank };
             var commit = await store.CommitAsync([new DocumentWrite(WriteKind.Set, new DocumentPath("UserMail", id), mail)], [], service.Clock.GetUtcNow());
             await hub.InvokeAsync(Routes.SyncMethod, commit.Sequence);
-            return snapshots.TryTake(out var heard, TimeSpan.FromMilliseconds(500)) ? heard : null;
+            return snapshots.TryTake(out var snapshot, heard ? RunningService.Patience : TimeSpan.FromMilliseconds(500)) ? snapshot : null;
         }
 
-        Assert.Null(await Write("theirs", "someone-else", 0));
+        Assert.Null(await Write("theirs", "someone-else", 0, heard: false));
         Assert.Equal(["UserMail/second"], (await Write("second", player.Uid, 2))!.Documents.Select(mail => mail.Path));
         Assert.Equal(["UserMail/first"], (await Write("first", player.Uid, 1))!.Documents.Select(mail => mail.Path));
-        Assert.Null(await Write("third", player.Uid, 3));
+        Assert.Null(await Write("third", player.Uid, 3, heard: false));
         // The first mail goes to another player: the unchanged second one takes its place.
         Assert.Equal(["UserMail/second"], (await Write("first", "someone-else", 1))!.Documents.Select(mail => mail.Path));
     }
@@ -159,7 +160,7 @@ public abstract class ListenerTests : ServiceTest
         await hub.InvokeAsync(Routes.ListenDocumentMethod, "mine", $"User/{player.Uid}");
         Assert.Equal(before + 1, dispatcher.ConnectionCount);
         await hub.DisposeAsync();
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        var deadline = DateTime.UtcNow + RunningService.Patience;
         while (dispatcher.ConnectionCount > before && DateTime.UtcNow < deadline)
         {
             await Task.Delay(10);

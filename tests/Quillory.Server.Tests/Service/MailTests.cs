@@ -149,7 +149,7 @@ public sealed class MailTests : IAsyncLifetime
             var heard = new System.Collections.Concurrent.BlockingCollection<SnapshotMessage>();
             hub.On<string, SnapshotMessage>(Routes.SnapshotMethod, (_, message) => heard.Add(message));
             await hub.InvokeAsync(Routes.ListenMethod, "theirs", ofBob);
-            Assert.True(heard.TryTake(out var first, TimeSpan.FromSeconds(5)));
+            Assert.True(heard.TryTake(out var first, RunningService.Patience));
             Assert.Empty(first!.Documents);
         }
 

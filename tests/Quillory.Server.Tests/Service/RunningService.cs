@@ -11,6 +11,9 @@ namespace Quillory.Server.Tests.Service;
 /// <summary>A service on loopback over a fresh SQLite file, on a clock the test moves, with a client per install.</summary>
 public sealed class RunningService : IAsyncDisposable
 {
+    /// <summary>How long a test waits for what the service sends in its own time: a loaded machine can hold it back for seconds.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
+
     // The folder this run made itself, and so removes; a folder it was given outlives it.
     private readonly string? ownFolder;
 

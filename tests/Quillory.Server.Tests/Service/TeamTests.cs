@@ -92,7 +92,7 @@ public sealed class TeamTests : IAsyncLifetime
         hub.On<string, SnapshotMessage>(Routes.SnapshotMethod, (_, message) => snapshots.Add(message));
         await hub.StartAsync();
         await hub.InvokeAsync(Routes.ListenDocumentMethod, "team", $"UserGuild/{team}");
-        Assert.True(snapshots.TryTake(out var heard, TimeSpan.FromSeconds(5)));
+        Assert.True(snapshots.TryTake(out var heard, RunningService.Patience));
 
         var list = new QueryRequest("UserGuild", [new WireFilter("privateData.memberCount", "<=", 50)], null, 0, null);
         var found = await carol.Call("searchGuild", new JsonObject { ["name"] = "Owls" });

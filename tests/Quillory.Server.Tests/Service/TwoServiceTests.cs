@@ -32,7 +32,7 @@ public sealed class TwoServiceTests
         hub.On<string, SnapshotMessage>(Routes.SnapshotMethod, (_, message) => snapshots.Add(message));
         await hub.StartAsync();
         await hub.InvokeAsync(Routes.ListenDocumentMethod, "mine", $"User/{listener.Uid}");
-        Assert.True(snapshots.TryTake(out _, TimeSpan.FromSeconds(5)));
+        Assert.True(snapshots.TryTake(out _, RunningService.Patience));
 
         await RunningService.Client.Expect<CommitReply>(
             await writer.Commit(new WireWrite("set", $"User/{listener.Uid}", new JsonObject { ["level"] = 9 })));

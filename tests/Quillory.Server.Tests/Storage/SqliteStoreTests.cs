@@ -72,7 +72,8 @@ public sealed class SqliteStoreTests : StoreContract, IAsyncDisposable
         }
 
         var read = store.QueryAsync(Quillory.Server.Documents.DocumentQuery.All("Board"));
-        Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(5))));
+        // A read held by the writer would wait out the store's 30-second busy timeout; a busy machine takes far less.
+        Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))));
         Assert.Equal(1L, (long?)(await read).Single().Data["v"]);
         await transaction.RollbackAsync();
     }

@@ -487,7 +487,7 @@ public abstract class StoreContract
 
     protected static async Task WaitUntilAsync(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + Service.RunningService.Patience;
         while (!condition() && DateTime.UtcNow < deadline)
         {
             await Task.Delay(10);

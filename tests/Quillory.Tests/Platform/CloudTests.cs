@@ -333,7 +333,7 @@ public sealed class CloudTests : IDisposable
                 var seededBeforeCall = Seeded(hosting);
 
                 var address = hosting.Endpoint;
-                var sameAddress = address.Wait(TimeSpan.FromSeconds(10)) && address.Result == hosting.Host?.Url;
+                var sameAddress = address.Wait(TimeSpan.FromSeconds(60)) && address.Result == hosting.Host?.Url;
                 hosting.Pump();
                 return (upBeforeCall, seededBeforeCall, sameAddress, Seeded(hosting));
             }
@@ -463,15 +463,16 @@ public sealed class CloudTests : IDisposable
             }
         }
 
-        // Every caller is on its way before the renewal answers: one that came after it would rightly renew again.
+        // Every caller is on its way before the renewal answers: one that came after it would rightly renew again. A call
+        // runs at once up to its wait on the renewal, so each has started or joined it when it hands back its task.
         using var started = new CountdownEvent(6);
         var calls = Enumerable.Range(0, 6).Select(_ => Task.Run(() =>
         {
+            var call = session.IdToken(Refresh, DateTimeOffset.UtcNow, force: true);
             started.Signal();
-            return session.IdToken(Refresh, DateTimeOffset.UtcNow, force: true);
+            return call;
         })).ToArray();
-        started.Wait(TimeSpan.FromSeconds(10));
-        await Task.Delay(50);
+        Assert.True(started.Wait(TimeSpan.FromMinutes(1)));
         gate.SetResult();
         var tokens = await Task.WhenAll(calls);
 

@@ -27,7 +27,10 @@ public sealed class PlatformRig : IDisposable
     public static void Finish(Task task)
     {
         Assert.False(task.IsCompleted, "The answer came inside the call.");
-        for (var frame = 0; frame < 3600 && !task.IsCompleted; frame++)
+        // A minute of frames, and at least a minute of the wall clock: an answer over the loopback or from a writer's thread
+        // comes in real time, which a busy machine may hold back while the frames run on.
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        for (var frame = 0; !task.IsCompleted && (frame < 3600 || wall.Elapsed < TimeSpan.FromMinutes(1)); frame++)
         {
             Frames.Run();
         }
@@ -47,15 +50,19 @@ public sealed class PlatformRig : IDisposable
 
     public void Dispose()
     {
-        // A writer of the platform may still be finishing a file in the folder; what it leaves is only a temporary folder.
-        try
+        // A writer of the platform may still be finishing a file in the folder, for as long as a busy machine holds it back.
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
         {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            Thread.Sleep(100);
-            Directory.Delete(Folder, recursive: true);
+            try
+            {
+                Directory.Delete(Folder, recursive: true);
+                return;
+            }
+            catch (IOException) when (wall.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                Thread.Sleep(100);
+            }
         }
     }
 }

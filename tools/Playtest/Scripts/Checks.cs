@@ -72,6 +72,35 @@ internal static class Checks
         }
     };
 
+    /// <summary>The awaited forms of `until`: an event recorded in the journal, or a preference that holds a value.</summary>
+    public static Func<Machine, bool>? ReadAwaited(string kind, StepWords words, out string awaited)
+    {
+        switch (kind)
+        {
+            case "event":
+                var (name, pairs, described) = ReadEventWords(words);
+                awaited = $"the event {described}";
+                return machine => Journal.Read(machine.Settings.DataFolder).Exists(recorded => recorded.Name == name && recorded.Has(pairs));
+            case "pref":
+                var (key, expected) = (words.Word("KEY"), words.Word("VALUE"));
+                awaited = $"the preference {key} {expected}";
+                return machine => PrefIs(machine.Preference(key), expected);
+            default:
+                awaited = kind;
+                return null;
+        }
+    }
+
+    private static bool PrefIs(object? found, string expected) =>
+        found is not null && (PrefText(found) == expected
+            || (found is float value && float.TryParse(expected, CultureInfo.InvariantCulture, out var wanted) && value == wanted));
+
+    private static string? PrefText(object found) => found switch
+    {
+        float fraction => fraction.ToString(CultureInfo.InvariantCulture),
+        _ => Convert.ToString(found, CultureInfo.InvariantCulture),
+    };
+
     private static Action<Machine> ReadPref(string key, string expected) => machine =>
     {
         var found = machine.Preference(key);
@@ -100,17 +129,22 @@ internal static class Checks
         }
     };
 
-    private static Action<Machine> ReadEvent(StepWords words, bool negated)
+    private static (string Name, List<(string Key, string Value)> Pairs, string Described) ReadEventWords(StepWords words)
     {
         var name = words.Word("NAME");
         var pairs = new List<(string Key, string Value)>();
-        while (!words.AtEnd)
+        while (!words.AtEnd && !words.AtNumber)
         {
             var pair = words.Word("KEY=VALUE").Split('=', 2);
             pairs.Add(pair is [var key, var value] ? (key, value) : throw new StepFailure($"'{pair[0]}' is no KEY=VALUE"));
         }
 
-        var described = string.Join(" ", pairs.Select(pair => $"{pair.Key}={pair.Value}").Prepend(name));
+        return (name, pairs, string.Join(" ", pairs.Select(pair => $"{pair.Key}={pair.Value}").Prepend(name)));
+    }
+
+    private static Action<Machine> ReadEvent(StepWords words, bool negated)
+    {
+        var (name, pairs, described) = ReadEventWords(words);
         return machine =>
         {
             var events = Journal.Read(machine.Settings.DataFolder);

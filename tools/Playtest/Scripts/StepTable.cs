@@ -366,29 +366,34 @@ internal static class StepTable
 
     private static Action<Machine> ReadUntil(StepWords words)
     {
-        Func<bool> Awaited(out string awaited)
+        Func<Machine, bool> Awaited(out string awaited)
         {
             if (words.AtText)
             {
                 var text = words.Text();
                 awaited = $"the text \"{text}\"";
-                return () => new Screen().Shows(text);
+                return _ => new Screen().Shows(text);
             }
 
-            var kind = words.Word("popup, view or a text");
+            var kind = words.Word("popup, view, event, pref or a text");
+            if (Checks.ReadAwaited(kind, words, out awaited) is { } check)
+            {
+                return check;
+            }
+
             var id = words.Word("ID");
             awaited = $"the {kind} {id}";
             return kind switch
             {
-                "popup" => () => GameScreens.IsOpen(id),
-                "view" => () => GameScreens.CurrentView() == id,
-                _ => throw new StepFailure($"until waits for a \"text\", a popup or a view, not '{kind}'"),
+                "popup" => _ => GameScreens.IsOpen(id),
+                "view" => _ => GameScreens.CurrentView() == id,
+                _ => throw new StepFailure($"until waits for a \"text\", a popup, a view, an event or a pref, not '{kind}'"),
             };
         }
 
         var condition = Awaited(out var awaited);
         var seconds = words.AtEnd ? LongestUntil : Seconds(words);
-        return machine => machine.RunUntil(condition, seconds, awaited);
+        return machine => machine.RunUntil(() => condition(machine), seconds, awaited);
     }
 
     // `home`, `home popup ID` or `home "TEXT"`: what the way home stops at, if anything.

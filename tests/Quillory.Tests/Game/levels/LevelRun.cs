@@ -16,7 +16,7 @@ public static class LevelRun
         task.GetAwaiter().GetResult();
     }
 
-    /// <summary>Runs frames until a condition holds, for at most 60 real seconds, since real servers answer in real time and a loaded machine is slow.</summary>
+    /// <summary>Runs frames until a condition holds, for at most a real minute, since real servers answer in real time.</summary>
     public static void Until(Func<bool> condition)
     {
         var deadline = DateTime.UtcNow.AddSeconds(60);
