@@ -89,7 +89,8 @@ internal sealed unsafe class MeshBuffers
         var (first, count) = drawnOfBatch[batchIndex];
         if (count > 0)
         {
-            Draw(list.Batches[batchIndex].Kind, first, count);
+            var kind = list.Batches[batchIndex].Kind;
+            Draw(kind.Mesh, kind.Part, first, count);
         }
 
         return count > 0;
@@ -123,11 +124,22 @@ internal sealed unsafe class MeshBuffers
         var (first, count) = shadowRanges[part * list.Batches.Length + batchIndex];
         if (count > 0)
         {
-            Draw(list.Batches[batchIndex].Kind, first, count);
+            var kind = list.Batches[batchIndex].Kind;
+            Draw(ShadowOf(kind.Mesh), kind.Part, first, count);
         }
 
         return count > 0;
     }
+
+    /// <summary>
+    /// The mesh that a caster is flattened into the shadow map with. A toy shown small enough to be lit at its corners is
+    /// round and of small facets, and the shadow of its next coarser stand-in, softened on the ground, keeps to the map's
+    /// pixels as its own does: a frame that draws the map again sends the driver fewer corners for it.
+    /// </summary>
+    private static Mesh ShadowOf(Mesh mesh) =>
+        !mesh.ShadedAtCorners ? mesh
+        : mesh.Finest.AtCorners == mesh ? mesh.Finest.Coarse ?? mesh
+        : mesh.Coarse ?? mesh;
 
     private int StageShadowCasters(WorldDrawList list, ShadowMap shadows, int count)
     {
@@ -164,9 +176,9 @@ internal sealed unsafe class MeshBuffers
         return count;
     }
 
-    private void Draw(in DrawKind kind, int firstInstance, int instances)
+    private void Draw(Mesh mesh, int meshPart, int firstInstance, int instances)
     {
-        Rlgl.EnableVertexArray(ArrayOf(kind.Mesh));
+        Rlgl.EnableVertexArray(ArrayOf(mesh));
         Rlgl.EnableVertexBuffer(instanceBuffer);
         var start = firstInstance * sizeof(MeshInstance);
         for (var column = 0; column < sizeof(MeshInstance) / sizeof(Vector4); column++)
@@ -176,7 +188,7 @@ internal sealed unsafe class MeshBuffers
             Rlgl.SetVertexAttributeDivisor(attribute, 1);
         }
 
-        var part = kind.Mesh.Parts[kind.Part];
+        var part = mesh.Parts[meshPart];
         Rlgl.DrawVertexArrayElementsInstanced(part.FirstIndex, part.IndexCount, null, instances);
         Rlgl.DisableVertexArray();
     }
@@ -204,6 +216,7 @@ internal sealed unsafe class MeshBuffers
         foreach (var kind in list.Kinds)
         {
             ArrayOf(kind.Mesh);
+            ArrayOf(ShadowOf(kind.Mesh));
         }
 
         Rlgl.DisableVertexArray();
