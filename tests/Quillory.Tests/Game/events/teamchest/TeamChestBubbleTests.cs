@@ -11,33 +11,13 @@ namespace Quillory.Tests;
 /// </summary>
 public sealed class TeamChestBubbleTests
 {
-    // The least size of Japanese and Korean text, as the game sets it at start-up.
-    private const float EastAsianFloor = 44;
-
-    // Half a pixel, for the rounding of a layout scaled to the screen.
-    private const float Tolerance = 0.5f;
-
-    public static TheoryData<string, int, int> Screens()
-    {
-        var screens = new TheoryData<string, int, int>();
-        foreach (var language in new[] { "EN", "JP", "KR" })
-        {
-            foreach (var (width, height) in new[] { (1080, 1920), (1080, 2400), (1536, 2048) })
-            {
-                screens.Add(language, width, height);
-            }
-        }
-
-        return screens;
-    }
-
     [Theory]
-    [MemberData(nameof(Screens))]
+    [MemberData(nameof(BubbleRig.Screens), MemberType = typeof(BubbleRig))]
     public void Every_chests_bubble_covers_nothing_that_is_read(string language, int width, int height) => Isolated.Run(() =>
     {
         using var rig = new PlatformRig();
         PlatformRig.Start(rig.Folder);
-        var tooltip = Start(language, width, height);
+        var tooltip = BubbleRig.Start(language, width, height);
         var screen = TeamChestLayer.Build().Box;
         screen.Get<TeamChestLayer>()!.SetData(Document());
         Frames.RunFor(1);
@@ -56,8 +36,8 @@ public sealed class TeamChestBubbleTests
         {
             screen.SelfAndDescendants().First(node => node.Name == name).Get<Button>()!.OnClick();
             Frames.RunFor(0.5f);
-            var bubble = Bubble(tooltip);
-            Assert.All(read, text => Assert.False(bubble.Grow(-Tolerance).Overlaps(text.Box), $"{name}'s bubble {bubble} covers \"{text.Text}\" {text.Box}"));
+            var bubble = BubbleRig.Bubble(tooltip, "Rewards");
+            Assert.All(read, text => Assert.False(bubble.Grow(-BubbleRig.Tolerance).Overlaps(text.Box), $"{name}'s bubble {bubble} covers \"{text.Text}\" {text.Box}"));
             tooltip.HideMessage();
             Frames.Run();
             shown++;
@@ -107,18 +87,6 @@ public sealed class TeamChestBubbleTests
         return document;
     }
 
-    private static ToolTipControl Start(string language, int width, int height)
-    {
-        Label.DefaultEastAsianFloor = EastAsianFloor;
-        Display.Resize(width, height);
-        Prefs.SetString("CurrentLanguage", language);
-        new SceneObject("localization").Add<LocalizationManager>();
-        AudioSystem.Init();
-        var tooltip = ToolTipControl.Create();
-        Frames.Run();
-        return tooltip;
-    }
-
     // Where each label's letters stand on the screen, rather than its box, which a centred word fills only in part.
     private static List<(string Text, Rect Box)> Letters(RectNode screen, SceneObject apart) =>
     [
@@ -131,12 +99,4 @@ public sealed class TeamChestBubbleTests
             }),
     ];
 
-    private static Rect Bubble(ToolTipControl tooltip)
-    {
-        Assert.True(tooltip.IsShowed);
-        var bubble = tooltip.Box.SelfAndDescendants().OfType<RectNode>().First(static node => node.Name == "Rewards").ScreenRect;
-        var screen = new Rect(0, 0, Display.Width, Display.Height);
-        Assert.True(screen.Intersect(bubble) == bubble, $"the bubble {bubble} leaves the screen {screen}");
-        return bubble;
-    }
 }

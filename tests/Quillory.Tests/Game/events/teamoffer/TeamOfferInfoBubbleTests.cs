@@ -9,31 +9,11 @@ namespace Quillory.Tests;
 /// </summary>
 public sealed class TeamOfferInfoBubbleTests
 {
-    // The least size of Japanese and Korean text, as the game sets it at start-up.
-    private const float EastAsianFloor = 44;
-
-    // Half a pixel, for the rounding of a layout scaled to the screen.
-    private const float Tolerance = 0.5f;
-
-    public static TheoryData<string, int, int> Screens()
-    {
-        var screens = new TheoryData<string, int, int>();
-        foreach (var language in new[] { "EN", "JP", "KR" })
-        {
-            foreach (var (width, height) in new[] { (1080, 1920), (1080, 2400), (1536, 2048) })
-            {
-                screens.Add(language, width, height);
-            }
-        }
-
-        return screens;
-    }
-
     [Theory]
-    [MemberData(nameof(Screens))]
+    [MemberData(nameof(BubbleRig.Screens), MemberType = typeof(BubbleRig))]
     public void Each_bundles_bubble_opens_over_the_pictures_only(string language, int width, int height) => Isolated.Run(() =>
     {
-        var tooltip = Start(language, width, height);
+        var tooltip = BubbleRig.Start(language, width, height);
         var popup = StateTeamOffer.Build().Box;
         Frames.Run();
 
@@ -44,17 +24,17 @@ public sealed class TeamOfferInfoBubbleTests
         foreach (var bundle in TeamOfferBundle.All)
         {
             Tap(popup, "Info" + bundle.Name);
-            var bubble = Bubble(tooltip);
+            var bubble = BubbleRig.Bubble(tooltip, "SingleText");
             Assert.Contains(bundle.ShareText, TextOf(tooltip));
             Assert.All(read, label => Assert.False(Overlap(bubble, label), $"{bundle.Name}'s bubble covers \"{label.Text}\""));
         }
     });
 
     [Theory]
-    [MemberData(nameof(Screens))]
+    [MemberData(nameof(BubbleRig.Screens), MemberType = typeof(BubbleRig))]
     public void The_shop_cards_bubble_leaves_the_gift_and_the_button_to_read(string language, int width, int height) => Isolated.Run(() =>
     {
-        var tooltip = Start(language, width, height);
+        var tooltip = BubbleRig.Start(language, width, height);
         var page = TeamOfferShopCard.Build();
         page.SetParent(CanvasLayer.CreateRoot("Screen").Box);
         Frames.Run();
@@ -62,22 +42,10 @@ public sealed class TeamOfferInfoBubbleTests
         var read = Readable(page, static _ => true);
         Assert.Contains(read, static label => label.Text == LocalizationUtil.GetText("team_offer_shop_gift"));
         Tap(page, "InfoTeamOfferShop");
-        var bubble = Bubble(tooltip);
+        var bubble = BubbleRig.Bubble(tooltip, "SingleText");
         Assert.Contains(TeamOfferBundle.All[0].ShareText, TextOf(tooltip));
         Assert.All(read, label => Assert.False(Overlap(bubble, label), $"the bubble {bubble} covers \"{label.Text}\" {label.Box.ScreenRect}"));
     });
-
-    private static ToolTipControl Start(string language, int width, int height)
-    {
-        Label.DefaultEastAsianFloor = EastAsianFloor;
-        Display.Resize(width, height);
-        Prefs.SetString("CurrentLanguage", language);
-        new SceneObject("localization").Add<LocalizationManager>();
-        AudioSystem.Init();
-        var tooltip = ToolTipControl.Create();
-        Frames.Run();
-        return tooltip;
-    }
 
     private static List<Label> Readable(RectNode screen, Func<Label, bool> read) =>
         [.. screen.SelfAndDescendants().Where(static node => node.IsActiveInHierarchy).Select(static node => node.Get<Label>())
@@ -90,15 +58,6 @@ public sealed class TeamOfferInfoBubbleTests
         Frames.RunFor(0.5f);
     }
 
-    private static Rect Bubble(ToolTipControl tooltip)
-    {
-        Assert.True(tooltip.IsShowed);
-        var bubble = tooltip.Box.SelfAndDescendants().OfType<RectNode>().First(static node => node.Name == "SingleText").ScreenRect;
-        var screen = new Rect(0, 0, Display.Width, Display.Height);
-        Assert.True(screen.Intersect(bubble) == bubble, $"the bubble {bubble} leaves the screen {screen}");
-        return bubble;
-    }
-
     private static string TextOf(ToolTipControl tooltip) =>
         tooltip.Box.SelfAndDescendants().First(static node => node.Name == "SingleText").SelfAndDescendants()
             .Select(static node => node.Get<Label>()?.Text).OfType<string>().First(static text => text.Length > 0);
@@ -109,6 +68,6 @@ public sealed class TeamOfferInfoBubbleTests
         var (origin, size, toScreen) = (label.TextOrigin, label.Layout.Size, label.Box.ToScreen);
         var (corner, opposite) = (Vector2.Transform(origin, toScreen), Vector2.Transform(origin + new Vector2(size.X, -size.Y), toScreen));
         var text = Rect.Between(Vector2.Min(corner, opposite), Vector2.Max(corner, opposite));
-        return bubble.Grow(-Tolerance).Overlaps(text);
+        return bubble.Grow(-BubbleRig.Tolerance).Overlaps(text);
     }
 }
