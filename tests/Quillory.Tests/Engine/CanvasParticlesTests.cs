@@ -36,6 +36,38 @@ public sealed class CanvasParticlesTests
         Assert.Equal(12, burst.Alive);
     });
 
+    // An emitter with nothing to do is passed over from frame to frame; a burst or a flow started later takes its frames
+    // up again, so its particles are born at the rate and age and go as ever.
+    [Theory]
+    [InlineData(12, 0f)]
+    [InlineData(0, 10f)]
+    public void AnIdleEmitterWakesForWhatItIsGivenToPlay(int burst, float rate) => Isolated.Run(() =>
+    {
+        ClipTests.UseArt("spark");
+        var emitter = new RectNode("sparks").Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("spark"))
+        {
+            Burst = burst,
+            Rate = rate,
+            Life = (0.25f, 0.25f),
+        }));
+        Frames.RunFor(0.5f);
+
+        emitter.Play();
+        Frames.RunFor(0.5f);
+        if (rate > 0)
+        {
+            Assert.InRange(emitter.Alive, 1, 4);
+        }
+        else
+        {
+            Assert.Equal(0, emitter.Alive);
+        }
+
+        emitter.Stop();
+        Frames.RunFor(0.5f);
+        Assert.Equal(0, emitter.Alive);
+    });
+
     // One emitter over the pictures of a row fills each area it shows at the recipe's rate, as an emitter of its own over
     // that area would, none it hides, and a hidden area's particles go at once while the others' stay.
     [Fact]

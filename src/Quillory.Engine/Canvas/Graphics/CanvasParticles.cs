@@ -140,6 +140,11 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
         }
 
         IsEmitting = Recipe.Rate > 0;
+        if (IsEmitting)
+        {
+            StopResting();
+        }
+
         Emit(Recipe.Burst);
     }
 
@@ -175,6 +180,11 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
         if (count > 0 && (particles.Count == 0 || particles.Count + count > Slots))
         {
             Repaint();
+        }
+
+        if (count > 0)
+        {
+            StopResting();
         }
 
         for (var i = 0; i < count; i++)
@@ -228,6 +238,8 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
                 _ = cover.IsCovered(Node);
             }
 
+            // Until a burst or a change of the tree's shape, which wakes it to learn the layers again, it is passed over.
+            RestWhileCovered();
             return;
         }
 

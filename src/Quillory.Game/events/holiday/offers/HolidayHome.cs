@@ -76,6 +76,8 @@ public static class HolidayHome
 /// <summary>A ladder's home button dots: red for news, green with the count of missions waiting to be claimed.</summary>
 public sealed class HolidayLadderDots(HolidayLadder ladder, RectNode red, RectNode green, Label count) : Component
 {
+    private const float CheckSeconds = 2;
+
     private float _wait;
     private int _shownCount = -1;
 
@@ -129,8 +131,13 @@ public sealed class HolidayLadderDots(HolidayLadder ladder, RectNode red, RectNo
         _wait -= Time.UnscaledDelta;
         if (_wait <= 0)
         {
-            _wait = 2;
+            _wait = CheckSeconds;
             Refresh();
+        }
+        else if (RestFor(_wait))
+        {
+            // Nothing is looked at before the wait ends: the loop counts it down meanwhile.
+            _wait = 0;
         }
     }
 
