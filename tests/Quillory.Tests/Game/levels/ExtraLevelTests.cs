@@ -4,6 +4,9 @@ using static Quillory.Tests.LevelRun;
 
 namespace Quillory.Tests;
 
+// A download over the loopback has one try a run with its own time limit, which a machine crowded by the tests beside it
+// can outlast: these run alone.
+[Collection(LevelFixtures.Statics)]
 public sealed class ExtraLevelTests : IDisposable
 {
     private readonly PlatformRig rig = new();
@@ -42,7 +45,7 @@ public sealed class ExtraLevelTests : IDisposable
         {
             var log = Launch(folder, content, address);
             Await(ExtraLevelCatalogService.EnsureSessionReadyAsync());
-            Until(() => log.Contains("[ExtraLevels] Cached 2 level(s). They will activate on the next launch."));
+            Until(() => log.Contains("[ExtraLevels] Cached 2 level(s). They will activate on the next launch."), log);
             Assert.Contains(log, line => line.StartsWith("[ExtraLevels] Downloading category 'spring'"));
             Assert.Equal("l002", Await(LevelDatabase.Shipped.GetLevelAsync(1, true)).LevelName);
             Assert.True(File.Exists(ExtraLevelCatalogService.GetPendingSnapshotPath()));
@@ -83,7 +86,7 @@ public sealed class ExtraLevelTests : IDisposable
         {
             var log = Launch(folder, content, address, firstOpen: true);
             Assert.False(ExtraLevelCatalogService.TryActivateFirstOpenSessionAtCheckpoint(1));
-            Until(() => log.Contains("[ExtraLevels] Cached 1 level(s). They are ready for first-open checkpoint activation."));
+            Until(() => log.Contains("[ExtraLevels] Cached 1 level(s). They are ready for first-open checkpoint activation."), log);
             Assert.False(ExtraLevelCatalogService.TryActivateFirstOpenSessionAtCheckpoint(4));
 
             Assert.Equal(("Bloom", LevelDifficulty.Super), (Await(LevelDatabase.Shipped.GetLevelAsync(1, true)) is var level ? (level.LevelName, level.LevelDifficulty) : default));

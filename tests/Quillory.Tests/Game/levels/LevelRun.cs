@@ -17,7 +17,8 @@ public static class LevelRun
     }
 
     /// <summary>Runs frames until a condition holds, for at most a real minute, since real servers answer in real time.</summary>
-    public static void Until(Func<bool> condition)
+    /// <param name="log">Where given, the run's log lines, told in the failure's message.</param>
+    public static void Until(Func<bool> condition, List<string>? log = null)
     {
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!condition() && DateTime.UtcNow < deadline)
@@ -26,7 +27,19 @@ public static class LevelRun
             Thread.Sleep(1);
         }
 
-        Assert.True(condition(), "The condition never held.");
+        if (!condition())
+        {
+            var told = "";
+            if (log is not null)
+            {
+                lock (log)
+                {
+                    told = "\nThe run's log:\n" + string.Join("\n", log);
+                }
+            }
+
+            Assert.Fail("The condition never held." + told);
+        }
     }
 
     /// <summary>Starts the platform on a folder with the given content, and gathers every log line.</summary>
