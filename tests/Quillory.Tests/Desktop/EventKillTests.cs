@@ -39,7 +39,7 @@ public class EventKillTests : IDisposable
         ["park offer free"] = new("wonderpark-offer/offer-claims-and-restart.play", "tap FrontSlot", ["wait 3"],
             ["WP_EO_ClaimedCheckPoint", "WP_Plinko_BallsRemaining"]),
         // The park's stage reward is claimed by itself once the launched ball's points fill the stage.
-        ["park chest"] = new("wonderpark-track/first-rounds.play", "drag SpringLauncher 0 0.02 0.5", ["wait 9"], ["WonderPark_CheckpointReward_v2_cp_idx"]),
+        ["park chest"] = new("wonderpark-track/first-rounds.play", "drag SpringLauncher 0 0.0176 0.5", ["wait 9"], ["WonderPark_CheckpointReward_v2_cp_idx"]),
         ["race prize"] = new("tournament/race-prize.play", "tap \"Claim\"", ["wait 3"], []),
         ["ladder chest"] = new("winstreak/three-wins-and-a-chest.play", "tap \"Claim\"", ["wait 2"], []),
         ["ladder season claim"] = new("winstreak/season-end.play", "tap \"Claim\"", ["until \"How it works\" 8"], []),
