@@ -14,6 +14,7 @@ internal sealed class CloudHosting
 {
     private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan WarmUpPatience = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan UpkeepPatience = TimeSpan.FromSeconds(30);
 
     private readonly TaskCompletionSource<string> endpoint = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly string dataFolder;
@@ -110,8 +111,12 @@ internal sealed class CloudHosting
     {
         try
         {
-            // On a worker: the upkeep's awaits must not wait for this very thread.
-            Task.Run(() => host.RunUpkeepAsync()).Wait(TimeSpan.FromSeconds(30));
+            // On a worker: the upkeep's awaits must not wait for this very thread. One still running holds up every later
+            // round, each of which this frame would wait for in full: said once a round, it names a stalled run's cause.
+            if (!Task.Run(() => host.RunUpkeepAsync()).Wait(UpkeepPatience))
+            {
+                Log.Warning($"[Cloud] The service's upkeep did not finish within {UpkeepPatience.TotalSeconds} s; the frame goes on without it.");
+            }
         }
         catch (AggregateException error)
         {
