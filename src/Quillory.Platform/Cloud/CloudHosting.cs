@@ -27,6 +27,10 @@ internal sealed class CloudHosting
     private volatile bool asked;
     private double nextUpkeep;
 
+    // The last round of upkeep that the pump started. One that outlasted its wait still holds the service's upkeep, and a
+    // round started behind it would only wait for it, at the cost of a whole wait each second of play.
+    private Task? upkeep;
+
     public CloudHosting(string dataFolder, string? serverUrl)
     {
         this.dataFolder = dataFolder;
@@ -107,15 +111,20 @@ internal sealed class CloudHosting
     }
 
     // Apart from the pump, whose every frame would otherwise make the lambda's closure before it knew whether it needs it.
-    private static void RunUpkeep(CloudServiceHost host)
+    private void RunUpkeep(CloudServiceHost host)
     {
+        if (upkeep is { IsCompleted: false })
+        {
+            return;
+        }
+
         try
         {
-            // On a worker: the upkeep's awaits must not wait for this very thread. One still running holds up every later
-            // round, each of which this frame would wait for in full: said once a round, it names a stalled run's cause.
-            if (!Task.Run(() => host.RunUpkeepAsync()).Wait(UpkeepPatience))
+            // On a worker: the upkeep's awaits must not wait for this very thread.
+            upkeep = Task.Run(() => host.RunUpkeepAsync());
+            if (!upkeep.Wait(UpkeepPatience))
             {
-                Log.Warning($"[Cloud] The service's upkeep did not finish within {UpkeepPatience.TotalSeconds} s; the frame goes on without it.");
+                Log.Warning($"[Cloud] The service's upkeep did not finish within {UpkeepPatience.TotalSeconds} s; later rounds are left out until it ends.");
             }
         }
         catch (AggregateException error)
