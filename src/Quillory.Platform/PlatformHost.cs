@@ -6,7 +6,8 @@ namespace Quillory.Platform;
 public static class PlatformHost
 {
     private const string LockName = "running.lock";
-    private const string LogName = "logs/quillory.log";
+    /// <summary>The game's log, in its data folder.</summary>
+    public const string LogName = "logs/quillory.log";
 
     private static Session? session;
     private static bool started;

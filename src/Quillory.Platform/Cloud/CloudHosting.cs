@@ -14,6 +14,7 @@ internal sealed class CloudHosting
 {
     private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan WarmUpPatience = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan UpkeepPatience = TimeSpan.FromSeconds(30);
 
     private readonly TaskCompletionSource<string> endpoint = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly string dataFolder;
@@ -25,6 +26,10 @@ internal sealed class CloudHosting
     private volatile Task<CloudServiceHost>? starting;
     private volatile bool asked;
     private double nextUpkeep;
+
+    // The last round of upkeep that the pump started. One that outlasted its wait still holds the service's upkeep, and a
+    // round started behind it would only wait for it, at the cost of a whole wait each second of play.
+    private Task? upkeep;
 
     public CloudHosting(string dataFolder, string? serverUrl)
     {
@@ -106,12 +111,21 @@ internal sealed class CloudHosting
     }
 
     // Apart from the pump, whose every frame would otherwise make the lambda's closure before it knew whether it needs it.
-    private static void RunUpkeep(CloudServiceHost host)
+    private void RunUpkeep(CloudServiceHost host)
     {
+        if (upkeep is { IsCompleted: false })
+        {
+            return;
+        }
+
         try
         {
             // On a worker: the upkeep's awaits must not wait for this very thread.
-            Task.Run(() => host.RunUpkeepAsync()).Wait(TimeSpan.FromSeconds(30));
+            upkeep = Task.Run(() => host.RunUpkeepAsync());
+            if (!upkeep.Wait(UpkeepPatience))
+            {
+                Log.Warning($"[Cloud] The service's upkeep did not finish within {UpkeepPatience.TotalSeconds} s; later rounds are left out until it ends.");
+            }
         }
         catch (AggregateException error)
         {

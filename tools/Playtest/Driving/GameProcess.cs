@@ -19,11 +19,16 @@ internal sealed class GameProcess : IDisposable
     // A step that runs for hours of game time takes seconds; one that takes this long has hung.
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
 
+    // How much of the game's log a hung step shows: enough to see what the last frames waited for.
+    private const int LogLinesOnSilence = 20;
+
     private readonly Process process;
     private readonly StringBuilder errors = new();
+    private readonly string logFile;
 
     public GameProcess(MachineSettings settings)
     {
+        logFile = Path.Combine(settings.DataFolder, PlatformHost.LogName);
         List<string> arguments =
         [
             Command, "--data", settings.DataFolder, "--seed", settings.Seed.ToString(CultureInfo.InvariantCulture),
@@ -66,7 +71,7 @@ internal sealed class GameProcess : IDisposable
         var answer = process.StandardOutput.ReadLineAsync();
         if (!answer.Wait(Patience))
         {
-            return Failure($"The game did not answer within {Patience.TotalMinutes} minutes.");
+            return Failure($"The game did not answer within {Patience.TotalMinutes} minutes.{LastLogLines()}");
         }
 
         return answer.Result is { } line ? Reply.Parse(line) : Failure("The game process ended unexpectedly.");
@@ -96,6 +101,20 @@ internal sealed class GameProcess : IDisposable
         }
 
         process.Dispose();
+    }
+
+    // A game that hangs cannot say where; its log, which a script's run writes at the end of every frame, says how far it came.
+    private string LastLogLines()
+    {
+        try
+        {
+            var lines = File.ReadAllLines(logFile);
+            return lines.Length == 0 ? "" : $"\nThe last lines of its log:\n  {string.Join("\n  ", lines.TakeLast(LogLinesOnSilence))}";
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
     }
 
     private Reply Failure(string message)
