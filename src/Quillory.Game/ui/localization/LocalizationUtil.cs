@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 
@@ -13,6 +14,8 @@ public static partial class LocalizationUtil
     private static readonly Status Full = new("full", "home_live_full");
 
     private const string LevelShortId = "common_label_Lvl_param";
+    private const string MonthOfYearId = "common_month_of_year";
+    private const string DayOfYearId = "common_day_of_year";
     private static readonly Dictionary<(string Language, int Level), string> LevelShorts = [];
 
     // The labels are held weakly, so that a label thrown away with its screen does not stay alive for its entry.
@@ -221,11 +224,24 @@ public static partial class LocalizationUtil
 
     public static void SetNameText(Label? text, bool isName) => GetLocalizationItem(text)?.IsNameText = isName;
 
-    /// <summary>"Mar" in English, "3" in the other languages.</summary>
-    public static string GetMonthName(DateTime date) =>
-        LocalizationManager.Instance?.GetCurrentLanguageKey() is null or LocalizationSheets.English
-            ? date.ToString("MMM")
-            : date.Month.ToString();
+    /// <summary>
+    /// A month of a year as the player's language writes it: in English the month's word given and the year ("Mar 2025",
+    /// "March 2025"), in Japanese "2025年3月", in Korean "2025년 3월".
+    /// </summary>
+    public static string MonthOfYear(string englishMonth, DateTime date) =>
+        IsEnglish
+            ? englishMonth + " " + date.Year.ToString(CultureInfo.InvariantCulture)
+            : GetText(MonthOfYearId, date.Year.ToString(CultureInfo.InvariantCulture), date.Month.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>A day as the player's language writes it: "4 Jan 2027", "2027年1月4日", "2027년 1월 4일".</summary>
+    public static string DayOfYear(DateTime date) =>
+        IsEnglish
+            ? date.ToString("d MMM yyyy", CultureInfo.InvariantCulture)
+            : GetText(DayOfYearId, date.Year.ToString(CultureInfo.InvariantCulture), date.Month.ToString(CultureInfo.InvariantCulture),
+                date.Day.ToString(CultureInfo.InvariantCulture));
+
+    // English names its months by their words, which its texts of figures alone cannot give: the caller's word is written.
+    private static bool IsEnglish => LocalizationManager.Instance?.GetCurrentLanguageKey() is null or LocalizationSheets.English;
 
     /// <summary>Makes a label translate whatever is written to it, now and later.</summary>
     public static Label Localized(this Label text)

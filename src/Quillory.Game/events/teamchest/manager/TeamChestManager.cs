@@ -190,7 +190,10 @@ public sealed partial class TeamChestManager : Component
     /// <summary>The stored season's end has passed: nothing more is collected in it, what it gave is still claimed until its close.</summary>
     public static bool IsSeasonOver() => TeamChestPrefs.Time(TeamChestPrefs.EndDate) is { } end && NowTimestamp > end;
 
-    /// <summary>The season's status now, and the time left to its next step; none without a known season.</summary>
+    /// <summary>
+    /// The season's status now, and the time left that its button and popups show: to the opening while it counts down,
+    /// and to the season's end while it runs, the moment the event screen counts to as well; none without a known season.
+    /// </summary>
     public static EventStatus GetStatusEvent(out TimeSpan left)
     {
         left = TimeSpan.Zero;
@@ -199,7 +202,15 @@ public sealed partial class TeamChestManager : Component
             return EventStatus.None;
         }
 
-        (var status, left) = TeamChestSchedule.Status(NowTimestamp, open, start, end, close);
+        var now = NowTimestamp;
+        (var status, left) = TeamChestSchedule.Status(now, open, start, end, close);
+        if (status == EventStatus.Open)
+        {
+            // The status runs on to the close, a day past the end, for the last claims; what it counts down to is the end,
+            // and past it the season reads finished.
+            left = end > now ? end - now : TimeSpan.Zero;
+        }
+
         return status;
     }
 

@@ -65,7 +65,10 @@ public sealed class TeamChestPopup : GamePopup
         isFromAutoShow = false;
     }
 
-    /// <summary>Join while the season runs for a player who may; otherwise Continue, under what they still miss.</summary>
+    /// <summary>
+    /// Join while the season runs for a player who may; otherwise Continue, under what they still miss. Past its end a
+    /// season takes no one new, though it stays open a day for its members' last claims: Join would only be refused.
+    /// </summary>
     public void UpdateUI()
     {
         var status = TeamChestManager.GetTimeAndStatusEvent(out var countdown, out var statusText);
@@ -75,7 +78,7 @@ public sealed class TeamChestPopup : GamePopup
         textContent.Text = isEnoughCondition ? LocalizationUtil.GetText(SSSetting.I.Localization.team_chest_popup_content)
             : !QLRTeamFeastService.IsEnoughLevel() ? LocalizationUtil.GetText(SSSetting.I.Localization.team_chest_condition_join, level)
             : LocalizationUtil.GetText(SSSetting.I.Localization.team_chest_popup_content_no_guild);
-        var canJoin = isEnoughCondition && status is EventStatus.Open or EventStatus.End;
+        var canJoin = isEnoughCondition && status is (EventStatus.Open or EventStatus.End) && !TeamChestManager.IsSeasonOver();
         buttonJoin.Node.Active = canJoin;
         buttonContinue.Node.Active = !canJoin;
     }

@@ -58,8 +58,14 @@ public sealed partial class TeamChestSlideControl : Component
     private Routine? pendingAutoSlideTween;
     private Tweener<Vector3>?[] slideTweens = [];
 
+    // A document that came while the strip slid or opened a chest, shown once it stands still.
+    private (UserEventData? Document, bool Blocked)? waiting;
+
     /// <summary>An opening plays or waits, or the strip is about to slide on by itself: the buttons wait too.</summary>
     public bool IsBusy => playOpenCoroutine is { IsDone: false } || pendingOpenAnimations.Count > 0 || pendingAutoSlideTween is { IsDone: false };
+
+    /// <summary>A step of the strip is on its way.</summary>
+    public bool IsSliding => Array.Exists(slideTweens, static tween => tween is { IsDone: false });
 
     private static string IndexKey(int index) => string.Format(CultureInfo.InvariantCulture, "{0}_{1}", TEAM_CHEST_PLAY_ANIM_INDEX, index);
 
@@ -128,6 +134,7 @@ public sealed partial class TeamChestSlideControl : Component
         pendingAutoSlideTween?.Stop();
         pendingAutoSlideTween = null;
         StopSlides();
+        ShowWaiting();
     }
 
     protected override void OnDestroyed() => TeamChestManager.onRegisterEvent -= HandleRegisterEvent;
@@ -135,10 +142,36 @@ public sealed partial class TeamChestSlideControl : Component
     /// <summary>A registration starts the season's records afresh.</summary>
     public void HandleRegisterEvent() => ClearUnlockAnimationHistory(listItems.Count > 0 ? listItems.Count : ChestsWithoutList);
 
-    /// <summary>Fills the chests from the team's document: each shows the player's state of its checkpoint.</summary>
+    /// <summary>
+    /// Fills the chests from the team's document: each shows the player's state of its checkpoint. A document that comes
+    /// while the strip slides or opens a chest, as the screen's reload may, waits until it stands still: shown at once, it
+    /// would put every chest back in its place and cut short what the player is watching.
+    /// </summary>
     public void SetData(UserEventData? document, bool blocked)
     {
         Initialise();
+        if (IsBusy || IsSliding)
+        {
+            waiting = (document, blocked);
+            return;
+        }
+
+        waiting = null;
+        Fill(document, blocked);
+    }
+
+    // The document that waited, once the strip has nothing left to play.
+    private void ShowWaiting()
+    {
+        if (waiting is { } held && !IsBusy && !IsSliding)
+        {
+            waiting = null;
+            Fill(held.Document, held.Blocked);
+        }
+    }
+
+    private void Fill(UserEventData? document, bool blocked)
+    {
         data = document;
         if (document?.info?.checkpoints is not { } checkpoints || listItems.Count == 0)
         {
@@ -207,6 +240,8 @@ public sealed partial class TeamChestSlideControl : Component
         {
             listItems[index].Put(away: true);
         }
+
+        ShowWaiting();
     }
 
     // The chests' slides stop where they stand, kept for the next step.
@@ -336,6 +371,7 @@ public sealed partial class TeamChestSlideControl : Component
         if (index < 0 || index >= listItems.Count || HasPlayedUnlockAnimation(index))
         {
             onComplete?.Invoke();
+            ShowWaiting();
             return;
         }
 
@@ -355,6 +391,7 @@ public sealed partial class TeamChestSlideControl : Component
         {
             request.OnComplete?.Invoke();
             StartNext(autoSlide: false);
+            ShowWaiting();
             return;
         }
 
@@ -379,6 +416,7 @@ public sealed partial class TeamChestSlideControl : Component
         yield return Wait.RealSeconds(AutoSlideDelay);
         pendingAutoSlideTween = null;
         OnClickButton_Right_Invoke();
+        ShowWaiting();
     }
 
     private IEnumerator PlayOpen(OpenAnimationRequest request)
@@ -414,6 +452,7 @@ public sealed partial class TeamChestSlideControl : Component
         playingOpenIndex = -1;
         request.OnComplete?.Invoke();
         StartNext(autoSlide: true);
+        ShowWaiting();
     }
 
     private void Initialise()

@@ -246,16 +246,17 @@ public sealed partial class SocialSeasonalLbLayer : SocialLeaderboardLayer
         TextUtil.SetPlain(timeText, CalculateTimeToDisplay(past.startTime.LocalDateTime, past.endTime.LocalDateTime));
     }
 
-    /// <summary>"Mar 2025", or "Jan 2025 - Apr 2025" for a season of a quarter.</summary>
+    /// <summary>"Mar 2025", or "Jan 2025 - Apr 2025" for a season of a quarter, each month as the player's language writes it.</summary>
     public static string CalculateTimeToDisplay(DateTime start, DateTime end)
     {
         if (end - start >= TimeSpan.FromDays(32))
         {
-            return $"{SeasonalUtils.ConvertMonthToWord(start.Month)} {start.Year} - {SeasonalUtils.ConvertMonthToWord(end.Month)} {end.Year}";
+            return LocalizationUtil.MonthOfYear(SeasonalUtils.ConvertMonthToWord(start.Month), start) + " - "
+                + LocalizationUtil.MonthOfYear(SeasonalUtils.ConvertMonthToWord(end.Month), end);
         }
 
         var last = end.AddDays(-1);
-        return $"{SeasonalUtils.ConvertMonthToWord(last.Month)} {last.Year}";
+        return LocalizationUtil.MonthOfYear(SeasonalUtils.ConvertMonthToWord(last.Month), last);
     }
 
     protected override void OnFrame()

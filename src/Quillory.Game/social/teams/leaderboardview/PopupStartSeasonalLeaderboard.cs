@@ -134,7 +134,7 @@ public sealed partial class PopupStartSeasonalLeaderboard : GamePopup
 
         // The season that has just ended is the month before the social clock's.
         var last = TimeServer.CurrentTime.AddMonths(-1);
-        TextUtil.SetPlain(seasonLabelTMP, last.ToString("MMMM yyyy", CultureInfo.InvariantCulture));
+        TextUtil.SetPlain(seasonLabelTMP, LocalizationUtil.MonthOfYear(last.ToString("MMMM", CultureInfo.InvariantCulture), last));
         ShowPodium();
         AudioSystem.PlaySFX("Achievement 2", SoundVolume);
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillory.UI.Kit;
 using static Quillory.UI.Kit.Kit;
 
@@ -86,7 +85,7 @@ public sealed class MailContentPanel : Component
         var text = SSMailSetting.CustomContent(Translated(info?.content), info?.senderName, name);
         txtContent.Text = info?.moreInfo is { } more ? SocialAdvanceUtils.ReplaceMoreInfo(more, text) : text;
         txtSendTime.Text = mail.createdAt is DateTimeOffset created
-            ? LocalizationUtil.GetText("Send time:") + " " + created.ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture)
+            ? LocalizationUtil.GetText("Send time:") + " " + LocalizationUtil.DayOfYear(created.ToLocalTime().DateTime)
             : "";
         txtExpireIn.Text = mail.ttl is { } ttl
             ? MailboxRules.LocalizedTimeToDisplay(ttl.LocalDateTime, TimeServer.CurrentTime, MailboxRules.ExpireIn)

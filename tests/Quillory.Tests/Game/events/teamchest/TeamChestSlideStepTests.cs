@@ -53,4 +53,52 @@ public class TeamChestSlideStepTests
         Assert.Equal((false, true), (strip.btn_left!.Node.Active, strip.btn_right!.Node.Active));
         Assert.Equal(0, made);
     });
+
+    // The screen's reload may land while the player watches the strip slide or a chest open: the chests go on as they were
+    // going, and the reloaded document shows once the strip stands still.
+    [Fact]
+    public void A_reload_that_lands_while_the_strip_slides_or_opens_a_chest_waits_until_it_stands_still() => Isolated.Run(() =>
+    {
+        AudioSystem.Init();
+        var canvas = CanvasLayer.CreateRoot("Screen").Box;
+        var strip = TeamChestSlideControl.Build(null!, 3, 840, 340, new Vector2(0, 60));
+        strip.Box.SetParent(canvas);
+
+        // The opening's buzz needs a device, which this test has none of.
+        strip.onBeginPlayOpenAnim = null;
+        var document = new UserEventData
+        {
+            seasonId = "slides-reload",
+            info = new TeamChestGuildInfo { checkpoints = [new() { value = 25 }, new() { value = 50 }, new() { value = 75 }], checkpointTimes = [DateTime.UnixEpoch, DateTime.UnixEpoch] },
+        };
+        var own = TeamChestScoring.NewMember(document, TeamChestManager.UserId, "Me", "GB", DateTime.UnixEpoch);
+        own.receivedCheckpoints = [2, 1, 0];
+        document.members.Add(own);
+        Frames.Run();
+        strip.SetData(document, blocked: false);
+
+        // A step half done: the chest coming in stands between its start and its place, and the reload leaves it there.
+        strip.OnClickButton_Right();
+        Frames.RunFor(0.2f);
+        var coming = strip.listItems[1].holder.LocalPosition.X;
+        strip.SetData(document, blocked: false);
+        Frames.Run();
+        Assert.InRange(strip.listItems[1].holder.LocalPosition.X, 1, coming);
+        Frames.RunFor(0.5f);
+        Assert.Equal((1, new Vector3(0, 60, 0)), (strip.currentIndex, strip.listItems[1].holder.LocalPosition));
+
+        // Back to the first chest, then the second chest's opening: the strip slides to it and opens it, and a reload in the
+        // middle of the opening neither shuts it again under its padlock nor stops it.
+        strip.OnClickButton_Left();
+        Frames.RunFor(0.6f);
+        strip.PlayAnim_Open(1, null);
+        Frames.RunFor(1.2f);
+        Assert.Equal((1, false), (strip.listItems[1].status, strip.listItems[1].shrine.Node.Active));
+        strip.SetData(document, blocked: false);
+        Frames.Run();
+        Assert.Equal((1, false), (strip.listItems[1].status, strip.listItems[1].shrine.Node.Active));
+        Frames.RunFor(2);
+        Assert.True(TeamChestSlideControl.HasPlayedUnlockAnimation(1));
+        Assert.Equal((1, 1, false, true), (strip.currentIndex, strip.listItems[1].status, strip.listItems[1].shrine.Node.Active, strip.listItems[1].tooltipComplete.Active));
+    });
 }

@@ -73,6 +73,21 @@ public sealed class LeaderboardRuleTests
     public void A_season_is_named_by_its_months(string start, string end, string name) =>
         Assert.Equal(name, SocialSeasonalLbLayer.CalculateTimeToDisplay(Time(start), Time(end)));
 
+    // A Japanese or Korean player reads a season's months, and a mail's day, in their own language.
+    [Theory]
+    [InlineData("EN", "Sept 2025", "Jan 2025 - Apr 2025", "4 Jan 2027")]
+    [InlineData("JP", "2025年9月", "2025年1月 - 2025年4月", "2027年1月4日")]
+    [InlineData("KR", "2025년 9월", "2025년 1월 - 2025년 4월", "2027년 1월 4일")]
+    public void Season_names_and_days_are_written_in_the_players_language(string language, string month, string quarter, string day) => Isolated.Run(() =>
+    {
+        Prefs.SetString("CurrentLanguage", language);
+        new SceneObject("localization").Add<VarnokLocalization.LocalizationManager>();
+        Assert.Equal(
+            (month, quarter, day),
+            (SocialSeasonalLbLayer.CalculateTimeToDisplay(Time("2025-09-01"), Time("2025-10-01")), SocialSeasonalLbLayer.CalculateTimeToDisplay(Time("2025-01-01"), Time("2025-04-01")),
+                VarnokLocalization.LocalizationUtil.DayOfYear(Time("2027-01-04 15:00"))));
+    });
+
     [Fact]
     public void A_history_id_never_leads_its_file_out_of_the_data_folder()
     {
