@@ -170,6 +170,12 @@ public sealed class DataFolder
         ClearOfFolder(target.Unfinished);
         ClearOfFolder(target.Path);
         ClearOfFolder(target.KeepOldAs);
+        if (NativeFiles.Available)
+        {
+            target.ReplaceNatively(bytes);
+            return;
+        }
+
         using (var handle = File.OpenHandle(target.Unfinished, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             RandomAccess.Write(handle, bytes, fileOffset: 0);
@@ -211,5 +217,27 @@ public sealed class DataFolder
         public string Folder { get; } = System.IO.Path.GetDirectoryName(path)!;
 
         public string Unfinished { get; } = path + UnfinishedSuffix;
+
+        // The names as the C library takes them, encoded at the first save.
+        private byte[]? encodedPath;
+        private byte[]? encodedKeepOldAs;
+        private byte[]? encodedUnfinished;
+
+        /// <summary>The same steps in the same order, through the C library's calls, which make no handle object.</summary>
+        public void ReplaceNatively(ReadOnlySpan<byte> bytes)
+        {
+            encodedPath ??= NativeFiles.Encode(Path);
+            encodedUnfinished ??= NativeFiles.Encode(Unfinished);
+            NativeFiles.WriteAndSync(encodedUnfinished, Unfinished, bytes);
+            if (KeepOldAs is not null && File.Exists(Path))
+            {
+                encodedKeepOldAs ??= NativeFiles.Encode(KeepOldAs);
+                NativeFiles.Replace(encodedUnfinished, encodedPath, encodedKeepOldAs, Path, KeepOldAs);
+            }
+            else
+            {
+                NativeFiles.Move(encodedUnfinished, encodedPath, Path);
+            }
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Runtime.ExceptionServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Quillory.Platform.Storage;
 
@@ -9,7 +10,7 @@ namespace Quillory.Platform.Storage;
 /// frames and writes the copy on another thread (at once, where runs must repeat), so the file always holds a state that a
 /// whole frame left behind.
 /// </summary>
-public sealed class PreferenceStore : IDisposable
+public sealed partial class PreferenceStore : IDisposable
 {
     internal const string FileName = "preferences.json";
 
@@ -94,7 +95,8 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Whether the preferences were on disk but neither copy of them read, so that they start empty.</summary>
     public bool StartedAnew { get; }
 
-    public IEnumerable<string> Keys => values.Ints.Keys.Concat(values.Floats.Keys).Concat(values.Texts.Keys);
+    public IEnumerable<string> Keys =>
+        values.Ints.Keys.Concat(values.Floats.Keys).Concat(values.Texts.Keys).Concat(values.KeptTexts.Keys);
 
     public static PreferenceStore Open(DataFolder folder) => new(new StateFile<Values>(folder, FileName, write: Values.Write));
 
@@ -102,13 +104,17 @@ public sealed class PreferenceStore : IDisposable
 
     public float GetFloat(string key, float fallback = 0) => values.Floats.GetValueOrDefault(key, fallback);
 
-    public string GetString(string key, string fallback = "") => values.Texts.GetValueOrDefault(key, fallback);
+    public string GetString(string key, string fallback = "") =>
+        values.Texts.TryGetValue(key, out var text) ? text
+        : values.KeptTexts.TryGetValue(key, out var kept) ? kept.Text()
+        : fallback;
 
     /// <summary>The value under a key, of whichever kind it is, or null.</summary>
     public object? Find(string key) =>
         values.Ints.TryGetValue(key, out var whole) ? whole
         : values.Floats.TryGetValue(key, out var fraction) ? fraction
-        : values.Texts.GetValueOrDefault(key);
+        : values.Texts.TryGetValue(key, out var text) ? text
+        : values.KeptTexts.GetValueOrDefault(key)?.Text();
 
     public void SetInt(string key, int value) => Set(values.Ints, key, value);
 
@@ -117,7 +123,8 @@ public sealed class PreferenceStore : IDisposable
     public void SetString(string key, string? value) => Set(values.Texts, key, value ?? "");
 
     public bool HasKey(string key) =>
-        values.Ints.ContainsKey(key) || values.Floats.ContainsKey(key) || values.Texts.ContainsKey(key);
+        values.Ints.ContainsKey(key) || values.Floats.ContainsKey(key) || values.Texts.ContainsKey(key)
+        || values.KeptTexts.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
@@ -142,6 +149,12 @@ public sealed class PreferenceStore : IDisposable
         values.Ints.Clear();
         values.Floats.Clear();
         values.Texts.Clear();
+        foreach (var kept in values.KeptTexts.Values)
+        {
+            spareTexts.Push(kept);
+        }
+
+        values.KeptTexts.Clear();
         MarkChanged();
     }
 
@@ -307,6 +320,7 @@ public sealed class PreferenceStore : IDisposable
         Restore(into.Ints, values.Ints);
         Restore(into.Floats, values.Floats);
         Restore(into.Texts, values.Texts);
+        RestoreKeptTexts(into.KeptTexts, values.KeptTexts);
     }
 
     private static void Restore<T>(Dictionary<string, T> table, Dictionary<string, T> saved)
@@ -350,7 +364,15 @@ public sealed class PreferenceStore : IDisposable
 
     private void Remove(string key)
     {
-        _ = values.Ints.Remove(key) || values.Floats.Remove(key) || values.Texts.Remove(key);
+        if (values.Ints.Remove(key) || values.Floats.Remove(key) || values.Texts.Remove(key))
+        {
+            return;
+        }
+
+        if (values.KeptTexts.Remove(key, out var kept))
+        {
+            spareTexts.Push(kept);
+        }
     }
 
     /// <summary>Notes what a key holds before it changes, while an undo is open.</summary>
@@ -365,6 +387,7 @@ public sealed class PreferenceStore : IDisposable
             values.Ints.TryGetValue(key, out var whole) ? new(key, Kind.Int, whole, 0, null)
             : values.Floats.TryGetValue(key, out var fraction) ? new(key, Kind.Float, 0, fraction, null)
             : values.Texts.TryGetValue(key, out var text) ? new(key, Kind.Text, 0, 0, text)
+            : values.KeptTexts.TryGetValue(key, out var kept) ? new(key, Kind.KeptText, 0, 0, null, CopyOf(kept))
             : new(key, Kind.None, 0, 0, null));
     }
 
@@ -386,6 +409,10 @@ public sealed class PreferenceStore : IDisposable
                 case Kind.Text:
                     values.Texts[change.Key] = change.Text!;
                     break;
+                case Kind.KeptText:
+                    // The copy itself is put back: it leaves the journal.
+                    values.KeptTexts[change.Key] = change.Kept!;
+                    break;
             }
         }
 
@@ -397,6 +424,14 @@ public sealed class PreferenceStore : IDisposable
     {
         if (--openUndos == 0)
         {
+            foreach (var change in undoJournal)
+            {
+                if (change.Kept is { } copy)
+                {
+                    spareTexts.Push(copy);
+                }
+            }
+
             undoJournal.Clear();
         }
     }
@@ -474,10 +509,11 @@ public sealed class PreferenceStore : IDisposable
         Int,
         Float,
         Text,
+        KeptText,
     }
 
     /// <summary>What a key held before a change: its kind (none when it was absent) and its value.</summary>
-    private readonly record struct Change(string Key, Kind Kind, int Int, float Float, string? Text);
+    private readonly record struct Change(string Key, Kind Kind, int Int, float Float, string? Text, KeptText? Kept = null);
 
     private sealed record Values(
         Dictionary<string, int> Ints,
@@ -497,6 +533,10 @@ public sealed class PreferenceStore : IDisposable
         // Each long text as the file writes it, under its key, beside the text it was escaped from: a text held by another
         // string is escaped again. Each set of values keeps its own, as each is written by one thread at a time.
         private readonly Dictionary<string, (string Text, JsonEncodedText Escaped)> escaped = [];
+
+        /// <summary>The texts held as characters in buffers of their own (<see cref="SetText"/>), saved with the others.</summary>
+        [JsonIgnore]
+        public Dictionary<string, KeptText> KeptTexts { get; } = [];
 
         /// <summary>Writes the values as the serializer would, member names in camel case, without making anything.</summary>
         public static void Write(Utf8JsonWriter writer, Values values)
@@ -535,6 +575,15 @@ public sealed class PreferenceStore : IDisposable
 
                 longTexts++;
                 writer.WriteString(key, values.Escaped(key, value, writer.Options.Encoder));
+            }
+
+            foreach (var (key, kept) in values.KeptTexts)
+            {
+                // A writer of texts kept elsewhere (Writing) that wrote a kept key has the newer text.
+                if (!values.Texts.ContainsKey(key))
+                {
+                    writer.WriteString(key, kept.Chars);
+                }
             }
 
             writer.WriteEndObject();

@@ -30,6 +30,12 @@ public static class Prefs
 
     public static void SetString(string key, string? value) => Store.SetString(key, value);
 
+    /// <inheritdoc cref="PreferenceStore.SetText"/>
+    public static void SetText(string key, ReadOnlySpan<char> text) => Store.SetText(key, text);
+
+    /// <inheritdoc cref="PreferenceStore.TextEquals"/>
+    public static bool TextEquals(string key, ReadOnlySpan<char> text) => Store.TextEquals(key, text);
+
     public static bool HasKey(string key) => Store.HasKey(key);
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);

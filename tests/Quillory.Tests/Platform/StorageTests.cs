@@ -231,12 +231,72 @@ public sealed class StorageTests : IDisposable
                 least = Math.Min(least, (GC.GetAllocatedBytesForCurrentThread() - before) / Claims);
             }
 
-            // The handle of the file each save writes anew is all it makes: none of it grows with the values.
+            // Nothing, where the C library writes the file; elsewhere the handle of the file each save writes anew is all it
+            // makes: none of it grows with the values.
             Assert.True(saves);
-            Assert.InRange(least, 0, FileHandleBytes);
+            Assert.InRange(least, 0, NativeFiles.Available ? 0 : FileHandleBytes);
             var saved = PreferenceStore.Open(new DataFolder(folder));
             Assert.Equal((9, 199 / 3f, "\"199\" \u00e9\n"), (saved.GetInt("coins"), saved.GetFloat("float199"), saved.GetString("text199")));
             Assert.Equal(float.NegativeInfinity, saved.GetFloat("odd"));
+        });
+    }
+
+    [Fact]
+    public void AKeptTextReadsUndoesAndSavesAsAnyTextWhileItsStepsMakeNothing()
+    {
+        // A track's rungs are written at each claim, in the claim's frame, and saved with it.
+        var folder = rig.Folder;
+        Isolated.Run(() =>
+        {
+            var store = PreferenceStore.Open(new DataFolder(folder));
+            store.SetString("rungs", "0,1,0");
+            store.KeepText("rungs", 16);
+            Assert.Equal(("0,1,0", true), (store.GetString("rungs"), store.TextEquals("rungs", "0,1,0")));
+
+            Faults.Set(Faults.Storage, Fault.Full, PreferenceStore.FileName);
+            Assert.False(store.SaveOrUndo(() => store.SetText("rungs", "0,0,1;1,0,0")));
+            Assert.Equal("0,1,0", store.GetString("rungs"));
+            Faults.Set(Faults.Storage, Fault.None, PreferenceStore.FileName);
+
+            var text = new char[16];
+            var saves = true;
+            void Claim(int rung)
+            {
+                using var undo = store.BeginUndo();
+                rung.TryFormat(text, out var written);
+                store.SetText("rungs", text.AsSpan(0, written));
+                store.SetInt("coins", rung);
+                saves &= store.Flush();
+            }
+
+            Claim(1);
+            var least = long.MaxValue;
+            for (var run = 0; run < 3; run++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var rung = 10; rung < 20; rung++)
+                {
+                    Claim(rung);
+                }
+
+                least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+
+            Assert.True(saves);
+            Assert.InRange(least, 0, NativeFiles.Available ? 0 : 10 * FileHandleBytes);
+
+            // The copy that a save between frames writes holds it too, and a plain text takes its place.
+            store.SetText("rungs", "2,1,0");
+            store.SaveIfDue(double.MaxValue);
+            Assert.True(store.FinishWriting());
+            Assert.Equal("2,1,0", PreferenceStore.Open(new DataFolder(folder)).GetString("rungs"));
+            store.SetString("rungs", "3,0,0");
+            Assert.True(store.Flush());
+
+            // The file holds it as any text, which a store reads back as such.
+            using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, PreferenceStore.FileName)));
+            Assert.Equal("3,0,0", file.RootElement.GetProperty("texts").GetProperty("rungs").GetString());
+            Assert.Equal(("3,0,0", 19), (PreferenceStore.Open(new DataFolder(folder)).GetString("rungs"), store.GetInt("coins")));
         });
     }
 

@@ -15,6 +15,9 @@ public sealed partial class CheckpointRewardProgressManager
     // What was last written to the keys, to skip a write that would change nothing and the rungs' text while they stand.
     private static SavedFlatState? _lastSaved;
 
+    // The longest rungs' text the ladder in use can come to, for which the store and the record of what was saved keep room.
+    private static int _statusBlobRoom;
+
     public static CheckpointRewardProgressManager? Instance { get; private set; }
 
     public bool _previousRewardClaimed { get; set; }
@@ -102,10 +105,10 @@ public sealed partial class CheckpointRewardProgressManager
     /// <summary>Writes the record's ten flat keys and, when asked, flushes the store.</summary>
     private static void WriteFlatKeys(CheckpointRewardProgressManager record, bool flush)
     {
-        var saved = _lastSaved ?? new SavedFlatState();
+        var saved = _lastSaved ?? new SavedFlatState(_statusBlobRoom);
         // The rungs' text is written again only where their flags changed, or where something else wrote the key meanwhile.
         var statusStands = _lastSaved is not null && saved.HoldsStatus(record._checkPointsStatus)
-            && string.Equals(Prefs.GetString(WonderParkCheckpointKeys.StatusBlob), saved.StatusBlob, StringComparison.Ordinal);
+            && Prefs.TextEquals(WonderParkCheckpointKeys.StatusBlob, saved.StatusBlob);
         _lastSaved = null;
         Prefs.SetInt(WonderParkCheckpointKeys.Has, 1);
         Prefs.SetInt(WonderParkCheckpointKeys.PrevClaimed, record._previousRewardClaimed ? 1 : 0);
@@ -118,8 +121,9 @@ public sealed partial class CheckpointRewardProgressManager
         Prefs.SetString(WonderParkCheckpointKeys.SeasonWindow, record._boundWonderParkSeasonKey ?? "");
         if (!statusStands)
         {
-            saved.StatusBlob = EncodeStatusBlob(record._checkPointsStatus);
-            Prefs.SetString(WonderParkCheckpointKeys.StatusBlob, saved.StatusBlob);
+            // Written from characters the record keeps, as a claim saves in its frame.
+            saved.WriteStatusBlob(record._checkPointsStatus);
+            Prefs.SetText(WonderParkCheckpointKeys.StatusBlob, saved.StatusBlob);
         }
 
         saved.Take(record);
@@ -212,6 +216,7 @@ public sealed partial class CheckpointRewardProgressManager
             record._currentProgress = ladder.GetLastCheckPoint()?.CurrentValue ?? 0;
         }
 
+        KeepRoomForStatusBlob(ladder.CheckPoints);
         var upTo = record._currentCheckPointIndex is { } at and not NullCheckpointIndexSentinel ? at : (int?)null;
         record._currentSeason = Math.Max(0, season);
         if (!TryRefreshStatus(record._checkPointsStatus, ladder.CheckPoints, upTo))
@@ -225,6 +230,25 @@ public sealed partial class CheckpointRewardProgressManager
             // With room for every rung, so that the rungs it comes to list later grow nothing.
             status.Capacity = Math.Max(status.Count, ladder.GetTotalCheckPointCount());
             record._checkPointsStatus = status;
+        }
+    }
+
+    /// <summary>
+    /// Has the store hold the rungs' text as characters, with room for the longest the ladder can come to, so that the
+    /// saves of its rounds and claims make no text; asked as the track is set up, and again only for a longer ladder.
+    /// </summary>
+    private static void KeepRoomForStatusBlob(IReadOnlyList<CheckPoint> rungs)
+    {
+        var room = rungs.Count - 1;
+        for (var i = 0; i < rungs.Count; i++)
+        {
+            room += DigitsOf(rungs[i].Index) + EntryFlagsLength;
+        }
+
+        if (room > _statusBlobRoom)
+        {
+            _statusBlobRoom = room;
+            Prefs.Store.KeepText(WonderParkCheckpointKeys.StatusBlob, room);
         }
     }
 
@@ -373,11 +397,15 @@ public sealed partial class CheckpointRewardProgressManager
             EncodeStatusBlob(record._checkPointsStatus));
 
     /// <summary>The rungs' flags as one text, "index,ready,claimed" for each, joined by ";", written straight into the text it makes.</summary>
-    public static string EncodeStatusBlob(IReadOnlyList<CheckPointStatus>? status)
+    public static string EncodeStatusBlob(IReadOnlyList<CheckPointStatus>? status) =>
+        status is { Count: > 0 } ? string.Create(StatusBlobLength(status), status, static (text, entries) => WriteStatusBlob(entries, text)) : "";
+
+    /// <summary>The length of the rungs' text for the given flags.</summary>
+    public static int StatusBlobLength(IReadOnlyList<CheckPointStatus>? status)
     {
         if (status is not { Count: > 0 })
         {
-            return "";
+            return 0;
         }
 
         var length = status.Count - 1;
@@ -386,25 +414,28 @@ public sealed partial class CheckpointRewardProgressManager
             length += DigitsOf(status[i].Item1) + EntryFlagsLength;
         }
 
-        return string.Create(length, status, static (text, entries) =>
-        {
-            var at = 0;
-            for (var i = 0; i < entries.Count; i++)
-            {
-                if (i > 0)
-                {
-                    text[at++] = ';';
-                }
+        return length;
+    }
 
-                var entry = entries[i];
-                entry.Item1.TryFormat(text[at..], out var written, provider: CultureInfo.InvariantCulture);
-                at += written;
-                text[at++] = ',';
-                text[at++] = entry.Item2 ? '1' : '0';
-                text[at++] = ',';
-                text[at++] = entry.Item3 ? '1' : '0';
+    /// <summary>Writes the rungs' text into characters with room for <see cref="StatusBlobLength"/> of them.</summary>
+    public static void WriteStatusBlob(IReadOnlyList<CheckPointStatus>? status, Span<char> text)
+    {
+        var at = 0;
+        for (var i = 0; i < (status?.Count ?? 0); i++)
+        {
+            if (i > 0)
+            {
+                text[at++] = ';';
             }
-        });
+
+            var entry = status![i];
+            entry.Item1.TryFormat(text[at..], out var written, provider: CultureInfo.InvariantCulture);
+            at += written;
+            text[at++] = ',';
+            text[at++] = entry.Item2 ? '1' : '0';
+            text[at++] = ',';
+            text[at++] = entry.Item3 ? '1' : '0';
+        }
     }
 
     // After the index: ",r,c".
@@ -450,7 +481,7 @@ public sealed partial class CheckpointRewardProgressManager
     }
 
     /// <summary>The values last written to the flat keys, the rungs' flags copied, since the record's own list may change.</summary>
-    private sealed class SavedFlatState
+    private sealed class SavedFlatState(int statusBlobRoom)
     {
         private readonly List<(int Index, bool Ready, bool Claimed)> _status = [];
         private bool _previousRewardClaimed;
@@ -463,8 +494,23 @@ public sealed partial class CheckpointRewardProgressManager
         private string _boundWonderParkSeasonKey = "";
         private bool _hasStatus;
 
+        private char[] _statusBlob = new char[statusBlobRoom];
+        private int _statusBlobLength;
+
         /// <summary>The rungs' text as last written.</summary>
-        public string StatusBlob { get; set; } = "";
+        public ReadOnlySpan<char> StatusBlob => _statusBlob.AsSpan(0, _statusBlobLength);
+
+        /// <summary>Writes the rungs' text for the given flags into the characters kept for it.</summary>
+        public void WriteStatusBlob(IReadOnlyList<CheckPointStatus>? status)
+        {
+            _statusBlobLength = StatusBlobLength(status);
+            if (_statusBlob.Length < _statusBlobLength)
+            {
+                Array.Resize(ref _statusBlob, _statusBlobLength);
+            }
+
+            CheckpointRewardProgressManager.WriteStatusBlob(status, _statusBlob);
+        }
 
         public bool Holds(CheckpointRewardProgressManager record) =>
             _previousRewardClaimed == record._previousRewardClaimed

@@ -101,6 +101,7 @@ public sealed partial class Heart : MonoSingleton<Heart>
             {
                 _UnlimitHeartExpiryDateNeededLoad = false;
                 _UnlimitHeartExpiryDate = ReadDate(ExpiryKey) ?? DateTime.MinValue;
+                Prefs.Store.KeepText(ExpiryKey, DateLength);
             }
 
             var held = EndTimes.Held(ExpiryKey, _UnlimitHeartExpiryDate, WallClock.Now);
@@ -116,7 +117,7 @@ public sealed partial class Heart : MonoSingleton<Heart>
         {
             _UnlimitHeartExpiryDate = value;
             _UnlimitHeartExpiryDateNeededLoad = false;
-            WriteDate(ExpiryKey, value);
+            WriteExpiry(value);
             EndTimes.NoteSet(ExpiryKey, WallClock.Now);
         }
     }
@@ -299,4 +300,18 @@ public sealed partial class Heart : MonoSingleton<Heart>
     private static void WriteDate(string key, DateTime moment) => Prefs.SetString(key, DateText(moment));
 
     private static string DateText(DateTime moment) => moment.ToBinary().ToString(CultureInfo.InvariantCulture);
+
+    // The digits of the widest binary date, and its sign.
+    private const int DateLength = 20;
+
+    /// <summary>
+    /// Writes the end of the unlimited lives from characters, which the store keeps for it: a claim that gives them writes
+    /// it in the claim's frame.
+    /// </summary>
+    private static void WriteExpiry(DateTime moment)
+    {
+        Span<char> text = stackalloc char[DateLength];
+        moment.ToBinary().TryFormat(text, out var written, provider: CultureInfo.InvariantCulture);
+        Prefs.SetText(ExpiryKey, text[..written]);
+    }
 }

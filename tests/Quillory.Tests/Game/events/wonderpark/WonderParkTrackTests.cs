@@ -96,6 +96,19 @@ public sealed class WonderParkTrackTests : IDisposable
             CheckpointRewardProgressManager.SaveData();
             Assert.Equal("0,1,0;1,1,0;2,0,0", Prefs.GetString(WonderParkCheckpointKeys.StatusBlob));
 
+            // A claim's save, in the claim's frame, writes the rungs' text from characters that the record keeps.
+            var made = long.MaxValue;
+            foreach (var rung in (ReadOnlySpan<int>)[0, 1])
+            {
+                (ladder.CheckPoints[rung].ReadyToBeClaimed, ladder.CheckPoints[rung].RewardClaimed) = (false, true);
+                CheckpointRewardProgressManager.UpdateData(ladder, -4);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                CheckpointRewardProgressManager.SaveData(flush: false);
+                made = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            Assert.Equal((0, "0,0,1;1,0,1;2,0,0"), (made, Prefs.GetString(WonderParkCheckpointKeys.StatusBlob)));
+
             // Nothing changed: no write, so a key removed behind the store's back stays removed until the next load.
             Prefs.DeleteKey(WonderParkCheckpointKeys.Progress);
             CheckpointRewardProgressManager.SaveData();
