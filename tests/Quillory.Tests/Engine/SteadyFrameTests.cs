@@ -770,6 +770,65 @@ public class SteadyFrameTests
         }
     }
 
+    // A popup that swells as it opens, its bar empty and its emitters waiting for a burst: its pictures that draw nothing
+    // have nothing to place, so that the swell's first frames place what shows rather than walking the window, and every
+    // frame is what drawing afresh gives.
+    [Fact]
+    public void APopupThatSwellsAsItOpensPlacesItsPicturesFromItsFirstMoveThoughSomeDrawNothing()
+    {
+        const int FrameCount = 24;
+        var (kept, taken) = Isolated.Run(() => Drawn(fresh: false));
+        var (fresh, _) = Isolated.Run(() => Drawn(fresh: true));
+        Assert.Equal(fresh, kept);
+        Assert.True(fresh.Distinct().Count() > FrameCount / 2, "the window never swelled");
+
+        // Every frame after the one that shows the popup again takes the one before whole.
+        Assert.Equal(FrameCount - 1, taken);
+
+        static (string[] Frames, int Taken) Drawn(bool fresh)
+        {
+            var layer = CanvasLayer.CreateRoot("Popup");
+            var window = new RectNode("Window").Sized(700, 500).Having(new Image(Sprites.White) { Color = HomeTint });
+            var burst = new CanvasParticles(new ParticleRecipe(Sprites.Placeholder) { Burst = 12, Size = (10, 30) }) { BakesBeforePlaying = true };
+            window.With(
+                new RectNode("Bar").Sized(400, 40).At(0, 100).Having(new Image(Sprites.Placeholder)).With(
+                    new RectNode("Fill").Sized(400, 40).Having(new Image(Sprites.White) { FillAmount = 0 })),
+                new RectNode("Burst").Sized(100, 100).Having(burst),
+                new RectNode("Caption").Sized(280, 50).At(0, -75).Having(new Label("Season 4", new TextStyle(36, Color.White))));
+            layer.Box.With(window);
+            var list = new CanvasDrawList();
+            var swell = (int frame) => window.UniformScale = 1 + (0.03f * MathF.Sin(frame * 0.7f) / (1 + frame));
+
+            // Opened once, swelling, and closed, as the player's first look at it leaves it; then opened again.
+            for (var frame = 0; frame < FrameCount; frame++)
+            {
+                swell(frame);
+                GameLoop.Tick(Frames.Length);
+                Canvases.Draw(list);
+            }
+
+            layer.Enabled = false;
+            window.UniformScale = 1;
+            GameLoop.Tick(Frames.Length);
+            Canvases.Draw(list);
+            layer.Enabled = true;
+            var frames = new string[FrameCount];
+            var taken = 0;
+            for (var frame = 0; frame < frames.Length; frame++)
+            {
+                swell(frame);
+                var drawn = fresh ? new CanvasDrawList() : list;
+                var before = list.Vertices;
+                GameLoop.Tick(Frames.Length);
+                Canvases.Draw(drawn);
+                taken += frame > 0 && Unsafe.AreSame(ref MemoryMarshal.GetReference(before), ref MemoryMarshal.GetReference(drawn.Vertices)) ? 1 : 0;
+                frames[frame] = DrawnFrames.Text(drawn);
+            }
+
+            return (frames, taken);
+        }
+    }
+
     private static readonly float[] Blink = [1, 0.5f, 0, 0.003f, 0.001f, 0.002f, 0, 0.001f, 0.5f, 1];
 
     private static readonly float[] Squash = [1, 0.6f, 0.2f, 0, 0, 0, 0.3f, 0.7f];

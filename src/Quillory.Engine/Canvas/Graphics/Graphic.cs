@@ -333,7 +333,10 @@ public abstract partial class Graphic : Component
         finally
         {
             whole = list.EndWatching(out var drawnCorners, out var cornersWhole, out var drawnAlphas);
-            KeepCorners(cornersWhole ? drawnCorners : default, cornersWhole);
+
+            // One that drew nothing (an empty bar, an emitter with no particle) has no corner to place: moved as it first
+            // is, as a popup swells open, it still draws nothing, rather than being drawn afresh with its branch.
+            KeepCorners(cornersWhole ? drawnCorners : default, cornersWhole || list.VertexCount == at);
             KeepTintAlphas(drawnAlphas, list.VertexCount - at);
         }
 

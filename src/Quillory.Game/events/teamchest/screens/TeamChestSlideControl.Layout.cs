@@ -78,10 +78,11 @@ public sealed partial class TeamChestSlideControl
         var tag = Card(300, 70, Row(10, Icon("icons/check", 52), Value(LocalizationUtil.GetText("common_completed"), TextKind.Body, 210))).Tinted(Palette.Go).Box.Named("Completed");
         var size = new Vector2(ChestSize * 1.5f, ChestSize * 1.4f);
         var pictures = Group("Pictures", back.Box, chest.Box, pot.Box.At(-ChestSize * 0.42f, -ChestSize * 0.32f), padlock.Box.At(0, -ChestSize * 0.08f)).Sized(size.X, size.Y);
-        var holder = Group("Slide" + index, pictures, sparkle.Box, burst.Box.At(0, -20), tag.At(0, -ChestSize * 0.5f + 15)).Sized(size.X, size.Y);
-
         // A chest slides into the window and out of it whole: its pictures come into view together, as it reaches in, rather
-        // than one by one as each crosses the window's edge, each of which would draw the strip afresh.
+        // than one by one as each crosses the window's edge, each of which would draw the strip afresh. So it spans all that
+        // its pictures reach, its turning glow's corners too, which would otherwise cross the edge on their own.
+        var reach = MathF.Max(size.X, back.Box.Size.X * MathF.Sqrt(2));
+        var holder = Group("Slide" + index, pictures, sparkle.Box, burst.Box.At(0, -20), tag.At(0, -ChestSize * 0.5f + 15)).Sized(reach, MathF.Max(size.Y, reach));
         holder.ShownWhole = true;
         return new SlideItem
         {

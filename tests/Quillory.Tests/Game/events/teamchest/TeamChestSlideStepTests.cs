@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using SocialServices.Demo.Advance.Event;
 
 namespace Quillory.Tests;
@@ -100,5 +102,52 @@ public class TeamChestSlideStepTests
         Frames.RunFor(2);
         Assert.True(TeamChestSlideControl.HasPlayedUnlockAnimation(1));
         Assert.Equal((1, 1, false, true), (strip.currentIndex, strip.listItems[1].status, strip.listItems[1].shrine.Node.Active, strip.listItems[1].tooltipComplete.Active));
+    });
+
+    // A chest comes into the strip's window and leaves it whole, its turning glow with it: the glow's corners reach past the
+    // chest's own pictures, and crossing the window's edge on their own they drew the strip afresh once more each way.
+    [Fact]
+    public void A_chest_and_its_turning_glow_cross_the_window_s_edge_together() => Isolated.Run(() =>
+    {
+        var canvas = CanvasLayer.CreateRoot("Screen").Box;
+        var window = new RectNode("Window").Sized(840, 340).Having(new ClipRect());
+        window.SetParent(canvas);
+        var strip = TeamChestSlideControl.Build(null!, 3, 840, 340, new Vector2(0, 60));
+        strip.Box.SetParent(window);
+        var document = new UserEventData
+        {
+            seasonId = "slides-edge",
+            info = new TeamChestGuildInfo { checkpoints = [new() { value = 25 }, new() { value = 50 }, new() { value = 75 }] },
+        };
+        document.members.Add(TeamChestScoring.NewMember(document, TeamChestManager.UserId, "Me", "GB", DateTime.UnixEpoch));
+        strip.SetData(document, blocked: false);
+        var list = new CanvasDrawList();
+        var walked = 0;
+        void Run(float seconds)
+        {
+            for (var frame = 0; frame < seconds * 60; frame++)
+            {
+                var before = list.Vertices;
+                GameLoop.Tick(Frames.Length);
+                Canvases.Draw(list);
+                walked += before.IsEmpty || Unsafe.AreSame(ref MemoryMarshal.GetReference(before), ref MemoryMarshal.GetReference(list.Vertices)) ? 0 : 1;
+            }
+        }
+
+        // The chests' sparkles stop, so that only the steps draw the strip afresh.
+        void StopSparkles() => strip.listItems.ForEach(static item => item.vfx_open_front.Stop(clear: true));
+        StopSparkles();
+        Run(1);
+        strip.OnClickButton_Right();
+        StopSparkles();
+        Run(0.6f);
+        strip.OnClickButton_Left();
+        StopSparkles();
+        walked = 0;
+        Run(0.6f);
+        Assert.Equal(0, strip.currentIndex);
+
+        // The chest coming in is switched on, the one going out leaves the window and is put away once it has left.
+        Assert.Equal(3, walked);
     });
 }
