@@ -75,10 +75,15 @@ public sealed class WorldDrawList
     public (int Instances, int Batches) Reserved { get; private set; }
 
     /// <summary>
-    /// Counts the room-taking passes, whole or for the renderers enabled since; after a new one <see cref="Kinds"/> may hold
-    /// kinds not met before, so that whoever keeps a copy of each kind's mesh can make it then, before a frame first shows it.
+    /// Counts the room-taking passes, whole or for the renderers enabled since, after which <see cref="Kinds"/> may hold kinds
+    /// not met before, so that whoever keeps a copy of each kind's mesh can make it then, before a frame first shows it. A pass
+    /// for the renderers enabled since that leaves the kinds as the last one told of them is not counted: props shown again
+    /// near the hole take such a pass in most frames, and each count sends the renderer through every kind.
     /// </summary>
     public int RoomTakings { get; private set; }
+
+    // The kinds, and the batches' generation, that the last counted room-taking told of.
+    private (int Kinds, int Generation) toldOfKinds = (-1, -1);
 
     /// <summary>Every kind of batch that the list keeps: those of the scene drawn whole, stand-ins included, and those met since.</summary>
     public Dictionary<DrawKind, DrawBatch>.KeyCollection Kinds => batchOfKind.Keys;
@@ -491,7 +496,7 @@ public sealed class WorldDrawList
         }
 
         Reserved = (instances, batches.Count);
-        RoomTakings++;
+        TellOfKinds();
         Clear();
         Renderer.ForgetFresh();
         while (spares.Count < SpareBatches)
@@ -543,9 +548,20 @@ public sealed class WorldDrawList
         }
 
         seesAll = false;
-        RoomTakings++;
+        if (toldOfKinds != (batchOfKind.Count, generation))
+        {
+            TellOfKinds();
+        }
+
         Clear();
         Renderer.ForgetFresh();
+    }
+
+    // Kinds are only ever added while the batches keep their generation, so the same count of them is the same kinds.
+    private void TellOfKinds()
+    {
+        RoomTakings++;
+        toldOfKinds = (batchOfKind.Count, generation);
     }
 
     private void Clear()
