@@ -10,6 +10,7 @@ public sealed partial class PlinkoGameController
     private Action<PlinkoFloatingScoreFeedback>? _releaseFloatingScore;
     private Action? _revealedClaim;
     private Action? _onRevealClaimed;
+    private VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward? _revealWaiting;
     private Action? _fillBar;
     private Action? _revealFilled;
     private Action? _refreshCheckpointUi;
