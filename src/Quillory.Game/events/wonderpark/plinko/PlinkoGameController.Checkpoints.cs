@@ -38,17 +38,20 @@ public sealed partial class PlinkoGameController
         // An earlier claim's booster icons set off from where this reward comes out: it waits until they have gone.
         if (ResourcesAnimationController.BoostersToTakeOff)
         {
-            _revealWaiting = reward;
+            (_revealWaiting, _revealWaitsUntil) = (reward, Time.UnscaledNow + RevealWaitMostSeconds);
             return;
         }
 
         animator.PlayClaimStep(reward, _onRevealClaimed ??= OnRevealClaimed);
     }
 
-    /// <summary>A reveal that waited for booster icons to set off comes out in the first frame that they have.</summary>
+    /// <summary>
+    /// A reveal that waited for booster icons to set off comes out in the first frame that they have, or once it has waited
+    /// longer than any such flight takes, so that a flight that never set off cannot hold the track.
+    /// </summary>
     private void WatchWaitingReveal()
     {
-        if (_revealWaiting is not { } reward || ResourcesAnimationController.BoostersToTakeOff)
+        if (_revealWaiting is not { } reward || (ResourcesAnimationController.BoostersToTakeOff && Time.UnscaledNow < _revealWaitsUntil))
         {
             return;
         }
