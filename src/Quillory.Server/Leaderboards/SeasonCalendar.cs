@@ -56,6 +56,17 @@ public static class SeasonCalendar
             : first.ToString("MMMM", culture) + " - " + last.ToString("MMMM yyyy", culture);
     }
 
+    /// <summary>
+    /// The first and last month of a season in its zone, as "2027-01" and "2027-03": figures that a game writes in its
+    /// player's language, where <see cref="Title"/> is English.
+    /// </summary>
+    public static (string First, string Last) Months(DateTimeOffset start, DateTimeOffset end, TimeZoneInfo zone)
+    {
+        var culture = CultureInfo.InvariantCulture;
+        return (TimeZoneInfo.ConvertTime(start, zone).ToString("yyyy-MM", culture),
+            TimeZoneInfo.ConvertTime(end, zone).AddDays(-1).ToString("yyyy-MM", culture));
+    }
+
     private static DateTimeOffset Midnight(int year, int month, TimeZoneInfo zone)
     {
         var wall = new DateTime(year, month, 1, 0, 0, 0, DateTimeKind.Unspecified);

@@ -29,6 +29,9 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
     public static readonly TimeSpan MailLifetime = TimeSpan.FromDays(30);
     public static readonly TimeSpan HistoryLifetime = TimeSpan.FromDays(400);
     public const string Rewarded = "Rewarded";
+    public const string MailTitle = "Season Gifts";
+    public const string MailLine = "#{place} in {season}";
+    public const string MailContent = "You finished #{place} on the {season} leaderboard. Here are your rewards!";
     private const int Batch = 400;
 
     public string Name => "leaderboard seasons";
@@ -172,7 +175,7 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
             await store.CommitAsync(chunk, [], now, cancel);
         }
 
-        var title = SeasonCalendar.Title(start, end, zone);
+        var season = new SeasonName(SeasonCalendar.Title(start, end, zone), SeasonCalendar.Months(start, end, zone));
         var configs = seasonal?["giftConfig"] as JsonArray ?? [];
         for (var rank = 0; rank < entries.Count; rank++)
         {
@@ -181,7 +184,7 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
                 continue;
             }
 
-            await MailOnce(historyId, entries[rank].Uid, rank, gifts, title, now, cancel);
+            await MailOnce(historyId, entries[rank].Uid, rank, gifts, season, now, cancel);
         }
     }
 
@@ -197,7 +200,7 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
         configs.OfType<JsonObject>()
             .FirstOrDefault(config => JsonFields.Integer(config, "minRank") <= rank && rank <= JsonFields.Integer(config, "maxRank"))?["gifts"] as JsonArray;
 
-    private async Task MailOnce(string historyId, string uid, int rank, JsonArray gifts, string title, DateTimeOffset now, CancellationToken cancel)
+    private async Task MailOnce(string historyId, string uid, int rank, JsonArray gifts, SeasonName season, DateTimeOffset now, CancellationToken cancel)
     {
         var path = new DocumentPath(MailRules.Mails, MailId(historyId, uid));
         var place = (rank + 1).ToString(CultureInfo.InvariantCulture);
@@ -212,10 +215,19 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
             {
                 ["mailType"] = MailKind,
                 ["senderName"] = "Quillory",
-                // The mailbox's row has room for a short title and a short line; the mail's content says it in full.
-                ["title"] = "Season Gifts",
-                ["description"] = $"#{place} in {title}",
-                ["content"] = $"You finished #{place} on the {title} leaderboard. Here are your rewards!",
+                // The mailbox's row has room for a short title and a short line; the mail's content says it in full. The
+                // texts are the game's text ids, which it shows in its player's language with the placeholders filled in
+                // from "moreInfo": the place, the season's English name and its months as figures.
+                ["title"] = MailTitle,
+                ["description"] = MailLine,
+                ["content"] = MailContent,
+                ["moreInfo"] = new JsonObject
+                {
+                    ["place"] = place,
+                    ["season"] = season.Title,
+                    ["firstMonth"] = season.Months.First,
+                    ["lastMonth"] = season.Months.Last,
+                },
                 ["rank"] = rank,
                 ["seasonId"] = historyId,
                 ["isRead"] = false,
@@ -236,6 +248,8 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
             // Mailed before the close was stopped.
         }
     }
+
+    private readonly record struct SeasonName(string Title, (string First, string Last) Months);
 
     /// <summary>A season reward mail's id: one for each season and player, named by neither in the clear.</summary>
     public static string MailId(string historyId, string uid) =>

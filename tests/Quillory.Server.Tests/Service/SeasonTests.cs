@@ -83,7 +83,11 @@ public sealed class SeasonTests : IAsyncLifetime
         Assert.Equal(first.Count == 1 ? 0 : 1, (await Mails(players[0].Uid)).Count);
         var second = Assert.Single(await Mails(players[1].Uid)).Data;
         Assert.Equal(1500, second["GiftMails"]![0]!["countGift"]!.GetValue<int>());
-        Assert.Contains("#2 on the January 2027 leaderboard", second["info"]!["content"]!.GetValue<string>(), StringComparison.Ordinal);
+        // The mail's texts are the game's text ids; its place and season fill their placeholders in the player's language.
+        Assert.Equal(SeasonCloseJob.MailContent, second["info"]!["content"]!.GetValue<string>());
+        var more = second["info"]!["moreInfo"]!;
+        Assert.Equal(("2", "January 2027", "2027-01", "2027-01"), (more["place"]!.GetValue<string>(), more["season"]!.GetValue<string>(),
+            more["firstMonth"]!.GetValue<string>(), more["lastMonth"]!.GetValue<string>()));
         Assert.Single(await Mails(players[2].Uid));
         Assert.Null(await store.GetAsync(RankedEntry.PathOf(GameBoards.Seasonal, players[0].Uid)));
         // The board's ranks have let go of the removed entries by the time the close returns.

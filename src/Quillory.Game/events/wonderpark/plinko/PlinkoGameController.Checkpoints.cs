@@ -34,7 +34,37 @@ public sealed partial class PlinkoGameController
         }
 
         _revealedClaim = claim;
+
+        // An earlier claim's booster icons set off from where this reward comes out: it waits until they have gone.
+        if (ResourcesAnimationController.BoostersToTakeOff)
+        {
+            (_revealWaiting, _revealWaitsUntil) = (reward, Time.UnscaledNow + RevealWaitMostSeconds);
+            return;
+        }
+
         animator.PlayClaimStep(reward, _onRevealClaimed ??= OnRevealClaimed);
+    }
+
+    /// <summary>
+    /// A reveal that waited for booster icons to set off comes out in the first frame that they have, or once it has waited
+    /// longer than any such flight takes, so that a flight that never set off cannot hold the track.
+    /// </summary>
+    private void WatchWaitingReveal()
+    {
+        if (_revealWaiting is not { } reward || (ResourcesAnimationController.BoostersToTakeOff && Time.UnscaledNow < _revealWaitsUntil))
+        {
+            return;
+        }
+
+        _revealWaiting = null;
+        if (collectAnimator is { } animator)
+        {
+            animator.PlayClaimStep(reward, _onRevealClaimed ??= OnRevealClaimed);
+        }
+        else
+        {
+            OnRevealClaimed();
+        }
     }
 
     // The revealed reward is claimed as its reveal ends, through one kept callback rather than a closure made each reveal.

@@ -10,6 +10,11 @@ public sealed partial class PlinkoGameController
     private Action<PlinkoFloatingScoreFeedback>? _releaseFloatingScore;
     private Action? _revealedClaim;
     private Action? _onRevealClaimed;
+    private VarnokGames.MetaLayer.WeeklyChallenge.WeeklyReward? _revealWaiting;
+    private float _revealWaitsUntil;
+
+    // Longer than a claim's booster icons wait behind the longest coin pour and stand before they set off.
+    private const float RevealWaitMostSeconds = 8;
     private Action? _fillBar;
     private Action? _revealFilled;
     private Action? _refreshCheckpointUi;

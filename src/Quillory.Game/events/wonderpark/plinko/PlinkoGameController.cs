@@ -256,6 +256,7 @@ public sealed partial class PlinkoGameController : Component, IWonderParkPlinkoB
         }
 
         WatchDeferredScore();
+        WatchWaitingReveal();
     }
 
     private const int MaxStepsPerFrame = 5;

@@ -54,10 +54,8 @@ public sealed class ItemMailDonate : ListRow<ItemMailData>
         var info = mail.info;
         var name = SocialAccountData.UserName;
         icon.Sprite = Sprites.Get(SSMailSetting.I.IconFor(mail));
-        // The templates are translated first, so that the names put into them are never taken for text ids.
-        title.Text = SSMailSetting.CustomContent(Translated(info?.title), info?.senderName, name);
-        var detail = SSMailSetting.CustomContent(Translated(info?.description), info?.senderName, name);
-        shortDetail.Text = info?.moreInfo is { } more ? SocialAdvanceUtils.ReplaceMoreInfo(more, detail) : detail;
+        title.Text = MailTexts.Title(info, name);
+        shortDetail.Text = MailTexts.Text(info?.description, info, name);
         expireIn.Text = mail.ttl is { } ttl
             ? MailboxRules.LocalizedTimeToDisplay(ttl.LocalDateTime, TimeServer.CurrentTime)
             : LocalizationUtil.GetText(MailboxRules.ExpireSoon);
@@ -151,8 +149,6 @@ public sealed class ItemMailDonate : ListRow<ItemMailData>
 
         return node;
     }
-
-    private static string Translated(string? template) => template is { Length: > 0 } ? LocalizationUtil.GetText(template) : "";
 }
 
 /// <summary>What a mail row shows and what its buttons do.</summary>

@@ -81,9 +81,8 @@ public sealed class MailContentPanel : Component
         var info = mail.info;
         var name = SocialAccountData.UserName;
         icon.Sprite = Sprites.Get(SSMailSetting.I.IconFor(mail));
-        txtTitle.Text = SSMailSetting.CustomContent(Translated(info?.title), info?.senderName, name);
-        var text = SSMailSetting.CustomContent(Translated(info?.content), info?.senderName, name);
-        txtContent.Text = info?.moreInfo is { } more ? SocialAdvanceUtils.ReplaceMoreInfo(more, text) : text;
+        txtTitle.Text = MailTexts.Title(info, name);
+        txtContent.Text = MailTexts.Text(info?.content, info, name);
         txtSendTime.Text = mail.createdAt is DateTimeOffset created
             ? LocalizationUtil.GetText("Send time:") + " " + LocalizationUtil.DayOfYear(created.ToLocalTime().DateTime)
             : "";
@@ -124,6 +123,4 @@ public sealed class MailContentPanel : Component
         Close();
         then?.Invoke(delete);
     }
-
-    private static string Translated(string? template) => template is { Length: > 0 } ? LocalizationUtil.GetText(template) : "";
 }

@@ -37,6 +37,7 @@ public sealed partial class ResourcesAnimationController
         private bool landed;
         private bool appeared;
         private bool over;
+        private bool gathered;
 
         public BoosterWay(ResourcesAnimationController flights, IconRewardDisplayController icon)
         {
@@ -56,6 +57,7 @@ public sealed partial class ResourcesAnimationController
         {
             (effect, this.index, this.slot, this.nearStart, this.destination) = (burst, index, slot, nearStart, destination);
             (landed, appeared, over, share, arc) = (false, false, false, 0, (slot, slot, slot));
+            Gather(true);
             var appearsAt = index * AppearInterval;
             appear.SetDelay(appearsAt).TryReplay(0, 1, 0);
             flight.SetDelay(appearsAt + Math.Max(0, count * AppearInterval + HoldBeforeFlight - index * HoldShortening))
@@ -73,6 +75,7 @@ public sealed partial class ResourcesAnimationController
         // The handles are taken as it sets off; the end follows the landing should it move.
         private void TakeOff()
         {
+            Gather(false);
             var end = destination!.Position;
             arc = (icon.Node.Position, nearStart, new Vector3(end.X, end.Y + (slot.Y - end.Y) * ArcApproach, 0));
         }
@@ -96,6 +99,7 @@ public sealed partial class ResourcesAnimationController
 
         private void Killed()
         {
+            Gather(false);
             if (over)
             {
                 return;
@@ -109,6 +113,16 @@ public sealed partial class ResourcesAnimationController
             }
 
             Land();
+        }
+
+        // Counted among the icons gathered at the flight's start from the moment it is set off until it takes off or is killed.
+        private void Gather(bool at)
+        {
+            if (gathered != at)
+            {
+                gathered = at;
+                flights._boostersGathered += at ? 1 : -1;
+            }
         }
 
         private void Land()

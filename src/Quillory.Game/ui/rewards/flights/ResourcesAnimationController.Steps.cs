@@ -190,6 +190,7 @@ public sealed partial class ResourcesAnimationController
     private void BoosterStep()
     {
         Log.Info("--- StartBoosterAnimation");
+        _boosterStepsWaiting = Math.Max(0, _boosterStepsWaiting - 1);
         _innerAnimationStatus = true;
         _anchorIndex = 0;
         var icons = MakeBoosterIcons(_resource);
@@ -210,6 +211,10 @@ public sealed partial class ResourcesAnimationController
             location.Active = false;
         }
     }
+
+    private static bool HasBoosters(AnimateResource resource) =>
+        resource.Growth > 0 || resource.Freeze > 0 || resource.Compass > 0 || resource.Magnet > 0 || resource.Lightning > 0
+        || resource.ExtraTime > 0 || resource.LightningMinute > 0 || resource.ExtraTimeMinute > 0;
 
     /// <summary>
     /// The icons of a flight, in a fixed order of kinds. A timed item or a large reward is one icon with its whole amount;

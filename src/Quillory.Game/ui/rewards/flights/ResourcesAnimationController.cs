@@ -24,6 +24,10 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
 
     // Shield requests taken by flights whose finishing step has not run yet.
     private int _unfinishedFlights;
+
+    // Booster steps queued with boosters kept, and booster icons shown at their start that have not set off yet.
+    private int _boosterStepsWaiting;
+    private int _boostersGathered;
     private int _coinsOnTheirWay;
     private bool _flyWhenHome;
 
@@ -62,6 +66,12 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
 
     /// <summary>Whether a flight has set off and not yet finished: the counters it fills must stay in sight until it has.</summary>
     public static bool FlightsUnderway => Instance is { _unfinishedFlights: > 0 };
+
+    /// <summary>
+    /// A claim's booster icons are still to set off from where it was claimed: their step waits behind an earlier flight,
+    /// or they stand gathered there. A reward revealed at that place waits for them, so that they never cover it.
+    /// </summary>
+    public static bool BoostersToTakeOff => Instance is { } flights && (flights._boosterStepsWaiting > 0 || flights._boostersGathered > 0);
 
     /// <summary>The queue that plays the flights, one step after another.</summary>
     public AnimationQueueController animationQueueController
@@ -257,6 +267,11 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
             steps.AddAnimation(innerStepRuns, heartStep ??= HeartStep, play);
         }
 
+        if (HasBoosters(_resource))
+        {
+            _boosterStepsWaiting++;
+        }
+
         steps.AddAnimation(innerStepRuns, boosterStep ??= BoosterStep, play);
         steps.AddAnimation(static () => false, finishStep ??= FinishStep, play);
         if (idle)
@@ -336,6 +351,7 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     {
         var callback = _callBack;
         _callBack = null;
+        _boosterStepsWaiting = 0;
         Keep(default);
         try
         {

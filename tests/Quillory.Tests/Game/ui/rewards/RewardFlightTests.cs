@@ -279,6 +279,37 @@ public class RewardFlightTests
         Assert.DoesNotContain(shown, text => text.Contains("+0", StringComparison.Ordinal));
         Assert.False(ResourcesAnimationController.FlightsUnderway);
     });
+
+    // The park reveals a stage's reward where the stage before was claimed: a booster claimed while an earlier claim's
+    // coins still pour is counted as still to set off from there until its icon has taken off, and no longer after.
+    [Fact]
+    public void ABoosterQueuedBehindACoinPourIsStillToSetOffUntilItsIconTakesOff() => Isolated.Run(() =>
+    {
+        var rig = FlightRig.Start();
+        RewardGrant.Give(new AnimateResource(Coin: 100), flight: RewardFlight.Now);
+        Frames.Run(2);
+        Assert.False(ResourcesAnimationController.BoostersToTakeOff);
+
+        var shown = -1f;
+        ResourcesAnimationController.OnBoosterAppear += () => shown = Time.UnscaledNow;
+        RewardGrant.Give(new AnimateResource(Magnet: 1), new Vector3(540, 900, 0), RewardFlight.Now);
+        var claimed = Time.UnscaledNow;
+        var waited = new List<(float At, bool Waits, bool Moved)>();
+        var start = Vector3.Zero;
+        for (var frame = 0; frame < 400 && ResourcesAnimationController.FlightsUnderway; frame++)
+        {
+            Frames.Run();
+            var icon = rig.Icons().FirstOrDefault(each => each.Node.Active);
+            start = shown >= 0 && start == Vector3.Zero && icon is not null ? icon.Node.Position : start;
+            waited.Add((Time.UnscaledNow, ResourcesAnimationController.BoostersToTakeOff, icon is not null && icon.Node.Position != start));
+        }
+
+        Assert.True(shown > claimed + 0.5f, "the magnet did not wait behind the coins");
+        Assert.All(waited.Where(each => each.At <= shown), each => Assert.True(each.Waits));
+        var setOff = waited.First(each => each.Moved).At;
+        Assert.All(waited.Where(each => each.At >= setOff), each => Assert.False(each.Waits));
+        Assert.False(ResourcesAnimationController.BoostersToTakeOff);
+    });
 }
 
 /// <summary>A reward flight controller with a coin counter, a lives heart and a Play button to fly to.</summary>
