@@ -289,14 +289,20 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
     public static string MailId(string historyId, string uid) =>
         "season-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(historyId + "\n" + uid)))[..32];
 
-    // The board's entries are read once and deleted a batch at a time. Read again page by page, each read would walk past
-    // the entries the pages before it deleted, which a database that keeps old rows until it cleans them holds for a while.
-    // Deleting is safe to repeat: a close stopped half-way reads what is left and deletes that.
+    // The board's entries are read once, only their paths kept, and deleted a batch at a time. Read again page by page,
+    // each read would walk past the entries the pages before it deleted, which a database that keeps old rows until it
+    // cleans them holds for a while. Deleting is safe to repeat: a close stopped half-way reads what is left and deletes that.
     private async Task RemoveEntries(string boardId, DateTimeOffset now, CancellationToken cancel)
     {
-        foreach (var page in (await store.QueryAsync(EntriesOf(boardId), cancel)).Chunk(Batch))
+        var paths = new List<DocumentPath>();
+        await foreach (var entry in store.StreamAsync(EntriesOf(boardId), cancel))
         {
-            await store.CommitAsync([.. page.Select(entry => new DocumentWrite(WriteKind.Delete, entry.Path))], [], now, cancel);
+            paths.Add(entry.Path);
+        }
+
+        foreach (var page in paths.Chunk(Batch))
+        {
+            await store.CommitAsync([.. page.Select(path => new DocumentWrite(WriteKind.Delete, path))], [], now, cancel);
             await ranks.Removed(page);
         }
     }
