@@ -100,11 +100,11 @@ public sealed class LeaderboardRanks : IAsyncDisposable
     /// Drops entries that a commit of the caller's own has just deleted from the boards that hold them, without reading
     /// them again: a season's close removes every entry of its board, and a read each would cost more than the deletes.
     /// </summary>
-    public async Task Removed(IEnumerable<StoredDocument> entries)
+    public async Task Removed(IEnumerable<DocumentPath> entries)
     {
-        foreach (var document in entries)
+        foreach (var path in entries)
         {
-            if (ownerOfEntry.TryRemove(document.Path.Id, out var owner) && await Loaded(owner.Board) is { } held)
+            if (ownerOfEntry.TryRemove(path.Id, out var owner) && await Loaded(owner.Board) is { } held)
             {
                 held.Remove(owner.Uid);
             }

@@ -35,13 +35,11 @@ public sealed record RankedEntry(
     public static RankedEntry? From(StoredDocument document)
     {
         var data = document.Data;
-        if (JsonFields.Text(data, "leaderboardId") is not { } board || JsonFields.Text(data, "uid") is not { } uid
-            || JsonFields.Integer(data, "value") is not { } value)
+        if (JsonFields.Text(data, "leaderboardId") is not { } board || !TryRead(document, out var uid, out var value, out var reachedAt, out var expires))
         {
             return null;
         }
 
-        var expires = DocumentValues.TryGetTimestamp(data["ttl"], out var ttl) ? ttl.ToUnixTimeMilliseconds() : long.MaxValue;
         var shown = new JsonObject();
         foreach (var (field, node) in data)
         {
@@ -56,9 +54,32 @@ public sealed record RankedEntry(
             uid,
             value,
             JsonFields.Text(data, "filterValue") ?? "",
-            JsonFields.Integer(data, ReachedAtField) ?? 0,
+            reachedAt,
             expires,
             document.Version,
             shown);
+    }
+
+    /// <summary>
+    /// What places an entry document: its owner, value, the time it reached the value and its end (none: never), read
+    /// without copying what it shows. False when the document is no entry.
+    /// </summary>
+    public static bool TryRead(StoredDocument document, out string uid, out long value, out long reachedAt, out long expiresAt)
+    {
+        var data = document.Data;
+        (uid, value, reachedAt, expiresAt) = ("", 0, 0, long.MaxValue);
+        if (JsonFields.Text(data, "uid") is not { } owner || JsonFields.Integer(data, "value") is not { } held)
+        {
+            return false;
+        }
+
+        (uid, value) = (owner, held);
+        reachedAt = JsonFields.Integer(data, ReachedAtField) ?? 0;
+        if (DocumentValues.TryGetTimestamp(data["ttl"], out var ttl))
+        {
+            expiresAt = ttl.ToUnixTimeMilliseconds();
+        }
+
+        return true;
     }
 }

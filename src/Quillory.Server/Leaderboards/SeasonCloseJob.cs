@@ -34,6 +34,9 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
     public const string MailContent = "You finished #{place} on the {season} leaderboard. Here are your rewards!";
     private const int Batch = 400;
 
+    // The worst of the places held comes out first, to make room for a better one.
+    private static readonly IComparer<RankKey> WorstFirst = Comparer<RankKey>.Create(static (one, other) => other.CompareTo(one));
+
     public string Name => "leaderboard seasons";
 
     /// <summary>Stops a close after the named step, as a kill would; for tests of what a restart completes.</summary>
@@ -158,16 +161,10 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
     {
         DocumentValues.TryGetTimestamp(history["startTime"], out var start);
         DocumentValues.TryGetTimestamp(history["endTime"], out var end);
-        var entries = (await store.QueryAsync(
-                new DocumentQuery(RankedEntry.Collection, [new QueryFilter("leaderboardId", FilterOperator.Equal, JsonValue.Create(boardId))], []),
-                cancel))
-            .Select(RankedEntry.From)
-            .OfType<RankedEntry>()
-            .Where(entry => entry.Value > 0 && entry.ExpiresAt >= end.ToUnixTimeMilliseconds())
-            .OrderBy(entry => entry.Key(ascending: false))
-            .ToList();
         var seasonal = history["seasonal"] as JsonObject;
         var keep = (int)Math.Clamp(JsonFields.Integer(seasonal, "historyTopCount") ?? GameBoards.HistoryTop, 1, LeaderboardRanks.MaxTopLimit);
+        var configs = seasonal?["giftConfig"] as JsonArray ?? [];
+        var entries = await Best(boardId, end.ToUnixTimeMilliseconds(), Math.Max(keep, RewardedPlaces(configs)), cancel);
         var topItems = TopItemsOf(historyId);
         var writes = entries.Take(keep).Select(entry => new DocumentWrite(WriteKind.Set, new DocumentPath(topItems, entry.Uid), Kept(entry))).ToList();
         foreach (var chunk in writes.Chunk(Batch))
@@ -176,7 +173,6 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
         }
 
         var season = new SeasonName(SeasonCalendar.Title(start, end, zone), SeasonCalendar.Months(start, end, zone));
-        var configs = seasonal?["giftConfig"] as JsonArray ?? [];
         for (var rank = 0; rank < entries.Count; rank++)
         {
             if (entries[rank].Shown["isGuild"] is not null || GiftsOf(configs, rank) is not { Count: > 0 } gifts)
@@ -187,6 +183,58 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
             await MailOnce(historyId, entries[rank].Uid, rank, gifts, season, now, cancel);
         }
     }
+
+    // The season's first places in order, as many as are asked for, of the entries with a score that lasted to its end.
+    // Only the best places so far are held while the board is read, so that a close costs the reading of its entries and
+    // little more however many there are: putting every entry in order, and holding each, grew faster than the board.
+    private async Task<List<RankedEntry>> Best(string boardId, long end, int places, CancellationToken cancel)
+    {
+        var best = new PriorityQueue<StoredDocument, RankKey>(WorstFirst);
+        await foreach (var document in store.StreamAsync(EntriesOf(boardId), cancel))
+        {
+            if (!RankedEntry.TryRead(document, out var uid, out var value, out var reachedAt, out var expiresAt) || value <= 0 || expiresAt < end)
+            {
+                continue;
+            }
+
+            // The same order as the board's own, best first: the higher value, then who reached it first, then by owner.
+            var key = new RankKey(-value, reachedAt, uid);
+            if (best.Count < places)
+            {
+                best.Enqueue(document, key);
+            }
+            else
+            {
+                best.EnqueueDequeue(document, key);
+            }
+        }
+
+        var ranked = new RankedEntry[best.Count];
+        for (var place = ranked.Length - 1; best.TryDequeue(out var document, out _); place--)
+        {
+            ranked[place] = RankedEntry.From(document)!;
+        }
+
+        return [.. ranked];
+    }
+
+    // How many first places a gift range reaches: the ranks past them have no gifts.
+    private static int RewardedPlaces(JsonArray configs)
+    {
+        var places = 0;
+        foreach (var config in configs.OfType<JsonObject>())
+        {
+            if (JsonFields.Integer(config, "minRank") is { } from && JsonFields.Integer(config, "maxRank") is { } to && from <= to && to >= 0)
+            {
+                places = Math.Max(places, (int)Math.Min(to, int.MaxValue - 1) + 1);
+            }
+        }
+
+        return places;
+    }
+
+    private static DocumentQuery EntriesOf(string boardId) =>
+        new(RankedEntry.Collection, [new QueryFilter("leaderboardId", FilterOperator.Equal, JsonValue.Create(boardId))], []);
 
     private static JsonObject Kept(RankedEntry entry)
     {
@@ -255,16 +303,20 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
     public static string MailId(string historyId, string uid) =>
         "season-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(historyId + "\n" + uid)))[..32];
 
-    // The board's entries are read once and deleted a batch at a time. Read again page by page, each read would walk past
-    // the entries the pages before it deleted, which a database that keeps old rows until it cleans them holds for a while.
-    // Deleting is safe to repeat: a close stopped half-way reads what is left and deletes that.
+    // The board's entries are read once, only their paths kept, and deleted a batch at a time. Read again page by page,
+    // each read would walk past the entries the pages before it deleted, which a database that keeps old rows until it
+    // cleans them holds for a while. Deleting is safe to repeat: a close stopped half-way reads what is left and deletes that.
     private async Task RemoveEntries(string boardId, DateTimeOffset now, CancellationToken cancel)
     {
-        var query = new DocumentQuery(
-            RankedEntry.Collection, [new QueryFilter("leaderboardId", FilterOperator.Equal, JsonValue.Create(boardId))], []);
-        foreach (var page in (await store.QueryAsync(query, cancel)).Chunk(Batch))
+        var paths = new List<DocumentPath>();
+        await foreach (var entry in store.StreamAsync(EntriesOf(boardId), cancel))
         {
-            await store.CommitAsync([.. page.Select(entry => new DocumentWrite(WriteKind.Delete, entry.Path))], [], now, cancel);
+            paths.Add(entry.Path);
+        }
+
+        foreach (var page in paths.Chunk(Batch))
+        {
+            await store.CommitAsync([.. page.Select(path => new DocumentWrite(WriteKind.Delete, path))], [], now, cancel);
             await ranks.Removed(page);
         }
     }

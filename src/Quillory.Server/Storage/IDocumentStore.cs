@@ -19,6 +19,13 @@ public interface IDocumentStore : IAsyncDisposable
     /// <exception cref="InvalidRequestException">The query cannot run as asked (a bad field path, a cursor that is not in the collection).</exception>
     Task<IReadOnlyList<StoredDocument>> QueryAsync(DocumentQuery query, CancellationToken cancel = default);
 
+    /// <summary>
+    /// The matching documents in the query's order, each handed on as it is read, so that a caller who keeps few of them
+    /// never holds them all.
+    /// </summary>
+    /// <exception cref="InvalidRequestException">The query cannot run as asked.</exception>
+    IAsyncEnumerable<StoredDocument> StreamAsync(DocumentQuery query, CancellationToken cancel = default);
+
     /// <summary>How many documents match, the limit and the cursor applied.</summary>
     Task<long> CountAsync(DocumentQuery query, CancellationToken cancel = default);
 

@@ -157,6 +157,10 @@ public sealed class PostgresStore : SqlStore
         }
     }
 
+    // A long read has a connection of its own: on one that other reads share, each would wait behind its rows.
+    private protected override async ValueTask<ReadSession> ReadLongAsync(CancellationToken cancel) =>
+        new(await source.OpenConnectionAsync(cancel).ConfigureAwait(false), null, null);
+
     private protected override async Task<DbTransaction> BeginWritesAsync(CancellationToken cancel)
     {
         if (writerConnection is not { State: System.Data.ConnectionState.Open })

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -53,6 +54,18 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
         }
 
         return documents;
+    }
+
+    public async IAsyncEnumerable<StoredDocument> StreamAsync(DocumentQuery query, [EnumeratorCancellation] CancellationToken cancel = default)
+    {
+        await using var session = await ReadLongAsync(cancel).ConfigureAwait(false);
+        await CheckQueryAsync(session, query, cancel).ConfigureAwait(false);
+        await using var command = session.Command(QueryPlanner.Select(query, Dialect));
+        await using var reader = await command.Command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        while (await reader.ReadAsync(cancel).ConfigureAwait(false))
+        {
+            yield return ReadDocument(reader, query.Collection);
+        }
     }
 
     public async Task<long> CountAsync(DocumentQuery query, CancellationToken cancel = default)
@@ -162,6 +175,9 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
     /// <summary>A connection to read on, for one call; a store that keeps reading connections open lends one of them.</summary>
     private protected virtual async ValueTask<ReadSession> ReadAsync(CancellationToken cancel) =>
         new(await OpenAsync(cancel).ConfigureAwait(false), null, null);
+
+    /// <summary>A connection to read on while a caller takes the rows one by one, for as long as it takes them.</summary>
+    private protected virtual ValueTask<ReadSession> ReadLongAsync(CancellationToken cancel) => ReadAsync(cancel);
 
     /// <summary>Tells the listeners of a commit that was just made through this store.</summary>
     private protected abstract void Announce(ChangeNotice notice);

@@ -38,6 +38,12 @@ public sealed class SqliteStore : SqlStore
     // What a connection keeps of the pages it read or changed last.
     private const int CacheKilobytes = 512;
 
+    // How many pages the write-ahead log takes before a commit copies them into the database. A copy costs two flushes to
+    // disk however many pages it carries, and a page changed again before it is copied is copied once: at SQLite's own
+    // 1,000 a burst of large commits (a season's close deletes 400 entries a commit, each commit some 700 pages) copied
+    // after nearly every other commit, and those copies were more than half of a close of 100,000 entries.
+    private const int CheckpointPages = 4000;
+
     private readonly string connectionString;
 
     // Reading connections kept open with their prepared statements, the last one given back lent first. A read holds one
@@ -100,7 +106,7 @@ public sealed class SqliteStore : SqlStore
             await connection.OpenAsync(cancel).ConfigureAwait(false);
             await using var command = connection.CreateCommand();
             // Each connection keeps a small cache of its own: the system already caches the file for all of them.
-            command.CommandText = $"PRAGMA synchronous = NORMAL; PRAGMA cache_size = -{CacheKilobytes}";
+            command.CommandText = $"PRAGMA synchronous = NORMAL; PRAGMA cache_size = -{CacheKilobytes}; PRAGMA wal_autocheckpoint = {CheckpointPages}";
             await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
             return connection;
         }

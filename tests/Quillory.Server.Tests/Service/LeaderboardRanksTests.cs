@@ -78,6 +78,8 @@ public sealed class LeaderboardRanksTests
 
         public Task<IReadOnlyList<StoredDocument>> QueryAsync(DocumentQuery query, CancellationToken cancel = default) => inner.QueryAsync(query, cancel);
 
+        public IAsyncEnumerable<StoredDocument> StreamAsync(DocumentQuery query, CancellationToken cancel = default) => inner.StreamAsync(query, cancel);
+
         public Task<long> CountAsync(DocumentQuery query, CancellationToken cancel = default) => inner.CountAsync(query, cancel);
 
         public Task<CommitResult> CommitAsync(IReadOnlyList<DocumentWrite> writes, IReadOnlyList<ReadVersion> reads, DateTimeOffset now, CancellationToken cancel = default) =>

@@ -101,6 +101,45 @@ public sealed class SeasonTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_close_keeps_and_mails_the_places_of_the_whole_boards_order()
+    {
+        // Ties of value go to who reached it first, then by owner; a score gone before the season's end, or of nothing,
+        // has no place; a team takes its place but gets no mail.
+        var reached = new DateTimeOffset(2027, 1, 10, 0, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
+        var entries = Enumerable.Range(0, 180).Select(index => (
+            Uid: $"p{(index * 37) % 180:000}",
+            Value: (long)(index % 9),
+            ReachedAt: reached + (index % 4 * 1000),
+            Ttl: index % 11 == 5 ? JanuaryEnd.AddDays(-1) : JanuaryEnd.AddDays(30),
+            Team: index == 8))
+            .ToList();
+        await store.CommitAsync(
+            [.. entries.Select(entry => new DocumentWrite(WriteKind.Set, RankedEntry.PathOf(GameBoards.Seasonal, entry.Uid), Entry(entry.Uid, entry.Value, entry.ReachedAt, entry.Ttl, entry.Team)))],
+            [],
+            service.Clock.GetUtcNow());
+        var order = entries.Where(entry => entry.Value > 0 && entry.Ttl >= JanuaryEnd)
+            .OrderByDescending(entry => entry.Value).ThenBy(entry => entry.ReachedAt).ThenBy(entry => entry.Uid, StringComparer.Ordinal)
+            .ToList();
+
+        service.Clock.Advance(JanuaryEnd - service.Clock.GetUtcNow() + TimeSpan.FromMinutes(1));
+        await service.Host.Upkeep.RunOnce(default);
+
+        var kept = await store.QueryAsync(DocumentQuery.All(SeasonCloseJob.TopItemsOf(SeasonCloseJob.HistoryId(GameBoards.Seasonal, "202701"))));
+        Assert.Equal(order.Take(GameBoards.HistoryTop).Select(entry => entry.Uid).Order(StringComparer.Ordinal), kept.Select(item => item.Path.Id).Order(StringComparer.Ordinal));
+        for (var rank = 0; rank < order.Count; rank++)
+        {
+            var mails = await Mails(order[rank].Uid);
+            if (order[rank].Team || rank >= GameBoards.Rewards[^1].MaxRank + 1)
+            {
+                Assert.Empty(mails);
+                continue;
+            }
+
+            Assert.Equal(rank, Assert.Single(mails).Data["info"]!["rank"]!.GetValue<int>());
+        }
+    }
+
+    [Fact]
     public async Task Seasons_missed_while_the_service_was_down_close_in_turn()
     {
         var player = await Player("Ann", "GB");
@@ -169,6 +208,25 @@ public sealed class SeasonTests : IAsyncLifetime
         await new SimulatedLeaderboardsJob(worldStore).Run(world.Clock.GetUtcNow(), default);
 
         Assert.Equal(before, await seasonScores());
+    }
+
+    private static JsonObject Entry(string uid, long value, long reachedAt, DateTimeOffset ttl, bool team)
+    {
+        var entry = new JsonObject
+        {
+            ["leaderboardId"] = GameBoards.Seasonal,
+            ["uid"] = uid,
+            ["value"] = value,
+            ["filterValue"] = "GB",
+            [RankedEntry.ReachedAtField] = reachedAt,
+            ["ttl"] = DocumentValues.Timestamp(ttl),
+        };
+        if (team)
+        {
+            entry["isGuild"] = true;
+        }
+
+        return entry;
     }
 
     private LeaderboardRanks Ranks => service.Host.Services.GetRequiredService<LeaderboardRanks>();

@@ -90,7 +90,7 @@ public abstract class StoreContract
     }
 
     [SkippableFact]
-    public async Task Pages_follow_the_cursor_in_the_query_order_and_count_applies_limit_and_cursor()
+    public async Task Pages_follow_the_cursor_in_the_query_order_a_stream_keeps_it_and_count_applies_limit_and_cursor()
     {
         await using var store = await OpenAsync();
         await store.EnsureIndexAsync("Score", ["team", "points"]);
@@ -118,6 +118,7 @@ public abstract class StoreContract
 
             Assert.Equal(25, whole.Count);
             Assert.Equal(Ids(whole), Ids(paged));
+            Assert.Equal(Ids(whole), Ids(await store.StreamAsync(query with { Limit = 0 }).ToListAsync()));
             Assert.Equal(4, await store.CountAsync(query));
             Assert.Equal(whole.Count - 23, await store.CountAsync(query with { StartAfter = whole[22].Path }));
         }
@@ -125,6 +126,7 @@ public abstract class StoreContract
         var filtered = new DocumentQuery("Score", [new QueryFilter("team", FilterOperator.Equal, JsonValue.Create("red"))], [new QueryOrder("points", true)]);
         Assert.Equal(13, await store.CountAsync(filtered));
         Assert.All(await store.QueryAsync(filtered), document => Assert.Equal("red", (string?)document.Data["team"]));
+        Assert.Equal(Ids(await store.QueryAsync(filtered)), Ids(await store.StreamAsync(filtered).ToListAsync()));
     }
 
     [SkippableFact]
