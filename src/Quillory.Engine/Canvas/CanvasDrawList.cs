@@ -287,65 +287,6 @@ public sealed class CanvasDrawList
         Place(CollectionsMarshal.AsSpan(vertices).Slice(start, corners.Length), corners, toScreen);
 
     /// <summary>
-    /// Places corners again as <see cref="PlaceAgain"/> does, and keeps for each, in <paramref name="turned"/>, where the
-    /// transformation takes its point before the translation, so that a later move of the same turn, scale and skew can place
-    /// them by <see cref="Slide"/>.
-    /// </summary>
-    internal void PlaceAgainKeepingTurned(int start, ReadOnlySpan<Vector2> corners, Span<Vector2> turned, in Matrix3x2 toScreen)
-    {
-        Turn(corners, turned, toScreen);
-        Slide(start, turned, toScreen.Translation);
-    }
-
-    /// <summary>
-    /// Puts each corner at its turned point (see <see cref="PlaceAgainKeepingTurned"/>) plus the translation: the last step of
-    /// the library's transformation, so the same bits as placing it through the whole of it. A scrolled list's rows only slide.
-    /// </summary>
-    internal void Slide(int start, ReadOnlySpan<Vector2> turned, Vector2 translation)
-    {
-        var placed = CollectionsMarshal.AsSpan(vertices).Slice(start, turned.Length);
-        ref var first = ref MemoryMarshal.GetReference(placed);
-        ref var points = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(turned));
-        var z = Vector128.Create(translation.X, translation.Y, translation.X, translation.Y);
-        var at = 0;
-        for (; at + 1 < placed.Length; at += 2)
-        {
-            var both = Vector128.LoadUnsafe(ref points, (nuint)(2 * at)) + z;
-            PositionOf(ref Unsafe.Add(ref first, at)) = both.AsVector2();
-            PositionOf(ref Unsafe.Add(ref first, at + 1)) = Vector128.Shuffle(both, Vector128.Create(2, 3, 0, 1)).AsVector2();
-        }
-
-        if (at < placed.Length)
-        {
-            PositionOf(ref Unsafe.Add(ref first, at)) = turned[at] + translation;
-        }
-    }
-
-    // Where the transformation takes each point before its translation: the library's multiply and fused multiply-add.
-    private static void Turn(ReadOnlySpan<Vector2> corners, Span<Vector2> turned, in Matrix3x2 toScreen)
-    {
-        var x = Vector128.Create(toScreen.M11, toScreen.M12, toScreen.M11, toScreen.M12);
-        var y = Vector128.Create(toScreen.M21, toScreen.M22, toScreen.M21, toScreen.M22);
-        ref var points = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(corners));
-        ref var into = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetReference(turned));
-        var at = 0;
-        for (; at + 1 < corners.Length; at += 2)
-        {
-            var pair = Vector128.LoadUnsafe(ref points, (nuint)(2 * at));
-            var across = Vector128.Shuffle(pair, Vector128.Create(0, 0, 2, 2));
-            var up = Vector128.Shuffle(pair, Vector128.Create(1, 1, 3, 3));
-            Vector128.MultiplyAddEstimate(y, up, x * across).StoreUnsafe(ref into, (nuint)(2 * at));
-        }
-
-        if (at < corners.Length)
-        {
-            var last = corners[at];
-            var turnedLast = Vector128.MultiplyAddEstimate(y, Vector128.Create(last.Y), x * Vector128.Create(last.X));
-            turned[at] = turnedLast.AsVector2();
-        }
-    }
-
-    /// <summary>
     /// Puts each corner where the transformation takes its point, as <see cref="Vector2.Transform(Vector2, Matrix3x2)"/> does,
     /// to the last bit, two at a time: a scrolled list places some two thousand of them a frame.
     /// </summary>
@@ -394,10 +335,9 @@ public sealed class CanvasDrawList
             PositionOf(ref Unsafe.Add(ref first, at)) = Vector2.Transform(corners[at], toScreen);
         }
 
+        // The position is the vertex's first field.
+        static ref Vector2 PositionOf(ref CanvasVertex vertex) => ref Unsafe.As<CanvasVertex, Vector2>(ref vertex);
     }
-
-    // The position is the vertex's first field.
-    private static ref Vector2 PositionOf(ref CanvasVertex vertex) => ref Unsafe.As<CanvasVertex, Vector2>(ref vertex);
 
     /// <summary>
     /// Whether a stretch of the frame before lay wholly in one batch, of that texture and state but for its band of light: a

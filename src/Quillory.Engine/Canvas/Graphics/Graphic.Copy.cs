@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
 
 namespace Quillory.Engine.Canvas;
 
@@ -171,7 +170,7 @@ public abstract partial class Graphic
 
         if (keptFrom.ToScreen != toScreen)
         {
-            PlaceKeptAgain(list, start, toScreen);
+            list.PlaceAgain(start, KeptCorners, toScreen);
             keptFrom = keptFrom with { ToScreen = toScreen };
             CopySpare(list, start);
         }
@@ -183,33 +182,10 @@ public abstract partial class Graphic
         }
     }
 
-    // Places its kept corners again through the new transformation: by the translation alone where the turn, scale and skew
-    // are those its turned points were kept for, bit for bit as through the whole of it.
-    private void PlaceKeptAgain(CanvasDrawList list, int start, in Matrix3x2 toScreen)
-    {
-        var linear = new Vector4(toScreen.M11, toScreen.M12, toScreen.M21, toScreen.M22);
-        if (linear.AsVector128().AsInt32() == turnedFor.AsVector128().AsInt32())
-        {
-            list.Slide(start, TurnedCorners, toScreen.Translation);
-        }
-        else if (keptCorners <= SmallPicture || turned.Length >= keptCorners)
-        {
-            list.PlaceAgainKeepingTurned(start, KeptCorners, TurnedCorners, toScreen);
-            turnedFor = linear;
-        }
-        else
-        {
-            list.PlaceAgain(start, KeptCorners, toScreen);
-        }
-    }
-
-    private Span<Vector2> TurnedCorners => keptCorners <= SmallPicture ? ((Span<Vector2>)smallTurned)[..keptCorners] : turned.AsSpan(0, keptCorners);
-
     // Keeps the points its corners were just made from, or forgets those it kept; the room for them grows, by half again, only
     // when a larger picture is drawn than any it drew before.
     private void KeepCorners(ReadOnlySpan<Vector2> drawn, bool whole)
     {
-        turnedFor = new(float.NaN);
         if (!whole)
         {
             keptCorners = -1;
@@ -219,7 +195,6 @@ public abstract partial class Graphic
         if (drawn.Length > SmallPicture && corners.Length < drawn.Length)
         {
             corners = new Vector2[drawn.Length + drawn.Length / 2];
-            turned = new Vector2[corners.Length];
         }
 
         keptCorners = drawn.Length;
@@ -257,7 +232,6 @@ public abstract partial class Graphic
         if (count > SmallPicture && corners.Length < count)
         {
             corners = new Vector2[count];
-            turned = new Vector2[count];
         }
 
         if (count > SmallPicture && spare.Length < count)

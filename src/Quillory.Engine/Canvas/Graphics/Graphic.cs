@@ -26,13 +26,6 @@ public abstract partial class Graphic : Component
     private bool keepsPoints;
     internal const int SmallPicture = 6;
 
-    // Where its rectangle's turn, scale and skew (turnedFor) take the kept points, before the translation, one for each, so
-    // that a move that only slides it (a scrolled list's row) adds the new translation to them; the room grows with that of
-    // the points.
-    private SmallCorners smallTurned;
-    private Vector2[] turned = [];
-    private Vector4 turnedFor = new(float.NaN);
-
     // The alpha each kept corner was tinted with before the alpha it inherits, one for each, if it keeps them (keptTintAlphas
     // at least 0), so that a fading group gives its kept triangles their new alpha where they lie. One whose corners do not
     // all take its colour keeps them once it has faded so (keepsTintAlphas), as a floating score does again and again.
