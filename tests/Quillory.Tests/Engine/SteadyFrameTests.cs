@@ -348,6 +348,52 @@ public class SteadyFrameTests
         }
     }
 
+    // A recycled row bound to other data while its list slides on draws its new text and picture, and slides on from there:
+    // what it slid by before must not carry the old letters along. A row turned a little and back as it slides (a wobble)
+    // alike. Every frame must be what drawing afresh shows, to the last bit.
+    [Theory]
+    [InlineData("rebound")]
+    [InlineData("turned and back")]
+    public void ARowThatChangesWhileItsListSlidesDrawsEachFrameAsIfDrawnAfresh(string change)
+    {
+        var kept = Isolated.Run(() => Drawn(fresh: false, change));
+        var fresh = Isolated.Run(() => Drawn(fresh: true, change));
+        Assert.Equal(fresh, kept);
+
+        static string[] Drawn(bool fresh, string change)
+        {
+            const int FrameCount = 30;
+            var layer = CanvasLayer.CreateRoot("UI");
+            var content = new RectNode("Content").Sized(600, 900);
+            layer.Box.With(new RectNode("View").Sized(600, 400).Having(new ClipRect()).With(content));
+            var text = new Label("Row 0 夕焼け", new TextStyle(40, Color.White) { Outline = 0.1f });
+            var picture = new Image(Sprites.Placeholder);
+            var row = new RectNode("Row").Sized(560, 120).At(0, 100).Having(picture).With(new RectNode("Text").Sized(400, 80).Having(text));
+            content.With(row);
+            var list = new CanvasDrawList();
+            var frames = new string[FrameCount];
+            for (var frame = 0; frame < FrameCount; frame++)
+            {
+                if (change == "rebound" && frame == 12)
+                {
+                    text.Text = "Row 700 朝";
+                    row.Size = new Vector2(540, 110);
+                }
+
+                if (change == "turned and back")
+                {
+                    row.LocalAngles = new Vector3(0, 0, frame is 12 or 13 ? 2f : 0);
+                }
+
+                content.AnchoredPosition += new Vector2(0, frame >= 3 ? 3.37f : 0);
+                Frames.Run();
+                frames[frame] = DrawnFrames.Text(DrawnFrames.Draw(fresh ? new CanvasDrawList() : list));
+            }
+
+            return frames;
+        }
+    }
+
     // A list over the whole display, on a flat opaque panel, hides the home behind it: the home's roots are left out of the
     // frames while the panel paints them over, and come back as it turns see-through, falls short of the edge, slides,
     // goes behind the home or goes, each frame what drawing afresh shows, while the home's picture bobs and the list's rows
