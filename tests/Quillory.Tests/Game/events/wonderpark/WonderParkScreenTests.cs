@@ -1,3 +1,4 @@
+using Quillory.Engine.Timing;
 using Quillory.Platform;
 using VNKGameEvent.WonderPark.Plinko;
 using VNKGameEvent.WonderPark.Screen;
@@ -213,6 +214,9 @@ public sealed class WonderParkScreenTests : IDisposable
         var folder = rig.Folder;
         Isolated.Run(() =>
         {
+            // A launch's spread and the board's bounces draw from the game's chance: seeded, so that the rounds below land
+            // where they landed when this was written, one of them in a multiplier slot, on every run.
+            Rng.Seed(7);
             Start(folder);
             var plinko = OpenWith(balls: 4, tutorialStep: 5).Plinko;
             for (var round = 0; round < 3 && plinko.LastRoundSlotMultiplier < 2; round++)
