@@ -293,6 +293,9 @@ internal sealed class LevelFrames(
             this.clock = clock;
             measure = Measure;
             run = Run;
+
+            // The measuring's own first calls (its clocks' bindings, the solver's clock) are made here, not in the first frame.
+            FrameSample.Of(static () => { }, clock);
         }
 
         public List<FrameSample> Record(Machine machine, Action part)

@@ -15,6 +15,9 @@ public static class DurableGrant
 
     private static readonly PrefText PaidClaims = new("claims.paid");
 
+    // Made with the class, so that a session's first claim makes no delegate for its step.
+    private static readonly Func<ClaimStep, bool> GrantAndSaveStep = GrantAndSave;
+
     /// <summary>A reward was shown to the player and is now owed, under the key of its claim or order.</summary>
     public static event Action<string, AnimateResource?>? Promised;
 
@@ -75,7 +78,7 @@ public static class DurableGrant
 
         using (var undo = Prefs.Store.BeginUndo())
         {
-            var saved = RewardGrant.FlyingIfKept(new ClaimStep(key, rewards, grant, mark), GrantAndSave);
+            var saved = RewardGrant.FlyingIfKept(new ClaimStep(key, rewards, grant, mark), GrantAndSaveStep);
             if (!saved)
             {
                 Log.Error($"[Grant] {key} could not be saved, so it is neither paid nor marked.");

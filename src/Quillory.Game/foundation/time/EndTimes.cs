@@ -25,7 +25,19 @@ public static class EndTimes
     // the main thread reads: what is held here is the later one.
     private static readonly Dictionary<string, HeldMoment> Unstored = [];
 
-    static EndTimes() => Quillory.Platform.Storage.PreferenceStore.Writing += StoreSeen;
+    // A session's first moments held (unlimited lives' first claimed in play, a timed booster's) take a holder made with
+    // the class, at load, rather than one made in the frame of play that first holds them.
+    private const int SpareHolders = 4;
+    private static readonly Stack<HeldMoment> Spare = new(SpareHolders);
+
+    static EndTimes()
+    {
+        Quillory.Platform.Storage.PreferenceStore.Writing += StoreSeen;
+        for (var i = 0; i < SpareHolders; i++)
+        {
+            Spare.Push(new HeldMoment(default));
+        }
+    }
 
     /// <summary>
     /// Notes that the timer under a key has just been given a new end. A moment past the one stored is held, as a seen one
@@ -139,7 +151,7 @@ public static class EndTimes
     {
         if (!Unstored.TryGetValue(seenKey, out var held))
         {
-            Unstored[seenKey] = held = new HeldMoment(stored);
+            Unstored[seenKey] = held = Spare.TryPop(out var spare) ? spare.Restart(stored) : new HeldMoment(stored);
         }
 
         held.Latest = moment;
@@ -181,6 +193,13 @@ public static class EndTimes
 
         /// <summary>The moment last written by a save.</summary>
         public DateTime Written { get; private set; } = written;
+
+        /// <summary>Holds another timer's moments from the one last written for it.</summary>
+        public HeldMoment Restart(DateTime stored)
+        {
+            (text, Latest, Written) = (null, stored, stored);
+            return this;
+        }
 
         /// <summary>Whether the moment held is newer than the text last made of it.</summary>
         public bool NeedsText => text is null || Written != Latest;

@@ -205,6 +205,16 @@ public sealed partial class CheckpointRewardAnimator
     {
         PrepareClaimTweens();
         PrepareCollectTweens();
+
+        // The reveal's words are made as the board opens, where the first reveal of a session made them as it showed them
+        // (their text's subscription to a change of language), and the bar raised over the board has its place waiting.
+        if (monoRewardRectParent is { Active: false } display)
+        {
+            display.Active = true;
+            display.Active = false;
+        }
+
+        upperPanel?.ReserveChildren(1);
         PictureBakes.Later(() =>
         {
             if (reward is { } picture)

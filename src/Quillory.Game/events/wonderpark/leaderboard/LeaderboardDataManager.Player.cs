@@ -53,6 +53,20 @@ public sealed partial class LeaderboardDataManager
     // code in another form is worked out each time, as a country's name is looked up in a list that may load later.
     private string? _flagCountryGiven;
 
+    // A new season's standings have no row of the player's until the first round that scores: it is made as the board opens
+    // and taken then, rather than made in the round's last frame.
+    private PlayerData? _rowForPlayer;
+
+    /// <summary>Makes ahead the row that the player's first round of a season takes.</summary>
+    public void PrepareRowForPlayer() => _rowForPlayer ??= _realPlayer is null ? new PlayerData() : null;
+
+    private PlayerData TakeRowForPlayer()
+    {
+        var row = _rowForPlayer ?? new PlayerData();
+        _rowForPlayer = null;
+        return row;
+    }
+
     private string FlagCountryOf(string countryCode)
     {
         if (string.Equals(countryCode, _flagCountryGiven, StringComparison.Ordinal))
@@ -79,7 +93,7 @@ public sealed partial class LeaderboardDataManager
             LoadOrSeed();
         }
 
-        _realPlayer ??= new PlayerData();
+        _realPlayer ??= TakeRowForPlayer();
         _realPlayer.isRealPlayer = true;
         var (oldName, oldCountry) = (_realPlayer.playerName, _realPlayer.country);
         if (!string.IsNullOrWhiteSpace(playerName))

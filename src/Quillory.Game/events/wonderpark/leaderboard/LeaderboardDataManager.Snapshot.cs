@@ -240,6 +240,8 @@ public sealed partial class LeaderboardDataManager
         {
             PersistWonderParkLeaderboardDeviceState();
         }
+
+        PrepareRowForPlayer();
     }
 
     /// <summary>Stores the standings' text if rounds have moved them on since it was last stored.</summary>

@@ -175,8 +175,26 @@ public sealed class WonderParkLeaderboardSync : Component
             return UnknownCountryCode;
         }
 
-        var byName = GESocial_CountriesConfig.Instance?.Countries.FirstOrDefault(country => string.Equals(country.Name, value, StringComparison.OrdinalIgnoreCase));
-        return byName is { Code.Length: 2 } ? byName.Code.ToUpperInvariant() : DefaultCountryCode;
+        return CountryNamed(value) is { Code.Length: 2 } byName ? byName.Code.ToUpperInvariant() : DefaultCountryCode;
+    }
+
+    // Walked by index: a lookup through a filter made its closure at every call, whichever way the call went.
+    private static GECountry? CountryNamed(string name)
+    {
+        if (GESocial_CountriesConfig.Instance?.Countries is not { } countries)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < countries.Count; i++)
+        {
+            if (string.Equals(countries[i].Name, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return countries[i];
+            }
+        }
+
+        return null;
     }
 
     public static bool TryLoadCachedAutoCountry(out string code)

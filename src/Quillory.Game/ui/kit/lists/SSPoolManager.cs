@@ -20,6 +20,10 @@ public sealed class SSPoolManager : Component
     private readonly Stack<LinkedListNode<RectNode>> spareLinks = [];
     private int frameCounter;
 
+    // The sweep walks the pools' lists through the table's view of its values, which the table makes at the first asking:
+    // asked here, as the manager is made, rather than by the first sweep in play.
+    protected override void OnCreated() => _ = pools.Values;
+
     public static SSPoolManager Instance => instance.IsAlive() ? instance : instance = Create();
 
     public int IdleCount(string name) => pools.TryGetValue(name, out var list) ? list.Count : 0;

@@ -423,6 +423,10 @@ public sealed partial class ResourcesAnimationController
             spareIcons.Push(iconRewardPrefab.Create(instantiateParent, active: false));
         }
 
+        // The lists of a flight's icons and places hold as many as are made ahead, so that a first flight of many grows neither.
+        flightIcons.EnsureCapacity(icons);
+        slotPlaces.EnsureCapacity(icons);
+
         foreach (var icon in spareIcons)
         {
             WayOf(icon);

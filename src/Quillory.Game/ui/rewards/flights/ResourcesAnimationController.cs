@@ -43,6 +43,7 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     private Action? heartStep;
     private Action? boosterStep;
     private Action? finishStep;
+    private Func<bool>? finishStepRuns;
     private Action? coinsShown;
 
     // Where the heart and the booster icons start for the home's own rewards, kept while a claim moves them.
@@ -233,6 +234,9 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     /// </summary>
     private bool InnerStepRuns() => _innerAnimationStatus;
 
+    // The finishing step waits for nothing once it has run.
+    private static bool FinishStepRuns() => false;
+
     // The steps' delegates, made once ahead of the first flight rather than by the first flight of each kind.
     private void PrepareSteps()
     {
@@ -242,6 +246,8 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
         heartStep ??= HeartStep;
         boosterStep ??= BoosterStep;
         finishStep ??= FinishStep;
+        finishStepRuns ??= FinishStepRuns;
+        coinsShown ??= UpdateCoinQuantity;
     }
 
     public void StartAnimation()
@@ -273,7 +279,7 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
         }
 
         steps.AddAnimation(innerStepRuns, boosterStep ??= BoosterStep, play);
-        steps.AddAnimation(static () => false, finishStep ??= FinishStep, play);
+        steps.AddAnimation(finishStepRuns ??= FinishStepRuns, finishStep ??= FinishStep, play);
         if (idle)
         {
             steps.StartAnimation();

@@ -189,6 +189,17 @@ public class WonderParkLeaderboardSyncTests
     public void AStoredCountryAlwaysGivesAFlagCode(string text, string code) =>
         Assert.Equal(code, WonderParkLeaderboardSync.NormalizeStoredCountryForFlag(text));
 
+    // Asked at every round's end: a code, a name or a text that names nothing is read without making anything.
+    [Fact]
+    public void AFlagCodeIsFoundWithoutMakingAnything()
+    {
+        Assert.Equal("DZ", WonderParkLeaderboardSync.NormalizeStoredCountryForFlag("algeria"));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var codes = (WonderParkLeaderboardSync.NormalizeStoredCountryForFlag("OTH"), WonderParkLeaderboardSync.NormalizeStoredCountryForFlag("Atlantis"));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(("OTH", "US"), codes);
+    }
+
     [Theory]
     [InlineData("en_US", true, "US")]
     [InlineData("kr", true, "KR")]
