@@ -78,11 +78,14 @@ public partial class InfiniteScrollRect
         binder.UpdateItemData(element.Data, index, force);
     }
 
-    // A row that scrolls back into view gets the object it had; otherwise a hidden object of its template is reused, and
-    // only when there is none is a new one made.
+    // A row that scrolls back into view gets the object it had. Otherwise, while the template has fewer objects than
+    // KeptScreens screenfuls of rows, a new one is made, so that the rows a fling carries out of view keep their texts and
+    // pictures for when it brings them back, as a player flinging to and fro does; past that, the hidden object whose row
+    // lies farthest from the view is reused.
     private InfiniteScrollBinderBase GetItemBinderBase(int id, int index)
     {
         InfiniteScrollBinderBase? free = null;
+        var (farthest, made) = (-1, 0);
         foreach (var binder in listPoolItem)
         {
             if (binder.itemID != id)
@@ -95,14 +98,25 @@ public partial class InfiniteScrollRect
                 return binder;
             }
 
-            if (!binder.Node.Active)
+            made++;
+            if (!binder.Node.Active && DistanceFromView(binder.ItemIndex) is var distance && distance > farthest)
             {
-                free = binder;
+                (free, farthest) = (binder, distance);
             }
         }
 
-        return free ?? MakeRow(id);
+        return free is not null && made >= KeptScreens * (botIndex - Math.Max(topIndex, 0) + 1) ? free : MakeRow(id);
     }
+
+    // The screenfuls of rows whose objects a list keeps, bound, before it binds hidden ones to other rows.
+    private const int KeptScreens = 3;
+
+    // How many rows lie between a row and the rows in view; a row removed from the list lies farthest of all.
+    private int DistanceFromView(int index) =>
+        index < 0 ? int.MaxValue
+        : index < topIndex ? topIndex - index
+        : index > botIndex ? index - botIndex
+        : 0;
 
     private InfiniteScrollBinderBase MakeRow(int id)
     {

@@ -7,8 +7,11 @@ public sealed class RecycledListTests
     private const float ViewHeight = 1000;
     private const float RowHeight = 100;
 
+    // Some 11 rows show at once, and a list keeps the objects of three screenfuls of rows before it binds hidden ones again.
+    private const int KeptRows = 3 * 11;
+
     [Fact]
-    public void AThousandRowListMakesOnlyTheRowsInViewAndReusesThemAsItScrolls() => Isolated.Run(() =>
+    public void AThousandRowListMakesOnlyTheRowsOfAFewScreenfulsAndReusesThemAsItScrolls() => Isolated.Run(() =>
     {
         var (list, made) = NewList();
         for (var i = 0; i < 1000; i++)
@@ -34,7 +37,7 @@ public sealed class RecycledListTests
             Frames.Run();
         }
 
-        Assert.InRange(made.Count, 10, 13);
+        Assert.InRange(made.Count, 10, KeptRows + 1);
         Assert.All(list.PooledRows.Where(row => row.Node.Active), row => Assert.InRange(row.ItemIndex, list.TopIndex, list.BotIndex));
 
         // Back at the top, each shown row holds its own data, placed under the one before it.
@@ -66,6 +69,45 @@ public sealed class RecycledListTests
         Frames.Run();
         Assert.Same(row5, list.PooledRows.Single(row => row.ItemIndex == 5 && row.Node.Active));
         Assert.Equal(draws, ((CountingRow)row5.InfiniteScrollItem).Draws);
+    });
+
+    // Flung two screenfuls down and back, the rows it left keep their objects and data, and show again without a redraw;
+    // flung far past them, the rows it binds take the hidden objects of the rows farthest away, so that the few made stay few.
+    [Fact]
+    public void RowsFlungOutOfViewAndBackKeepTheirBinding() => Isolated.Run(() =>
+    {
+        var (list, made) = NewList();
+        for (var i = 0; i < 1000; i++)
+        {
+            list.AddItemData(i, 0);
+        }
+
+        Frames.Run();
+        var atTop = list.PooledRows.Where(row => row.Node.Active).ToDictionary(row => row.ItemIndex, row => (row, ((CountingRow)row.InfiniteScrollItem).Draws));
+        foreach (var offset in new[] { 700f, 1400f, 2100f, 1400f, 700f, 0f })
+        {
+            list.Offset = offset;
+            Frames.Run();
+        }
+
+        foreach (var row in list.PooledRows.Where(row => row.Node.Active))
+        {
+            Assert.Same(atTop[row.ItemIndex].row, row);
+            Assert.Equal(atTop[row.ItemIndex].Draws, ((CountingRow)row.InfiniteScrollItem).Draws);
+        }
+
+        for (var offset = 0f; offset <= 20000; offset += 700)
+        {
+            list.Offset = offset;
+            Frames.Run();
+        }
+
+        var kept = made.Count;
+        Assert.InRange(kept, KeptRows - 2, KeptRows + 1);
+        list.Offset = 30000;
+        Frames.Run();
+        Assert.Equal(kept, made.Count);
+        Assert.All(list.PooledRows.Where(row => row.Node.Active), row => Assert.Equal(row.ItemIndex, row.Data));
     });
 
     // A list scrolled by less than a row, or by a few rows, binds only the rows it brings into view; a new spacing moves
