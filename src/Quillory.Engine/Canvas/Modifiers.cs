@@ -206,19 +206,19 @@ public sealed class ShineSweep : CanvasModifier
     public float? Progress
     {
         get;
-        set => Change(ref field, value);
+        set => Retime(ref field, value);
     }
 
     public float Duration
     {
         get;
-        set => Change(ref field, value);
+        set => Retime(ref field, value);
     } = 0.8f;
 
     public float Pause
     {
         get;
-        set => Change(ref field, value);
+        set => Retime(ref field, value);
     } = 2.2f;
 
     public float Strength
@@ -246,6 +246,13 @@ public sealed class ShineSweep : CanvasModifier
 
     private float SweptProgress => Maths.Repeat(Time.UnscaledNow, Duration + Pause) / Duration;
 
+    // A new timing may bring the band sooner than the rest it took under the old one.
+    private void Retime<T>(ref T field, T value)
+    {
+        Change(ref field, value);
+        StopResting();
+    }
+
     // Sweeping by itself, its branch's triangles stay as they are while the band comes, crosses and goes, and through the
     // pause the branch shows as it was: the frame gives the batches they lie in the band where it is now, or none, where it
     // copies the branch whole.
@@ -266,8 +273,20 @@ public sealed class ShineSweep : CanvasModifier
             Changed();
         }
 
+        // Through the pause after the band has gone there is nothing to do until it comes again: the sweep rests until a little
+        // before then, and from there looks each frame, so that the band comes on in the very frame it did. At the very start
+        // of a round the band is not on yet either, but comes in the next frame.
+        if (!shines && !shone && Progress is null && Maths.Repeat(Time.UnscaledNow, Duration + Pause) is var played
+            && played >= Duration && Duration + Pause - played is var left && left > WakeAhead)
+        {
+            RestFor(left - WakeAhead);
+        }
+
         shone = shines;
     }
+
+    // Far more than the rounding of the frames' times added up over a pause.
+    private const float WakeAhead = 0.1f;
 
     protected internal override void OnDisabled()
     {

@@ -715,6 +715,33 @@ public class SteadyFrameTests
         }
     }
 
+    // A sweep rests through its pause, yet its band comes and goes in the very frames its clock says, a round that begins
+    // exactly on a frame among them (frames of a quarter of a second land on every start), and it is passed over for most of the pause.
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(Frames.Length)]
+    public void ASweepRestsThroughItsPauseAndItsBandComesInTheFramesItsClockSays(float frame) => Isolated.Run(() =>
+    {
+        const float Duration = 0.5f;
+        const float Pause = 1;
+        var layer = CanvasLayer.CreateRoot("UI");
+        var sweep = new ShineSweep { Duration = Duration, Pause = Pause };
+        layer.Box.With(new RectNode("Button").Sized(300, 120).Having(new Image(Sprites.White)).Having(sweep));
+        var list = new CanvasDrawList();
+        var (mismatched, rested, frames) = (0, 0, (int)(8 / frame));
+        for (var i = 0; i < frames; i++)
+        {
+            GameLoop.Tick(frame);
+            var shines = DrawnFrames.Draw(list).Batches.ToArray().Any(static batch => batch.State.Shine is not null);
+            var progress = Maths.Repeat(Time.UnscaledNow, Duration + Pause) / Duration;
+            mismatched += shines == progress is > 0 and < 1 ? 0 : 1;
+            rested += sweep.IsResting ? 1 : 0;
+        }
+
+        Assert.Equal(0, mismatched);
+        Assert.InRange(rested, frames / 3, frames);
+    });
+
     // A clipped strip in a window that swells open or slides, as a popup's chest strip does, is copied with the clip where it
     // lies now rather than walked: its pictures placed again, its sparkles drawn in place and its batches given the new clip.
     // A strip cut to a picture's shape, as the light over a squashing chest is, is copied so with its new mask. Where a
