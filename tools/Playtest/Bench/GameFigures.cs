@@ -44,6 +44,10 @@ internal sealed class GameFigures : IBenchmark
     // Turns of the two homes: the ratio reported is the median of theirs.
     private const int HomeTurns = 5;
 
+    // Turns of the dragged world board, each in a process of its own followed by its idle home: the ratio reported is the
+    // median of theirs.
+    private const int BoardTurns = 5;
+
     // Long enough for a thousand drawn frames, short enough that a window's slower frames keep the bench to minutes.
     private const float WindowSteeringSeconds = 15;
 
@@ -117,7 +121,7 @@ internal sealed class GameFigures : IBenchmark
         var homeNoService = Wants(HomeGroup) ? Run(content.Path, HomeNoServicePart, HomeFrames.Level) : null;
         var team = Wants(TeamGroup) ? RunCompiled(content.Path, TeamPart, 1) : null;
         var teamChest = Wants(TeamChestGroup) ? RunCompiled(content.Path, TeamChestPart, 1) : null;
-        var leaderboard = Wants(TeamGroup) ? RunCompiled(content.Path, LeaderboardPart, 1) : null;
+        var leaderboard = Wants(TeamGroup) ? BoardRuns(content.Path) : null;
 
         if (small is not null && large is not null && huge is not null && compiledLarge is { } compiled)
         {
@@ -282,14 +286,18 @@ internal sealed class GameFigures : IBenchmark
             yield return ("teamChestHomeBytesPerFrame", teamChest["chestHomeBytesMean"]);
         }
 
-        if (leaderboard is not null)
+        if (leaderboard is { Count: > 0 } boards)
         {
-            // The world board scrolling against the idle home of the same game, by the main thread's processor time.
-            yield return ("boardScrollFrameMs", leaderboard["boardScrollMeanMs"]);
-            yield return ("boardScrollToHome", leaderboard["boardScrollProcessorMeanMs"] / leaderboard["homeProcessorMeanMs"]);
-            yield return ("boardScrollBytesPerFrame", leaderboard["boardScrollBytesMean"]);
-            yield return ("boardScrollAllocatingFrames", leaderboard["boardScrollAllocatingShare"]);
-            yield return ("boardScrollFrames", leaderboard["boardScrollFrames"]);
+            // The world board scrolling against the idle home of the same game, by the main thread's processor time: the median
+            // of the turns' ratios, since a single turn's board and home each caught the machine's moment of their own.
+            var boardRatios = boards.Select(static turn => turn["boardScrollProcessorMeanMs"] / turn["homeProcessorMeanMs"]).Order().ToList();
+            yield return ("boardScrollFrameMs", boards.Average(static turn => turn["boardScrollMeanMs"]));
+            yield return ("boardScrollToHome", boardRatios[boardRatios.Count / 2]);
+            yield return ("boardScrollToHomeLowest", boardRatios[0]);
+            yield return ("boardScrollToHomeHighest", boardRatios[^1]);
+            yield return ("boardScrollBytesPerFrame", boards.Max(static turn => turn["boardScrollBytesMean"]));
+            yield return ("boardScrollAllocatingFrames", boards.Max(static turn => turn["boardScrollAllocatingShare"]));
+            yield return ("boardScrollFrames", boards[0]["boardScrollFrames"]);
         }
 
         if (creatures is not null)
@@ -446,6 +454,21 @@ internal sealed class GameFigures : IBenchmark
         }
 
         return new HomeRuns(first, returning, turns, noService);
+    }
+
+    /// <summary>
+    /// The dragged world board in turns of one process each, its code compiled in full from its first call; each process
+    /// measures the board and then its own idle home, so that the board and the home take turns on the machine.
+    /// </summary>
+    private static List<Dictionary<string, double>> BoardRuns(string content)
+    {
+        var turns = new List<Dictionary<string, double>>();
+        for (var turn = 0; turn < BoardTurns; turn++)
+        {
+            turns.Add(RunCompiled(content, LeaderboardPart, 1));
+        }
+
+        return turns;
     }
 
     /// <summary>
