@@ -146,17 +146,22 @@ internal sealed unsafe class MeshBuffers
         shadowRanges.Clear();
         for (var part = 0; part < shadows.Parts; part++)
         {
+            var reach = shadows.ReachOf(part);
             for (var i = 0; i < list.Batches.Length; i++)
             {
                 var batch = list.Batches[i];
                 var first = count;
-                if (ShadowMap.IsCaster(batch.Kind))
+
+                // A part that draws none of a batch's casters' roles, or lies beside the ground of all their shadows, draws none of them.
+                var (allRoles, ground) = shadows.CastOf(i);
+                if (ShadowMap.IsCaster(batch.Kind) && reach.Reaches(allRoles, ground))
                 {
                     var roles = shadows.RolesOf(i);
                     var thrown = shadows.ShadowsOf(i);
-                    for (var j = 0; j < batch.Instances.Length; j++)
+                    var instances = batch.Instances;
+                    for (var j = 0; j < instances.Length; j++)
                     {
-                        if (shadows.Reaches(part, roles[j], thrown[j]))
+                        if (reach.Reaches(roles[j], thrown[j]))
                         {
                             // Grown as the casters need, rather than for every instance in every part, which the card would hold thrice.
                             if (count == staged.Length)
@@ -164,7 +169,7 @@ internal sealed unsafe class MeshBuffers
                                 Array.Resize(ref staged, count * 2);
                             }
 
-                            staged[count++] = batch.Instances[j];
+                            staged[count++] = instances[j];
                         }
                     }
                 }

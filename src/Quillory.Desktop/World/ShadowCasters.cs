@@ -34,6 +34,12 @@ internal sealed class ShadowCasters
     private Area[] shadows = [];
     private int[] firstRoleOfBatch = [];
     private int batchCount;
+
+    // Beside each batch of the frame, the roles of its casters taken together and the ground that all their shadows fall in.
+    private (CasterRole Roles, Area Ground)[] castOfBatch = [];
+
+    // The place in the run of kinds of the kind of each batch of the frame, as the last comparison found it.
+    private int[] placeOfBatch = [];
     private Matrix4x4[] current = [];
     private Area[] currentShadows = [];
     private int[] currentAges = [];
@@ -91,6 +97,12 @@ internal sealed class ShadowCasters
     public ReadOnlySpan<Area> ShadowsOf(int batch) =>
         batch < batchCount ? shadows.AsSpan(firstRoleOfBatch[batch], firstRoleOfBatch[batch + 1] - firstRoleOfBatch[batch]) : [];
 
+    /// <summary>
+    /// Every role that the instances of a batch of the frame take, and the ground that all their shadows fall in: a part of
+    /// the map that draws none of those roles, or lies beside that ground, draws none of the batch.
+    /// </summary>
+    public (CasterRole Roles, Area Ground) CastOf(int batch) => batch < batchCount ? castOfBatch[batch] : (CasterRole.None, Area.None);
+
     /// <summary>Compares the frame's casters with those remembered and remembers the frame's.</summary>
     /// <param name="keepNear">Whether a caster that moved by less than the tolerance is remembered where it was, as the map still shows it.</param>
     public void Compare(WorldDrawList list, float tolerance, bool keepNear)
@@ -111,10 +123,12 @@ internal sealed class ShadowCasters
                 continue;
             }
 
-            ref var place = ref CollectionsMarshal.GetValueRefOrAddDefault(placeOfKind, batch.Kind, out var known);
-            if (!known)
+            // The batches mostly come in the order of the frame before, each holding its kind: the place found then holds.
+            var place = placeOfBatch[index];
+            if (place >= kindCount || kinds[place].Batch != batch)
             {
-                place = Met(batch.Kind);
+                place = PlaceOf(batch.Kind);
+                placeOfBatch[index] = place;
             }
 
             ref var before = ref kinds[place];
@@ -203,6 +217,8 @@ internal sealed class ShadowCasters
         {
             firstRoleOfBatch = new int[Math.Max(16, mostBatches * 2 + 1)];
             (startOfBatch, castersOfBatch) = (new int[firstRoleOfBatch.Length], new int[firstRoleOfBatch.Length]);
+            castOfBatch = new (CasterRole, Area)[firstRoleOfBatch.Length];
+            placeOfBatch = new int[firstRoleOfBatch.Length];
         }
 
         var instances = 0;
@@ -244,6 +260,18 @@ internal sealed class ShadowCasters
         }
 
         nextCount = 0;
+    }
+
+    /// <summary>The place of a kind in the run of kinds, given one there if it is met for the first time.</summary>
+    private int PlaceOf(in DrawKind kind)
+    {
+        ref var place = ref CollectionsMarshal.GetValueRefOrAddDefault(placeOfKind, kind, out var known);
+        if (!known)
+        {
+            place = Met(kind);
+        }
+
+        return place;
     }
 
     /// <summary>A kind met for the first time: its place in the run of kinds.</summary>
@@ -311,13 +339,18 @@ internal sealed class ShadowCasters
         var cast = roles.AsSpan(first, firstRoleOfBatch[batch + 1] - first);
         cast.Clear();
         var (start, count) = (startOfBatch[batch], castersOfBatch[batch]);
+        var (all, ground) = (CasterRole.None, Area.None);
         for (var caster = start; caster < start + count; caster++)
         {
             var age = nextAges[caster];
-            cast[nextInstances[caster]] = age < FramesToSettle ? CasterRole.Moving
+            var role = age < FramesToSettle ? CasterRole.Moving
                 : age == FramesToSettle ? CasterRole.Settled | CasterRole.Settling : CasterRole.Settled;
+            cast[nextInstances[caster]] = role;
+            (all, ground) = (all | role, ground.Including(nextShadows[caster]));
             AnySettling |= age == FramesToSettle;
         }
+
+        castOfBatch[batch] = (all, ground);
     }
 
     /// <summary>A caster that was drawn left where it was, noted until it is known whether it only changed kind.</summary>

@@ -144,11 +144,14 @@ internal sealed class ShadowMap(int side)
     /// <summary>The ground that each instance of a batch of the frame throws its shadow on, in the batch's order.</summary>
     public ReadOnlySpan<ShadowCasters.Area> ShadowsOf(int batch) => casters.ShadowsOf(batch);
 
-    /// <summary>Whether a caster is drawn in a part planned this frame: one of the casters that it draws, whose shadow falls on it.</summary>
-    public bool Reaches(int part, CasterRole role, in ShadowCasters.Area shadow)
+    /// <summary>Every role that a batch's casters take, and the ground that all their shadows fall in.</summary>
+    public (CasterRole Roles, ShadowCasters.Area Ground) CastOf(int batch) => casters.CastOf(batch);
+
+    /// <summary>Which casters a part planned this frame draws: those of its roles whose shadows fall on its ground, or anywhere.</summary>
+    public PartReach ReachOf(int part)
     {
         ref readonly var planned = ref parts[part];
-        return (role & planned.Draws) != 0 && (planned.Pixels == whole || shadow.Overlaps(planned.Ground));
+        return new PartReach(planned.Draws, planned.Pixels == whole, planned.Ground);
     }
 
     /// <summary>
@@ -341,6 +344,13 @@ internal sealed class ShadowMap(int side)
         Clear,
         CopySettled,
         Keep,
+    }
+
+    /// <summary>Which casters a part draws: those of these roles whose shadows fall on its ground, or anywhere if it is the whole map.</summary>
+    public readonly record struct PartReach(CasterRole Draws, bool Everywhere, ShadowCasters.Area Ground)
+    {
+        /// <summary>Whether it draws a caster of a role whose shadow falls there, or any of casters that take these roles together and whose shadows all fall there.</summary>
+        public bool Reaches(CasterRole roles, in ShadowCasters.Area shadow) => (roles & Draws) != 0 && (Everywhere || shadow.Overlaps(Ground));
     }
 
     /// <summary>A rectangle of a picture drawn again, the ground that it covers, and the casters drawn there.</summary>

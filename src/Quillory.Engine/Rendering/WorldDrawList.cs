@@ -26,6 +26,10 @@ public sealed class WorldDrawList
     private readonly Dictionary<Texture, Material> pictureMaterials = [];
     private readonly List<DrawBatch> batches = [];
 
+    // Pictures come in runs of one kind, a text's letters or an effect's particles: the batch last looked up is tried first,
+    // before the kind is hashed, while the list keeps its batches.
+    private DrawBatch? lastLookedUp;
+
     // The batches of each kind of kept drawing, shared by every renderer that keeps one, in a table of their own while the
     // list keeps its batches; and each one's row by the kind of its mesh's first part.
     private readonly Dictionary<DrawKind, int> keptKindRows = [];
@@ -362,6 +366,11 @@ public sealed class WorldDrawList
 
     private DrawBatch BatchOf(in DrawKind kind)
     {
+        if (lastLookedUp is { } last && last.Holds(kind))
+        {
+            return last;
+        }
+
         ref var batch = ref CollectionsMarshal.GetValueRefOrAddDefault(batchOfKind, kind, out var known);
         if (!known)
         {
@@ -369,7 +378,7 @@ public sealed class WorldDrawList
             batch.Become(kind);
         }
 
-        return batch!;
+        return lastLookedUp = batch!;
     }
 
     private void Add(DrawBatch batch, in MeshInstance instance)
@@ -573,6 +582,7 @@ public sealed class WorldDrawList
             Array.Clear(keptKinds, 0, keptKindCount);
             keptKindCount = 0;
             generation++;
+            lastLookedUp = null;
         }
 
         batches.ForEach(static batch => batch.Clear());

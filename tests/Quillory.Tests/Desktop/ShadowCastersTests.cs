@@ -231,22 +231,30 @@ public class ShadowCastersTests
         Assert.True(list.Batches.Length > 50, "the level's props did not come into sight");
     });
 
-    // A row of standing crates keeps its batch as it was from frame to frame, and is taken as it was; beside it crates move,
-    // go and come back, and for a frame the camera looks away from them all. Each frame is also compared afresh, copied into a list of new batches, by casters that take nothing
-    // as it was: both must find the same.
+    // A row of standing crates keeps its batch as it was from frame to frame, and is taken as it was; beside it a ball moves
+    // among others that stand, sinks below the ground and comes up again, another goes and comes back, and for a frame the
+    // camera looks away from them all. Each frame is also compared afresh, copied into a list of new batches, by casters that
+    // take nothing as it was: both must find the same, and each batch's roles and ground taken together hold every caster's.
     [Fact]
     public void AKindWhoseBatchStandsAsItWasIsTakenAsItWasAndFindsWhatALookAtEachCasterFinds() => Isolated.Run(() =>
     {
         var camera = new SceneObject("camera").Add(new Camera()).Node;
         var standing = Enumerable.Range(0, 6).Select(i => new SceneObject($"standing {i}") { Position = new Vector3(i - 3, 0.5f, 0) }
             .Add(new MeshRenderer { Mesh = Crate })).ToList();
+        new SceneObject("still ball") { Position = new Vector3(-4, 0.5f, 4) }.Add(new MeshRenderer { Mesh = Ball });
         var (mover, comer) = (new SceneObject("mover") { Position = new Vector3(-3, 0.5f, 4) }.Add(new MeshRenderer { Mesh = Ball }),
             new SceneObject("comer") { Position = new Vector3(3, 0.5f, 4) }.Add(new MeshRenderer { Mesh = Ball }));
+        new SceneObject("last ball") { Position = new Vector3(4, 0.5f, 4) }.Add(new MeshRenderer { Mesh = Ball });
         var (list, casters, afresh) = (new WorldDrawList(), new ShadowCasters(), new ShadowCasters());
         var keptVersions = 0;
         for (var frame = 0; frame < 18; frame++)
         {
-            mover.Node.Position += frame < 10 ? new Vector3(0.3f, 0, 0) : Vector3.Zero;
+            var moved = mover.Node.Position + (frame < 10 ? new Vector3(0.3f, 0, 0) : Vector3.Zero);
+            moved.Y = frame is 6 or 7 or (> 10 and < 16) ? -0.6f : 0.5f;
+            if (moved != mover.Node.Position)
+            {
+                mover.Node.Position = moved;
+            }
             comer.Enabled = frame is < 5 or > 8;
             standing[5].Enabled = frame != 12;
             camera.Position = new Vector3(frame == 16 ? 500 : 0, 0, -10);
@@ -271,6 +279,9 @@ public class ShadowCastersTests
             {
                 Assert.True(casters.RolesOf(batch).SequenceEqual(afresh.RolesOf(batch)), $"frame {frame}: the roles of batch {batch}");
                 Assert.True(casters.ShadowsOf(batch).SequenceEqual(afresh.ShadowsOf(batch)), $"frame {frame}: the shadows of batch {batch}");
+                var (roles, ground) = casters.CastOf(batch);
+                Assert.True(casters.RolesOf(batch).ToArray().All(role => (role & ~roles) == 0), $"frame {frame}: the roles of batch {batch} taken together");
+                Assert.True(casters.ShadowsOf(batch).ToArray().All(shadow => ground.Including(shadow) == ground), $"frame {frame}: the ground of batch {batch}");
             }
         }
 
