@@ -12,10 +12,13 @@ namespace Quillory.Desktop.World;
 /// or shrank far inside it. The shadows of toys that keep still
 /// are kept in a second picture of their own, so that a part drawn again starts from a copy of them and only the toys still
 /// moving are drawn over it; that picture is drawn again only where a settled toy starts to move or goes, and a toy that
-/// settles is added to it.
+/// settles is added to it. Where the processor draws, the settled shadows are not kept apart: each part drawn again is
+/// cleared and every caster whose shadow reaches it is drawn there, since a picture drawn into and then read in the same
+/// frame costs such a driver more than the casters it saves.
 /// </summary>
 /// <param name="side">The map's width and height in pixels.</param>
-internal sealed class ShadowMap(int side)
+/// <param name="settledApart">Whether the shadows of casters that keep still lie in a picture of their own.</param>
+internal sealed class ShadowMap(int side, bool settledApart)
 {
     /// <summary>
     /// The map's side where a graphics card draws it, and where the processor does: there a frame that moves draws some of
@@ -36,6 +39,7 @@ internal sealed class ShadowMap(int side)
     private const float TapGround = 0.05f, TapShare = 0.0016f;
 
     private const int BlendMax = 0x8008;
+    private const CasterRole EveryCaster = CasterRole.Moving | CasterRole.Settled;
     private const int One = 1;
 
     /// <summary>The most strips of ground that a square moved with the view newly covers: one at a side, one at an end.</summary>
@@ -109,6 +113,12 @@ internal sealed class ShadowMap(int side)
         (drawnSun, planned) = (sun, true);
         casters.Compare(list, Size / side, keepNear: !RedrawsWhole);
         Parts = 0;
+        if (RedrawsWhole && !settledApart)
+        {
+            Add(whole, shown, PartStart.Clear, EveryCaster);
+            return;
+        }
+
         if (RedrawsWhole)
         {
             Add(whole, settled, PartStart.Clear, CasterRole.Settled);
@@ -121,7 +131,13 @@ internal sealed class ShadowMap(int side)
             // Each picture's pixels move into the next one, so that none is read while drawn into: the settled shadows into
             // the spare, the map shown into the settled shadows' old picture, once that has been read (see Begin).
             (settled, shown, spare) = (spare, settled, shown);
-            AddUncovered(settled, PartStart.Clear, CasterRole.Settled);
+            AddUncovered(settledApart ? settled : shown, PartStart.Clear, settledApart ? CasterRole.Settled : EveryCaster);
+        }
+
+        if (!settledApart)
+        {
+            Add(casters.Changed, shown, PartStart.Clear, EveryCaster);
+            return;
         }
 
         Add(casters.Unsettled, settled, PartStart.Clear, CasterRole.Settled);
@@ -173,8 +189,12 @@ internal sealed class ShadowMap(int side)
             // the spare the map shown as it was.
             var kept = Kept();
             Rlgl.Scissor(kept.X, kept.Y, kept.Width, kept.Height);
-            Rlgl.EnableFramebuffer(settled.Framebuffer);
-            copy.Draw(shown.Texture, shift);
+            if (settledApart)
+            {
+                Rlgl.EnableFramebuffer(settled.Framebuffer);
+                copy.Draw(shown.Texture, shift);
+            }
+
             Rlgl.EnableFramebuffer(shown.Framebuffer);
             copy.Draw(spare.Texture, shift);
         }

@@ -13,7 +13,7 @@ internal sealed class WorldPlayer(bool software)
 
     private readonly WorldDrawList list = new();
     private readonly MeshBuffers meshes = new();
-    private readonly ShadowMap shadows = new(software ? ShadowMap.SoftwareSide : ShadowMap.CardSide);
+    private readonly ShadowMap shadows = new(software ? ShadowMap.SoftwareSide : ShadowMap.CardSide, settledApart: !software);
     private readonly WorldShader shadowShader = new("SHADOW");
     private readonly WorldShader[] shaders = [.. Enum.GetNames<Shading>().Select(name => new WorldShader(name.ToUpperInvariant()))];
     private readonly WorldShader toyAtCorners = new("TOYCORNERS");
