@@ -48,6 +48,10 @@ internal sealed class GameFigures : IBenchmark
     // median of theirs.
     private const int BoardTurns = 5;
 
+    // Turns of the park's board, each in a process of its own with its bare 2D step measured in the same frames: the ratio
+    // reported is the median of theirs, since a single turn's step of some 2 us moved by a tenth to a third from run to run.
+    private const int PlinkoTurns = 5;
+
     // Long enough for a thousand drawn frames, short enough that a window's slower frames keep the bench to minutes.
     private const float WindowSteeringSeconds = 15;
 
@@ -112,7 +116,7 @@ internal sealed class GameFigures : IBenchmark
         var heap = Wants(HeapGroup) ? Run(content.Path, HeapPart, 1) : null;
         var park = Wants(ParkGroup) ? Run(content.Path, ParkPart, 1) : null;
         var barePark = Wants(ParkGroup) ? Run(content.Path, BareParkPart, 1) : null;
-        var board = Wants(ParkGroup) ? Run(content.Path, BoardPart, 1) : null;
+        var plinko = Wants(ParkGroup) ? PlinkoRuns(content.Path) : null;
         var creatures = Wants(CreaturesGroup) ? Run(content.Path, CreaturesPart, levels.Large) : null;
         var spaceRace = Wants(SpaceRaceGroup) ? RunCompiled(content.Path, SpaceRacePart, 1) : null;
 
@@ -198,7 +202,7 @@ internal sealed class GameFigures : IBenchmark
             yield return ("serviceMemoryMbInWindow", growths[growths.Count / 2]);
         }
 
-        if (park is not null && barePark is not null && board is not null)
+        if (park is not null && barePark is not null && plinko is { Count: > 0 } boardTurns)
         {
             yield return ("parkFrameMsInWindow", park["parkMeanMs"]);
             yield return ("parkFrameP99MsInWindow", park["parkP99Ms"]);
@@ -209,17 +213,23 @@ internal sealed class GameFigures : IBenchmark
             yield return ("plinkoBytesPerFrameInWindow", park["parkBytesMean"]);
             yield return ("parkFrameMs", barePark["parkMeanMs"]);
             yield return ("parkFrameP99Ms", barePark["parkP99Ms"]);
-            yield return ("plinkoFrameMs", board["parkWithoutListsMeanMs"]);
-            yield return ("plinkoFrameMedianMs", board["parkWithoutListsMedianMs"]);
-            yield return ("plinkoSlowFrames", board["parkSlowFrames"]);
-            yield return ("plinkoDrawListsMs", board["parkListsMeanMs"]);
-            yield return ("plinkoMainProcessorMs", board["parkMainProcessorMeanMs"]);
-            yield return ("plinkoMainProcessorMedianMs", board["parkMainProcessorMedianMs"]);
-            yield return ("plinkoBarePhysicsMs", board["parkBareSolverMeanMs"]);
-            yield return ("plinkoFrameToPhysics", board["parkMeanMs"] / board["parkBareSolverMeanMs"]);
-            yield return ("plinkoMethodsCompiled", board["parkMethodsCompiled"]);
-            yield return ("plinkoBytesPerFrame", board["parkBytesMean"]);
-            yield return ("plinkoAllocatingShare", board["parkAllocatingShare"]);
+            // The figures of a frame are the turns' means, the ratio their median with the lowest and highest beside it, and the
+            // bytes and compiled methods the worst turn's.
+            double Mean(string figure) => boardTurns.Average(turn => turn[figure]);
+            var ratios = boardTurns.Select(static turn => turn["parkMeanMs"] / turn["parkBareSolverMeanMs"]).Order().ToList();
+            yield return ("plinkoFrameMs", Mean("parkWithoutListsMeanMs"));
+            yield return ("plinkoFrameMedianMs", Mean("parkWithoutListsMedianMs"));
+            yield return ("plinkoSlowFrames", Mean("parkSlowFrames"));
+            yield return ("plinkoDrawListsMs", Mean("parkListsMeanMs"));
+            yield return ("plinkoMainProcessorMs", Mean("parkMainProcessorMeanMs"));
+            yield return ("plinkoMainProcessorMedianMs", Mean("parkMainProcessorMedianMs"));
+            yield return ("plinkoBarePhysicsMs", Mean("parkBareSolverMeanMs"));
+            yield return ("plinkoFrameToPhysics", ratios[ratios.Count / 2]);
+            yield return ("plinkoFrameToPhysicsLowest", ratios[0]);
+            yield return ("plinkoFrameToPhysicsHighest", ratios[^1]);
+            yield return ("plinkoMethodsCompiled", boardTurns.Max(static turn => turn["parkMethodsCompiled"]));
+            yield return ("plinkoBytesPerFrame", boardTurns.Max(static turn => turn["parkBytesMean"]));
+            yield return ("plinkoAllocatingShare", boardTurns.Max(static turn => turn["parkAllocatingShare"]));
         }
 
         if (homes is { } measured)
@@ -454,6 +464,18 @@ internal sealed class GameFigures : IBenchmark
         }
 
         return new HomeRuns(first, returning, turns, noService);
+    }
+
+    /// <summary>The park's board in turns of one process each, so that a busy spell of the machine falls on one turn's figures.</summary>
+    private static List<Dictionary<string, double>> PlinkoRuns(string content)
+    {
+        var turns = new List<Dictionary<string, double>>();
+        for (var turn = 0; turn < PlinkoTurns; turn++)
+        {
+            turns.Add(Run(content, BoardPart, 1));
+        }
+
+        return turns;
     }
 
     /// <summary>
