@@ -147,7 +147,7 @@ public class TeamChestSlideStepTests
         Run(0.6f);
         Assert.Equal(0, strip.currentIndex);
 
-        // The chest coming in is switched on, the one going out leaves the window and is put away once it has left.
-        Assert.Equal(3, walked);
+        // The chest coming in is switched on, and the one going out leaves the window and is put away in the same frame.
+        Assert.Equal(2, walked);
     });
 }
