@@ -116,6 +116,17 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     public bool IsEmitting { get; private set; }
 
+    /// <summary>
+    /// Whether, while it emits, it draws the room its particles take even with none alive: its first particle after none is
+    /// then born into that room and drawn ahead, as any later one is, rather than drawing its branch afresh. A sparkle played
+    /// as its picture slides into view so costs nothing at its first star; starting and stopping it draw its branch afresh
+    /// instead, where something else changes with it.
+    /// </summary>
+    public bool KeepsRoomWhileEmitting { get; init; }
+
+    // It draws room for its particles with none alive.
+    private bool RoomKept => KeepsRoomWhileEmitting && IsEmitting;
+
     public bool IsPlaying => IsEmitting || particles.Count > 0;
 
     /// <summary>How many particles are alive.</summary>
@@ -124,7 +135,7 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
     private protected override Rect BoundsOn(in Matrix3x2 toScreen, Rect area) => new(Vector2.Zero, Display.Size);
 
     // With no particle there is nothing to draw until one is born, once its pictures are baked.
-    protected override bool KeepsTriangles => particles.Count == 0 && (!BakesBeforePlaying || ReferenceEquals(bakedRecipe, Recipe));
+    protected override bool KeepsTriangles => particles.Count == 0 && !RoomKept && (!BakesBeforePlaying || ReferenceEquals(bakedRecipe, Recipe));
 
     // Behind a full screen an emitter that nobody waits on rests: its particles only keep a hidden picture going.
     private bool Rests => Target is null && finished is null && cover.IsCovered(Node);
@@ -139,10 +150,16 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
             Repaint();
         }
 
+        var roomKept = RoomKept;
         IsEmitting = Recipe.Rate > 0;
         if (IsEmitting)
         {
             StopResting();
+        }
+
+        if (roomKept != RoomKept && particles.Count == 0)
+        {
+            Repaint();
         }
 
         Emit(Recipe.Burst);
@@ -150,6 +167,11 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     public void Stop(bool clear = false)
     {
+        if (RoomKept && particles.Count == 0)
+        {
+            Repaint();
+        }
+
         IsEmitting = false;
         if (clear && particles.Count > 0)
         {
@@ -177,7 +199,7 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
     private void Emit(int count, int area)
     {
         // One born into the room its emitter keeps draws where the triangles of no area lay: its rectangle need not change.
-        if (count > 0 && (particles.Count == 0 || particles.Count + count > Slots))
+        if (count > 0 && ((particles.Count == 0 && !RoomKept) || particles.Count + count > Slots))
         {
             Repaint();
         }
@@ -364,7 +386,30 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
         {
             brush.DrawNothing(ParticleCorners * (drawnParticles - particles.Count));
         }
+        else if (RoomKept)
+        {
+            DrawRoom(brush);
+        }
     }
+
+    /// <summary>
+    /// The room of its particles with none alive: clear triangles of no area, in the batch of the picture its first particle
+    /// will show, so that the one born into it changes neither the count of its triangles nor their batch.
+    /// </summary>
+    private void DrawRoom(in Painter brush)
+    {
+        var sprite = Recipe.Sprites[0];
+        var texture = sprite.Region(brush.Sharpness * Recipe.Size.Max / sprite.Size.X).Texture;
+        for (var added = 0; added < ParticleCorners * drawnParticles; added += Room.Length)
+        {
+            var part = Math.Min(Room.Length, (ParticleCorners * drawnParticles) - added);
+            brush.List.Add(texture, brush.State, Room.AsSpan(0, part), RoomCorners.AsSpan(0, part), 0);
+        }
+    }
+
+    // Clear corners stay clear at any alpha.
+    private static readonly CanvasVertex[] Room = new CanvasVertex[48];
+    private static readonly Vector2[] RoomCorners = new Vector2[48];
 
     /// <summary>
     /// Draws each particle's picture through its pose, as <see cref="Painter.PosedPictures"/> draws it, to the last bit, but

@@ -55,7 +55,7 @@ public sealed partial class TeamChestSlideControl
             Speed = (0, 20),
             Life = (0.8f, 1.4f),
         })
-        { BakesBeforePlaying = true });
+        { BakesBeforePlaying = true, KeepsRoomWhileEmitting = true });
         var burst = new RectNode("FX_Team Feast_start").Sized(10).Add(new CanvasParticles(new ParticleRecipe(Sprites.Get("icons/star"))
         {
             Burst = 28,

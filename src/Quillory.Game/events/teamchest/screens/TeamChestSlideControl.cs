@@ -233,6 +233,18 @@ public sealed partial class TeamChestSlideControl : Component
         SetData(index);
     }
 
+    // A chest a step takes out of the window is put away in the frame it leaves it, so that the strip is drawn afresh once
+    // for both: it shows nothing from then on, and put away when its step ended, two frames later, it drew the strip afresh
+    // a second time.
+    private void PutAwayOnceOut(int index)
+    {
+        var item = listItems[index];
+        if (index != currentIndex && !item.IsPutAway && !item.holder.ScreenRect.Overlaps(Box.ScreenRect))
+        {
+            item.Put(away: true);
+        }
+    }
+
     // A chest a step took out of the window is put away once it is out.
     private void Settled(int index)
     {
@@ -323,7 +335,8 @@ public sealed partial class TeamChestSlideControl : Component
             if (kept is null || !kept.TryReplay(from, settled, durationSlide))
             {
                 var slid = index;
-                slideTweens[index] = holder.MoveLocalTo(settled, durationSlide).SetEase(easeSlide).SetTarget(holder).OnComplete(() => Settled(slid));
+                slideTweens[index] = holder.MoveLocalTo(settled, durationSlide).SetEase(easeSlide).SetTarget(holder)
+                    .OnUpdate(() => PutAwayOnceOut(slid)).OnComplete(() => Settled(slid));
             }
         }
 

@@ -105,9 +105,12 @@ public class TeamChestSlideStepTests
     });
 
     // A chest comes into the strip's window and leaves it whole, its turning glow with it: the glow's corners reach past the
-    // chest's own pictures, and crossing the window's edge on their own they drew the strip afresh once more each way.
+    // chest's own pictures, and crossing the window's edge on their own they drew the strip afresh once more each way. A step
+    // draws the strip afresh twice: as the chest coming in is switched on, and as the one going out leaves the window, put
+    // away in the same frame. The sparkle of the chest coming in, started with it, draws its first star into the room it
+    // keeps, where that star drew the strip afresh once more.
     [Fact]
-    public void A_chest_and_its_turning_glow_cross_the_window_s_edge_together() => Isolated.Run(() =>
+    public void A_step_draws_the_strip_afresh_as_a_chest_comes_in_and_as_the_other_leaves() => Isolated.Run(() =>
     {
         var canvas = CanvasLayer.CreateRoot("Screen").Box;
         var window = new RectNode("Window").Sized(840, 340).Having(new ClipRect());
@@ -122,7 +125,7 @@ public class TeamChestSlideStepTests
         document.members.Add(TeamChestScoring.NewMember(document, TeamChestManager.UserId, "Me", "GB", DateTime.UnixEpoch));
         strip.SetData(document, blocked: false);
         var list = new CanvasDrawList();
-        var walked = 0;
+        var walked = new List<int>();
         void Run(float seconds)
         {
             for (var frame = 0; frame < seconds * 60; frame++)
@@ -130,24 +133,22 @@ public class TeamChestSlideStepTests
                 var before = list.Vertices;
                 GameLoop.Tick(Frames.Length);
                 Canvases.Draw(list);
-                walked += before.IsEmpty || Unsafe.AreSame(ref MemoryMarshal.GetReference(before), ref MemoryMarshal.GetReference(list.Vertices)) ? 0 : 1;
+                if (!before.IsEmpty && !Unsafe.AreSame(ref MemoryMarshal.GetReference(before), ref MemoryMarshal.GetReference(list.Vertices)))
+                {
+                    walked.Add(frame);
+                }
             }
         }
 
-        // The chests' sparkles stop, so that only the steps draw the strip afresh.
-        void StopSparkles() => strip.listItems.ForEach(static item => item.vfx_open_front.Stop(clear: true));
-        StopSparkles();
         Run(1);
         strip.OnClickButton_Right();
-        StopSparkles();
         Run(0.6f);
+        walked.Clear();
         strip.OnClickButton_Left();
-        StopSparkles();
-        walked = 0;
         Run(0.6f);
         Assert.Equal(0, strip.currentIndex);
-
-        // The chest coming in is switched on, the one going out leaves the window and is put away once it has left.
-        Assert.Equal(3, walked);
+        Assert.True(strip.listItems[0].vfx_open_front.IsPlaying);
+        Assert.Equal([true, true], strip.listItems.Skip(1).Select(item => item.IsPutAway));
+        Assert.Equal(2, walked.Count);
     });
 }
