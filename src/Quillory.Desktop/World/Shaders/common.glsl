@@ -61,16 +61,18 @@ vec3 light(float sun)
 
 #if defined(TOY) || defined(SEETHROUGH) || defined(TOYCORNERS)
 // How much of the sun other things hide from a point of a toy: its place in the shadow map, its height and how strongly
-// shadows show at its distance, as the vertex stage gives them.
+// shadows show at its distance, as the vertex stage gives them. Two opposite taps of the soft edge's outer ring: side by
+// side with all four the toys' shadows look the same, and where the processor draws, each lookup is paid at every pixel
+// of every toy.
 float shadowOnToy(vec4 toyShadow, float height)
 {
     float cover = 0.0;
-    for (int tap = 4; tap < 8; tap++)
+    for (int tap = 4; tap < 8; tap += 2)
     {
         cover += smoothstep(0.25, 0.9, shadowTexel(toyShadow.xy, tap).y * TallestCaster - toyShadow.z);
     }
 
-    return cover / 4.0 * toyShadow.w * step(0.0, height);
+    return cover / 2.0 * toyShadow.w * step(0.0, height);
 }
 
 // The sun's glint off glossy plastic, by how squarely the surface faces the way that throws it to the eye: a sharp spot
