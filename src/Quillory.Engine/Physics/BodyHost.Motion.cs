@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -332,7 +334,8 @@ internal sealed partial class BodyHost
         var shift = centerOfMass.ToJitter();
         foreach (var collider in colliders)
         {
-            collider.Shape!.Translation -= shift;
+            var shape = collider.Shape!;
+            SetTranslation(shape, shape.Translation - shift);
         }
 
         ApplyMass();
@@ -363,9 +366,48 @@ internal sealed partial class BodyHost
         }
 
         var shape = collider.Shape!;
-        shape.Transformation = JMatrix.FromColumns(x.ToJitter(), y.ToJitter(), z.ToJitter());
-        shape.Translation = translation.ToJitter();
+        SetTransformation(shape, JMatrix.FromColumns(x.ToJitter(), y.ToJitter(), z.ToJitter()));
+        SetTranslation(shape, translation.ToJitter());
     }
+
+    // The solver's own setters of a placed shape work its box in the world out again at each call, three times a shape in a
+    // refresh, as the opening's ring has at every step while the hole grows. Every refresh ends by placing the body's centre,
+    // which works out each shape's box from its final pose before the tree reads it, so the shapes are placed without them.
+    private static void SetTransformation(ColliderShape shape, in JMatrix transformation)
+    {
+        if (!QuietPlacing)
+        {
+            shape.Transformation = transformation;
+            return;
+        }
+
+        TransformationOf(shape) = transformation;
+        AnalyzeTransformation(shape);
+    }
+
+    private static void SetTranslation(ColliderShape shape, in JVector translation)
+    {
+        if (QuietPlacing)
+        {
+            TranslationOf(shape) = translation;
+        }
+        else
+        {
+            shape.Translation = translation;
+        }
+    }
+
+    /// <summary>Off, shapes are placed through the solver's own setters, so that a test can set the two side by side.</summary>
+    internal static bool QuietPlacing { get; set; } = true;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "transformation")]
+    private static extern ref JMatrix TransformationOf(TransformedShape shape);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "translation")]
+    private static extern ref JVector TranslationOf(TransformedShape shape);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "AnalyzeTransformation")]
+    private static extern void AnalyzeTransformation(TransformedShape shape);
 
     private void RequestActivity(bool active)
     {
