@@ -154,8 +154,14 @@ internal sealed class RigPart
             case ClipChannel.Scale when Node.LocalScale != RestScale * value:
                 Node.LocalScale = RestScale * value;
                 break;
-            case ClipChannel.Turn when Node.LocalRotation != Maths.Euler(RestAngles + value):
-                Node.LocalAngles = RestAngles + value;
+            case ClipChannel.Turn:
+                // The turn is worked out once, for the comparison and the setting alike.
+                var turn = Maths.Euler(RestAngles + value);
+                if (Node.LocalRotation != turn)
+                {
+                    Node.LocalRotation = turn;
+                }
+
                 break;
             case ClipChannel.Alpha:
                 Alpha = value.X;

@@ -11,6 +11,11 @@ public sealed class TweenSequence : Tweener
     private float lastStart;
     private bool hasCallbacks;
 
+    // A forward sweep that ended in a pause, with no part playing at its end: until the playhead reaches the next part or
+    // callback, a sweep from there changes nothing, so it is passed over.
+    private float quietFrom = float.NaN;
+    private float quietUntil;
+
     internal TweenSequence()
         : base(0)
     {
@@ -136,6 +141,7 @@ public sealed class TweenSequence : Tweener
     internal override void Rewind()
     {
         base.Rewind();
+        quietFrom = float.NaN;
         foreach (var entry in entries)
         {
             entry.Tween?.Rewind();
@@ -153,6 +159,13 @@ public sealed class TweenSequence : Tweener
         (from, to) = (Duration * Ease(from), Duration * Ease(to));
         if (to >= from)
         {
+            if (!fromStart && from == quietFrom && to < quietUntil)
+            {
+                quietFrom = to;
+                return;
+            }
+
+            quietFrom = float.NaN;
             var replay = Replays;
             for (var i = 0; i < entries.Count; i++)
             {
@@ -176,10 +189,12 @@ public sealed class TweenSequence : Tweener
                 }
             }
 
+            NoteQuiet(to);
             return;
         }
 
         // Going back, the later parts give way first, so that the earliest one has the last word.
+        quietFrom = float.NaN;
         for (var i = entries.Count - 1; i >= 0; i--)
         {
             var entry = entries[i];
@@ -190,8 +205,28 @@ public sealed class TweenSequence : Tweener
         }
     }
 
+    /// <summary>Notes a forward sweep's end as quiet until the next start after it, unless a part is playing there.</summary>
+    private void NoteQuiet(float at)
+    {
+        var next = float.PositiveInfinity;
+        foreach (var entry in entries)
+        {
+            if (entry.At > at)
+            {
+                next = Math.Min(next, entry.At);
+            }
+            else if (entry.Tween is { IsKilled: false } tween && entry.At + tween.Span >= at)
+            {
+                return;
+            }
+        }
+
+        (quietFrom, quietUntil) = (at, next);
+    }
+
     private void Add(Entry entry)
     {
+        quietFrom = float.NaN;
         // Kept in order of start, and among equal starts in order of adding.
         var index = entries.FindLastIndex(other => other.At <= entry.At) + 1;
         entries.Insert(index, entry);

@@ -28,7 +28,9 @@ public static class TweenShortcuts
     public static Tweener<float> TurnBy(this SceneObject node, Vector3 degrees, float seconds)
     {
         var start = Quaternion.Identity;
-        return Tweens.Value(0, 1, seconds, share => node.LocalRotation = start * Maths.Euler(degrees * share))
+
+        // Most turns start from none, where the product with the start gives the turn itself.
+        return Tweens.Value(0, 1, seconds, share => node.LocalRotation = start.IsIdentity ? Maths.Euler(degrees * share) : start * Maths.Euler(degrees * share))
             .OnStart(() => start = node.LocalRotation)
             .SetTarget(node);
     }

@@ -30,6 +30,10 @@ public abstract class Tweener : IWaitable
     // Counts the plays begun again, so that a callback that replays its own tween ends the pass of the play before.
     private int replays;
 
+    // Where the last move ended, in its round: the next move starts there, so a tween that loops works out one round a
+    // frame rather than two. Kept for the length and count of rounds it was found with.
+    private Location ended = new(double.NaN, 0, 0, 0, 0);
+
     protected Tweener(float duration)
     {
         Duration = Math.Max(0, duration);
@@ -394,8 +398,9 @@ public abstract class Tweener : IWaitable
 
     private void SweepRounds(double from, double to, double total)
     {
-        var (fromRound, fromTime) = Locate(from, total);
+        var (fromRound, fromTime) = ended.Holds(from, Duration, Loops) ? (ended.Round, ended.Time) : Locate(from, total);
         var (toRound, toTime) = Locate(to, total);
+        ended = new Location(to, Duration, Loops, toRound, toTime);
         if (fromRound == toRound)
         {
             SweepRound(fromTime, toTime, toRound, fromStart: from == 0 && to > from);
@@ -463,6 +468,12 @@ public abstract class Tweener : IWaitable
         IsComplete = true;
         Tweens.Fire(onComplete);
         finished?.TrySetResult();
+    }
+
+    /// <summary>A time of the tween and the round it falls in, found for a length and count of rounds.</summary>
+    private readonly record struct Location(double At, float Duration, int Loops, int Round, float Time)
+    {
+        public bool Holds(double at, float duration, int loops) => at == At && duration == Duration && loops == Loops;
     }
 
     /// <summary>What a target is, as far as a tween's end and its being seen go.</summary>

@@ -33,6 +33,46 @@ public class TweenTests
         Assert.Single(calls);
     });
 
+    [Fact]
+    public void ASequencePassedOverInItsPausesPlaysAsOneThatNeverPauses() => Isolated.Run(() =>
+    {
+        // The same wiggle twice, the second with a part that plays over the whole timeline, so that it has no pause to pass
+        // over: frame by frame both show the same values and fire the same callbacks, through the loops' turns.
+        var (quiet, busy) = (new Wiggle(), new Wiggle());
+        quiet.Play(alwaysPlaying: false);
+        busy.Play(alwaysPlaying: true);
+        for (var frame = 0; frame < 400; frame++)
+        {
+            GameLoop.Tick(frame % 3 == 0 ? Frames.Length : Frames.Length * 1.7f);
+            Assert.Equal((busy.Value, busy.Calls), (quiet.Value, quiet.Calls));
+        }
+
+        Assert.Equal(9, quiet.Calls);
+    });
+
+    private sealed class Wiggle
+    {
+        public float Value;
+        public int Calls;
+        private float filler;
+
+        public void Play(bool alwaysPlaying)
+        {
+            var sequence = Tweens.Sequence().AppendInterval(0.6f)
+                .Append(Tweens.To(() => Value, value => Value = value, 1, 0.2f))
+                .AppendInterval(0.4f)
+                .AppendCallback(() => Calls++)
+                .Append(Tweens.To(() => Value, value => Value = value, -1, 0.3f).SetEase(Easing.SineInOut))
+                .AppendInterval(0.5f)
+                .AppendCallback(() => Calls++)
+                .SetLoops(-1);
+            if (alwaysPlaying)
+            {
+                sequence.Insert(0, Tweens.To(() => filler, value => filler = value, 1, sequence.Duration));
+            }
+        }
+    }
+
     [Theory]
     [InlineData(LoopType.Restart, 0.25f, 1)]
     [InlineData(LoopType.Yoyo, 0.75f, 1)]

@@ -7,7 +7,10 @@ public static class StoredDates
 {
     private const string TextFormat = "MM/dd/yyyy HH:mm:ss";
 
-    public static DateTime? ReadPacked(string key) => Read(key, static text => DateTime.FromBinary(long.Parse(text)));
+    public static DateTime? ReadPacked(string key) => FromPacked(key, Prefs.GetString(key));
+
+    /// <summary>The moment of a packed text that was stored under a key, as <see cref="ReadPacked"/> reads it.</summary>
+    public static DateTime? FromPacked(string key, string text) => Parse(key, text, static text => DateTime.FromBinary(long.Parse(text)));
     public static void WritePacked(string key, DateTime moment) => Prefs.SetString(key, Packed(moment));
 
     /// <summary>A moment as the packed encoding writes it.</summary>
@@ -21,9 +24,10 @@ public static class StoredDates
 
     public static string ToText(DateTime moment) => moment.ToString(TextFormat, CultureInfo.InvariantCulture);
 
-    private static DateTime? Read(string key, Func<string, DateTime> parse)
+    private static DateTime? Read(string key, Func<string, DateTime> parse) => Parse(key, Prefs.GetString(key), parse);
+
+    private static DateTime? Parse(string key, string text, Func<string, DateTime> parse)
     {
-        string text = Prefs.GetString(key);
         try
         {
             return text.Length == 0 ? null : parse(text);

@@ -18,8 +18,9 @@ public static class EndTimes
     // this far ahead of what was last written, it asks for a save, so that a kill gives a clock moved back no more than that.
     private static readonly TimeSpan StoredStep = TimeSpan.FromMinutes(1);
 
-    // Countdowns ask for their timer's end every second: each key's companion name is made once.
-    private static readonly Dictionary<string, string> SetAtKeys = [];
+    // Countdowns ask for their timer's end every second: each key's companion name is made once, and the moment stored
+    // under it is read from its text only when that text changes.
+    private static readonly Dictionary<string, Companion> SetAtKeys = [];
 
     // The moments seen later than the stored ones, by companion name. The stored text stays as it was in the values that
     // the main thread reads: what is held here is the later one.
@@ -45,19 +46,19 @@ public static class EndTimes
     /// </summary>
     public static void NoteSet(string key, DateTime now)
     {
-        var seenKey = SetAtKey(key);
+        var seen = SetAtKey(key);
         lock (Unstored)
         {
-            if (StoredDates.ReadPacked(seenKey) is { } stored && now >= stored)
+            if (seen.Stored() is { } stored && now >= stored)
             {
-                Hold(seenKey, stored, now);
+                Hold(seen.Key, stored, now);
                 return;
             }
 
-            Unstored.Remove(seenKey);
+            Unstored.Remove(seen.Key);
         }
 
-        StoredDates.WritePacked(seenKey, now);
+        StoredDates.WritePacked(seen.Key, now);
     }
 
     /// <summary>
@@ -101,44 +102,44 @@ public static class EndTimes
     /// </summary>
     public static DateTime Latest(string key, DateTime now)
     {
-        var seenKey = SetAtKey(key);
-        if (Seen(seenKey) is { } seen && now - seen < SeenStep)
+        var companion = SetAtKey(key);
+        if (Seen(companion) is { } seen && now - seen < SeenStep)
         {
             return now < seen ? seen : now;
         }
 
-        NoteSeen(seenKey, now);
+        NoteSeen(companion, now);
         return now;
     }
 
     /// <summary>The latest moment seen under a companion name: the one held, if it is later than the stored one.</summary>
-    private static DateTime? Seen(string seenKey)
+    private static DateTime? Seen(Companion companion)
     {
         lock (Unstored)
         {
             // A stored moment that went, with a wipe of the player's data, takes the held one with it.
-            if (StoredDates.ReadPacked(seenKey) is not { } stored)
+            if (companion.Stored() is not { } stored)
             {
-                Unstored.Remove(seenKey);
+                Unstored.Remove(companion.Key);
                 return null;
             }
 
-            return Unstored.TryGetValue(seenKey, out var held) && held.Latest > stored ? held.Latest : stored;
+            return Unstored.TryGetValue(companion.Key, out var held) && held.Latest > stored ? held.Latest : stored;
         }
     }
 
-    private static void NoteSeen(string seenKey, DateTime moment)
+    private static void NoteSeen(Companion companion, DateTime moment)
     {
         lock (Unstored)
         {
-            if (StoredDates.ReadPacked(seenKey) is not { } stored || moment < stored)
+            if (companion.Stored() is not { } stored || moment < stored)
             {
-                Unstored.Remove(seenKey);
-                StoredDates.WritePacked(seenKey, moment);
+                Unstored.Remove(companion.Key);
+                StoredDates.WritePacked(companion.Key, moment);
                 return;
             }
 
-            var written = Hold(seenKey, stored, moment);
+            var written = Hold(companion.Key, stored, moment);
             if (moment - written >= StoredStep)
             {
                 Prefs.NoteTextsChanged();
@@ -215,16 +216,40 @@ public static class EndTimes
         }
     }
 
-    private static string SetAtKey(string key)
+    private static Companion SetAtKey(string key)
     {
         lock (SetAtKeys)
         {
             if (!SetAtKeys.TryGetValue(key, out var setAt))
             {
-                SetAtKeys[key] = setAt = key + SetAtSuffix;
+                SetAtKeys[key] = setAt = new Companion(key + SetAtSuffix);
             }
 
             return setAt;
+        }
+    }
+
+    /// <summary>
+    /// The companion name of a timer's key and the moment last read from the text stored under it: the preferences hand
+    /// back the same text until it is written again, so a countdown that looks each second reads its moment once.
+    /// </summary>
+    private sealed class Companion(string key)
+    {
+        private string? text;
+        private DateTime? moment;
+
+        public string Key => key;
+
+        /// <summary>The moment stored, as <see cref="StoredDates.ReadPacked"/> reads it; asked under the lock of the moments held.</summary>
+        public DateTime? Stored()
+        {
+            var stored = Prefs.GetString(key);
+            if (!ReferenceEquals(stored, text))
+            {
+                (text, moment) = (stored, StoredDates.FromPacked(key, stored));
+            }
+
+            return moment;
         }
     }
 }
