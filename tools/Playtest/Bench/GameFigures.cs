@@ -48,6 +48,10 @@ internal sealed class GameFigures : IBenchmark
     // median of theirs.
     private const int BoardTurns = 5;
 
+    // Turns of the team feast's screen, each in a process of its own that measures both the screen and its idle home: the
+    // ratio reported is the median of theirs, since single runs of one build read from some 1.2 to 1.65.
+    private const int TeamChestTurns = 5;
+
     // Turns of the park's board, each in a process of its own with its bare 2D step measured in the same frames: the ratio
     // reported is the median of theirs, since a single turn's step of some 2 us moved by a tenth to a third from run to run.
     private const int PlinkoTurns = 5;
@@ -124,7 +128,7 @@ internal sealed class GameFigures : IBenchmark
         HomeRuns? homes = Wants(HomeGroup) ? HomePairs(content.Path) : null;
         var homeNoService = Wants(HomeGroup) ? Run(content.Path, HomeNoServicePart, HomeFrames.Level) : null;
         var team = Wants(TeamGroup) ? RunCompiled(content.Path, TeamPart, 1) : null;
-        var teamChest = Wants(TeamChestGroup) ? RunCompiled(content.Path, TeamChestPart, 1) : null;
+        var teamChest = Wants(TeamChestGroup) ? TeamChestRuns(content.Path) : null;
         var leaderboard = Wants(TeamGroup) ? BoardRuns(content.Path) : null;
 
         if (small is not null && large is not null && huge is not null && compiledLarge is { } compiled)
@@ -285,15 +289,20 @@ internal sealed class GameFigures : IBenchmark
             yield return ("listScrollFrames", team["listScrollFrames"]);
         }
 
-        if (teamChest is not null)
+        if (teamChest is { Count: > 0 } chestTurns)
         {
-            // The team feast's screen opening and moving over the home, against the idle home, by the main thread's processor time.
-            yield return ("teamChestScreenToHome", teamChest["chestScreenProcessorMeanMs"] / teamChest["chestHomeProcessorMeanMs"]);
-            yield return ("teamChestScreenBytesPerFrame", teamChest["chestScreenBytesMean"]);
-            yield return ("teamChestScreenAllocatingFrames", teamChest["chestScreenAllocatingShare"]);
-            yield return ("teamChestScreenFrameMs", teamChest["chestScreenMeanMs"]);
-            yield return ("teamChestHomeFrameMs", teamChest["chestHomeMeanMs"]);
-            yield return ("teamChestHomeBytesPerFrame", teamChest["chestHomeBytesMean"]);
+            // The team feast's screen opening and moving over the home, against the idle home, by the main thread's processor
+            // time: the median of the turns' ratios with the lowest and highest beside it, the frames the turns' means, and the
+            // bytes and allocating share the worst turn's.
+            var chestRatios = chestTurns.Select(static turn => turn["chestScreenProcessorMeanMs"] / turn["chestHomeProcessorMeanMs"]).Order().ToList();
+            yield return ("teamChestScreenToHome", chestRatios[chestRatios.Count / 2]);
+            yield return ("teamChestScreenToHomeLowest", chestRatios[0]);
+            yield return ("teamChestScreenToHomeHighest", chestRatios[^1]);
+            yield return ("teamChestScreenBytesPerFrame", chestTurns.Max(static turn => turn["chestScreenBytesMean"]));
+            yield return ("teamChestScreenAllocatingFrames", chestTurns.Max(static turn => turn["chestScreenAllocatingShare"]));
+            yield return ("teamChestScreenFrameMs", chestTurns.Average(static turn => turn["chestScreenMeanMs"]));
+            yield return ("teamChestHomeFrameMs", chestTurns.Average(static turn => turn["chestHomeMeanMs"]));
+            yield return ("teamChestHomeBytesPerFrame", chestTurns.Max(static turn => turn["chestHomeBytesMean"]));
         }
 
         if (leaderboard is { Count: > 0 } boards)
@@ -473,6 +482,22 @@ internal sealed class GameFigures : IBenchmark
         for (var turn = 0; turn < PlinkoTurns; turn++)
         {
             turns.Add(Run(content, BoardPart, 1));
+        }
+
+        return turns;
+    }
+
+    /// <summary>
+    /// The team feast's screen in turns of one process each, its code compiled in full from its first call; each process
+    /// measures the screen and the idle home in turns of its own, so that a busy spell of the machine falls on one turn's
+    /// figures rather than on the key.
+    /// </summary>
+    private static List<Dictionary<string, double>> TeamChestRuns(string content)
+    {
+        var turns = new List<Dictionary<string, double>>();
+        for (var turn = 0; turn < TeamChestTurns; turn++)
+        {
+            turns.Add(RunCompiled(content, TeamChestPart, 1));
         }
 
         return turns;

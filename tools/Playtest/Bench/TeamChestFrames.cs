@@ -67,7 +67,9 @@ internal static class TeamChestFrames
         WaitFor(machine, "the team feast's data", static () => QLR.TeamFeast.QLRTeamFeastService.IsTeamFeastUiDataReady());
         GameFigures.Require(machine, "tap \"Join\"");
         GameFigures.Require(machine, "until popup TeamChest 10");
-        WaitFor(machine, "the team's season document", static () => TeamChestLayer.instance?.userEventData is not null);
+        // Until the screen's own load has ended: a document handed in on the way, as a report's answer is, shows before it
+        // does, and what the load does after would run on into the measured frames.
+        WaitFor(machine, "the team's season document", static () => TeamChestLayer.instance is { IsLoading: false, userEventData: not null });
         machine.Wait(SettleSeconds);
         GameFigures.Require(machine, "tap Close");
         machine.Wait(SettleSeconds);

@@ -515,7 +515,7 @@ public sealed partial class TeamChestManager : Component
     }
 
     /// <summary>Keeps a document that came back from a write, and hands it to the screen when one is open.</summary>
-    private static void Hold(string id, UserEventData document)
+    internal static void Hold(string id, UserEventData document)
     {
         guildDatadocId = id;
         userEventData = document;

@@ -46,11 +46,17 @@ public sealed partial class TeamChestLayer : GamePopup
 
     private static double lastTimeLoadData;
 
+    // A document has been shown since the last reset; one only handed in does not count.
+    private bool isLoadData;
+
     public UserEventData? userEventData { get; private set; }
 
     public TeamChestMemberItem? SelfMemberData { get; private set; }
 
     public bool IsShowing => IsOpeningPopup();
+
+    /// <summary>The screen waits on the service for what it shows: a load, a claim or the send of stored points.</summary>
+    public bool IsLoading => txtLoading.Node.Active;
 
     public override void OnEnter(bool isAnim, bool isSlide)
     {
@@ -78,14 +84,24 @@ public sealed partial class TeamChestLayer : GamePopup
             return;
         }
 
+        // A document handed in while the screen was closed is as fresh as a load: over one shown before, the entry needs no
+        // load of its own.
+        var shownBefore = isLoadData;
+        var refreshed = false;
         if (IsNeedRefreshUI && TeamChestManager.userEventData is { } held)
         {
-            IsNeedRefreshUI = false;
+            (IsNeedRefreshUI, refreshed) = (false, true);
+            lastTimeLoadData = Time.Real;
             SetData(held);
         }
-        else if (userEventData is not null && !IsForceRefreshUI && Time.Real - lastTimeLoadData <= timeRefeshData)
+
+        if (shownBefore && userEventData is not null && !IsForceRefreshUI && Time.Real - lastTimeLoadData <= timeRefeshData)
         {
-            SetData(userEventData);
+            if (!refreshed)
+            {
+                SetData(userEventData);
+            }
+
             return;
         }
 
@@ -109,6 +125,7 @@ public sealed partial class TeamChestLayer : GamePopup
     public void ResetData()
     {
         (userEventData, SelfMemberData) = (null, null);
+        isLoadData = false;
         IsNeedRefreshUI = false;
     }
 
@@ -231,6 +248,7 @@ public sealed partial class TeamChestLayer : GamePopup
     public void SetData(UserEventData document)
     {
         ShowLoading(false);
+        isLoadData = true;
         userEventData = document;
         SelfMemberData = document.members.FirstOrDefault(member => member.uid == TeamChestManager.UserId);
         var blocked = SelfMemberData is { fromGuildId.Length: > 0 };
