@@ -294,15 +294,24 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
         var (damping, fall) = (Damping(seconds), new Vector2(0, Recipe.Gravity * seconds));
         var all = CollectionsMarshal.AsSpan(particles);
         var kept = 0;
-        foreach (ref var particle in all)
+        for (var i = 0; i < all.Length; i++)
         {
+            ref var particle = ref all[i];
             particle.Age += seconds;
             particle.Velocity = particle.Velocity * damping - fall;
             particle.Position += particle.Velocity * seconds;
-            if (particle.Age < particle.Life)
+            if (!(particle.Age < particle.Life))
             {
-                all[kept++] = particle;
+                continue;
             }
+
+            // Only one behind an ended one moves up: the others stay where they lie.
+            if (kept != i)
+            {
+                all[kept] = particle;
+            }
+
+            kept++;
         }
 
         var ended = all.Length - kept;
