@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quillory.Engine.Canvas;
@@ -212,7 +213,7 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
         for (var i = 0; i < count; i++)
         {
             var (sin, cos) = MathF.SinCos(Pick(Recipe.Direction) * Maths.DegreesToRadians);
-            particles.Add(new Particle
+            var born = new Particle
             {
                 Sprite = Pick(Recipe.Sprites),
                 Color = Pick(Recipe.Colors),
@@ -223,7 +224,13 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
                 Size = Pick(Recipe.Size),
                 Spin = Chance.Range(-Recipe.Spin, Recipe.Spin) * Maths.DegreesToRadians,
                 Area = area,
-            });
+            };
+
+            // Its picture's rectangle never changes over its life, so it is worked out once, as it is born.
+            var size = born.Sprite.Size * (born.Size / born.Sprite.Size.X);
+            born.Picture = new Rect(-size / 2, size);
+            born.Enlargement = Painter.Enlargement(born.Sprite, born.Picture);
+            particles.Add(born);
         }
 
         static Vector2 Within(Rect area) => area.Min + area.Size * new Vector2(Chance.Value, Chance.Value);
@@ -284,18 +291,27 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
         }
 
         // Every particle slows and falls alike in a frame; those whose life is over go, the others keeping their order.
-        var (damping, fall) = (MathF.Exp(-Recipe.Drag * seconds), new Vector2(0, Recipe.Gravity * seconds));
+        var (damping, fall) = (Damping(seconds), new Vector2(0, Recipe.Gravity * seconds));
         var all = CollectionsMarshal.AsSpan(particles);
         var kept = 0;
-        foreach (ref var particle in all)
+        for (var i = 0; i < all.Length; i++)
         {
+            ref var particle = ref all[i];
             particle.Age += seconds;
             particle.Velocity = particle.Velocity * damping - fall;
             particle.Position += particle.Velocity * seconds;
-            if (particle.Age < particle.Life)
+            if (!(particle.Age < particle.Life))
             {
-                all[kept++] = particle;
+                continue;
             }
+
+            // Only one behind an ended one moves up: the others stay where they lie.
+            if (kept != i)
+            {
+                all[kept] = particle;
+            }
+
+            kept++;
         }
 
         var ended = all.Length - kept;
@@ -314,6 +330,26 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
             finished?.Invoke();
         }
     }
+
+    // How much of its speed a particle keeps over a frame of so many seconds: frames mostly last alike, so the last answer
+    // is kept for the drag and the time it was worked out for; without drag, all of it.
+    private float Damping(float seconds)
+    {
+        var drag = Recipe.Drag;
+        if (drag == 0)
+        {
+            return 1;
+        }
+
+        if (drag != dampedFor.Drag || seconds != dampedFor.Seconds)
+        {
+            dampedFor = (drag, seconds, MathF.Exp(-drag * seconds));
+        }
+
+        return dampedFor.Damping;
+    }
+
+    private (float Drag, float Seconds, float Damping) dampedFor = (float.NaN, float.NaN, 1);
 
     /// <summary>
     /// Takes room for as many particles as a burst and the emitting after it keep alive at once, or as so many bursts do
@@ -371,8 +407,8 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
             var pictures = new Painter.PosedPictures(brush, particles.Count);
             foreach (ref readonly var particle in CollectionsMarshal.AsSpan(particles))
             {
-                var (pose, area, color) = Shape(particle, goal);
-                pictures.Draw(particle.Sprite, pose, area, color);
+                var (pose, color) = Shape(particle, goal);
+                pictures.Draw(particle.Sprite, pose, particle.Picture, color);
             }
 
             pictures.End();
@@ -422,11 +458,13 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
         var all = CollectionsMarshal.AsSpan(particles);
         var room = Span<CanvasVertex>.Empty;
         Texture? texture = null;
+        var look = new Look(Recipe, Color);
         for (var i = 0; i < all.Length; i++)
         {
             ref var particle = ref all[i];
-            var (pose, area, color) = Shape(particle, goal);
-            var pixels = Painter.SharpnessOf(pose * toScreen) * Painter.Enlargement(particle.Sprite, area);
+            var (pose, color) = look.Shape(particle, goal);
+            var area = particle.Picture;
+            var pixels = Painter.SharpnessOf(pose * toScreen) * particle.Enlargement;
             var region = BakeOf(ref particle, pixels);
             if (room.Length < ParticleCorners || !ReferenceEquals(region.Texture, texture))
             {
@@ -529,21 +567,39 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
 
     private Vector2? Goal => Target.IsAlive() ? Box.FromScreen(Target.Position.XY()) : null;
 
-    /// <summary>Where a particle shows now, turned and scaled, the rectangle of its picture in that pose, and its colour.</summary>
-    private (Matrix3x2 Pose, Rect Area, Color Color) Shape(in Particle particle, Vector2? goal)
+    /// <summary>Where a particle shows now, turned and scaled, and its colour; its picture's rectangle is the one it was born with.</summary>
+    private (Matrix3x2 Pose, Color Color) Shape(in Particle particle, Vector2? goal) => new Look(Recipe, Color).Shape(particle, goal);
+
+    /// <summary>
+    /// What shapes every particle of an emitter alike in a frame, taken once for all of them: the recipe's switches and the
+    /// emitter's colour.
+    /// </summary>
+    private readonly struct Look(ParticleRecipe recipe, Color tint)
     {
-        var t = particle.Age / particle.Life;
-        var position = goal is { } end ? Vector2.Lerp(particle.Position, end, t * t * t) : particle.Position;
-        var alpha = goal is null && !Recipe.Twinkles ? Maths.Clamp01((1 - t) / FadeShare) : 1;
-        var scale = new Vector2(Recipe.Twinkles ? MathF.Sin(t * MathF.PI) : 1);
-        scale.Y *= Recipe.Flutters ? MathF.Cos(particle.Age * 9 + particle.Size) : 1;
-        var size = particle.Sprite.Size * (particle.Size / particle.Sprite.Size.X);
-        // Most sparkles never turn: a turn of nothing would make a pose that is its scale alone, to the last bit.
-        var turn = particle.Spin * (particle.Age + particle.Life);
-        var pose = turn == 0 ? Matrix3x2.CreateScale(scale) : Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(turn);
-        pose.Translation = position;
-        var color = particle.Color * Color;
-        return (pose, new Rect(-size / 2, size), color.WithAlpha(color.A * alpha));
+        private readonly bool twinkles = recipe.Twinkles;
+        private readonly bool flutters = recipe.Flutters;
+        private readonly Color tint = tint;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public (Matrix3x2 Pose, Color Color) Shape(in Particle particle, Vector2? goal)
+        {
+            var t = particle.Age / particle.Life;
+            var position = goal is { } end ? Vector2.Lerp(particle.Position, end, t * t * t) : particle.Position;
+            var alpha = goal is null && !twinkles ? Maths.Clamp01((1 - t) / FadeShare) : 1;
+            var scale = new Vector2(twinkles ? MathF.Sin(t * MathF.PI) : 1);
+            if (flutters)
+            {
+                scale.Y *= MathF.Cos(particle.Age * 9 + particle.Size);
+            }
+
+            // Most sparkles never turn: a turn of nothing would make a pose that is its scale alone, to the last bit.
+            var turn = particle.Spin * (particle.Age + particle.Life);
+            var pose = turn == 0 ? Matrix3x2.CreateScale(scale) : Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(turn);
+            pose.Translation = position;
+            var (own, by) = (particle.Color, tint);
+            var color = new Color(own.R * by.R, own.G * by.G, own.B * by.B, own.A * by.A);
+            return (pose, color with { A = color.A * alpha });
+        }
     }
 
     /// <summary>Bakes the sharpnesses that a particle shows at, unturned and unscaled, from its smallest size to its largest.</summary>
@@ -598,6 +654,12 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
     {
         /// <summary>Where the bake it showed at last was noted among the kept bakes, counted from 1; 0 for none. It fits the room the others leave.</summary>
         public ushort BakeAt;
+
+        /// <summary>The rectangle of its picture, unturned and unscaled, about its place.</summary>
+        public Rect Picture;
+
+        /// <summary>How many times larger its picture shows than the picture's own size, unturned and unscaled.</summary>
+        public float Enlargement;
     }
 
 }
