@@ -15,7 +15,9 @@ namespace Quillory.Server.Leaderboards;
 /// that seasons missed while nothing ran close too. A close keeps its progress in the season's history document:
 /// "closing" (the board refuses pushes; the ranking is kept and each rank's gifts mailed), then "ranked" (the entries are
 /// removed), then "done" (the board's next season starts). Every step can be done again without doing anything twice:
-/// the kept ranks and the mails have fixed ids, and a mail is only ever created, never written over.
+/// the kept ranks and the mails have fixed ids, and a mail is only ever created, never written over. Several service
+/// processes on one database close the same season side by side: each step's writes hold only while the history (and,
+/// for the deletes, the board) is as the step found it, so a process that another has overtaken writes nothing stale.
 /// </summary>
 public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks) : IUpkeepJob
 {
@@ -79,12 +81,39 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
         }
 
         var historyId = HistoryId(boardId, SeasonCalendar.Key(start, zone));
-        var history = await store.GetAsync(HistoryPath(historyId), cancel) ?? await Open(board, historyId, start, end, now, cancel);
+        var history = await store.GetAsync(HistoryPath(historyId), cancel);
         if (history is null)
         {
-            return true;
+            if (await Open(board, historyId, start, end, now, cancel) is not { } opened)
+            {
+                return true;
+            }
+
+            // Opening marked the board: its version as marked is the one the deletes below hold to.
+            (history, board) = opened;
         }
 
+        try
+        {
+            return await Close(board, history, end, zone, now, cancel);
+        }
+        catch (CommitConflictException)
+        {
+            // Another service process closing the same season moved it on first: look again at where it stands.
+            return true;
+        }
+    }
+
+    // Takes the close on from the step its history holds; answers false when stopped after a step.
+    private async Task<bool> Close(
+        StoredDocument board,
+        StoredDocument history,
+        DateTimeOffset end,
+        TimeZoneInfo zone,
+        DateTimeOffset now,
+        CancellationToken cancel)
+    {
+        var (boardId, historyId) = (board.Path.Id, history.Path.Id);
         var state = JsonFields.Text(history.Data, "state");
         if (state == Closing)
         {
@@ -93,19 +122,23 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
                 return false;
             }
 
-            await Rank(boardId, historyId, history.Data, zone, now, cancel);
+            await Rank(boardId, history, zone, now, cancel);
             if (Stopped(Closing))
             {
                 return false;
             }
 
-            await SetState(historyId, Ranked, now, cancel);
+            await store.CommitAsync(
+                [new DocumentWrite(WriteKind.Merge, history.Path, new JsonObject { ["state"] = Ranked })],
+                [new ReadVersion(history.Path, history.Version)],
+                now,
+                cancel);
             state = Ranked;
         }
 
         if (state == Ranked)
         {
-            await RemoveEntries(boardId, now, cancel);
+            await RemoveEntries(board, now, cancel);
             if (Stopped(Ranked))
             {
                 return false;
@@ -113,7 +146,7 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
 
             await Finish(board, historyId, end, now, cancel);
         }
-        else if (state == Done && DocumentValues.TryGetTimestamp(board.Data["seasonStart"], out var held) && held == start)
+        else if (state == Done && DocumentValues.TryGetTimestamp(board.Data["seasonStart"], out var held) && held < end)
         {
             // A close killed between its history and its board: the board still has to move on.
             await Finish(board, historyId, end, now, cancel);
@@ -125,7 +158,13 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
     private bool Stopped(string step) => StopAfter?.Invoke(step) == true;
 
     // The season's history and the board's closing mark, together, so that no push lands in a season being ranked.
-    private async Task<StoredDocument?> Open(StoredDocument board, string historyId, DateTimeOffset start, DateTimeOffset end, DateTimeOffset now, CancellationToken cancel)
+    private async Task<(StoredDocument History, StoredDocument Board)?> Open(
+        StoredDocument board,
+        string historyId,
+        DateTimeOffset start,
+        DateTimeOffset end,
+        DateTimeOffset now,
+        CancellationToken cancel)
     {
         var history = new JsonObject
         {
@@ -153,15 +192,20 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
             return null;
         }
 
-        return await store.GetAsync(HistoryPath(historyId), cancel);
+        return await store.GetAsync(HistoryPath(historyId), cancel) is { } opened && await store.GetAsync(board.Path, cancel) is { } closing
+            ? (opened, closing)
+            : null;
     }
 
-    // Keeps the season's best entries and mails each rewarded rank its gifts.
-    private async Task Rank(string boardId, string historyId, JsonObject history, TimeZoneInfo zone, DateTimeOffset now, CancellationToken cancel)
+    // Keeps the season's best entries and mails each rewarded rank its gifts, while the history is still as it was found:
+    // once another process has ranked the season, it may already be removing the entries this one would rank.
+    private async Task Rank(string boardId, StoredDocument history, TimeZoneInfo zone, DateTimeOffset now, CancellationToken cancel)
     {
-        DocumentValues.TryGetTimestamp(history["startTime"], out var start);
-        DocumentValues.TryGetTimestamp(history["endTime"], out var end);
-        var seasonal = history["seasonal"] as JsonObject;
+        var historyId = history.Path.Id;
+        ReadVersion[] unchanged = [new(history.Path, history.Version)];
+        DocumentValues.TryGetTimestamp(history.Data["startTime"], out var start);
+        DocumentValues.TryGetTimestamp(history.Data["endTime"], out var end);
+        var seasonal = history.Data["seasonal"] as JsonObject;
         var keep = (int)Math.Clamp(JsonFields.Integer(seasonal, "historyTopCount") ?? GameBoards.HistoryTop, 1, LeaderboardRanks.MaxTopLimit);
         var configs = seasonal?["giftConfig"] as JsonArray ?? [];
         var entries = await Best(boardId, end.ToUnixTimeMilliseconds(), Math.Max(keep, RewardedPlaces(configs)), cancel);
@@ -169,7 +213,7 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
         var writes = entries.Take(keep).Select(entry => new DocumentWrite(WriteKind.Set, new DocumentPath(topItems, entry.Uid), Kept(entry))).ToList();
         foreach (var chunk in writes.Chunk(Batch))
         {
-            await store.CommitAsync(chunk, [], now, cancel);
+            await store.CommitAsync(chunk, unchanged, now, cancel);
         }
 
         var season = new SeasonName(SeasonCalendar.Title(start, end, zone), SeasonCalendar.Months(start, end, zone));
@@ -180,7 +224,7 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
                 continue;
             }
 
-            await MailOnce(historyId, entries[rank].Uid, rank, gifts, season, now, cancel);
+            await MailOnce(history, entries[rank].Uid, rank, gifts, season, now, cancel);
         }
     }
 
@@ -248,8 +292,9 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
         configs.OfType<JsonObject>()
             .FirstOrDefault(config => JsonFields.Integer(config, "minRank") <= rank && rank <= JsonFields.Integer(config, "maxRank"))?["gifts"] as JsonArray;
 
-    private async Task MailOnce(string historyId, string uid, int rank, JsonArray gifts, SeasonName season, DateTimeOffset now, CancellationToken cancel)
+    private async Task MailOnce(StoredDocument history, string uid, int rank, JsonArray gifts, SeasonName season, DateTimeOffset now, CancellationToken cancel)
     {
+        var historyId = history.Path.Id;
         var path = new DocumentPath(MailRules.Mails, MailId(historyId, uid));
         var place = (rank + 1).ToString(CultureInfo.InvariantCulture);
         var mail = new JsonObject
@@ -287,13 +332,13 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
         {
             await store.CommitAsync(
                 [new DocumentWrite(WriteKind.Set, path, mail), new DocumentWrite(WriteKind.Set, sent, new JsonObject { ["rank"] = rank })],
-                [new ReadVersion(sent, 0)],
+                [new ReadVersion(sent, 0), new ReadVersion(history.Path, history.Version)],
                 now,
                 cancel);
         }
         catch (CommitConflictException)
         {
-            // Mailed before the close was stopped.
+            // Mailed before the close was stopped, or by another process that has ranked the season since.
         }
     }
 
@@ -306,33 +351,39 @@ public sealed class SeasonCloseJob(IDocumentStore store, LeaderboardRanks ranks)
     // The board's entries are read once, only their paths kept, and deleted a batch at a time. Read again page by page,
     // each read would walk past the entries the pages before it deleted, which a database that keeps old rows until it
     // cleans them holds for a while. Deleting is safe to repeat: a close stopped half-way reads what is left and deletes that.
-    private async Task RemoveEntries(string boardId, DateTimeOffset now, CancellationToken cancel)
+    // Each delete holds only while the board is still closed: once another process has started its next season, the same
+    // paths hold that season's new entries.
+    private async Task RemoveEntries(StoredDocument board, DateTimeOffset now, CancellationToken cancel)
     {
+        ReadVersion[] closed = [new(board.Path, board.Version)];
         var paths = new List<DocumentPath>();
-        await foreach (var entry in store.StreamAsync(EntriesOf(boardId), cancel))
+        await foreach (var entry in store.StreamAsync(EntriesOf(board.Path.Id), cancel))
         {
             paths.Add(entry.Path);
         }
 
         foreach (var page in paths.Chunk(Batch))
         {
-            await store.CommitAsync([.. page.Select(path => new DocumentWrite(WriteKind.Delete, path))], [], now, cancel);
+            await store.CommitAsync([.. page.Select(path => new DocumentWrite(WriteKind.Delete, path))], closed, now, cancel);
             await ranks.Removed(page);
         }
     }
 
-    private async Task SetState(string historyId, string state, DateTimeOffset now, CancellationToken cancel) =>
-        await store.CommitAsync([new DocumentWrite(WriteKind.Merge, HistoryPath(historyId), new JsonObject { ["state"] = state })], [], now, cancel);
-
     private async Task Finish(StoredDocument board, string historyId, DateTimeOffset end, DateTimeOffset now, CancellationToken cancel)
     {
         var current = await store.GetAsync(board.Path, cancel) ?? board;
+        if (!JsonNode.DeepEquals(current.Data["seasonStart"], board.Data["seasonStart"]))
+        {
+            // Another process has started the next season already.
+            return;
+        }
+
         var next = current.Data.DeepClone().AsObject();
         next["onProcessing"] = false;
         next["seasonStart"] = DocumentValues.Timestamp(end);
         await store.CommitAsync(
             [new DocumentWrite(WriteKind.Set, board.Path, next), new DocumentWrite(WriteKind.Merge, HistoryPath(historyId), new JsonObject { ["state"] = Done })],
-            [],
+            [new ReadVersion(current.Path, current.Version)],
             now,
             cancel);
     }

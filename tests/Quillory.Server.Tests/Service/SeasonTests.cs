@@ -101,6 +101,40 @@ public sealed class SeasonTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_close_overtaken_by_another_process_leaves_the_next_seasons_entries_and_mails_alone()
+    {
+        var (ann, ben) = (await Player("Ann", "GB"), await Player("Ben", "GB"));
+        await Push(ann, 3);
+        await Push(ben, 2);
+        service.Clock.Advance(JanuaryEnd - service.Clock.GetUtcNow() + TimeSpan.FromMinutes(1));
+
+        // One process has ranked the season when another closes it whole and Ann's first win of February lands.
+        var overtaken = new SeasonCloseJob(store, Ranks)
+        {
+            StopAfter = step =>
+            {
+                if (step == SeasonCloseJob.Closing)
+                {
+                    new SeasonCloseJob(store, Ranks).Run(service.Clock.GetUtcNow(), default).GetAwaiter().GetResult();
+                    var february = Entry(ann.Uid, 1, service.Clock.GetUtcNow().ToUnixTimeMilliseconds(), JanuaryEnd.AddDays(60), team: false);
+                    store.CommitAsync([new DocumentWrite(WriteKind.Set, RankedEntry.PathOf(GameBoards.Seasonal, ann.Uid), february)], [], service.Clock.GetUtcNow())
+                        .GetAwaiter().GetResult();
+                }
+
+                return false;
+            },
+        };
+        await overtaken.Run(service.Clock.GetUtcNow(), default);
+
+        var entry = await store.GetAsync(RankedEntry.PathOf(GameBoards.Seasonal, ann.Uid));
+        Assert.Equal(1, entry?.Data["value"]!.GetValue<long>());
+        var history = (await store.GetAsync(SeasonCloseJob.HistoryPath(SeasonCloseJob.HistoryId(GameBoards.Seasonal, "202701"))))!.Data;
+        Assert.Equal(SeasonCloseJob.Done, history["state"]!.GetValue<string>());
+        Assert.Single(await Mails(ann.Uid));
+        Assert.Single(await Mails(ben.Uid));
+    }
+
+    [Fact]
     public async Task A_close_keeps_and_mails_the_places_of_the_whole_boards_order()
     {
         // Ties of value go to who reached it first, then by owner; a score gone before the season's end, or of nothing,

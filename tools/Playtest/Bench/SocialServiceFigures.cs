@@ -89,12 +89,15 @@ internal sealed class SocialServiceFigures : IBenchmark
             figures["mailPage1000To10"] = manyMails / fewMails;
 
             // The same boards on PostgreSQL, when a server is given: the ranks come from the database's own ordering there.
+            // The service has a database of its own, fresh as the SQLite one's folder is: on one that others share, a close
+            // of every due season closes theirs too, and their processes close the bench's.
             if (Environment.GetEnvironmentVariable("QUILLORY_TEST_POSTGRES") is { Length: > 0 } postgres)
             {
+                using var database = new WorldDatabase(postgres);
                 await using var onPostgres = await CloudServiceHost.StartAsync(new CloudServiceOptions
                 {
                     DataFolder = Path.Combine(folder, "postgres"),
-                    Database = postgres,
+                    Database = database.ConnectionString,
                     Log = _ => { },
                     CallsPerSecond = 1_000_000,
                     SimulatedPlayers = false,
@@ -105,7 +108,8 @@ internal sealed class SocialServiceFigures : IBenchmark
                     "postgres",
                     onPostgres.Services.GetRequiredService<IDocumentStore>(),
                     onPostgres.Services.GetRequiredService<LeaderboardRanks>(),
-                    player);
+                    player,
+                    () => Analyze(database.ConnectionString));
             }
         }
         finally
@@ -118,7 +122,13 @@ internal sealed class SocialServiceFigures : IBenchmark
 
     // A rank, a board's top and the places around a player among 100,000 entries over among 1,000, and a season's close
     // of 100,000 entries over one of 10,000, under keys that begin with the store's name (none for SQLite).
-    private static async Task BoardFigures(Dictionary<string, double> figures, string store, IDocumentStore documents, LeaderboardRanks ranks, Member player)
+    private static async Task BoardFigures(
+        Dictionary<string, double> figures,
+        string store,
+        IDocumentStore documents,
+        LeaderboardRanks ranks,
+        Member player,
+        Func<Task>? counted = null)
     {
         string Key(string name) => store.Length == 0 ? name : store + char.ToUpperInvariant(name[0]) + name[1..];
         var on = store.Length == 0 ? "" : $" on {store}";
@@ -132,9 +142,9 @@ internal sealed class SocialServiceFigures : IBenchmark
         figures[Key("aroundMs")] = large.Around / small.Around;
 
         // A close unmeasured first, so that the smaller measured close does not carry the first call's compiling alone.
-        await SeasonClose(documents, ranks, WarmUpSeason);
-        var smallClose = await SeasonClose(documents, ranks, SmallSeason);
-        var largeClose = await SeasonClose(documents, ranks, LargeBoard);
+        await SeasonClose(documents, ranks, WarmUpSeason, counted);
+        var smallClose = await SeasonClose(documents, ranks, SmallSeason, counted);
+        var largeClose = await SeasonClose(documents, ranks, LargeBoard, counted);
         await Console.Error.WriteLineAsync($"season close{on}: {smallClose:F0} ms of {SmallSeason} entries, {largeClose:F0} ms of {LargeBoard}");
         figures[Key("seasonCloseMs")] = largeClose / smallClose;
     }
@@ -329,7 +339,7 @@ internal sealed class SocialServiceFigures : IBenchmark
     // its close, from its history's opening to the next season's start, its best places kept and mailed. The season is
     // still running on the service's own clock, so its upkeep never closes it first, and each run's board is new, so a
     // database that a run before left behind holds no close of it.
-    private static async Task<double> SeasonClose(IDocumentStore store, LeaderboardRanks ranks, int entries)
+    private static async Task<double> SeasonClose(IDocumentStore store, LeaderboardRanks ranks, int entries, Func<Task>? counted)
     {
         var board = $"bench-season-{entries}-{DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}";
         var now = DateTimeOffset.UtcNow;
@@ -369,9 +379,36 @@ internal sealed class SocialServiceFigures : IBenchmark
 
         // The seeded entries are taken into the boards first, so that the close is timed alone.
         await ranks.Settled(default);
+        if (counted is not null)
+        {
+            await counted();
+        }
+
         var started = Stopwatch.GetTimestamp();
         await new SeasonCloseJob(store, ranks).Run(closedAt, default);
-        return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        var took = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+
+        // A close that another closed first, or that stopped, would be timed short.
+        var history = await store.GetAsync(SeasonCloseJob.HistoryPath(SeasonCloseJob.HistoryId(board, SeasonCalendar.Key(start, zone))));
+        var left = await store.CountAsync(new DocumentQuery(RankedEntry.Collection, [new QueryFilter("leaderboardId", FilterOperator.Equal, JsonValue.Create(board))], []));
+        if (history?.Data["state"]?.GetValue<string>() != SeasonCloseJob.Done || left > 0)
+        {
+            throw new InvalidOperationException($"The close of {entries} entries did not finish here: {left} entries are left.");
+        }
+
+        return took;
+    }
+
+    // PostgreSQL plans by what it last counted of a table, and counts it again only a while after it grew: until then a
+    // close's commits join their keys to the documents by reading all of them (15 s of a close of 100,000 entries, against
+    // under 1), and which closes of a run fall before the count decided the figure. A world that has run a while has been
+    // counted; the close is timed as in one.
+    private static async Task Analyze(string connectionString)
+    {
+        await using var connection = new Npgsql.NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new Npgsql.NpgsqlCommand("ANALYZE", connection);
+        await command.ExecuteNonQueryAsync();
     }
 
     // The mailbox's own first page: the player's newest mails, ten of them.
