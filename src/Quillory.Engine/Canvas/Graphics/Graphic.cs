@@ -243,6 +243,7 @@ public abstract partial class Graphic : Component
     {
         (repainted, keptInBranch, keptCorners, spareCount, redrawnAt, redrawnAhead, redrawnKept) = (true, false, -1, -1, -1, false, false);
         (keptTintAlphas, clearedSince) = (-1, -1);
+        ForgetOtherBake();
         ForgetPlacesAgain();
         if (Node is RectNode box)
         {
@@ -262,7 +263,7 @@ public abstract partial class Graphic : Component
     {
         var painter = PainterFor(list, Box.ToScreen, surroundings);
         var at = list.VertexCount;
-        (redrawnAhead, unshownFrame) = (false, -1);
+        (redrawnAhead, unshownFrame, takesOtherBake) = (false, -1, false);
         NoteClear(clear);
         if (redrawnKept)
         {
@@ -353,7 +354,8 @@ public abstract partial class Graphic : Component
     /// Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame; the points of its corners and
     /// the triangles it kept aside stay, for when it shows again as it was.
     /// </summary>
-    internal void NotDrawn() => (keptInBranch, redrawnAt, redrawnAhead, unshownFrame, clearedSince, redrawnKept) = (false, -1, false, -1, -1, false);
+    internal void NotDrawn() =>
+        (keptInBranch, redrawnAt, redrawnAhead, unshownFrame, clearedSince, redrawnKept, takesOtherBake) = (false, -1, false, -1, -1, false, false);
 
     protected internal virtual bool Covers(Vector2 pixel) => Box.Contains(pixel);
 
@@ -366,6 +368,7 @@ public abstract partial class Graphic : Component
     {
         (repainted, keptInBranch, redrawnAt, redrawnAhead, clearedSince, redrawnKept) = (true, false, -1, false, -1, false);
         ForgetPlacesAgain();
+        ForgetOtherBake();
         if (Node is RectNode box)
         {
             DrawnBranch.Changed(box);
