@@ -69,8 +69,7 @@ public abstract partial class Graphic
         // Faded out by its own colour, as a blinking light at its darkest, its triangles stay where they lie, tinted clear.
         var clear = !ShowsIn(surroundings, toScreen, area);
         if ((clear && !KeepsClearIn(surroundings, toScreen, area))
-            || !(keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgainKept(toScreen)) || TakesOtherBake(list, surroundings, toScreen)
-                || RedrawKeptAhead(list, surroundings, toScreen)))
+            || !(keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgainKept(toScreen)) || RedrawKeptAhead(list, surroundings, toScreen)))
         {
             return false;
         }
@@ -107,7 +106,6 @@ public abstract partial class Graphic
 
         var from = Redrawn.VertexCount;
         bool inOneState, cornersWhole;
-        redrawnKeptFromBake = LastBake(out redrawnKeptBetween);
         Redrawn.BeginWatching(painter.State, withPoints: true);
         (Sprite.BakesHeld, Sprite.BakeMissed) = (true, false);
         try
@@ -158,15 +156,8 @@ public abstract partial class Graphic
 
         var toScreen = Box.ToScreen;
         var start = branchStart + keptOffset;
-        if (takesOtherBake)
-        {
-            TakeOtherBake(list, start, toScreen);
-            return;
-        }
-
         if (redrawnKept)
         {
-            KeepOtherBake(list, start);
             list.Overwrite(start, Redrawn.Vertices.Slice(redrawnKeptFrom, keptCount));
             (redrawnKept, recoloured, spareCount, keptFrom) = (false, false, SpareOnMove, keptFrom with { ToScreen = toScreen });
             if (clearedSince >= 0)

@@ -243,7 +243,6 @@ public abstract partial class Graphic : Component
     {
         (repainted, keptInBranch, keptCorners, spareCount, redrawnAt, redrawnAhead, redrawnKept) = (true, false, -1, -1, -1, false, false);
         (keptTintAlphas, clearedSince) = (-1, -1);
-        ForgetOtherBake();
         ForgetPlacesAgain();
         if (Node is RectNode box)
         {
@@ -263,7 +262,7 @@ public abstract partial class Graphic : Component
     {
         var painter = PainterFor(list, Box.ToScreen, surroundings);
         var at = list.VertexCount;
-        (redrawnAhead, unshownFrame, takesOtherBake) = (false, -1, false);
+        (redrawnAhead, unshownFrame) = (false, -1);
         NoteClear(clear);
         if (redrawnKept)
         {
@@ -354,8 +353,7 @@ public abstract partial class Graphic : Component
     /// Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame; the points of its corners and
     /// the triangles it kept aside stay, for when it shows again as it was.
     /// </summary>
-    internal void NotDrawn() =>
-        (keptInBranch, redrawnAt, redrawnAhead, unshownFrame, clearedSince, redrawnKept, takesOtherBake) = (false, -1, false, -1, -1, false, false);
+    internal void NotDrawn() => (keptInBranch, redrawnAt, redrawnAhead, unshownFrame, clearedSince, redrawnKept) = (false, -1, false, -1, -1, false);
 
     protected internal virtual bool Covers(Vector2 pixel) => Box.Contains(pixel);
 
@@ -368,7 +366,6 @@ public abstract partial class Graphic : Component
     {
         (repainted, keptInBranch, redrawnAt, redrawnAhead, clearedSince, redrawnKept) = (true, false, -1, false, -1, false);
         ForgetPlacesAgain();
-        ForgetOtherBake();
         if (Node is RectNode box)
         {
             DrawnBranch.Changed(box);
