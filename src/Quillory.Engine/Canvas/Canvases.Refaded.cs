@@ -51,8 +51,16 @@ public static partial class Canvases
                 continue;
             }
 
+            // A group that is not shown draws nothing to fade, and is walked afresh once it shows again: the fade of a piece
+            // that waits hidden through a level, as a score bar in a level without a score to reach, walks nothing above it.
+            if (!group.IsActiveAndEnabled)
+            {
+                Refading.RemoveAt(at);
+                continue;
+            }
+
             ref readonly var drawn = ref box.Drawn;
-            if (!fromLast || !group.IsActiveAndEnabled || drawn.ChangedAt >= DrawnBranch.Now || !drawn.Kept || drawn.Off
+            if (!fromLast || drawn.ChangedAt >= DrawnBranch.Now || !drawn.Kept || drawn.Off
                 || !Refades(box, drawn.Inherited.Alpha))
             {
                 DrawnBranch.Changed(box);

@@ -68,6 +68,18 @@ public abstract partial class Graphic
 
         // Faded out by its own colour, as a blinking light at its darkest, its triangles stay where they lie, tinted clear.
         var clear = !ShowsIn(surroundings, toScreen, area);
+        if (reshaped)
+        {
+            // Its kept triangles show its old shape, wherever they would be placed: only drawn ahead can they be brought up to date.
+            if (clear || !RedrawKeptAhead(list, surroundings, toScreen))
+            {
+                return false;
+            }
+
+            NoteClear(false);
+            return true;
+        }
+
         if ((clear && !KeepsClearIn(surroundings, toScreen, area))
             || !(keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgainKept(toScreen)) || RedrawKeptAhead(list, surroundings, toScreen)))
         {
@@ -105,6 +117,7 @@ public abstract partial class Graphic
         }
 
         var from = Redrawn.VertexCount;
+        redrawnKeptAlpha = painter.Alpha;
         bool inOneState, cornersWhole;
         Redrawn.BeginWatching(painter.State, withPoints: true);
         (Sprite.BakesHeld, Sprite.BakeMissed) = (true, false);
@@ -159,7 +172,14 @@ public abstract partial class Graphic
         if (redrawnKept)
         {
             list.Overwrite(start, Redrawn.Vertices.Slice(redrawnKeptFrom, keptCount));
-            (redrawnKept, recoloured, spareCount, keptFrom) = (false, false, SpareOnMove, keptFrom with { ToScreen = toScreen });
+            (redrawnKept, recoloured, reshaped, spareCount, keptFrom) = (false, false, false, SpareOnMove, keptFrom with { ToScreen = toScreen });
+
+            // Drawn ahead at the alpha its rectangle inherited in the last frame, before a group above it faded its branch in place.
+            if (TintsWhole && redrawnKeptAlpha != keptFrom.Alpha && clearedSince < 0)
+            {
+                list.Tint(start, keptCount, Painter.Tint(Color, keptFrom.Alpha));
+            }
+
             if (clearedSince >= 0)
             {
                 list.Tint(start, keptCount, Painter.Tint(Color, 0));
@@ -216,6 +236,16 @@ public abstract partial class Graphic
 
         drawn.CopyTo(tintAlphas);
         keptTintAlphas = count;
+    }
+
+    /// <summary>
+    /// Keeps the points of its corners from its next drawing on, with room for so many, as one that has moved does: a graphic
+    /// whose shape will change in place (see <see cref="Reshape"/>) needs them to be drawn ahead, and makes nothing as it first does.
+    /// </summary>
+    protected void KeepPointsAhead(int count)
+    {
+        ReserveCorners(count);
+        keepsPoints = true;
     }
 
     /// <summary>

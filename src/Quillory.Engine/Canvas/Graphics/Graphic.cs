@@ -10,6 +10,10 @@ public abstract partial class Graphic : Component
     // Whether only its colour has changed since its triangles were kept, for the frame to tint them again where they lie.
     private bool recoloured;
 
+    // Whether its shape has changed since its triangles were kept in a way that most likely keeps as many of them, in the
+    // same batch, as a bar's fill does as it moves along: the frame draws it ahead of the walk, to go over the kept ones.
+    private bool reshaped;
+
     // Where its triangles lie in its rectangle's stretch of the frame before, and what they were drawn from (see DrawnBranch).
     private DrawnFrom keptFrom;
     private int keptOffset;
@@ -62,6 +66,7 @@ public abstract partial class Graphic : Component
     // its kept ones where its branch is added again whole (see RedrawKeptAhead), and where they lie there.
     private bool redrawnKept;
     private int redrawnKeptFrom;
+    private float redrawnKeptAlpha;
 
     // The sharpness at which it last drew its triangles, not scaled to nothing; 0 until then (see DrawsCollapsed).
     private float drawnSharpness;
@@ -241,13 +246,36 @@ public abstract partial class Graphic : Component
     /// <summary>Draws it anew the next time, since something that its triangles show has changed.</summary>
     protected void Repaint()
     {
-        (repainted, keptInBranch, keptCorners, spareCount, redrawnAt, redrawnAhead, redrawnKept) = (true, false, -1, -1, -1, false, false);
+        (repainted, keptInBranch, keptCorners, spareCount, redrawnAt, redrawnAhead, redrawnKept, reshaped) = (true, false, -1, -1, -1, false, false, false);
         (keptTintAlphas, clearedSince) = (-1, -1);
         ForgetPlacesAgain();
         if (Node is RectNode box)
         {
             DrawnBranch.Changed(box);
         }
+    }
+
+    /// <summary>
+    /// Draws it anew the next time, as <see cref="Repaint"/> does, for a change that most likely leaves it as many triangles in
+    /// the same batch, as a bar's fill moving along: where its branch is added again whole, it is drawn ahead of the walk and
+    /// its new triangles go over the kept ones where they lie, rather than every branch above it being walked for it. One
+    /// that cannot be drawn so, having more or fewer triangles, other pictures or another batch, is walked after all.
+    /// </summary>
+    protected void Reshape()
+    {
+        if (!KeepsTriangles || !TintsWhole || !keptInBranch || keptCount == 0 || keptCorners != keptCount || recoloured
+            || clearedSince >= 0 || Node is not RectNode box)
+        {
+            Repaint();
+            return;
+        }
+
+        (reshaped, spareCount) = (true, -1);
+        ForgetPlacesAgain();
+
+        // What it shows has changed, for those who ask, though the frame need not walk it.
+        box.SeenChanged();
+        DrawnBranch.Shifted(box);
     }
 
     /// <summary>The state it draws in, from the one it inherits.</summary>
@@ -291,8 +319,8 @@ public abstract partial class Graphic : Component
 
         var from = new DrawnFrom(painter.ToScreen, Box.LocalRect, painter.Alpha);
         var wasRecoloured = recoloured;
-        var kept = keptInBranch && lastStart >= 0 && !recoloured;
-        recoloured = false;
+        var kept = keptInBranch && lastStart >= 0 && !recoloured && !reshaped;
+        (recoloured, reshaped) = (false, false);
         if (kept && keptFrom == from)
         {
             list.AddFromLast(lastStart + keptOffset, keptCount, painter.State);
@@ -353,7 +381,7 @@ public abstract partial class Graphic : Component
     /// Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame; the points of its corners and
     /// the triangles it kept aside stay, for when it shows again as it was.
     /// </summary>
-    internal void NotDrawn() => (keptInBranch, redrawnAt, redrawnAhead, unshownFrame, clearedSince, redrawnKept) = (false, -1, false, -1, -1, false);
+    internal void NotDrawn() => (keptInBranch, redrawnAt, redrawnAhead, unshownFrame, clearedSince, redrawnKept, reshaped) = (false, -1, false, -1, -1, false, false);
 
     protected internal virtual bool Covers(Vector2 pixel) => Box.Contains(pixel);
 
@@ -364,7 +392,7 @@ public abstract partial class Graphic : Component
 
     private void Unkept()
     {
-        (repainted, keptInBranch, redrawnAt, redrawnAhead, clearedSince, redrawnKept) = (true, false, -1, false, -1, false);
+        (repainted, keptInBranch, redrawnAt, redrawnAhead, clearedSince, redrawnKept, reshaped) = (true, false, -1, false, -1, false, false);
         ForgetPlacesAgain();
         if (Node is RectNode box)
         {

@@ -24,6 +24,9 @@ public sealed class Image(Sprite? sprite = null) : Graphic
 {
     private const int RadialSectors = 8;
 
+    // A sliced picture draws up to nine cells, each a quad of two triangles.
+    private const int MostCells = 9, CornersPerCell = 6;
+
     // The sharpness, either side of these, between which its picture would come from the bake it last drew from: found
     // once as it draws, so that one that only moves asks no bake each frame, and never bakes ahead of its turn.
     private (float Above, float Below) sameBake;
@@ -56,7 +59,27 @@ public sealed class Image(Sprite? sprite = null) : Graphic
     public float FillAmount
     {
         get;
-        set => Change(ref field, float.IsNaN(value) ? 0 : Maths.Clamp01(value));
+        set
+        {
+            var amount = float.IsNaN(value) ? 0 : Maths.Clamp01(value);
+            if (field == amount)
+            {
+                return;
+            }
+
+            // A bar's fill moving along draws as many triangles as before, in the same batch, while it neither empties nor
+            // fills up, which would change what it draws or whether it paints over what lies behind it.
+            var along = FillMode < FillMode.Clockwise && field is > 0 and < 1 && amount is > 0 and < 1;
+            field = amount;
+            if (along)
+            {
+                Reshape();
+            }
+            else
+            {
+                Repaint();
+            }
+        }
     } = 1;
 
     public bool Grey
@@ -87,6 +110,13 @@ public sealed class Image(Sprite? sprite = null) : Graphic
 
     protected internal override CanvasState Restyle(in CanvasState inherited) =>
         inherited with { Grey = Grey || inherited.Grey, Additive = Additive };
+
+    /// <summary>
+    /// Takes room ahead for a fill that moves along while the image shows, as a bar easing towards a new amount: each step
+    /// is then drawn in place where the frame adds its branch again whole, rather than every branch above it being walked,
+    /// and its first step makes nothing.
+    /// </summary>
+    public void PrepareFill() => KeepPointsAhead(MostCells * CornersPerCell);
 
     /// <summary>
     /// Bakes a picture, the image's own if none is given, at every sharpness up to the one that this image shows it at when

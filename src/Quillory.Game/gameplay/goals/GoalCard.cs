@@ -17,6 +17,9 @@ public sealed partial class GoalCard : Component
     private const float TickStartScale = 0.5f;
     private const float TickRest = 0.1f;
 
+    // Every figure that a count can show, and as many of them as the longest count a level deals.
+    private const string Figures = "0123456789";
+
     // How far past its size the tick's springy growth carries it.
     private const float TickOvershoot = 1.1f;
 
@@ -139,6 +142,10 @@ public sealed partial class GoalCard : Component
         tick.Prepare(sharpness * TickOvershoot);
         hiddenCover.Get<Image>()?.Prepare(sharpness);
         collectedParticle?.Prepare(sharpness);
+
+        // With room for the alphas of its letters, the count fades with the bar in place, as the play passes under it,
+        // rather than have every card walked and drawn afresh in each frame of the fade.
+        quantity.Prepare(Figures);
     }
 
     /// <summary>Back face up, unturned, at its own size.</summary>

@@ -17,6 +17,7 @@ public sealed partial class ClockController
         var box = Sliced("Clock", "kit/pill").Sized(Width, Height);
         var fill = Sliced("Time Bar", "kit/bar-fill-blue").Stretch(BarInset * 3, BarInset, BarInset, BarInset);
         fill.FillMode = FillMode.FromLeft;
+        fill.PrepareFill();
         fill.Alpha = 0.45f;
         var frost = Sliced("Frost", "fx/clock-frost").Stretch(-10);
         frost.Alpha = 0;

@@ -40,6 +40,7 @@ public static partial class Kit
         var track = Sliced("ProgressBar", "kit/bar-track").Sized(width, height);
         var filling = Sliced("Fill", $"kit/bar-fill-{fill}").Stretch(7, 7, 7, 7);
         filling.FillMode = FillMode.FromLeft;
+        filling.PrepareFill();
         var label = Value("", TextKind.Counter).Also(FillOneLine).Stretch(12, 0, 12, 2);
         label.FontSize = height * 0.62f;
         track.With(filling, label);
