@@ -13,7 +13,12 @@ public sealed class CanvasLayer : Component
     private Vector2 fittedDisplay = Unfitted;
     private (float Scale, Vector2 Size, Vector2 Centre) fitted;
 
+    private WakeSignal? shown;
+
     public CanvasLayer() => CanvasRole = CanvasRole.Layer;
+
+    /// <summary>Raised as the layer is shown, for the components that have nothing to do while it is not.</summary>
+    public WakeSignal Shown => shown ??= new();
 
     /// <summary>Higher orders are drawn in front. Without one, the layer is drawn in its place in its parent layer.</summary>
     public int? SortOrder
@@ -97,6 +102,7 @@ public sealed class CanvasLayer : Component
     {
         Canvases.LayerShown();
         Changed();
+        shown?.Raise();
     }
 
     protected internal override void OnDisabled() => Changed();

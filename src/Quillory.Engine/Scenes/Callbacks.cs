@@ -111,6 +111,26 @@ internal static class Callbacks
         }
     }
 
+    /// <summary>Passes over the callback being visited (the frame, unless it is the late frame) until the component is woken.</summary>
+    public static bool RestUntilWoken(Component component)
+    {
+        if (!component.IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        if (visited == Callback.LateFrame)
+        {
+            component.IsRestingLate = true;
+        }
+        else
+        {
+            (component.IsResting, component.RestsAWhile) = (true, false);
+        }
+
+        return true;
+    }
+
     /// <summary>Passes over the component's frames until a countdown of so many seconds, less each frame's unscaled time, ends.</summary>
     public static bool RestFor(Component component, float seconds)
     {

@@ -122,8 +122,37 @@ public abstract class Component : IOnCanvas
     /// </summary>
     protected bool RestFor(float seconds) => Callbacks.RestFor(this, seconds);
 
+    /// <summary>
+    /// From the next frame on, the callback that asks (its frame or its late frame) is passed over until <see cref="StopResting"/>
+    /// is called or the component is disabled. For a component whose callback does nothing until a change that it hears of
+    /// itself, as a request noted for a later frame.
+    /// </summary>
+    protected void RestUntilWoken() => Callbacks.RestUntilWoken(this);
+
+    /// <summary>As <see cref="RestUntilWoken"/>, until the signal is raised: for a change that many components wait on.</summary>
+    protected void RestUntil(WakeSignal signal)
+    {
+        if (Callbacks.RestUntilWoken(this))
+        {
+            signal.Add(this);
+        }
+    }
+
     /// <summary>Takes its frames up again from the next one, as when something that it waits on has changed.</summary>
-    protected void StopResting() => (IsResting, IsRestingLate, RestsAWhile) = (false, false, false);
+    protected void StopResting()
+    {
+        // Called wherever something such a component waits on changes, often while it is awake: only a rest taken is ended,
+        // so that the awake pay nothing for it.
+        if (IsResting || IsRestingLate || RestsAWhile)
+        {
+            (IsResting, IsRestingLate, RestsAWhile) = (false, false, false);
+        }
+    }
+
+    /// <summary>The signal it is listed with, so that resting on it again lists it once.</summary>
+    internal WakeSignal? AwaitedSignal { get; set; }
+
+    internal void EndRest() => StopResting();
 
     internal void Refresh()
     {

@@ -128,6 +128,65 @@ public class CanvasTests
         Assert.True(scrolls > 1);
     });
 
+    // Behind a full screen a view at rest rests; whatever moves it there (a carousel's glide, a push, its content shrunk
+    // by a layout or moved by others) moves it in the very frames in which it moves a view in sight.
+    [Theory]
+    [InlineData("glide")]
+    [InlineData("push")]
+    [InlineData("shrink")]
+    [InlineData("moved")]
+    public void AScrollViewRestingBehindAFullScreenMovesInTheFramesOneInSightDoes(string move)
+    {
+        var (covered, rested) = Isolated.Run(() => Offsets(move, covered: true));
+        var (shown, _) = Isolated.Run(() => Offsets(move, covered: false));
+        Assert.True(rested, "the covered view never rested");
+        Assert.Equal(shown, covered);
+        Assert.True(shown.Distinct().Count() > 1, "the view never moved");
+
+        static (string[] Frames, bool Rested) Offsets(string move, bool covered)
+        {
+            var layer = CanvasLayer.CreateRoot("UI");
+            var content = new RectNode("Rows").Sized(400, 2000);
+            content.AnchorMin = content.AnchorMax = content.Pivot = Anchor.Top;
+            var view = new ScrollView(content);
+            var scrolls = 0;
+            view.Scrolled += () => scrolls++;
+            layer.Box.With(new RectNode("View").Sized(400, 1000).Having(view).With(content));
+            var screen = CanvasLayer.CreateRoot("Screen", 90);
+            screen.CoversDisplay = true;
+            screen.Node.Active = covered;
+            Frames.Run();
+            view.Progress = 1;
+            Frames.Run(30);
+            var rested = view.IsRestingLate;
+            switch (move)
+            {
+                case "glide":
+                    view.GlideTo(200);
+                    break;
+                case "push":
+                    view.Velocity = 3000;
+                    break;
+                case "shrink":
+                    content.Sized(400, 1500);
+                    break;
+                default:
+                    content.AnchoredPosition += new Vector2(0, -300);
+                    break;
+            }
+
+            // The first is the view as it rested, before anything moved it.
+            var frames = new string[61];
+            for (var frame = 0; frame < frames.Length; frame++)
+            {
+                frames[frame] = $"{view.Offset} {scrolls}";
+                Frames.Run();
+            }
+
+            return (frames, rested);
+        }
+    }
+
     [Fact]
     public void ADisabledLayerIsNeitherDrawnNorTouchedButWhatIsInItRunsOn() => Isolated.Run(() =>
     {

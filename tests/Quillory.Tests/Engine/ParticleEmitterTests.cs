@@ -55,6 +55,43 @@ public class ParticleEmitterTests
         Assert.True(list.Batches.Length > 0);
     });
 
+    // An effect that is over rests until it plays again, and then flies as one made at that moment does, frame by frame.
+    [Fact]
+    public void AnEffectThatIsOverRestsUntilItPlaysAgain()
+    {
+        var (rested, counts) = Isolated.Run(() => Flight(madeEarly: true));
+        var (_, freshCounts) = Isolated.Run(() => Flight(madeEarly: false));
+        Assert.True(rested);
+        Assert.Equal(freshCounts, counts);
+        Assert.Contains(0, counts);
+        Assert.True(counts.Max() > 30);
+
+        static (bool Rested, List<int> Counts) Flight(bool madeEarly)
+        {
+            ClipTests.UseArt("spark", "ring");
+            ParticleEmitter Make() => new SceneObject("fx").Add(new ParticleEmitter
+            {
+                Styles = [new ParticleStyle("spark") { Burst = 30 }, new ParticleStyle("ring") { Burst = 1, Rate = 5 }],
+                Duration = 0.5f,
+            });
+
+            var emitter = madeEarly ? Make() : null;
+            Frames.Run(3);
+            var rested = emitter?.IsResting ?? false;
+            emitter ??= Make();
+            Frames.Run();
+            emitter.Play();
+            var counts = new List<int>();
+            for (var frame = 0; frame < 120; frame++)
+            {
+                Frames.Run();
+                counts.Add(emitter.ParticleCount);
+            }
+
+            return (rested && emitter.IsResting, counts);
+        }
+    }
+
     private static void Play(ParticleEmitter emitter, int rounds = 4)
     {
         for (var round = 0; round < rounds; round++)

@@ -187,6 +187,131 @@ public class RestingTests
         Assert.Equal((11, Time.Frame), (resting.Given, resting.TickedIn[^1]));
     });
 
+    // A component that rests until it is woken is given no frames until then, and runs again in the very frame it is woken
+    // in: in that frame's visit if what wakes it came before it there, in the next otherwise, as one that never rested would.
+    [Theory]
+    [InlineData("own", false)]
+    [InlineData("own", true)]
+    [InlineData("signal", false)]
+    [InlineData("signal", true)]
+    public void AComponentRestingUntilWokenRunsInTheFramesOneAwakeWouldSee(string wake, bool late) => Isolated.Run(() =>
+    {
+        var signal = new WakeSignal();
+        var early = new SceneObject("Early").Add(new Waker { Late = late });
+        var resting = new SceneObject("Resting").Add(new WaitsForWork { Late = late, Signal = wake == "signal" ? signal : null });
+        var awake = new SceneObject("Awake").Add(new WaitsForWork { Late = late, Rests = false });
+        var after = new SceneObject("After").Add(new Waker { Late = late });
+        Frames.Run(5);
+        Assert.Equal(1, resting.Given);
+
+        foreach (var waker in new[] { early, after })
+        {
+            waker.Wake = () => (resting.Work, awake.Work) = (resting.Wake(signal), awake.Wake(signal));
+            Frames.Run(3);
+            waker.Wake = null;
+            Assert.Equal(awake.WorkedIn, resting.WorkedIn);
+        }
+
+        Assert.Equal(2, resting.WorkedIn.Count);
+        resting.Enabled = false;
+        Frames.Run();
+        resting.Enabled = true;
+        Frames.Run(3);
+        Assert.Equal(6, resting.Given);
+    });
+
+    private sealed class Waker : Component
+    {
+        public bool Late { get; init; }
+
+        public Action? Wake { get; set; }
+
+        protected internal override void OnFrame()
+        {
+            if (!Late)
+            {
+                Take();
+            }
+        }
+
+        protected internal override void OnLateFrame()
+        {
+            if (Late)
+            {
+                Take();
+            }
+        }
+
+        private void Take()
+        {
+            Wake?.Invoke();
+            Wake = null;
+        }
+    }
+
+    private sealed class WaitsForWork : Component
+    {
+        public bool Late { get; init; }
+
+        public bool Rests { get; init; } = true;
+
+        public WakeSignal? Signal { get; init; }
+
+        public bool Work { get; set; }
+
+        public int Given { get; private set; }
+
+        public List<int> WorkedIn { get; } = [];
+
+        public bool Wake(WakeSignal signal)
+        {
+            if (Signal is null)
+            {
+                StopResting();
+            }
+            else
+            {
+                signal.Raise();
+            }
+
+            return true;
+        }
+
+        protected internal override void OnFrame()
+        {
+            if (!Late)
+            {
+                Look();
+            }
+        }
+
+        protected internal override void OnLateFrame()
+        {
+            if (Late)
+            {
+                Look();
+            }
+        }
+
+        private void Look()
+        {
+            Given++;
+            if (Work)
+            {
+                Work = false;
+                WorkedIn.Add(Time.Frame);
+            }
+            else if (Rests && Signal is { } signal)
+            {
+                RestUntil(signal);
+            }
+            else if (Rests)
+            {
+                RestUntilWoken();
+            }
+        }
+    }
+
     private sealed class TicksEveryHalfSecond : Component
     {
         private float left;

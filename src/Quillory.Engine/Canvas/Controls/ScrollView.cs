@@ -3,7 +3,7 @@ using Quillory.Engine.Input;
 namespace Quillory.Engine.Canvas;
 
 /// <summary>Moves a larger content rectangle behind its own, by drag and wheel, with inertia, elastic ends and optional pages.</summary>
-public class ScrollView(RectNode content, bool horizontal = false) : Control, IDragHandler, IWheelHandler
+public class ScrollView(RectNode content, bool horizontal = false) : Control, IDragHandler, IWheelHandler, IPoseWatcher
 {
     private const float Friction = 2.6f;
     private const float SpringRate = 12;
@@ -17,6 +17,7 @@ public class ScrollView(RectNode content, bool horizontal = false) : Control, ID
     private float pointerStart;
     private float lastOffset;
     private float? destination;
+    private CoverWatch cover;
 
     /// <summary>Raised on any frame in which the content has moved.</summary>
     public event Action? Scrolled;
@@ -30,7 +31,15 @@ public class ScrollView(RectNode content, bool horizontal = false) : Control, ID
     public bool IsDragging { get; private set; }
 
     /// <summary>How fast <see cref="Offset"/> is changing.</summary>
-    public float Velocity { get; set; }
+    public float Velocity
+    {
+        get;
+        set
+        {
+            field = value;
+            Wake();
+        }
+    }
 
     /// <summary>Above 0, the view comes to rest only on multiples of this length.</summary>
     public float PageLength { get; set; }
@@ -43,7 +52,11 @@ public class ScrollView(RectNode content, bool horizontal = false) : Control, ID
         get => horizontal
             ? Box.LocalRect.X - content.LocalPosition.X - content.LocalRect.X
             : content.LocalPosition.Y + content.LocalRect.Max.Y - Box.LocalRect.Max.Y;
-        set => content.AnchoredPosition += (value - Offset) * (horizontal ? -Vector2.UnitX : Vector2.UnitY);
+        set
+        {
+            content.AnchoredPosition += (value - Offset) * (horizontal ? -Vector2.UnitX : Vector2.UnitY);
+            Wake();
+        }
     }
 
     public float MaxOffset => Math.Max(0, content.Size[axis] - Box.Size[axis]);
@@ -87,7 +100,11 @@ public class ScrollView(RectNode content, bool horizontal = false) : Control, ID
         Offset = offset;
     }
 
-    public void GlideTo(float offset) => (Velocity, destination) = (0, Math.Clamp(offset, 0, MaxOffset));
+    public void GlideTo(float offset)
+    {
+        (Velocity, destination) = (0, Math.Clamp(offset, 0, MaxOffset));
+        Wake();
+    }
 
     public bool TakesDrag(Vector2 direction) => Responds && Math.Abs(direction[axis]) >= Math.Abs(direction[1 - axis]);
 
@@ -95,6 +112,7 @@ public class ScrollView(RectNode content, bool horizontal = false) : Control, ID
     {
         StopMoving();
         (IsDragging, dragStart, pointerStart) = (true, Offset, PointerOffset);
+        Wake();
         DragBegan?.Invoke();
     }
 
@@ -129,11 +147,36 @@ public class ScrollView(RectNode content, bool horizontal = false) : Control, ID
 
     protected internal override void OnDisabled() => IsDragging = false;
 
+    void IPoseWatcher.PoseStale() => Wake();
+
+    private void Wake()
+    {
+        if (ReferenceEquals(content.PoseWatcher, this))
+        {
+            content.PoseWatcher = null;
+        }
+
+        StopResting();
+    }
+
     protected internal override void OnLateFrame()
     {
         var seconds = Time.UnscaledDelta;
         if (!IsDragging && IsAtRest())
         {
+            // Behind a full screen (the shop's deal pages behind the home) a view at rest has nothing to do until it is
+            // moved: a glide, a push, a drag or an offset set wakes it, as the cover lifting or the tree changing shape does.
+            // What moves it behind the cover (the carousel turns its pages there too) moves it in the same frame as before.
+            if (cover.IsCovered(Node) && (content.PoseWatcher is null || ReferenceEquals(content.PoseWatcher, this)))
+            {
+                RestWhileCovered();
+
+                // Its content moved by others, or it or the view resized (an end may move under a view at rest), wakes it
+                // as its own moves do: the content's pose, worked out now, goes stale at the next such change and says so.
+                _ = content.WorldMatrix;
+                content.PoseWatcher = this;
+            }
+
             return;
         }
 

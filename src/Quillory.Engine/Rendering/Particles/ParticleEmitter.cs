@@ -45,6 +45,7 @@ public sealed class ParticleEmitter : PictureRenderer
     /// <summary>Starts from the beginning; particles that are still alive stay.</summary>
     public void Play()
     {
+        StopResting();
         (IsEmitting, elapsed) = (true, 0);
         foreach (var style in Styles)
         {
@@ -85,7 +86,12 @@ public sealed class ParticleEmitter : PictureRenderer
 
     protected internal override void OnFrame()
     {
-        if (!IsPaused)
+        // An effect that is over changes nothing until it plays again: the hole's effects wait so for most of a level.
+        if (!IsPlaying)
+        {
+            RestUntilWoken();
+        }
+        else if (!IsPaused)
         {
             Simulate(Time.Delta);
         }

@@ -294,6 +294,7 @@ public abstract class PreBoosterButton : BaseLockableButton, IPreBoosterTutorial
     {
         if (GamePlayStateManager.IsInLevelPlay())
         {
+            RestUntil(GamePlayStateManager.Changed);
             return;
         }
 

@@ -25,7 +25,14 @@ public sealed partial class ZavaSkinView : GameView<ViewID>
 
     protected override void OnFrame()
     {
-        if (Canvas is { Enabled: true } && controller.FindSkin()?.icon is { } icon && hero.Sprite != icon)
+        // Hidden, it has nothing to follow until it is shown.
+        if (Canvas is { Enabled: false } canvas)
+        {
+            RestUntil(canvas.Shown);
+            return;
+        }
+
+        if (Canvas is not null && controller.FindSkin()?.icon is { } icon && hero.Sprite != icon)
         {
             hero.Sprite = icon;
             hero.Box.PunchScale(new Vector3(0.15f), 0.4f, 6, 0.5f);

@@ -133,6 +133,7 @@ public sealed class FeatureButtonsDisplayController : Component
         if (IsActiveAndEnabled)
         {
             _refreshPending = true;
+            StopResting();
         }
     }
 
@@ -169,7 +170,11 @@ public sealed class FeatureButtonsDisplayController : Component
         ProvideLevelUnlock.AddListenerForFeatureCompletion(RefreshLockedFeatureVisibility);
     }
 
-    protected override void OnEnabled() => _refreshPending = true;
+    protected override void OnEnabled()
+    {
+        _refreshPending = true;
+        StopResting();
+    }
 
     protected override void OnLateFrame()
     {
@@ -177,6 +182,11 @@ public sealed class FeatureButtonsDisplayController : Component
         {
             _refreshPending = false;
             ApplyLockedPreviewPolicies();
+        }
+        else
+        {
+            // Nothing is asked for until a change of the features or the buttons asks again.
+            RestUntilWoken();
         }
     }
 
@@ -204,6 +214,7 @@ public sealed class FeatureButtonsDisplayController : Component
         if (IsActiveAndEnabled)
         {
             _refreshPending = true;
+            StopResting();
         }
     }
 

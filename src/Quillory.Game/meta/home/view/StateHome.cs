@@ -73,7 +73,21 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
 
     public int showHomeCount { get; private set; }
 
-    public bool isHome { get; private set; }
+    public bool isHome
+    {
+        get;
+        private set
+        {
+            field = value;
+            if (value)
+            {
+                Arrived.Raise();
+            }
+        }
+    }
+
+    /// <summary>Raised as the home becomes the screen the player is on, for the components that wait for it.</summary>
+    public static WakeSignal Arrived { get; } = new();
 
     /// <summary>Set on every entry; the first speed-up wait after it takes its time-out. The pre-level popup sets it when closed.</summary>
     public bool flagEnterHome { get; set; }
@@ -294,8 +308,10 @@ public sealed partial class StateHome : GameView<ViewID>, IHomeArrivals
     /// <summary>Outside a level, the lives and the lives popup are redrawn once a second.</summary>
     protected override void OnFrame()
     {
+        // Through a level it does nothing at all, and waits for the state to change.
         if (GamePlayStateManager.CurrentGamePlayState != GamePlayState.Null)
         {
+            RestUntil(GamePlayStateManager.Changed);
             return;
         }
 

@@ -65,7 +65,12 @@ public sealed partial class StateShop : GameView<ViewID>
         }
         else
         {
+            // Hidden, it only notes so, and waits to be shown.
             _shopBundleDisabled = true;
+            if (Canvas is { } canvas)
+            {
+                RestUntil(canvas.Shown);
+            }
         }
     }
 }

@@ -112,6 +112,7 @@ public sealed class ChatController : Component, IChatListener
         if (Node.IsActiveInHierarchy)
         {
             refreshing = true;
+            StopResting();
         }
     }
 
@@ -176,8 +177,10 @@ public sealed class ChatController : Component, IChatListener
     // A pass waits for the team document, so that names and pictures come from the members' entries.
     protected override void OnFrame()
     {
+        // Between passes its frame waits for the next one asked for.
         if (!refreshing)
         {
+            RestUntilWoken();
             return;
         }
 

@@ -248,7 +248,14 @@ public sealed partial class StateLeaderboard : GameView<ViewID>
     {
         // Only the view on screen follows the connection: one slid past, or left with its canvas on, must not enter
         // itself again and take the home's bars away.
-        if (Canvas is not { Enabled: true } || ++frames % ReachabilityFrames != 0 || ViewManager.Existing?.CurrentViewId != ViewID.LeaderBoard)
+        // Hidden, it neither counts its frames nor looks, until it is shown.
+        if (Canvas is { Enabled: false } canvas)
+        {
+            RestUntil(canvas.Shown);
+            return;
+        }
+
+        if (Canvas is null || ++frames % ReachabilityFrames != 0 || ViewManager.Existing?.CurrentViewId != ViewID.LeaderBoard)
         {
             return;
         }

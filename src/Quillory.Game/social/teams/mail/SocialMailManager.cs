@@ -71,6 +71,7 @@ public sealed partial class SocialMailManager : Component
         isFetching = true;
         fetchWaiting = true;
         fetchCount = count;
+        StopResting();
     }
 
     /// <summary>The next page after the screen's cursor; its answer comes back through the first page's path.</summary>
@@ -157,7 +158,14 @@ public sealed partial class SocialMailManager : Component
 
     protected override void OnFrame()
     {
-        if (fetchWaiting && LoginManager.IsLoggedIn && MailManager.instance is { } mail)
+        // With no fetch waiting it has nothing to look at until one is asked for.
+        if (!fetchWaiting)
+        {
+            RestUntilWoken();
+            return;
+        }
+
+        if (LoginManager.IsLoggedIn && MailManager.instance is { } mail)
         {
             fetchWaiting = false;
             mail.Fetch(fetchCount);

@@ -98,6 +98,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
     public void Show()
     {
         IsShow = true;
+        StopResting();
         if (UserLevel < Setting.LevelToShowGuild)
         {
             txtLock.Text = LocalizationUtil.GetText("Reach level ? to unlock Teams!").Replace("?", Setting.LevelToShowGuild.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
@@ -316,8 +317,10 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
 
     protected override void OnFrame()
     {
+        // A team screen not shown has nothing to follow until it is shown.
         if (!IsShow)
         {
+            RestUntilWoken();
             return;
         }
 

@@ -221,7 +221,11 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
     public void SetResourceToDefault() => Keep(default);
 
     /// <summary>What is kept flies as soon as the player stands at home, for rewards given elsewhere.</summary>
-    public void FlyWhenHome() => _flyWhenHome = true;
+    public void FlyWhenHome()
+    {
+        _flyWhenHome = true;
+        StopResting();
+    }
 
     public bool CheckResourceIsDefault() => _resource.IsDefault();
 
@@ -307,7 +311,12 @@ public sealed partial class ResourcesAnimationController : Component, IAnimation
 
     protected override void OnFrame()
     {
-        if (_flyWhenHome && Home.StateHome.instance?.isHome == true)
+        // With no flight held for the home, nothing is looked at until one is.
+        if (!_flyWhenHome)
+        {
+            RestUntilWoken();
+        }
+        else if (Home.StateHome.instance?.isHome == true)
         {
             _flyWhenHome = false;
             StartAnimation();

@@ -34,8 +34,15 @@ public sealed class HomeCrownStreak : Component
     protected override void OnFrame()
     {
         sincePoll += Time.UnscaledDelta;
-        if (sincePoll < PollSeconds || StateHome.instance is not { isHome: true })
+        if (sincePoll < PollSeconds)
         {
+            return;
+        }
+
+        // Away from the home (through a level, say) there is nothing to poll until the player is back.
+        if (StateHome.instance is not { isHome: true })
+        {
+            RestUntil(StateHome.Arrived);
             return;
         }
 
