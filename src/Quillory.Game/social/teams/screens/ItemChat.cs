@@ -38,9 +38,6 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
     [ThreadStatic]
     private static Label? measure;
 
-    [ThreadStatic]
-    private static float oneLine;
-
     private float ageClock;
 
     public Label? _nameUser { get; init; }
@@ -186,16 +183,30 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
     /// <summary>The row of a chat line whose text has been through the word filter already.</summary>
     public static float ShownRowHeight(string shown)
     {
-        // One label measures every line, so that a row's height costs its layout and nothing more.
+        var label = PrepareMeasure();
+        label.Text = "Ag";
+        var one = label.Layout.Size.Y;
+        label.Text = shown;
+        return LineHeight + Math.Max(0, label.Layout.Size.Y - one);
+    }
+
+    /// <summary>
+    /// Makes the one label that measures every line, so that a row's height costs its layout and nothing more, and loads
+    /// the word filter's list: the chat does both as it is set up, so that the first opening after lines came while it was
+    /// hidden does neither.
+    /// </summary>
+    public static Label PrepareMeasure()
+    {
+        _ = ProfanityFilter.I;
         if (measure is null)
         {
             Label(out var label, TextKind.Body, LineTextWidth);
             label.Text = "Ag";
-            (measure, oneLine) = (label, label.Layout.Size.Y);
+            _ = label.Layout;
+            measure = label;
         }
 
-        measure.Text = shown;
-        return LineHeight + Math.Max(0, measure.Layout.Size.Y - oneLine);
+        return measure;
     }
 
     private static RectNode Line(bool mine) => Construction.Run(() =>

@@ -220,9 +220,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         chatList.DestroyAllItem();
     }
 
-    public void InitScrollview()
-    {
-    }
+    public void InitScrollview() => ItemChat.PrepareMeasure();
 
     public void AddMessage(ChatMessageAdvance message, TypeChat kind, bool animated)
     {
