@@ -35,6 +35,7 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
     // Room between a team-offer card's top and its sender's name, which a golden name's outline widens.
     private const float NameMargin = 32;
 
+    // A label belongs to the thread that lays it out, so each thread that builds screens measures with its own.
     [ThreadStatic]
     private static Label? measure;
 
