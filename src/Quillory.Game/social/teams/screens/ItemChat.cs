@@ -35,6 +35,10 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
     // Room between a team-offer card's top and its sender's name, which a golden name's outline widens.
     private const float NameMargin = 32;
 
+    // A label belongs to the thread that lays it out, so each thread that builds screens measures with its own.
+    [ThreadStatic]
+    private static Label? measure;
+
     private float ageClock;
 
     public Label? _nameUser { get; init; }
@@ -88,7 +92,7 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
         SetProfile(message);
         _chat?.Text = message.typeChat switch
         {
-            ChatMessageAdvance.Normal => ProfanityFilter.I.ReplaceAll(message.message ?? ""),
+            ChatMessageAdvance.Normal => row.ShownText,
             ChatMessageAdvance.Notification => TeamNotice.Localized(message.message ?? ""),
             _ => "",
         };
@@ -175,13 +179,35 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
     }
 
     /// <summary>The row a chat line needs: one line's row, and the height of every further line its text wraps onto.</summary>
-    public static float LineRowHeight(string text)
+    public static float LineRowHeight(string text) => ShownRowHeight(ProfanityFilter.I.ReplaceAll(text));
+
+    /// <summary>The row of a chat line whose text has been through the word filter already.</summary>
+    public static float ShownRowHeight(string shown)
     {
-        Label(out var measure, TextKind.Body, LineTextWidth);
-        measure.Text = "Ag";
-        var one = measure.Layout.Size.Y;
-        measure.Text = ProfanityFilter.I.ReplaceAll(text);
-        return LineHeight + Math.Max(0, measure.Layout.Size.Y - one);
+        var label = PrepareMeasure();
+        label.Text = "Ag";
+        var one = label.Layout.Size.Y;
+        label.Text = shown;
+        return LineHeight + Math.Max(0, label.Layout.Size.Y - one);
+    }
+
+    /// <summary>
+    /// Makes the one label that measures every line, so that a row's height costs its layout and nothing more, and loads
+    /// the word filter's list: the chat does both as it is set up, so that the first opening after lines came while it was
+    /// hidden does neither.
+    /// </summary>
+    public static Label PrepareMeasure()
+    {
+        _ = ProfanityFilter.I;
+        if (measure is null)
+        {
+            Label(out var label, TextKind.Body, LineTextWidth);
+            label.Text = "Ag";
+            _ = label.Layout;
+            measure = label;
+        }
+
+        return measure;
     }
 
     private static RectNode Line(bool mine) => Construction.Run(() =>
@@ -264,11 +290,16 @@ public sealed class ItemChat : Component, IInfiniteScrollItem
 /// <summary>A chat row's data: the message, its sender's name, its action and whether it appears animated.</summary>
 public sealed class ItemChatData(ChatMessageAdvance message, string senderName)
 {
+    private string? shownText;
+
     public ChatMessageAdvance ChatMessageAdvance { get; set; } = message;
 
     public string SenderName { get; } = senderName;
 
     public bool IsAnim { get; set; }
+
+    /// <summary>A chat line's text as shown, through the word filter once.</summary>
+    public string ShownText => shownText ??= ProfanityFilter.I.ReplaceAll(ChatMessageAdvance.message ?? "");
 
     public Action<ChatMessageAdvance, ItemChat>? ClickAction { get; init; }
 

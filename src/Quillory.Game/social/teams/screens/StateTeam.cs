@@ -164,6 +164,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
         }
 
         teamViewPanel.Active = true;
+        ShowHeld();
     }
 
     /// <summary>Opens the panel of a player without a team; its list keeps the teams it holds, and loads the suggestions when it has none.</summary>
@@ -215,15 +216,50 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
 
     public void ClearChat()
     {
+        held.Clear();
         listMessageID.Clear();
         chatList.DestroyAllItem();
     }
 
-    public void InitScrollview()
-    {
-    }
+    public void InitScrollview() => ItemChat.PrepareMeasure();
 
     public void AddMessage(ChatMessageAdvance message, TypeChat kind, bool animated)
+    {
+        if (IsShown)
+        {
+            AddRow(message, kind, animated);
+        }
+        else if (message.id is { } id)
+        {
+            Hold(new HeldChange(HeldStep.Add, id, message, kind, animated));
+        }
+    }
+
+    public void UpdateItemData(ChatMessageAdvance message)
+    {
+        if (IsShown)
+        {
+            UpdateRow(message);
+        }
+        else
+        {
+            Hold(new HeldChange(HeldStep.Update, message.id ?? "", message));
+        }
+    }
+
+    public void RemoveMessage(string id)
+    {
+        if (IsShown)
+        {
+            RemoveRow(id);
+        }
+        else
+        {
+            Hold(new HeldChange(HeldStep.Remove, id, null));
+        }
+    }
+
+    private void AddRow(ChatMessageAdvance message, TypeChat kind, bool animated)
     {
         if (message.id is not { } id || listMessageID.Contains(id))
         {
@@ -259,10 +295,10 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
             OnFull = full => RemoveMessage(full.id ?? ""),
         };
         listMessageID.Add(id);
-        chatList.AddItemData(data, templateId, kind == TypeChat.chat ? ItemChat.LineRowHeight(message.message ?? "") : 0);
+        chatList.AddItemData(data, templateId, kind == TypeChat.chat ? ItemChat.ShownRowHeight(data.ShownText) : 0);
     }
 
-    public void UpdateItemData(ChatMessageAdvance message)
+    private void UpdateRow(ChatMessageAdvance message)
     {
         var index = listMessageID.IndexOf(message.id ?? "");
         if (index >= 0 && chatList.GetItemData(index) is ItemChatData data)
@@ -274,7 +310,7 @@ public sealed partial class StateTeam : GameView<ViewID>, IGuildLayer, IChatTeam
 
     public void ScrollToBottom(float seconds) => chatList.DOVerticalNormalized(0, seconds);
 
-    public void RemoveMessage(string id)
+    private void RemoveRow(string id)
     {
         var index = listMessageID.IndexOf(id);
         if (index < 0)
