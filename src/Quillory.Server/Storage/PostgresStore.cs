@@ -80,7 +80,11 @@ public sealed class PostgresStore : SqlStore
         source = Source(connectionString);
         reads = Source(connectionString, multiplexed: true);
         listens = Source(connectionString, listening: true);
+        Counts = new PostgresCounts(source, logger);
     }
+
+    /// <summary>Has the database count the tables that the writer grew.</summary>
+    internal PostgresCounts Counts { get; }
 
     private protected override SqlDialect Dialect => PostgresDialect.Instance;
 
@@ -98,6 +102,7 @@ public sealed class PostgresStore : SqlStore
                 },
                 _ => { },
                 cancel).ConfigureAwait(false);
+            await store.Counts.StartAsync(cancel).ConfigureAwait(false);
             await store.StartListeningAsync(cancel).ConfigureAwait(false);
             return store;
         }
@@ -201,6 +206,8 @@ public sealed class PostgresStore : SqlStore
         }
     }
 
+    private protected override void Added(int documents, int tombstones) => Counts.Added(documents, tombstones);
+
     // A notification is delivered when its transaction commits, and only then.
     private protected override string CommitStatement => $"NOTIFY {Channel}; ";
 
@@ -217,6 +224,7 @@ public sealed class PostgresStore : SqlStore
         await stopping.CancelAsync().ConfigureAwait(false);
         wake.Writer.TryComplete();
         await Task.WhenAll(listening, reading).ConfigureAwait(false);
+        await Counts.DisposeAsync().ConfigureAwait(false);
         if (writerConnection is not null)
         {
             await writerConnection.DisposeAsync().ConfigureAwait(false);
