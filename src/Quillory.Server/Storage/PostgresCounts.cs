@@ -27,9 +27,6 @@ internal sealed class PostgresCounts : IAsyncDisposable
         (this.source, this.logger) = (source, logger);
     }
 
-    /// <summary>How many times a table has been counted by this store; for tests.</summary>
-    public int Counted => documents.Times + tombstones.Times;
-
     /// <summary>Reads what the database last counted of each table.</summary>
     public async Task StartAsync(CancellationToken cancel)
     {
@@ -91,7 +88,6 @@ internal sealed class PostgresCounts : IAsyncDisposable
                 }
 
                 table.Rows = await RowsAsync(connection, table.Name, stopping.Token).ConfigureAwait(false);
-                table.Times++;
             }
         }
         catch (OperationCanceledException) when (stopping.IsCancellationRequested)
@@ -119,8 +115,6 @@ internal sealed class PostgresCounts : IAsyncDisposable
         private long rows;
 
         public string Name => name;
-
-        public int Times { get; set; }
 
         public long Rows
         {
