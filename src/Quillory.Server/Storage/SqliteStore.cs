@@ -17,7 +17,7 @@ public sealed class SqliteStore : SqlStore
     // The documents and the tombstones are kept in the order of their keys, each in one tree. As a table of row numbers
     // with an index of its keys beside it, a document lay where it was first written, so each of a commit's deletes (a
     // season's close deletes its board's entries in the order of their ids, which are hashes) changed a page of the table
-    // that no other delete of the commit shared, as well as its page of the expiry index, which is in the same order: on a
+    // that no other delete of the commit shared, as well as its page of the expiry index, which keeps one expiry's documents in that order too: on a
     // board of 100,000 entries nearly every delete wrote two pages of its own. A database made before keeps its tables as
     // they were made, and works the same.
     private const string Schema = """
