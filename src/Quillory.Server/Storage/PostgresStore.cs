@@ -74,12 +74,16 @@ public sealed class PostgresStore : SqlStore
     private Task listening = Task.CompletedTask;
     private Task reading = Task.CompletedTask;
 
+    // Has the database count the tables that the writer grew.
+    private readonly PostgresCounts counts;
+
     private PostgresStore(string connectionString, ILogger logger)
         : base(logger)
     {
         source = Source(connectionString);
         reads = Source(connectionString, multiplexed: true);
         listens = Source(connectionString, listening: true);
+        counts = new PostgresCounts(source, logger);
     }
 
     private protected override SqlDialect Dialect => PostgresDialect.Instance;
@@ -98,6 +102,7 @@ public sealed class PostgresStore : SqlStore
                 },
                 _ => { },
                 cancel).ConfigureAwait(false);
+            await store.counts.StartAsync(cancel).ConfigureAwait(false);
             await store.StartListeningAsync(cancel).ConfigureAwait(false);
             return store;
         }
@@ -201,6 +206,8 @@ public sealed class PostgresStore : SqlStore
         }
     }
 
+    private protected override void Added(int documents, int tombstones) => counts.Added(documents, tombstones);
+
     // A notification is delivered when its transaction commits, and only then.
     private protected override string CommitStatement => $"NOTIFY {Channel}; ";
 
@@ -217,6 +224,7 @@ public sealed class PostgresStore : SqlStore
         await stopping.CancelAsync().ConfigureAwait(false);
         wake.Writer.TryComplete();
         await Task.WhenAll(listening, reading).ConfigureAwait(false);
+        await counts.DisposeAsync().ConfigureAwait(false);
         if (writerConnection is not null)
         {
             await writerConnection.DisposeAsync().ConfigureAwait(false);

@@ -100,6 +100,8 @@ public abstract partial class SqlStore
             while (await reader.NextResultAsync(CancellationToken.None).ConfigureAwait(false));
         }
 
+        Added(touched.Count(pair => pair.Value is { Data: not null, Existed: false }), touched.Count(pair => pair.Value.Data is null));
+
         // The log's numbers are given in the order of its rows, which is the order of the commits.
         sequences.Sort();
         for (var place = 0; place < logged.Count; place++)

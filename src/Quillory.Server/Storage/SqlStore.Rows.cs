@@ -67,6 +67,8 @@ public abstract partial class SqlStore
             }
         }
 
+        // A row set again is counted as added: the writer does not learn which of them were new.
+        Added(rows.Length, 0);
         if (CommitStatement is { } notice)
         {
             await using var told = Statement(new SqlText().Append(notice), connection, transaction);

@@ -190,6 +190,11 @@ public abstract partial class SqlStore : IDocumentStore, IAccountStore
 
     private protected abstract ValueTask DisposeCoreAsync();
 
+    /// <summary>The writer has added so many rows to the documents and to the tombstones, in a transaction about to commit.</summary>
+    private protected virtual void Added(int documents, int tombstones)
+    {
+    }
+
     /// <summary>Raises <see cref="Changed"/> for a notice, after those published before it.</summary>
     private protected void Publish(ChangeNotice notice) => feed.Publish(notice);
 

@@ -14,14 +14,20 @@ public sealed class SqliteStore : SqlStore
 {
     public const string DefaultFile = "service/quillory.db";
 
+    // The documents and the tombstones are kept in the order of their keys, each in one tree. As a table of row numbers
+    // with an index of its keys beside it, a document lay where it was first written, so each of a commit's deletes (a
+    // season's close deletes its board's entries in the order of their ids, which are hashes) changed a page of the table
+    // that no other delete of the commit shared, as well as its page of the expiry index, which keeps one expiry's documents in that order too: on a
+    // board of 100,000 entries nearly every delete wrote two pages of its own. A database made before keeps its tables as
+    // they were made, and works the same.
     private const string Schema = """
         PRAGMA journal_mode = WAL;
         CREATE TABLE IF NOT EXISTS documents (
             collection TEXT NOT NULL, id TEXT NOT NULL, data TEXT NOT NULL, version INTEGER NOT NULL,
-            create_time INTEGER NOT NULL, update_time INTEGER NOT NULL, ttl INTEGER, PRIMARY KEY (collection, id));
+            create_time INTEGER NOT NULL, update_time INTEGER NOT NULL, ttl INTEGER, PRIMARY KEY (collection, id)) WITHOUT ROWID;
         CREATE INDEX IF NOT EXISTS documents_ttl ON documents (ttl) WHERE ttl IS NOT NULL;
         CREATE TABLE IF NOT EXISTS tombstones (
-            collection TEXT NOT NULL, id TEXT NOT NULL, version INTEGER NOT NULL, PRIMARY KEY (collection, id));
+            collection TEXT NOT NULL, id TEXT NOT NULL, version INTEGER NOT NULL, PRIMARY KEY (collection, id)) WITHOUT ROWID;
         CREATE TABLE IF NOT EXISTS changes (seq INTEGER PRIMARY KEY AUTOINCREMENT, commit_time INTEGER NOT NULL, paths TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS users (
             uid TEXT PRIMARY KEY, display_name TEXT NOT NULL, email TEXT NOT NULL, created_at INTEGER NOT NULL,

@@ -89,10 +89,53 @@ public sealed class PostgresStoreTests : StoreContract, IAsyncDisposable
         Assert.Equal([first.Sequence, second.Sequence, third.Sequence], seen);
     }
 
+    [SkippableFact]
+    public async Task Tables_the_writer_grew_are_counted_by_the_database_as_the_writes_go_on()
+    {
+        await using var store = await OpenAsync();
+        var paths = Enumerable.Range(0, 2_400).Select(index => $"Entry/e{index}").ToList();
+        foreach (var chunk in paths.Chunk(SqlStore.MaxWrites))
+        {
+            await store.CommitAsync([.. chunk.Select(path => Set(path, """{"value": 1}"""))], [], Now);
+        }
+
+        // Without a count of its own, the database counts a table only a minute or more after it grew, and until then plans
+        // the writer's lists of keys as if the table were empty.
+        await CountedAsync("documents", 2_000);
+        foreach (var chunk in paths.Chunk(SqlStore.MaxWrites))
+        {
+            await store.CommitAsync([.. chunk.Select(path => new Quillory.Server.Documents.DocumentWrite(
+                Quillory.Server.Documents.WriteKind.Delete,
+                Quillory.Server.Documents.DocumentPath.Parse(path)))], [], Now);
+        }
+
+        await CountedAsync("tombstones", 2_000);
+    }
+
     protected override async Task<SqlStore> OpenAsync()
     {
         kind ??= await PostgresKind.CreateAsync();
         return await kind.OpenAsync();
+    }
+
+    private async Task CountedAsync(string table, double rows)
+    {
+        // Well within the minute after which the database's own count may come.
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        while (await CountedRowsAsync(table) < rows && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(50);
+        }
+
+        Assert.True(await CountedRowsAsync(table) >= rows, $"The database has not counted the {table} that the writer grew.");
+    }
+
+    private async Task<double> CountedRowsAsync(string table)
+    {
+        await using var admin = new Npgsql.NpgsqlConnection(kind!.Target);
+        await admin.OpenAsync();
+        await using var read = new Npgsql.NpgsqlCommand($"SELECT reltuples FROM pg_class WHERE oid = '{table}'::regclass", admin);
+        return Convert.ToDouble(await read.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void Record(List<long> list, long sequence)

@@ -28,6 +28,38 @@ public sealed class SqliteStoreTests : StoreContract, IAsyncDisposable
     }
 
     [Fact]
+    public async Task A_database_made_with_numbered_rows_is_read_and_written_as_it_stands()
+    {
+        await using (var made = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={kind.Target}"))
+        {
+            await made.OpenAsync();
+            await using var command = made.CreateCommand();
+            command.CommandText = """
+                CREATE TABLE documents (
+                    collection TEXT NOT NULL, id TEXT NOT NULL, data TEXT NOT NULL, version INTEGER NOT NULL,
+                    create_time INTEGER NOT NULL, update_time INTEGER NOT NULL, ttl INTEGER, PRIMARY KEY (collection, id));
+                CREATE TABLE tombstones (collection TEXT NOT NULL, id TEXT NOT NULL, version INTEGER NOT NULL, PRIMARY KEY (collection, id));
+                INSERT INTO documents VALUES ('Board', 'kept', '{"v": 1}', 3, 0, 0, NULL), ('Board', 'gone', '{"v": 2}', 5, 0, 0, NULL);
+                """;
+            await command.ExecuteNonQueryAsync();
+        }
+
+        await using (var store = await SqliteStore.OpenAsync(kind.Target))
+        {
+            Assert.Equal(3, (await store.GetAsync(Quillory.Server.Documents.DocumentPath.Parse("Board/kept")))!.Version);
+            await store.CommitAsync([new(Quillory.Server.Documents.WriteKind.Delete, Quillory.Server.Documents.DocumentPath.Parse("Board/gone"))], [], Now);
+            await store.CommitAsync([Set("Board/gone", """{"v": 3}""")], [], Now);
+            Assert.Equal(7, (await store.GetAsync(Quillory.Server.Documents.DocumentPath.Parse("Board/gone")))!.Version);
+        }
+
+        await using var check = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={kind.Target}");
+        await check.OpenAsync();
+        await using var tables = check.CreateCommand();
+        tables.CommandText = "SELECT COUNT(*) FROM sqlite_schema WHERE type = 'table' AND sql LIKE '%WITHOUT ROWID%'";
+        Assert.Equal(0L, await tables.ExecuteScalarAsync());
+    }
+
+    [Fact]
     public async Task A_query_on_indexed_fields_uses_the_index()
     {
         await using var store = await SqliteStore.OpenAsync(kind.Target);

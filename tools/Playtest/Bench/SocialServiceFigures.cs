@@ -90,7 +90,8 @@ internal sealed class SocialServiceFigures : IBenchmark
 
             // The same boards on PostgreSQL, when a server is given: the ranks come from the database's own ordering there.
             // The service has a database of its own, fresh as the SQLite one's folder is: on one that others share, a close
-            // of every due season closes theirs too, and their processes close the bench's.
+            // of every due season closes theirs too, and their processes close the bench's. The bench does not have the
+            // database count the tables its seeding grew: the service's store does that itself, as in a world that grew.
             if (Environment.GetEnvironmentVariable("QUILLORY_TEST_POSTGRES") is { Length: > 0 } postgres)
             {
                 using var database = new WorldDatabase(postgres);
@@ -108,8 +109,7 @@ internal sealed class SocialServiceFigures : IBenchmark
                     "postgres",
                     onPostgres.Services.GetRequiredService<IDocumentStore>(),
                     onPostgres.Services.GetRequiredService<LeaderboardRanks>(),
-                    player,
-                    () => Analyze(database.ConnectionString));
+                    player);
             }
         }
         finally
@@ -127,8 +127,7 @@ internal sealed class SocialServiceFigures : IBenchmark
         string store,
         IDocumentStore documents,
         LeaderboardRanks ranks,
-        Member player,
-        Func<Task>? counted = null)
+        Member player)
     {
         string Key(string name) => store.Length == 0 ? name : store + char.ToUpperInvariant(name[0]) + name[1..];
         var on = store.Length == 0 ? "" : $" on {store}";
@@ -142,9 +141,9 @@ internal sealed class SocialServiceFigures : IBenchmark
         figures[Key("aroundMs")] = large.Around / small.Around;
 
         // A close unmeasured first, so that the smaller measured close does not carry the first call's compiling alone.
-        await SeasonClose(documents, ranks, WarmUpSeason, counted);
-        var smallClose = await SeasonClose(documents, ranks, SmallSeason, counted);
-        var largeClose = await SeasonClose(documents, ranks, LargeBoard, counted);
+        await SeasonClose(documents, ranks, WarmUpSeason);
+        var smallClose = await SeasonClose(documents, ranks, SmallSeason);
+        var largeClose = await SeasonClose(documents, ranks, LargeBoard);
         await Console.Error.WriteLineAsync($"season close{on}: {smallClose:F0} ms of {SmallSeason} entries, {largeClose:F0} ms of {LargeBoard}");
         figures[Key("seasonCloseMs")] = largeClose / smallClose;
     }
@@ -339,7 +338,7 @@ internal sealed class SocialServiceFigures : IBenchmark
     // its close, from its history's opening to the next season's start, its best places kept and mailed. The season is
     // still running on the service's own clock, so its upkeep never closes it first, and each run's board is new, so a
     // database that a run before left behind holds no close of it.
-    private static async Task<double> SeasonClose(IDocumentStore store, LeaderboardRanks ranks, int entries, Func<Task>? counted)
+    private static async Task<double> SeasonClose(IDocumentStore store, LeaderboardRanks ranks, int entries)
     {
         var board = $"bench-season-{entries}-{DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}";
         var now = DateTimeOffset.UtcNow;
@@ -379,11 +378,6 @@ internal sealed class SocialServiceFigures : IBenchmark
 
         // The seeded entries are taken into the boards first, so that the close is timed alone.
         await ranks.Settled(default);
-        if (counted is not null)
-        {
-            await counted();
-        }
-
         var started = Stopwatch.GetTimestamp();
         await new SeasonCloseJob(store, ranks).Run(closedAt, default);
         var took = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -397,18 +391,6 @@ internal sealed class SocialServiceFigures : IBenchmark
         }
 
         return took;
-    }
-
-    // PostgreSQL plans by what it last counted of a table, and counts it again only a while after it grew: until then a
-    // close's commits join their keys to the documents by reading all of them (15 s of a close of 100,000 entries, against
-    // under 1), and which closes of a run fall before the count decided the figure. A world that has run a while has been
-    // counted; the close is timed as in one.
-    private static async Task Analyze(string connectionString)
-    {
-        await using var connection = new Npgsql.NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using var command = new Npgsql.NpgsqlCommand("ANALYZE", connection);
-        await command.ExecuteNonQueryAsync();
     }
 
     // The mailbox's own first page: the player's newest mails, ten of them.
