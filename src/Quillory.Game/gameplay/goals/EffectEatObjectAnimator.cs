@@ -143,6 +143,9 @@ public sealed class EffectEatObjectAnimator : Component
         }
     }
 
+    /// <summary>The canvas over which a tile flies to a target: the one that holds the target, or its tree's top without one.</summary>
+    public static SceneObject TileCanvasOf(RectNode target) => target.GetInParents<CanvasLayer>()?.Node ?? target.Root;
+
     /// <summary>
     /// Bakes a goal's tile at every size that its flight to a card will show it at, so that nothing is painted while it flies.
     /// </summary>
