@@ -141,7 +141,7 @@ public sealed partial class CardController : Component
         StockCardParticle();
 
         // The tiles fly to the cards over the canvas that holds them.
-        EffectEatObjectAnimator.TileCanvasOf(cardGroup).ReserveChildren(LevelTransitionPreparation.FlyingTilesAtOnce);
+        EffectEatObjectAnimator.CanvasOver(cardGroup).ReserveChildren(LevelTransitionPreparation.FlyingTilesAtOnce);
     }
 
     /// <summary>
@@ -156,7 +156,7 @@ public sealed partial class CardController : Component
         // The tile flies over the canvas that holds the card, as the effect spawns it.
         if (GoalVisualProvider.TryGetMoveTile(GetGoalIconKey(goal), out var tile))
         {
-            EffectEatObjectAnimator.PrepareTile(tile, RectNode.SharpnessOf(EffectEatObjectAnimator.TileCanvasOf(card.IconImage.Box)));
+            EffectEatObjectAnimator.PrepareTile(tile, RectNode.SharpnessOf(EffectEatObjectAnimator.CanvasOver(card.IconImage.Box)));
         }
     }
 

@@ -239,9 +239,7 @@ public sealed partial class LevelBehavior
             return;
         }
 
-        // The tile flies over the canvas that holds the card: in the game the level's roots hang under an object of the view
-        // manager's, and a tile put at the top of that tree would lie outside every canvas and never be drawn.
-        var tile = GPoolManager.instance.Spawn(ItemSampleMoveTile.Template, EffectEatObjectAnimator.TileCanvasOf(target));
+        var tile = GPoolManager.instance.Spawn(ItemSampleMoveTile.Template, EffectEatObjectAnimator.CanvasOver(target));
         tile.SetIcon(picture);
         var box = tile.Box;
         (box.UniformScale, box.LocalRotation) = (0, Quaternion.Identity);

@@ -75,7 +75,7 @@ public class LevelPlayTests
     });
 
     [Fact]
-    public void AnEatenGoalsTileFliesInSightToItsCardWhenTheLevelHangsUnderAnotherObject() => Isolated.Run(() =>
+    public void AnEatenGoalsTileAndItsFinishedCardsConfettiAreSeenWhenTheLevelHangsUnderAnotherObject() => Isolated.Run(() =>
     {
         Start();
 
@@ -108,6 +108,19 @@ public class LevelPlayTests
 
         Assert.Equal(0, card.Qtity);
         Assert.True(seen > 10, $"The tile was seen in {seen} frames of its flight.");
+
+        // The finished card bursts into confetti where it stood, over the same canvas.
+        var burst = 0;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            Frames.Run();
+            foreach (var shown in Canvases.Collect())
+            {
+                burst += shown.Graphic.Node.Name == "Card Pop" && shown.IsVisible ? 1 : 0;
+            }
+        }
+
+        Assert.True(burst > 0, "The finished card's confetti was never seen.");
     });
 
     private sealed class InstantLoader : IPictureLoader
