@@ -83,7 +83,7 @@ public sealed partial class CardController
 
     private SceneObject TakeParticle(Template template)
     {
-        var particle = GPoolManager.instance.Spawn(template, Box.Root);
+        var particle = GPoolManager.instance.Spawn(template, EffectEatObjectAnimator.CanvasOver(Box));
         particle.Active = false;
         return particle;
     }

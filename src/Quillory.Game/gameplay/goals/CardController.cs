@@ -140,8 +140,8 @@ public sealed partial class CardController : Component
 
         StockCardParticle();
 
-        // The tiles fly to the cards at the top of the scene.
-        cardGroup.Root.ReserveChildren(LevelTransitionPreparation.FlyingTilesAtOnce);
+        // The tiles fly to the cards over the canvas that holds them.
+        EffectEatObjectAnimator.CanvasOver(cardGroup).ReserveChildren(LevelTransitionPreparation.FlyingTilesAtOnce);
     }
 
     /// <summary>
@@ -153,10 +153,10 @@ public sealed partial class CardController : Component
     {
         card.PreparePictures(card.Box.Sharpness * MathF.Max(Grow, Swell), difficulty);
 
-        // The tile flies at the top of the scene, as the effect spawns it.
+        // The tile flies over the canvas that holds the card, as the effect spawns it.
         if (GoalVisualProvider.TryGetMoveTile(GetGoalIconKey(goal), out var tile))
         {
-            EffectEatObjectAnimator.PrepareTile(tile, RectNode.SharpnessOf(card.IconImage.Box.Root));
+            EffectEatObjectAnimator.PrepareTile(tile, RectNode.SharpnessOf(EffectEatObjectAnimator.CanvasOver(card.IconImage.Box)));
         }
     }
 

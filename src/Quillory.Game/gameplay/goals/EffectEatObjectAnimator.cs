@@ -144,6 +144,13 @@ public sealed class EffectEatObjectAnimator : Component
     }
 
     /// <summary>
+    /// The canvas that holds an element, over which the effects that fly to it or burst from it are put: the view manager
+    /// hangs the level's roots under an object of its own, and an effect put at the top of that tree would lie outside every
+    /// canvas and never be drawn. The tree's top where no canvas holds the element.
+    /// </summary>
+    public static SceneObject CanvasOver(RectNode element) => element.GetInParents<CanvasLayer>()?.Node ?? element.Root;
+
+    /// <summary>
     /// Bakes a goal's tile at every size that its flight to a card will show it at, so that nothing is painted while it flies.
     /// </summary>
     /// <param name="rootSharpness">Display pixels a unit of the canvas that the tile flies over.</param>

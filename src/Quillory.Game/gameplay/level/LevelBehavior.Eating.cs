@@ -239,7 +239,7 @@ public sealed partial class LevelBehavior
             return;
         }
 
-        var tile = GPoolManager.instance.Spawn(ItemSampleMoveTile.Template, target.Root);
+        var tile = GPoolManager.instance.Spawn(ItemSampleMoveTile.Template, EffectEatObjectAnimator.CanvasOver(target));
         tile.SetIcon(picture);
         var box = tile.Box;
         (box.UniformScale, box.LocalRotation) = (0, Quaternion.Identity);

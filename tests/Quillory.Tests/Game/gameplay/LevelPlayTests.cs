@@ -1,5 +1,6 @@
 using Quillory.Engine.Tweening;
 using Quillory.Gameplay;
+using Quillory.Levels.Visuals;
 using Varnok;
 using static Quillory.Tests.LevelSceneRig;
 
@@ -72,6 +73,60 @@ public class LevelPlayTests
         Assert.True(Cards.IsRemovedAllCards());
         Assert.False(CardController.Animating);
     });
+
+    [Fact]
+    public void AnEatenGoalsTileAndItsFinishedCardsConfettiAreSeenWhenTheLevelHangsUnderAnotherObject() => Isolated.Run(() =>
+    {
+        Start();
+
+        // As in the game, where the view manager hangs the level's roots under an object of its own.
+        var holder = new SceneObject("Game Scene");
+        foreach (var root in Stage.Roots.ToArray())
+        {
+            if (root != holder && root.Get<CanvasLayer>() is not null)
+            {
+                root.SetParent(holder, keepWorldPose: true);
+            }
+        }
+
+        GoalVisualProvider.Loader = new InstantLoader();
+        GoalVisualProvider.FindCatalog = static () => new GoalVisualAddressableCatalog("test", [new("plum", "tile/plum", "icon/plum")], "icon/plum", null, null);
+        Assert.True(GoalVisualProvider.PreloadForLevelAsync(["plum"]).IsCompleted);
+        Load(Level(["plum"], ("plum", 0, 0.5f), ("crate", 30, 30)));
+        var card = Cards.Cards["plum"];
+
+        Steer(Vector2.UnitX, 0.05f);
+        var seen = 0;
+        for (var frame = 0; frame < 180 && card.Qtity > 0; frame++)
+        {
+            Frames.Run();
+            foreach (var shown in Canvases.Collect())
+            {
+                seen += shown.Graphic.Node.Get<ItemSampleMoveTile>() is not null && shown.IsVisible ? 1 : 0;
+            }
+        }
+
+        Assert.Equal(0, card.Qtity);
+        Assert.True(seen > 10, $"The tile was seen in {seen} frames of its flight.");
+
+        // The finished card bursts into confetti where it stood, over the same canvas.
+        var burst = 0;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            Frames.Run();
+            foreach (var shown in Canvases.Collect())
+            {
+                burst += shown.Graphic.Node.Name == "Card Pop" && shown.IsVisible ? 1 : 0;
+            }
+        }
+
+        Assert.True(burst > 0, "The finished card's confetti was never seen.");
+    });
+
+    private sealed class InstantLoader : IPictureLoader
+    {
+        public Task<PictureHandle> Load(string address) => Task.FromResult(new PictureHandle(new Sprite(address, new Vector2(64), static _ => { })));
+    }
 
     [Fact]
     public void MoreGoalsThanSlotsShareTheRowInsteadOfBreakingTheDeal() => Isolated.Run(() =>
