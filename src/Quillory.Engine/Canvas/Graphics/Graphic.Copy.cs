@@ -81,7 +81,8 @@ public abstract partial class Graphic
         }
 
         if ((clear && !KeepsClearIn(surroundings, toScreen, area))
-            || !(keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgainKept(toScreen)) || RedrawKeptAhead(list, surroundings, toScreen)))
+            || !(keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgainKept(toScreen)) || TakesOtherBake(list, surroundings, toScreen)
+                || RedrawKeptAhead(list, surroundings, toScreen)))
         {
             return false;
         }
@@ -119,6 +120,7 @@ public abstract partial class Graphic
         var from = Redrawn.VertexCount;
         redrawnKeptAlpha = painter.Alpha;
         bool inOneState, cornersWhole;
+        redrawnKeptFromBake = LastBake(out redrawnKeptBetween);
         Redrawn.BeginWatching(painter.State, withPoints: true);
         (Sprite.BakesHeld, Sprite.BakeMissed) = (true, false);
         try
@@ -169,8 +171,15 @@ public abstract partial class Graphic
 
         var toScreen = Box.ToScreen;
         var start = branchStart + keptOffset;
+        if (takesOtherBake)
+        {
+            TakeOtherBake(list, start, toScreen);
+            return;
+        }
+
         if (redrawnKept)
         {
+            KeepOtherBake(list, start);
             list.Overwrite(start, Redrawn.Vertices.Slice(redrawnKeptFrom, keptCount));
             (redrawnKept, recoloured, reshaped, spareCount, keptFrom) = (false, false, false, SpareOnMove, keptFrom with { ToScreen = toScreen });
 

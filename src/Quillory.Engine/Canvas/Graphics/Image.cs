@@ -141,6 +141,14 @@ public sealed class Image(Sprite? sprite = null) : Graphic
 
     public void UseNaturalSize() => Box.Size = Sprite?.Size ?? Box.Size;
 
+    private protected override bool LastBake(out (float Above, float Below) between)
+    {
+        between = sameBake;
+        return Sprite is not null;
+    }
+
+    private protected override void TakeBake((float Above, float Below) between) => sameBake = between;
+
     protected override bool PlacesAgain(in Matrix3x2 toScreen) =>
         Sprite is null || (Painter.SharpnessOf(toScreen) is var sharpness && sharpness > sameBake.Above && sharpness < sameBake.Below);
 
