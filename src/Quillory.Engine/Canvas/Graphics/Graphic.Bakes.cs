@@ -74,7 +74,7 @@ public abstract partial class Graphic
     /// </summary>
     private void TakeOtherBake(CanvasDrawList list, int start, in Matrix3x2 toScreen)
     {
-        takesOtherBake = false;
+        (takesOtherBake, redrawnKept) = (false, false);
         Span<CanvasVertex> drawn = stackalloc CanvasVertex[SmallPicture];
         var other = ((Span<CanvasVertex>)otherBake)[..keptCount];
         list.Vertices.Slice(start, keptCount).CopyTo(drawn);
