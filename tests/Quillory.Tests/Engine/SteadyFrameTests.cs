@@ -1101,8 +1101,9 @@ public class SteadyFrameTests
                 }
 
                 Frames.Run();
+                var drawingsAhead = Graphic.DrawingsAhead;
                 var drawn = DrawnFrames.Draw(fresh ? new CanvasDrawList() : list);
-                ahead += frame >= 2 && Graphic.Redrawn.VertexCount > 0 ? 1 : 0;
+                ahead += frame >= 2 && Graphic.DrawingsAhead > drawingsAhead ? 1 : 0;
                 frames[frame] = DrawnFrames.Text(drawn);
             }
 

@@ -14,7 +14,7 @@ public abstract partial class Graphic
     private Rect otherBakeArea;
     private (float Above, float Below) otherBakeBetween;
 
-    // Whether the frame takes the other bake's triangles where its branch is added again whole (see TakesOtherBake).
+    // Whether the triangles drawn ahead of the walk into Redrawn are the other bake's, taken again (see TakesOtherBake).
     private bool takesOtherBake;
 
     // The sharpnesses between which the triangles that a drawing ahead of the walk goes over came from their bake, and
@@ -22,19 +22,17 @@ public abstract partial class Graphic
     private (float Above, float Below) redrawnKeptBetween;
     private bool redrawnKeptFromBake;
 
+    private static (float Above, float Below) noBake;
+
     /// <summary>
     /// The sharpnesses, either side, between which its triangles as it last drew them come from the one bake of its picture
-    /// they came from; false for a graphic whose triangles do not come from one bake that the sharpness picks.
+    /// they came from, where it keeps them (<paramref name="kept"/>); a graphic whose triangles do not come from one bake that
+    /// the sharpness picks keeps none.
     /// </summary>
-    private protected virtual bool LastBake(out (float Above, float Below) between)
+    private protected virtual ref (float Above, float Below) LastBake(out bool kept)
     {
-        between = default;
-        return false;
-    }
-
-    /// <summary>Notes that its triangles now come from the bake picked between those sharpnesses.</summary>
-    private protected virtual void TakeBake((float Above, float Below) between)
-    {
+        kept = false;
+        return ref noBake;
     }
 
     // Forgets the other bake's triangles, as when something they show has changed.
@@ -42,14 +40,15 @@ public abstract partial class Graphic
 
     /// <summary>
     /// Whether, through this transformation, it would draw the triangles it kept from its other bake, but for where they land
-    /// and their tint, in the one batch that holds those it kept in the frame before; the frame then takes them where its
-    /// branch is added again whole (see <see cref="TakeOtherBake"/>).
+    /// and their tint, in the one batch that holds those it kept in the frame before: they are then tinted and placed anew into
+    /// <see cref="Redrawn"/>, as a drawing ahead of the walk is, to go over the kept ones where its branch is added again whole,
+    /// and those they go over are kept as the other bake's in their turn.
     /// </summary>
     private bool TakesOtherBake(CanvasDrawList list, in Surroundings surroundings, in Matrix3x2 toScreen)
     {
-        takesOtherBake = false;
+        (takesOtherBake, redrawnKept) = (false, false);
         if (otherBakeCount != keptCount || keptCorners != keptCount || keptCount == 0 || otherBakeArea != keptFrom.Area
-            || Painter.Flattens(toScreen))
+            || Painter.Flattens(toScreen) || !Redrawn.HasRoomFor(keptCount))
         {
             return false;
         }
@@ -62,35 +61,25 @@ public abstract partial class Graphic
 
         var state = Restyle(surroundings.State);
         var at = lastStart + keptOffset;
-        takesOtherBake = list.InOneLastBatch(at, keptCount, otherBakeTexture!, state)
-            || list.InOneLastBatch(at, keptCount, otherBakeTexture!, Canvases.DrawnLastAs(state));
-        return takesOtherBake;
-    }
-
-    /// <summary>
-    /// Puts the other bake's triangles over those it kept, which lie in its branch copied whole from the last frame from a
-    /// vertex on, placed through its rectangle's transformation and tinted as it draws now; and keeps those it put them over
-    /// as the other bake's in their turn.
-    /// </summary>
-    private void TakeOtherBake(CanvasDrawList list, int start, in Matrix3x2 toScreen)
-    {
-        (takesOtherBake, redrawnKept) = (false, false);
-        Span<CanvasVertex> drawn = stackalloc CanvasVertex[SmallPicture];
-        var other = ((Span<CanvasVertex>)otherBake)[..keptCount];
-        list.Vertices.Slice(start, keptCount).CopyTo(drawn);
-        list.Overwrite(start, other);
-        drawn[..keptCount].CopyTo(other);
-        list.PlaceAgain(start, KeptCorners, toScreen);
-        list.Tint(start, keptCount, Painter.Tint(Color, clearedSince >= 0 ? 0 : keptFrom.Alpha));
-        if (LastBake(out var now))
+        if (!list.InOneLastBatch(at, keptCount, otherBakeTexture!, state) && !list.InOneLastBatch(at, keptCount, otherBakeTexture!, Canvases.DrawnLastAs(state)))
         {
-            TakeBake(otherBakeBetween);
-            otherBakeBetween = now;
+            return false;
         }
 
-        (keptFrom, recoloured, spareCount, spareTexture) = (keptFrom with { ToScreen = toScreen }, false, SpareOnMove, otherBakeTexture);
+        var other = ((Span<CanvasVertex>)otherBake)[..keptCount];
+        var tint = Painter.Tint(Color, surroundings.Alpha);
+        foreach (ref var corner in other)
+        {
+            corner = corner with { Color = tint };
+        }
+
+        var from = Redrawn.VertexCount;
+        Redrawn.AddPlaced(otherBakeTexture!, state, other, KeptCorners, toScreen);
+        redrawnKeptBetween = LastBake(out redrawnKeptFromBake);
+        (redrawnKept, takesOtherBake, redrawnKeptFrom, redrawnKeptAlpha, spareTexture) = (true, true, from, surroundings.Alpha, otherBakeTexture);
         NoteSharpness(toScreen);
         ForgetPlacesAgain();
+        return true;
     }
 
     // Keeps the triangles that a drawing ahead of the walk is about to go over, lying in its branch's copy from a vertex on,

@@ -118,9 +118,10 @@ public abstract partial class Graphic
         }
 
         var from = Redrawn.VertexCount;
+        DrawingsAhead++;
         redrawnKeptAlpha = painter.Alpha;
         bool inOneState, cornersWhole;
-        redrawnKeptFromBake = LastBake(out redrawnKeptBetween);
+        redrawnKeptBetween = LastBake(out redrawnKeptFromBake);
         Redrawn.BeginWatching(painter.State, withPoints: true);
         (Sprite.BakesHeld, Sprite.BakeMissed) = (true, false);
         try
@@ -171,15 +172,17 @@ public abstract partial class Graphic
 
         var toScreen = Box.ToScreen;
         var start = branchStart + keptOffset;
-        if (takesOtherBake)
-        {
-            TakeOtherBake(list, start, toScreen);
-            return;
-        }
-
         if (redrawnKept)
         {
+            // The triangles it goes over are kept as the other bake's; taken again from that bake, its picture comes from it now.
+            var (taken, takenBetween) = (takesOtherBake, otherBakeBetween);
             KeepOtherBake(list, start);
+            if (taken)
+            {
+                LastBake(out _) = takenBetween;
+                takesOtherBake = false;
+            }
+
             list.Overwrite(start, Redrawn.Vertices.Slice(redrawnKeptFrom, keptCount));
             (redrawnKept, recoloured, reshaped, spareCount, keptFrom) = (false, false, false, SpareOnMove, keptFrom with { ToScreen = toScreen });
 

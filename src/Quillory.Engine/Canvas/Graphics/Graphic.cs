@@ -98,6 +98,9 @@ public abstract partial class Graphic : Component
     /// </summary>
     internal static readonly CanvasDrawList Redrawn = new(RedrawnRoom);
 
+    /// <summary>How many times a moved picture has been drawn ahead of the walk to go over its kept triangles, its shapes worked out anew.</summary>
+    internal static int DrawingsAhead { get; private set; }
+
     // Vertices for some 170 particles in a frame, of every emitter left for after the walk together.
     private const int RedrawnRoom = 1024;
 

@@ -141,13 +141,11 @@ public sealed class Image(Sprite? sprite = null) : Graphic
 
     public void UseNaturalSize() => Box.Size = Sprite?.Size ?? Box.Size;
 
-    private protected override bool LastBake(out (float Above, float Below) between)
+    private protected override ref (float Above, float Below) LastBake(out bool kept)
     {
-        between = sameBake;
-        return Sprite is not null;
+        kept = Sprite is not null;
+        return ref sameBake;
     }
-
-    private protected override void TakeBake((float Above, float Below) between) => sameBake = between;
 
     protected override bool PlacesAgain(in Matrix3x2 toScreen) =>
         Sprite is null || (Painter.SharpnessOf(toScreen) is var sharpness && sharpness > sameBake.Above && sharpness < sameBake.Below);
