@@ -1052,6 +1052,65 @@ public class SteadyFrameTests
         }
     }
 
+    // A face squashed back and forth across a step between two bakes of its picture, as a board's pads are at every hit,
+    // draws from the other bake ahead of the walk once and then takes the triangles it kept from each bake again as it swings
+    // back into it; retinted, resized or repainted meanwhile, it still draws each frame what drawing afresh gives.
+    [Theory]
+    [InlineData("swings")]
+    [InlineData("swings,tint")]
+    [InlineData("swings,resize")]
+    [InlineData("swings,picture")]
+    public void AFaceThatSwingsAcrossABakesStepTakesItsOtherBakeAgainAndDrawsAsIfDrawnAfresh(string changes)
+    {
+        var (kept, ahead) = Isolated.Run(() => Drawn(changes.Split(','), fresh: false));
+        var (fresh, _) = Isolated.Run(() => Drawn(changes.Split(','), fresh: true));
+        Assert.Equal(fresh, kept);
+        Assert.True(fresh.Distinct().Count() > 1, "the face never swung");
+        Assert.InRange(ahead, 1, changes.Contains(',') ? 4 : 2);
+
+        static (string[] Frames, int Ahead) Drawn(string[] changes, bool fresh)
+        {
+            var layer = CanvasLayer.CreateRoot("UI");
+            var face = new Image(Sprites.Placeholder);
+            var pad = new RectNode("Face").Sized(128, 128).Having(face);
+            layer.Box.With(new RectNode("Pad").Sized(200, 200).At(-100, 50).With(
+                new RectNode("Glow").Sized(180, 180).Having(new Image(Sprites.White)),
+                pad,
+                new RectNode("Points").Sized(100, 40).Having(new Label("12", new TextStyle(30, Color.White)))));
+            var list = new CanvasDrawList();
+            var frames = new string[60];
+            var ahead = 0;
+            for (var frame = 0; frame < frames.Length; frame++)
+            {
+                // Half the swings on each side of the step, as a punch swings: a factor of two between them crosses one.
+                pad.UniformScale = frame < 2 ? 1 : frame % 2 == 0 ? 0.7f : 1.45f;
+                foreach (var change in changes)
+                {
+                    switch (change)
+                    {
+                        case "tint" when frame == 21:
+                            face.Color = new Color(1, 0.6f, 0.3f);
+                            break;
+                        case "resize" when frame == 21:
+                            pad.Size = new Vector2(140, 120);
+                            break;
+                        case "picture" when frame == 21:
+                            face.Fit = ImageFit.Contain;
+                            break;
+                    }
+                }
+
+                Frames.Run();
+                var drawingsAhead = Graphic.DrawingsAhead;
+                var drawn = DrawnFrames.Draw(fresh ? new CanvasDrawList() : list);
+                ahead += frame >= 2 && Graphic.DrawingsAhead > drawingsAhead ? 1 : 0;
+                frames[frame] = DrawnFrames.Text(drawn);
+            }
+
+            return (frames, ahead);
+        }
+    }
+
     // A frame begins on the frame before where it lies, and copies nothing of it until something else is added: whatever
     // changes, at the start, in the middle or at the end, or comes and goes, every frame is what drawing afresh gives.
     [Theory]

@@ -81,7 +81,8 @@ public abstract partial class Graphic
         }
 
         if ((clear && !KeepsClearIn(surroundings, toScreen, area))
-            || !(keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgainKept(toScreen)) || RedrawKeptAhead(list, surroundings, toScreen)))
+            || !(keptFrom.ToScreen == toScreen || (keptCorners >= 0 && PlacesAgainKept(toScreen)) || TakesOtherBake(list, surroundings, toScreen)
+                || RedrawKeptAhead(list, surroundings, toScreen)))
         {
             return false;
         }
@@ -117,8 +118,10 @@ public abstract partial class Graphic
         }
 
         var from = Redrawn.VertexCount;
+        DrawingsAhead++;
         redrawnKeptAlpha = painter.Alpha;
         bool inOneState, cornersWhole;
+        redrawnKeptBetween = LastBake(out redrawnKeptFromBake);
         Redrawn.BeginWatching(painter.State, withPoints: true);
         (Sprite.BakesHeld, Sprite.BakeMissed) = (true, false);
         try
@@ -171,6 +174,15 @@ public abstract partial class Graphic
         var start = branchStart + keptOffset;
         if (redrawnKept)
         {
+            // The triangles it goes over are kept as the other bake's; taken again from that bake, its picture comes from it now.
+            var (taken, takenBetween) = (takesOtherBake, otherBakeBetween);
+            KeepOtherBake(list, start);
+            if (taken)
+            {
+                LastBake(out _) = takenBetween;
+                takesOtherBake = false;
+            }
+
             list.Overwrite(start, Redrawn.Vertices.Slice(redrawnKeptFrom, keptCount));
             (redrawnKept, recoloured, reshaped, spareCount, keptFrom) = (false, false, false, SpareOnMove, keptFrom with { ToScreen = toScreen });
 

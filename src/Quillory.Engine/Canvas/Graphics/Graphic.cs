@@ -98,6 +98,9 @@ public abstract partial class Graphic : Component
     /// </summary>
     internal static readonly CanvasDrawList Redrawn = new(RedrawnRoom);
 
+    /// <summary>How many times a moved picture has been drawn ahead of the walk to go over its kept triangles, its shapes worked out anew.</summary>
+    internal static int DrawingsAhead { get; private set; }
+
     // Vertices for some 170 particles in a frame, of every emitter left for after the walk together.
     private const int RedrawnRoom = 1024;
 
@@ -248,6 +251,7 @@ public abstract partial class Graphic : Component
     {
         (repainted, keptInBranch, keptCorners, spareCount, redrawnAt, redrawnAhead, redrawnKept, reshaped) = (true, false, -1, -1, -1, false, false, false);
         (keptTintAlphas, clearedSince) = (-1, -1);
+        ForgetOtherBake();
         ForgetPlacesAgain();
         if (Node is RectNode box)
         {
@@ -272,6 +276,7 @@ public abstract partial class Graphic : Component
 
         (reshaped, spareCount) = (true, -1);
         ForgetPlacesAgain();
+        ForgetOtherBake();
 
         // What it shows has changed, for those who ask, though the frame need not walk it.
         box.SeenChanged();
@@ -290,7 +295,7 @@ public abstract partial class Graphic : Component
     {
         var painter = PainterFor(list, Box.ToScreen, surroundings);
         var at = list.VertexCount;
-        (redrawnAhead, unshownFrame) = (false, -1);
+        (redrawnAhead, unshownFrame, takesOtherBake) = (false, -1, false);
         NoteClear(clear);
         if (redrawnKept)
         {
@@ -381,7 +386,8 @@ public abstract partial class Graphic : Component
     /// Forgets where it lay in its rectangle's triangles, as when it was not drawn in a frame; the points of its corners and
     /// the triangles it kept aside stay, for when it shows again as it was.
     /// </summary>
-    internal void NotDrawn() => (keptInBranch, redrawnAt, redrawnAhead, unshownFrame, clearedSince, redrawnKept, reshaped) = (false, -1, false, -1, -1, false, false);
+    internal void NotDrawn() =>
+        (keptInBranch, redrawnAt, redrawnAhead, unshownFrame, clearedSince, redrawnKept, reshaped, takesOtherBake) = (false, -1, false, -1, -1, false, false, false);
 
     protected internal virtual bool Covers(Vector2 pixel) => Box.Contains(pixel);
 
@@ -394,6 +400,7 @@ public abstract partial class Graphic : Component
     {
         (repainted, keptInBranch, redrawnAt, redrawnAhead, clearedSince, redrawnKept, reshaped) = (true, false, -1, false, -1, false, false);
         ForgetPlacesAgain();
+        ForgetOtherBake();
         if (Node is RectNode box)
         {
             DrawnBranch.Changed(box);

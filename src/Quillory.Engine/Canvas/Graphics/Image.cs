@@ -141,6 +141,12 @@ public sealed class Image(Sprite? sprite = null) : Graphic
 
     public void UseNaturalSize() => Box.Size = Sprite?.Size ?? Box.Size;
 
+    private protected override ref (float Above, float Below) LastBake(out bool kept)
+    {
+        kept = Sprite is not null;
+        return ref sameBake;
+    }
+
     protected override bool PlacesAgain(in Matrix3x2 toScreen) =>
         Sprite is null || (Painter.SharpnessOf(toScreen) is var sharpness && sharpness > sameBake.Above && sharpness < sameBake.Below);
 
