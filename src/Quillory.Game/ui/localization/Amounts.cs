@@ -38,9 +38,14 @@ public static class Amounts
     /// Writes <see cref="Progress"/> into characters of the caller's, for a counter that is shown again and again; the count of
     /// characters written, or -1 when they do not fit.
     /// </summary>
-    public static int WriteProgress(Span<char> into, long done, long end)
+    public static int WriteProgress(Span<char> into, long done, long end) => WriteProgress(into, done, end, Format());
+
+    /// <summary>The numbers' format of the player's language, which is all that <see cref="WriteProgress(Span{char}, long, long)"/> reads besides its counts.</summary>
+    public static NumberFormatInfo ProgressFormat => Format();
+
+    /// <summary>Writes <see cref="Progress"/> in a format from <see cref="ProgressFormat"/>; as the overload without it.</summary>
+    public static int WriteProgress(Span<char> into, long done, long end, NumberFormatInfo format)
     {
-        var format = Format();
         if (!Reached(done, end).TryFormat(into, out var first, Grouped, format) || first >= into.Length
             || !end.TryFormat(into[(first + 1)..], out var second, Grouped, format))
         {

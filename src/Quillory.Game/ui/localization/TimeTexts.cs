@@ -34,7 +34,9 @@ public static class TimeTexts
     // Countdowns ask for the same few texts second after second: each is made once and kept, up to a bound.
     private const int MostKept = 4096;
 
-    private static readonly Dictionary<(string Pattern, long First, long Second), string> Made = [];
+    // The patterns are the language's own texts, the same strings call after call: they are told apart by reference, so that
+    // finding a text kept hashes no characters. Two equal patterns that are different strings keep a text each, alike.
+    private static readonly Dictionary<(string Pattern, long First, long Second), string> Made = new(new SamePattern());
     private static readonly Dictionary<string, string> SpacedTexts = [];
 
     /// <summary>One form filled in, such as <c>Format(HoursMinutes, 1, 5)</c> for "1h 5m".</summary>
@@ -177,5 +179,14 @@ public static class TimeTexts
         }
 
         return value.IsEmpty;
+    }
+
+    private sealed class SamePattern : IEqualityComparer<(string Pattern, long First, long Second)>
+    {
+        public bool Equals((string Pattern, long First, long Second) x, (string Pattern, long First, long Second) y) =>
+            ReferenceEquals(x.Pattern, y.Pattern) && x.First == y.First && x.Second == y.Second;
+
+        public int GetHashCode((string Pattern, long First, long Second) key) =>
+            HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(key.Pattern), key.First, key.Second);
     }
 }

@@ -170,6 +170,13 @@ public class LocalizationTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         meter.Show(3, 12_000);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // The same count shown again writes nothing, yet a text written over meanwhile is written back, and a new count shows.
+        text.Text = "held";
+        meter.Show(3, 12_000);
+        Assert.Equal("3/12,000", text.Text);
+        meter.Show(4, 12_000);
+        Assert.Equal(("4/12,000", 4 / 12_000f), (text.Text, meter.Progress));
     });
 
     [Fact]
