@@ -29,6 +29,9 @@ public static partial class Canvases
     private static int drawnListFrame;
     private static int lastDrawn = -1;
 
+    // Whether this frame took the one before whole, so that every stretch lies where it lay there.
+    private static bool tookLastWhole;
+
     /// <summary>Counts the drawings of the canvas, each from the moment its layout is done: nothing moves during one.</summary>
     internal static int Drawing { get; private set; }
 
@@ -103,7 +106,8 @@ public static partial class Canvases
         }
 
         nestedOrders = metNestedOrder;
-        if (before < 0 || !TakeLastWhole(list, now))
+        tookLastWhole = before >= 0 && TakeLastWhole(list, now);
+        if (!tookLastWhole)
         {
             foreach (var (_, first, _) in StepOrders)
             {

@@ -202,6 +202,14 @@ public static partial class Canvases
             return drawn.PlacedStart;
         }
 
+        // A frame that took the one before whole holds every stretch where that one did: a picture that moves in each frame,
+        // as a bob or a turning light, finds its place without a walk up the tree.
+        if (tookLastWhole && drawn.PlacedAt == lastDrawn && drawn.PlacedStart >= 0)
+        {
+            drawn.PlacedAt = now;
+            return drawn.PlacedStart;
+        }
+
         // A copy of a layer switched off holds nothing of it. Switching a layer marks its branch changed, so the mark from
         // its last walk holds while it is copied. Walked, it drew itself; an ancestor walked in this frame and none copied
         // below it did not draw it at all.

@@ -605,6 +605,7 @@ public class SteadyFrameTests
     [InlineData("sweeping")]
     [InlineData("sweeping-pulsing to nothing")]
     [InlineData("sparkling")]
+    [InlineData("sliding past a text")]
     [InlineData("nested-still")]
     [InlineData("nested-sliding")]
     [InlineData("nested-fading")]
@@ -637,6 +638,14 @@ public class SteadyFrameTests
                 Twinkles = true,
                 FillsArea = true,
             });
+            // A text ahead of the moved picture that now and then grows, so that the picture's stretch lies elsewhere in the
+            // frame that walks for it and in those taken whole after it.
+            var note = new Label("1", new TextStyle(40, Color.White));
+            if (change == "sliding past a text")
+            {
+                back.Box.With(new RectNode("Note").Sized(300, 80).At(0, -300).Having(note));
+            }
+
             back.Box.With(panel.With(badge, new RectNode("Sparkles").Sized(200, 150).Having(sparkles)));
             front.Box.With(
                 new RectNode("Bar").Sized(600, 100).At(0, 400).Having(new Image(Sprites.Placeholder)),
@@ -682,6 +691,14 @@ public class SteadyFrameTests
                 {
                     case "sliding":
                         moved.AnchoredPosition = rest + new Vector2(frame % 9, -(frame % 4));
+                        break;
+                    case "sliding past a text":
+                        moved.AnchoredPosition = rest + new Vector2(frame % 9, -(frame % 4));
+                        if (frame % 15 == 7)
+                        {
+                            note.Text = new string('8', 1 + frame / 15);
+                        }
+
                         break;
                     case "fading":
                         moved.Get<Image>()!.Alpha = 1 - (frame % 10) * 0.05f;

@@ -17,6 +17,10 @@ public sealed partial class LevelTreeView
 
     private float ViewportHeight => viewport?.Height ?? 0;
 
+    // Counts the changes to the nodes bound in the window, for the shades at its edges to be worked out again after each.
+    private int windowBindings;
+    private (float Scroll, float Viewport, int Bindings) lastFadedFor = (float.NaN, float.NaN, -1);
+
     /// <summary>The return button's action: back to the current level, with the mascot's arrival effect.</summary>
     public void ScrollToCurrentLevel() => ScrollToCurrentLevel(true, false, 0);
 
@@ -109,6 +113,14 @@ public sealed partial class LevelTreeView
             return;
         }
 
+        // The shades follow from the scroll, the view's height and the nodes bound alone, which stay put while the map rests.
+        var fadedFor = (ScrollPosition, ViewportHeight, windowBindings);
+        if (fadedFor == lastFadedFor)
+        {
+            return;
+        }
+
+        lastFadedFor = fadedFor;
         foreach (var node in visibleNodesByLevel.Values)
         {
             var middle = BottomInset + node.Box.AnchoredPosition.Y - ScrollPosition;
@@ -204,6 +216,7 @@ public sealed partial class LevelTreeView
         }
 
         var last = Math.Min(maxLevel, first + nodePool.Count - 1);
+        windowBindings++;
         levelsToRecycle.Clear();
         levelsToRecycle.AddRange(visibleNodesByLevel.Keys.Where(position => position < first || position > last));
         foreach (var position in levelsToRecycle)

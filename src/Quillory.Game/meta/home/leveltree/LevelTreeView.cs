@@ -287,6 +287,7 @@ public sealed partial class LevelTreeView : Component
         }
 
         visibleNodesByLevel.Clear();
+        windowBindings++;
         firstVisibleLevel = -1;
         content!.Height = TopInset + BottomInset + nodeSpacing * maxLevel;
         focusCurrentPending = true;
