@@ -12,7 +12,8 @@ namespace Quillory.Engine.Canvas;
 public static partial class Canvases
 {
     // The shown pictures whose art says it is opaque, with the root each lies under as the tree last had its shape.
-    private static readonly List<OpaquePicture> OpaquePictures = [];
+    private static readonly List<OpaquePicture> OpaquePictures = new(MostOpaquePictures);
+    private const int MostOpaquePictures = 64;
 
     // This frame's areas of the display that an opaque picture hides, each with the order of its root; found at the first
     // moved rectangle of a root behind one of them.
@@ -94,6 +95,14 @@ public static partial class Canvases
             return;
         }
 
+        // Behind the lowest shown root lies nothing: a screen whose own panels are opaque, in the lowest root, looks at no
+        // moved rectangle for them.
+        var lowest = int.MaxValue;
+        foreach (var root in ShownRoots)
+        {
+            lowest = Math.Min(lowest, root.SortOrder ?? 0);
+        }
+
         var pictures = CollectionsMarshal.AsSpan(OpaquePictures);
         foreach (ref var picture in pictures)
         {
@@ -102,7 +111,7 @@ public static partial class Canvases
                 picture = picture with { Root = RootLayerOf(picture.Image.Node), Shape = SceneObject.Shape };
             }
 
-            if (picture.Root is { IsActiveAndEnabled: true } root && (root.SortOrder ?? 0) is var order && order >= hiddenBelow)
+            if (picture.Root is { IsActiveAndEnabled: true } root && (root.SortOrder ?? 0) is var order && order >= hiddenBelow && order > lowest)
             {
                 coveringOrder = Math.Max(coveringOrder, order);
             }
