@@ -52,6 +52,12 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
     /// <summary>The margins that keep their size when the picture is stretched; all zero if it is not sliced.</summary>
     public Insets Border => border;
 
+    /// <summary>
+    /// Whether it paints every pixel inside its border (all of it, if it is not sliced) with full alpha, so that what lies
+    /// behind that part of it cannot show through.
+    /// </summary>
+    public bool Opaque { get; init; }
+
     /// <summary>The baked picture, sharp enough to be shown at that many pixels for each of its units.</summary>
     public AtlasRegion Region(float pixelsPerUnit = 1)
     {

@@ -5,8 +5,9 @@ using Svg.Skia;
 namespace Quillory.Engine.Assets;
 
 /// <summary>
-/// Turns SVG text into a sprite. The root's <c>viewBox</c> gives its size and an optional <c>data-slice</c>
-/// ("left top right bottom") its border. Any definition in art/palette.svg can be used by its id without being repeated.
+/// Turns SVG text into a sprite. The root's <c>viewBox</c> gives its size, an optional <c>data-slice</c>
+/// ("left top right bottom") its border, and <c>data-opaque="true"</c> says that it paints every pixel inside its border
+/// opaquely. Any definition in art/palette.svg can be used by its id without being repeated.
 /// </summary>
 public static partial class SvgArt
 {
@@ -52,7 +53,10 @@ public static partial class SvgArt
             new Vector2(width, height),
             canvas => Draw(canvas, name, source.Value[Reader.Length..], width, height),
             border,
-            () => source.Value);
+            () => source.Value)
+        {
+            Opaque = root.Value.Contains("data-opaque=\"true\"", StringComparison.Ordinal),
+        };
     }
 
     private static void Draw(SKCanvas canvas, string name, string svg, float width, float height)

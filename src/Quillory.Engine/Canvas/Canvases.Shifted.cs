@@ -41,9 +41,12 @@ public static partial class Canvases
             FindReclipped(list, hiddenBelow);
         }
 
+        ReadyCovers(shifted, fromLast, hiddenBelow);
+
         foreach (var box in shifted)
         {
-            if (box.Drawn.ChangedAt >= DrawnBranch.Now || (hiddenBelow > int.MinValue && RootOrder(box) < hiddenBelow))
+            if (box.Drawn.ChangedAt >= DrawnBranch.Now || (hiddenBelow > int.MinValue && RootOrder(box) < hiddenBelow)
+                || LeavesUnderCover(box, hiddenBelow))
             {
                 continue;
             }

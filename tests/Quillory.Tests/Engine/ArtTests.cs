@@ -40,6 +40,40 @@ public class ArtTests
         Assert.Empty(Content.Missing);
     });
 
+    // A picture that says it is opaque hides what lies behind its middle, so the canvas leaves what moves there unplaced:
+    // every pixel inside its border, and the two beyond it that the filtering of its edge cells reads, must be opaque.
+    [Fact]
+    public void EveryPictureThatSaysItIsOpaquePaintsEveryPixelInsideItsBorder() => Isolated.Run(() =>
+    {
+        const int Scale = 2;
+        const int Reach = 2;
+        var opaque = Pictures().Where(name => Content.ReadText($"art/{name}.svg")!.Contains("data-opaque=\"true\"", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(opaque);
+        Assert.All(Pictures(), name => Assert.Equal(opaque.Contains(name), Sprites.Find(name)!.Opaque));
+        Assert.All(opaque, name =>
+        {
+            var sprite = Sprites.Find(name)!;
+            using var bitmap = new SKBitmap((int)sprite.Size.X * Scale, (int)sprite.Size.Y * Scale);
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(Scale);
+                sprite.PaintOn(canvas);
+            }
+
+            var border = sprite.Border;
+            var (left, top) = ((int)(border.Left * Scale) - Reach, (int)(border.Top * Scale) - Reach);
+            var (right, bottom) = (bitmap.Width - (int)(border.Right * Scale) + Reach, bitmap.Height - (int)(border.Bottom * Scale) + Reach);
+            for (var y = Math.Max(top, 0); y < Math.Min(bottom, bitmap.Height); y++)
+            {
+                for (var x = Math.Max(left, 0); x < Math.Min(right, bitmap.Width); x++)
+                {
+                    Assert.True(bitmap.GetPixel(x, y).Alpha == 255, $"{name} lets through what lies behind it at {x / Scale}, {y / Scale}");
+                }
+            }
+        });
+    });
+
     [Fact]
     public void EveryPaintAPictureNamesExistsAndIconsHaveNoLetters()
     {

@@ -400,6 +400,7 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
     {
         var goal = Goal;
         drawnParticles = Slots;
+        drawnReach = goal is null ? Reach(brush.ToScreen) : null;
 
         // A list that keeps the points of corners takes them picture by picture, through the painter.
         if (brush.List.KeepsPoints)
@@ -527,6 +528,36 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
     private static int nextKept = -1;
 
     private readonly record struct KeptBake(Sprite Sprite, AtlasRegion Region, float Above, float Below);
+
+    // The display area that the particles it drew last reach into, empty if none was alive; none while they flew to a target.
+    private Rect? drawnReach;
+
+    private protected override bool DrawsOnlyWithin(Rect area) =>
+        drawnReach is { } drawn && (drawn.IsEmpty || Inside(drawn, area)) && Goal is null && Reach(Box.ToScreen) is var now && (now.IsEmpty || Inside(now, area));
+
+    /// <summary>
+    /// The display area that its particles reach into now, placed through a transformation: each lies within half its
+    /// picture's diagonal of where it is, since it is only ever shrunk and turned about that point.
+    /// </summary>
+    private Rect Reach(in Matrix3x2 toScreen)
+    {
+        var all = CollectionsMarshal.AsSpan(particles);
+        if (all.Length == 0)
+        {
+            return default;
+        }
+
+        var stretch = MathF.Sqrt((toScreen.M11 * toScreen.M11) + (toScreen.M12 * toScreen.M12) + (toScreen.M21 * toScreen.M21) + (toScreen.M22 * toScreen.M22));
+        var (low, high) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+        foreach (ref readonly var particle in all)
+        {
+            var at = Vector2.Transform(particle.Position, toScreen);
+            var reach = new Vector2(particle.Picture.Size.Length() * stretch / 2);
+            (low, high) = (Vector2.Min(low, at - reach), Vector2.Max(high, at + reach));
+        }
+
+        return Rect.Between(low, high);
+    }
 
     // Its particles move every frame, but while they fit the room it keeps they draw as many triangles, of pictures already baked.
     protected override bool RedrawsInPlace => Slots == drawnParticles;

@@ -91,6 +91,22 @@ public abstract partial class Graphic
     internal bool IsUnshown(CanvasDrawList list) => unshownFrame >= 0 && unshownFrame == list.Frame;
 
     /// <summary>
+    /// Whether the triangles it has in the list's last frame, where they lie there, and those it would draw now all fall
+    /// inside an area of the display: under a picture in front that hides that area, leaving them where they lie shows the
+    /// same.
+    /// </summary>
+    internal bool LiesWhollyIn(Rect area) => KeepsTriangles
+        ? keptInBranch && !reshaped && !redrawnKept && keptFrom.Area == Box.LocalRect
+            && Inside(BoundsOn(keptFrom.ToScreen, keptFrom.Area), area) && Inside(BoundsOn(Box.ToScreen, Box.LocalRect), area)
+        : redrawnAt >= 0 && RedrawsInPlace && DrawsOnlyWithin(area);
+
+    /// <summary>For one that draws afresh in place: whether what it drew last and what it would draw now lie inside an area of the display.</summary>
+    private protected virtual bool DrawsOnlyWithin(Rect area) => false;
+
+    private protected static bool Inside(Rect bounds, Rect area) =>
+        bounds.X >= area.X && bounds.Y >= area.Y && bounds.X + bounds.Width <= area.X + area.Width && bounds.Y + bounds.Height <= area.Y + area.Height;
+
+    /// <summary>
     /// Draws it now, ahead of the frame's walk, with what its rectangle inherited in the last frame, into <see cref="Redrawn"/>;
     /// and tells whether those triangles can go over the last frame's: as many, in the one batch that held all of those.
     /// </summary>

@@ -34,8 +34,15 @@ public sealed class Image(Sprite? sprite = null) : Graphic
     public Sprite? Sprite
     {
         get;
-        set => Change(ref field, value);
+        set
+        {
+            Change(ref field, value);
+            Canvases.OpaqueChanged(this);
+        }
     } = sprite;
+
+    // Whether it is among the pictures that may hide what lies behind them, as it is while it shows one that is opaque.
+    internal bool ListedOpaque { get; set; }
 
     public ImageFit Fit
     {
@@ -98,6 +105,40 @@ public sealed class Image(Sprite? sprite = null) : Graphic
     /// <summary>Whether it lays one opaque colour over the whole of its rectangle, so that nothing behind it shows there.</summary>
     internal bool PaintsOpaque =>
         (Sprite is null || Sprite == Sprites.White) && Color.A >= 1 && !Additive && FillAmount >= 1 && Fit == ImageFit.Stretch;
+
+    /// <summary>
+    /// The part of its rectangle that it paints with full alpha, in its own space, if any: all of it for a flat colour or an
+    /// opaque picture stretched over it, the middle within the border for an opaque sliced one.
+    /// </summary>
+    internal bool PaintsOpaqueIn(out Rect area)
+    {
+        area = Box.LocalRect;
+        if (Color.A < 1 || Additive || FillAmount < 1 || (Sprite is { } picture && !(picture.Opaque || picture == Sprites.White)))
+        {
+            return false;
+        }
+
+        if (Sprite is not { Border: var border } || border == default)
+        {
+            return Fit != ImageFit.Contain;
+        }
+
+        var scale = Math.Min(BorderScale, Math.Min(area.Width / Math.Max(border.Total.X, 1), area.Height / Math.Max(border.Total.Y, 1)));
+        area = Rect.Between(area.Min + new Vector2(border.Left, border.Bottom) * scale, area.Max - new Vector2(border.Right, border.Top) * scale);
+        return !area.IsEmpty;
+    }
+
+    protected internal override void OnEnabled()
+    {
+        base.OnEnabled();
+        Canvases.OpaqueChanged(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        base.OnDisabled();
+        Canvases.OpaqueChanged(this);
+    }
 
     protected override bool KeepsTriangles => true;
 
