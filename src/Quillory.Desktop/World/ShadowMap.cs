@@ -22,9 +22,10 @@ internal sealed class ShadowMap(int side, bool settledApart)
 {
     /// <summary>
     /// The map's side where a graphics card draws it, and where the processor does: there a frame that moves draws some of
-    /// it again in nearly every frame of a full level, and its smaller pixels showed no difference beside the larger ones.
+    /// it again in nearly every frame of a full level, and every pixel of a toy lit at each pixel reads it, so the smaller
+    /// picture costs less where toys crowd; its larger pixels showed no difference to the eye beside the finer ones.
     /// </summary>
-    public const int CardSide = 1536, SoftwareSide = 1024;
+    public const int CardSide = 1536, SoftwareSide = 768;
     private const float Margin = 4;
 
     /// <summary>The size moves in steps and the corner by whole pixels, so that shadows do not crawl as the camera glides.</summary>
