@@ -212,6 +212,12 @@ public abstract partial class Graphic
             list.Tint(start, keptCount, Painter.Tint(Color, clearedSince >= 0 ? 0 : keptFrom.Alpha));
             recoloured = false;
         }
+
+        if (recolouredFrom >= 0)
+        {
+            list.Tint(start + recolouredFrom, keptCount - recolouredFrom, Painter.Tint(recolouredTo, keptFrom.Alpha));
+            recolouredFrom = -1;
+        }
     }
 
     // Keeps the points its corners were just made from, or forgets those it kept; the room for them grows, by half again, only

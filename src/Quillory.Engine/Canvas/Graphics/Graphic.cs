@@ -10,6 +10,11 @@ public abstract partial class Graphic : Component
     // Whether only its colour has changed since its triangles were kept, for the frame to tint them again where they lie.
     private bool recoloured;
 
+    // The corner from which its kept triangles take another colour, their tint alone changed since the last frame (a text's
+    // letters, not their outline or shadow), and the colour they take; less than 0 for none.
+    private int recolouredFrom = -1;
+    private Color recolouredTo;
+
     // Whether its shape has changed since its triangles were kept in a way that most likely keeps as many of them, in the
     // same batch, as a bar's fill does as it moves along: the frame draws it ahead of the walk, to go over the kept ones.
     private bool reshaped;
@@ -250,13 +255,30 @@ public abstract partial class Graphic : Component
     protected void Repaint()
     {
         (repainted, keptInBranch, keptCorners, spareCount, redrawnAt, redrawnAhead, redrawnKept, reshaped) = (true, false, -1, -1, -1, false, false, false);
-        (keptTintAlphas, clearedSince) = (-1, -1);
+        (keptTintAlphas, clearedSince, recolouredFrom) = (-1, -1, -1);
         ForgetOtherBake();
         ForgetPlacesAgain();
         if (Node is RectNode box)
         {
             DrawnBranch.Changed(box);
         }
+    }
+
+    /// <summary>
+    /// Gives its triangles from a corner on another colour, as drawing it afresh would, for a change that moves nothing and
+    /// changes no alpha: where its branch is added again whole they are tinted where they lie, rather than every branch
+    /// above it being walked for it. One that kept no triangles to tint is drawn afresh.
+    /// </summary>
+    protected void RecolourFrom(int corner, Color color)
+    {
+        if (!KeepsTriangles || TintsWhole || !keptInBranch || corner < 0 || corner >= keptCount || reshaped || Node is not RectNode box)
+        {
+            Repaint();
+            return;
+        }
+
+        (recolouredFrom, recolouredTo, spareCount) = (corner, color, -1);
+        DrawnBranch.Shifted(box);
     }
 
     /// <summary>
@@ -323,9 +345,9 @@ public abstract partial class Graphic : Component
         }
 
         var from = new DrawnFrom(painter.ToScreen, Box.LocalRect, painter.Alpha);
-        var wasRecoloured = recoloured;
-        var kept = keptInBranch && lastStart >= 0 && !recoloured && !reshaped;
-        (recoloured, reshaped) = (false, false);
+        var wasRecoloured = recoloured || recolouredFrom >= 0;
+        var kept = keptInBranch && lastStart >= 0 && !wasRecoloured && !reshaped;
+        (recoloured, recolouredFrom, reshaped) = (false, -1, false);
         if (kept && keptFrom == from)
         {
             list.AddFromLast(lastStart + keptOffset, keptCount, painter.State);

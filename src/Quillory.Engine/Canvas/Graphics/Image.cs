@@ -160,6 +160,13 @@ public sealed class Image(Sprite? sprite = null) : Graphic
     public void PrepareFill() => KeepPointsAhead(MostCells * CornersPerCell);
 
     /// <summary>
+    /// Keeps the points of its corners from its first drawing on, for a picture that grows and fades at once, as a burst
+    /// does: one whose colour changes in every frame that it moves is never seen only to move, so it would not keep them, and
+    /// its branch would be walked in each frame of the burst rather than its triangles placed again and tinted where they lie.
+    /// </summary>
+    public void PrepareMoves() => KeepPointsAhead(SmallPicture);
+
+    /// <summary>
     /// Bakes a picture, the image's own if none is given, at every sharpness up to the one that this image shows it at when
     /// its box gets that many display pixels a unit; so that a picture which grows into view is not painted while it shows.
     /// </summary>

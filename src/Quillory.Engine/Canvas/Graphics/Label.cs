@@ -17,6 +17,11 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     // The sharpness, either side of these, between which each letter it drew last would take its picture from the same bake.
     private (float Above, float Below) sameBakes;
 
+    // Where its letters begin among the triangles it drew last, after their shadow and outline; and whether a new colour of
+    // theirs is tinted where they lie (see PrepareTint).
+    private int lettersFrom;
+    private bool tintsInPlace;
+
     private readonly KeptText text = new(text);
     private TextStyle textStyle = style;
 
@@ -91,7 +96,8 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
 
     /// <summary>
     /// Takes the label's own copy of its style ahead, as the first colour would, so that a tint played later makes nothing
-    /// in its frame.
+    /// in its frame; and keeps the points of its letters' corners from its next drawing on, so that a tint played while it
+    /// moves, as a pulse does, is never drawn afresh for want of them, but placed again and tinted where it lies.
     /// </summary>
     public void PrepareTint()
     {
@@ -99,6 +105,10 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
         {
             textStyle = tinted = textStyle with { IsTint = true };
         }
+
+        var layers = 1 + (Style.Shadow > 0 ? 1 : 0) + (Style.Outline > 0 ? 1 : 0);
+        KeepPointsAhead(Characters.Length * layers * CornersALetter);
+        tintsInPlace = true;
     }
 
     public TextStyle Style
@@ -120,7 +130,8 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
         get => Style.Color;
         set
         {
-            if (Style.Color == value)
+            var was = Style.Color;
+            if (was == value)
             {
                 return;
             }
@@ -143,9 +154,17 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
             }
 
             // Every letter of a plain text takes the style's colour, and a colour moves none of them: a label that a tween
-            // tints each frame has its letters repainted where they are instead of being laid out again.
+            // tints each frame has its letters repainted where they are instead of being laid out again, and, while their
+            // alpha and so their outline's stay, tinted where they lie in the frame's copy of its branch.
             layout.Recolour(value);
-            Repaint();
+            if (tintsInPlace && was.A == value.A)
+            {
+                RecolourFrom(lettersFrom, value * Color);
+            }
+            else
+            {
+                Repaint();
+            }
         }
     }
 
@@ -292,6 +311,7 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
     protected internal override void Draw(in Painter painter)
     {
         sameBakes = (0, float.PositiveInfinity);
+        var start = painter.List.VertexCount;
         var brush = painter.Within(Matrix3x2.CreateTranslation(TextOrigin));
         if (Style.Shadow > 0)
         {
@@ -303,6 +323,7 @@ public class Label(string text, TextStyle style) : Graphic, ILayoutDriver
             DrawEdges(brush, 0);
         }
 
+        lettersFrom = painter.List.VertexCount - start;
         foreach (ref readonly var placed in layout.Glyphs)
         {
             if (placed.Picture is { } picture)

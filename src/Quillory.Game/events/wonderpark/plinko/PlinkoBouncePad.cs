@@ -92,6 +92,8 @@ public sealed class PlinkoBouncePad : Component
         glow.Node.Active = false;
         _hasAnimationSupport = face is not null;
         _hitTextBaseScale = hitText.Box.LocalScale;
+        // The closed tier's burst grows as its ring fades: placed again and tinted where it lies, not drawn afresh each frame.
+        closeTierParticle?.Get<Image>()?.PrepareMoves();
         PrepareFlash();
         ResetToIdleAnimation();
     }

@@ -89,6 +89,8 @@ public sealed class PlinkoSlotZone : Component
     private void PrepareCatch()
     {
         _burstRing = collectParticle?.Get<Image>();
+        // The ring grows as it fades: placed again and tinted where it lies, not drawn afresh each frame.
+        _burstRing?.PrepareMoves();
         (_pulse ??= Pulse()).Shelve();
         (_tint ??= Tint()).Shelve();
         multiplierLabel.PrepareTint();
