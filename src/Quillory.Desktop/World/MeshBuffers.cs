@@ -217,7 +217,21 @@ internal sealed unsafe class MeshBuffers
         }
 
         roomTakingsMet = list.RoomTakings;
-        arrays.EnsureCapacity(arrays.Count + list.Kinds.Count);
+
+        // Room for as many meshes again as the scene holds once its new ones are in, so that a kind first met later in the
+        // level (a model first seen there, a stand-in first shown as the camera pulls back) does not grow the table in the
+        // frame that meets it, as asking for the kinds' count at each pass did.
+        var missing = 0;
+        foreach (var kind in list.Kinds)
+        {
+            missing += (arrays.ContainsKey(kind.Mesh) ? 0 : 1) + (arrays.ContainsKey(ShadowOf(kind.Mesh)) ? 0 : 1);
+        }
+
+        if (arrays.Count + missing > arrays.EnsureCapacity(0))
+        {
+            arrays.EnsureCapacity(2 * (arrays.Count + missing));
+        }
+
         foreach (var kind in list.Kinds)
         {
             ArrayOf(kind.Mesh);

@@ -125,6 +125,8 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
     /// opening a file in the middle of play; those not kept yet are painted into their files first, rather than in the
     /// middle of play. Nothing is baked, so the atlas stays as it was.
     /// </summary>
+    /// <param name="shownPixelsPerUnit">The sharpness it is baked at now; 0 for one not shown yet, whose every bake up to the
+    /// largest is opened.</param>
     public void OpenAhead(float shownPixelsPerUnit, float largestPixelsPerUnit)
     {
         if (Source is not { } kept)
@@ -132,7 +134,8 @@ public sealed class Sprite(string name, Vector2 size, Action<SKCanvas> paint, In
             return;
         }
 
-        for (var level = Level(shownPixelsPerUnit) + 1; level <= Level(largestPixelsPerUnit); level++)
+        var first = shownPixelsPerUnit > 0 ? Level(shownPixelsPerUnit) + 1 : CoarsestLevel;
+        for (var level = first; level <= Level(largestPixelsPerUnit); level++)
         {
             if (baked[level - CoarsestLevel] is null)
             {

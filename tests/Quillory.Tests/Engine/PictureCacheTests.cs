@@ -136,6 +136,55 @@ public class PictureCacheTests
     });
 
     [Fact]
+    public void ABurstOpenedAheadBakesEverySizeItsFlakesShowAtWithoutMakingAnything() => Isolated.Run(() =>
+    {
+        var folder = Directory.CreateTempSubdirectory("quillory-pictures-").FullName;
+        try
+        {
+            PictureCache.Folder = folder;
+            var paintings = 0;
+            void Paint(SKCanvas canvas)
+            {
+                paintings++;
+                canvas.Clear(SKColors.Gold);
+            }
+
+            const float Sharpness = 0.5f;
+            var recipe = (Sprite flake) => new ParticleRecipe(flake) { Burst = 20, Size = (20, 60) };
+            float[] shown = [0.01f, 0.05f, 0.1f, 0.2f, Sharpness * 60 / 128];
+
+            // An earlier start baked and kept the flake at every size a burst shows it at, down to nothing.
+            var earlier = new Sprite("flake", new Vector2(128), Paint, source: static () => "flake");
+            foreach (var pixels in shown)
+            {
+                _ = earlier.Region(pixels);
+            }
+
+            var kept = paintings;
+
+            // This start opens them ahead and bakes nothing until the burst plays, which only copies them.
+            var flake = new Sprite("flake", new Vector2(128), Paint, source: static () => "flake");
+            var burst = new CanvasParticles(recipe(flake));
+            CanvasLayer.CreateRoot("Level").Box.With(new RectNode("Pop").Sized(10).Having(burst));
+            burst.OpenAhead(Sharpness);
+            Assert.Equal(kept, paintings);
+            foreach (var pixels in shown)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                _ = flake.Region(pixels);
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+
+            Assert.Equal(kept, paintings);
+        }
+        finally
+        {
+            PictureCache.Folder = null;
+            Directory.Delete(folder, recursive: true);
+        }
+    });
+
+    [Fact]
     public void PicturesPaintedTogetherLandAsPaintedOneByOneAndAreKeptTheSame() => Isolated.Run(() =>
     {
         var folder = Directory.CreateTempSubdirectory("quillory-pictures-").FullName;

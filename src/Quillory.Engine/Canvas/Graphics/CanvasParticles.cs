@@ -378,6 +378,20 @@ public sealed partial class CanvasParticles(ParticleRecipe recipe) : Graphic
         }
     }
 
+    /// <summary>
+    /// Opens the kept files of every bake that its particles can show at, for that many display pixels a unit, and takes
+    /// room for them: a burst played later then bakes its pictures as it would have, in the same frames and so in the same
+    /// places of the atlas, but only copies their pixels, naming and opening no file.
+    /// </summary>
+    public void OpenAhead(float sharpness)
+    {
+        Reserve();
+        foreach (var sprite in Recipe.Sprites)
+        {
+            sprite.OpenAhead(0, sharpness * Recipe.Size.Max / sprite.Size.X);
+        }
+    }
+
     protected internal override void Draw(in Painter painter)
     {
         if (BakesBeforePlaying)

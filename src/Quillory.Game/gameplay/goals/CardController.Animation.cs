@@ -70,13 +70,17 @@ public sealed partial class CardController
         finish.Play(onCardRemoved);
     }
 
-    /// <summary>Puts a finishing card's burst in the pool, with room for its flakes, before any card finishes.</summary>
+    /// <summary>
+    /// Puts a finishing card's burst in the pool before any card finishes, with room for its flakes and the kept files of
+    /// their pictures opened for every size they show at over the canvas, so that the first card to finish bakes them
+    /// without naming or opening a file in its frame.
+    /// </summary>
     private void StockCardParticle()
     {
         if (cardParticle is not null)
         {
             var particle = TakeParticle(cardParticle);
-            particle.Get<CanvasParticles>()?.Reserve();
+            particle.Get<CanvasParticles>()?.OpenAhead(RectNode.SharpnessOf(particle));
             GPoolManager.instance.Despawn(particle);
         }
     }
