@@ -43,10 +43,11 @@ public static partial class Canvases
 
         ReadyCovers(shifted, fromLast, hiddenBelow);
 
+        var now = DrawnBranch.Now;
         foreach (var box in shifted)
         {
-            if (box.Drawn.ChangedAt >= DrawnBranch.Now || (hiddenBelow > int.MinValue && RootOrder(box) < hiddenBelow)
-                || LeavesUnderCover(box, hiddenBelow))
+            if (box.Drawn.SlidAt == now || box.Drawn.ChangedAt >= now || (hiddenBelow > int.MinValue && RootOrder(box) < hiddenBelow)
+                || (box.ShownWhole && fromLast && SlidOn(box, now)) || LeavesUnderCover(box, hiddenBelow))
             {
                 continue;
             }
@@ -64,6 +65,78 @@ public static partial class Canvases
         KeepClippedUnlessChanged();
         SortRefaded(fromLast);
     }
+
+    /// <summary>
+    /// Whether a row shown whole, as a kit's list makes each, has only slid on with its list since the last drawing, every
+    /// picture in it placed again then and nothing in it changed since: its pictures are then noted to be placed again without
+    /// each being looked at afresh, and the rectangles below it, moved with it, are not looked at again in this drawing.
+    /// </summary>
+    private static bool SlidOn(RectNode row, int now)
+    {
+        // Every picture below it inherits the clip the row was last drawn in: a list whose clip moved is looked at as before.
+        if (Reclipping.Count > 0 || (coveringOrder != int.MinValue && RootOrder(row) < coveringOrder) || !row.Drawn.Kept
+            || !row.ReachesInto(row.Drawn.Inherited.State.Clip))
+        {
+            return false;
+        }
+
+        var noted = Shifting.Count;
+        SlidBoxes.Clear();
+        if (!SlidOn(row, row))
+        {
+            Shifting.RemoveRange(noted, Shifting.Count - noted);
+            return false;
+        }
+
+        foreach (var box in SlidBoxes)
+        {
+            box.Drawn.SlidAt = now;
+        }
+
+        return true;
+    }
+
+    // A row inside the row, shown whole of its own, decides whether the pictures below it show.
+    private static bool SlidOn(RectNode box, RectNode row)
+    {
+        if (SlidBoxes.Count >= MostSlidBoxes || (box.ShownWhole && box != row))
+        {
+            return false;
+        }
+
+        SlidBoxes.Add(box);
+        foreach (var component in box.ComponentSpan)
+        {
+            switch (component.CanvasRole)
+            {
+                case CanvasRole.Layer or CanvasRole.Modifier:
+                    return false;
+                case CanvasRole.Graphic when component.IsActiveAndEnabled:
+                    var graphic = Unsafe.As<Graphic>(component);
+                    if (!box.Drawn.Kept || !graphic.SlidesOn(box.Drawn.Inherited))
+                    {
+                        return false;
+                    }
+
+                    Shifting.Add(graphic);
+                    break;
+            }
+        }
+
+        foreach (var child in box.ChildSpan)
+        {
+            if (child.Active && (child is not RectNode below || !SlidOn(below, row)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // The rectangles of a row found to have only slid on, gathered as it is looked through, with room for the largest rows.
+    private static readonly List<RectNode> SlidBoxes = new(MostSlidBoxes);
+    private const int MostSlidBoxes = 128;
 
     /// <summary>The order of the root a rectangle lies under; the lowest there is if it lies under none.</summary>
     private static int RootOrder(RectNode box)

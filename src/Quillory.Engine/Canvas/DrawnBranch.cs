@@ -63,6 +63,9 @@ internal struct DrawnBranch
     /// <summary>When it last only moved, turned or was scaled, as one of <see cref="ShiftedBoxes"/>.</summary>
     public int ShiftedAt;
 
+    /// <summary>When it was last found to have only slid on with the row of a list above it, its pictures placed again with the row's.</summary>
+    public int SlidAt;
+
     /// <summary>The look among the moved rectangles for which <see cref="RootOrder"/> tells the order of the root it lies under.</summary>
     public int RootOrderAt;
 

@@ -350,25 +350,41 @@ public class SteadyFrameTests
 
     // A recycled row bound to other data while its list slides on draws its new text and picture, and slides on from there:
     // what it slid by before must not carry the old letters along. A row turned a little and back as it slides (a wobble)
-    // alike. Every frame must be what drawing afresh shows, to the last bit.
+    // alike. A row shown whole, as the kit's lists make them, is placed again with its pictures as one while it only slides,
+    // so each change inside it, a picture recoloured, faded out, turned, moved on its own or drawn ahead into another bake,
+    // the list swelling as its popup opens, and the row leaving the view, must break that. Every frame must be what
+    // drawing afresh shows, to the last bit.
     [Theory]
-    [InlineData("rebound")]
-    [InlineData("turned and back")]
-    public void ARowThatChangesWhileItsListSlidesDrawsEachFrameAsIfDrawnAfresh(string change)
+    [InlineData("rebound", false)]
+    [InlineData("turned and back", false)]
+    [InlineData("rebound", true)]
+    [InlineData("turned and back", true)]
+    [InlineData("recoloured", true)]
+    [InlineData("faded out and back", true)]
+    [InlineData("picture turned", true)]
+    [InlineData("picture moved on its own", true)]
+    [InlineData("list swells", true)]
+    [InlineData("leaves the view", true)]
+    public void ARowThatChangesWhileItsListSlidesDrawsEachFrameAsIfDrawnAfresh(string change, bool shownWhole)
     {
-        var kept = Isolated.Run(() => Drawn(fresh: false, change));
-        var fresh = Isolated.Run(() => Drawn(fresh: true, change));
+        var kept = Isolated.Run(() => Drawn(fresh: false, change, shownWhole));
+        var fresh = Isolated.Run(() => Drawn(fresh: true, change, shownWhole));
         Assert.Equal(fresh, kept);
+        Assert.True(fresh.Distinct().Count() > 10, "the list never moved");
 
-        static string[] Drawn(bool fresh, string change)
+        static string[] Drawn(bool fresh, string change, bool shownWhole)
         {
-            const int FrameCount = 30;
+            const int FrameCount = 40;
             var layer = CanvasLayer.CreateRoot("UI");
             var content = new RectNode("Content").Sized(600, 900);
-            layer.Box.With(new RectNode("View").Sized(600, 400).Having(new ClipRect()).With(content));
+            var view = new RectNode("View").Sized(600, 400).Having(new ClipRect()).With(content);
+            layer.Box.With(view);
             var text = new Label("Row 0 夕焼け", new TextStyle(40, Color.White) { Outline = 0.1f });
             var picture = new Image(Sprites.Placeholder);
-            var row = new RectNode("Row").Sized(560, 120).At(0, 100).Having(picture).With(new RectNode("Text").Sized(400, 80).Having(text));
+            var badge = new RectNode("Badge").Sized(60, 60).At(220, 0).Having(new Image(Sprites.Placeholder));
+            var row = new RectNode("Row").Sized(560, 120).At(0, 100).Having(picture)
+                .With(new RectNode("Text").Sized(400, 80).Having(text)).With(badge);
+            row.ShownWhole = shownWhole;
             content.With(row);
             var list = new CanvasDrawList();
             var frames = new string[FrameCount];
@@ -385,7 +401,31 @@ public class SteadyFrameTests
                     row.LocalAngles = new Vector3(0, 0, frame is 12 or 13 ? 2f : 0);
                 }
 
-                content.AnchoredPosition += new Vector2(0, frame >= 3 ? 3.37f : 0);
+                var badgeImage = badge.Get<Image>()!;
+                switch (change)
+                {
+                    case "recoloured" when frame is 12 or 20:
+                        badgeImage.Color = frame == 12 ? new Color(1, 0.5f, 0.5f) : Color.White;
+                        break;
+                    case "faded out and back" when frame is 12 or 16:
+                        badgeImage.Alpha = frame == 12 ? 0 : 1;
+                        break;
+                    case "picture turned":
+                        badge.LocalAngles = new Vector3(0, 0, frame is >= 12 and < 15 ? 3f * (frame - 11) : 0);
+                        break;
+                    case "picture moved on its own" when frame is 12 or 13:
+                        badge.AnchoredPosition += new Vector2(1.25f, 0);
+                        break;
+                    case "list swells" when frame is >= 12 and < 18:
+                        content.UniformScale = 1 + (0.02f * (frame - 11));
+                        break;
+                    case "list swells" when frame == 18:
+                        content.UniformScale = 3.5f;
+                        break;
+                }
+
+                var step = change == "leaves the view" ? 9.5f : 3.37f;
+                content.AnchoredPosition += new Vector2(0, frame >= 3 ? step : 0);
                 Frames.Run();
                 frames[frame] = DrawnFrames.Text(DrawnFrames.Draw(fresh ? new CanvasDrawList() : list));
             }

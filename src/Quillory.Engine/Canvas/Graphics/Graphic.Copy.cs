@@ -218,6 +218,37 @@ public abstract partial class Graphic
             list.Tint(start + recolouredFrom, keptCount - recolouredFrom, Painter.Tint(recolouredTo, keptFrom.Alpha));
             recolouredFrom = -1;
         }
+
+        placedAgainIn = Canvases.Drawing;
+    }
+
+    // The drawing in which its kept triangles were last placed again as they were, moved and perhaps tinted anew, and nothing
+    // else; a row that slides on with its list looks only at this for each of its pictures (see SlidesOn).
+    private int placedAgainIn = -1;
+
+    /// <summary>
+    /// Whether, in a row shown whole that reaches into the clip and has only slid on with its list since the last drawing, it
+    /// would be placed again as it was then, as <see cref="UpdatesInCopy"/> finds by its longer look: it was placed again so
+    /// in that drawing, and has since neither been drawn nor changed, still turns, scales and fades alike, so shows with the
+    /// row, and its pictures come from the bakes they came from. Answered from what it kept, asking nothing anew.
+    /// </summary>
+    internal bool SlidesOn(in Surroundings surroundings)
+    {
+        if (placedAgainIn != Canvases.Drawing - 1 || recoloured || recolouredFrom >= 0 || reshaped || redrawnKept || redrawnAhead
+            || clearedSince >= 0 || !keptInBranch || keptFrom.Alpha != surroundings.Alpha)
+        {
+            return false;
+        }
+
+        var toScreen = Box.ToScreen;
+        if (Painter.Flattens(toScreen))
+        {
+            return false;
+        }
+
+        return keptFrom.ToScreen == toScreen
+            || (keptCorners >= 0 && Painter.Slides(keptFrom.ToScreen, toScreen) && placesAgainAnswer
+                && placesAgainFor == new Vector4(toScreen.M11, toScreen.M12, toScreen.M21, toScreen.M22));
     }
 
     // Keeps the points its corners were just made from, or forgets those it kept; the room for them grows, by half again, only
